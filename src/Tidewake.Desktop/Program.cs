@@ -1,1 +1,3 @@
-Console.WriteLine("x");
+if (args.Length > 0 && args[0] == "--render-demo") return Tidewake.Desktop.Rendering.RenderDemo.Run(args);
+if (args.Length > 0 && args[0] == "--ui-demo") return Tidewake.Desktop.UIDraw.UIDemo.Run(args);
+return 0;

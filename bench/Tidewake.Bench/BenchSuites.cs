@@ -1,0 +1,9 @@
+namespace Tidewake.Bench;
+
+/// <summary>Suites beyond the frame benchmark; each facility adds its own line here.</summary>
+public static class BenchSuites
+{
+    public static readonly List<(string name, Action run)> Extra = new()
+    {
+    };
+}

@@ -1,0 +1,154 @@
+namespace Tidewake.Engine;
+
+/// <summary>
+/// Runs the world's timed sequences. Each sequence sits in the list of what it waits for and is
+/// resumed when that arrives; sequences started during a pass join at the next pass.
+/// </summary>
+public sealed class SequenceRunner
+{
+    private readonly World world;
+    private readonly List<Sequence> frameWaiters = new();
+    private readonly List<Sequence> physicsWaiters = new();
+    private readonly List<Sequence> endOfFrameWaiters = new();
+    private readonly List<Sequence> joining = new();
+    private int running;
+
+    internal SequenceRunner(World world) => this.world = world;
+
+    public int ActiveCount => frameWaiters.Count + physicsWaiters.Count + endOfFrameWaiters.Count + joining.Count;
+
+    internal Sequence Start(Component owner, IEnumerator<Wait> routine)
+    {
+        var s = new Sequence(owner, routine);
+        if (owner.owner == null || owner.removed || owner.owner.worldRef == null || !owner.owner.activeInHierarchy || owner.owner.destroyed)
+        {
+            // An inactive object cannot run sequences.
+            s.finished = true;
+            return s;
+        }
+        (owner.sequences ??= new List<Sequence>()).Add(s);
+        Advance(s);
+        return s;
+    }
+
+    internal void Stop(Sequence s)
+    {
+        if (s.finished) return;
+        s.finished = true;
+        s.owner.sequences?.Remove(s);
+        (s.routine as IDisposable)?.Dispose();
+    }
+
+    internal void StopAll(Component owner)
+    {
+        var list = owner.sequences;
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var s = list[i];
+            s.finished = true;
+            (s.routine as IDisposable)?.Dispose();
+        }
+        list.Clear();
+    }
+
+    /// <summary>Runs the routine up to its next wait and files it under that wait.</summary>
+    private void Advance(Sequence s)
+    {
+        bool more;
+        running++;
+        try
+        {
+            more = s.routine.MoveNext();
+        }
+        catch (Exception e)
+        {
+            running--;
+            Stop(s);
+            world.ReportError(s.owner, e);
+            return;
+        }
+        running--;
+        if (s.finished) return;
+        if (!more)
+        {
+            s.finished = true;
+            s.owner.sequences?.Remove(s);
+            return;
+        }
+        var w = s.routine.Current;
+        s.waitKind = w.kind;
+        s.resumeAt = w.kind switch
+        {
+            WaitKind.GameSeconds => world.Time.time + w.seconds,
+            WaitKind.RealSeconds => world.Time.realTime + w.seconds,
+            _ => 0,
+        };
+        joining.Add(s);
+    }
+
+    private void Admit()
+    {
+        for (int i = 0; i < joining.Count; i++)
+        {
+            var s = joining[i];
+            if (s.finished) continue;
+            switch (s.waitKind)
+            {
+                case WaitKind.PhysicsStep: physicsWaiters.Add(s); break;
+                case WaitKind.EndOfFrame: endOfFrameWaiters.Add(s); break;
+                default: frameWaiters.Add(s); break;
+            }
+        }
+        joining.Clear();
+    }
+
+    /// <summary>Resumes what waits for the next frame or for seconds that have now passed.</summary>
+    internal void RunFrame(int frame)
+    {
+        Admit();
+        int n = frameWaiters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = frameWaiters[i];
+            if (s.finished) continue;
+            bool due = s.waitKind switch
+            {
+                WaitKind.GameSeconds => world.Time.time + 1e-9 >= s.resumeAt,
+                WaitKind.RealSeconds => world.Time.realTime + 1e-9 >= s.resumeAt,
+                _ => true,
+            };
+            if (!due) continue;
+            frameWaiters[i] = null!;
+            Advance(s);
+        }
+        Compact(frameWaiters);
+    }
+
+    internal void RunPhysicsStep() => RunAll(physicsWaiters);
+
+    internal void RunEndOfFrame() => RunAll(endOfFrameWaiters);
+
+    private void RunAll(List<Sequence> list)
+    {
+        Admit();
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = list[i];
+            list[i] = null!;
+            if (s == null || s.finished) continue;
+            Advance(s);
+        }
+        Compact(list);
+        // Sequences that waited for the end of the frame and now wait for it again resume next frame.
+    }
+
+    private static void Compact(List<Sequence> list)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+            if (list[r] != null && !list[r].finished) list[w++] = list[r];
+        list.RemoveRange(w, list.Count - w);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tidewake.Engine;
+
+public enum TriggerPhase { Enter, Stay, Leave }

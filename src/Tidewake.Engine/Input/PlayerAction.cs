@@ -1,0 +1,25 @@
+namespace Tidewake.Engine;
+
+/// <summary>The actions a player can hold or press, whatever device they come from.</summary>
+public enum PlayerAction
+{
+    Forward,
+    Back,
+    Left,
+    Right,
+    Jump,
+    Attack,
+    Sprint,
+    Interact,
+    Inventory,
+    Craft,
+    Pause,
+    Map,
+    Tasks,
+    Rotate,
+    Place,
+    ExitBuild,
+    Screenshot,
+    NextTool,
+    PreviousTool,
+}
