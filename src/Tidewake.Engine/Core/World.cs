@@ -23,6 +23,11 @@ public sealed class World
     public readonly InputState Input = new();
     public readonly RenderSettings Render = new();
     public readonly SceneManager Scenes;
+    /// <summary>The preference store; in memory until the host plugs the one in the data folder.</summary>
+    public PreferenceStore Prefs = PreferenceStore.InMemory();
+    /// <summary>The device's language and today's date; tests put a fixed one in.</summary>
+    public ISystemInfo SystemInfo = new SystemInfo();
+    public IAdService Ads = new NoAdService();
 
     /// <summary>When true (the default, for tests), an exception in a component call is thrown on; a
     /// host sets it false so a fault is reported and the game keeps running.</summary>

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Tidewake.Engine;
+
+namespace Tidewake.Desktop.Host;
+
+/// <summary>
+/// The benchmark scenario: a game on a fixed seed, the camera flown along a fixed loop over the
+/// island, and the frame-time figures printed at the end.
+/// </summary>
+public static class Bench
+{
+    private const int WarmupFrames = 60;
+    private const int MeasuredFrames = 900;
+
+    public static int Run(HostOptions options)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"tidewake-bench-{Environment.ProcessId}");
+        options.dataDir = dataDir;
+        options.scene = "Game";
+        options.slot = 0;
+        options.seed = 12345;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.width, options.height, "Tidewake");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: the window could not be opened");
+            return 3;
+        }
+        Raylib.SetTargetFPS(0);
+        var world = Launcher.CreateWorld(options, headless: false);
+        var view = new WorldView(options);
+        view.Load(world);
+        const float dt = 1f / 60f;
+        // Let the start-up sequence run, then close the opening pages the way a player would.
+        for (int i = 0; i < 5; i++) world.Frame(dt);
+        world.UI.Click("SkipTutorial");
+
+        var frameMs = new List<double>(MeasuredFrames);
+        var gameMs = new List<double>(MeasuredFrames);
+        long drawCalls = 0, triangles = 0;
+        var sw = new Stopwatch();
+        for (int f = 0; f < WarmupFrames + MeasuredFrames; f++)
+        {
+            sw.Restart();
+            view.BeginFrameTiming();
+            world.Frame(dt);
+            view.EndGameTiming();
+            FlyCamera(world, f);
+            Raylib.BeginDrawing();
+            view.Draw(world);
+            Raylib.EndDrawing();
+            sw.Stop();
+            if (f < WarmupFrames) continue;
+            frameMs.Add(sw.Elapsed.TotalMilliseconds);
+            gameMs.Add(view.lastGameMs);
+            drawCalls += view.Renderer.Stats.drawCalls;
+            triangles += view.Renderer.Stats.triangles;
+        }
+        long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        view.Unload();
+        Raylib.CloseWindow();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+
+        frameMs.Sort();
+        var sortedGame = new List<double>(gameMs);
+        sortedGame.Sort();
+        double median = frameMs[frameMs.Count / 2];
+        double p99 = frameMs[(int)(frameMs.Count * 0.99)];
+        double game = sortedGame[sortedGame.Count / 2];
+        double share = 0;
+        for (int i = 0; i < gameMs.Count; i++) share += gameMs[i];
+        double total = 0;
+        foreach (var v in frameMs) total += v;
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "bench: {0} frames at {1}x{2} on {3} cores", MeasuredFrames, options.width, options.height, Environment.ProcessorCount));
+        Console.WriteLine(string.Format(inv, "bench: game frame and physics calls take {0:F1}% of the frame time", 100.0 * share / total));
+        Console.WriteLine(string.Format(inv,
+            "bench: frame median {0:F2} ms, p99 {1:F2} ms, game {2:F2} ms, draw calls {3}, triangles {4}, peak memory {5} MB",
+            median, p99, game, drawCalls / MeasuredFrames, triangles / MeasuredFrames, peak / (1024 * 1024)));
+        return 0;
+    }
+
+    /// <summary>A slow loop around the island at a little above the hills, looking ahead and down.</summary>
+    private static void FlyCamera(World world, int frame)
+    {
+        var cam = world.MainCamera;
+        if (cam == null) return;
+        float t = frame / (float)(WarmupFrames + MeasuredFrames) * MathF.PI * 2f;
+        float radius = 150f;
+        var pos = new Vector3(MathF.Cos(t) * radius, 58f + 10f * MathF.Sin(t * 3f), MathF.Sin(t) * radius);
+        var ahead = new Vector3(MathF.Cos(t + 0.35f) * radius * 0.6f, 25f, MathF.Sin(t + 0.35f) * radius * 0.6f);
+        cam.transform.position = pos;
+        cam.transform.rotation = MathUtil.LookRotation(ahead - pos, Vector3.UnitY);
+    }
+}

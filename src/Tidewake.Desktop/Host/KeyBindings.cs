@@ -1,0 +1,39 @@
+using Raylib_cs;
+using Tidewake.Engine;
+
+namespace Tidewake.Desktop.Host;
+
+/// <summary>Every key, mouse button and gamepad button of the game in one table, so rebinding only has to change this.</summary>
+public static class KeyBindings
+{
+    public readonly record struct Binding(PlayerAction action, KeyboardKey[] keys, MouseButton? mouse, GamepadButton[] pad, bool held);
+
+    public static readonly Binding[] Table =
+    {
+        new(PlayerAction.Forward, new[] { KeyboardKey.W, KeyboardKey.Up }, null, Array.Empty<GamepadButton>(), true),
+        new(PlayerAction.Back, new[] { KeyboardKey.S, KeyboardKey.Down }, null, Array.Empty<GamepadButton>(), true),
+        new(PlayerAction.Left, new[] { KeyboardKey.A, KeyboardKey.Left }, null, Array.Empty<GamepadButton>(), true),
+        new(PlayerAction.Right, new[] { KeyboardKey.D, KeyboardKey.Right }, null, Array.Empty<GamepadButton>(), true),
+        new(PlayerAction.Jump, new[] { KeyboardKey.Space }, null, new[] { GamepadButton.RightFaceDown }, true),
+        new(PlayerAction.Attack, Array.Empty<KeyboardKey>(), MouseButton.Left, new[] { GamepadButton.RightTrigger2 }, true),
+        new(PlayerAction.Sprint, new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }, null, new[] { GamepadButton.LeftThumb }, true),
+        new(PlayerAction.Interact, new[] { KeyboardKey.E }, null, new[] { GamepadButton.RightFaceLeft }, false),
+        new(PlayerAction.Inventory, new[] { KeyboardKey.Tab, KeyboardKey.I }, null, new[] { GamepadButton.RightFaceUp }, false),
+        new(PlayerAction.Craft, new[] { KeyboardKey.C }, null, new[] { GamepadButton.LeftFaceUp }, false),
+        new(PlayerAction.Pause, new[] { KeyboardKey.Escape, KeyboardKey.P }, null, new[] { GamepadButton.MiddleRight }, false),
+        new(PlayerAction.Map, new[] { KeyboardKey.M }, null, new[] { GamepadButton.MiddleLeft }, false),
+        new(PlayerAction.Tasks, new[] { KeyboardKey.T, KeyboardKey.J }, null, new[] { GamepadButton.LeftFaceRight }, false),
+        new(PlayerAction.Rotate, new[] { KeyboardKey.R }, MouseButton.Middle, new[] { GamepadButton.RightFaceRight }, false),
+        new(PlayerAction.Place, new[] { KeyboardKey.F, KeyboardKey.Enter }, MouseButton.Right, new[] { GamepadButton.RightTrigger1 }, false),
+        new(PlayerAction.ExitBuild, new[] { KeyboardKey.Q, KeyboardKey.Backspace }, null, new[] { GamepadButton.LeftTrigger1 }, false),
+        new(PlayerAction.Screenshot, new[] { KeyboardKey.F12 }, null, Array.Empty<GamepadButton>(), false),
+        new(PlayerAction.NextTool, new[] { KeyboardKey.RightBracket }, null, new[] { GamepadButton.LeftFaceDown }, false),
+        new(PlayerAction.PreviousTool, new[] { KeyboardKey.LeftBracket }, null, Array.Empty<GamepadButton>(), false),
+    };
+
+    public const KeyboardKey Fullscreen = KeyboardKey.F11;
+    /// <summary>Degrees the view turns per pixel of mouse movement.</summary>
+    public const float MouseDegreesPerPixel = 0.12f;
+    /// <summary>Degrees per second at full right-stick deflection.</summary>
+    public const float PadDegreesPerSecond = 160f;
+}

@@ -1,0 +1,137 @@
+using Raylib_cs;
+using Tidewake.Desktop.Scripting;
+using Tidewake.Engine;
+
+namespace Tidewake.Desktop.Host;
+
+/// <summary>
+/// Runs the game in a native window: reads the devices (or the script), runs the world's frame,
+/// draws it, and reports a closing window or a lost focus as going to the background.
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly HostOptions options;
+    private readonly Func<World> makeWorld;
+
+    public WindowHost(HostOptions options, Func<World> makeWorld)
+    {
+        this.options = options;
+        this.makeWorld = makeWorld;
+    }
+
+    public int Run(ScriptRunner? script)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.width, options.height, "Tidewake");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: the window could not be opened");
+            return 3;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        var world = makeWorld();
+        var view = new WorldView(options);
+        view.Load(world);
+        var input = new DesktopInput();
+        bool focused = true;
+        int exit = 0;
+        int shotCount = 0;
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (focused && !nowFocused && script == null)
+                {
+                    input.Release();
+                    world.Input.ResetToRest();
+                    world.SendToBackground();
+                }
+                else if (!focused && nowFocused) world.BringToForeground();
+                focused = nowFocused;
+
+                if (Raylib.IsKeyPressed(KeyBindings.Fullscreen)) ToggleFullscreen();
+                ApplyResolutionRequest(world.Render);
+
+                float dt;
+                if (script != null)
+                {
+                    dt = options.fixedDt;
+                    world.Input.screenWidth = Raylib.GetScreenWidth();
+                    world.Input.screenHeight = Raylib.GetScreenHeight();
+                    try
+                    {
+                        script.BeforeFrame(world, dt);
+                    }
+                    catch (ScriptError e)
+                    {
+                        Console.Error.WriteLine(e.Message);
+                        exit = 2;
+                        break;
+                    }
+                    if (script.quitRequested) break;
+                }
+                else
+                {
+                    dt = options.fixedDtGiven ? options.fixedDt : Raylib.GetFrameTime();
+                    input.Read(world.Input, dt);
+                }
+
+                bool shotKey = world.Input.WasPressed(PlayerAction.Screenshot);
+                view.BeginFrameTiming();
+                world.Frame(dt);
+                view.EndGameTiming();
+                HostErrors.Drain(world);
+
+                string? shot = null;
+                if (script?.screenshotRequest != null)
+                {
+                    shot = script.screenshotRequest;
+                    script.screenshotRequest = null;
+                }
+                else if (shotKey)
+                {
+                    shot = Path.Combine(options.dataDir ?? Launcher.DefaultDataDir(), "screenshots", $"tidewake-{++shotCount:D3}.png");
+                }
+                Raylib.BeginDrawing();
+                view.Draw(world, shot);
+                Raylib.EndDrawing();
+                if (shot != null) Console.WriteLine($"screenshot {shot}");
+            }
+        }
+        finally
+        {
+            // Closing the window, quitting or a script's end all count as going to the background: the game saves first.
+            input.Release();
+            world.SendToBackground();
+            view.Unload();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+        Raylib.ToggleFullscreen();
+    }
+
+    private static void ApplyResolutionRequest(RenderSettings render)
+    {
+        if (render.resolutionChangeRequested)
+        {
+            render.resolutionChangeRequested = false;
+            if (render.fullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+            if (!render.fullScreen) Raylib.SetWindowSize(render.screenWidth, render.screenHeight);
+        }
+        render.screenWidth = Raylib.GetScreenWidth();
+        render.screenHeight = Raylib.GetScreenHeight();
+    }
+}

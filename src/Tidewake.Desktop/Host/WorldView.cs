@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tidewake.Desktop.Audio;
+using Tidewake.Desktop.Rendering;
+using Tidewake.Engine;
+
+namespace Tidewake.Desktop.Host;
+
+/// <summary>
+/// Turns what the world describes (camera, sun, fog, sky, terrain, sea, model renderers, canvases)
+/// into the renderer's inputs each frame. It reads; it decides nothing about the game.
+/// </summary>
+public sealed class WorldView
+{
+    private readonly HostOptions options;
+    private SceneRenderer? renderer;
+    private readonly SceneLighting lighting = new();
+    private readonly RenderList list = new();
+    private readonly List<ModelRenderer> renderers = new();
+    private readonly Stopwatch clock = new();
+    private long frameStart;
+    public double lastGameMs { get; private set; }
+    public double lastFrameMs { get; private set; }
+    public UIView? ui;
+
+    public WorldView(HostOptions options) => this.options = options;
+
+    public SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("The view is not loaded.");
+
+    private IAudioBackend? audio;
+
+    public void Load(World world)
+    {
+        SynthLibrary.Prepare();
+        audio = RaylibAudioBackend.Open(enabled: true, out var status);
+        if (!audio.isAudible) Console.WriteLine(status);
+        SynthLibrary.RegisterAll(world.Audio, withSamples: audio.isAudible);
+        world.Audio.backend = audio;
+        (audio as RaylibAudioBackend)?.Preload(world.Audio);
+        renderer = new SceneRenderer();
+        ui = new UIView(options, renderer);
+        clock.Start();
+    }
+
+    public void BeginFrameTiming() => frameStart = clock.ElapsedTicks;
+
+    public void EndGameTiming() => lastGameMs = (clock.ElapsedTicks - frameStart) * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Draws the frame; when a path is given, saves it before the buffers swap.</summary>
+    public void Draw(World world, string? screenshotPath = null)
+    {
+        var r = Renderer;
+        var render = world.Render;
+        r.quality = Math.Clamp(render.qualityLevel, 0, 2);
+
+        var terrain = Terrain.Active(world);
+        r.SetTerrain(terrain?.terrainData, terrain?.GetPosition() ?? Vector3.Zero);
+        if (terrain != null) r.treeDistance = terrain.treeDistance;
+
+        var cam = world.MainCamera;
+        if (cam != null)
+        {
+            FillLighting(render);
+            var view = new CameraView(cam.transform.position, cam.transform.rotation, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane)
+            {
+                layerCullDistances = cam.layerCullDistances,
+            };
+            FillList(world);
+            r.Render(view, lighting, Sea(world), list, (float)world.Time.realTime);
+        }
+        else
+        {
+            Raylib.ClearBackground(new Color(18, 40, 48, 255));
+        }
+        ui?.Draw(world);
+        if (screenshotPath != null)
+        {
+            if (!Screenshot.Save(screenshotPath)) Console.Error.WriteLine($"error: could not save the screenshot {screenshotPath}");
+        }
+        lastFrameMs = (clock.ElapsedTicks - frameStart) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    private void FillLighting(RenderSettings render)
+    {
+        var sun = render.sun;
+        if (sun != null && sun.isActiveAndEnabled)
+        {
+            lighting.sunDirection = Vector3.Normalize(sun.transform.forward);
+            lighting.sunColor = sun.color;
+            lighting.sunIntensity = sun.intensity;
+            lighting.shadowStrength = sun.shadowStrength;
+        }
+        else
+        {
+            lighting.sunIntensity = 0;
+            lighting.shadowStrength = 0;
+        }
+        lighting.ambientColor = render.ambientColor;
+        lighting.ambientIntensity = render.ambientIntensity;
+        lighting.fogEnabled = render.fog;
+        lighting.fogColor = render.fogColor;
+        lighting.fogStart = render.fogStartDistance;
+        lighting.fogEnd = render.fogEndDistance;
+        var sky = render.skybox;
+        lighting.skyExposure = sky != null && sky.HasFloat("_Exposure") ? sky.GetFloat("_Exposure") : 1f;
+        lighting.skyRotation = sky?.GetFloat("_Rotation") ?? 0f;
+    }
+
+    private static WaterSettings Sea(World world)
+    {
+        var sea = world.Registry.FindFirst<Engine.WaterSurface>();
+        if (sea == null) return WaterSettings.None;
+        var p = sea.transform.position;
+        return new WaterSettings(p.Y, sea.width, sea.length, sea.shallowColor, sea.deepColor, new Vector2(p.X, p.Z));
+    }
+
+    private void FillList(World world)
+    {
+        list.Clear();
+        renderers.Clear();
+        world.Registry.FindAll(renderers);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var mr = renderers[i];
+            if (mr.model == null) continue;
+            var mat = mr.material;
+            var kind = mat?.kind ?? MaterialKind.Lit;
+            var tint = mr.color;
+            if (mat != null && kind != MaterialKind.Lit) tint = mat.color;
+            else if (mat != null) tint = Multiply(tint, mat.color);
+            list.Add(mr.model, mr.DrawMatrix, tint, mr.gameObject.layer, mr.castShadows && kind == MaterialKind.Lit, kind);
+        }
+    }
+
+    private static Color32 Multiply(Color32 a, Color32 b) =>
+        new((byte)(a.r * b.r / 255), (byte)(a.g * b.g / 255), (byte)(a.b * b.b / 255), (byte)(a.a * b.a / 255));
+
+    public void Unload()
+    {
+        ui?.Dispose();
+        renderer?.Dispose();
+        renderer = null;
+        (audio as IDisposable)?.Dispose();
+        audio = null;
+    }
+}

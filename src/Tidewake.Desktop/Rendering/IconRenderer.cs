@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+using Model = Tidewake.Engine.Model;
+
+namespace Tidewake.Desktop.Rendering;
+
+/// <summary>
+/// Renders models into small transparent textures for the interface: a three-quarter view from the
+/// front, above and to the side, lit by a fixed studio light, framed to the model's bounds. Each icon is
+/// rendered once and kept by the model's name.
+/// </summary>
+public sealed class IconRenderer : IDisposable
+{
+    public const int DefaultSize = 128;
+
+    private static readonly Vector3 ViewFrom = Vector3.Normalize(new Vector3(-0.85f, 0.75f, 1f));
+
+    private readonly RenderShaders shaders;
+    private readonly ModelMeshCache meshes;
+    private readonly GpuDraw gpu = new();
+    private readonly Dictionary<string, RenderTexture2D> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<Model, RenderTexture2D> unnamed = new(ReferenceEqualityComparer.Instance);
+
+    public int size = DefaultSize;
+
+    internal IconRenderer(RenderShaders shaders, ModelMeshCache meshes)
+    {
+        this.shaders = shaders;
+        this.meshes = meshes;
+    }
+
+    public int CachedCount => byName.Count + unnamed.Count;
+
+    /// <summary>
+    /// The icon of a model, rendered on first request. Render textures are stored bottom-up: draw it with
+    /// a negative source height, or use <see cref="DrawIcon"/>.
+    /// </summary>
+    public Texture2D GetIcon(Model model)
+    {
+        bool named = !string.IsNullOrEmpty(model.name);
+        if (named ? byName.TryGetValue(model.name, out var rt) : unnamed.TryGetValue(model, out rt)) return rt.Texture;
+        rt = Raylib.LoadRenderTexture(size, size);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        RenderInto(rt, model);
+        if (named) byName[model.name] = rt;
+        else unnamed[model] = rt;
+        return rt.Texture;
+    }
+
+    /// <summary>Draws a model's icon into a screen rectangle, the right way up.</summary>
+    public void DrawIcon(Model model, Rectangle destination, Color tint)
+    {
+        var tex = GetIcon(model);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), destination, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>Forgets a model's icon, so it is rendered again (after its parts changed).</summary>
+    public void Forget(Model model)
+    {
+        if (!string.IsNullOrEmpty(model.name) && byName.Remove(model.name, out var rt)) Raylib.UnloadRenderTexture(rt);
+        if (unnamed.Remove(model, out rt)) Raylib.UnloadRenderTexture(rt);
+    }
+
+    private void RenderInto(RenderTexture2D target, Model model)
+    {
+        var mesh = meshes.Get(model, 0);
+        var centre = mesh.SphereCenter;
+        var forward = -ViewFrom;
+        var eye = centre + ViewFrom * (mesh.SphereRadius * 3f + 1f);
+        var view = RenderMath.View(eye, forward, Vector3.UnitY);
+
+        // Frame the projected corners of the bounds, square, with a small margin.
+        var min = mesh.BoundsMin;
+        var max = mesh.BoundsMax;
+        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var v = Vector3.Transform(corner, view);
+            left = MathF.Min(left, v.X);
+            right = MathF.Max(right, v.X);
+            bottom = MathF.Min(bottom, v.Y);
+            top = MathF.Max(top, v.Y);
+        }
+        float half = MathF.Max(right - left, top - bottom) * 0.54f + 1e-3f;
+        float cx = (left + right) * 0.5f, cy = (top + bottom) * 0.5f;
+        float depth = (mesh.SphereRadius * 3f + 1f) * 2f + mesh.SphereRadius * 2f;
+        var proj = RenderMath.Orthographic(cx - half, cx + half, cy - half, cy + half, 0.01f, depth);
+
+        var light = new LightState
+        {
+            lightDir = Vector3.Normalize(new Vector3(0.45f, -0.8f, -0.4f)),
+            sunColor = new Vector3(0.78f, 0.75f, 0.7f),
+            ambientSky = new Vector3(0.6f, 0.62f, 0.66f),
+            ambientGround = new Vector3(0.36f, 0.34f, 0.32f),
+            fogColor = Vector3.Zero,
+            fogRange = new Vector2(1e7f, 2e7f),
+        };
+        light.toSun = -light.lightDir;
+        shaders.ApplyLighting(light, eye, false, Matrix4x4.Identity, Vector4.Zero);
+
+        Rlgl.DrawRenderBatchActive();
+        uint previousTarget = Rlgl.GetActiveFramebuffer();
+        int previousWidth = Rlgl.GetFramebufferWidth(), previousHeight = Rlgl.GetFramebufferHeight();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(proj));
+        Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        shaders.lit.SetTint(Color.White);
+        gpu.Mesh(mesh, shaders.lit, Matrix4x4.Identity);
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        if (previousTarget != 0) Rlgl.EnableFramebuffer(previousTarget);
+        else Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, previousWidth, previousHeight);
+    }
+
+    public void Dispose()
+    {
+        foreach (var rt in byName.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var rt in unnamed.Values) Raylib.UnloadRenderTexture(rt);
+        byName.Clear();
+        unnamed.Clear();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Tidewake.Engine;
+using Model = Tidewake.Engine.Model;
+
+namespace Tidewake.Desktop.Rendering;
+
+/// <summary>
+/// What to draw this frame besides terrain, trees, water and sky: single models and instance batches.
+/// Fill it each frame after <see cref="Clear"/>; its storage is kept, so a steady scene allocates nothing.
+/// </summary>
+public sealed class RenderList
+{
+    private DrawItem[] items = new DrawItem[64];
+    private readonly List<InstanceBatch> batches = new();
+
+    public int ItemCount { get; private set; }
+    /// <summary>How many of the items are see-through ghosts, drawn in a pass of their own.</summary>
+    public int GhostCount { get; private set; }
+    public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, ItemCount);
+    public IReadOnlyList<InstanceBatch> Batches => batches;
+
+    public void Clear()
+    {
+        // Models are released so a cleared list does not keep removed objects alive.
+        Array.Clear(items, 0, ItemCount);
+        ItemCount = 0;
+        GhostCount = 0;
+        batches.Clear();
+    }
+
+    public void Add(Model model, in Matrix4x4 world, int layer = 0, bool castsShadows = true) =>
+        Add(model, world, Color32.White, layer, castsShadows);
+
+    public void Add(Model model, in Matrix4x4 world, Color32 tint, int layer = 0, bool castsShadows = true, MaterialKind kind = MaterialKind.Lit)
+    {
+        if (ItemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[ItemCount++] = new DrawItem { model = model, world = world, tint = tint, layer = layer, castsShadows = castsShadows, kind = kind };
+        if (kind == MaterialKind.Ghost) GhostCount++;
+    }
+
+    public void Add(in DrawItem item)
+    {
+        if (ItemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[ItemCount++] = item;
+        if (item.kind == MaterialKind.Ghost) GhostCount++;
+    }
+
+    public void AddBatch(InstanceBatch batch) => batches.Add(batch);
+}

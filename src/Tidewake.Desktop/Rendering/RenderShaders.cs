@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Tidewake.Desktop.Rendering;
+
+/// <summary>All of the renderer's shader programs, and the per-frame uniforms they share.</summary>
+internal sealed class RenderShaders : IDisposable
+{
+    public readonly ShaderProgram lit;
+    public readonly ShaderProgram litShadowed;
+    public readonly ShaderProgram litInstanced;
+    public readonly ShaderProgram litInstancedShadowed;
+    public readonly ShaderProgram emissive;
+    public readonly ShaderProgram ghost;
+    public readonly ShaderProgram impostor;
+    public readonly ShaderProgram depth;
+    public readonly ShaderProgram depthInstanced;
+    public readonly ShaderProgram sky;
+    public readonly ShaderProgram water;
+
+    public RenderShaders()
+    {
+        lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+        litShadowed = new ShaderProgram("lit+shadows", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define SHADOWS\n");
+        litInstanced = new ShaderProgram("lit instanced", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define INSTANCED\n");
+        litInstancedShadowed = new ShaderProgram("lit instanced+shadows", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define INSTANCED\n#define SHADOWS\n");
+        emissive = new ShaderProgram("emissive", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define UNLIT\n");
+        ghost = new ShaderProgram("ghost", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define UNLIT\n#define GHOST\n");
+        impostor = new ShaderProgram("impostor", ShaderSources.ImpostorVertex, ShaderSources.ImpostorFragment);
+        depth = new ShaderProgram("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        depthInstanced = new ShaderProgram("shadow depth instanced", ShaderSources.DepthVertex, ShaderSources.DepthFragment, "#define INSTANCED\n");
+        sky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        water = new ShaderProgram("water", ShaderSources.WaterVertex, ShaderSources.WaterFragment);
+        litInstanced.UseInstanceAttribute();
+        litInstancedShadowed.UseInstanceAttribute();
+        depthInstanced.UseInstanceAttribute();
+        impostor.UseInstanceAttribute();
+    }
+
+    public ShaderProgram Lit(bool shadows) => shadows ? litShadowed : lit;
+    public ShaderProgram LitInstanced(bool shadows) => shadows ? litInstancedShadowed : litInstanced;
+
+    /// <summary>
+    /// Sets the light and fog uniforms of every lit program for this frame, and the shadow uniforms of the
+    /// shadowed ones when shadows are on (a frame mixes both: only what the shadow map covers is shadowed).
+    /// </summary>
+    public void ApplyLighting(in LightState s, Vector3 cameraPosition, bool shadows, in Matrix4x4 lightViewProjection, Vector4 shadowParams)
+    {
+        Apply(lit, s, cameraPosition, false, lightViewProjection, shadowParams);
+        Apply(litInstanced, s, cameraPosition, false, lightViewProjection, shadowParams);
+        Apply(litShadowed, s, cameraPosition, shadows, lightViewProjection, shadowParams);
+        Apply(litInstancedShadowed, s, cameraPosition, shadows, lightViewProjection, shadowParams);
+        Apply(emissive, s, cameraPosition, false, lightViewProjection, shadowParams);
+        Apply(ghost, s, cameraPosition, false, lightViewProjection, shadowParams);
+        Apply(impostor, s, cameraPosition, false, lightViewProjection, shadowParams);
+    }
+
+    private static void Apply(ShaderProgram p, in LightState s, Vector3 cameraPosition, bool shadows, in Matrix4x4 lightViewProjection, Vector4 shadowParams)
+    {
+        p.Set(p.Location("sunDir"), s.lightDir);
+        p.Set(p.Location("sunColor"), s.sunColor);
+        p.Set(p.Location("ambientSky"), s.ambientSky);
+        p.Set(p.Location("ambientGround"), s.ambientGround);
+        p.Set(p.Location("cameraPos"), cameraPosition);
+        p.Set(p.Location("fogRange"), s.fogRange);
+        p.Set(p.Location("fogColor"), s.fogColor);
+        p.Set(p.Location("fogGlow"), s.fogGlow);
+        if (!shadows) return;
+        p.Set(p.Location("lightVP"), lightViewProjection);
+        p.Set(p.Location("shadowParams"), shadowParams);
+        p.Set(p.Location("shadowStrength"), s.shadowStrength);
+    }
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        litShadowed.Dispose();
+        litInstanced.Dispose();
+        litInstancedShadowed.Dispose();
+        emissive.Dispose();
+        ghost.Dispose();
+        impostor.Dispose();
+        depth.Dispose();
+        depthInstanced.Dispose();
+        sky.Dispose();
+        water.Dispose();
+    }
+}

@@ -1,0 +1,297 @@
+using System.Numerics;
+using Raylib_cs;
+using Tidewake.Engine;
+
+namespace Tidewake.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of the 3D world from plain inputs: a camera, the lighting, the sea, a terrain with
+/// its trees, and a list of models and instance batches. Call <see cref="Render"/> between BeginDrawing
+/// and EndDrawing, before any 2D interface: it clears the target, draws the world and leaves raylib's
+/// 2D state as it found it.
+/// </summary>
+/// <remarks>
+/// Order of work: shadow map (quality 1 and up); opaque terrain near to far, models, batches and trees
+/// with blending off; the sky into the pixels still empty; the translucent sea; see-through ghosts.
+/// </remarks>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>0 (low) to 2 (high). Shadows are drawn from 1 up, sharper at 2; detail distances grow with it.</summary>
+    public int quality = 2;
+    /// <summary>Models further than this use their thinner mesh.</summary>
+    public float modelLowDetailDistance = 90f;
+    /// <summary>How far away the terrain's painted trees are drawn (the fog's end cuts them too).</summary>
+    public float treeDistance = 400f;
+    /// <summary>Stretches (above 1) or shrinks the terrain's detail distances on top of the quality level.</summary>
+    public float terrainLodScale = 1f;
+
+    private readonly RenderShaders shaders;
+    private readonly GpuDraw gpu = new();
+    private readonly ModelMeshCache meshes = new();
+    private readonly SkyRenderer sky;
+    private readonly WaterRenderer water;
+    private readonly IconRenderer icons;
+    // One scratch list per detail level and shadowed-or-not, for the copies of a batch that survive culling.
+    private readonly InstanceScratch[] batchScratch = new InstanceScratch[ModelMeshCache.LevelCount * 2];
+    private readonly FrameStats lastFrame = new();
+    private TerrainRenderer? terrain;
+    private TreeRenderer? trees;
+    private ShadowMap? shadowMap;
+
+    /// <summary>Needs an open window: shaders and meshes are made on the GPU.</summary>
+    public SceneRenderer()
+    {
+        shaders = new RenderShaders();
+        sky = new SkyRenderer();
+        water = new WaterRenderer();
+        icons = new IconRenderer(shaders, meshes);
+        for (int i = 0; i < batchScratch.Length; i++) batchScratch[i] = new InstanceScratch();
+    }
+
+    /// <summary>Counts of the last rendered frame.</summary>
+    public FrameStats Stats => lastFrame;
+    public ModelMeshCache Meshes => meshes;
+    public IconRenderer Icons => icons;
+    public TerrainRenderer? Terrain => terrain;
+    public TreeRenderer? Trees => trees;
+
+    /// <summary>Sets (or with null removes) the terrain. Its chunks and trees are rebuilt whenever its data changes.</summary>
+    public void SetTerrain(TerrainData? data, Vector3 position)
+    {
+        if (terrain != null && data == terrain.Data)
+        {
+            terrain.MoveTo(position);
+            trees?.MoveTo(position);
+            return;
+        }
+        terrain?.Dispose();
+        trees?.Dispose();
+        terrain = data == null ? null : new TerrainRenderer(data, position);
+        trees = data == null ? null : new TreeRenderer(data, position);
+    }
+
+    public static int ShadowMapSize(int quality) => quality >= 2 ? 2048 : 1024;
+    /// <summary>Half the side of the square the shadow map covers, in world units.</summary>
+    public static float ShadowRadius(int quality) => quality >= 2 ? 42f : 34f;
+    private static float LodScale(int quality) => quality >= 2 ? 1f : quality == 1 ? 0.85f : 0.7f;
+
+    /// <param name="list">Models and batches for this frame; may be null.</param>
+    /// <param name="time">Seconds of running time, for the waves.</param>
+    public void Render(in CameraView camera, SceneLighting lighting, in WaterSettings sea, RenderList? list, float time)
+    {
+        gpu.stats.Reset();
+        ProfileProbe.Start();
+        var light = LightState.From(lighting);
+        int width = Math.Max(1, Rlgl.GetFramebufferWidth()), height = Math.Max(1, Rlgl.GetFramebufferHeight());
+        float visible = lighting.VisibleDistance(camera.farClip);
+        float farPlane = MathF.Min(camera.farClip, visible * 1.05f + 5f);
+        var view = camera.ViewMatrix();
+        var proj = camera.ProjectionMatrix(width / (float)height, farPlane);
+        var culler = new ViewCuller(view * proj, camera.position, visible, camera.layerCullDistances);
+        float waterLevel = sea.enabled ? sea.height : float.NaN;
+        int q = Math.Clamp(quality, 0, 2);
+        float lodScale = LodScale(q);
+
+        terrain?.Refresh(waterLevel);
+        trees?.Refresh(meshes, shaders);
+        if (sea.enabled) water.Refresh(terrain?.Data, terrain?.Position ?? Vector3.Zero, sea.height);
+
+        bool shadows = q >= 1 && light.shadowStrength > 0.01f && light.sunHeight > 0.06f &&
+                       light.sunColor.X + light.sunColor.Y + light.sunColor.Z > 0.02f;
+        Matrix4x4 lightVp = Matrix4x4.Identity;
+        Vector4 shadowParams = Vector4.Zero;
+        if (shadows)
+        {
+            RenderShadows(camera, light, list, q);
+            lightVp = shadowMap!.ViewProjection;
+            shadowParams = shadowMap.Params;
+            shaders.litShadowed.SetMapTexture(1, shadowMap.DepthTexture);
+            shaders.litInstancedShadowed.SetMapTexture(1, shadowMap.DepthTexture);
+        }
+        shaders.ApplyLighting(light, camera.position, shadows, lightVp, shadowParams);
+        var receivers = new ShadowReceivers(shadows, lightVp, shaders);
+        ProfileProbe.Mark(0, "shadowmap");
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(ToColor(lighting.fogColor));
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(proj));
+        Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // The world's view is mirrored against OpenGL's (see RenderMath.View), so outward faces are GL back faces.
+        Rlgl.SetCullFace(0);
+        // Opaque work without blending: the rasteriser then skips reading back every pixel.
+        Rlgl.DisableColorBlend();
+
+        terrain?.Draw(gpu, receivers, culler, lodScale * terrainLodScale, waterLevel, sea.enabled);
+        ProfileProbe.Mark(1, "terrain");
+        if (list != null)
+        {
+            DrawItems(list, receivers, culler, Pass.Opaque);
+            ProfileProbe.Mark(2, "items");
+            DrawBatches(list, receivers, culler, lodScale);
+            ProfileProbe.Mark(3, "batches");
+        }
+        if (trees != null)
+        {
+            var treeCuller = culler;
+            treeCuller.maxDistance = MathF.Min(culler.maxDistance, treeDistance);
+            trees.DrawLit(gpu, meshes, shaders, receivers, treeCuller, lodScale);
+        }
+        ProfileProbe.Mark(4, "trees");
+
+        sky.Draw(gpu, shaders.sky, light, camera.position, farPlane);
+        ProfileProbe.Mark(5, "sky");
+
+        Rlgl.EnableColorBlend();
+        if (sea.enabled) water.Draw(gpu, shaders.water, sea, light, camera.position, visible, time);
+        if (list != null && list.GhostCount > 0)
+        {
+            // Ghosts show through each other and through the water; they must not hide what lies behind them.
+            Rlgl.DisableDepthMask();
+            DrawItems(list, receivers, culler, Pass.Ghost);
+            Rlgl.EnableDepthMask();
+        }
+        ProfileProbe.Mark(6, "water");
+
+        Rlgl.SetCullFace(1);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        Rlgl.DisableDepthTest();
+        lastFrame.CopyFrom(gpu.stats);
+    }
+
+    private void RenderShadows(in CameraView camera, in LightState light, RenderList? list, int q)
+    {
+        int size = ShadowMapSize(q);
+        if (shadowMap == null || shadowMap.Size != size)
+        {
+            shadowMap?.Dispose();
+            shadowMap = new ShadowMap(size);
+        }
+        shadowMap.Fit(camera.position, camera.Forward, light.lightDir, ShadowRadius(q));
+        var lightVp = shadowMap.ViewProjection;
+        var culler = new ViewCuller(lightVp, shadowMap.LightPosition, 1e6f);
+
+        var previous = shadowMap.Begin();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(lightVp));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Only the faces turned away from the sun go into the map: half the work, and the lit faces,
+        // lying in front of what was stored, cannot shadow themselves. Open shapes facing the sun cast nothing.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableColorBlend();
+        gpu.shadowPass = true;
+        if (list != null)
+        {
+            DrawItems(list, default, culler, Pass.Shadow);
+            if (Environment.GetEnvironmentVariable("TW_NOSB") != "1") DrawShadowBatches(list, culler);
+        }
+        trees?.DrawShadowCasters(gpu, meshes, shaders.depthInstanced, culler);
+        gpu.shadowPass = false;
+        Rlgl.EnableColorBlend();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        ShadowMap.End(previous);
+    }
+
+    private enum Pass { Opaque, Shadow, Ghost }
+
+    private void DrawItems(RenderList list, in ShadowReceivers receivers, in ViewCuller culler, Pass pass)
+    {
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.model == null) continue;
+            bool isGhost = item.kind == MaterialKind.Ghost;
+            if (isGhost != (pass == Pass.Ghost) || (pass == Pass.Shadow && !item.castsShadows)) continue;
+            var mesh = meshes.Get(item.model, 0);
+            var centre = Vector3.Transform(mesh.SphereCenter, item.world);
+            float radius = mesh.SphereRadius * RenderMath.MaxScale(item.world);
+            if (!culler.IsVisible(centre, radius, pass == Pass.Shadow ? 0 : item.layer)) continue;
+            if (pass == Pass.Shadow)
+            {
+                gpu.Mesh(meshes.Get(item.model, 1), shaders.depth, item.world);
+                continue;
+            }
+            if (Vector3.Distance(centre, culler.viewPosition) - radius > modelLowDetailDistance) mesh = meshes.Get(item.model, 1);
+            var p = pass == Pass.Ghost ? shaders.ghost
+                : item.kind == MaterialKind.Emissive ? shaders.emissive
+                : receivers.Lit(receivers.Receives(centre, radius));
+            p.SetTint(ToColor(item.tint));
+            gpu.Mesh(mesh, p, item.world);
+        }
+    }
+
+    private void DrawBatches(RenderList list, in ShadowReceivers receivers, in ViewCuller culler, float lodScale)
+    {
+        var batches = list.Batches;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (batch.Count == 0) continue;
+            var spheres = batch.Spheres(meshes.Get(batch.model, 0));
+            var packed = batch.GpuMatrices;
+            float reach = culler.LayerDistance(batch.layer);
+            foreach (var s in batchScratch) s.Clear();
+            for (int i = 0; i < spheres.Length; i++)
+            {
+                var s = spheres[i];
+                var c = new Vector3(s.X, s.Y, s.Z);
+                float d = Vector3.Distance(c, culler.viewPosition) - s.W;
+                if (d > reach || !culler.frustum.IntersectsSphere(c, s.W)) continue;
+                int level = TreeRenderer.LevelFor(d, lodScale);
+                bool shadowed = level < ModelMeshCache.LevelCount - 1 && receivers.Receives(c, s.W);
+                batchScratch[level * 2 + (shadowed ? 1 : 0)].Add(packed[i]);
+            }
+            for (int k = 0; k < batchScratch.Length; k++)
+            {
+                var bucket = batchScratch[k];
+                if (bucket.count > 0) gpu.Instanced(meshes.Get(batch.model, k / 2), receivers.LitInstanced((k & 1) == 1), bucket.items, bucket.count);
+            }
+        }
+    }
+
+    private void DrawShadowBatches(RenderList list, in ViewCuller lightCuller)
+    {
+        var batches = list.Batches;
+        var bucket = batchScratch[0];
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (batch.Count == 0 || !batch.castsShadows) continue;
+            var spheres = batch.Spheres(meshes.Get(batch.model, 0));
+            var packed = batch.GpuMatrices;
+            bucket.Clear();
+            for (int i = 0; i < spheres.Length; i++)
+            {
+                var s = spheres[i];
+                if (lightCuller.frustum.IntersectsSphere(new Vector3(s.X, s.Y, s.Z), s.W)) bucket.Add(packed[i]);
+            }
+            if (bucket.count > 0) gpu.Instanced(meshes.Get(batch.model, ModelMeshCache.LevelCount - 1), shaders.depthInstanced, bucket.items, bucket.count);
+        }
+    }
+
+    internal static Color ToColor(Color32 c) => new(c.r, c.g, c.b, c.a);
+
+    public void Dispose()
+    {
+        shadowMap?.Dispose();
+        terrain?.Dispose();
+        trees?.Dispose();
+        icons.Dispose();
+        water.Dispose();
+        sky.Dispose();
+        meshes.Dispose();
+        shaders.Dispose();
+    }
+}

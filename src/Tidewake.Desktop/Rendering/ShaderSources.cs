@@ -1,0 +1,379 @@
+namespace Tidewake.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 sources of the renderer's own shaders. The lit shader does its lighting per vertex and
+/// leaves only the shadow lookup and fog blend to the fragment stage: on a software rasteriser the
+/// cost follows pixels shaded, and the meshes are fine enough for per-vertex light to look smooth.
+/// Variants are made by prefixing defines (SHADOWS, INSTANCED, UNLIT, GHOST).
+/// </summary>
+internal static class ShaderSources
+{
+    public const string Version = "#version 330\n";
+
+    /// <summary>Instance matrices get a fixed attribute slot clear of the ones raylib binds by name.</summary>
+    public const int InstanceAttributeLocation = 10;
+
+    public const string LitVertex = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 cameraPos;
+        uniform vec2 fogRange;
+        uniform vec3 fogColor;
+        uniform vec3 fogGlow;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams;
+        out vec3 vShadow;
+        #endif
+        out vec3 vColor;
+        out vec3 vAmbient;
+        out vec3 vSun;
+        out vec4 vFog;
+
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 m = instanceTransform;
+            vec3 tint = vec3(m[0][3], m[1][3], m[2][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(m) * vertexNormal);
+            gl_Position = mvp * world;
+            vColor = vertexColor.rgb * tint * colDiffuse.rgb;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vColor = vertexColor.rgb * colDiffuse.rgb;
+        #endif
+        #ifdef GHOST
+            vColor = colDiffuse.rgb;
+        #endif
+        #ifdef UNLIT
+            vAmbient = vec3(1.0);
+            vSun = vec3(0.0);
+        #else
+            vAmbient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vSun = sunColor * max(dot(n, -sunDir), 0.0);
+        #endif
+            vec3 toPoint = world.xyz - cameraPos;
+            float dist = length(toPoint);
+            float keep = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            // Fog towards the sun carries its glow, matching the sky at the horizon.
+            float glow = max(dot(toPoint / max(dist, 0.001), -sunDir), 0.0);
+            glow *= glow;
+            glow *= glow;
+            vFog = vec4(fogColor + fogGlow * (glow * glow), keep);
+        #ifdef SHADOWS
+            vec4 sc = lightVP * vec4(world.xyz + n * shadowParams.w, 1.0);
+            vShadow = sc.xyz * 0.5 + 0.5;
+        #endif
+        }
+        """;
+
+    public const string LitFragment = """
+        in vec3 vColor;
+        in vec3 vAmbient;
+        in vec3 vSun;
+        in vec4 vFog;
+        #ifdef SHADOWS
+        in vec3 vShadow;
+        uniform sampler2D texture1;
+        uniform vec4 shadowParams;
+        uniform float shadowStrength;
+        #endif
+        #ifdef GHOST
+        uniform vec4 colDiffuse;
+        #endif
+        out vec4 finalColor;
+
+        #ifdef SHADOWS
+        float SunVisibility(vec3 sc)
+        {
+            vec2 fromCentre = abs(sc.xy - 0.5) * 2.0;
+            float edge = max(fromCentre.x, fromCentre.y);
+            if (edge >= 1.0 || sc.z >= 1.0) return 1.0;
+            // Two by two comparisons blended by the sub-texel position: soft edges for four fetches.
+            float texel = shadowParams.x;
+            vec2 uv = sc.xy * shadowParams.y - 0.5;
+            vec2 base = floor(uv);
+            vec2 f = uv - base;
+            vec2 c = (base + 0.5) * texel;
+            float z = sc.z - shadowParams.z;
+            float s00 = step(z, texture(texture1, c).r);
+            float s10 = step(z, texture(texture1, c + vec2(texel, 0.0)).r);
+            float s01 = step(z, texture(texture1, c + vec2(0.0, texel)).r);
+            float s11 = step(z, texture(texture1, c + vec2(texel, texel)).r);
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            return mix(lit, 1.0, smoothstep(0.8, 1.0, edge));
+        }
+        #endif
+
+        void main()
+        {
+            vec3 sun = vSun;
+        #ifdef SHADOWS
+            if (sun.r + sun.g + sun.b > 0.002)
+                sun *= 1.0 - shadowStrength * (1.0 - SunVisibility(vShadow));
+        #endif
+            vec3 c = vColor * (vAmbient + sun);
+            // A soft shoulder instead of clipping: bright sand and lit grass keep their hue.
+            vec3 over = max(c - 0.8, 0.0) * 5.0;
+            c = min(c, 0.8) + 0.2 * over / (1.0 + over);
+        #ifdef GHOST
+            finalColor = vec4(mix(vFog.rgb, c, vFog.a), colDiffuse.a);
+        #else
+            finalColor = vec4(mix(vFog.rgb, c, vFog.a), 1.0);
+        #endif
+        }
+        """;
+
+    /// <summary>
+    /// Far trees as upright cards turned to the camera, textured with a picture of the tree. The card is
+    /// built here from the instance's foot position and scale, so one quad mesh serves every tree kind.
+    /// </summary>
+    public const string ImpostorVertex = """
+        in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 cameraPos;
+        uniform vec4 impostorBox;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec2 fogRange;
+        uniform vec3 fogColor;
+        uniform vec3 fogGlow;
+        out vec2 vUv;
+        out vec3 vLight;
+        out vec4 vFog;
+
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec3 tint = vec3(m[0][3], m[1][3], m[2][3]);
+            vec3 foot = m[3].xyz;
+            float sx = length(m[0].xyz);
+            float sy = length(m[1].xyz);
+            vec3 toCam = cameraPos - foot;
+            vec2 across = normalize(toCam.xz + vec2(1e-5, 0.0));
+            vec3 right = vec3(across.y, 0.0, -across.x);
+            vec3 world = foot + right * (vertexPosition.x * impostorBox.x * sx)
+                       + vec3(0.0, impostorBox.z + vertexPosition.y * impostorBox.y, 0.0) * sy
+                       + vec3(across.x, 0.0, across.y) * impostorBox.w * sx;
+            gl_Position = mvp * vec4(world, 1.0);
+            vUv = vec2(vertexPosition.x + 0.5, vertexPosition.y);
+            // A round crown seen from afar: about half its surface faces the sun.
+            float sunShare = 0.45 + 0.3 * clamp(-sunDir.y, 0.0, 1.0);
+            vLight = tint * (mix(ambientGround, ambientSky, 0.7) + sunColor * sunShare);
+            vec3 toPoint = world - cameraPos;
+            float dist = length(toPoint);
+            float keep = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float glow = max(dot(toPoint / max(dist, 0.001), -sunDir), 0.0);
+            glow *= glow;
+            glow *= glow;
+            vFog = vec4(fogColor + fogGlow * (glow * glow), keep);
+        }
+        """;
+
+    public const string ImpostorFragment = """
+        in vec2 vUv;
+        in vec3 vLight;
+        in vec4 vFog;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 t = texture(texture0, vUv);
+            if (t.a < 0.4) discard;
+            vec3 c = t.rgb * vLight;
+            vec3 over = max(c - 0.8, 0.0) * 5.0;
+            c = min(c, 0.8) + 0.2 * over / (1.0 + over);
+            finalColor = vec4(mix(vFog.rgb, c, vFog.a), 1.0);
+        }
+        """;
+
+    public const string DepthVertex = """
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 m = instanceTransform;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0;
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    public const string DepthFragment = """
+        void main()
+        {
+        }
+        """;
+
+    public const string SkyVertex = """
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 vDir;
+
+        void main()
+        {
+            vDir = vertexPosition;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            // Pinned just inside the far plane, so the sky only fills pixels nothing else covered.
+            gl_Position = vec4(p.xy, p.w * 0.99999, p.w);
+        }
+        """;
+
+    public const string SkyFragment = """
+        in vec3 vDir;
+        uniform vec3 horizonColor;
+        uniform vec3 zenithColor;
+        uniform vec3 toSun;
+        uniform vec3 discColor;
+        uniform vec3 glowColor;
+        uniform vec3 fogGlow;
+        uniform float discCos;
+        uniform float starAmount;
+        uniform float skyRotation;
+        out vec4 finalColor;
+
+        float Hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + vec3(0.71, 0.113, 0.419));
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+
+        void main()
+        {
+            vec3 d = normalize(vDir);
+            float up = clamp(d.y, 0.0, 1.0);
+            vec3 col = mix(horizonColor, zenithColor, sqrt(up));
+            float s = max(dot(d, toSun), 0.0);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float s64 = s8 * s8;
+            s64 *= s64;
+            s64 *= s64;
+            // The same glow the fog gets, so the far sea and the sky meet without a seam.
+            col += fogGlow * s8;
+            float aboveHorizon = smoothstep(0.0, 0.06, d.y);
+            col += glowColor * (s4 * s * 0.25 + s64 * 0.5) * aboveHorizon;
+            float disc = smoothstep(discCos - 0.00012, discCos + 0.00004, s) * smoothstep(-0.01, 0.01, d.y);
+            col = mix(col, discColor, disc);
+            if (starAmount > 0.001 && d.y > 0.0)
+            {
+                float c = cos(skyRotation), sn = sin(skyRotation);
+                vec3 r = vec3(c * d.x - sn * d.z, d.y, sn * d.x + c * d.z);
+                vec3 p = r * 260.0;
+                vec3 cell = floor(p);
+                float h = Hash(cell);
+                if (h > 0.93)
+                {
+                    vec3 star = cell + 0.5 + (vec3(Hash(cell + 7.1), Hash(cell + 3.7), Hash(cell + 1.3)) - 0.5) * 0.5;
+                    float glint = smoothstep(0.42, 0.0, length(p - star));
+                    float bright = (h - 0.93) / 0.07;
+                    col += vec3(0.85, 0.9, 1.0) * glint * (0.35 + 0.65 * bright) * starAmount * smoothstep(0.0, 0.25, d.y);
+                }
+            }
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    public const string WaterVertex = """
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 vWorld;
+
+        void main()
+        {
+            vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string WaterFragment = """
+        in vec3 vWorld;
+        uniform vec3 cameraPos;
+        uniform float time;
+        uniform vec3 deepColor;
+        uniform vec3 shallowColor;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 fogColor;
+        uniform vec3 fogGlow;
+        uniform vec3 skyColor;
+        uniform vec2 fogRange;
+        uniform sampler2D texture0;
+        uniform vec4 shoreRect;
+        uniform vec3 shoreDecode;
+        uniform float shallowAlpha;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 toCam = cameraPos - vWorld;
+            float dist = length(toCam);
+            vec3 v = toCam / max(dist, 0.001);
+            vec2 p = vWorld.xz;
+
+            // A few crossing swells; only their slopes matter, for light and colour.
+            vec2 g = vec2(0.8, 0.6) * cos(dot(p, vec2(0.8, 0.6)) * 0.45 + time * 1.1) * 0.06;
+            g += vec2(-0.5, 0.85) * cos(dot(p, vec2(-0.5, 0.85)) * 0.9 + time * 1.7) * 0.04;
+            g += vec2(0.95, -0.3) * cos(dot(p, vec2(0.95, -0.3)) * 2.1 + time * 2.6) * 0.025;
+            vec3 n = normalize(vec3(-g.x, 1.0, -g.y));
+
+            float depth = 8.0;
+            vec2 uv = (p - shoreRect.xy) * shoreRect.zw;
+            if (shoreDecode.z > 0.5 && uv.x > 0.0 && uv.y > 0.0 && uv.x < 1.0 && uv.y < 1.0)
+                depth = shoreDecode.x - texture(texture0, uv).r * shoreDecode.y;
+
+            float shallow = 1.0 - smoothstep(0.0, 4.0, depth);
+            float facing = max(dot(n, v), 0.0);
+            float fresnel = pow(1.0 - facing, 4.0);
+            vec3 light = ambientSky + sunColor * max(dot(n, -sunDir), 0.0);
+            vec3 col = mix(deepColor, shallowColor, shallow * shallow) * light;
+            col *= 0.8 + 0.2 * facing;
+            col = mix(col, skyColor, fresnel * 0.55);
+            vec3 h = normalize(v - sunDir);
+            col += sunColor * pow(max(dot(n, h), 0.0), 90.0) * 0.9;
+
+            float foam = (1.0 - smoothstep(0.0, 0.35, depth)) * (0.55 + 0.45 * sin(time * 1.3 + p.x * 0.6 + p.y * 0.45));
+            col = mix(col, light * 0.92, foam * 0.75);
+            float alpha = mix(0.55 * shallowAlpha, 1.0, smoothstep(0.0, 4.0, depth));
+            alpha = max(alpha, fresnel);
+            alpha = max(alpha, foam * 0.8) * smoothstep(-0.05, 0.12, depth);
+
+            float keep = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float glow = pow(max(dot(-v, -sunDir), 0.0), 8.0);
+            col = mix(fogColor + fogGlow * glow, col, keep);
+            finalColor = vec4(col, mix(1.0, alpha, keep));
+        }
+        """;
+}

@@ -1,0 +1,64 @@
+using Raylib_cs;
+
+namespace Tidewake.Desktop.UIDraw;
+
+/// <summary>
+/// Sprite keys to textures. Textures are added up front, or made on first use by <see cref="loader"/>
+/// (for example icons rendered from models); a key the loader cannot make is remembered as missing, so
+/// it is not tried again every frame. The table does not own the textures: whoever made them unloads them.
+/// </summary>
+public sealed class SpriteTable : ISpriteResolver
+{
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+
+    /// <summary>Makes the texture of a key not yet in the table, or answers null.</summary>
+    public Func<string, Texture2D?>? loader;
+
+    public int Count => entries.Count;
+
+    public void Add(string key, Texture2D texture) =>
+        Add(key, texture, new Rectangle(0, 0, texture.Width, texture.Height));
+
+    /// <summary>Adds one cell of an atlas texture.</summary>
+    public void Add(string key, Texture2D texture, Rectangle source)
+    {
+        entries[key] = new Entry(texture, source);
+        missing.Remove(key);
+    }
+
+    public bool Remove(string key) => entries.Remove(key);
+
+    public bool Contains(string key) => entries.ContainsKey(key);
+
+    public void Clear()
+    {
+        entries.Clear();
+        missing.Clear();
+    }
+
+    public bool TryResolve(string key, out Texture2D texture, out Rectangle source)
+    {
+        if (entries.TryGetValue(key, out var e))
+        {
+            texture = e.texture;
+            source = e.source;
+            return true;
+        }
+        texture = default;
+        source = default;
+        if (loader == null || missing.Contains(key)) return false;
+        var made = loader(key);
+        if (made is not { } t || t.Id == 0)
+        {
+            missing.Add(key);
+            return false;
+        }
+        Add(key, t);
+        texture = t;
+        source = new Rectangle(0, 0, t.Width, t.Height);
+        return true;
+    }
+
+    private readonly record struct Entry(Texture2D texture, Rectangle source);
+}

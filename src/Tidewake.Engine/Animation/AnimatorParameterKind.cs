@@ -1,0 +1,9 @@
+namespace Tidewake.Engine;
+
+public enum AnimatorParameterKind
+{
+    Bool,
+    Float,
+    Int,
+    Trigger,
+}

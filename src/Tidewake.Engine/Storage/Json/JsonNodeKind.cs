@@ -1,0 +1,11 @@
+namespace Tidewake.Engine;
+
+internal enum JsonNodeKind
+{
+    Null,
+    Bool,
+    Number,
+    String,
+    Array,
+    Object,
+}

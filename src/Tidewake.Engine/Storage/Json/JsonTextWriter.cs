@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tidewake.Engine;
+
+/// <summary>
+/// Writes JSON tokens in one of the two layouts of the save format. Compact has no whitespace at all.
+/// Pretty puts every object member and every array element on its own line, indented by four spaces
+/// per nesting level, writes a member as "name": value, keeps an empty object or array on one line
+/// ({} and []) and ends lines with "\n" on every OS, so the bytes never depend on the machine.
+/// </summary>
+internal sealed class JsonTextWriter
+{
+    private const string Indent = "    ";
+
+    private readonly StringBuilder sb;
+    private readonly bool pretty;
+
+    // One entry per open object or array: whether it already holds an item.
+    private readonly List<bool> open = new();
+    private bool afterName;
+
+    public JsonTextWriter(bool pretty, int capacity = 256)
+    {
+        this.pretty = pretty;
+        sb = new StringBuilder(capacity);
+    }
+
+    public override string ToString() => sb.ToString();
+
+    public void BeginObject()
+    {
+        BeforeValue();
+        sb.Append('{');
+        open.Add(false);
+    }
+
+    public void EndObject() => Close('}');
+
+    public void BeginArray()
+    {
+        BeforeValue();
+        sb.Append('[');
+        open.Add(false);
+    }
+
+    public void EndArray() => Close(']');
+
+    public void Name(string name)
+    {
+        BeforeItem();
+        AppendQuoted(sb, name);
+        sb.Append(pretty ? ": " : ":");
+        afterName = true;
+    }
+
+    public void String(string? value)
+    {
+        BeforeValue();
+        AppendQuoted(sb, value ?? "");
+    }
+
+    public void Bool(bool value)
+    {
+        BeforeValue();
+        sb.Append(value ? "true" : "false");
+    }
+
+    public void Integer(long value)
+    {
+        BeforeValue();
+        sb.Append(value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void Unsigned(ulong value)
+    {
+        BeforeValue();
+        sb.Append(value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void Float(float value)
+    {
+        BeforeValue();
+        if (float.IsFinite(value)) AppendNumber(sb, value.ToString("R", CultureInfo.InvariantCulture));
+        else AppendQuoted(sb, NonFiniteName(value));
+    }
+
+    public void Double(double value)
+    {
+        BeforeValue();
+        if (double.IsFinite(value)) AppendNumber(sb, value.ToString("R", CultureInfo.InvariantCulture));
+        else AppendQuoted(sb, NonFiniteName(value));
+    }
+
+    /// <summary>JSON has no NaN or infinity; they are written as these strings and read back from them.</summary>
+    public static string NonFiniteName(double value) =>
+        double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
+
+    // A whole number gets ".0" so that a float reads as a float to a person (1.0, 250.0), as in the
+    // design's samples; the shortest round-trip digits already read back to the same value.
+    private static void AppendNumber(StringBuilder sb, string digits)
+    {
+        sb.Append(digits);
+        if (digits.AsSpan().IndexOfAny('.', 'E', 'e') < 0) sb.Append(".0");
+    }
+
+    private void Close(char bracket)
+    {
+        bool hadItems = open[^1];
+        open.RemoveAt(open.Count - 1);
+        if (pretty && hadItems) NewLine();
+        sb.Append(bracket);
+    }
+
+    private void BeforeValue()
+    {
+        if (afterName)
+        {
+            afterName = false;
+            return;
+        }
+        if (open.Count > 0) BeforeItem();
+    }
+
+    private void BeforeItem()
+    {
+        if (open[^1]) sb.Append(',');
+        open[^1] = true;
+        if (pretty) NewLine();
+    }
+
+    private void NewLine()
+    {
+        sb.Append('\n');
+        for (int i = 0; i < open.Count; i++) sb.Append(Indent);
+    }
+
+    public static void AppendQuoted(StringBuilder sb, string value)
+    {
+        sb.Append('"');
+        for (int i = 0; i < value.Length; i++)
+        {
+            char c = value[i];
+            switch (c)
+            {
+                case '"': sb.Append("\\\""); break;
+                case '\\': sb.Append("\\\\"); break;
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                case '\b': sb.Append("\\b"); break;
+                case '\f': sb.Append("\\f"); break;
+                default:
+                    if (c < ' ' || c == '\u007F')
+                    {
+                        AppendEscape(sb, c);
+                    }
+                    else if (char.IsSurrogate(c))
+                    {
+                        // A valid pair stays as text; a lone half is escaped so it survives UTF-8 files.
+                        if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
+                        {
+                            sb.Append(c).Append(value[i + 1]);
+                            i++;
+                        }
+                        else
+                        {
+                            AppendEscape(sb, c);
+                        }
+                    }
+                    else
+                    {
+                        sb.Append(c);
+                    }
+                    break;
+            }
+        }
+        sb.Append('"');
+    }
+
+    private static void AppendEscape(StringBuilder sb, char c) =>
+        sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+}

@@ -1,0 +1,8 @@
+namespace Tidewake.Engine;
+
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+
+namespace Tidewake.Engine;
+
+/// <summary>
+/// The interface of a world: the canvases that are shown, their layout, and the pointer. At the start of
+/// each frame it lays out what changed, finds the top-most element under the pointer (canvases by sort
+/// order, then the later created; within a canvas later siblings and children before their parents), moves
+/// the hover and press states, drags sliders and scroll views, and fires a button's click when the pointer
+/// is released over the button it was pressed on. The game asks <see cref="pointerOverUI"/> before it takes
+/// the pointer for itself.
+/// </summary>
+public sealed class UISystem
+{
+    /// <summary>Window pixels a press must travel inside a scroll view before it becomes a drag of the view.</summary>
+    public float dragThreshold = 8f;
+
+    private readonly World world;
+    private readonly List<Canvas> canvases = new();
+    private readonly CanvasOrder canvasOrder = new();
+    private bool orderDirty;
+    private int createdCanvases;
+
+    private UISelectable? hoveredSelectable;
+    private UISelectable? heldSelectable;
+    private UISelectable? pressedSelectable;
+    private UIScrollView? pressScroll;
+    private bool pressActive;
+    private bool dragging;
+    private Vector2 pressPoint;
+
+    internal UISystem(World world) => this.world = world;
+
+    /// <summary>True while the pointer is over an element that catches it, or a press that began on the interface is held.</summary>
+    public bool pointerOverUI { get; private set; }
+
+    /// <summary>The top-most element under the pointer that catches it, this frame.</summary>
+    public UIElement? hovered { get; private set; }
+
+    /// <summary>The button or slider held by the pointer, if any.</summary>
+    public UISelectable? pressed => pressedSelectable;
+
+    /// <summary>Raised after a button's handlers ran, for pointer and scripted clicks alike (the click sound hangs here).</summary>
+    public event Action<UIButton>? Clicked;
+
+    /// <summary>The shown canvases in drawing order, bottom first.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortIfNeeded();
+            return canvases;
+        }
+    }
+
+    /// <summary>Canvases of equal sort order stack by creation, whenever each is first shown.</summary>
+    internal void NoteCreated(Canvas c)
+    {
+        if (c.creationOrder < 0) c.creationOrder = createdCanvases++;
+    }
+
+    internal void Register(Canvas c)
+    {
+        if (c.shown) return;
+        NoteCreated(c);
+        c.shown = true;
+        canvases.Add(c);
+        orderDirty = true;
+    }
+
+    internal void Unregister(Canvas c)
+    {
+        if (!c.shown) return;
+        c.shown = false;
+        canvases.Remove(c);
+    }
+
+    internal void MarkOrderDirty() => orderDirty = true;
+
+    private void SortIfNeeded()
+    {
+        if (!orderDirty) return;
+        orderDirty = false;
+        canvases.Sort(canvasOrder);
+    }
+
+    /// <summary>Lays out every shown canvas for the current window size where something changed.</summary>
+    public void UpdateLayout()
+    {
+        SortIfNeeded();
+        int w = world.Input.screenWidth, h = world.Input.screenHeight;
+        for (int i = 0; i < canvases.Count; i++) canvases[i].EnsureLayout(w, h);
+    }
+
+    // ---------------------------------------------------------------- the pointer
+
+    /// <summary>Turns this frame's pointer input into hovers, drags and clicks on interface elements.</summary>
+    internal void ProcessPointer()
+    {
+        UpdateLayout();
+        var input = world.Input;
+        var p = input.pointerPosition;
+        bool hasPointer = p.X >= 0f && p.Y >= 0f;
+        var hit = hasPointer ? HitTestLaidOut(p) : null;
+        Handlers(hit, out var selectable, out var scroll);
+        hovered = hit;
+
+        // A press whose element went away (its screen closed) is forgotten.
+        if (pressedSelectable != null && !pressedSelectable.isVisible) pressedSelectable = null;
+        if (pressScroll != null && !pressScroll.isVisible) pressScroll = null;
+
+        if (input.pointerPressed && hasPointer)
+        {
+            pressActive = hit != null;
+            dragging = false;
+            pressPoint = p;
+            pressScroll = scroll;
+            pressedSelectable = selectable != null && selectable.interactable ? selectable : null;
+            pressedSelectable?.PointerDown(p);
+        }
+
+        if (pressActive && hasPointer && (input.pointerDown || input.pointerReleased))
+        {
+            if (pressedSelectable is UISlider)
+                pressedSelectable.PointerDrag(p);
+            else if (!dragging && pressScroll != null && Vector2.Distance(p, pressPoint) >= dragThreshold)
+            {
+                // The press turns into a drag of the view; the button under it no longer clicks.
+                dragging = true;
+                pressedSelectable = null;
+                pressScroll.BeginDrag(pressPoint);
+            }
+            if (dragging) pressScroll?.Drag(p);
+        }
+
+        UIButton? clicked = null;
+        if (input.pointerReleased || (pressActive && !input.pointerDown && !input.pointerPressed))
+        {
+            if (input.pointerReleased && !dragging && pressedSelectable is UIButton b && selectable == b && b.interactable)
+                clicked = b;
+            pressActive = false;
+            dragging = false;
+            pressedSelectable = null;
+            pressScroll = null;
+        }
+
+        if (input.wheel != 0f && scroll != null && !dragging) scroll.Wheel(input.wheel);
+
+        // A held button is highlighted only while the pointer is back over it; others are not while it is held.
+        SetFlags(pressedSelectable == null || pressedSelectable == selectable ? selectable : null, pressedSelectable);
+        pointerOverUI = hit != null || pressActive;
+
+        if (clicked != null) Fire(clicked);
+    }
+
+    private void SetFlags(UISelectable? hover, UISelectable? held)
+    {
+        if (hoveredSelectable != hover)
+        {
+            if (hoveredSelectable != null) hoveredSelectable.hovered = false;
+            hoveredSelectable = hover;
+            if (hover != null) hover.hovered = true;
+        }
+        if (heldSelectable != held)
+        {
+            if (heldSelectable != null) heldSelectable.held = false;
+            heldSelectable = held;
+            if (held != null) held.held = true;
+        }
+    }
+
+    private void Fire(UIButton b)
+    {
+        b.Fire(world);
+        Clicked?.Invoke(b);
+    }
+
+    /// <summary>The top-most element catching the pointer at a window point, or null.</summary>
+    public UIElement? HitTest(Vector2 p)
+    {
+        UpdateLayout();
+        return HitTestLaidOut(p);
+    }
+
+    private UIElement? HitTestLaidOut(Vector2 p)
+    {
+        var screen = new UIRect(0, 0, world.Input.screenWidth, world.Input.screenHeight);
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var hit = HitTest(canvases[i].root, p, screen);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static UIElement? HitTest(UIElement e, Vector2 p, UIRect clip)
+    {
+        if (!e.activeSelf || e.worldScale.X == 0f || e.worldScale.Y == 0f) return null;
+        var inner = clip;
+        if (e is UIScrollView) inner = clip.Intersect(e.ScreenBounds());
+        if (!inner.isEmpty)
+        {
+            for (int i = e.children.Count - 1; i >= 0; i--)
+            {
+                var hit = HitTest(e.children[i], p, inner);
+                if (hit != null) return hit;
+            }
+        }
+        return e.raycastTarget && clip.Contains(p) && e.HitsPoint(p) ? e : null;
+    }
+
+    /// <summary>The button or slider a hit belongs to (the hit itself or its nearest such parent) and the scroll view around it.</summary>
+    private static void Handlers(UIElement? hit, out UISelectable? selectable, out UIScrollView? scroll)
+    {
+        selectable = null;
+        scroll = null;
+        for (var e = hit; e != null; e = e.parentRef)
+        {
+            if (selectable == null && e is UISelectable s) selectable = s;
+            if (e is UIScrollView v)
+            {
+                scroll = v;
+                break;
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- scripted clicks
+
+    /// <summary>
+    /// Clicks the visible, interactable button of that name, as a player could: it must lie on screen and
+    /// not be covered by another element that catches the pointer. Answers false when there is none.
+    /// </summary>
+    public bool Click(string name)
+    {
+        UpdateLayout();
+        var screen = new UIRect(0, 0, world.Input.screenWidth, world.Input.screenHeight);
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var b = FindClickable(canvases[i].root, name, screen);
+            if (b == null) continue;
+            Fire(b);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Adds the names of the buttons a player could click now (see <see cref="Click"/>), each once, bottom canvas first.</summary>
+    public void CollectClickable(List<string> names)
+    {
+        UpdateLayout();
+        var screen = new UIRect(0, 0, world.Input.screenWidth, world.Input.screenHeight);
+        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].root, screen, names);
+    }
+
+    private UIButton? FindClickable(UIElement e, string name, UIRect clip)
+    {
+        if (!e.activeSelf || e.worldScale.X == 0f || e.worldScale.Y == 0f) return null;
+        var inner = e is UIScrollView ? clip.Intersect(e.ScreenBounds()) : clip;
+        for (int i = e.children.Count - 1; i >= 0; i--)
+        {
+            var found = FindClickable(e.children[i], name, inner);
+            if (found != null) return found;
+        }
+        return e is UIButton b && b.name == name && IsClickable(b, clip) ? b : null;
+    }
+
+    private void Collect(UIElement e, UIRect clip, List<string> names)
+    {
+        if (!e.activeSelf || e.worldScale.X == 0f || e.worldScale.Y == 0f) return;
+        if (e is UIButton b && !string.IsNullOrEmpty(b.name) && !names.Contains(b.name) && IsClickable(b, clip)) names.Add(b.name);
+        var inner = e is UIScrollView ? clip.Intersect(e.ScreenBounds()) : clip;
+        for (int i = 0; i < e.children.Count; i++) Collect(e.children[i], inner, names);
+    }
+
+    private bool IsClickable(UIButton b, UIRect clip)
+    {
+        if (!b.interactable) return false;
+        var seen = b.ScreenBounds().Intersect(clip);
+        if (seen.isEmpty) return false;
+        Handlers(HitTestLaidOut(seen.center), out var s, out _);
+        return s == b;
+    }
+
+    private sealed class CanvasOrder : IComparer<Canvas>
+    {
+        public int Compare(Canvas? a, Canvas? b)
+        {
+            int c = a!.sortOrder.CompareTo(b!.sortOrder);
+            return c != 0 ? c : a.creationOrder.CompareTo(b.creationOrder);
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>The entry the host calls: a world with the game's scenes registered and the first scene built.</summary>
+public static class GameBoot
+{
+    public static World CreateWorld(GameBootOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.slot is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(options), $"Slot {options.slot} does not exist; the slots are 0, 1 and 2.");
+        var world = new World(options.seed);
+        world.Prefs = options.store ?? (options.dataDir != null ? new PreferenceStore(options.dataDir) : PreferenceStore.InMemory());
+        if (options.systemInfo != null) world.SystemInfo = options.systemInfo;
+        if (options.ads != null) world.Ads = options.ads;
+        AppServices.Of(world).developer = options.developer;
+
+        world.Scenes.Register(MenuScene.Name, MenuScene.Index, MenuScene.Build);
+        world.Scenes.Register(GameScene.Name, GameScene.Index, GameScene.Build);
+
+        if (options.slot is int slot) world.Prefs.SetInt("slot", slot);
+        string scene = string.IsNullOrEmpty(options.startScene) ? MenuScene.Name : options.startScene;
+        if (!world.Scenes.Has(scene)) throw new ArgumentException($"No scene named \"{scene}\"; the scenes are \"{MenuScene.Name}\" and \"{GameScene.Name}\".", nameof(options));
+        world.Scenes.LoadNow(scene);
+        return world;
+    }
+}

@@ -1,0 +1,22 @@
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>How the host wants the game started.</summary>
+public sealed class GameBootOptions
+{
+    /// <summary>The folder of the preference store; null keeps the store in memory (tests, headless runs).</summary>
+    public string? dataDir;
+    /// <summary>A store to use instead of opening one; wins over <see cref="dataDir"/>.</summary>
+    public PreferenceStore? store;
+    /// <summary>Seed of every random draw of the game (the island has its own, fixed one).</summary>
+    public int seed;
+    /// <summary>"Menu" or "Game".</summary>
+    public string startScene = MenuScene.Name;
+    /// <summary>The save slot to play; written to the "slot" preference before the game scene starts.</summary>
+    public int? slot;
+    /// <summary>Shows the developer aids of the interface.</summary>
+    public bool developer;
+    public ISystemInfo? systemInfo;
+    public IAdService? ads;
+}

@@ -1,0 +1,192 @@
+using System.Globalization;
+using System.Text;
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// The state a script's dump writes: scene, time scale, slot, player, inventory, clock, weather, game
+/// mode, open screens, clickable interface elements and counts of world objects and creatures by kind.
+/// Numbers are written with the invariant culture. Parts of the game that a scene does not have (the
+/// player in the menu) are null.
+/// </summary>
+public static class GameSnapshot
+{
+    public static string ToJson(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var w = new Writer();
+        w.Begin('{');
+        w.Key("scene").Str(world.Scenes.activeSceneName);
+        w.Key("timeScale").Num(world.Time.timeScale);
+        w.Key("slot").Int(world.Prefs.GetInt("slot", 0));
+
+        var gm = InWorld(GameManager.Instance, world);
+        var player = gm?.player;
+        w.Key("player");
+        if (player == null || !GameObject.Alive(player)) w.Null();
+        else
+        {
+            w.Begin('{');
+            w.Key("hp").Num(player.hp);
+            w.Key("satiety").Num(player.satiety);
+            w.Key("exp").Int(player.exp);
+            w.Key("level").Int(player.level);
+            w.Key("state").Str(player.playerState.ToString());
+            var p = player.transform.position;
+            w.Key("position").Begin('{');
+            w.Key("x").Num(p.X);
+            w.Key("y").Num(p.Y);
+            w.Key("z").Num(p.Z);
+            w.End('}');
+            var weapons = InWorld(WeaponManager.Instance, world);
+            w.Key("tool").Str((weapons?.CurrentKind ?? ItemType.TOOL_HAND).ToString());
+            w.End('}');
+        }
+
+        // The inventory comes with the items.
+        w.Key("inventory").Begin('[').End(']');
+
+        var wm = InWorld(WorldManager.Instance, world);
+        w.Key("clock");
+        if (wm == null) w.Null();
+        else
+        {
+            var t = wm.GetTime();
+            w.Begin('{');
+            w.Key("day").Int(t.day);
+            w.Key("hour").Int(t.hour);
+            w.Key("minute").Int(t.minute);
+            w.End('}');
+        }
+        w.Key("weather");
+        if (wm == null) w.Null(); else w.Str(wm.weather.weatherType.ToString());
+
+        var gui = InWorld(GUIManager.Instance, world);
+        w.Key("gameMode");
+        if (gui == null) w.Null(); else w.Str(gui.gameMod.ToString());
+
+        var screens = new List<string>();
+        gui?.OpenScreens(screens);
+        if (world.Scenes.activeSceneName == MenuScene.Name) screens.Add("menu");
+        w.Key("screens").StrArray(screens);
+
+        var clickable = new List<string>();
+        world.UI.CollectClickable(clickable);
+        w.Key("clickable").StrArray(clickable);
+
+        // World objects and creatures by kind come with harvesting and the creatures.
+        w.Key("objects").Begin('{').End('}');
+        w.Key("creatures").Begin('{').End('}');
+        w.End('}');
+        return w.ToString();
+    }
+
+    private static T? InWorld<T>(T? c, World world) where T : Component =>
+        c != null && GameObject.Alive(c) && c.gameObject.world == world ? c : null;
+
+    /// <summary>A small JSON writer: commas between members and elements, invariant numbers.</summary>
+    private sealed class Writer
+    {
+        private readonly StringBuilder sb = new(512);
+        // Per open object or array: whether something was written in it already.
+        private readonly Stack<bool> written = new();
+        private bool afterKey;
+
+        public Writer Begin(char open)
+        {
+            BeforeValue();
+            sb.Append(open);
+            written.Push(false);
+            return this;
+        }
+
+        public Writer End(char close)
+        {
+            written.Pop();
+            sb.Append(close);
+            return this;
+        }
+
+        public Writer Key(string name)
+        {
+            if (written.Pop()) sb.Append(", ");
+            written.Push(true);
+            Quote(name);
+            sb.Append(": ");
+            afterKey = true;
+            return this;
+        }
+
+        private void BeforeValue()
+        {
+            if (afterKey)
+            {
+                afterKey = false;
+                return;
+            }
+            if (written.Count == 0) return;
+            if (written.Pop()) sb.Append(", ");
+            written.Push(true);
+        }
+
+        public Writer Str(string value)
+        {
+            BeforeValue();
+            Quote(value);
+            return this;
+        }
+
+        public Writer Int(long value)
+        {
+            BeforeValue();
+            sb.Append(value.ToString(CultureInfo.InvariantCulture));
+            return this;
+        }
+
+        public Writer Num(float value)
+        {
+            BeforeValue();
+            if (!float.IsFinite(value)) sb.Append("null");
+            else sb.Append(value.ToString("R", CultureInfo.InvariantCulture));
+            return this;
+        }
+
+        public Writer Null()
+        {
+            BeforeValue();
+            sb.Append("null");
+            return this;
+        }
+
+        public Writer StrArray(List<string> values)
+        {
+            Begin('[');
+            foreach (var v in values) Str(v);
+            return End(']');
+        }
+
+        private void Quote(string s)
+        {
+            sb.Append('"');
+            foreach (char c in s)
+            {
+                switch (c)
+                {
+                    case '"': sb.Append("\\\""); break;
+                    case '\\': sb.Append("\\\\"); break;
+                    case '\n': sb.Append("\\n"); break;
+                    case '\r': sb.Append("\\r"); break;
+                    case '\t': sb.Append("\\t"); break;
+                    default:
+                        if (c < 0x20) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                        else sb.Append(c);
+                        break;
+                }
+            }
+            sb.Append('"');
+        }
+
+        public override string ToString() => sb.ToString();
+    }
+}

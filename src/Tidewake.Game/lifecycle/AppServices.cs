@@ -1,0 +1,27 @@
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// What the host decided for the whole run that the world itself does not hold: whether developer aids
+/// are on. It sits on an object that lives across scene loads and belongs to its world, so a test can
+/// boot a game, throw it away and boot another.
+/// </summary>
+public sealed class AppServices : Component
+{
+    /// <summary>Developer runs show the test controls of the interface.</summary>
+    public bool developer;
+
+    /// <summary>The run's settings; a world built without the boot gets the defaults.</summary>
+    public static AppServices Of(World world)
+    {
+        var found = world.Registry.FindFirst<AppServices>(includeInactive: true);
+        if (found != null) return found;
+        var services = new AppServices();
+        var go = new GameObject("App");
+        go.AddComponent(services);
+        world.Add(go);
+        world.KeepAcrossScenes(go);
+        return services;
+    }
+}

@@ -1,0 +1,294 @@
+using System.Numerics;
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// The player character: health and satiety as fractions of a full bar, experience and level,
+/// hunger that empties satiety and then health, the damage rule with its short invulnerability, the
+/// water check that switches between walking and swimming, and the player's save record.
+/// </summary>
+/// <remarks>
+/// Per frame, in this order: the attack of the tool in hand while the button is held; the hunger
+/// timer (a tick every 2 game seconds); the water check timer (every 0.5 game seconds); the
+/// invulnerability countdown. All three timers run on game time, so a frozen world stands still.
+/// Travel tracking for the walking and swimming tasks, riding and the station flags come with the tasks,
+/// the boat and crafting.
+/// </remarks>
+public sealed class Player : Component
+{
+    /// <summary>Entry L is the experience needed to rise from level L to L + 1; entry 0 is never used.</summary>
+    public int[] levelExp = { 0, 100, 200, 500, 1000, 2000, 5000, 7500, 10000, 20000 };
+    public bool isAttack;
+    public float speed = 5f;
+    public float swim_speed = 2f;
+    public float jump_speed = 7f;
+    public float hp;
+    public float maxHp = 1f;
+    public float satiety;
+    public float maxSatiety = 1f;
+    public float sat_timer;
+    public int exp;
+    public int level;
+    public bool near_workbench;
+    public bool near_stove;
+    public bool near_fire;
+    public IMount? current_mount;
+    public bool CalculateTravelDist = true;
+    public bool canMove;
+    public PlayerState playerState = PlayerState.Walking;
+    public float waterCheckTimer;
+    public float damageCD;
+    public FirstPersonController? first_person;
+    public CharacterController? characterController;
+    public PlayerData playerData = new();
+    public readonly List<Pet> pets = new();
+    public AudioSource? aud_receiveDamage0;
+    public AudioSource? aud_receiveDamage1;
+    public AudioSource? aud_pickUp;
+    public AudioSource? aud_swimming;
+
+    /// <summary>The layers the water check sees: water (4), 9 and the ground (10).</summary>
+    public const int WaterCheckMask = (1 << 4) | (1 << 9) | (1 << 10);
+
+    public float Hp => hp;
+    public float Satiety => satiety;
+    public int Exp => exp;
+    public int Level => level;
+
+    /// <summary>The level past which the table gives no further level: its length (10 with the default table).</summary>
+    public int TopLevel => levelExp.Length;
+
+    /// <summary>True at the top level, where experience still counts but no level follows.</summary>
+    public bool IsTopLevel => level >= levelExp.Length;
+
+    /// <summary>Experience needed to leave the current level; 0 at the top level.</summary>
+    public int ExpToNextLevel => level >= 0 && level < levelExp.Length ? levelExp[level] : 0;
+
+    /// <summary>How full the experience bar is; a full bar at the top level.</summary>
+    public float ExpPercent
+    {
+        get
+        {
+            int need = ExpToNextLevel;
+            if (need <= 0) return 1f;
+            return exp / (float)need;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        float dt = world.Time.deltaTime;
+        if (isAttack) WeaponManager.Instance?.Attack();
+
+        sat_timer -= dt;
+        if (sat_timer <= 0f)
+        {
+            HungerTick();
+            sat_timer = 2f;
+        }
+
+        waterCheckTimer += dt;
+        if (waterCheckTimer > 0.5f)
+        {
+            waterCheckTimer = 0f;
+            if (canMove) CheckWater();
+        }
+
+        if (damageCD > 0f) damageCD -= dt;
+    }
+
+    /// <summary>Full health and satiety, movement on; done for every game before a load.</summary>
+    public void Init()
+    {
+        sat_timer = 2f;
+        hp = maxHp;
+        satiety = maxSatiety;
+        first_person = GetComponent<FirstPersonController>();
+        characterController = GetComponent<CharacterController>();
+        if (first_person != null) first_person.runSpeed = speed;
+        canMove = true;
+        damageCD = 0f;
+        FindPets();
+    }
+
+    /// <summary>A new game starts at level 1.</summary>
+    public void FirstInit() => level = 1;
+
+    private void HungerTick()
+    {
+        if (satiety > 0f)
+        {
+            satiety -= 0.01f;
+            if (satiety < 0f) satiety = 0f;
+            if (satiety < 0.5f) GUIManager.Instance?.RefreshRewards();
+            GUIManager.Instance?.BarsRefresh();
+        }
+        else
+        {
+            ReceiveDamage(1f, DmgType.Hunger);
+        }
+    }
+
+    /// <summary>Takes <paramref name="damage"/> hundredths of the health bar, unless a hit came less than 0.75 game seconds ago.</summary>
+    public void ReceiveDamage(float damage, DmgType dmgType)
+    {
+        if (damageCD > 0f) return;
+        hp -= damage * 0.01f;
+        if (hp < 0.5f) GUIManager.Instance?.RefreshRewards();
+        if (hp <= 0f) GameManager.Instance?.Lose();
+        GUIManager.Instance?.BarsRefresh();
+        damageCD = 0.75f;
+        if (dmgType != DmgType.Mobs) return;
+        GUIManager.Instance?.DamageImage();
+        if (world.Random.Range(0, 2) == 0) aud_receiveDamage0?.Play();
+        else aud_receiveDamage1?.Play();
+    }
+
+    public void Eat(float value)
+    {
+        satiety = MathF.Min(satiety + value, 1f);
+        if (satiety > 0.5f) GUIManager.Instance?.RefreshRewards();
+        GUIManager.Instance?.BarsRefresh();
+    }
+
+    public void Heal(float value)
+    {
+        hp = MathF.Min(hp + value, 1f);
+        if (hp > 0.5f) GUIManager.Instance?.RefreshRewards();
+        GUIManager.Instance?.BarsRefresh();
+    }
+
+    /// <summary>Sets health directly (the health test control); no invulnerability, no limits.</summary>
+    public void ChangeHp(float value)
+    {
+        hp = value;
+        GUIManager.Instance?.BarsRefresh();
+        if (hp <= 0f) GameManager.Instance?.Lose();
+    }
+
+    /// <summary>Awards experience through the notices, which credit it 0.75 seconds after the previous award.</summary>
+    public void GainExp(int value)
+    {
+        var notices = NotificationManager.Instance;
+        if (notices == null)
+        {
+            SetExp(value);
+            return;
+        }
+        notices.StartSequence(notices.IWaitXp(value));
+        notices.xp_cd += 0.75f;
+    }
+
+    /// <summary>Credits experience; at most one level is gained per award, the rest carries over to the next.</summary>
+    public void SetExp(int value)
+    {
+        exp += value;
+        int need = ExpToNextLevel;
+        if (!IsTopLevel && level >= 0 && exp >= need)
+        {
+            exp -= need;
+            level++;
+        }
+        GUIManager.Instance?.BarsRefresh();
+    }
+
+    public PlayerData GetData()
+    {
+        playerData.hp = hp;
+        playerData.satiety = satiety;
+        playerData.exp = exp;
+        playerData.level = level;
+        playerData.position = transform.position;
+        playerData.rotation = transform.rotation;
+        playerData.current_weapon = WeaponManager.Instance?.CurrentKind ?? ItemType.TOOL_HAND;
+        return playerData;
+    }
+
+    public void SetData(PlayerData data)
+    {
+        hp = data.hp;
+        satiety = data.satiety;
+        exp = data.exp;
+        level = data.level;
+        // A record written with defaults holds no rotation at all; standing upright is the only sensible reading.
+        var rotation = data.rotation.LengthSquared() > 1e-6f ? Quaternion.Normalize(data.rotation) : Quaternion.Identity;
+        transform.SetPositionAndRotation(data.position, rotation);
+        first_person?.SyncFromTransform();
+        WeaponManager.Instance?.SelectWeapon(data.current_weapon);
+    }
+
+    // ---------------------------------------------------------------- movement state
+
+    /// <summary>Looks at what lies under the player: water turns walking into swimming, ground back into walking.</summary>
+    public void CheckWater()
+    {
+        // The sea is a trigger volume: the look down must see triggers to find it.
+        if (!world.Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, 1.5f, WaterCheckMask, hitTriggers: true)) return;
+        if (hit.tag == "water")
+        {
+            if (playerState == PlayerState.Swiming || !canMove) return;
+            SetState(PlayerState.Swiming);
+            aud_swimming?.Play();
+            if (first_person != null) first_person.playingSteps = false;
+        }
+        else
+        {
+            if (playerState != PlayerState.Swiming || !canMove) return;
+            SetState(PlayerState.Walking);
+            aud_swimming?.Stop();
+            if (first_person != null) first_person.playingSteps = true;
+        }
+    }
+
+    public void SetState(PlayerState state)
+    {
+        playerState = state;
+        if (state == PlayerState.Swiming)
+        {
+            WeaponManager.Instance?.WaterState(true);
+            if (first_person != null)
+            {
+                first_person.runSpeed = swim_speed;
+                first_person.jumpSpeed = jump_speed;
+            }
+            GUIManager.Instance?.SetGameMode();
+        }
+        else
+        {
+            if (first_person != null)
+            {
+                first_person.runSpeed = speed;
+                first_person.jumpSpeed = jump_speed;
+            }
+            WeaponManager.Instance?.WaterState(false);
+        }
+    }
+
+    /// <summary>Lets the player move (and collide) or holds them still.</summary>
+    public void CanMove(bool can)
+    {
+        if (characterController != null) characterController.enabled = can;
+        canMove = can;
+        if (!can && playerState == PlayerState.Swiming) SetState(PlayerState.Walking);
+    }
+
+    /// <summary>Gathers the pets of the scene.</summary>
+    public void FindPets()
+    {
+        pets.Clear();
+        world.Registry.FindAll(pets);
+    }
+
+    /// <summary>Sends every pet against whatever attacks the player.</summary>
+    public void SendToPets(GameObject gObject)
+    {
+        for (int i = 0; i < pets.Count; i++) pets[i].SendEnemy(gObject);
+    }
+
+    public void AttackOn() => isAttack = true;
+
+    public void AttackOff() => isAttack = false;
+
+    public void PlayPickUp() => aud_pickUp?.Play();
+}

@@ -1,0 +1,71 @@
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// Shows advertisements and keeps the clocks that decide when an interstitial or a starter-pack offer
+/// may come. It lives for the whole run of the application; all its clocks count real time.
+/// </summary>
+/// <remarks>The 200-second interstitial rule and rewarded advertisements come with the shop.</remarks>
+public sealed class AdsManager : Component
+{
+    private static AdsManager? instance;
+    public static AdsManager? Instance => instance;
+
+    internal bool wasAd;
+    internal bool wasReward;
+    /// <summary>The starter-pack screen was opened in this run of the application.</summary>
+    public bool wasStrPack;
+    /// <summary>Real seconds since the last interstitial request; counts once there was one.</summary>
+    public float lastAds;
+    public float lastRewardAds;
+    /// <summary>Real seconds since the last starter-pack offer; counts once there was one.</summary>
+    public float lastStarterPack;
+    public float timeWithoutAds;
+    public bool testMode;
+
+    /// <summary>Interstitials requested in this run, shown or not.</summary>
+    public int interstitialRequests { get; private set; }
+
+    private bool duplicate;
+
+    protected override void OnCreated()
+    {
+        if (instance != null && instance != this && GameObject.Alive(instance) && instance.gameObject.world == gameObject.world)
+        {
+            duplicate = true;
+            gameObject.Remove();
+            return;
+        }
+        instance = this;
+        world.KeepAcrossScenes(gameObject);
+    }
+
+    protected override void OnRemoved()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (duplicate) return;
+        float dt = world.Time.unscaledDeltaTime;
+        if (wasAd) lastAds += dt;
+        if (wasReward) lastRewardAds += dt;
+        if (wasStrPack) lastStarterPack += dt;
+        timeWithoutAds += dt;
+    }
+
+    /// <summary>Requests an interstitial; the clocks restart even when none could be shown.</summary>
+    public void ShowAd()
+    {
+        if (duplicate) return;
+        GameManager.Instance?.ResetTouchPad();
+        var ads = world.Ads;
+        if (ads.IsReady("video")) ads.Show("video", _ => { });
+        interstitialRequests++;
+        wasAd = true;
+        lastAds = 0f;
+        timeWithoutAds = 0f;
+    }
+}

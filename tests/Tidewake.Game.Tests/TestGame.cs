@@ -1,0 +1,68 @@
+using System.Globalization;
+using Tidewake.Engine;
+using Tidewake.Game;
+
+namespace Tidewake.Game.Tests;
+
+/// <summary>Boots the real game headless with an in-memory store and steps it with a frame time that binary floats hold exactly.</summary>
+internal static class TestGame
+{
+    /// <summary>1/16 s: timers of 2, 0.75 and 0.4 seconds land on whole frames or just past them, without rounding drift.</summary>
+    public const float Dt = 1f / 16f;
+
+    public static World Boot(PreferenceStore? store = null, int? slot = 0, string scene = "Game", int seed = 7, int quality = 2)
+    {
+        var world = GameBoot.CreateWorld(new GameBootOptions
+        {
+            store = store ?? PreferenceStore.InMemory(),
+            seed = seed,
+            startScene = scene,
+            slot = slot,
+        });
+        world.Render.qualityLevel = quality;
+        return world;
+    }
+
+    /// <summary>A new game, past the tutorial, with the world running.</summary>
+    public static World BootPlaying(int seed = 7)
+    {
+        var world = Boot(seed: seed);
+        world.Frame(Dt);
+        Assert.True(world.UI.Click("SkipTutorial"), "the tutorial's skip button should be clickable");
+        world.Frame(Dt);
+        return world;
+    }
+
+    public static void Run(World world, float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Dt);
+        for (int i = 0; i < frames; i++) world.Frame(Dt);
+    }
+
+    public static Player Player => GameManager.Instance!.player!;
+    public static WorldManager Clock => WorldManager.Instance!;
+
+    /// <summary>A store holding a saved game in a slot: the flag and the world and player records.</summary>
+    public static PreferenceStore StoreWithSave(int slot, WorldData world, PlayerData player)
+    {
+        var store = PreferenceStore.InMemory();
+        string n = slot.ToString(CultureInfo.InvariantCulture);
+        store.SetInt("slot", slot);
+        store.SetString(n + "world", JsonRecords.ToJson(world));
+        store.SetString(n + "player", JsonRecords.ToJson(player));
+        store.SetInt(n + "slot", 1);
+        return store;
+    }
+
+    public static WorldData WorldAt(int hour, int minute, int day) => new()
+    {
+        hour = hour,
+        minute = minute,
+        day = day,
+        lightScale = 1f,
+        shadowScale = 1f,
+        fogDistance = 250f,
+        fogColor = new Color32(200, 235, 240, 255),
+        weatherType = EWeather.Sunny,
+    };
+}
