@@ -24,6 +24,8 @@ public sealed class WorldView
     public double lastFrameMs { get; private set; }
     public UIView? ui;
 
+    private const float SkyFullDayExposure = 0.5f;
+
     public WorldView(HostOptions options) => this.options = options;
 
     public SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("The view is not loaded.");
@@ -103,7 +105,8 @@ public sealed class WorldView
         lighting.fogStart = render.fogStartDistance;
         lighting.fogEnd = render.fogEndDistance;
         var sky = render.skybox;
-        lighting.skyExposure = sky != null && sky.HasFloat("_Exposure") ? sky.GetFloat("_Exposure") : 1f;
+        // The sky material's exposure runs from 0.05 at night to 0.5 at full day; the sky shader takes 1 as full day.
+        lighting.skyExposure = sky != null && sky.HasFloat("_Exposure") ? sky.GetFloat("_Exposure") / SkyFullDayExposure : 1f;
         lighting.skyRotation = sky?.GetFloat("_Rotation") ?? 0f;
     }
 

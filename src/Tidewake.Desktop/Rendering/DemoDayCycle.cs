@@ -22,7 +22,7 @@ internal static class DemoDayCycle
     }
 
     private static readonly Palette Day = new(new(255, 246, 228), 0.92f, new(150, 172, 204), 0.62f, new(184, 211, 236), 70f, 230f, 1.0f);
-    private static readonly Palette Dusk = new(new(255, 150, 78), 0.95f, new(150, 118, 128), 0.7f, new(236, 156, 104), 55f, 210f, 0.7f);
+    private static readonly Palette Dusk = new(new(255, 150, 78), 0.95f, new(178, 136, 128), 0.82f, new(236, 156, 104), 55f, 210f, 0.7f);
     private static readonly Palette Night = new(new(150, 172, 235), 0.42f, new(64, 82, 138), 0.62f, new(22, 32, 62), 35f, 170f, 0.12f);
 
     /// <summary>Names accepted by --demo-time besides a number of hours.</summary>

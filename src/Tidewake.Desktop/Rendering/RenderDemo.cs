@@ -13,7 +13,8 @@ namespace Tidewake.Desktop.Rendering;
 /// <remarks>
 /// Options: --demo-shot FILE (render a few frames, save, exit), --demo-time HH|noon|evening|night,
 /// --demo-bench (time 300 frames walking round the island), --demo-quality 0..2,
-/// --demo-view beach|coast|hill|aerial, --demo-frames N (frames to time), --demo-seed N, --demo-size WxH.
+/// --demo-view beach|coast|hill|sunset|aerial, --demo-eye X,Y,Z with --demo-target X,Y,Z (a camera of your own),
+/// --demo-frames N (frames to time), --demo-seed N, --demo-size WxH.
 /// By hand: mouse and WASD to fly (shift for speed), 1/2/3 noon/evening/night, Q quality, F12 screenshot.
 /// </remarks>
 public static class RenderDemo
@@ -26,6 +27,7 @@ public static class RenderDemo
         int quality = 2, frames = 300, seed = 7;
         string viewName = "beach";
         int width = 1280, height = 720;
+        Vector3? eye = null, target = null;
         for (int i = 0; i < args.Length; i++)
         {
             string next = i + 1 < args.Length ? args[i + 1] : "";
@@ -38,6 +40,8 @@ public static class RenderDemo
                 case "--demo-view": viewName = next; i++; break;
                 case "--demo-frames": frames = int.Parse(next, CultureInfo.InvariantCulture); i++; break;
                 case "--demo-seed": seed = int.Parse(next, CultureInfo.InvariantCulture); i++; break;
+                case "--demo-eye": eye = ParseVector(next); i++; break;
+                case "--demo-target": target = ParseVector(next); i++; break;
                 case "--demo-size":
                 {
                     var parts = next.Split('x');
@@ -54,7 +58,7 @@ public static class RenderDemo
         if (!Raylib.IsWindowReady()) return 1;
         try
         {
-            return Loop(shot, hour, bench, quality, frames, seed, viewName);
+            return Loop(shot, hour, bench, quality, frames, seed, viewName, eye, target);
         }
         finally
         {
@@ -62,7 +66,13 @@ public static class RenderDemo
         }
     }
 
-    private static int Loop(string? shot, float hour, bool bench, int quality, int benchFrames, int seed, string viewName)
+    private static Vector3 ParseVector(string text)
+    {
+        var p = text.Split(',');
+        return new Vector3(float.Parse(p[0], CultureInfo.InvariantCulture), float.Parse(p[1], CultureInfo.InvariantCulture), float.Parse(p[2], CultureInfo.InvariantCulture));
+    }
+
+    private static int Loop(string? shot, float hour, bool bench, int quality, int benchFrames, int seed, string viewName, Vector3? eye, Vector3? target)
     {
         var buildClock = Stopwatch.StartNew();
         var island = new DemoIsland(seed);
@@ -71,7 +81,7 @@ public static class RenderDemo
         var lighting = new SceneLighting();
         DemoDayCycle.Apply(hour, lighting);
         var sea = new WaterSettings(DemoIsland.SeaLevel, 0f, 0f, new Color32(70, 190, 190, 190), new Color32(22, 84, 118));
-        var camera = View(island, viewName);
+        var camera = eye != null && target != null ? CameraView.LookAt(eye.Value, target.Value) : View(island, viewName);
         var layerDistances = new float[ViewCuller.LayerCount];
         layerDistances[1] = 80f;
         camera.layerCullDistances = layerDistances;
@@ -180,12 +190,19 @@ public static class RenderDemo
                 var eye = island.Ground(new Vector3(-45f, 0f, 25f)) + new Vector3(0, 3f, 0);
                 return CameraView.LookAt(eye, new Vector3(60f, 14f, -120f), 60f, 0.2f, 1000f);
             }
+            case "sunset":
+            {
+                // Along the beach to the west, where the sun goes down over the sea.
+                var eye = new Vector3(hut.X + 26f, DemoIsland.SeaLevel + 3.5f, hut.Z - 14f);
+                return CameraView.LookAt(eye, new Vector3(hut.X - 90f, DemoIsland.SeaLevel + 9f, hut.Z - 40f), 60f, 0.2f, 1000f);
+            }
             case "aerial":
                 return CameraView.LookAt(new Vector3(150f, 120f, -190f), new Vector3(0f, 10f, 0f), 60f, 0.5f, 1000f);
             default:
             {
-                var eye = island.Ground(hut + new Vector3(14f, 0f, -12f)) + new Vector3(0, 2.2f, 0);
-                return CameraView.LookAt(eye, new Vector3(-40f, 26f, 30f), 60f, 0.2f, 1000f);
+                // Standing on the beach by the pier: sea in front, the hut, and the hills beyond.
+                var eye = new Vector3(hut.X + 22f, DemoIsland.SeaLevel + 5f, hut.Z - 20f);
+                return CameraView.LookAt(eye, new Vector3(hut.X - 58f, DemoIsland.SeaLevel + 10f, hut.Z + 52f), 60f, 0.2f, 1000f);
             }
         }
     }

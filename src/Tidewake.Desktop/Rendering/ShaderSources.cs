@@ -13,6 +13,19 @@ internal static class ShaderSources
     /// <summary>Instance matrices get a fixed attribute slot clear of the ones raylib binds by name.</summary>
     public const int InstanceAttributeLocation = 10;
 
+    /// <summary>GLSL shared by the lit programs: the soft shoulder that keeps bright colours from clipping.</summary>
+    private const string Shoulder = """
+        vec3 Shoulder(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0) * 5.0;
+            return min(c, 0.8) + 0.2 * over / (1.0 + over);
+        }
+        """;
+
+    /// <summary>
+    /// Without shadows the whole colour, fog included, is finished here and the fragment stage only
+    /// writes it; with shadows the ambient and sun parts travel separately so the shadow can dim the sun.
+    /// </summary>
     public const string LitVertex = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -37,11 +50,11 @@ internal static class ShaderSources
         uniform mat4 lightVP;
         uniform vec4 shadowParams;
         out vec3 vShadow;
-        #endif
-        out vec3 vColor;
-        out vec3 vAmbient;
-        out vec3 vSun;
+        out vec3 vSunLit;
         out vec4 vFog;
+        #endif
+        out vec3 vBase;
+        """ + Shoulder + """
 
         void main()
         {
@@ -52,22 +65,22 @@ internal static class ShaderSources
             vec4 world = m * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(m) * vertexNormal);
             gl_Position = mvp * world;
-            vColor = vertexColor.rgb * tint * colDiffuse.rgb;
+            vec3 albedo = vertexColor.rgb * tint * colDiffuse.rgb;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            vColor = vertexColor.rgb * colDiffuse.rgb;
+            vec3 albedo = vertexColor.rgb * colDiffuse.rgb;
         #endif
         #ifdef GHOST
-            vColor = colDiffuse.rgb;
+            albedo = colDiffuse.rgb;
         #endif
         #ifdef UNLIT
-            vAmbient = vec3(1.0);
-            vSun = vec3(0.0);
+            vec3 ambient = vec3(1.0);
+            vec3 sun = vec3(0.0);
         #else
-            vAmbient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vSun = sunColor * max(dot(n, -sunDir), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 sun = sunColor * max(dot(n, -sunDir), 0.0);
         #endif
             vec3 toPoint = world.xyz - cameraPos;
             float dist = length(toPoint);
@@ -76,20 +89,24 @@ internal static class ShaderSources
             float glow = max(dot(toPoint / max(dist, 0.001), -sunDir), 0.0);
             glow *= glow;
             glow *= glow;
-            vFog = vec4(fogColor + fogGlow * (glow * glow), keep);
+            vec3 fog = fogColor + fogGlow * (glow * glow);
         #ifdef SHADOWS
+            vBase = albedo * ambient;
+            vSunLit = albedo * sun;
+            vFog = vec4(fog, keep);
             vec4 sc = lightVP * vec4(world.xyz + n * shadowParams.w, 1.0);
             vShadow = sc.xyz * 0.5 + 0.5;
+        #else
+            vBase = mix(fog, Shoulder(albedo * (ambient + sun)), keep);
         #endif
         }
         """;
 
     public const string LitFragment = """
-        in vec3 vColor;
-        in vec3 vAmbient;
-        in vec3 vSun;
-        in vec4 vFog;
+        in vec3 vBase;
         #ifdef SHADOWS
+        in vec3 vSunLit;
+        in vec4 vFog;
         in vec3 vShadow;
         uniform sampler2D texture1;
         uniform vec4 shadowParams;
@@ -99,6 +116,7 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         #endif
         out vec4 finalColor;
+        """ + Shoulder + """
 
         #ifdef SHADOWS
         float SunVisibility(vec3 sc)
@@ -124,19 +142,18 @@ internal static class ShaderSources
 
         void main()
         {
-            vec3 sun = vSun;
         #ifdef SHADOWS
+            vec3 sun = vSunLit;
             if (sun.r + sun.g + sun.b > 0.002)
                 sun *= 1.0 - shadowStrength * (1.0 - SunVisibility(vShadow));
-        #endif
-            vec3 c = vColor * (vAmbient + sun);
-            // A soft shoulder instead of clipping: bright sand and lit grass keep their hue.
-            vec3 over = max(c - 0.8, 0.0) * 5.0;
-            c = min(c, 0.8) + 0.2 * over / (1.0 + over);
-        #ifdef GHOST
-            finalColor = vec4(mix(vFog.rgb, c, vFog.a), colDiffuse.a);
+            vec3 c = mix(vFog.rgb, Shoulder(vBase + sun), vFog.a);
         #else
-            finalColor = vec4(mix(vFog.rgb, c, vFog.a), 1.0);
+            vec3 c = vBase;
+        #endif
+        #ifdef GHOST
+            finalColor = vec4(c, colDiffuse.a);
+        #else
+            finalColor = vec4(c, 1.0);
         #endif
         }
         """;
@@ -233,14 +250,35 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The sky's smooth parts (gradient, glow) are worked out per vertex of a fine dome; only the sun
+    /// disc, which is small and sharp, and the stars at night are per pixel.
+    /// </summary>
     public const string SkyVertex = """
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform vec3 horizonColor;
+        uniform vec3 zenithColor;
+        uniform vec3 toSun;
+        uniform vec3 glowColor;
+        uniform vec3 fogGlow;
         out vec3 vDir;
+        out vec3 vSky;
 
         void main()
         {
             vDir = vertexPosition;
+            vec3 d = normalize(vertexPosition);
+            float up = clamp(d.y, 0.0, 1.0);
+            vec3 col = mix(horizonColor, zenithColor, sqrt(up));
+            float s = max(dot(d, toSun), 0.0);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            // The same glow the fog gets, so the far sea and the sky meet without a seam.
+            col += fogGlow * s8;
+            col += glowColor * (s4 * s * 0.25 + s8 * s8 * 0.2) * smoothstep(0.0, 0.06, d.y);
+            vSky = col;
             vec4 p = mvp * vec4(vertexPosition, 1.0);
             // Pinned just inside the far plane, so the sky only fills pixels nothing else covered.
             gl_Position = vec4(p.xy, p.w * 0.99999, p.w);
@@ -249,12 +287,10 @@ internal static class ShaderSources
 
     public const string SkyFragment = """
         in vec3 vDir;
-        uniform vec3 horizonColor;
-        uniform vec3 zenithColor;
+        in vec3 vSky;
         uniform vec3 toSun;
         uniform vec3 discColor;
         uniform vec3 glowColor;
-        uniform vec3 fogGlow;
         uniform float discCos;
         uniform float starAmount;
         uniform float skyRotation;
@@ -269,22 +305,17 @@ internal static class ShaderSources
 
         void main()
         {
+            vec3 col = vSky;
             vec3 d = normalize(vDir);
-            float up = clamp(d.y, 0.0, 1.0);
-            vec3 col = mix(horizonColor, zenithColor, sqrt(up));
-            float s = max(dot(d, toSun), 0.0);
-            float s2 = s * s;
-            float s4 = s2 * s2;
-            float s8 = s4 * s4;
-            float s64 = s8 * s8;
-            s64 *= s64;
-            s64 *= s64;
-            // The same glow the fog gets, so the far sea and the sky meet without a seam.
-            col += fogGlow * s8;
-            float aboveHorizon = smoothstep(0.0, 0.06, d.y);
-            col += glowColor * (s4 * s * 0.25 + s64 * 0.5) * aboveHorizon;
-            float disc = smoothstep(discCos - 0.00012, discCos + 0.00004, s) * smoothstep(-0.01, 0.01, d.y);
-            col = mix(col, discColor, disc);
+            float s = dot(d, toSun);
+            if (s > discCos - 0.01)
+            {
+                // The bright rim of the glow right round the disc is too tight for the dome's vertices.
+                float rim = clamp((s - (discCos - 0.01)) * 100.0, 0.0, 1.0);
+                col += glowColor * rim * rim * 0.35 * smoothstep(0.0, 0.03, d.y);
+                float disc = smoothstep(discCos - 0.00012, discCos + 0.00004, s) * smoothstep(-0.01, 0.01, d.y);
+                col = mix(col, discColor, disc);
+            }
             if (starAmount > 0.001 && d.y > 0.0)
             {
                 float c = cos(skyRotation), sn = sin(skyRotation);
@@ -328,7 +359,8 @@ internal static class ShaderSources
         uniform vec3 ambientSky;
         uniform vec3 fogColor;
         uniform vec3 fogGlow;
-        uniform vec3 skyColor;
+        uniform vec3 zenithColor;
+        uniform vec3 glowColor;
         uniform vec2 fogRange;
         uniform sampler2D texture0;
         uniform vec4 shoreRect;
@@ -360,7 +392,15 @@ internal static class ShaderSources
             vec3 light = ambientSky + sunColor * max(dot(n, -sunDir), 0.0);
             vec3 col = mix(deepColor, shallowColor, shallow * shallow) * light;
             col *= 0.8 + 0.2 * facing;
-            col = mix(col, skyColor, fresnel * 0.55);
+            // The sky seen in the water: its gradient and the sun's glow along the reflected ray.
+            vec3 r = reflect(-v, n);
+            vec3 sky = mix(fogColor, zenithColor, sqrt(clamp(r.y, 0.0, 1.0)));
+            float sr = max(dot(r, -sunDir), 0.0);
+            float sr2 = sr * sr;
+            float sr8 = sr2 * sr2;
+            sr8 *= sr8;
+            sky += fogGlow * sr8 + glowColor * (sr8 * sr8 * 0.6);
+            col = mix(col, sky, 0.08 + fresnel * 0.62);
             vec3 h = normalize(v - sunDir);
             col += sunColor * pow(max(dot(n, h), 0.0), 90.0) * 0.9;
 

@@ -18,7 +18,7 @@ internal sealed class SkyRenderer : IDisposable
     public SkyRenderer()
     {
         var b = new MeshBuilder();
-        PrimitiveMeshes.Append(b, PrimitiveShape.Sphere, Matrix4x4.Identity, Color32.White, 20);
+        PrimitiveMeshes.Append(b, PrimitiveShape.Sphere, Matrix4x4.Identity, Color32.White, 36);
         dome = BakedMesh.Upload(b);
     }
 

@@ -105,7 +105,8 @@ internal sealed unsafe class WaterRenderer : IDisposable
         p.Set(p.Location("ambientSky"), light.ambientSky);
         p.Set(p.Location("fogColor"), light.fogColor);
         p.Set(p.Location("fogGlow"), light.fogGlow);
-        p.Set(p.Location("skyColor"), Vector3.Lerp(light.fogColor, light.zenithColor, 0.35f));
+        p.Set(p.Location("zenithColor"), light.zenithColor);
+        p.Set(p.Location("glowColor"), light.glowColor);
         p.Set(p.Location("fogRange"), light.fogRange);
         p.Set(p.Location("shallowAlpha"), water.shallowColor.a / 255f);
 

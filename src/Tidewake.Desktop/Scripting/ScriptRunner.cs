@@ -41,6 +41,8 @@ public sealed class ScriptRunner
     public void BeforeFrame(World world, float dt)
     {
         if (finished) return;
+        // The game starts up during the first frame; a script's first command meets a started game.
+        if (world.Time.frameCount == 0) return;
         if (framesLeft > 0)
         {
             framesLeft--;

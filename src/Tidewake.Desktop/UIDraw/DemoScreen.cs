@@ -48,6 +48,7 @@ internal sealed class DemoScreen
         BuildClock(hud.root);
         BuildToast(hud.root);
         BuildAttack(hud.root);
+        BuildTasks(hud.root);
 
         var panel = PanelAt(screen.root, "crf_panel", UIAlign.MiddleCenter, new Vector2(96, 55), new Vector2(560, 570), 18);
         var title = Label(panel, "title", "Crafting  ·  Крафт", 28, Text, UIAlign.MiddleLeft, bold: true);
@@ -155,6 +156,31 @@ internal sealed class DemoScreen
             color = new Color32(120, 200, 120), fillMethod = FillMethod.Vertical, fillAmount = 0.6f, raycastTarget = false,
         });
         fill.Stretch(2, 2, 2, 2);
+    }
+
+    private void BuildTasks(UIElement root)
+    {
+        var panel = PanelAt(root, "tasks", UIAlign.MiddleLeft, new Vector2(24, 0), new Vector2(360, 300), 18);
+        Label(panel, "t_tasks", "Tasks  ·  Задания", 20, Text, UIAlign.MiddleLeft, bold: true).Place(UIAlign.UpperLeft, new Vector2(22, 14), new Vector2(300, 28));
+        var list = panel.Add(new UIVerticalLayout("task_list") { spacing = 10, padding = new UIPadding(18, 0, 18, 0) });
+        list.Stretch(0, 54, 0, 12);
+        Task(list, "Chop five trees with the stone axe and bring the wood to camp.", 3, 5, Food);
+        Task(list, "Поймайте рыбу у берега, чтобы не голодать ночью.", 1, 2, Exp);
+        Task(list, "Build a workbench.", 0, 1, Health);
+    }
+
+    private static void Task(UIElement list, string text, int done, int goal, Color32 color)
+    {
+        var item = list.Add(new UIImage("task", UISprite.Rounded(12)) { color = new Color32(255, 255, 255, 12), sizeDelta = new Vector2(0, 68), raycastTarget = false });
+        Label(item, "task_text", text, 15, Text, UIAlign.UpperLeft).Stretch(12, 8, 60, 22);
+        Label(item, "task_count", done.ToString(CultureInfo.InvariantCulture) + "/" + goal.ToString(CultureInfo.InvariantCulture), 15, Muted, UIAlign.UpperRight, bold: true)
+            .Place(UIAlign.UpperRight, new Vector2(-12, 8), new Vector2(48, 20));
+        var track = item.Add(new UIImage("task_bar_bg", UISprite.Rounded(4)) { color = Well, raycastTarget = false });
+        track.Place(UIAlign.LowerLeft, new Vector2(12, -10), new Vector2(300, 8));
+        track.anchorMax = new Vector2(1, 1);
+        track.sizeDelta = new Vector2(-24, 8);
+        track.Add(new UIImage("task_bar", UISprite.Rounded(4)) { color = color, fillMethod = FillMethod.Horizontal, fillAmount = (float)done / goal, raycastTarget = false })
+            .Stretch();
     }
 
     private void BuildSettings(UIElement root, out UISlider slider, out UIText valueText)

@@ -37,6 +37,7 @@ public sealed class NavAgent : Component
     private float currentSpeed;
     private Vector3 target;
     private NavigationGrid? grid;
+    private int gridVersion;
 
     public bool hasPath => next < corners.Count;
     /// <summary>The path ends at the nearest reachable place, not at the destination asked for.</summary>
@@ -75,8 +76,10 @@ public sealed class NavAgent : Component
         grid = NavigationGrid.For(world);
         if (grid == null) return false;
         var from = transform.position;
-        // A chase renews its target every frame; within the same goal cell only the end moves.
-        if (hasPath && !pathPartial && grid.CellIndex(point) == goalCell && grid.IsPassable(goalCell, area))
+        grid.ApplyPendingChanges();
+        // A chase renews its target every frame; within the same goal cell (and with nothing built or
+        // felled since) only the end moves.
+        if (hasPath && !pathPartial && gridVersion == grid.obstacleVersion && grid.CellIndex(point) == goalCell && grid.IsPassable(goalCell, area))
         {
             corners[^1] = new Vector3(point.X, grid.SurfaceHeight(point, area), point.Z);
             target = point;
@@ -89,6 +92,7 @@ public sealed class NavAgent : Component
         next = 0;
         pathPartial = partial;
         goalCell = grid.CellIndex(corners[^1]);
+        gridVersion = grid.obstacleVersion;
         target = point;
         UpdateTail();
         return true;
@@ -160,11 +164,8 @@ public sealed class NavAgent : Component
         pos.Y = grid.SurfaceHeight(pos, area) + baseOffset;
         if (pos != start) transform.position = pos;
         velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
-        if (hasPath && remainingDistance <= stoppingDistance + 1e-3f)
-        {
-            ResetPath();
-            currentSpeed = 0f;
-        }
+        // The speed carries over an arrival, so a chase that renews its target next frame does not restart from rest.
+        if (hasPath && remainingDistance <= stoppingDistance + 1e-3f) ResetPath();
         if (updateRotation && heading != Vector3.Zero)
             transform.rotation = MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(heading, Vector3.UnitY), angularSpeed * dt);
     }

@@ -32,6 +32,8 @@ public sealed class NavigationGrid
     private const float ObstacleBandLow = 0.25f;
     private const float ObstacleBandHigh = 2f;
     private const int MaxPendingChanges = 128;
+    /// <summary>A wall ending exactly on a cell edge leaves the next cell open.</summary>
+    private const float EdgeSlack = 0.01f;
 
     private const byte LandFlag = 1;
     private const byte WaterFlag = 2;
@@ -55,6 +57,8 @@ public sealed class NavigationGrid
     private readonly float[] ground;
     private readonly int[][] regions = new int[3][];
     private bool regionsDirty = true;
+    /// <summary>Bumped whenever cells are re-read, so a path planned before knows it may be out of date.</summary>
+    internal int obstacleVersion;
     private readonly List<ObstacleChange> pending = new();
     private bool pendingAll;
 
@@ -247,13 +251,14 @@ public sealed class NavigationGrid
                     if (s.max.Y < lo || s.min.Y > hi) continue;
                     var band = WorldShape.Box(
                         new Vector3(origin.X + (i + 0.5f) * cellSize, (lo + hi) * 0.5f, origin.Z + (j + 0.5f) * cellSize),
-                        Quaternion.Identity, new Vector3(cellSize * 0.5f, (hi - lo) * 0.5f, cellSize * 0.5f));
+                        Quaternion.Identity, new Vector3(cellSize * 0.5f - EdgeSlack, (hi - lo) * 0.5f, cellSize * 0.5f - EdgeSlack));
                     if (Geometry.Overlap(band, s)) cells[k] |= BlockedFlag;
                 }
             }
         }
         list.Clear();
         regionsDirty = true;
+        obstacleVersion++;
     }
 
     /// <summary>Re-reads the static colliders over an area (after something was built or removed there).</summary>
@@ -280,7 +285,7 @@ public sealed class NavigationGrid
         pending.Add(change);
     }
 
-    private void ApplyPendingChanges()
+    internal void ApplyPendingChanges()
     {
         if (pendingAll)
         {

@@ -51,10 +51,10 @@ public static class GameScene
         var (sunLight, moonLight) = BuildSky(world);
 
         var env = world.Add(new GameObject("Environment"));
-        var player = BuildPlayer(world, terrain);
+        BuildPlayer(world, terrain);
 
         var managers = new GameObject("GameManagers");
-        var game = managers.AddComponent(new GameManager { env = env });
+        managers.AddComponent(new GameManager { env = env });
         managers.AddComponent(new WorldManager
         {
             sun = sunLight.transform,
@@ -73,8 +73,6 @@ public static class GameScene
         music.nightLoop1 = managers.AddComponent(MusicLoop(world, GameAudio.MusicNight1, 92f));
         world.Add(managers);
         world.Add(GameHud.Build(world));
-        _ = game;
-        _ = player;
     }
 
     private static AudioSource MusicLoop(World world, string clip, float length)

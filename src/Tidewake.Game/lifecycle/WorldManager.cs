@@ -64,6 +64,9 @@ public sealed class WorldManager : Component
     public void Init()
     {
         DayTime();
+        // The sky otherwise keeps the scene's exposure until the first tick: a game loaded at night
+        // would open under a daytime sky for a moment.
+        skyBox?.SetFloat("_Exposure", SkyExposure(time.hour, time.minute));
         StopSequence(timer);
         timer = StartSequence(ITimer());
     }

@@ -45,6 +45,7 @@ public sealed class GUIManager : Component
     public int starterPackOffers { get; private set; }
 
     private Sequence? flash;
+    private int shownDay = int.MinValue;
 
     protected override void OnCreated() => instance = this;
 
@@ -147,7 +148,12 @@ public sealed class GUIManager : Component
     {
         if (wt == null) return;
         if (t_time != null) t_time.text = wt.StringTime();
-        if (t_day != null) t_day.text = wt.day.ToString(CultureInfo.InvariantCulture);
+        // The day changes once a day; its text is only rebuilt then.
+        if (t_day != null && wt.day != shownDay)
+        {
+            shownDay = wt.day;
+            t_day.text = wt.day.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>Returns the interface to the normal game mode.</summary>

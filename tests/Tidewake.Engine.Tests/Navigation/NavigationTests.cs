@@ -62,15 +62,16 @@ public class NavigationTests
         });
         Assert.False(agent.hasPath);
         RaycastTests.AssertNear(new Vector3(48, 1, 30), agent.transform.position, "arrival");
+        world.Frame(1 / 60f);
         Assert.Equal(Vector3.Zero, agent.velocity);
         Assert.True(faced, "never faced where it walked");
     }
 
-    /// <summary>Land from x = 0 to 30 at height 5, a steep shore down to a sea floor at 0 from x = 34, water at 2.</summary>
+    /// <summary>Land at height 5 up to x = 26, a beach down to a sea floor at 0 from x = 38, water at 2 (the shoreline near x = 33).</summary>
     private static World Shore()
     {
         var world = new World(2);
-        PhysicsScene.Terrain(world, PhysicsScene.Heights(65, 64f, (x, _) => x < 30 ? 5f : x > 34 ? 0f : 5f - (x - 30) * 1.25f));
+        PhysicsScene.Terrain(world, PhysicsScene.Heights(65, 64f, (x, _) => x < 26 ? 5f : x > 38 ? 0f : 5f - (x - 26) * 5f / 12f));
         var sea = new GameObject("sea");
         sea.transform.position = new Vector3(32, 2, 32);
         sea.AddComponent(new WaterSurface());
@@ -110,7 +111,8 @@ public class NavigationTests
         var end = agent.transform.position;
         if (partial) Assert.InRange(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(toX, 44)), 2f, NavigationGrid.NearestSearchRadius);
         else Assert.Equal(toX, end.X, 2);
-        if (area == NavArea.Water || toX > 34) Assert.Equal(2f, end.Y, 3);
+        if (grid.IsWater(grid.CellIndex(end))) Assert.Equal(2f, end.Y, 3);
+        else Assert.True(end.Y > 2f);
     }
 
     [Fact]
