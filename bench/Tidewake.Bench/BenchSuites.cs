@@ -5,5 +5,8 @@ public static class BenchSuites
 {
     public static readonly List<(string name, Action run)> Extra = new()
     {
+        ("raycast", PhysicsBench.RunRaycasts),
+        ("triggers", PhysicsBench.RunTriggers),
+        ("navgrid", PhysicsBench.RunNavigation),
     };
 }

@@ -37,6 +37,8 @@ public sealed class BakedMesh : IDisposable
     public static BakedMesh Upload(MeshBuilder builder)
     {
         var (min, max) = builder.Bounds();
+        // A model without parts still gets a mesh object, one that draws nothing.
+        if (builder.TriangleCount == 0) return new BakedMesh([], 0, 0, min, max);
         if (builder.VertexCount <= MaxVerticesPerPiece)
             return new BakedMesh([UploadPiece(builder)], builder.TriangleCount, builder.VertexCount, min, max);
 

@@ -34,13 +34,13 @@ public struct Frustum
 
     /// <summary>False only when the box lies wholly outside one plane (a conservative test).</summary>
     public readonly bool IntersectsBox(Vector3 min, Vector3 max) =>
-        Outside(left, min, max) && Outside(right, min, max) && Outside(bottom, min, max) &&
-        Outside(top, min, max) && Outside(near, min, max) && Outside(far, min, max);
+        Reaches(left, min, max) && Reaches(right, min, max) && Reaches(bottom, min, max) &&
+        Reaches(top, min, max) && Reaches(near, min, max) && Reaches(far, min, max);
 
     private static float Dist(in Plane p, Vector3 v) => p.Normal.X * v.X + p.Normal.Y * v.Y + p.Normal.Z * v.Z + p.D;
 
     // True when the corner furthest along the plane normal is inside (so the box is not wholly outside).
-    private static bool Outside(in Plane p, Vector3 min, Vector3 max)
+    private static bool Reaches(in Plane p, Vector3 min, Vector3 max)
     {
         var v = new Vector3(p.Normal.X >= 0 ? max.X : min.X, p.Normal.Y >= 0 ? max.Y : min.Y, p.Normal.Z >= 0 ? max.Z : min.Z);
         return Dist(p, v) >= 0f;

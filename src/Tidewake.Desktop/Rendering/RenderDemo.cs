@@ -15,7 +15,8 @@ namespace Tidewake.Desktop.Rendering;
 /// --demo-bench (time 300 frames walking round the island), --demo-quality 0..2,
 /// --demo-view beach|coast|hill|sunset|aerial, --demo-eye X,Y,Z with --demo-target X,Y,Z (a camera of your own),
 /// --demo-frames N (frames to time), --demo-seed N, --demo-size WxH.
-/// By hand: mouse and WASD to fly (shift for speed), 1/2/3 noon/evening/night, Q quality, F12 screenshot.
+/// By hand: mouse and WASD to fly (shift for speed), 1/2/3 noon/evening/night, Q quality, T fell the
+/// nearest trees, F12 screenshot.
 /// </remarks>
 public static class RenderDemo
 {
@@ -92,7 +93,7 @@ public static class RenderDemo
         float yaw = MathF.Atan2(camera.Forward.X, camera.Forward.Z), pitch = MathF.Asin(Math.Clamp(camera.Forward.Y, -1f, 1f));
         int frame = 0, warmup = 60;
         var times = new List<double>(benchFrames);
-        long drawCallsSum = 0, trianglesSum = 0, trianglesMax = 0;
+        long drawCallsSum = 0, trianglesSum = 0, trianglesMax = 0, renderAllocated = 0;
         int drawCallsMax = 0;
         long last = Stopwatch.GetTimestamp();
         string statsLine = "";
@@ -104,20 +105,21 @@ public static class RenderDemo
             time += bench || shot != null ? 1f / 60f : dt;
             if (bench)
             {
-                camera = WalkAround(island, int.TryParse(Environment.GetEnvironmentVariable("TW_FREEZE"), out var fz) ? fz : frame - warmup, benchFrames);
+                camera = WalkAround(island, frame - warmup, benchFrames);
             }
             else if (shot == null)
             {
-                FlyByHand(ref camera, ref yaw, ref pitch, dt, ref hour, lighting, renderer);
+                FlyByHand(ref camera, ref yaw, ref pitch, dt, ref hour, lighting, renderer, island);
             }
 
             Raylib.BeginDrawing();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             renderer.Render(camera, lighting, sea, island.list, time);
+            if (bench && frame >= warmup) renderAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var stats = renderer.Stats;
             if (frame % 30 == 0)
                 statsLine = $"q{renderer.quality}  {stats.drawCalls} calls  {stats.triangles / 1000}k tris  chunks {stats.terrainChunks}  inst {stats.instances}  shadow {stats.shadowDrawCalls}/{stats.shadowTriangles / 1000}k";
             DrawOverlay(renderer, island, statsLine, shot == null);
-            ProfileProbe.Mark(7, "overlay");
             if (shot != null && frame == 6)
             {
                 bool ok = Screenshot.Save(shot);
@@ -127,13 +129,10 @@ public static class RenderDemo
             }
             Raylib.EndDrawing();
 
-            ProfileProbe.Mark(8, "swap");
-            if (bench && frame >= warmup) ProfileProbe.frames++; else Array.Clear(ProfileProbe.sums);
             long now = Stopwatch.GetTimestamp();
             if (bench && frame >= warmup)
             {
                 times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
-                if (Environment.GetEnvironmentVariable("TW_FRAMES") == "1") Console.WriteLine($"f{frame - warmup} {times[^1]:F1}ms tris {stats.triangles} terr {stats.terrainTriangles} trees {stats.treeTriangles} sh {stats.shadowTriangles} calls {stats.drawCalls} chunks {stats.terrainChunks} inst {stats.instances}");
                 drawCallsSum += stats.drawCalls;
                 trianglesSum += stats.triangles;
                 drawCallsMax = Math.Max(drawCallsMax, stats.drawCalls);
@@ -144,7 +143,6 @@ public static class RenderDemo
             frame++;
         }
 
-        ProfileProbe.Report();
         if (bench && times.Count > 0)
         {
             times.Sort();
@@ -155,7 +153,8 @@ public static class RenderDemo
             mean /= times.Count;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"demo-bench: {times.Count} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} quality {quality}: median {median:F2} ms, p99 {p99:F2} ms, mean {mean:F2} ms, max {times[^1]:F2} ms; " +
-                $"draw calls avg {drawCallsSum / times.Count} max {drawCallsMax}; triangles avg {trianglesSum / times.Count} max {trianglesMax}"));
+                $"draw calls avg {drawCallsSum / times.Count} max {drawCallsMax}; triangles avg {trianglesSum / times.Count} max {trianglesMax}; " +
+                $"renderer allocated {renderAllocated / times.Count} bytes a frame"));
         }
         return 0;
     }
@@ -172,7 +171,7 @@ public static class RenderDemo
             renderer.Icons.DrawIcon(m, new Rectangle(x, y, 64, 64), Color.White);
             x += 74;
         }
-        if (interactive) Raylib.DrawText("mouse+WASD fly, shift fast, 1/2/3 noon/evening/night, Q quality, F12 screenshot", 14, 40, 14, Color.RayWhite);
+        if (interactive) Raylib.DrawText("mouse+WASD fly, shift fast, 1/2/3 noon/evening/night, Q quality, T fell trees, F12 screenshot", 14, 40, 14, Color.RayWhite);
     }
 
     private static CameraView View(DemoIsland island, string name)
@@ -219,7 +218,30 @@ public static class RenderDemo
         return new CameraView(eye, CameraView.LookRotation(forward, Vector3.UnitY), 60f, 0.2f, 1000f);
     }
 
-    private static void FlyByHand(ref CameraView camera, ref float yaw, ref float pitch, float dt, ref float hour, SceneLighting lighting, SceneRenderer renderer)
+    /// <summary>Empties the ten trees nearest the camera, as felling would, so the tree batches get rebuilt.</summary>
+    private static void FellNearestTrees(DemoIsland island, Vector3 at)
+    {
+        var trees = island.terrain.GetTreeInstances();
+        var size = island.terrain.size;
+        for (int n = 0; n < 10; n++)
+        {
+            int best = -1;
+            float bestDistance = float.MaxValue;
+            for (int i = 0; i < trees.Length; i++)
+            {
+                if (trees[i].heightScale <= 0f) continue;
+                var p = DemoIsland.TerrainPosition + new Vector3(trees[i].position.X * size.X, 0f, trees[i].position.Z * size.Z);
+                float d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(at.X, at.Z));
+                if (d < bestDistance) { bestDistance = d; best = i; }
+            }
+            if (best < 0) break;
+            trees[best].prototypeIndex = -1;
+            trees[best].heightScale = 0f;
+        }
+        island.terrain.SetTreeInstances(trees);
+    }
+
+    private static void FlyByHand(ref CameraView camera, ref float yaw, ref float pitch, float dt, ref float hour, SceneLighting lighting, SceneRenderer renderer, DemoIsland island)
     {
         var mouse = Raylib.GetMouseDelta();
         yaw += mouse.X * 0.003f;
@@ -236,6 +258,7 @@ public static class RenderDemo
         if (Raylib.IsKeyPressed(KeyboardKey.Two)) DemoDayCycle.Apply(hour = 17.6f, lighting);
         if (Raylib.IsKeyPressed(KeyboardKey.Three)) DemoDayCycle.Apply(hour = 23f, lighting);
         if (Raylib.IsKeyPressed(KeyboardKey.Q)) renderer.quality = (renderer.quality + 1) % 3;
+        if (Raylib.IsKeyPressed(KeyboardKey.T)) FellNearestTrees(island, camera.position);
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(Path.Combine(Path.GetTempPath(), "tidewake_demo.png"));
     }
 }

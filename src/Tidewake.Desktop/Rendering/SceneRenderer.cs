@@ -80,7 +80,6 @@ public sealed class SceneRenderer : IDisposable
     public void Render(in CameraView camera, SceneLighting lighting, in WaterSettings sea, RenderList? list, float time)
     {
         gpu.stats.Reset();
-        ProfileProbe.Start();
         var light = LightState.From(lighting);
         int width = Math.Max(1, Rlgl.GetFramebufferWidth()), height = Math.Max(1, Rlgl.GetFramebufferHeight());
         float visible = lighting.VisibleDistance(camera.farClip);
@@ -110,7 +109,6 @@ public sealed class SceneRenderer : IDisposable
         }
         shaders.ApplyLighting(light, camera.position, shadows, lightVp, shadowParams);
         var receivers = new ShadowReceivers(shadows, lightVp, shaders);
-        ProfileProbe.Mark(0, "shadowmap");
 
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(ToColor(lighting.fogColor));
@@ -127,13 +125,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
 
         terrain?.Draw(gpu, receivers, culler, lodScale * terrainLodScale, waterLevel, sea.enabled);
-        ProfileProbe.Mark(1, "terrain");
         if (list != null)
         {
             DrawItems(list, receivers, culler, Pass.Opaque);
-            ProfileProbe.Mark(2, "items");
             DrawBatches(list, receivers, culler, lodScale);
-            ProfileProbe.Mark(3, "batches");
         }
         if (trees != null)
         {
@@ -141,10 +136,8 @@ public sealed class SceneRenderer : IDisposable
             treeCuller.maxDistance = MathF.Min(culler.maxDistance, treeDistance);
             trees.DrawLit(gpu, meshes, shaders, receivers, treeCuller, lodScale);
         }
-        ProfileProbe.Mark(4, "trees");
 
         sky.Draw(gpu, shaders.sky, light, camera.position, farPlane);
-        ProfileProbe.Mark(5, "sky");
 
         Rlgl.EnableColorBlend();
         if (sea.enabled) water.Draw(gpu, shaders.water, sea, light, camera.position, visible, time);
@@ -155,7 +148,6 @@ public sealed class SceneRenderer : IDisposable
             DrawItems(list, receivers, culler, Pass.Ghost);
             Rlgl.EnableDepthMask();
         }
-        ProfileProbe.Mark(6, "water");
 
         Rlgl.SetCullFace(1);
         Rlgl.DrawRenderBatchActive();
@@ -175,7 +167,9 @@ public sealed class SceneRenderer : IDisposable
         }
         shadowMap.Fit(camera.position, camera.Forward, light.lightDir, ShadowRadius(q));
         var lightVp = shadowMap.ViewProjection;
-        var culler = new ViewCuller(lightVp, shadowMap.LightPosition, 1e6f);
+        // With a low sun the light's box reaches far across the island; casters further than this from
+        // the shadowed square could only throw shadows into it along very long, faint lines.
+        var culler = new ViewCuller(lightVp, shadowMap.Centre, ShadowRadius(q) * 2f);
 
         var previous = shadowMap.Begin();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -193,7 +187,7 @@ public sealed class SceneRenderer : IDisposable
         if (list != null)
         {
             DrawItems(list, default, culler, Pass.Shadow);
-            if (Environment.GetEnvironmentVariable("TW_NOSB") != "1") DrawShadowBatches(list, culler);
+            DrawShadowBatches(list, culler);
         }
         trees?.DrawShadowCasters(gpu, meshes, shaders.depthInstanced, culler);
         gpu.shadowPass = false;
@@ -230,6 +224,9 @@ public sealed class SceneRenderer : IDisposable
             p.SetTint(ToColor(item.tint));
             gpu.Mesh(mesh, p, item.world);
         }
+        // The tint lives in the shared material: leave it white for the terrain and batches that follow.
+        shaders.lit.SetTint(Color.White);
+        shaders.litShadowed.SetTint(Color.White);
     }
 
     private void DrawBatches(RenderList list, in ShadowReceivers receivers, in ViewCuller culler, float lodScale)
@@ -275,7 +272,7 @@ public sealed class SceneRenderer : IDisposable
             for (int i = 0; i < spheres.Length; i++)
             {
                 var s = spheres[i];
-                if (lightCuller.frustum.IntersectsSphere(new Vector3(s.X, s.Y, s.Z), s.W)) bucket.Add(packed[i]);
+                if (lightCuller.IsVisible(new Vector3(s.X, s.Y, s.Z), s.W)) bucket.Add(packed[i]);
             }
             if (bucket.count > 0) gpu.Instanced(meshes.Get(batch.model, ModelMeshCache.LevelCount - 1), shaders.depthInstanced, bucket.items, bucket.count);
         }

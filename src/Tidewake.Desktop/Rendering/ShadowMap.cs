@@ -16,6 +16,8 @@ internal sealed class ShadowMap : IDisposable
     public float Radius { get; private set; }
     public Matrix4x4 ViewProjection { get; private set; }
     public Vector3 LightPosition { get; private set; }
+    /// <summary>The middle of the covered square, where the camera looks.</summary>
+    public Vector3 Centre { get; private set; }
     public Texture2D DepthTexture => depth;
     /// <summary>x: texel size in uv, y: map size, z: depth bias, w: normal offset in world units.</summary>
     public Vector4 Params { get; private set; }
@@ -50,6 +52,7 @@ internal sealed class ShadowMap : IDisposable
         float x = Vector3.Dot(centre, right), y = Vector3.Dot(centre, trueUp);
         centre += right * (MathF.Round(x / texel) * texel - x) + trueUp * (MathF.Round(y / texel) * texel - y);
 
+        Centre = centre;
         const float back = 160f;
         LightPosition = centre - lightDir * back;
         var view = RenderMath.View(LightPosition, lightDir, trueUp);

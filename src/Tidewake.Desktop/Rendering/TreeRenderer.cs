@@ -42,7 +42,7 @@ public sealed class TreeRenderer : IDisposable
     public void MoveTo(Vector3 newPosition) => position = newPosition;
 
     /// <summary>Draw far trees as cards (needs the GPU); off, they use their sparsest mesh.</summary>
-    public bool useImpostors = Environment.GetEnvironmentVariable("TW_NOIMP") != "1";
+    public bool useImpostors = true;
 
     internal void Refresh(ModelMeshCache meshes, RenderShaders shaders)
     {

@@ -29,9 +29,10 @@ public sealed class NavAgent : Component
     public bool isStopped;
     public bool updateRotation = true;
 
-    private List<Vector3> corners = new();
-    private List<Vector3> spare = new();
-    private readonly List<float> tail = new();
+    // Room for the corners of most paths, so following and replanning do not grow the lists in play.
+    private List<Vector3> corners = new(32);
+    private List<Vector3> spare = new(32);
+    private readonly List<float> tail = new(32);
     private int next;
     private int goalCell = -1;
     private float currentSpeed;

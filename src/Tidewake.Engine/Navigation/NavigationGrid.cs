@@ -230,7 +230,7 @@ public sealed class NavigationGrid
         float bottom = MathF.Min(origin.Y, waterLevel) - 1f;
         var min = new Vector3(origin.X + i0 * cellSize, bottom, origin.Z + j0 * cellSize);
         var max = new Vector3(origin.X + (i1 + 1) * cellSize, top, origin.Z + (j1 + 1) * cellSize);
-        pw.Gather(min, max, list);
+        pw.Gather(min, max, list, PhysicsWorld.StaticOnly);
         for (int n = 0; n < list.Count; n++)
         {
             var c = list[n];

@@ -174,7 +174,7 @@ public sealed class CharacterController : Collider
         {
             bool pushed = false;
             list.Clear();
-            pw.Gather(pos - ext, pos + ext, list);
+            pw.Gather(pos - ext, pos + ext, list, PhysicsWorld.SolidRoles);
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];

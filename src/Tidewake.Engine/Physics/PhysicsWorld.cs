@@ -6,8 +6,9 @@ namespace Tidewake.Engine;
 /// <summary>
 /// Colliders, ray casts, overlap tests, trigger volumes and rigid bodies of a world.
 /// <para>
-/// Colliders sit in a uniform grid over x/z (cells of <see cref="CellSize"/> units); terrains are
-/// answered from their height fields. Shapes follow their transforms: every query and every step first
+/// Colliders sit in uniform grids over x/z (cells of <see cref="CellSize"/> units), one for each role
+/// (static, body, trigger), so a trigger looks only among bodies and a ray past the triggers never
+/// meets them; terrains are answered from their height fields. Shapes follow their transforms: every query and every step first
 /// picks up what moved since the last one (once per frame and once per physics step), and each
 /// candidate is re-read if its transform changed since. A collider moved in the middle of a frame is
 /// therefore found where it now stands, except by a query that only looks in cells it newly reached;
@@ -36,7 +37,14 @@ public sealed class PhysicsWorld
     private readonly World world;
     public Vector3 gravity = new(0f, -9.81f, 0f);
 
-    private readonly SpatialGrid grid = new(CellSize);
+    private const int StaticRoles = 1 << (int)ColliderRole.Static;
+    private const int BodyRoles = 1 << (int)ColliderRole.Body;
+    private const int TriggerRoles = 1 << (int)ColliderRole.Trigger;
+    /// <summary>What blocks characters and what ray casts hit by default.</summary>
+    internal const int SolidRoles = StaticRoles | BodyRoles;
+    internal const int StaticOnly = StaticRoles;
+
+    private readonly SpatialGrid[] grids = { new(CellSize), new(CellSize), new(CellSize) };
     private readonly List<Collider> all = new();
     private readonly List<Collider> triggers = new();
     private readonly List<Collider> bodies = new();
@@ -136,22 +144,35 @@ public sealed class PhysicsWorld
         }
         int q = NextStamp();
         var invD = Geometry.Inverse(d);
-        var large = grid.large;
-        for (int i = 0; i < large.Count; i++) TestRay(large[i], q, o, d, invD, mask, hitTriggers, all, ref best, ref limit);
-        if (!grid.IsEmpty) WalkGrid(q, o, d, invD, mask, hitTriggers, all, ref best, ref limit);
+        int roles = hitTriggers ? SolidRoles | TriggerRoles : SolidRoles;
+        for (int g = 0; g < grids.Length; g++)
+        {
+            if ((roles & (1 << g)) == 0) continue;
+            var large = grids[g].large;
+            for (int i = 0; i < large.Count; i++) TestRay(large[i], q, o, d, invD, mask, hitTriggers, all, ref best, ref limit);
+        }
+        WalkGrid(roles, q, o, d, invD, mask, hitTriggers, all, ref best, ref limit);
         FlushRebins();
     }
 
     /// <summary>Visits the grid cells under the ray in order, stopping once the nearest hit lies before the next cell.</summary>
-    private void WalkGrid(int q, Vector3 o, Vector3 d, Vector3 invD, int mask, bool hitTriggers, List<RaycastHit>? all,
+    private void WalkGrid(int roles, int q, Vector3 o, Vector3 d, Vector3 invD, int mask, bool hitTriggers, List<RaycastHit>? all,
         ref RaycastHit best, ref float limit)
     {
         // Clip to where cells can hold anything, so an endless ray walks a bounded number of cells.
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int g = 0; g < grids.Length; g++)
+        {
+            if ((roles & (1 << g)) == 0 || grids[g].IsEmpty) continue;
+            lo = Vector3.Min(lo, grids[g].extentMin);
+            hi = Vector3.Max(hi, grids[g].extentMax);
+        }
+        if (lo.X > hi.X) return;
         float tIn = 0f, tOut = limit;
-        var lo = grid.extentMin;
-        var hi = grid.extentMax;
         if (!ClipAxis(o.X, invD.X, lo.X, hi.X, ref tIn, ref tOut) || !ClipAxis(o.Z, invD.Z, lo.Z, hi.Z, ref tIn, ref tOut)) return;
         var p = o + d * tIn;
+        var grid = grids[0];
         float cs = grid.cellSize;
         int cx = grid.Cell(p.X), cz = grid.Cell(p.Z);
         int stepX = d.X > 0 ? 1 : d.X < 0 ? -1 : 0;
@@ -162,8 +183,13 @@ public sealed class PhysicsWorld
         float tDeltaZ = stepZ == 0 ? float.PositiveInfinity : cs * MathF.Abs(invD.Z);
         for (int guard = 0; guard < 1 << 20; guard++)
         {
-            var items = grid.Items(SpatialGrid.Bucket(cx, cz), out int n);
-            for (int i = 0; i < n; i++) TestRay(items![i], q, o, d, invD, mask, hitTriggers, all, ref best, ref limit);
+            int bucket = SpatialGrid.Bucket(cx, cz);
+            for (int g = 0; g < grids.Length; g++)
+            {
+                if ((roles & (1 << g)) == 0) continue;
+                var items = grids[g].Items(bucket, out int n);
+                for (int i = 0; i < n; i++) TestRay(items![i], q, o, d, invD, mask, hitTriggers, all, ref best, ref limit);
+            }
             float next = MathF.Min(tMaxX, tMaxZ);
             if (next > MathF.Min(limit, tOut)) return;
             if (tMaxX < tMaxZ) { cx += stepX; tMaxX += tDeltaX; }
@@ -243,11 +269,10 @@ public sealed class PhysicsWorld
         }
         var list = overlapScratch;
         list.Clear();
-        Gather(s.min, s.max, list);
+        Gather(s.min, s.max, list, hitTriggers ? SolidRoles | TriggerRoles : SolidRoles);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.role == ColliderRole.Trigger && !hitTriggers) continue;
             if ((mask & (1 << c.go.layer)) == 0) continue;
             if (!Geometry.BoundsOverlap(c.shape, s) || !Geometry.Overlap(c.shape, s)) continue;
             results?.Add(c);
@@ -259,24 +284,35 @@ public sealed class PhysicsWorld
         return found;
     }
 
-    /// <summary>Appends each grid collider whose cells meet the bounds once, with its shape brought up to date.</summary>
-    internal void Gather(Vector3 min, Vector3 max, List<Collider> into)
+    /// <summary>
+    /// Appends once each collider of the given roles (a bit per <see cref="ColliderRole"/>) whose cells
+    /// meet the bounds, with its shape brought up to date.
+    /// </summary>
+    internal void Gather(Vector3 min, Vector3 max, List<Collider> into, int roles)
     {
         int q = NextStamp();
+        var grid = grids[0];
         int x0 = grid.Cell(min.X), z0 = grid.Cell(min.Z), x1 = grid.Cell(max.X), z1 = grid.Cell(max.Z);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxQueryCells)
         {
-            for (int i = 0; i < all.Count; i++) Take(all[i], q, into);
+            for (int i = 0; i < all.Count; i++)
+                if ((roles & (1 << (int)all[i].role)) != 0) Take(all[i], q, into);
             return;
         }
-        for (int cx = x0; cx <= x1; cx++)
-            for (int cz = z0; cz <= z1; cz++)
-            {
-                var items = grid.Items(SpatialGrid.Bucket(cx, cz), out int n);
-                for (int i = 0; i < n; i++) Take(items![i], q, into);
-            }
-        var large = grid.large;
-        for (int i = 0; i < large.Count; i++) Take(large[i], q, into);
+        for (int g = 0; g < grids.Length; g++)
+        {
+            if ((roles & (1 << g)) == 0) continue;
+            var cells = grids[g];
+            if (cells.IsEmpty && cells.large.Count == 0) continue;
+            for (int cx = x0; cx <= x1; cx++)
+                for (int cz = z0; cz <= z1; cz++)
+                {
+                    var items = cells.Items(SpatialGrid.Bucket(cx, cz), out int n);
+                    for (int i = 0; i < n; i++) Take(items![i], q, into);
+                }
+            var large = cells.large;
+            for (int i = 0; i < large.Count; i++) Take(large[i], q, into);
+        }
     }
 
     private void Take(Collider c, int q, List<Collider> into)
@@ -344,6 +380,7 @@ public sealed class PhysicsWorld
 
     private void Rebin(Collider c)
     {
+        var grid = grids[(int)c.role];
         grid.Remove(c);
         SetFat(c);
         grid.Insert(c);
@@ -393,7 +430,7 @@ public sealed class PhysicsWorld
         c.shapeVersion = c.tf.version;
         c.paramsDirty = false;
         SetFat(c);
-        grid.Insert(c);
+        grids[(int)c.role].Insert(c);
         if (c.role == ColliderRole.Static) NoteObstacle(c);
     }
 
@@ -412,7 +449,7 @@ public sealed class PhysicsWorld
             WakeAll();
             return;
         }
-        grid.Remove(c);
+        grids[(int)c.role].Remove(c);
         RemoveFromRole(c);
         int last = all.Count - 1;
         var moved = all[last];
@@ -439,10 +476,12 @@ public sealed class PhysicsWorld
         if (role == c.role) return;
         DropContacts(c);
         if (c.role == ColliderRole.Static || role == ColliderRole.Static) NoteObstacle(c);
+        grids[(int)c.role].Remove(c);
         RemoveFromRole(c);
         c.role = role;
         AddToRole(c);
-        Rebin(c);
+        SetFat(c);
+        grids[(int)role].Insert(c);
     }
 
     private static ColliderRole RoleOf(Collider c)
@@ -542,23 +581,16 @@ public sealed class PhysicsWorld
             Refresh(t);
             int q = NextStamp();
             ref readonly var s = ref t.shape;
-            int x0 = grid.Cell(s.min.X), z0 = grid.Cell(s.min.Z), x1 = grid.Cell(s.max.X), z1 = grid.Cell(s.max.Z);
+            var body = grids[(int)ColliderRole.Body];
+            int x0 = body.Cell(s.min.X), z0 = body.Cell(s.min.Z), x1 = body.Cell(s.max.X), z1 = body.Cell(s.max.Z);
             if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxQueryCells)
             {
                 var pool = t.reportStatic ? all : bodies;
                 for (int k = 0; k < pool.Count; k++) Consider(t, pool[k], q);
+                continue;
             }
-            else
-            {
-                for (int cx = x0; cx <= x1; cx++)
-                    for (int cz = z0; cz <= z1; cz++)
-                    {
-                        var items = grid.Items(SpatialGrid.Bucket(cx, cz), out int n);
-                        for (int k = 0; k < n; k++) Consider(t, items![k], q);
-                    }
-                var large = grid.large;
-                for (int k = 0; k < large.Count; k++) Consider(t, large[k], q);
-            }
+            Look(body, t, q, x0, z0, x1, z1);
+            if (t.reportStatic) Look(grids[(int)ColliderRole.Static], t, q, x0, z0, x1, z1);
         }
         // Pairs not seen this step have parted.
         for (int i = contacts.Count - 1; i >= 0; i--)
@@ -568,6 +600,21 @@ public sealed class PhysicsWorld
             if (c.entered) leaveEvents.Add(new TriggerEvent(c.trigger, c.body, TriggerPhase.Leave));
             RemoveContactAt(i);
         }
+    }
+
+    private void Look(SpatialGrid cells, Collider t, int q, int x0, int z0, int x1, int z1)
+    {
+        if (!cells.IsEmpty)
+        {
+            for (int cx = x0; cx <= x1; cx++)
+                for (int cz = z0; cz <= z1; cz++)
+                {
+                    var items = cells.Items(SpatialGrid.Bucket(cx, cz), out int n);
+                    for (int k = 0; k < n; k++) Consider(t, items![k], q);
+                }
+        }
+        var large = cells.large;
+        for (int k = 0; k < large.Count; k++) Consider(t, large[k], q);
     }
 
     private void Consider(Collider t, Collider c, int q)

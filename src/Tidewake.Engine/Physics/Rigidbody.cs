@@ -6,8 +6,9 @@ namespace Tidewake.Engine;
 /// A simple rigid body moved by the physics steps: gravity, drag, forces and torques, and collisions of
 /// its shape against the terrain and static colliders (not against other bodies or characters), with
 /// bounce and friction. Its shape is the first solid box, sphere or capsule collider on its own object
-/// (a small sphere when there is none). It falls asleep when it has come to rest on something and wakes
-/// when pushed, when its velocity is set, or when the ground under it moves or goes.
+/// (a small sphere when there is none; colliders on child objects do not shape it). It falls asleep when
+/// it has come to rest on something and wakes when pushed, when its velocity is set, when it is moved,
+/// or when the ground under it moves or goes.
 /// A kinematic body is not moved by physics; its colliders still count as bodies for trigger volumes.
 /// </summary>
 public sealed class Rigidbody : Component
@@ -39,6 +40,7 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? physics;
     internal int restSteps;
     internal Bounds sleepBounds;
+    internal int sleepVersion;
 
     public bool isKinematic
     {

@@ -65,8 +65,11 @@ internal sealed class RigidbodySolver
 
     public void Step(Rigidbody rb, float dt)
     {
-        if (!rb.registered || rb.isKinematic || rb.isSleeping) return;
+        if (!rb.registered || rb.isKinematic) return;
         var tf = rb.transform;
+        // A sleeping body put somewhere else by the game wakes up there.
+        if (rb.isSleeping && tf.version != rb.sleepVersion) rb.WakeUp();
+        if (rb.isSleeping) return;
         var col = PrimaryCollider(rb);
         var q = tf.rotation;
         var form = FormOf(rb, col, tf, q, out var p);
@@ -116,6 +119,7 @@ internal sealed class RigidbodySolver
                 var b = form.At(p, q);
                 rb.sleepBounds = new Bounds(b.min, b.max).Expanded(0.05f);
                 rb.Sleep();
+                rb.sleepVersion = tf.version;
             }
         }
         else
@@ -240,7 +244,7 @@ internal sealed class RigidbodySolver
 
         near.Clear();
         var pad = new Vector3(0.05f);
-        physics.Gather(body.min - pad, body.max + pad, near);
+        physics.Gather(body.min - pad, body.max + pad, near, PhysicsWorld.StaticOnly);
         for (int i = 0; i < near.Count; i++)
         {
             var c = near[i];
