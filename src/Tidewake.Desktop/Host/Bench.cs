@@ -23,7 +23,8 @@ public static class Bench
         options.slot = 0;
         options.seed = 12345;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        // The play window's flags, without vsync and resizing.
+        Raylib.SetConfigFlags(options.msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(options.width, options.height, "Tidewake");
         if (!Raylib.IsWindowReady())
         {

@@ -18,10 +18,12 @@ public sealed class HostOptions
     public bool bench;
     public bool developer;
     public string? fontFile;
+    /// <summary>4x multisampling: smooth edges for a real graphics card, too dear for a software renderer.</summary>
+    public bool msaa;
 
     public const string Usage =
         "usage: Tidewake [--data-dir DIR] [--scene Menu|Game] [--slot N] [--headless] [--fixed-dt S] [--seed N]\n" +
-        "                [--size WxH] [--script FILE] [--bench] [--developer] [--font FILE.ttf]";
+        "                [--size WxH] [--script FILE] [--bench] [--developer] [--font FILE.ttf] [--msaa]";
 
     /// <summary>Parses the arguments; a bad one gives a message naming it instead of options.</summary>
     public static HostOptions Parse(string[] args, out string? error)
@@ -41,6 +43,7 @@ public sealed class HostOptions
                 case "--headless": o.headless = true; break;
                 case "--bench": o.bench = true; break;
                 case "--developer": o.developer = true; break;
+                case "--msaa": o.msaa = true; break;
                 case "--data-dir":
                     o.dataDir = Next();
                     if (o.dataDir == null) { error = "--data-dir needs a folder"; return o; }

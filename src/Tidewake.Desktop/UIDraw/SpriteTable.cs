@@ -13,7 +13,7 @@ public sealed class SpriteTable : ISpriteResolver
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
 
     /// <summary>Makes the texture of a key not yet in the table, or answers null.</summary>
-    public Func<string, Texture2D?>? loader;
+    public Func<string, (Texture2D texture, Rectangle source)?>? loader;
 
     public int Count => entries.Count;
 
@@ -49,14 +49,14 @@ public sealed class SpriteTable : ISpriteResolver
         source = default;
         if (loader == null || missing.Contains(key)) return false;
         var made = loader(key);
-        if (made is not { } t || t.Id == 0)
+        if (made is not { } m || m.texture.Id == 0)
         {
             missing.Add(key);
             return false;
         }
-        Add(key, t);
-        texture = t;
-        source = new Rectangle(0, 0, t.Width, t.Height);
+        Add(key, m.texture, m.source);
+        texture = m.texture;
+        source = m.source;
         return true;
     }
 

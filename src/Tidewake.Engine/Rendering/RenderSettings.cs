@@ -22,6 +22,12 @@ public sealed class RenderSettings
     /// <summary>Set by the game when it asks for a new resolution; cleared by the host once applied.</summary>
     public bool resolutionChangeRequested;
 
+    /// <summary>
+    /// Pictures drawn from models: a sprite whose texture key is found here shows the model's icon.
+    /// The host renders every icon registered before the first frame at start and caches them all.
+    /// </summary>
+    public readonly Dictionary<string, Model> iconModels = new(StringComparer.Ordinal);
+
     public void SetResolution(int width, int height, bool full)
     {
         screenWidth = width;

@@ -51,7 +51,7 @@ public static class GameScene
         var (sunLight, moonLight) = BuildSky(world);
 
         var env = world.Add(new GameObject("Environment"));
-        BuildPlayer(world, terrain);
+        var player = BuildPlayer(world, terrain);
 
         var managers = new GameObject("GameManagers");
         managers.AddComponent(new GameManager { env = env });
@@ -71,6 +71,9 @@ public static class GameScene
         music.dayLoop1 = managers.AddComponent(MusicLoop(world, GameAudio.MusicDay1, 88f));
         music.nightLoop0 = managers.AddComponent(MusicLoop(world, GameAudio.MusicNight0, 104f));
         music.nightLoop1 = managers.AddComponent(MusicLoop(world, GameAudio.MusicNight1, 92f));
+        ItemsSetup.Install(world, managers, env);
+        ToolsSetup.Install(world, managers, player);
+        BuildSetup.Install(world, managers);
         world.Add(managers);
         world.Add(GameHud.Build(world));
     }

@@ -8,11 +8,13 @@ public static class AppManagers
     /// <summary>Both scenes call this, so whichever scene the application starts in has them.</summary>
     public static void Ensure(World world)
     {
-        if (IsLive(MemoryManager.Instance, world) && IsLive(AdsManager.Instance, world) && IsLive(Analytics.Instance, world)) return;
+        if (IsLive(MemoryManager.Instance, world) && IsLive(AdsManager.Instance, world) && IsLive(Analytics.Instance, world) &&
+            IsLive(LocalizationManager.Instance, world)) return;
         var go = new GameObject("AppManagers");
         if (!IsLive(MemoryManager.Instance, world)) go.AddComponent(new MemoryManager());
         if (!IsLive(AdsManager.Instance, world)) go.AddComponent(new AdsManager());
         if (!IsLive(Analytics.Instance, world)) go.AddComponent(new Analytics());
+        if (!IsLive(LocalizationManager.Instance, world)) go.AddComponent(new LocalizationManager());
         world.Add(go);
         world.KeepAcrossScenes(go);
     }

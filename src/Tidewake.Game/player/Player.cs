@@ -15,7 +15,7 @@ namespace Tidewake.Game;
 /// Travel tracking for the walking and swimming tasks, riding and the station flags come with the tasks,
 /// the boat and crafting.
 /// </remarks>
-public sealed class Player : Component
+public sealed partial class Player : Component
 {
     /// <summary>Entry L is the experience needed to rise from level L to L + 1; entry 0 is never used.</summary>
     public int[] levelExp = { 0, 100, 200, 500, 1000, 2000, 5000, 7500, 10000, 20000 };

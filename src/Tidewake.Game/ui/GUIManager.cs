@@ -8,7 +8,7 @@ namespace Tidewake.Game;
 /// and experience texts, the clock, the red damage flash, the tutorial pages with their skip button and
 /// the defeat screen. The full heads-up display and the other screens come later.
 /// </summary>
-public sealed class GUIManager : Component
+public sealed partial class GUIManager : Component
 {
     private static GUIManager? instance;
     public static GUIManager? Instance => instance;
@@ -66,6 +66,12 @@ public sealed class GUIManager : Component
 
     /// <summary>True while the heads-up display is on screen, that is during normal play.</summary>
     public bool IsGameCanvasShown => game_canvas != null && game_canvas.enabled && game_canvas.isShown;
+
+    /// <summary>Fill of the durability bar of the tool in hand.</summary>
+    public float toolHpFill = 1f;
+
+    /// <summary>Shows the wear of the tool in hand on the durability bar.</summary>
+    public void ToolHpChangeHpValue(float f) => toolHpFill = f;
 
     public void Init()
     {
@@ -155,9 +161,6 @@ public sealed class GUIManager : Component
             t_day.text = wt.day.ToString(CultureInfo.InvariantCulture);
         }
     }
-
-    /// <summary>Returns the interface to the normal game mode.</summary>
-    public void SetGameMode() => gameMod = GAMEMOD.GAME;
 
     /// <summary>Opens the tutorial on its first page and freezes the world.</summary>
     public void StartTutorial()

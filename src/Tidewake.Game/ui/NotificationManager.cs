@@ -35,6 +35,16 @@ public sealed class NotificationManager : Component
         if (xp_cd > 0f) xp_cd -= world.Time.deltaTime;
     }
 
+    /// <summary>Item gains in the order they came, as "+ count name" rows, newest last.</summary>
+    public readonly List<string> itemRows = new();
+
+    /// <summary>Adds an item row for a gain of <paramref name="count"/> items of a kind.</summary>
+    public void ItemNotification(ItemType itemType, int count)
+    {
+        itemRows.Add("+ " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + ItemManager.NameOf(itemType));
+        if (itemRows.Count > 3) itemRows.RemoveAt(0);
+    }
+
     /// <summary>Queues an experience notice worth <paramref name="value"/> and credits it when it is shown.</summary>
     public void XpNotification(int value)
     {

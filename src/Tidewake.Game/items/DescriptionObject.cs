@@ -1,0 +1,18 @@
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>Something the target panel can name: a name, an icon and a health fraction.</summary>
+public interface DescriptionObject
+{
+    string GetName();
+    UISprite? GetSprite();
+    float GetHp();
+    GameObject gObject();
+}
+
+/// <summary>Something tools and arrows can hurt.</summary>
+public interface DamagableObject
+{
+    void ReceiveDamage(float damage);
+}
