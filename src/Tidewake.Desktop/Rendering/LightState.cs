@@ -55,7 +55,8 @@ internal struct LightState
         s.fogGlow = sun * aboveHorizon * (0.08f + 0.32f * low);
         var warmWhite = Vector3.Lerp(Vector3.Normalize(RenderMath.ToVector3(l.sunColor) + new Vector3(0.001f)) * 1.73f, Vector3.One, 0.55f);
         s.discColor = Vector3.Min(warmWhite * (0.9f + 0.6f * MathF.Min(l.sunIntensity, 1.5f)), new Vector3(1.6f));
-        s.starAmount = Smooth(0.55f, 0.15f, exposure);
+        // Stars come out once the sun's glow has left the sky, well after sunset.
+        s.starAmount = Smooth(0.3f, 0.1f, exposure);
         s.skyRotation = l.skyRotation * MathF.PI / 180f;
         return s;
     }

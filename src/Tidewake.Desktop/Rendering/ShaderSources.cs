@@ -17,8 +17,9 @@ internal static class ShaderSources
     private const string Shoulder = """
         vec3 Shoulder(vec3 c)
         {
-            vec3 over = max(c - 0.8, 0.0) * 5.0;
-            return min(c, 0.8) + 0.2 * over / (1.0 + over);
+            // Linear up to the knee, then rolled off so a sunlit beach keeps its colour instead of going white.
+            vec3 over = max(c - 0.65, 0.0) * (1.0 / 0.35);
+            return min(c, 0.65) + 0.35 * over / (1.0 + over);
         }
         """;
 

@@ -11,7 +11,7 @@ public static class TerrainColoring
 {
     public static readonly Color32 Seabed = new(128, 128, 102);
     public static readonly Color32 WetSand = new(176, 152, 106);
-    public static readonly Color32 Sand = new(220, 200, 150);
+    public static readonly Color32 Sand = new(212, 190, 140);
     public static readonly Color32 LightGrass = new(122, 152, 72);
     public static readonly Color32 Grass = new(86, 128, 56);
     public static readonly Color32 DarkGrass = new(60, 98, 48);
