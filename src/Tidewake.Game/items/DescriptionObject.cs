@@ -8,7 +8,9 @@ public interface DescriptionObject
     string GetName();
     UISprite? GetSprite();
     float GetHp();
+#pragma warning disable IDE1006 // the design names this operation in lower case
     GameObject gObject();
+#pragma warning restore IDE1006
 }
 
 /// <summary>Something tools and arrows can hurt.</summary>

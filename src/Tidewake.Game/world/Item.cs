@@ -23,7 +23,9 @@ public class Item : Component, DescriptionObject, DamagableObject
 
     public virtual float GetHp() => maxHp > 0f ? hp / maxHp : 0f;
 
+#pragma warning disable IDE1006 // named by the interface
     public GameObject gObject() => gameObject;
+#pragma warning restore IDE1006
 
     public virtual void ReceiveDamage(float damage)
     {
