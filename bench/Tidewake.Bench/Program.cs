@@ -4,6 +4,7 @@ using Tidewake.Bench;
 var suites = new List<(string name, Action run)>
 {
     ("frame", FrameBench.Run),
+    ("ui", UIBench.Run),
 };
 foreach (var (name, run) in BenchSuites.Extra) suites.Add((name, run));
 string? only = args.Length > 0 ? args[0] : null;
