@@ -400,9 +400,14 @@ public sealed class MemoryManager : Component
         return component;
     }
 
-    // A record written with defaults holds the zero quaternion, which is no rotation at all.
-    private static Quaternion Upright(Quaternion q) =>
-        float.IsFinite(q.LengthSquared()) && q.LengthSquared() > 1e-6f ? Quaternion.Normalize(q) : Quaternion.Identity;
+    // A record written with defaults holds the zero quaternion, which is no rotation at all. A saved
+    // rotation is left bit for bit as it was, so saving a loaded world writes the same numbers again.
+    private static Quaternion Upright(Quaternion q)
+    {
+        float l = q.LengthSquared();
+        if (!float.IsFinite(l) || l <= 1e-6f) return Quaternion.Identity;
+        return MathF.Abs(l - 1f) < 1e-4f ? q : Quaternion.Normalize(q);
+    }
 
     /// <summary>The cells whose kind the game knows; a cell of an unknown number has nothing to stand for.</summary>
     private static InventoryCell[] KnownCells(InventoryCell[] cells, out int skipped, out SortedSet<string> kinds)
