@@ -18,6 +18,8 @@ namespace Tidewake.Game;
 /// a record whose kind the game cannot place (no catalogue entry, template or task for it) is left
 /// out, the rest of the world loads, the slot as it was is kept aside all the same and the player is
 /// told how much was left out.</para>
+/// <para>The scene is searched for active objects only, as every other scene query is: an inactive
+/// template copy or a pooled object is not part of the island.</para>
 /// <para>Main thread only, like every caller of the store.</para>
 /// </remarks>
 public sealed class MemoryManager : Component
