@@ -265,7 +265,11 @@ public class SaveLoadTests
         var notices = SaveNotices.For(world)!;
         Assert.True(notices.toast_canvas!.isShown);
         Assert.StartsWith("The game could not be saved\n", notices.toast_text!.text);
+        Assert.Equal(world.Prefs.SaveProblem, MemoryManager.Instance!.lastProblem);
         Assert.NotNull(world.Prefs.SaveProblem);
+        // Still saved in memory, for the next write of the store to try again.
+        Assert.Equal(1, world.Prefs.GetInt("0slot"));
+        Assert.True(world.Prefs.HasUnsavedChanges);
     }
 
     [Fact]

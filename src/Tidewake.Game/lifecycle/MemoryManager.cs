@@ -10,7 +10,8 @@ namespace Tidewake.Game;
 /// </summary>
 /// <remarks>
 /// <para>A save gathers every record first and writes the store only once all nine texts exist: the
-/// nine strings in their fixed order, then the slot's flag. A save that cannot gather a game (no
+/// nine strings in their fixed order, then the slot's flag; then the store goes to disk, replaced
+/// whole (a crash in the middle leaves the previous file). A save that cannot gather a game (no
 /// player, clock or inventory in the scene) writes nothing and says so.</para>
 /// <para>A load reads the whole slot before it touches the scene (<see cref="ReadSlot"/>). A slot that
 /// cannot be read is kept aside under its own keys (<see cref="SlotRescue"/>), cleared so that the
@@ -161,6 +162,14 @@ public sealed class MemoryManager : Component
         prefs.SetString(n + s_pets, json_pets);
         // Last: a flagged slot always holds all nine texts.
         prefs.SetInt(n + "slot", 1);
+
+        // A save is the player's safe point, so it goes to the disk now rather than when the window
+        // closes. When the disk refuses, the game stays saved in memory and the next write tries again.
+        if (!prefs.Save())
+        {
+            lastProblem = prefs.SaveProblem;
+            return false;
+        }
         lastProblem = null;
         return true;
     }

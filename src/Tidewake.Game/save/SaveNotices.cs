@@ -109,23 +109,16 @@ public sealed class SaveNotices : Component
     }
 
     /// <summary>
-    /// Saves the game in progress and writes the store to disk at once, then shows how it went.
-    /// Answers whether the game is now safely stored; false, and nothing shown, outside a game.
+    /// Saves the game in progress, then shows how it went. Answers whether the game is now stored
+    /// on disk; false, and nothing shown, outside a game.
     /// </summary>
     public bool QuickSave()
     {
         var gm = GameManager.Instance;
         if (gm == null || !GameObject.Alive(gm) || gm.gameObject.world != world || !gm.started) return false;
-        bool stored = gm.Save();
-        if (!stored)
+        if (!gm.Save())
         {
             ShowToast(Localized.Pick(NotSavedText), MemoryManager.Instance?.lastProblem);
-            return false;
-        }
-        // A quick save is the player's safe point: it goes to the disk now, not when the window closes.
-        if (!world.Prefs.Save())
-        {
-            ShowToast(Localized.Pick(NotSavedText), world.Prefs.SaveProblem);
             return false;
         }
         ShowToast(Localized.Pick(SavedText), null);
