@@ -171,6 +171,29 @@ public class SaveLoadTests
     }
 
     [Fact]
+    public void BedsChestsAndPlantsThatAreAlsoWorldItemsAreSavedOnce()
+    {
+        var store = PreferenceStore.InMemory();
+        var world = SaveFixture.Boot(store);
+        var bed = world.Create("Bed", new Vector3(14f, 20f, -28f), new GardenBed(), new Item { itemType = ItemType.BUILD_GARDEN, maxHp = 2f }).GetComponent<GardenBed>()!;
+        var plant = new GameObject("Banana");
+        plant.AddComponent(new Plant { itemType = ItemType.PLANT_BANANA });
+        plant.AddComponent(new Item { itemType = ItemType.PLANT_BANANA, maxHp = 1f });
+        plant.transform.SetParent(bed.transform, false);
+        world.Add(plant);
+        bed.plant = plant.GetComponent<Plant>();
+        world.Create("Chest", new Vector3(11f, 20f, -26f), new Chest(), new Item { itemType = ItemType.BUILD_CHEST, maxHp = 2f });
+        SaveFixture.Place<Item>(world, ItemType.RES_ROCK, new Vector3(10f, 21f, -30f), Quaternion.Identity);
+
+        Assert.True(GameManager.Instance!.Save());
+
+        var items = JsonHelper.FromJson<ItemData>(store.GetString("0items"));
+        Assert.Equal(new[] { ItemType.RES_ROCK }, items.Select(i => i.itemType));
+        Assert.Single(JsonHelper.FromJson<GardenData>(store.GetString("0gardens")));
+        Assert.Single(JsonHelper.FromJson<ChestData>(store.GetString("0chests")));
+    }
+
+    [Fact]
     public void AnEmptyInventoryIsSavedAsAnEmptyListAndLoadsNothing()
     {
         var store = PreferenceStore.InMemory();

@@ -117,6 +117,9 @@ public sealed class MemoryManager : Component
         }
         foreach (var item in registry.FindAll<Item>())
         {
+            // A bed or a chest, and a plant in a bed, comes back through its own list; saved as a world
+            // item as well it would be built twice at every load.
+            if (item.gameObject.GetComponentInParent<GardenBed>() != null || item.gameObject.GetComponentInParent<Chest>() != null) continue;
             var data = item.GetData();
             if (data != null) items.Add(data);
         }
