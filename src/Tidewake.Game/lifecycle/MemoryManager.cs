@@ -240,10 +240,9 @@ public sealed class MemoryManager : Component
             lastProblem = null;
             return true;
         }
-        string what = string.Join(" ", lastSkipped);
-        lastProblem = $"The saved game was loaded without {lastSkippedCount} of its records. {what}";
+        lastProblem = $"The saved game was loaded without {lastSkippedCount} of its records. {string.Join(" ", lastSkipped)}";
         int copy = SlotRescue.KeepAside(Prefs, texts, lastProblem);
-        SaveNotices.For(world)?.ShowPartlyLoadedSlot(texts.prefix, lastSkippedCount, what, SlotRescue.CopyPrefix(texts.prefix, copy));
+        SaveNotices.For(world)?.ShowPartlyLoadedSlot(texts.prefix, string.Join("\n", lastSkipped), SlotRescue.CopyPrefix(texts.prefix, copy));
         return false;
     }
 

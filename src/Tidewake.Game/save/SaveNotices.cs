@@ -43,8 +43,8 @@ public sealed class SaveNotices : Component
     private static readonly string[] PartlyTitle = { "Part of the saved game could not be restored", "Часть сохранённой игры не удалось восстановить" };
     private static readonly string[] PartlyBody =
     {
-        "Slot {0}: {1}\n\nEverything else was loaded. The save as it was is kept aside (under the keys {2}...).",
-        "Слот {0}: {1}\n\nВсё остальное загружено. Сохранение в прежнем виде оставлено в стороне (ключи {2}...).",
+        "Slot {0}:\n{1}\n\nEverything else was loaded. The save as it was is kept aside (under the keys {2}...).",
+        "Слот {0}:\n{1}\n\nВсё остальное загружено. Сохранение в прежнем виде оставлено в стороне (ключи {2}...).",
     };
     private static readonly string[] StoreTitle = { "The saved games could not be read", "Сохранённые игры не удалось прочитать" };
     private static readonly string[] OkText = { "OK", "OK" };
@@ -141,7 +141,7 @@ public sealed class SaveNotices : Component
     public void ShowUnreadableSlot(string slot, string problem, string keptUnder) =>
         Enqueue(Localized.Pick(UnreadableTitle), Format(UnreadableBody, SlotName(slot), problem, keptUnder), freeze: false);
 
-    public void ShowPartlyLoadedSlot(string slot, int skipped, string what, string keptUnder) =>
+    public void ShowPartlyLoadedSlot(string slot, string what, string keptUnder) =>
         Enqueue(Localized.Pick(PartlyTitle), Format(PartlyBody, SlotName(slot), what, keptUnder), freeze: true);
 
     /// <summary>The message's OK button: closes it, and shows the next one if more wait.</summary>
@@ -207,11 +207,11 @@ public sealed class SaveNotices : Component
         message_canvas.Add(UiKit.Blocker("SaveMessageShade", new Color32(4, 12, 18, 170)));
         var card = message_canvas.Add(UiKit.Panel("SaveMessageCard", UiKit.PanelColor));
         card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(720, 380));
-        message_title = card.Add(UiKit.Label("SaveMessageTitle", "", 32f, UIAlign.MiddleCenter, new Color32(255, 190, 110)));
+        message_title = card.Add(UiKit.Label("SaveMessageTitle", "", 30f, UIAlign.MiddleCenter, new Color32(255, 190, 110)));
         message_title.bold = true;
-        message_title.Place(UIAlign.UpperCenter, new Vector2(0, 18), new Vector2(680, 48));
+        message_title.Place(UIAlign.UpperCenter, new Vector2(0, 14), new Vector2(680, 76));
         message_body = card.Add(UiKit.Label("SaveMessageBody", "", 20f, UIAlign.UpperLeft));
-        message_body.Place(UIAlign.UpperCenter, new Vector2(0, 80), new Vector2(660, 210));
+        message_body.Place(UIAlign.UpperCenter, new Vector2(0, 100), new Vector2(660, 190));
         card.Add(UiKit.Button("CloseSaveNotice", Localized.Pick(OkText), CloseSaveNotice, 180f)).Place(UIAlign.LowerCenter, new Vector2(0, -22), new Vector2(180, 52));
     }
 }
