@@ -208,6 +208,26 @@ public class SaveLoadTests
     }
 
     [Fact]
+    public void ASaveThatFailsWhileGatheringKeepsTheLastSave()
+    {
+        var store = PreferenceStore.InMemory();
+        var world = SaveFixture.Boot(store);
+        TestGame.Player.exp = 10;
+        Assert.True(GameManager.Instance!.Save());
+        var good = SaveFixture.Texts(store, 0);
+
+        TestGame.Player.exp = 20;
+        var broken = world.Instantiate(SaveFixture.WolfTemplate, new Vector3(20f, 20f, -20f), Quaternion.Identity);
+        broken.AddComponent(new BrokenMob());
+        broken.RemoveComponent(broken.GetComponent<FixtureMob>()!);
+        world.Frame(TestGame.Dt);
+
+        Assert.False(GameManager.Instance.Save());
+        Assert.Contains("the slot keeps its last save", MemoryManager.Instance!.lastProblem);
+        Assert.Equal(good, SaveFixture.Texts(store, 0));
+    }
+
+    [Fact]
     public void SavingOutsideAGameWritesNothingAndSaysSo()
     {
         var store = PreferenceStore.InMemory();
@@ -331,6 +351,16 @@ internal sealed class FixtureMob : Component, IMob
     public MobData GetData() => new() { mobType = mobType, position = transform.position, rotation = transform.rotation, hp = hp };
 
     public void SetData(MobData data) => hp = data.hp;
+}
+
+/// <summary>A creature whose record cannot be made.</summary>
+internal sealed class BrokenMob : Component, IMob
+{
+    public bool IsAlive() => true;
+
+    public MobData GetData() => throw new InvalidOperationException("no record");
+
+    public void SetData(MobData data) { }
 }
 
 internal sealed class TempDir : IDisposable

@@ -100,6 +100,48 @@ public sealed class MemoryManager : Component
             return false;
         }
 
+        // Every text exists before the first key is written, so a fault while gathering leaves the slot
+        // as it was: the last good save stays, and the player hears that this one failed.
+        SlotTexts texts;
+        try
+        {
+            texts = Gather(player, clock, inventory);
+        }
+        catch (Exception e)
+        {
+            lastProblem = $"The game could not be gathered for saving ({e.GetType().Name}: {e.Message}); the slot keeps its last save.";
+            return false;
+        }
+        CacheTexts(texts);
+
+        var prefs = Prefs;
+        string n = SlotPrefix;
+        prefs.SetString(n + s_player, json_player);
+        prefs.SetString(n + s_items, json_items);
+        prefs.SetString(n + s_inv, json_inventory);
+        prefs.SetString(n + s_mobs, json_mobs);
+        prefs.SetString(n + s_world, json_world);
+        prefs.SetString(n + s_gardens, json_gardens);
+        prefs.SetString(n + s_chests, json_chests);
+        prefs.SetString(n + s_tasks, json_tasks);
+        prefs.SetString(n + s_pets, json_pets);
+        // Last: a flagged slot always holds all nine texts.
+        prefs.SetInt(n + "slot", 1);
+
+        // A save is the player's safe point, so it goes to the disk now rather than when the window
+        // closes. When the disk refuses, the game stays saved in memory and the next write tries again.
+        if (!prefs.Save())
+        {
+            lastProblem = prefs.SaveProblem;
+            return false;
+        }
+        lastProblem = null;
+        return true;
+    }
+
+    /// <summary>The nine texts of the game in the scene, in storing order.</summary>
+    private SlotTexts Gather(Player player, WorldManager clock, Inventory inventory)
+    {
         var registry = world.Registry;
         var items = new List<ItemData>();
         var mobs = new List<MobData>();
@@ -129,52 +171,18 @@ public sealed class MemoryManager : Component
         if (taskManager != null)
             foreach (var task in taskManager.taskList) tasks.Add(task.GetData());
         foreach (var pet in registry.FindAll<Pet>()) pets.Add(pet.GetData());
-        var cells = inventory.items.ToArray();
 
-        // Every text exists before the first key is written, so a fault while gathering leaves the slot as it was.
-        string playerText = JsonRecords.ToJson(player.GetData());
-        string itemsText = JsonHelper.ToJson(items.ToArray(), true);
-        string inventoryText = JsonHelper.ToJson(cells, true);
-        string mobsText = JsonHelper.ToJson(mobs.ToArray(), true);
-        string worldText = JsonRecords.ToJson(clock.GetWorldData());
-        string gardensText = JsonHelper.ToJson(gardens.ToArray(), true);
-        string chestsText = JsonHelper.ToJson(chests.ToArray(), true);
-        string tasksText = JsonHelper.ToJson(tasks.ToArray(), true);
-        string petsText = JsonHelper.ToJson(pets.ToArray(), true);
-
-        json_player = playerText;
-        json_items = itemsText;
-        json_inventory = inventoryText;
-        json_mobs = mobsText;
-        json_world = worldText;
-        json_gardens = gardensText;
-        json_chests = chestsText;
-        json_tasks = tasksText;
-        json_pets = petsText;
-
-        var prefs = Prefs;
-        string n = SlotPrefix;
-        prefs.SetString(n + s_player, json_player);
-        prefs.SetString(n + s_items, json_items);
-        prefs.SetString(n + s_inv, json_inventory);
-        prefs.SetString(n + s_mobs, json_mobs);
-        prefs.SetString(n + s_world, json_world);
-        prefs.SetString(n + s_gardens, json_gardens);
-        prefs.SetString(n + s_chests, json_chests);
-        prefs.SetString(n + s_tasks, json_tasks);
-        prefs.SetString(n + s_pets, json_pets);
-        // Last: a flagged slot always holds all nine texts.
-        prefs.SetInt(n + "slot", 1);
-
-        // A save is the player's safe point, so it goes to the disk now rather than when the window
-        // closes. When the disk refuses, the game stays saved in memory and the next write tries again.
-        if (!prefs.Save())
-        {
-            lastProblem = prefs.SaveProblem;
-            return false;
-        }
-        lastProblem = null;
-        return true;
+        var texts = new SlotTexts(SlotPrefix, Suffixes);
+        texts[SlotTexts.Player] = JsonRecords.ToJson(player.GetData());
+        texts[SlotTexts.Items] = JsonHelper.ToJson(items.ToArray(), true);
+        texts[SlotTexts.Inventory] = JsonHelper.ToJson(inventory.items.ToArray(), true);
+        texts[SlotTexts.Mobs] = JsonHelper.ToJson(mobs.ToArray(), true);
+        texts[SlotTexts.World] = JsonRecords.ToJson(clock.GetWorldData());
+        texts[SlotTexts.Gardens] = JsonHelper.ToJson(gardens.ToArray(), true);
+        texts[SlotTexts.Chests] = JsonHelper.ToJson(chests.ToArray(), true);
+        texts[SlotTexts.Tasks] = JsonHelper.ToJson(tasks.ToArray(), true);
+        texts[SlotTexts.Pets] = JsonHelper.ToJson(pets.ToArray(), true);
+        return texts;
     }
 
     // ---------------------------------------------------------------- loading
