@@ -75,9 +75,6 @@ public sealed class SaveNotices : Component
     /// <summary>The title of the message on screen; null when none is.</summary>
     public string? OpenMessageTitle => showing ? message_title?.text : null;
 
-    /// <summary>Messages waiting behind the one on screen.</summary>
-    public int QueuedMessages => messages.Count;
-
     protected override void OnStart()
     {
         var problem = world.Prefs.LoadProblem;
