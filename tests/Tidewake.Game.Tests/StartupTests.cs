@@ -206,7 +206,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void GoingToTheBackgroundSavesWithoutClaimingASavedSlotAndReleasesTheControls()
+    public void GoingToTheBackgroundSavesTheGameAndReleasesTheControls()
     {
         var store = PreferenceStore.InMemory();
         var world = TestGame.Boot(store);
@@ -217,9 +217,8 @@ public class StartupTests
         world.SendToBackground();
         Assert.False(TestGame.Player.isAttack);
         Assert.False(world.Input.IsHeld(PlayerAction.Forward));
-        Assert.NotNull(MemoryManager.Instance!.lastProblem);
-        Assert.False(GameManager.Instance!.Save());
-        Assert.False(store.HasKey("0slot"));
+        Assert.Null(MemoryManager.Instance!.lastProblem);
+        Assert.Equal(1, store.GetInt("0slot"));
     }
 
     [Fact]

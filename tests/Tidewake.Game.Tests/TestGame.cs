@@ -42,7 +42,7 @@ internal static class TestGame
     public static Player Player => GameManager.Instance!.player!;
     public static WorldManager Clock => WorldManager.Instance!;
 
-    /// <summary>A store holding a saved game in a slot: the flag and the world and player records.</summary>
+    /// <summary>A store holding a saved game in a slot: the flag, the world and player records and empty lists of everything else.</summary>
     public static PreferenceStore StoreWithSave(int slot, WorldData world, PlayerData player)
     {
         var store = PreferenceStore.InMemory();
@@ -50,6 +50,7 @@ internal static class TestGame
         store.SetInt("slot", slot);
         store.SetString(n + "world", JsonRecords.ToJson(world));
         store.SetString(n + "player", JsonRecords.ToJson(player));
+        foreach (var list in new[] { "items", "inventory", "mobs", "gardens", "chests", "tasks", "pets" }) store.SetString(n + list, "{\"Items\":[]}");
         store.SetInt(n + "slot", 1);
         return store;
     }

@@ -29,6 +29,7 @@ public static class KeyBindings
         new(PlayerAction.Screenshot, new[] { KeyboardKey.F12 }, null, Array.Empty<GamepadButton>(), false),
         new(PlayerAction.NextTool, new[] { KeyboardKey.RightBracket }, null, new[] { GamepadButton.LeftFaceDown }, false),
         new(PlayerAction.PreviousTool, new[] { KeyboardKey.LeftBracket }, null, Array.Empty<GamepadButton>(), false),
+        new(PlayerAction.QuickSave, new[] { KeyboardKey.F5 }, null, Array.Empty<GamepadButton>(), false),
     };
 
     public const KeyboardKey Fullscreen = KeyboardKey.F11;

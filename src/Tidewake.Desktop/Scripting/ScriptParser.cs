@@ -8,7 +8,7 @@ public static class ScriptParser
     public static readonly string[] HoldActions = { "forward", "back", "left", "right", "jump", "attack", "sprint" };
 
     public static readonly string[] PressActions =
-        { "interact", "inventory", "craft", "pause", "map", "tasks", "rotate", "place", "exit-build", "screenshot" };
+        { "interact", "inventory", "craft", "pause", "map", "tasks", "rotate", "place", "exit-build", "screenshot", "save" };
 
     public static List<ScriptCommand> Parse(string text)
     {

@@ -176,6 +176,7 @@ public sealed class ScriptRunner
         "rotate" => PlayerAction.Rotate,
         "place" => PlayerAction.Place,
         "exit-build" => PlayerAction.ExitBuild,
+        "save" => PlayerAction.QuickSave,
         _ => PlayerAction.Screenshot,
     };
 }

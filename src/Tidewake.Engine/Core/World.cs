@@ -352,7 +352,13 @@ public sealed class World
         }
     }
 
-    public void SendToBackground() => GoingToBackground?.Invoke();
+    /// <summary>The application leaves the foreground: everyone is told (the game saves), then the store goes to disk.</summary>
+    public void SendToBackground()
+    {
+        GoingToBackground?.Invoke();
+        Prefs.Save();
+    }
+
     public void BringToForeground() => ComingToForeground?.Invoke();
 
     private void Invoke(Component c, CallKind kind)

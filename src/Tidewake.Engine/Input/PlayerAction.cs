@@ -22,4 +22,5 @@ public enum PlayerAction
     Screenshot,
     NextTool,
     PreviousTool,
+    QuickSave,
 }

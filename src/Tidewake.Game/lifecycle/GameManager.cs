@@ -61,7 +61,7 @@ public sealed class GameManager : Component
         GUIManager.Instance?.Init();
         var prefs = world.Prefs;
         int n = prefs.GetInt("slot", 0);
-        if (prefs.GetInt(n.ToString(CultureInfo.InvariantCulture) + "slot", 0) == 1) Load();
+        if (prefs.GetInt(n.ToString(CultureInfo.InvariantCulture) + "slot", 0) == 1 && MemoryManager.Instance?.ReadSlot() != false) Load();
         else NewGame();
         WorldManager.Instance?.Init();
         AudioManager.Instance?.ChoiceOfMusic();

@@ -9,7 +9,8 @@ public enum MobType
     Wolf = 1,
     Bird = 2,
     Snake = 3,
-    Crocodile = 4,
+    // The first letter is the Cyrillic capital Es (U+0421), as the creature table spells the kind.
+    Сrocodile = 4,
 }
 
 /// <summary>The pet kinds of the saves. Stored by number.</summary>

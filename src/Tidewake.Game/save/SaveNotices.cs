@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Numerics;
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// What the player is told about their saves: a short "Game saved" line after a quick save, and a
+/// message they must acknowledge when a saved game could not be read, was only partly restored, or
+/// the whole store of settings and saves was unreadable. It also serves the quick-save key.
+/// </summary>
+/// <remarks>
+/// It lives across scenes with the <see cref="MemoryManager"/> that creates it, so a problem found
+/// while a scene starts is still on screen when that scene is up. Messages queue up and are shown
+/// one at a time above every other screen. A message about a partly restored game freezes the world
+/// until it is acknowledged; the others come with a new game whose tutorial freezes it already.
+/// </remarks>
+public sealed class SaveNotices : Component
+{
+    /// <summary>Seconds of real time the "Game saved" line stays.</summary>
+    public float toastSeconds = 2f;
+    /// <summary>The last part of <see cref="toastSeconds"/> in which the line fades.</summary>
+    public float toastFade = 0.5f;
+
+    public Canvas? toast_canvas;
+    public UIElement? toast_panel;
+    public UIText? toast_text;
+    public Canvas? message_canvas;
+    public UIText? message_title;
+    public UIText? message_body;
+
+    /// <summary>Real seconds the line has left; 0 when hidden.</summary>
+    public float toastTimer { get; private set; }
+
+    private static readonly string[] SavedText = { "Game saved", "Игра сохранена" };
+    private static readonly string[] NotSavedText = { "The game could not be saved", "Игру не удалось сохранить" };
+    private static readonly string[] UnreadableTitle = { "The saved game could not be read", "Сохранённую игру не удалось прочитать" };
+    private static readonly string[] UnreadableBody =
+    {
+        "Slot {0}: {1}\n\nThe save was kept aside unchanged (under the keys {2}...) and a new game starts in this slot.",
+        "Слот {0}: {1}\n\nСохранение оставлено без изменений (ключи {2}...), в этом слоте начинается новая игра.",
+    };
+    private static readonly string[] PartlyTitle = { "Part of the saved game could not be restored", "Часть сохранённой игры не удалось восстановить" };
+    private static readonly string[] PartlyBody =
+    {
+        "Slot {0}:\n{1}\n\nEverything else was loaded. The save as it was is kept aside (under the keys {2}...).",
+        "Слот {0}:\n{1}\n\nВсё остальное загружено. Сохранение в прежнем виде оставлено в стороне (ключи {2}...).",
+    };
+    private static readonly string[] StoreTitle = { "The saved games could not be read", "Сохранённые игры не удалось прочитать" };
+    private static readonly string[] OkText = { "OK", "OK" };
+
+    private readonly Queue<(string title, string body, bool freeze)> messages = new();
+    private bool showing;
+    private bool froze;
+    private readonly List<string> screens = new();
+
+    /// <summary>Creates the notices of a world once; they live across scene changes.</summary>
+    public static SaveNotices Create(World world)
+    {
+        var existing = For(world);
+        if (existing != null) return existing;
+        var go = new GameObject("SaveNotices");
+        var notices = go.AddComponent(new SaveNotices());
+        notices.Build(go);
+        world.Add(go);
+        world.KeepAcrossScenes(go);
+        return notices;
+    }
+
+    public static SaveNotices? For(World world) => world.Registry.FindFirst<SaveNotices>(includeInactive: true);
+
+    /// <summary>True while a message waits for the player's OK.</summary>
+    public bool IsMessageOpen => showing;
+
+    /// <summary>The title of the message on screen; null when none is.</summary>
+    public string? OpenMessageTitle => showing ? message_title?.text : null;
+
+    protected override void OnStart()
+    {
+        var problem = world.Prefs.LoadProblem;
+        if (problem != null) Enqueue(Localized.Pick(StoreTitle), problem, freeze: false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (toastTimer > 0f)
+        {
+            toastTimer -= world.Time.unscaledDeltaTime;
+            if (toastTimer <= 0f)
+            {
+                toastTimer = 0f;
+                if (toast_canvas != null) toast_canvas.enabled = false;
+            }
+            else if (toast_panel != null)
+            {
+                toast_panel.alpha = toastFade > 0f ? Math.Clamp(toastTimer / toastFade, 0f, 1f) : 1f;
+            }
+        }
+        if (world.Input.WasPressed(PlayerAction.QuickSave) && !showing) QuickSave();
+    }
+
+    protected override void OnLateFrame()
+    {
+        // The player needs the pointer to acknowledge a message, whatever play asked for this frame.
+        if (showing) world.Input.wantsPointerCaptured = false;
+    }
+
+    /// <summary>
+    /// Saves the game in progress, then shows how it went. Answers whether the game is now stored
+    /// on disk; false, and nothing shown, outside a game.
+    /// </summary>
+    public bool QuickSave()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || !GameObject.Alive(gm) || gm.gameObject.world != world || !gm.started) return false;
+        if (!gm.Save())
+        {
+            ShowToast(Localized.Pick(NotSavedText), MemoryManager.Instance?.lastProblem);
+            return false;
+        }
+        ShowToast(Localized.Pick(SavedText), null);
+        return true;
+    }
+
+    /// <summary>Shows the short line at the bottom of the screen, with a second line of detail when given.</summary>
+    public void ShowToast(string text, string? detail)
+    {
+        if (toast_text != null) toast_text.text = string.IsNullOrEmpty(detail) ? text : text + "\n" + detail;
+        if (toast_panel != null)
+        {
+            toast_panel.alpha = 1f;
+            toast_panel.sizeDelta = new Vector2(string.IsNullOrEmpty(detail) ? 360f : 760f, string.IsNullOrEmpty(detail) ? 56f : 110f);
+        }
+        if (toast_canvas != null) toast_canvas.enabled = true;
+        toastTimer = string.IsNullOrEmpty(detail) ? toastSeconds : toastSeconds * 2.5f;
+    }
+
+    public void ShowUnreadableSlot(string slot, string problem, string keptUnder) =>
+        Enqueue(Localized.Pick(UnreadableTitle), Format(UnreadableBody, SlotName(slot), problem, keptUnder), freeze: false);
+
+    public void ShowPartlyLoadedSlot(string slot, string what, string keptUnder) =>
+        Enqueue(Localized.Pick(PartlyTitle), Format(PartlyBody, SlotName(slot), what, keptUnder), freeze: true);
+
+    /// <summary>The message's OK button: closes it, and shows the next one if more wait.</summary>
+    public void CloseSaveNotice()
+    {
+        if (!showing) return;
+        showing = false;
+        if (message_canvas != null) message_canvas.enabled = false;
+        if (messages.Count > 0)
+        {
+            ShowNext();
+            return;
+        }
+        if (froze)
+        {
+            froze = false;
+            screens.Clear();
+            GUIManager.Instance?.OpenScreens(screens);
+            // Only thaw what this message froze: another screen that froze the world keeps it frozen.
+            if (screens.Count == 0 && world.Time.timeScale == 0f) world.Time.timeScale = 1f;
+        }
+    }
+
+    private void Enqueue(string title, string body, bool freeze)
+    {
+        messages.Enqueue((title, body, freeze));
+        if (!showing) ShowNext();
+    }
+
+    private void ShowNext()
+    {
+        var (title, body, freeze) = messages.Dequeue();
+        if (message_title != null) message_title.text = title;
+        if (message_body != null) message_body.text = body;
+        if (message_canvas != null) message_canvas.enabled = true;
+        showing = true;
+        if (freeze && world.Time.timeScale > 0f)
+        {
+            world.Time.timeScale = 0f;
+            froze = true;
+        }
+    }
+
+    private static string SlotName(string slot) =>
+        int.TryParse(slot, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? (n + 1).ToString(CultureInfo.InvariantCulture) : slot;
+
+    private static string Format(string[] texts, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, Localized.Pick(texts), args);
+
+    private void Build(GameObject root)
+    {
+        toast_canvas = UiKit.Canvas(root, "SaveToastCanvas", 101);
+        toast_canvas.enabled = false;
+        var panel = toast_canvas.Add(UiKit.Panel("SaveToast", UiKit.PanelColor, UiKit.Pill));
+        panel.Place(UIAlign.LowerCenter, new Vector2(0, -96), new Vector2(360, 56));
+        toast_panel = panel;
+        toast_text = panel.Add(UiKit.Label("t_saved", "", 24f, UIAlign.MiddleCenter));
+        toast_text.bold = true;
+        toast_text.Stretch(16f, 6f, 16f, 6f);
+
+        message_canvas = UiKit.Canvas(root, "SaveMessageCanvas", 100);
+        message_canvas.enabled = false;
+        message_canvas.Add(UiKit.Blocker("SaveMessageShade", new Color32(4, 12, 18, 170)));
+        var card = message_canvas.Add(UiKit.Panel("SaveMessageCard", UiKit.PanelColor));
+        card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(720, 380));
+        message_title = card.Add(UiKit.Label("SaveMessageTitle", "", 30f, UIAlign.MiddleCenter, new Color32(255, 190, 110)));
+        message_title.bold = true;
+        message_title.Place(UIAlign.UpperCenter, new Vector2(0, 14), new Vector2(680, 76));
+        message_body = card.Add(UiKit.Label("SaveMessageBody", "", 20f, UIAlign.UpperLeft));
+        message_body.Place(UIAlign.UpperCenter, new Vector2(0, 100), new Vector2(660, 190));
+        card.Add(UiKit.Button("CloseSaveNotice", Localized.Pick(OkText), CloseSaveNotice, 180f)).Place(UIAlign.LowerCenter, new Vector2(0, -22), new Vector2(180, 52));
+    }
+}
