@@ -45,8 +45,9 @@ public static class ToolModels
     {
         if (kind != ItemType.TOOL_TORCH) return null;
         var m = new Model("tool_torch_flame");
-        m.Add(PrimitiveShape.Cone, new Vector3(0f, 0.56f, 0f), new Vector3(0.075f, 0.16f, 0.075f), new Color32(255, 170, 60));
-        m.Add(PrimitiveShape.Cone, new Vector3(0f, 0.54f, 0f), new Vector3(0.045f, 0.1f, 0.045f), new Color32(255, 236, 150));
+        m.Add(PrimitiveShape.Sphere, new Vector3(0f, 0.53f, 0f), new Vector3(0.095f, 0.09f, 0.095f), new Color32(240, 120, 40));
+        m.Add(PrimitiveShape.Cone, new Vector3(0f, 0.6f, 0f), new Vector3(0.085f, 0.2f, 0.085f), new Color32(255, 170, 60));
+        m.Add(PrimitiveShape.Cone, new Vector3(0.01f, 0.58f, 0.005f), new Vector3(0.05f, 0.13f, 0.05f), new Color32(255, 236, 150));
         return m;
     }
 
@@ -75,7 +76,7 @@ public static class ToolModels
     private static Model AxeStone()
     {
         var m = new Model("tool_axe_stone");
-        Handle(m, -0.12f, 0.47f, 0.046f);
+        Handle(m, -0.12f, 0.45f, 0.046f);
         // A knapped stone head lashed through a split in the haft.
         m.Add(PrimitiveShape.Box, new Vector3(0f, 0.4f, 0.07f), new Vector3(0.036f, 0.1f, 0.12f), Stone);
         m.Add(PrimitiveShape.Box, new Vector3(0f, 0.4f, 0.128f), new Vector3(0.022f, 0.12f, 0.03f), StoneDark);
@@ -87,7 +88,7 @@ public static class ToolModels
     private static Model AxeMetal()
     {
         var m = new Model("tool_axe_metal");
-        Handle(m, -0.12f, 0.47f, 0.044f);
+        Handle(m, -0.12f, 0.45f, 0.044f);
         m.Add(PrimitiveShape.Box, new Vector3(0f, 0.41f, 0.072f), new Vector3(0.024f, 0.1f, 0.1f), Steel);
         m.Add(PrimitiveShape.Box, new Vector3(0f, 0.41f, 0.128f), new Vector3(0.016f, 0.15f, 0.026f), SteelEdge);
         m.Add(PrimitiveShape.Box, new Vector3(0f, 0.41f, 0f), new Vector3(0.054f, 0.06f, 0.056f), SteelDark);

@@ -23,7 +23,7 @@ public sealed class ToolView : Component
     public Animator? anim;
 
     /// <summary>Where the right fist rests, in the camera's space (x right, y up, z ahead).</summary>
-    public Vector3 restPosition = new(0.3f, -0.27f, 0.5f);
+    public Vector3 restPosition = new(0.31f, -0.26f, 0.5f);
     /// <summary>How the right fist rests: pitch (the tool's top forward), yaw, roll (the top towards the middle).</summary>
     public Vector3 restAngles = new(-6f, -8f, 10f);
     public Vector3 handRestPosition = new(0.27f, -0.25f, 0.46f);
@@ -147,7 +147,12 @@ public sealed class ToolView : Component
         // Spears are held low and point ahead, past the middle of the view.
         ItemType.TOOL_SPEAR_WOOD or ItemType.TOOL_SPEAR_METAL => (new Vector3(0f, 0f, 0f), new Vector3(78f, -8f, 0f)),
         ItemType.TOOL_ROD => (Vector3.Zero, new Vector3(32f, -6f, 8f)),
-        ItemType.TOOL_BOW => (new Vector3(-0.03f, 0.03f, 0.02f), new Vector3(4f, -6f, 14f)),
+        // The bow stands canted across the view, its curve seen from the side.
+        ItemType.TOOL_BOW => (new Vector3(0f, 0.02f, 0f), new Vector3(2f, -80f, 20f)),
+        // Axe edges face ahead and to the left, the way the blow goes; a pick and the hammer show their heads side on.
+        ItemType.TOOL_AXE_STONE or ItemType.TOOL_AXE_METAL => (Vector3.Zero, new Vector3(0f, -50f, 0f)),
+        ItemType.TOOL_PICK_WOOD or ItemType.TOOL_PICK_METAL => (Vector3.Zero, new Vector3(0f, -72f, 0f)),
+        ItemType.TOOL_HUMMER => (Vector3.Zero, new Vector3(0f, -60f, 0f)),
         ItemType.TOOL_TORCH => (Vector3.Zero, new Vector3(10f, 0f, 4f)),
         _ => (Vector3.Zero, Vector3.Zero),
     };
@@ -196,9 +201,9 @@ public sealed class ToolView : Component
         // Breaststroke: reach ahead together, sweep out and back, draw in, reach again.
         var stroke = new Vector3(
             side * (-0.14f + 0.12f * size * (1f - MathF.Cos(u))),
-            -0.06f - 0.03f * size * MathF.Sin(u),
-            0.1f + 0.12f * size * MathF.Cos(u));
-        var turn = new Vector3(55f, side * (-10f + 22f * size * MathF.Sin(u)), side * -20f);
+            0.06f - 0.035f * size * MathF.Sin(u),
+            0.12f + 0.12f * size * MathF.Cos(u));
+        var turn = new Vector3(68f, side * (-10f + 22f * size * MathF.Sin(u)), side * -24f);
         float w = swimAmount * swimAmount * (3f - 2f * swimAmount);
         pos += stroke * w;
         ang += turn * w;
@@ -256,8 +261,8 @@ public sealed class ToolView : Component
     {
         new(0f, Vector3.Zero, Vector3.Zero),
         new(0.045f, new Vector3(0.03f, 0.07f, -0.05f), new Vector3(-34f, 6f, -8f)),
-        new(0.1f, new Vector3(-0.13f, -0.12f, 0.15f), new Vector3(68f, 12f, 26f), strike: true),
-        new(0.16f, new Vector3(-0.135f, -0.13f, 0.16f), new Vector3(72f, 12f, 27f)),
+        new(0.1f, new Vector3(-0.12f, -0.06f, 0.16f), new Vector3(50f, 10f, 24f), strike: true),
+        new(0.16f, new Vector3(-0.125f, -0.07f, 0.165f), new Vector3(54f, 10f, 25f)),
     };
 
     private static readonly Key[] PunchKeys =

@@ -12,6 +12,8 @@ public static class ToolsSetup
 {
     /// <summary>The player's own layer, which the swing's ray never sees.</summary>
     public const int ViewLayer = 8;
+    /// <summary>How much smaller than life the arms and tools are drawn.</summary>
+    public const float HeldScale = 0.62f;
 
     public static void Install(World world, GameObject managers, Player player)
     {
@@ -24,8 +26,14 @@ public static class ToolsSetup
         var anim = rig.AddComponent(new Animator());
         var right = Child("RightArm", rig.transform);
         var left = Child("LeftArm", rig.transform);
-        var grip = Child("Grip", right.transform);
-        left.AddComponent(ViewModel(ToolModels.Arm(-1)));
+        // Life-size arms and tools at arm's length would fill half the view; held things are drawn
+        // smaller than life, as the eye expects of them, while the fists stay where they are.
+        var rightHold = Child("RightHold", right.transform);
+        rightHold.transform.localScale = new Vector3(HeldScale);
+        var leftHold = Child("LeftHold", left.transform);
+        leftHold.transform.localScale = new Vector3(HeldScale);
+        var grip = Child("Grip", rightHold.transform);
+        leftHold.AddComponent(ViewModel(ToolModels.Arm(-1)));
         left.SetActive(false);
 
         manager.anim = anim;
@@ -36,7 +44,7 @@ public static class ToolsSetup
             GameObject mesh;
             if (stats.kind == ItemType.TOOL_HAND)
             {
-                mesh = Child("Arm", right.transform);
+                mesh = Child("Arm", rightHold.transform);
                 mesh.AddComponent(ViewModel(ToolModels.Arm(1)));
             }
             else
@@ -50,7 +58,7 @@ public static class ToolsSetup
                     Child("Glow", mesh.transform).AddComponent(new ModelRenderer(glow)
                     {
                         castShadows = false,
-                        material = new Material("tool_glow", new Color32(255, 190, 90), MaterialKind.Emissive),
+                        material = new Material("tool_glow", Color32.White, MaterialKind.Emissive),
                     });
                 }
                 mesh.SetActive(false);
