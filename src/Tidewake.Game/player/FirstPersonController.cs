@@ -67,6 +67,9 @@ public sealed class FirstPersonController : Component
             pitch = p > 180f ? p - 360f : p;
         }
         velocity = Vector3.Zero;
+        // Put somewhere new, the player has not yet found the ground there: standing on it from
+        // before would press a player set afloat half a unit under the surface.
+        isGrounded = false;
     }
 
     protected override void OnFrame()
