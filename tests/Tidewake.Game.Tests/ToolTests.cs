@@ -445,4 +445,41 @@ public class ToolTests
         Assert.Equal(ItemType.TOOL_HUMMER, Weapons.CurrentKind);
         Assert.Equal(ItemType.TOOL_HUMMER, Press(PlayerAction.NextTool));
     }
+
+    /// <summary>Where a tool's model is, in the camera's own space (x right, y up, z ahead).</summary>
+    private static Vector3 InView(World world, Weapons tool)
+    {
+        var cam = world.MainCamera!.transform;
+        var d = tool.mesh!.transform.position - cam.position;
+        return new Vector3(Vector3.Dot(d, cam.right), Vector3.Dot(d, cam.up), Vector3.Dot(d, cam.forward));
+    }
+
+    [Fact]
+    public void TheToolInHandSitsAtTheLowerRightComesUpWhenTakenAndSwingsForward()
+    {
+        var world = Playing();
+        Hold(world, ItemType.TOOL_AXE_STONE);
+        var axe = (Weapons)Weapons.current_weapon!;
+        world.Frame(0.01f);
+        var raising = InView(world, axe);
+        TestGame.Run(world, 1f);
+        var rest = InView(world, axe);
+        Assert.True(rest.X > 0.1f && rest.Y < -0.1f && rest.Z > 0.2f, $"at rest at {rest}");
+        // Within the view: the camera sees 32.5 degrees either side of the middle, up and down.
+        Assert.True(MathF.Abs(rest.Y) / rest.Z < 0.64f, $"at rest at {rest}");
+        Assert.True(raising.Y < rest.Y - 0.1f, $"coming up from {raising} to {rest}");
+
+        // Turning the body takes the rig along.
+        var fp = TestGame.Player.first_person!;
+        fp.SetView(fp.yaw + 90f, 0f);
+        TestGame.Run(world, 1f);
+        Assert.True(Vector3.Distance(rest, InView(world, axe)) < 0.02f);
+
+        Weapons.Attack();
+        TestGame.Run(world, 0.1f);
+        var blow = InView(world, axe);
+        Assert.True(blow.Z > rest.Z + 0.05f && blow.X < rest.X - 0.05f, $"the blow went from {rest} to {blow}");
+        TestGame.Run(world, 1.5f);
+        Assert.True(Vector3.Distance(rest, InView(world, axe)) < 0.02f, "back at rest after the swing");
+    }
 }

@@ -62,6 +62,9 @@ public static class ToolModels
         // The fist, knuckles forward, with the thumb wrapped over the front of the grip.
         m.Add(PrimitiveShape.Box, new Vector3(0f, 0f, 0f), new Vector3(0.078f, 0.088f, 0.094f), Skin);
         m.Add(PrimitiveShape.Box, new Vector3(0f, 0.006f, 0.05f), new Vector3(0.074f, 0.07f, 0.02f), SkinShade);
+        // Four knuckles along the top of the curled fingers.
+        for (int k = 0; k < 4; k++)
+            m.Add(PrimitiveShape.Box, new Vector3((k - 1.5f) * 0.019f * s, 0.038f - k * 0.004f, 0.044f), new Vector3(0.017f, 0.02f, 0.022f), Skin);
         m.Add(PrimitiveShape.Box, new Vector3(-0.032f * s, 0.034f, 0.018f), new Vector3(0.03f, 0.026f, 0.07f), Skin, MathUtil.FromEuler(0f, 18f * s, 0f));
         var wrist = new Vector3(0.012f * s, -0.052f, -0.038f);
         var elbow = wrist + new Vector3(0.09f * s, -0.2f, -0.33f);

@@ -38,6 +38,9 @@ public sealed class ToolView : Component
     private ToolMotion motion = ToolMotion.Punch;
     private float equipT = 10f;
     private int seenSwings;
+    private int seenHits;
+    /// <summary>The jolt of a blow that met something, fading fast.</summary>
+    private float recoil;
     private float swingT = 10f;
     private float swingLength = 0.5f;
     private float bobPhase;
@@ -62,6 +65,12 @@ public sealed class ToolView : Component
             seenSwings = weapons.swings;
             swingT = 0f;
             swingLength = SwingLength(current?.GetCdTime() ?? 0.5f);
+        }
+        if (weapons != null && weapons.hitsPlayed != seenHits)
+        {
+            // The hit sounds as the blow lands: the tool stops in the target and jolts back.
+            seenHits = weapons.hitsPlayed;
+            recoil = 1f;
         }
         if (dt <= 0f) return;
 
@@ -103,6 +112,9 @@ public sealed class ToolView : Component
 
         SwimPose(ref pos, ref ang, 1f);
         Swing(ref pos, ref ang);
+        recoil *= MathF.Exp(-16f * dt);
+        pos += new Vector3(0.012f, 0.018f, -0.035f) * recoil;
+        ang += new Vector3(-12f, 0f, -4f) * recoil;
         EquipPose(ref pos, ref ang);
 
         rightArm.localPosition = pos;

@@ -234,6 +234,7 @@ public sealed partial class Player : Component
             if (playerState == PlayerState.Swiming || !canMove) return;
             SetState(PlayerState.Swiming);
             GameAudio.Play(aud_swimming);
+            aud_swimming?.PlayOneShot(GameAudio.Clip(world, GameAudio.Splash, 0.8f), 0.6f);
             if (first_person != null) first_person.playingSteps = false;
         }
         else
