@@ -226,7 +226,9 @@ public sealed class WeaponManager : Component
     private void HitNow(string surfaceTag)
     {
         hitsPlayed++;
-        var variant = surfaceTag switch
+        // A fist only thuds, whatever it meets, but for the slap of flesh.
+        bool fist = CurrentKind == ItemType.TOOL_HAND;
+        var variant = fist && surfaceTag != "Mob" ? null : surfaceTag switch
         {
             "Wood" => clip_hit_wood,
             "Ore" => clip_hit_ore,

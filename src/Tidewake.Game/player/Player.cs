@@ -47,6 +47,8 @@ public sealed partial class Player : Component
     public AudioSource? aud_pickUp;
     public AudioSource? aud_swimming;
 
+    private Sequence? travel;
+
     /// <summary>The layers the water check sees: water (4), 9 and the ground (10).</summary>
     public const int WaterCheckMask = (1 << 4) | (1 << 9) | (1 << 10);
 
@@ -113,8 +115,6 @@ public sealed partial class Player : Component
         travel = StartSequence(ITraveled());
         FindPets();
     }
-
-    private Sequence? travel;
 
     /// <summary>A new game starts at level 1.</summary>
     public void FirstInit() => level = 1;
