@@ -365,6 +365,20 @@ public class ToolTests
         Assert.True(BlowsToBreak(ItemType.TOOL_PICK_METAL, "Ore", 30f) < woodPick);
     }
 
+    [Theory]
+    [InlineData(ItemType.TOOL_BOW, ItemType.RES_ARROW, true, false)]
+    [InlineData(ItemType.TOOL_HUMMER, ItemType.TOOL_HUMMER, true, false)]
+    [InlineData(ItemType.TOOL_AXE_STONE, ItemType.TOOL_AXE_STONE, false, true)]
+    [InlineData(ItemType.TOOL_HAND, ItemType.TOOL_HAND, false, false)]
+    public void TheAttackButtonShowsTheToolOrItsAmmunition(ItemType tool, ItemType icon, bool count, bool durability)
+    {
+        Playing();
+        Inventory.Instance!.AddItem(ItemType.RES_ARROW, 7);
+        Weapons.SelectWeapon(tool);
+        Assert.Equal((icon, count, durability), (Weapons.attackIcon, Weapons.attackCountShown, Weapons.toolHpShown));
+        if (tool == ItemType.TOOL_BOW) Assert.Equal(7, Weapons.AttackCount);
+    }
+
     [Fact]
     public void SelectingAKindWithoutAToolLeavesTheToolInHandAsItIs()
     {

@@ -50,6 +50,10 @@ public sealed class WeaponManager : Component
     public float lastTargetHp;
     /// <summary>Whether the tool in hand wears, so that its durability bar shows.</summary>
     public bool toolHpShown;
+    /// <summary>The item kind whose icon the attack button shows: the arrows for the bow, else the tool itself.</summary>
+    public ItemType attackIcon = ItemType.TOOL_HAND;
+    /// <summary>Whether the attack button shows a count with its icon (the arrows left for the bow, the hammer's piece).</summary>
+    public bool attackCountShown;
 
     /// <summary>Swings, hits and misses so far; the view and the tests follow them.</summary>
     public int swings { get; private set; }
@@ -138,12 +142,17 @@ public sealed class WeaponManager : Component
         current_weapon = next;
         next.Enable();
         if (next.GetAnimString().Length > 0) anim?.SetBool(next.GetAnimString(), true);
+        attackIcon = itemType == ItemType.TOOL_BOW ? ItemType.RES_ARROW : itemType;
+        attackCountShown = itemType is ItemType.TOOL_BOW or ItemType.TOOL_HUMMER;
         toolHpShown = next.IsDestructible();
         if (toolHpShown) GUIManager.Instance?.ToolHpChangeHpValue(Inventory.Instance?.GetItemHp(itemType) ?? 0f);
         anim?.SetBool(CatchRodParam, false);
         // A switch always allows an immediate swing.
         cd = 0f;
     }
+
+    /// <summary>The count the attack button shows while <see cref="attackCountShown"/>: the arrows held for the bow.</summary>
+    public int AttackCount => attackIcon == ItemType.RES_ARROW ? Inventory.Instance?.ItemCount(ItemType.RES_ARROW) ?? 0 : 0;
 
     /// <summary>The registered tool of a kind, or null.</summary>
     public Iweapon? Find(ItemType itemType)
