@@ -116,4 +116,186 @@ public class MovementTests
         TestGame.Run(world, 1f);
         Assert.NotEqual(start, player.transform.position);
     }
+
+    /// <summary>The game's task reports; the scene has no task list yet, so the test brings the manager.</summary>
+    private static TaskManager Tasks(World world)
+    {
+        var go = new GameObject("Tasks");
+        var tasks = go.AddComponent(new TaskManager());
+        world.Add(go);
+        return tasks;
+    }
+
+    [Theory]
+    [InlineData(0.099f, 0)]
+    [InlineData(0.11f, 1)]
+    public void TravelUnderATenthOfAUnitASecondIsJitter(float step, int reports)
+    {
+        var world = TestGame.BootPlaying();
+        var tasks = Tasks(world);
+        var player = TestGame.Player;
+        // Held still, so only the test moves the player.
+        player.CanMove(false);
+        TestGame.Run(world, 1f);
+        tasks.reports.Clear();
+        for (int s = 0; s < 3; s++)
+        {
+            player.transform.position += new Vector3(step, 0f, 0f);
+            TestGame.Run(world, 1f);
+        }
+        Assert.Equal(reports * 3, tasks.reports.Count);
+        foreach (var r in tasks.reports)
+        {
+            Assert.Equal(TaskType.Move_walk, r.type);
+            Assert.Equal(step, r.value, 4);
+        }
+    }
+
+    [Fact]
+    public void WalkingSwimmingAndRidingAreReportedAsTheirTasks()
+    {
+        var world = TestGame.BootPlaying();
+        var tasks = Tasks(world);
+        var player = TestGame.Player;
+        TestGame.Run(world, 1f);
+        tasks.reports.Clear();
+        var start = player.transform.position;
+        world.Input.SetHeld(PlayerAction.Forward, true);
+        TestGame.Run(world, 3f);
+        world.Input.SetHeld(PlayerAction.Forward, false);
+        float walked = Vector3.Distance(start, player.transform.position);
+        Assert.Equal(0f, tasks.Reported(TaskType.Move_swim));
+        // Reports come once a second, so the last part of the walk may still be pending.
+        Assert.InRange(tasks.Reported(TaskType.Move_walk), walked * 0.6f, walked * 1.01f);
+
+        Assert.Null(ScriptAids.Teleport(world, 0f, -200f));
+        TestGame.Run(world, 2f);
+        tasks.reports.Clear();
+        world.Input.SetHeld(PlayerAction.Forward, true);
+        TestGame.Run(world, 3f);
+        world.Input.SetHeld(PlayerAction.Forward, false);
+        Assert.Equal(0f, tasks.Reported(TaskType.Move_walk));
+        Assert.True(tasks.Reported(TaskType.Move_swim) > 3f);
+
+        // The boat carries the player: its travel counts as swimming.
+        player.SetMount(new TestMount());
+        TestGame.Run(world, 1f);
+        tasks.reports.Clear();
+        for (int s = 0; s < 3; s++)
+        {
+            player.transform.position += new Vector3(2f, 0f, 0f);
+            TestGame.Run(world, 1f);
+        }
+        Assert.Equal(0f, tasks.Reported(TaskType.Move_walk));
+        Assert.Equal(6f, tasks.Reported(TaskType.Move_swim), 3);
+    }
+
+    [Fact]
+    public void TravelTrackingStopsWhenSwitchedOff()
+    {
+        var world = TestGame.BootPlaying();
+        var tasks = Tasks(world);
+        var player = TestGame.Player;
+        player.CalculateTravelDist = false;
+        TestGame.Run(world, 1.5f);
+        tasks.reports.Clear();
+        player.CanMove(false);
+        player.transform.position += new Vector3(5f, 0f, 0f);
+        TestGame.Run(world, 3f);
+        Assert.Empty(tasks.reports);
+    }
+
+    [Fact]
+    public void FishingOnFootHoldsThePlayerAndOnABoatStopsAndRestartsTheBoat()
+    {
+        TestGame.BootPlaying();
+        var player = TestGame.Player;
+        player.Fishing(false);
+        Assert.False(player.canMove);
+        Assert.False(player.characterController!.enabled);
+        player.Fishing(true);
+        Assert.True(player.canMove);
+
+        var boat = new TestMount();
+        player.SetMount(boat);
+        player.Fishing(false);
+        player.Fishing(true);
+        Assert.Equal(1, boat.stops);
+        Assert.Equal(1, boat.runs);
+        // The boat holds the player still throughout.
+        Assert.False(player.canMove);
+    }
+
+    [Fact]
+    public void StationZonesSetTheirOwnFlagAndLeavingEitherOfTwoClearsIt()
+    {
+        TestGame.BootPlaying();
+        var player = TestGame.Player;
+        player.InterractWithBuild(RecipeDemand.Workbench, true);
+        player.InterractWithBuild(RecipeDemand.Bonfire, true);
+        player.InterractWithBuild(RecipeDemand.None, true);
+        Assert.Equal((true, false, true), (player.near_workbench, player.near_stove, player.near_fire));
+
+        // Two stoves with overlapping zones: the flag is a switch, not a count.
+        player.InterractWithBuild(RecipeDemand.Stove, true);
+        player.InterractWithBuild(RecipeDemand.Stove, true);
+        player.InterractWithBuild(RecipeDemand.Stove, false);
+        Assert.False(player.near_stove);
+        player.InterractWithBuild(RecipeDemand.Workbench, false);
+        Assert.Equal((false, false, true), (player.near_workbench, player.near_stove, player.near_fire));
+    }
+
+    private static GardenBed Bed(World world, Vector3 at, bool planted = false)
+    {
+        var go = new GameObject("bed");
+        go.transform.position = at;
+        var bed = go.AddComponent(new GardenBed());
+        world.Add(go);
+        if (planted)
+        {
+            var plant = new GameObject("plant");
+            bed.plant = plant.AddComponent(new Plant { itemType = ItemType.PLANT_MELON });
+            world.Add(plant);
+        }
+        return bed;
+    }
+
+    [Fact]
+    public void TheNearestEmptyGardenBedWithinFiveUnitsIsChosen()
+    {
+        var world = TestGame.BootPlaying();
+        var player = TestGame.Player;
+        player.CanMove(false);
+        var here = player.transform.position;
+        Assert.Null(player.FindNearestGardenbed());
+
+        Bed(world, here + new Vector3(5f, 0f, 0f));
+        Assert.Null(player.FindNearestGardenbed());
+        var edge = Bed(world, here + new Vector3(0f, 0f, 4.99f));
+        Assert.Same(edge, player.FindNearestGardenbed());
+        Bed(world, here + new Vector3(1f, 0f, 0f), planted: true);
+        var near = Bed(world, here + new Vector3(0f, 0f, -2f));
+        var tie = Bed(world, here + new Vector3(2f, 0f, 0f));
+        Assert.Same(near, player.FindNearestGardenbed());
+        Assert.NotSame(tie, player.FindNearestGardenbed());
+    }
+
+    [Fact]
+    public void PetsAreFoundAndSentAgainstWhateverAttacksThePlayer()
+    {
+        var world = TestGame.BootPlaying();
+        var player = TestGame.Player;
+        var pets = new List<Pet>();
+        for (int i = 0; i < 2; i++)
+        {
+            var go = new GameObject("pet");
+            pets.Add(go.AddComponent(new Pet()));
+            world.Add(go);
+        }
+        player.FindPets();
+        Assert.Equal(pets, player.pets);
+        var wolf = world.Add(new GameObject("wolf") { tag = "Mob" });
+        player.SendToPets(wolf);
+        Assert.All(pets, p => Assert.Same(wolf, p.enemy));
+    }
 }

@@ -1,11 +1,109 @@
+using System.Numerics;
 using Tidewake.Engine;
 
 namespace Tidewake.Game;
 
-/// <summary>Gives the player the tools of the catalogue and the view of the tool in hand.</summary>
+/// <summary>
+/// Gives the player the tools of the catalogue and the view of the tool in hand: a rig on the
+/// camera with the two arms, one tool object per tool kind (their models in the right fist), the
+/// first-person animation controller, the hit, miss and build sounds, and the player's controls.
+/// </summary>
 public static class ToolsSetup
 {
+    /// <summary>The player's own layer, which the swing's ray never sees.</summary>
+    public const int ViewLayer = 8;
+    /// <summary>How much smaller than life the arms and tools are drawn.</summary>
+    public const float HeldScale = 0.62f;
+
     public static void Install(World world, GameObject managers, Player player)
     {
+        var manager = managers.GetComponent<WeaponManager>() ?? managers.AddComponent(new WeaponManager());
+        var fp = player.GetComponent<FirstPersonController>();
+        var eye = fp?.cameraTransform ?? player.transform;
+
+        var rig = new GameObject("ToolRig") { layer = ViewLayer };
+        rig.transform.SetParent(eye, false);
+        var anim = rig.AddComponent(new Animator());
+        var right = Child("RightArm", rig.transform);
+        var left = Child("LeftArm", rig.transform);
+        // Life-size arms and tools at arm's length would fill half the view; held things are drawn
+        // smaller than life, as the eye expects of them, while the fists stay where they are.
+        var rightHold = Child("RightHold", right.transform);
+        rightHold.transform.localScale = new Vector3(HeldScale);
+        var leftHold = Child("LeftHold", left.transform);
+        leftHold.transform.localScale = new Vector3(HeldScale);
+        var grip = Child("Grip", rightHold.transform);
+        leftHold.AddComponent(ViewModel(ToolModels.Arm(-1)));
+        left.SetActive(false);
+
+        manager.anim = anim;
+        manager.go_weap.Clear();
+        foreach (var stats in ToolStats.All)
+        {
+            var toolObject = Child("Tool " + stats.kind, rig.transform);
+            GameObject mesh;
+            if (stats.kind == ItemType.TOOL_HAND)
+            {
+                mesh = Child("Arm", rightHold.transform);
+                mesh.AddComponent(ViewModel(ToolModels.Arm(1)));
+            }
+            else
+            {
+                mesh = Child("Model " + stats.kind, grip.transform);
+                var model = ItemModels.For(stats.kind) ?? ToolModels.For(stats.kind);
+                if (model != null) mesh.AddComponent(ViewModel(model));
+                var glow = ToolModels.GlowFor(stats.kind);
+                if (glow != null)
+                {
+                    Child("Glow", mesh.transform).AddComponent(new ModelRenderer(glow)
+                    {
+                        castShadows = false,
+                        material = new Material("tool_glow", Color32.White, MaterialKind.Emissive),
+                    });
+                }
+                mesh.SetActive(false);
+            }
+            Weapons tool = stats.kind == ItemType.TOOL_HAND ? new Hand() : new Tool();
+            tool.itemType = stats.kind;
+            tool.mesh = mesh;
+            tool.damage_to_wood = stats.wood;
+            tool.damage_to_ore = stats.ore;
+            tool.damage_to_mobs = stats.mobs;
+            tool.damage_to_builds = stats.builds;
+            tool.cd_time = stats.cooldown;
+            tool.s_anim_equip = stats.anim;
+            tool.destructible = stats.wears;
+            toolObject.AddComponent(tool);
+            manager.go_weap.Add(toolObject);
+        }
+
+        manager.aud_hit = managers.AddComponent(GameAudio.Source(world, GameAudio.HitDull, 0.24f, 0.8f));
+        manager.clip_hit_wood = GameAudio.Clip(world, GameAudio.HitWood, 0.42f);
+        manager.clip_hit_ore = GameAudio.Clip(world, GameAudio.HitOre, 0.5f);
+        manager.clip_hit_flesh = GameAudio.Clip(world, GameAudio.HitFlesh, 0.25f);
+        manager.aud_miss = managers.AddComponent(GameAudio.Source(world, GameAudio.Miss, 0.32f, 0.55f));
+        manager.aud_build = managers.AddComponent(GameAudio.Source(world, GameAudio.Build, 0.5f, 0.8f));
+
+        rig.AddComponent(new ToolView
+        {
+            rightArm = right.transform,
+            leftArm = left.transform,
+            grip = grip.transform,
+            controller = fp,
+            weapons = manager,
+            anim = anim,
+        });
+        player.gameObject.AddComponent(new PlayerControls());
+        world.Add(rig);
     }
+
+    private static GameObject Child(string name, Transform parent)
+    {
+        var go = new GameObject(name) { layer = ViewLayer };
+        go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>Held things throw no shadow: the sun would lay a floating axe on the ground ahead.</summary>
+    private static ModelRenderer ViewModel(Model model) => new(model) { castShadows = false };
 }

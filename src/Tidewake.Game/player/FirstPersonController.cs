@@ -32,6 +32,9 @@ public sealed class FirstPersonController : Component
     public AudioClip? jumpClip;
     public AudioClip? landClip;
 
+    /// <summary>Below this height the ground is beach sand, and steps sound like it.</summary>
+    public float sandLevel = IslandContent.BeachTop;
+
     /// <summary>Height of the water surface the player floats at; NaN where there is none.</summary>
     public float waterLevel = float.NaN;
     /// <summary>How far the feet hang below the surface while floating.</summary>
@@ -64,6 +67,9 @@ public sealed class FirstPersonController : Component
             pitch = p > 180f ? p - 360f : p;
         }
         velocity = Vector3.Zero;
+        // Put somewhere new, the player has not yet found the ground there: standing on it from
+        // before would press a player set afloat half a unit under the surface.
+        isGrounded = false;
     }
 
     protected override void OnFrame()
@@ -110,7 +116,7 @@ public sealed class FirstPersonController : Component
         var flags = cc.Move((horizontal + new Vector3(0, velocity.Y, 0)) * dt);
         bool grounded = (flags & CollisionFlags.Below) != 0;
         if (grounded && !isGrounded && isJumping && landClip != null && footstepSource != null && playingSteps)
-            footstepSource.PlayOneShot(landClip);
+            footstepSource.PlayOneShot(GameAudio.Current(world, landClip));
         if (grounded) isJumping = false;
         isGrounded = grounded;
         velocity.X = horizontal.X;
@@ -125,7 +131,7 @@ public sealed class FirstPersonController : Component
     {
         velocity.Y = jumpSpeed;
         isJumping = true;
-        if (jumpClip != null && footstepSource != null) footstepSource.PlayOneShot(jumpClip);
+        if (jumpClip != null && footstepSource != null && playingSteps) footstepSource.PlayOneShot(GameAudio.Current(world, jumpClip));
     }
 
     private void Look(Vector2 delta)
@@ -183,7 +189,13 @@ public sealed class FirstPersonController : Component
         if (n > 1 && pick >= lastFootstep && lastFootstep >= 0) pick++;
         if (pick >= n) pick = 0;
         lastFootstep = pick;
-        footstepSource.PlayOneShot(footstepClips[pick]);
+        var clip = footstepClips[pick];
+        if (FeetHeight < sandLevel) clip = world.Audio.GetClip(GameAudio.FootstepSand) ?? clip;
+        // A slightly different pitch each step, so a walk does not tick like a clock.
+        // (A hash of the step count, so steps draw nothing from the world's random numbers.)
+        uint h = (uint)(footstepsPlayed + 1) * 2654435761u;
+        footstepSource.pitch = 0.92f + 0.16f * ((h >> 8) & 0xFFFF) / 65535f;
+        footstepSource.PlayOneShot(GameAudio.Current(world, clip));
         footstepsPlayed++;
     }
 }

@@ -12,8 +12,7 @@ namespace Tidewake.Game;
 /// Per frame, in this order: the attack of the tool in hand while the button is held; the hunger
 /// timer (a tick every 2 game seconds); the water check timer (every 0.5 game seconds); the
 /// invulnerability countdown. All three timers run on game time, so a frozen world stands still.
-/// Travel tracking for the walking and swimming tasks, riding and the station flags come with the tasks,
-/// the boat and crafting.
+/// Travel tracking reports the distance covered each game second to the walking and swimming tasks.
 /// </remarks>
 public sealed partial class Player : Component
 {
@@ -47,6 +46,8 @@ public sealed partial class Player : Component
     public AudioSource? aud_receiveDamage1;
     public AudioSource? aud_pickUp;
     public AudioSource? aud_swimming;
+
+    private Sequence? travel;
 
     /// <summary>The layers the water check sees: water (4), 9 and the ground (10).</summary>
     public const int WaterCheckMask = (1 << 4) | (1 << 9) | (1 << 10);
@@ -109,6 +110,9 @@ public sealed partial class Player : Component
         if (first_person != null) first_person.runSpeed = speed;
         canMove = true;
         damageCD = 0f;
+        // A second Init (a restart in the same scene) must not run two trackers side by side.
+        StopSequence(travel);
+        travel = StartSequence(ITraveled());
         FindPets();
     }
 
@@ -141,8 +145,8 @@ public sealed partial class Player : Component
         damageCD = 0.75f;
         if (dmgType != DmgType.Mobs) return;
         GUIManager.Instance?.DamageImage();
-        if (world.Random.Range(0, 2) == 0) aud_receiveDamage0?.Play();
-        else aud_receiveDamage1?.Play();
+        if (world.Random.Range(0, 2) == 0) GameAudio.Play(aud_receiveDamage0);
+        else GameAudio.Play(aud_receiveDamage1);
     }
 
     public void Eat(float value)
@@ -229,7 +233,8 @@ public sealed partial class Player : Component
         {
             if (playerState == PlayerState.Swiming || !canMove) return;
             SetState(PlayerState.Swiming);
-            aud_swimming?.Play();
+            GameAudio.Play(aud_swimming);
+            aud_swimming?.PlayOneShot(GameAudio.Clip(world, GameAudio.Splash, 0.8f), 0.6f);
             if (first_person != null) first_person.playingSteps = false;
         }
         else
@@ -240,6 +245,7 @@ public sealed partial class Player : Component
             if (first_person != null) first_person.playingSteps = true;
         }
     }
+
 
     public void SetState(PlayerState state)
     {
@@ -270,7 +276,100 @@ public sealed partial class Player : Component
     {
         if (characterController != null) characterController.enabled = can;
         canMove = can;
-        if (!can && playerState == PlayerState.Swiming) SetState(PlayerState.Walking);
+        if (can || playerState != PlayerState.Swiming) return;
+        SetState(PlayerState.Walking);
+        // The water check sleeps while the player is held, so it could not end the swimming sound or
+        // bring the footsteps back: stepping off a boat onto the beach would otherwise stay silent.
+        aud_swimming?.Stop();
+        if (first_person != null) first_person.playingSteps = true;
+    }
+
+    /// <summary>The player boards a mount: it carries them, and they no longer walk or swim.</summary>
+    public void SetMount(IMount mount)
+    {
+        current_mount = mount;
+        CanMove(false);
+    }
+
+    public void NullMount()
+    {
+        current_mount = null;
+        CanMove(true);
+    }
+
+    /// <summary>
+    /// False when a cast begins, true when fishing ends. On foot the player stands still while the
+    /// line is out; on a mount the mount stops and goes on instead.
+    /// </summary>
+    public void Fishing(bool f)
+    {
+        if (current_mount == null)
+        {
+            CanMove(f);
+            return;
+        }
+        if (f) current_mount.Run();
+        else current_mount.Stop();
+    }
+
+    /// <summary>A station's zone is entered (true) or left (false). The flags are plain switches, not counts.</summary>
+    public void InterractWithBuild(RecipeDemand rd, bool b)
+    {
+        switch (rd)
+        {
+            case RecipeDemand.Bonfire: near_fire = b; break;
+            case RecipeDemand.Stove: near_stove = b; break;
+            case RecipeDemand.Workbench: near_workbench = b; break;
+        }
+    }
+
+    /// <summary>Beds further than this are out of reach for sowing.</summary>
+    public const float GardenbedReach = 5f;
+
+    private readonly List<GardenBed> bedScratch = new();
+
+    /// <summary>The nearest garden bed without a plant closer than <see cref="GardenbedReach"/>, or null.</summary>
+    public GardenBed? FindNearestGardenbed()
+    {
+        bedScratch.Clear();
+        world.Registry.FindAll(bedScratch);
+        GardenBed? best = null;
+        float bestDistance = GardenbedReach;
+        var here = transform.position;
+        for (int i = 0; i < bedScratch.Count; i++)
+        {
+            var bed = bedScratch[i];
+            float d = Vector3.Distance(here, bed.transform.position);
+            if (d < bestDistance && !bed.HavePlant)
+            {
+                best = bed;
+                bestDistance = d;
+            }
+        }
+        bedScratch.Clear();
+        return best;
+    }
+
+    /// <summary>Moves shorter than this in a second are jitter, not travel.</summary>
+    public const float TravelThreshold = 0.1f;
+
+    /// <summary>Each game second, the distance covered goes to the walking or the swimming tasks; boat travel counts as swimming.</summary>
+    public IEnumerator<Wait> ITraveled()
+    {
+        var last = transform.position;
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            var now = transform.position;
+            float d = Vector3.Distance(last, now);
+            if (d > TravelThreshold)
+            {
+                var kind = playerState == PlayerState.Swiming || current_mount != null ? TaskType.Move_swim : TaskType.Move_walk;
+                TaskManager.Instance?.SendTask(kind, d);
+            }
+            last = now;
+            if (!CalculateTravelDist) yield break;
+        }
     }
 
     /// <summary>Gathers the pets of the scene.</summary>
@@ -290,5 +389,5 @@ public sealed partial class Player : Component
 
     public void AttackOff() => isAttack = false;
 
-    public void PlayPickUp() => aud_pickUp?.Play();
+    public void PlayPickUp() => GameAudio.Play(aud_pickUp);
 }

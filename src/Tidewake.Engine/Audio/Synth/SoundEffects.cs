@@ -159,6 +159,18 @@ internal static class SoundEffects
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] HitDull(float seconds)
+    {
+        var b = Buffer(seconds);
+        var n = new SynthNoise(45);
+        // A blow into earth or a wall: a low, short thump with a puff of grit and no ring.
+        Sweep(b, Rate, 0, 0.16f, 95f, 55f, 0.05f, 0.9f, 0.002f, 0.07f);
+        Noise(b, Rate, 0, 0.1f, ref n, FilterMode.Low, 520f, 260f, 0.8f, 0.8f, 0.001f, 0.05f);
+        Noise(b, Rate, 0, 0.05f, ref n, FilterMode.Band, 1700f, 900f, 0.9f, 0.25f, 0.0008f, 0.03f);
+        return Finish(b, 0.8f, 0.03f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] HitFlesh(float seconds)
     {
         var b = Buffer(seconds);

@@ -15,6 +15,8 @@ public static class SoundNames
     public const string AxeHitWood = "axe_hit_wood";
     public const string PickHitStone = "pick_hit_stone";
     public const string HitFlesh = "hit_flesh";
+    /// <summary>A blow on earth, a wall or anything without a ring of its own.</summary>
+    public const string HitDull = "hit_dull";
     public const string SwingMiss = "swing_miss";
     public const string BowTwang = "bow_twang";
     public const string Hurt0 = "hurt_0";

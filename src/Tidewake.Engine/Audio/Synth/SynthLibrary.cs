@@ -20,6 +20,7 @@ public static class SynthLibrary
         Effect(SoundNames.AxeHitWood, 0.42f, SoundEffects.AxeHitWood),
         Effect(SoundNames.PickHitStone, 0.5f, SoundEffects.PickHitStone),
         Effect(SoundNames.HitFlesh, 0.25f, SoundEffects.HitFlesh),
+        Effect(SoundNames.HitDull, 0.24f, SoundEffects.HitDull),
         Effect(SoundNames.SwingMiss, 0.32f, SoundEffects.SwingMiss),
         Effect(SoundNames.BowTwang, 0.6f, SoundEffects.BowTwang),
         Effect(SoundNames.Hurt0, 0.38f, s => SoundEffects.Hurt(s, 190f, 125f, 640f, 1190f, 2390f, 1)),

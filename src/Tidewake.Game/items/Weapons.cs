@@ -1,0 +1,97 @@
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// The common behaviour of every hand-held tool: the swing casts a short ray from the camera, hurts
+/// what it hits by the damage this tool deals to that kind of target (chosen by the hit collider's
+/// tag), shows the target's health, wears the tool in the inventory a moment later and asks for the
+/// hit or miss sound. Tools with an attack of their own override <see cref="WeaponAction"/>.
+/// </summary>
+public abstract class Weapons : Component, Iweapon
+{
+    /// <summary>Layers 9, 10 and 13: trees, rocks, the ground, builds and creatures; never the player's own body.</summary>
+    public const int DefaultLayerMask = (1 << 9) | (1 << 10) | (1 << 13);
+    /// <summary>How far the swing reaches from the eye.</summary>
+    public const float Reach = 3f;
+    /// <summary>The wear lands a little after the blow, when the swing has gone through.</summary>
+    public const float WearDelay = 0.7f;
+    /// <summary>The hit or miss sound follows the start of the swing by this much, when the tool meets its target.</summary>
+    public const float SoundDelay = 0.1f;
+
+    public ItemType itemType;
+    /// <summary>The visible model, shown by <see cref="Enable"/> and hidden by <see cref="Disable"/>.</summary>
+    public GameObject? mesh;
+    public float damage_to_mobs;
+    public float damage_to_wood;
+    public float damage_to_ore;
+    /// <summary>Damage to anything tagged "Build", "Wall" or "Platform".</summary>
+    public float damage_to_builds;
+    /// <summary>Seconds between two swings.</summary>
+    public float cd_time;
+    public string s_anim_equip = "";
+    public bool destructible;
+    public int layermask = DefaultLayerMask;
+
+    public virtual void Enable()
+    {
+        gameObject.SetActive(true);
+        mesh?.SetActive(true);
+    }
+
+    /// <summary>Puts the tool away; a wear still pending from the last hit is dropped with it.</summary>
+    public virtual void Disable()
+    {
+        StopAllSequences();
+        mesh?.SetActive(false);
+        gameObject.SetActive(false);
+    }
+
+    public ItemType GetItemType() => itemType;
+
+    public string GetAnimString() => s_anim_equip;
+
+    public void Attack() => WeaponAction();
+
+    public float GetCdTime() => cd_time;
+
+    public bool IsDestructible() => destructible;
+
+    /// <summary>The damage this tool deals to a target with that tag; 0 for anything it cannot hurt.</summary>
+    public float DamageFor(string targetTag) => targetTag switch
+    {
+        "Wood" => damage_to_wood,
+        "Ore" => damage_to_ore,
+        "Build" or "Wall" or "Platform" => damage_to_builds,
+        "Mob" => damage_to_mobs,
+        _ => 0f,
+    };
+
+    /// <summary>The swing: a ray of <see cref="Reach"/> units along the view against <see cref="layermask"/>.</summary>
+    public virtual void WeaponAction()
+    {
+        var manager = WeaponManager.Instance;
+        var cam = world.MainCamera;
+        if (cam == null) return;
+        var view = cam.transform;
+        if (!world.Physics.Raycast(view.position, view.forward, out var hit, Reach, layermask))
+        {
+            manager?.PlayMiss(SoundDelay);
+            return;
+        }
+        var target = hit.gameObject!;
+        string targetTag = hit.tag;
+        target.GetComponentInParent<DamagableObject>()?.ReceiveDamage(DamageFor(targetTag));
+        var description = target.GetComponentInParent<DescriptionObject>();
+        if (description != null) manager?.ShowTarget(description);
+        if (destructible) StartSequence(IDamageToItem());
+        manager?.PlayHit(SoundDelay, targetTag);
+    }
+
+    /// <summary>Wears the tool by one use once the swing has gone through.</summary>
+    protected IEnumerator<Wait> IDamageToItem()
+    {
+        yield return Wait.Seconds(WearDelay);
+        Inventory.Instance?.DamageToItem(itemType);
+    }
+}
