@@ -62,10 +62,17 @@ public sealed class AudioSystem
 
     // ---------------------------------------------------------------- clip library
 
-    /// <summary>Makes a clip findable by its name; a clip of the same name is replaced.</summary>
+    /// <summary>Makes a clip findable by its name; a second clip of the same name only lends it its samples.</summary>
     public void RegisterClip(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        // Sources made before the sounds were ready hold the first clip of the name: it keeps its
+        // identity and takes the samples, so those sources play once the sounds arrive.
+        if (library.TryGetValue(clip.name, out var existing) && !ReferenceEquals(existing, clip))
+        {
+            if (clip.samples != null) existing.SetSamples(clip.samples, clip.sampleRate, clip.channels);
+            return;
+        }
         library[clip.name] = clip;
     }
 

@@ -66,6 +66,9 @@ public static class GameScene
         managers.AddComponent(new NotificationManager());
         managers.AddComponent(new WeaponManager());
         managers.AddComponent(new ResourceManager());
+        managers.AddComponent(new TaskManager());
+        managers.AddComponent(new MobManager());
+        managers.AddComponent(new PetManager());
         var music = managers.AddComponent(new AudioManager());
         music.dayLoop0 = managers.AddComponent(MusicLoop(world, GameAudio.MusicDay0, 96f));
         music.dayLoop1 = managers.AddComponent(MusicLoop(world, GameAudio.MusicDay1, 88f));

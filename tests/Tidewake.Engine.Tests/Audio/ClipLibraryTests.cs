@@ -5,7 +5,7 @@ namespace Tidewake.Engine.Tests.Audio;
 public class ClipLibraryTests
 {
     [Fact]
-    public void ClipsAreFoundByNameAndReplacedByName()
+    public void ClipsAreFoundByNameAndALaterRegistrationFillsTheFirstClip()
     {
         var audio = new World(1).Audio;
         Assert.Null(audio.GetClip("hit"));
@@ -13,9 +13,15 @@ public class ClipLibraryTests
         var first = new AudioClip("hit", 0.3f);
         audio.RegisterClip(first);
         Assert.Same(first, audio.GetClip("hit"));
-        var second = new AudioClip("hit", 0.4f);
-        audio.RegisterClip(second);
-        Assert.Same(second, audio.GetClip("hit"));
+
+        // A source made before the sounds were rendered holds the first clip: it must get the samples.
+        audio.RegisterClip(new AudioClip("hit", 0.4f));
+        Assert.Same(first, audio.GetClip("hit"));
+        Assert.False(first.hasSamples);
+        audio.RegisterClip(new AudioClip("hit", new float[22050], 44100));
+        Assert.Same(first, audio.GetClip("hit"));
+        Assert.True(first.hasSamples);
+        Assert.Equal(0.5f, first.length);
         Assert.Equal(1, audio.clipCount);
     }
 
