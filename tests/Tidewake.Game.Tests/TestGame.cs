@@ -28,9 +28,23 @@ internal static class TestGame
     {
         var world = Boot(seed: seed);
         world.Frame(Dt);
-        Assert.True(world.UI.Click("SkipTutorial"), "the tutorial's skip button should be clickable");
+        SkipToPlay(world);
         world.Frame(Dt);
         return world;
+    }
+
+    /// <summary>Skips the tutorial and lets the captions that follow it play out; answers the real seconds they took.</summary>
+    public static float SkipToPlay(World world)
+    {
+        Assert.True(world.UI.Click("SkipTutorial"), "the tutorial's skip button should be clickable");
+        float seconds = 0f;
+        while (world.Time.timeScale == 0f)
+        {
+            Assert.True(seconds < 30f, "the captions after the tutorial should end and let the world run");
+            world.Frame(Dt);
+            seconds += Dt;
+        }
+        return seconds;
     }
 
     public static void Run(World world, float seconds)
