@@ -30,6 +30,7 @@ public sealed partial class GUIManager
     public UIText? t_use_button;
     public UIButton? delete_button;
     public UIScrollView? inv_scroll;
+    public UIElement? inv_placeholder;
 
     /// <summary>Garden beds closer than this take seeds from the inventory.</summary>
     public const float PlantingReach = 5f;
@@ -55,7 +56,7 @@ public sealed partial class GUIManager
         if (use_button != null)
         {
             use_button.sprite = use_desactive;
-            use_button.interactable = false;
+            SetUsable(use_button, false);
         }
         Refresh_Inventory();
         BarsRefresh();
@@ -112,7 +113,7 @@ public sealed partial class GUIManager
         if (use_button == null) return;
         bool usable = info == null || info.itemCategoty != ItemCategory.RESOURCE;
         use_button.sprite = usable ? use_active : use_desactive;
-        use_button.interactable = usable;
+        SetUsable(use_button, usable);
         if (t_use_button != null && info != null) t_use_button.text = Localized.Pick(UseWord(info.itemCategoty));
     }
 
@@ -262,6 +263,13 @@ public sealed partial class GUIManager
         "Нажмите на ячейку, чтобы узнать, что в ней и что с этим можно сделать.",
     };
 
+    /// <summary>A button that cannot be pressed now fades with its caption.</summary>
+    private static void SetUsable(UIButton button, bool usable)
+    {
+        button.interactable = usable;
+        button.alpha = usable ? 1f : 0.45f;
+    }
+
     private static string[] UseWord(ItemCategory c) => (int)c >= 0 && (int)c < UseWords.Length ? UseWords[(int)c] : UseWords[4];
 
     private void ShowDetails(InventoryCell? cell)
@@ -273,6 +281,7 @@ public sealed partial class GUIManager
             inv_item_icon.sprite = info?.sprite;
             inv_item_icon.SetActive(info?.sprite != null);
         }
+        inv_placeholder?.SetActive(cell == null);
         if (inv_item_name != null)
             inv_item_name.text = cell == null ? Localized.Pick(NothingSelected, lang) : info?.DisplayName(lang) ?? cell.itemType.ToString();
         if (inv_item_kind != null)
@@ -284,7 +293,7 @@ public sealed partial class GUIManager
         }
         if (inv_item_desc != null)
             inv_item_desc.text = cell == null ? Localized.Pick(NothingSelectedHint, lang) : info?.DisplayDescription(lang) ?? "";
-        if (delete_button != null) delete_button.interactable = cell != null;
+        if (delete_button != null) SetUsable(delete_button, cell != null);
         if (t_use_button != null && cell == null) t_use_button.text = Localized.Pick(UseWords[4], lang);
     }
 }

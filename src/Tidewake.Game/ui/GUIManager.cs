@@ -61,6 +61,8 @@ public sealed partial class GUIManager : Component
     /// <summary>The dots under the tutorial that tell which page is up, and the next button's caption.</summary>
     public readonly List<UIImage> tutorial_dots = new();
     public UIText? t_next_tutorial;
+    /// <summary>Stands in the tool slot while the tool in hand has no picture.</summary>
+    public UIElement? attack_fallback;
 
     /// <summary>Starter-pack offers made in this scene; the offer screen comes with the shop.</summary>
     public int starterPackOffers { get; private set; }
@@ -103,6 +105,12 @@ public sealed partial class GUIManager : Component
         else if (input.WasPressed(PlayerAction.Pause) && IsInventoryOpen) B_Inventory();
         // Looking around takes the mouse; any open screen gives it back for pointing and clicking.
         input.wantsPointerCaptured = IsGameCanvasShown && world.Time.timeScale > 0f;
+        if (attack_image != null)
+        {
+            bool icon = attack_image.sprite != null;
+            if (attack_image.activeSelf != icon) attack_image.SetActive(icon);
+            if (attack_fallback != null && attack_fallback.activeSelf == icon) attack_fallback.SetActive(!icon);
+        }
     }
 
     /// <summary>True while the heads-up display is on screen, that is during normal play.</summary>
@@ -294,6 +302,8 @@ public sealed partial class GUIManager : Component
         current_tutorial = 0;
         world.Time.timeScale = 0f;
         RefreshTutorialControls();
+        // A new game has just set the first level, after the display was prepared.
+        BarsRefresh();
     }
 
     public void NextTutorial()

@@ -125,6 +125,11 @@ public static partial class GameHud
         gui.inv_item_icon = stage.Add(new UIImage("inv_item_icon") { raycastTarget = false, preserveAspect = true });
         gui.inv_item_icon.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(136, 136));
         gui.inv_item_icon.SetActive(false);
+        // Behind the picture, a faint bag while nothing is chosen.
+        var placeholder = stage.Add(new UIElement("DetailsPlaceholder") { alpha = 0.25f });
+        placeholder.Place(UIAlign.MiddleCenter, new Vector2(0, 8), new Vector2(64, 64));
+        BagPicture(placeholder);
+        gui.inv_placeholder = placeholder;
         tweens.Add(root.AddComponent(new TweenUI(stage, 0.08f)));
 
         gui.inv_item_name = details.Add(UiKit.Label("inv_item_name", "", 25f, UIAlign.MiddleLeft));
@@ -142,7 +147,7 @@ public static partial class GameHud
         gui.use_desactive = UISprite.Rounded(float.MaxValue, 1.5f, new Color32(255, 255, 255, 40));
         var use = details.Add(UiKit.Button("B_use", "Use", gui.B_use, 336f, 52f));
         use.Place(UIAlign.LowerCenter, new Vector2(0, -80), new Vector2(336, 52));
-        use.disabledColor = new Color32(110, 110, 110, 150);
+        use.disabledColor = new Color32(150, 156, 160, 120);
         use.interactable = false;
         gui.use_button = use;
         gui.t_use_button = UiKit.CaptionOf(use);

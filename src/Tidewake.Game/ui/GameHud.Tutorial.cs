@@ -6,7 +6,7 @@ namespace Tidewake.Game;
 public static partial class GameHud
 {
     private const float CardWidth = 800f;
-    private const float CardHeight = 470f;
+    private const float CardHeight = 440f;
 
     /// <summary>The five tutorial pages of a new game, with the next and skip buttons and the language choice.</summary>
     private static void BuildTutorial(GameObject root, GUIManager gui)
@@ -155,12 +155,12 @@ public static partial class GameHud
         var canvas = UiKit.Canvas(root, "CinemaCanvas", 15);
         canvas.enabled = false;
         canvas.Add(UiKit.Blocker("CinemaShade", new Color32(0, 0, 0, 70)));
-        var top = canvas.Add(UiKit.Panel("CinemaBarTop", new Color32(0, 0, 0, 255), null));
+        var top = canvas.Add(new UIImage("CinemaBarTop") { color = new Color32(0, 0, 0, 255), raycastTarget = false });
         top.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
         top.pivot = new Vector2(0.5f, 0f);
         top.sizeDelta = new Vector2(0f, 96f);
         top.anchoredPosition = Vector2.Zero;
-        var bottom = canvas.Add(UiKit.Panel("CinemaBarBottom", new Color32(0, 0, 0, 255), null));
+        var bottom = canvas.Add(new UIImage("CinemaBarBottom") { color = new Color32(0, 0, 0, 255), raycastTarget = false });
         bottom.SetAnchors(new Vector2(0f, 1f), Vector2.One);
         bottom.pivot = new Vector2(0.5f, 1f);
         bottom.sizeDelta = new Vector2(0f, 96f);
@@ -175,8 +175,8 @@ public static partial class GameHud
         var texts = new UIText[lines.Length];
         for (int i = 0; i < lines.Length; i++)
         {
-            var t = canvas.Add(UiKit.Label(root, "Caption " + i, lines[i].en, lines[i].ru, i == lines.Length - 1 ? 54f : 38f, UIAlign.MiddleCenter, Color32.White));
-            t.bold = i == lines.Length - 1;
+            var t = canvas.Add(UiKit.Label(root, "Caption " + i, lines[i].en, lines[i].ru, i == lines.Length - 1 ? 60f : 40f, UIAlign.MiddleCenter, Color32.White));
+            t.bold = true;
             t.outlineWidth = 1.5f;
             t.outlineColor = new Color32(0, 0, 0, 160);
             t.shadowOffset = new Vector2(2f, 2f);

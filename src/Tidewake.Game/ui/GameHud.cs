@@ -75,8 +75,8 @@ public static partial class GameHud
         gui.game_exp_t_2.wrap = false;
         gui.game_exp_t_2.Place(UIAlign.UpperLeft, new Vector2(246, 76), new Vector2(70, 26));
 
-        gui.hp_rewards.Add(RefillOffer(root, canvas, gui, 0, new Vector2(342, 22), UiKit.HealthColor));
-        gui.sat_rewards.Add(RefillOffer(root, canvas, gui, 1, new Vector2(342, 54), UiKit.SatietyColor));
+        gui.hp_rewards.Add(RefillOffer(root, canvas, gui, 0, new Vector2(342, 27), UiKit.HealthColor));
+        gui.sat_rewards.Add(RefillOffer(root, canvas, gui, 1, new Vector2(342, 59), UiKit.SatietyColor));
     }
 
     /// <summary>A small round badge with a white cross: health.</summary>
@@ -142,6 +142,13 @@ public static partial class GameHud
         slot.Place(UIAlign.LowerRight, new Vector2(-16, -16), new Vector2(92, 104));
         gui.attack_image = slot.Add(new UIImage("attack_image") { raycastTarget = false, preserveAspect = true });
         gui.attack_image.Place(UIAlign.UpperCenter, new Vector2(0, 6), new Vector2(76, 76));
+        var fallback = slot.Add(new UIElement("attack_fallback"));
+        fallback.Place(UIAlign.UpperCenter, new Vector2(0, 6), new Vector2(76, 76));
+        HandPicture(fallback);
+        var hands = fallback.Add(UiKit.Label(root, "HandsLabel", "Hands", "Руки", 13f, UIAlign.MiddleCenter, UiKit.MutedText));
+        hands.wrap = false;
+        hands.Place(UIAlign.LowerCenter, new Vector2(0, 2), new Vector2(76, 18));
+        gui.attack_fallback = fallback;
         gui.tool_hp_bg = slot.Add(UiKit.Panel("tool_hp_bg", new Color32(0, 0, 0, 150), UiKit.Pill));
         gui.tool_hp_bg.Place(UIAlign.LowerCenter, new Vector2(0, -10), new Vector2(72, 9));
         gui.tool_hp_feel = gui.tool_hp_bg.Add(new UIImage("tool_hp_feel", UiKit.Pill) { color = new Color32(120, 214, 120), raycastTarget = false, fillMethod = FillMethod.Horizontal });
@@ -152,29 +159,46 @@ public static partial class GameHud
         bag.Place(UIAlign.LowerRight, new Vector2(-120, -16), new Vector2(64, 64));
         bag.OnClick(gui.B_Inventory);
         BagPicture(bag);
-        UiKit.KeyCap(bag, "Tab", UIAlign.LowerCenter, new Vector2(0, 14), 20f);
+        UiKit.KeyCap(bag, "Tab", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
 
         gui.map_button = canvas.Add(new UIButton("B_Map_Canv", UiKit.Framed) { color = UiKit.HudPanelColor });
         gui.map_button.Place(UIAlign.LowerRight, new Vector2(-192, -16), new Vector2(64, 64));
         MapPicture(gui.map_button);
-        UiKit.KeyCap(gui.map_button, "M", UIAlign.LowerCenter, new Vector2(0, 14), 20f);
+        UiKit.KeyCap(gui.map_button, "M", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
         gui.map_button.SetActive(false);
     }
 
     private static void BagPicture(UIElement parent)
     {
         var handle = parent.Add(UiKit.Panel("Bag handle", new Color32(0, 0, 0, 0), UISprite.Rounded(float.MaxValue, 3f, new Color32(214, 170, 110))));
-        handle.Place(UIAlign.MiddleCenter, new Vector2(0, -13), new Vector2(18, 16));
+        handle.Place(UIAlign.MiddleCenter, new Vector2(0, -19), new Vector2(18, 16));
         var body = parent.Add(UiKit.Panel("Bag body", new Color32(196, 146, 86), UISprite.Rounded(7f)));
-        body.Place(UIAlign.MiddleCenter, new Vector2(0, -1), new Vector2(32, 24));
+        body.Place(UIAlign.MiddleCenter, new Vector2(0, -7), new Vector2(32, 24));
         body.Add(UiKit.Panel("Bag flap", new Color32(160, 112, 62), UISprite.Rounded(4f))).Place(UIAlign.UpperCenter, new Vector2(0, 0), new Vector2(32, 9));
         body.Add(UiKit.Panel("Bag clasp", UiKit.Gold, UISprite.Rounded(2f))).Place(UIAlign.UpperCenter, new Vector2(0, 6), new Vector2(7, 7));
+    }
+
+    /// <summary>An open palm: the bare hand.</summary>
+    private static void HandPicture(UIElement parent)
+    {
+        var skin = new Color32(232, 196, 160);
+        var palm = parent.Add(UiKit.Panel("Hand palm", skin, UISprite.Rounded(9f)));
+        palm.Place(UIAlign.MiddleCenter, new Vector2(0, 4), new Vector2(30, 28));
+        float[] heights = { 18f, 22f, 21f, 17f };
+        for (int i = 0; i < 4; i++)
+        {
+            var finger = parent.Add(UiKit.Panel("Hand finger " + i, skin, UiKit.Pill));
+            finger.Place(UIAlign.MiddleCenter, new Vector2(-11 + i * 7.4f, -14 - heights[i] * 0.3f), new Vector2(6.5f, heights[i]));
+        }
+        var thumb = parent.Add(UiKit.Panel("Hand thumb", skin, UiKit.Pill));
+        thumb.Place(UIAlign.MiddleCenter, new Vector2(-17, 4), new Vector2(7, 17));
+        thumb.rotation = -35f;
     }
 
     private static void MapPicture(UIElement parent)
     {
         var paper = parent.Add(UiKit.Panel("Map paper", new Color32(232, 214, 170), UISprite.Rounded(3f)));
-        paper.Place(UIAlign.MiddleCenter, new Vector2(0, -6), new Vector2(34, 26));
+        paper.Place(UIAlign.MiddleCenter, new Vector2(0, -9), new Vector2(34, 26));
         paper.Add(UiKit.Panel("Map land", new Color32(120, 170, 96), UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(-3, 1), new Vector2(18, 12));
         paper.Add(UiKit.Panel("Map mark", UiKit.HealthColor, UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(7, -4), new Vector2(5, 5));
     }
@@ -196,10 +220,12 @@ public static partial class GameHud
         {
             UiKit.KeyCap(strip, key, UIAlign.MiddleLeft, new Vector2(x, 0), 24f);
             x += UiKit.KeyCapWidth(key, 24f) + 6f;
-            var label = strip.Add(UiKit.Label(root, "Hint " + key, en, ru, 15f, UIAlign.MiddleLeft, new Color32(236, 240, 236, 220)));
+            var label = strip.Add(UiKit.Label(root, "Hint " + key, en, ru, 15f, UIAlign.MiddleLeft, new Color32(236, 240, 236, 230)));
             label.wrap = false;
-            label.Place(UIAlign.MiddleLeft, new Vector2(x, 0), new Vector2(96, 24));
-            x += 100f;
+            // Room for the longer of the two words at roughly half an em a letter.
+            float width = MathF.Max(en.Length, ru.Length) * 15f * 0.56f;
+            label.Place(UIAlign.MiddleLeft, new Vector2(x, 0), new Vector2(width, 24));
+            x += width + 14f;
         }
     }
 
