@@ -63,13 +63,13 @@ public static partial class GameHud
         FoodBadge(vitals, new Vector2(12, 43));
         gui.game_food_bar = UiKit.Bar(vitals, "game_food_bar", UiKit.SatietyColor, new Vector2(46, 46), new Vector2(258, 20));
 
-        var badge = vitals.Add(UiKit.Panel("LevelBadge", UiKit.Gold, UISprite.Rounded(float.MaxValue, 2f, new Color32(255, 246, 210, 200))));
+        var badge = vitals.Add(UiKit.Panel("LevelBadge", new Color32(28, 70, 108), UISprite.Rounded(float.MaxValue, 2f, UiKit.Gold)));
         badge.Place(UIAlign.UpperLeft, new Vector2(10, 74), new Vector2(30, 30));
-        gui.game_exp_t_0 = UiKit.CenteredText(badge, "game_exp_t_0", "1", 17f, UIAlign.MiddleCenter, Vector2.Zero, new Vector2(30, 30), UIAlign.MiddleCenter, new Color32(60, 40, 10));
+        // The level and experience numbers rest in white, the colour their accent returns to.
+        gui.game_exp_t_0 = UiKit.CenteredText(badge, "game_exp_t_0", "1", 17f, UIAlign.MiddleCenter, Vector2.Zero, new Vector2(30, 30), UIAlign.MiddleCenter, Color32.White);
         gui.game_exp_t_0.bold = true;
-        gui.game_exp_t_0.shadowOffset = Vector2.Zero;
         gui.game_exp_bar = UiKit.Bar(vitals, "game_exp_bar", UiKit.ExpColor, new Vector2(46, 82), new Vector2(150, 14));
-        gui.game_exp_t_1 = UiKit.CenteredText(vitals, "game_exp_t_1", "0", 17f, UIAlign.UpperLeft, new Vector2(200, 76), new Vector2(44, 26), UIAlign.MiddleRight);
+        gui.game_exp_t_1 = UiKit.CenteredText(vitals, "game_exp_t_1", "0", 17f, UIAlign.UpperLeft, new Vector2(200, 76), new Vector2(44, 26), UIAlign.MiddleRight, Color32.White);
         gui.game_exp_t_1.bold = true;
         gui.game_exp_t_2 = vitals.Add(UiKit.Label("game_exp_t_2", "/100 xp", 15f, UIAlign.MiddleLeft, UiKit.MutedText));
         gui.game_exp_t_2.wrap = false;
