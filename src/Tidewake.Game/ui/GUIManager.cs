@@ -70,6 +70,7 @@ public sealed partial class GUIManager : Component
     private Sequence? flash;
     private int shownDay = int.MinValue;
     private Action? onLanguage;
+    private Action<UIButton>? onClick;
 
     protected override void OnCreated()
     {
@@ -80,6 +81,9 @@ public sealed partial class GUIManager : Component
 
     protected override void OnStart()
     {
+        // Every button of the game's screens clicks, whichever screen it is on.
+        onClick = _ => ButtonSound();
+        world.UI.Clicked += onClick;
         var loc = LocalizationManager.Instance;
         if (loc == null) return;
         onLanguage = RefreshLanguage;
@@ -88,6 +92,8 @@ public sealed partial class GUIManager : Component
 
     protected override void OnRemoved()
     {
+        if (onClick != null) world.UI.Clicked -= onClick;
+        onClick = null;
         if (onLanguage != null && LocalizationManager.Instance != null) LocalizationManager.Instance.LanguageChanged -= onLanguage;
         onLanguage = null;
         if (instance == this) instance = null;

@@ -103,14 +103,15 @@ public static partial class GameHud
     private static UIElement RefillOffer(GameObject root, Canvas canvas, GUIManager gui, int stat, Vector2 at, Color32 color)
     {
         var b = canvas.Add(new UIButton("RewardStats " + stat, UISprite.Rounded(float.MaxValue, 1.5f, color)) { color = new Color32(14, 26, 34, 215) });
-        b.Place(UIAlign.UpperLeft, at, new Vector2(112, 26));
+        b.Place(UIAlign.UpperLeft, at, new Vector2(124, 26));
         b.OnClick(() => gui.RewardStats(stat));
         // A play mark: the offer is paid with an advertisement.
         var play = b.Add(UiKit.Panel("Ad mark", color, UISprite.Circle));
         play.Place(UIAlign.MiddleLeft, new Vector2(4, 0), new Vector2(18, 18));
         play.Add(UiKit.Label("Ad mark label", "+", 16f, UIAlign.MiddleCenter, Color32.White)).Stretch(0, 0, 0, 2);
-        var text = b.Add(UiKit.Label(root, "RewardStats label", "Refill", "Пополнить", 13f, UIAlign.MiddleCenter));
+        var text = b.Add(UiKit.Label(root, "RewardStats label", "Refill", "Пополнить", 14f, UIAlign.MiddleCenter));
         text.wrap = false;
+        text.bold = true;
         text.Stretch(22, 0, 4, 0);
         b.SetActive(false);
         return b;
