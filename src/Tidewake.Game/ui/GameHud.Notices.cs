@@ -23,7 +23,8 @@ public static partial class GameHud
         notices.not_template = NewRow;
 
         var xp = hud.Add(new UIElement("xp_first_pos"));
-        xp.Place(UIAlign.UpperLeft, new Vector2(196, 134), new Vector2(140, 28));
+        // Beside the experience bar, clear of the refill offers above and of the item rows below as it drifts down.
+        xp.Place(UIAlign.UpperLeft, new Vector2(344, 90), new Vector2(140, 28));
         notices.xp_first_pos = xp;
         notices.xpnot_template = NewXpLabel;
 
@@ -84,11 +85,11 @@ public static partial class GameHud
 
     private static XpNotification NewXpLabel()
     {
-        var label = UiKit.Label("XpNotification", "", 20f, UIAlign.MiddleLeft, new Color32(140, 214, 255));
+        var label = UiKit.Label("XpNotification", "", 22f, UIAlign.MiddleLeft, new Color32(150, 218, 255));
         label.bold = true;
         label.wrap = false;
-        label.outlineWidth = 1.5f;
-        label.outlineColor = new Color32(6, 24, 40, 200);
+        label.shadowOffset = new Vector2(1.5f, 2f);
+        label.shadowColor = new Color32(4, 18, 30, 190);
         label.Place(UIAlign.UpperLeft, Vector2.Zero, new Vector2(140, 28));
         return new XpNotification(label);
     }
