@@ -178,6 +178,30 @@ public class HudTests
     }
 
     [Fact]
+    public void TheDurabilityBarShowsTheWearOfTheToolInHand()
+    {
+        TestGame.BootPlaying();
+        var gui = GUIManager.Instance!;
+        Assert.False(gui.tool_hp_bg!.activeSelf);
+        WeaponManager.Instance!.weapons.Add(new TestTool(ItemType.TOOL_AXE_STONE));
+        Inventory.Instance!.AddItem(ItemType.TOOL_AXE_STONE, 1);
+        Inventory.Instance.items[0].uses = 0.3f;
+        WeaponManager.Instance.SelectWeapon(ItemType.TOOL_AXE_STONE);
+        gui.ToolHpActive();
+        Assert.True(gui.tool_hp_bg.activeSelf);
+        Assert.Equal(0.3f, gui.tool_hp_feel!.fillAmount, 5);
+        Inventory.Instance.DamageToItem(ItemType.TOOL_AXE_STONE);
+        Assert.Equal(0.26f, gui.tool_hp_feel.fillAmount, 5);
+        gui.ToolHpDisactive();
+        Assert.False(gui.tool_hp_bg.activeSelf);
+
+        // A tool that is not in the inventory shows an empty bar.
+        WeaponManager.Instance.SelectWeapon(ItemType.TOOL_HAND);
+        gui.ToolHpActive();
+        Assert.Equal(0f, gui.tool_hp_feel.fillAmount);
+    }
+
+    [Fact]
     public void AHitTakenWhileFrozenKeepsTheFlashUntilTheWorldRuns()
     {
         var world = TestGame.BootPlaying();

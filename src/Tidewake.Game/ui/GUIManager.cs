@@ -287,7 +287,7 @@ public sealed partial class GUIManager : Component
     {
         tool_hp_bg?.SetActive(true);
         var kind = WeaponManager.Instance?.CurrentKind ?? ItemType.TOOL_HAND;
-        if (tool_hp_feel != null) tool_hp_feel.fillAmount = Inventory.Instance?.GetItemHp(kind) ?? 0f;
+        ToolHpChangeHpValue(Inventory.Instance?.GetItemHp(kind) ?? 0f);
     }
 
     public void ToolHpDisactive() => tool_hp_bg?.SetActive(false);
@@ -295,8 +295,15 @@ public sealed partial class GUIManager : Component
     /// <summary>Shows the wear of the tool in hand on the durability bar.</summary>
     public void ToolHpChangeHpValue(float f)
     {
-        if (tool_hp_feel != null) tool_hp_feel.fillAmount = f;
+        if (tool_hp_feel == null) return;
+        tool_hp_feel.fillAmount = f;
+        // A worn tool warns before it breaks.
+        tool_hp_feel.color = f > 0.5f ? ToolFresh : f > 0.2f ? ToolWorn : ToolBreaking;
     }
+
+    private static readonly Color32 ToolFresh = new(120, 214, 120);
+    private static readonly Color32 ToolWorn = new(240, 190, 70);
+    private static readonly Color32 ToolBreaking = new(232, 84, 64);
 
     // ---------------------------------------------------------------- tutorial
 
