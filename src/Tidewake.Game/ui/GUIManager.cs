@@ -5,7 +5,7 @@ using Tidewake.Engine;
 namespace Tidewake.Game;
 
 /// <summary>
-/// The in-game interface: the heads-up display during play and the full screens over it. This part holds
+/// The in-game interface: the heads-up display during play and the full screens over it. This file holds
 /// the display itself (bars, level and experience texts with their accent, the damage flash, the clock,
 /// the tool durability bar, the refill offers, the map button), the tutorial of a new game, the defeat
 /// screen and the small handlers bound to controls. Opening a full screen freezes the world and hides the
@@ -410,12 +410,12 @@ public sealed partial class GUIManager : Component
         var wm = WorldManager.Instance;
         if (wm == null) return;
         var w = wm.weather;
-        var spec = kind == 1 ? w.fogSpec : kind == 2 ? w.dustSpec : w.sunnySpec;
+        var target = kind == 1 ? w.fogSpec : kind == 2 ? w.dustSpec : w.sunnySpec;
         w.weatherType = kind == 1 ? EWeather.Fog : kind == 2 ? EWeather.Dust : EWeather.Sunny;
-        w.lightingScale = spec.lightingScale;
-        w.shadowScale = spec.shadowScale;
-        wm.weatherFogColor = spec.fogColor;
-        world.Render.fogEndDistance = spec.fogDistance;
+        w.lightingScale = target.lightingScale;
+        w.shadowScale = target.shadowScale;
+        wm.weatherFogColor = target.fogColor;
+        world.Render.fogEndDistance = target.fogDistance;
     }
 
     /// <summary>The health test slider sets the health fraction directly.</summary>
