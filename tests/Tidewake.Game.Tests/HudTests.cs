@@ -37,6 +37,7 @@ internal static class UiFixture
             slot = 0,
             developer = developer,
             ads = ads,
+            systemInfo = TestGame.English,
         });
         world.Frame(TestGame.Dt);
         TestGame.SkipToPlay(world);
@@ -277,7 +278,7 @@ public class HudTests
         Assert.Equal("Only", single.text);
 
         // The choice is read back by the next run's language manager.
-        var next = GameBoot.CreateWorld(new GameBootOptions { store = (PreferenceStore)world.Prefs, startScene = "Game", slot = 0 });
+        var next = GameBoot.CreateWorld(new GameBootOptions { store = world.Prefs, startScene = "Game", slot = 0, systemInfo = TestGame.English });
         Assert.Equal(ELang.Russian, LocalizationManager.Instance!.language);
         next.Frame(TestGame.Dt);
     }

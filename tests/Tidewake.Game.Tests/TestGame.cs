@@ -10,6 +10,8 @@ internal static class TestGame
     /// <summary>1/16 s: timers of 2, 0.75 and 0.4 seconds land on whole frames or just past them, without rounding drift.</summary>
     public const float Dt = 1f / 16f;
 
+    public static readonly FixedSystemInfo English = new("en-GB", new DateOnly(2026, 6, 1));
+
     public static World Boot(PreferenceStore? store = null, int? slot = 0, string scene = "Game", int seed = 7, int quality = 2)
     {
         var world = GameBoot.CreateWorld(new GameBootOptions
@@ -18,6 +20,8 @@ internal static class TestGame
             seed = seed,
             startScene = scene,
             slot = slot,
+            // The interface follows the device's language until the player picks one; tests read English.
+            systemInfo = English,
         });
         world.Render.qualityLevel = quality;
         return world;
