@@ -61,6 +61,31 @@ public class TweenTests
     }
 
     [Fact]
+    public void ACanvasPopsItsElementsInEachTimeItBecomesActive()
+    {
+        var world = TestGame.BootPlaying();
+        var go = new GameObject("Popping");
+        var canvas = go.AddComponent(new Canvas());
+        var first = canvas.Add(new UIImage("First"));
+        var second = canvas.Add(new UIImage("Second"));
+        var pop = go.AddComponent(new CanvasTween());
+        pop.tween_list.Add(go.AddComponent(new TweenUI(first, 0f)));
+        pop.tween_list.Add(go.AddComponent(new TweenUI(second, 0.5f)));
+        go.SetActive(false);
+        world.Add(go);
+        TestGame.Run(world, 1f);
+
+        go.SetActive(true);
+        Assert.Equal(Vector3.Zero, first.localScale);
+        Assert.Equal(Vector3.Zero, second.localScale);
+        TestGame.Run(world, 0.8125f);
+        Assert.Equal(Vector3.One, first.localScale);
+        Assert.NotEqual(Vector3.One, second.localScale);
+        TestGame.Run(world, 0.5f);
+        Assert.Equal(Vector3.One, second.localScale);
+    }
+
+    [Fact]
     public void TheInventoryScreenPopsInEachTimeItOpens()
     {
         var world = TestGame.BootPlaying();

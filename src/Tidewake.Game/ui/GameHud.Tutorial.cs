@@ -25,7 +25,7 @@ public static partial class GameHud
             Body(root, p, 0,
                 "Last night's storm broke your ship apart. You woke up on the sand of an island that is on no chart, with nothing but your own hands.",
                 "Ночной шторм разбил ваш корабль. Вы очнулись на песке острова, которого нет ни на одной карте, и у вас есть только собственные руки.");
-            Body(root, p, 130,
+            Body(root, p, 110,
                 "Gather what the island gives, craft tools, build a shelter and keep your health and satiety up. The pages that follow show how.",
                 "Собирайте то, что даёт остров, делайте инструменты, стройте укрытие и следите за здоровьем и сытостью. Дальше — о том, как это делать.");
         });
@@ -59,7 +59,7 @@ public static partial class GameHud
             Body(root, p, 0,
                 "Hit trees to get wood and break rocks for stone — bare hands work, an axe or a pickaxe works much faster. The panel at the top names what you aim at and shows how much is left of it.",
                 "Бейте деревья, чтобы добыть дерево, и разбивайте камни. Можно и голыми руками, но топором и киркой гораздо быстрее. Панель сверху показывает, на что вы смотрите и сколько у него осталось прочности.");
-            Body(root, p, 150,
+            Body(root, p, 128,
                 "Open crafting with C to turn resources into tools, food and building pieces. Some recipes need a workbench, a stove or a bonfire nearby. Tools wear out: watch the bar under the tool in hand.",
                 "Откройте крафт клавишей C, чтобы превращать ресурсы в инструменты, еду и детали построек. Некоторым рецептам нужен верстак, печь или костёр рядом. Инструменты изнашиваются — следите за полоской под инструментом в руках.");
         });
@@ -68,7 +68,7 @@ public static partial class GameHud
             Body(root, p, 0,
                 "Use a building piece from the inventory to enter build mode: pieces snap to the ground and to each other, R turns them and the left button places them.",
                 "Выберите деталь постройки в инвентаре, чтобы войти в режим стройки: детали цепляются к земле и друг к другу, R поворачивает, левая кнопка ставит.");
-            Body(root, p, 120,
+            Body(root, p, 118,
                 "Satiety runs down as time passes, and when it is gone hunger eats your health. Eat cooked food, heal with medkits, sleep through the night in a bed — and beware of wolves, snakes and crocodiles.",
                 "Сытость со временем падает, а когда она кончается, голод отнимает здоровье. Ешьте приготовленную еду, лечитесь аптечками, пережидайте ночь в кровати и берегитесь волков, змей и крокодилов.");
         });
