@@ -1,3 +1,4 @@
+using Tidewake.Engine;
 using Tidewake.Game;
 
 namespace Tidewake.Game.Tests;
@@ -72,7 +73,8 @@ public class ExperienceTests
         Assert.Equal(30, player.exp);
         TestGame.Run(world, 0.75f);
         Assert.Equal(60, player.exp);
-        Assert.Equal("+ 30 xp", NotificationManager.Instance!.lastXpText);
+        var labels = NotificationManager.Instance!.xp_first_pos!;
+        Assert.Equal("+ 30 xp", ((UIText)labels.GetChild(labels.childCount - 1)).text);
     }
 
     [Fact]

@@ -32,9 +32,12 @@ public class StartupTests
         Assert.Equal((8, 0), (TestGame.Clock.time.hour, TestGame.Clock.time.minute));
         Assert.Equal(1f, TestGame.Player.satiety);
 
+        // The captions that follow the tutorial keep the world frozen until their end.
         Assert.True(world.UI.Click("SkipTutorial"));
-        Assert.Equal(1f, world.Time.timeScale);
         Assert.False(GUIManager.Instance.IsTutorialOpen);
+        Assert.Equal(0f, world.Time.timeScale);
+        while (world.Time.timeScale == 0f) world.Frame(TestGame.Dt);
+        Assert.Equal((8, 0), (TestGame.Clock.time.hour, TestGame.Clock.time.minute));
         TestGame.Run(world, 4f);
         Assert.Equal(10, TestGame.Clock.time.minute);
     }
@@ -55,6 +58,9 @@ public class StartupTests
         }
         Assert.True(world.UI.Click("NextTutorial"));
         Assert.False(gui.IsTutorialOpen);
+        Assert.True(gui.cinemaBarTexts!.isPlaying);
+        TestGame.Run(world, 10f);
+        Assert.False(gui.cinemaBarTexts.isPlaying);
         Assert.Equal(1f, world.Time.timeScale);
     }
 
@@ -126,7 +132,7 @@ public class StartupTests
         var gui = GUIManager.Instance!;
         TestGame.Run(world, 20f);
         Assert.Equal(0, gui.starterPackOffers);
-        world.UI.Click("SkipTutorial");
+        TestGame.SkipToPlay(world);
         TestGame.Run(world, 4.75f);
         Assert.Equal(0, gui.starterPackOffers);
         TestGame.Run(world, 0.5f);
@@ -147,7 +153,7 @@ public class StartupTests
         world.Frame(TestGame.Dt);
         world.Frame(TestGame.Dt);
         Assert.Same(firstAds, AdsManager.Instance);
-        world.UI.Click("SkipTutorial");
+        TestGame.SkipToPlay(world);
         TestGame.Run(world, 8f);
         Assert.Equal(0, GUIManager.Instance!.starterPackOffers);
     }
@@ -211,7 +217,7 @@ public class StartupTests
         var store = PreferenceStore.InMemory();
         var world = TestGame.Boot(store);
         world.Frame(TestGame.Dt);
-        world.UI.Click("SkipTutorial");
+        TestGame.SkipToPlay(world);
         TestGame.Player.AttackOn();
         world.Input.SetHeld(PlayerAction.Forward, true);
         world.SendToBackground();

@@ -10,6 +10,8 @@ internal static class TestGame
     /// <summary>1/16 s: timers of 2, 0.75 and 0.4 seconds land on whole frames or just past them, without rounding drift.</summary>
     public const float Dt = 1f / 16f;
 
+    public static readonly FixedSystemInfo English = new("en-GB", new DateOnly(2026, 6, 1));
+
     public static World Boot(PreferenceStore? store = null, int? slot = 0, string scene = "Game", int seed = 7, int quality = 2)
     {
         var world = GameBoot.CreateWorld(new GameBootOptions
@@ -18,6 +20,8 @@ internal static class TestGame
             seed = seed,
             startScene = scene,
             slot = slot,
+            // The interface follows the device's language until the player picks one; tests read English.
+            systemInfo = English,
         });
         world.Render.qualityLevel = quality;
         return world;
@@ -28,9 +32,23 @@ internal static class TestGame
     {
         var world = Boot(seed: seed);
         world.Frame(Dt);
-        Assert.True(world.UI.Click("SkipTutorial"), "the tutorial's skip button should be clickable");
+        SkipToPlay(world);
         world.Frame(Dt);
         return world;
+    }
+
+    /// <summary>Skips the tutorial and lets the captions that follow it play out; answers the real seconds they took.</summary>
+    public static float SkipToPlay(World world)
+    {
+        Assert.True(world.UI.Click("SkipTutorial"), "the tutorial's skip button should be clickable");
+        float seconds = 0f;
+        while (world.Time.timeScale == 0f)
+        {
+            Assert.True(seconds < 30f, "the captions after the tutorial should end and let the world run");
+            world.Frame(Dt);
+            seconds += Dt;
+        }
+        return seconds;
     }
 
     public static void Run(World world, float seconds)

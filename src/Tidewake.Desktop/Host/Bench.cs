@@ -39,6 +39,7 @@ public static class Bench
         // Let the start-up sequence run, then close the opening pages the way a player would.
         for (int i = 0; i < 5; i++) world.Frame(dt);
         world.UI.Click("SkipTutorial");
+        for (int i = 0; i < 3000 && world.Time.timeScale == 0f; i++) world.Frame(dt);
 
         var frameMs = new List<double>(MeasuredFrames);
         var gameMs = new List<double>(MeasuredFrames);

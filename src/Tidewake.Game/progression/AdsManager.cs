@@ -68,4 +68,19 @@ public sealed class AdsManager : Component
         lastAds = 0f;
         timeWithoutAds = 0f;
     }
+
+    /// <summary>Shows a rewarded advertisement if one is ready; every reward is paid only when this answers true.</summary>
+    public bool RewarderAd()
+    {
+        if (duplicate) return false;
+        GameManager.Instance?.ResetTouchPad();
+        var ads = world.Ads;
+        bool shown = ads.IsReady("rewardedVideo");
+        if (shown) ads.Show("rewardedVideo", _ => { });
+        wasReward = true;
+        if (!shown) return false;
+        lastRewardAds = 0f;
+        timeWithoutAds = 0f;
+        return true;
+    }
 }

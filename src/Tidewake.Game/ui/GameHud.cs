@@ -4,18 +4,13 @@ using Tidewake.Engine;
 namespace Tidewake.Game;
 
 /// <summary>
-/// Lays out the temporary in-game interface and hands its widgets to the <see cref="GUIManager"/>:
-/// the bars and clock of the heads-up display, the tutorial and the defeat screen.
+/// Lays out the in-game interface and hands its widgets to the <see cref="GUIManager"/> and the
+/// <see cref="NotificationManager"/>: the heads-up display, the notices and the target panel, the
+/// inventory screen, the tutorial and the captions, and the defeat screen. Everything is laid out on a
+/// 1280x720 canvas that scales with the window.
 /// </summary>
-public static class GameHud
+public static partial class GameHud
 {
-    private static readonly string[] TutorialPages =
-    {
-        "You washed ashore on an island. Keep your health and your satiety up to survive.",
-        "Walk with W A S D, look around with the mouse, jump with Space and hold Shift to run.",
-        "Satiety runs down as time passes; once it is gone, hunger eats your health. Days are short and nights are dark.",
-    };
-
     public static GameObject Build(World world)
     {
         var root = new GameObject("GUI");
@@ -23,74 +18,235 @@ public static class GameHud
         root.AddComponent(gui);
         gui.auSource = root.AddComponent(new AudioSource { outputGroup = AudioMixer.SoundsGroup });
         gui.auClip_button = GameAudio.Clip(world, GameAudio.ButtonClick, 0.12f);
+        bool developer = AppServices.Of(world).developer;
 
-        BuildHud(root, gui);
+        var hud = BuildHud(root, gui, developer);
+        var notices = world.Registry.FindFirst<NotificationManager>(includeInactive: true);
+        if (notices != null) BuildNotices(root, hud, notices);
+        BuildInventory(root, gui);
         BuildTutorial(root, gui);
+        BuildCaptions(root, gui);
         BuildDefeat(root, gui);
+        RegisterIcons(world);
         return root;
     }
 
-    private static void BuildHud(GameObject root, GUIManager gui)
+    private static Canvas BuildHud(GameObject root, GUIManager gui, bool developer)
     {
         var canvas = UiKit.Canvas(root, "GameCanvas", 0);
         gui.game_canvas = canvas;
 
-        var vitals = canvas.Add(UiKit.Panel("Vitals", new Color32(10, 20, 26, 140)));
-        vitals.Place(UIAlign.UpperLeft, new Vector2(16, 16), new Vector2(330, 112));
-        vitals.Add(UiKit.Label("HpIcon", "HP", 18f)).Place(UIAlign.UpperLeft, new Vector2(12, 10), new Vector2(50, 24));
-        gui.game_hp_bar = UiKit.Bar(vitals, "game_hp_bar", new Color32(214, 58, 52), new Vector2(62, 12), new Vector2(254, 20));
-        vitals.Add(UiKit.Label("FoodIcon", "Food", 18f)).Place(UIAlign.UpperLeft, new Vector2(12, 42), new Vector2(50, 24));
-        gui.game_food_bar = UiKit.Bar(vitals, "game_food_bar", new Color32(232, 150, 48), new Vector2(62, 44), new Vector2(254, 20));
-        gui.game_exp_t_0 = vitals.Add(UiKit.Label("game_exp_t_0", "1", 20f, UIAlign.MiddleCenter, new Color32(255, 226, 120)));
-        gui.game_exp_t_0.bold = true;
-        gui.game_exp_t_0.Place(UIAlign.UpperLeft, new Vector2(12, 72), new Vector2(40, 28));
-        gui.game_exp_bar = UiKit.Bar(vitals, "game_exp_bar", new Color32(90, 170, 240), new Vector2(62, 76), new Vector2(140, 18));
-        gui.game_exp_t_1 = vitals.Add(UiKit.Label("game_exp_t_1", "0", 18f, UIAlign.MiddleRight));
-        gui.game_exp_t_1.Place(UIAlign.UpperLeft, new Vector2(206, 72), new Vector2(44, 28));
-        gui.game_exp_t_2 = vitals.Add(UiKit.Label("game_exp_t_2", "/100 xp", 18f));
-        gui.game_exp_t_2.Place(UIAlign.UpperLeft, new Vector2(250, 72), new Vector2(76, 28));
-
-        gui.t_xp = canvas.Add(UiKit.Label("t_xp", "", 22f, UIAlign.MiddleLeft, new Color32(160, 220, 255)));
-        gui.t_xp.Place(UIAlign.UpperLeft, new Vector2(28, 134), new Vector2(200, 30));
-        gui.t_xp.SetActive(false);
-
-        var clock = canvas.Add(UiKit.Panel("Clock", new Color32(10, 20, 26, 140)));
-        clock.Place(UIAlign.UpperRight, new Vector2(-16, 16), new Vector2(150, 76));
-        gui.t_time = clock.Add(UiKit.Label("t_time", "08:00", 34f, UIAlign.MiddleCenter));
-        gui.t_time.bold = true;
-        gui.t_time.Place(UIAlign.UpperCenter, new Vector2(0, 4), new Vector2(140, 40));
-        clock.Add(UiKit.Label("DayLabel", "Day", 18f, UIAlign.MiddleRight)).Place(UIAlign.UpperLeft, new Vector2(10, 44), new Vector2(70, 26));
-        gui.t_day = clock.Add(UiKit.Label("t_day", "1", 18f, UIAlign.MiddleLeft));
-        gui.t_day.Place(UIAlign.UpperLeft, new Vector2(86, 44), new Vector2(60, 26));
-
-        var crosshair = canvas.Add(UiKit.Panel("Crosshair", new Color32(255, 255, 255, 180), UISprite.Circle));
-        crosshair.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(6, 6));
-
         gui.dmgImage = canvas.Add(new UIImage("dmgImage") { color = new Color32(255, 0, 0, 0), raycastTarget = false });
         gui.dmgImage.Stretch();
         gui.dmgImage.SetActive(false);
+
+        BuildVitals(root, canvas, gui);
+        BuildClock(root, canvas, gui);
+        BuildToolSlot(root, canvas, gui);
+        BuildKeyHints(root, canvas);
+
+        var crosshair = canvas.Add(UiKit.Panel("Crosshair", new Color32(0, 0, 0, 0), UISprite.Rounded(float.MaxValue, 1.5f, new Color32(255, 255, 255, 150))));
+        crosshair.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(18, 18));
+        crosshair.Add(UiKit.Panel("Crosshair dot", new Color32(255, 255, 255, 220), UISprite.Circle)).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(4, 4));
+
+        if (developer) BuildDeveloperControls(root, canvas, gui);
+        return canvas;
     }
 
-    private static void BuildTutorial(GameObject root, GUIManager gui)
+    private static void BuildVitals(GameObject root, Canvas canvas, GUIManager gui)
     {
-        var canvas = UiKit.Canvas(root, "TutorialCanvas", 10);
-        canvas.enabled = false;
-        gui.tutorial_canvas = canvas;
-        canvas.Add(UiKit.Blocker("TutorialShade", new Color32(4, 12, 18, 150)));
-        var card = canvas.Add(UiKit.Panel("TutorialCard", UiKit.PanelColor));
-        card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(640, 300));
-        var title = card.Add(UiKit.Label("TutorialTitle", "Stranded", 40f, UIAlign.MiddleCenter, new Color32(255, 214, 120)));
-        title.bold = true;
-        title.Place(UIAlign.UpperCenter, new Vector2(0, 18), new Vector2(600, 50));
-        for (int i = 0; i < TutorialPages.Length; i++)
+        var vitals = canvas.Add(UiKit.Panel("Vitals", UiKit.HudPanelColor, UiKit.Framed));
+        vitals.Place(UIAlign.UpperLeft, new Vector2(16, 16), new Vector2(318, 112));
+
+        HealthBadge(vitals, new Vector2(12, 11));
+        gui.game_hp_bar = UiKit.Bar(vitals, "game_hp_bar", UiKit.HealthColor, new Vector2(46, 14), new Vector2(258, 20));
+        FoodBadge(vitals, new Vector2(12, 43));
+        gui.game_food_bar = UiKit.Bar(vitals, "game_food_bar", UiKit.SatietyColor, new Vector2(46, 46), new Vector2(258, 20));
+
+        var badge = vitals.Add(UiKit.Panel("LevelBadge", new Color32(28, 70, 108), UISprite.Rounded(float.MaxValue, 2f, UiKit.Gold)));
+        badge.Place(UIAlign.UpperLeft, new Vector2(10, 74), new Vector2(30, 30));
+        // The level and experience numbers rest in white, the colour their accent returns to.
+        gui.game_exp_t_0 = UiKit.CenteredText(badge, "game_exp_t_0", "1", 17f, UIAlign.MiddleCenter, Vector2.Zero, new Vector2(30, 30), UIAlign.MiddleCenter, Color32.White);
+        gui.game_exp_t_0.bold = true;
+        gui.game_exp_bar = UiKit.Bar(vitals, "game_exp_bar", UiKit.ExpColor, new Vector2(46, 82), new Vector2(150, 14));
+        gui.game_exp_t_1 = UiKit.CenteredText(vitals, "game_exp_t_1", "0", 17f, UIAlign.UpperLeft, new Vector2(200, 76), new Vector2(44, 26), UIAlign.MiddleRight, Color32.White);
+        gui.game_exp_t_1.bold = true;
+        gui.game_exp_t_2 = vitals.Add(UiKit.Label("game_exp_t_2", "/100 xp", 15f, UIAlign.MiddleLeft, UiKit.MutedText));
+        gui.game_exp_t_2.wrap = false;
+        gui.game_exp_t_2.Place(UIAlign.UpperLeft, new Vector2(246, 76), new Vector2(70, 26));
+
+        gui.hp_rewards.Add(RefillOffer(root, canvas, gui, 0, new Vector2(342, 27), UiKit.HealthColor));
+        gui.sat_rewards.Add(RefillOffer(root, canvas, gui, 1, new Vector2(342, 59), UiKit.SatietyColor));
+    }
+
+    /// <summary>A small round badge with a white cross: health.</summary>
+    private static void HealthBadge(UIElement parent, Vector2 at)
+    {
+        var b = parent.Add(UiKit.Panel("HealthIcon", UiKit.HealthColor, UISprite.Rounded(7f)));
+        b.Place(UIAlign.UpperLeft, at, new Vector2(26, 26));
+        b.Add(UiKit.Panel("HealthIcon bar", Color32.White, UISprite.Rounded(1.5f))).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(14, 4.5f));
+        b.Add(UiKit.Panel("HealthIcon post", Color32.White, UISprite.Rounded(1.5f))).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(4.5f, 14));
+    }
+
+    /// <summary>A small round badge with an apple and its leaf: satiety.</summary>
+    private static void FoodBadge(UIElement parent, Vector2 at)
+    {
+        var b = parent.Add(UiKit.Panel("FoodIcon", UiKit.SatietyColor, UISprite.Rounded(7f)));
+        b.Place(UIAlign.UpperLeft, at, new Vector2(26, 26));
+        b.Add(UiKit.Panel("FoodIcon fruit", Color32.White, UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(0, 2), new Vector2(13, 12));
+        var leaf = b.Add(UiKit.Panel("FoodIcon leaf", new Color32(255, 255, 255, 230), UISprite.Circle));
+        leaf.Place(UIAlign.MiddleCenter, new Vector2(3, -6), new Vector2(7, 3.5f));
+        leaf.rotation = -30f;
+    }
+
+    /// <summary>A refill offer next to a bar: a full bar after a rewarded advertisement.</summary>
+    private static UIElement RefillOffer(GameObject root, Canvas canvas, GUIManager gui, int stat, Vector2 at, Color32 color)
+    {
+        var b = canvas.Add(new UIButton("RewardStats " + stat, UISprite.Rounded(float.MaxValue, 1.5f, color)) { color = new Color32(14, 26, 34, 215) });
+        b.Place(UIAlign.UpperLeft, at, new Vector2(124, 26));
+        b.OnClick(() => gui.RewardStats(stat));
+        // A play mark: the offer is paid with an advertisement.
+        var play = b.Add(UiKit.Panel("Ad mark", color, UISprite.Circle));
+        play.Place(UIAlign.MiddleLeft, new Vector2(4, 0), new Vector2(18, 18));
+        play.Add(UiKit.Label("Ad mark label", "+", 16f, UIAlign.MiddleCenter, Color32.White)).Stretch(0, 0, 0, 2);
+        var text = b.Add(UiKit.Label(root, "RewardStats label", "Refill", "Пополнить", 14f, UIAlign.MiddleCenter));
+        text.wrap = false;
+        text.bold = true;
+        text.Stretch(22, 0, 4, 0);
+        b.SetActive(false);
+        return b;
+    }
+
+    private static void BuildClock(GameObject root, Canvas canvas, GUIManager gui)
+    {
+        var clock = canvas.Add(UiKit.Panel("Clock", UiKit.HudPanelColor, UiKit.Framed));
+        clock.Place(UIAlign.UpperRight, new Vector2(-16, 16), new Vector2(148, 80));
+        gui.t_time = clock.Add(UiKit.Label("t_time", "08:00", 34f, UIAlign.MiddleCenter));
+        gui.t_time.bold = true;
+        gui.t_time.wrap = false;
+        gui.t_time.Place(UIAlign.UpperCenter, new Vector2(0, 6), new Vector2(140, 40));
+        var row = clock.Add(new UIElement("Day row"));
+        row.Place(UIAlign.UpperCenter, new Vector2(0, 48), new Vector2(140, 24));
+        var day = row.Add(UiKit.Label(root, "DayLabel", "Day", "День", 17f, UIAlign.MiddleRight, UiKit.MutedText));
+        day.wrap = false;
+        day.Place(UIAlign.UpperLeft, Vector2.Zero, new Vector2(78, 24));
+        gui.t_day = row.Add(UiKit.Label("t_day", "1", 17f, UIAlign.MiddleLeft, UiKit.Gold));
+        gui.t_day.bold = true;
+        gui.t_day.wrap = false;
+        gui.t_day.Place(UIAlign.UpperLeft, new Vector2(84, 0), new Vector2(56, 24));
+    }
+
+    /// <summary>The tool in hand with its durability bar, and the buttons of the inventory and the map.</summary>
+    private static void BuildToolSlot(GameObject root, Canvas canvas, GUIManager gui)
+    {
+        var slot = canvas.Add(UiKit.Panel("ToolSlot", UiKit.HudPanelColor, UiKit.Framed));
+        slot.Place(UIAlign.LowerRight, new Vector2(-16, -16), new Vector2(92, 104));
+        gui.attack_image = slot.Add(new UIImage("attack_image") { raycastTarget = false, preserveAspect = true });
+        gui.attack_image.Place(UIAlign.UpperCenter, new Vector2(0, 6), new Vector2(76, 76));
+        var fallback = slot.Add(new UIElement("attack_fallback"));
+        fallback.Place(UIAlign.UpperCenter, new Vector2(0, 6), new Vector2(76, 76));
+        HandPicture(fallback);
+        var hands = fallback.Add(UiKit.Label(root, "HandsLabel", "Hands", "Руки", 13f, UIAlign.MiddleCenter, UiKit.MutedText));
+        hands.wrap = false;
+        hands.Place(UIAlign.LowerCenter, new Vector2(0, 2), new Vector2(76, 18));
+        gui.attack_fallback = fallback;
+        gui.tool_hp_bg = slot.Add(UiKit.Panel("tool_hp_bg", new Color32(0, 0, 0, 150), UiKit.Pill));
+        gui.tool_hp_bg.Place(UIAlign.LowerCenter, new Vector2(0, -10), new Vector2(72, 9));
+        gui.tool_hp_feel = gui.tool_hp_bg.Add(new UIImage("tool_hp_feel", UiKit.Pill) { color = new Color32(120, 214, 120), raycastTarget = false, fillMethod = FillMethod.Horizontal });
+        gui.tool_hp_feel.Stretch(1.5f, 1.5f, 1.5f, 1.5f);
+        gui.tool_hp_bg.SetActive(false);
+
+        var bag = canvas.Add(new UIButton("B_Inventory", UiKit.Framed) { color = UiKit.HudPanelColor });
+        bag.Place(UIAlign.LowerRight, new Vector2(-120, -16), new Vector2(64, 64));
+        bag.OnClick(gui.B_Inventory);
+        BagPicture(bag);
+        UiKit.KeyCap(bag, "Tab", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
+
+        gui.map_button = canvas.Add(new UIButton("B_Map_Canv", UiKit.Framed) { color = UiKit.HudPanelColor });
+        gui.map_button.Place(UIAlign.LowerRight, new Vector2(-192, -16), new Vector2(64, 64));
+        MapPicture(gui.map_button);
+        UiKit.KeyCap(gui.map_button, "M", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
+        gui.map_button.SetActive(false);
+    }
+
+    private static void BagPicture(UIElement parent)
+    {
+        var handle = parent.Add(UiKit.Panel("Bag handle", new Color32(0, 0, 0, 0), UISprite.Rounded(float.MaxValue, 3f, new Color32(214, 170, 110))));
+        handle.Place(UIAlign.MiddleCenter, new Vector2(0, -19), new Vector2(18, 16));
+        var body = parent.Add(UiKit.Panel("Bag body", new Color32(196, 146, 86), UISprite.Rounded(7f)));
+        body.Place(UIAlign.MiddleCenter, new Vector2(0, -7), new Vector2(32, 24));
+        body.Add(UiKit.Panel("Bag flap", new Color32(160, 112, 62), UISprite.Rounded(4f))).Place(UIAlign.UpperCenter, new Vector2(0, 0), new Vector2(32, 9));
+        body.Add(UiKit.Panel("Bag clasp", UiKit.Gold, UISprite.Rounded(2f))).Place(UIAlign.UpperCenter, new Vector2(0, 6), new Vector2(7, 7));
+    }
+
+    /// <summary>An open palm: the bare hand.</summary>
+    private static void HandPicture(UIElement parent)
+    {
+        var skin = new Color32(232, 196, 160);
+        var palm = parent.Add(UiKit.Panel("Hand palm", skin, UISprite.Rounded(9f)));
+        palm.Place(UIAlign.MiddleCenter, new Vector2(0, 4), new Vector2(30, 28));
+        float[] heights = { 18f, 22f, 21f, 17f };
+        for (int i = 0; i < 4; i++)
         {
-            var page = card.Add(UiKit.Label("TutorialPage " + i, TutorialPages[i], 26f, UIAlign.MiddleCenter));
-            page.Place(UIAlign.MiddleCenter, new Vector2(0, -4), new Vector2(580, 130));
-            page.SetActive(false);
-            gui.tutorials.Add(page);
+            var finger = parent.Add(UiKit.Panel("Hand finger " + i, skin, UiKit.Pill));
+            finger.Place(UIAlign.MiddleCenter, new Vector2(-11 + i * 7.4f, -14 - heights[i] * 0.3f), new Vector2(6.5f, heights[i]));
         }
-        card.Add(UiKit.Button("NextTutorial", "Next", gui.NextTutorial, 180f)).Place(UIAlign.LowerCenter, new Vector2(-100, -20), new Vector2(180, 52));
-        card.Add(UiKit.Button("SkipTutorial", "Skip", gui.SkipTutorial, 180f)).Place(UIAlign.LowerCenter, new Vector2(100, -20), new Vector2(180, 52));
+        var thumb = parent.Add(UiKit.Panel("Hand thumb", skin, UiKit.Pill));
+        thumb.Place(UIAlign.MiddleCenter, new Vector2(-17, 4), new Vector2(7, 17));
+        thumb.rotation = -35f;
+    }
+
+    private static void MapPicture(UIElement parent)
+    {
+        var paper = parent.Add(UiKit.Panel("Map paper", new Color32(232, 214, 170), UISprite.Rounded(3f)));
+        paper.Place(UIAlign.MiddleCenter, new Vector2(0, -9), new Vector2(34, 26));
+        paper.Add(UiKit.Panel("Map land", new Color32(120, 170, 96), UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(-3, 1), new Vector2(18, 12));
+        paper.Add(UiKit.Panel("Map mark", UiKit.HealthColor, UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(7, -4), new Vector2(5, 5));
+    }
+
+    /// <summary>The keys of the screens, along the bottom left.</summary>
+    private static void BuildKeyHints(GameObject root, Canvas canvas)
+    {
+        var strip = canvas.Add(new UIElement("KeyHints"));
+        strip.Place(UIAlign.LowerLeft, new Vector2(16, -16), new Vector2(560, 28));
+        (string key, string en, string ru)[] hints =
+        {
+            ("Tab", "Inventory", "Инвентарь"),
+            ("C", "Crafting", "Крафт"),
+            ("M", "Map", "Карта"),
+            ("Esc", "Pause", "Пауза"),
+        };
+        float x = 0f;
+        foreach (var (key, en, ru) in hints)
+        {
+            UiKit.KeyCap(strip, key, UIAlign.MiddleLeft, new Vector2(x, 0), 24f);
+            x += UiKit.KeyCapWidth(key, 24f) + 6f;
+            var label = strip.Add(UiKit.Label(root, "Hint " + key, en, ru, 15f, UIAlign.MiddleLeft, new Color32(236, 240, 236, 230)));
+            label.wrap = false;
+            // Room for the longer of the two words at roughly half an em a letter.
+            float width = MathF.Max(en.Length, ru.Length) * 15f * 0.56f;
+            label.Place(UIAlign.MiddleLeft, new Vector2(x, 0), new Vector2(width, 24));
+            x += width + 14f;
+        }
+    }
+
+    /// <summary>The weather buttons and the health slider that developer runs show, for trying things out.</summary>
+    private static void BuildDeveloperControls(GameObject root, Canvas canvas, GUIManager gui)
+    {
+        var panel = canvas.Add(UiKit.Panel("DeveloperPanel", UiKit.HudPanelColor, UiKit.Framed));
+        panel.Place(UIAlign.MiddleRight, new Vector2(-16, 0), new Vector2(196, 214));
+        panel.Add(UiKit.Label(root, "DeveloperTitle", "Test controls", "Тестовые кнопки", 15f, UIAlign.MiddleCenter, UiKit.MutedText))
+            .Place(UIAlign.UpperCenter, new Vector2(0, 8), new Vector2(180, 22));
+        panel.Add(UiKit.Secondary(root, "SetSunny", "Sunny", "Солнце", gui.SetSunny, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 34), new Vector2(172, 34));
+        panel.Add(UiKit.Secondary(root, "SetFog", "Fog", "Туман", gui.SetFog, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 74), new Vector2(172, 34));
+        panel.Add(UiKit.Secondary(root, "SetDust", "Dust", "Пыль", gui.SetDust, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 114), new Vector2(172, 34));
+        panel.Add(UiKit.Label(root, "SliderTitle", "Health", "Здоровье", 14f, UIAlign.MiddleLeft, UiKit.MutedText))
+            .Place(UIAlign.UpperLeft, new Vector2(14, 154), new Vector2(170, 20));
+        var slider = panel.Add(new UISlider("SliderHp") { fillColor = UiKit.HealthColor, trackThickness = 6f, handleSize = 18f });
+        slider.Place(UIAlign.UpperCenter, new Vector2(0, 176), new Vector2(168, 26));
+        slider.value = 1f;
+        slider.onValueChanged.Add(_ => gui.SliderHp());
+        gui.sliderhp = slider;
     }
 
     private static void BuildDefeat(GameObject root, GUIManager gui)
@@ -99,16 +255,17 @@ public static class GameHud
         canvas.enabled = false;
         gui.lose_canvas = canvas;
         canvas.Add(UiKit.Blocker("LoseShade", new Color32(40, 6, 6, 170)));
-        var card = canvas.Add(UiKit.Panel("LoseCard", UiKit.PanelColor));
+        var card = canvas.Add(UiKit.Panel("LoseCard", UiKit.PanelColor, UiKit.Framed));
         card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(520, 300));
-        var title = card.Add(UiKit.Label("LoseTitle", "You did not survive", 40f, UIAlign.MiddleCenter, new Color32(255, 120, 100)));
+        var title = card.Add(UiKit.Label(root, "LoseTitle", "You did not survive", "Вы не выжили", 40f, UIAlign.MiddleCenter, new Color32(255, 120, 100)));
         title.bold = true;
         title.Place(UIAlign.UpperCenter, new Vector2(0, 24), new Vector2(500, 50));
-        card.Add(UiKit.Label("DaysLabel", "Days on the island:", 26f, UIAlign.MiddleRight)).Place(UIAlign.UpperCenter, new Vector2(-40, 100), new Vector2(280, 40));
-        gui.daysSurvive_text = card.Add(UiKit.Label("daysSurvive_text", "1", 30f, UIAlign.MiddleLeft, new Color32(255, 226, 120)));
+        card.Add(UiKit.Label(root, "DaysLabel", "Days on the island:", "Дней на острове:", 26f, UIAlign.MiddleRight))
+            .Place(UIAlign.UpperCenter, new Vector2(-40, 100), new Vector2(300, 40));
+        gui.daysSurvive_text = card.Add(UiKit.Label("daysSurvive_text", "1", 30f, UIAlign.MiddleLeft, UiKit.Gold));
         gui.daysSurvive_text.bold = true;
-        gui.daysSurvive_text.Place(UIAlign.UpperCenter, new Vector2(150, 100), new Vector2(100, 40));
-        card.Add(UiKit.Button("Restart", "Restart", gui.Restart)).Place(UIAlign.LowerCenter, new Vector2(-110, -28), new Vector2(200, 52));
-        card.Add(UiKit.Button("MainMenu", "Main menu", gui.MainMenu)).Place(UIAlign.LowerCenter, new Vector2(110, -28), new Vector2(200, 52));
+        gui.daysSurvive_text.Place(UIAlign.UpperCenter, new Vector2(160, 100), new Vector2(100, 40));
+        card.Add(UiKit.Button(root, "Restart", "Restart", "Заново", gui.Restart)).Place(UIAlign.LowerCenter, new Vector2(-110, -28), new Vector2(200, 52));
+        card.Add(UiKit.Secondary(root, "MainMenu", "Main menu", "Главное меню", gui.MainMenu)).Place(UIAlign.LowerCenter, new Vector2(110, -28), new Vector2(200, 52));
     }
 }

@@ -1,51 +1,153 @@
+using System.Globalization;
+using System.Numerics;
 using Tidewake.Engine;
+using XpLabel = Tidewake.Game.XpNotification;
 
 namespace Tidewake.Game;
 
 /// <summary>
-/// The game's notices. For now only the experience notices: gains are spaced 0.75 seconds apart and
-/// each is credited to the player when its notice comes up. The item rows and the target panel come
-/// with the heads-up display.
+/// Three features of the heads-up display: the stack of item gains (three rows at most, scrolling up one
+/// row every 2 seconds), the experience labels (0.75 seconds apart, each crediting its experience when it
+/// shows) and the target panel that names what the player looks at, with its health and, for things that
+/// can be used, the interaction button.
 /// </summary>
+/// <remarks>Per frame, in this order: the look-at probe, the stack's scroll timer, the experience spacing. All count game time.</remarks>
 public sealed class NotificationManager : Component
 {
     private static NotificationManager? instance;
     public static NotificationManager? Instance => instance;
 
-    /// <summary>What is left of the delay before the next experience notice may appear, in game seconds.</summary>
+    /// <summary>Distance between two rows of the stack, in canvas units.</summary>
+    public const float RowSpacing = 60f;
+
+    /// <summary>Makes an item row (its widgets, not yet placed).</summary>
+    public Func<Notification>? not_template;
+    /// <summary>Makes an experience label.</summary>
+    public Func<XpLabel>? xpnot_template;
+    public readonly List<Notification> not_list = new();
+    public readonly List<XpLabel> xp_not_list = new();
+    public UIElement? rect_first_pos;
+    public UIElement? xp_first_pos;
+    /// <summary>What is left of the delay before the next experience label may appear, in game seconds.</summary>
     public float xp_cd;
+    public UIText? current_xp_text;
+    public Vector2 first_position;
+    public int step = 56;
+    public int posX = -96;
+    public float step_timer;
+    public Canvas? GameCanvas;
+    public UIImage? im_desc;
+    public UIText? t_desc;
+    public float d_timer;
+    public RaycastHit hit;
+    public int layermask = 9728;
+    public float desc_active_time;
+    public bool desc_is_active;
+    public UIImage? TargetHpBar;
+    public UIImage? TargetIcon;
+    public UIButton? b_item_action;
+    public UIElement? b_item_action_bg;
     public Player? player;
+    public InteractingItem? interactingItem;
+    public readonly List<UISprite> inrItmSpr = new();
+    /// <summary>The caption of the interaction button, one per interaction kind and language.</summary>
+    public UIText? t_item_action;
 
-    /// <summary>The text of the last experience notice, "+ 5 xp"; the temporary heads-up display shows it.</summary>
-    public string lastXpText = "";
-    /// <summary>Game time at which the last experience notice came up.</summary>
-    public double lastXpTime = double.NegativeInfinity;
+    /// <summary>What the panel names now, so its name follows a change of language.</summary>
+    private DescriptionObject? shownTarget;
 
-    protected override void OnCreated() => instance = this;
+    private static readonly string[][] ActionCaptions =
+    {
+        new[] { "Take", "Взять" },
+        new[] { "Sleep", "Спать" },
+        new[] { "Exit", "Выйти" },
+    };
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        if (rect_first_pos != null) first_position = rect_first_pos.anchoredPosition;
+    }
 
     protected override void OnRemoved()
     {
         if (instance == this) instance = null;
     }
 
-    protected override void OnStart() => player = GameManager.Instance?.player;
+    protected override void OnStart()
+    {
+        player = GameManager.Instance?.player;
+        if (rect_first_pos != null) first_position = rect_first_pos.anchoredPosition;
+    }
 
     protected override void OnFrame()
     {
+        Desc();
+        NotStep();
         if (xp_cd > 0f) xp_cd -= world.Time.deltaTime;
+        // The keyboard's interact key does what a click on the interaction button does.
+        if (world.Input.WasPressed(PlayerAction.Interact) && b_item_action_bg != null && b_item_action_bg.isVisible && world.Time.timeScale > 0f)
+            ItemDoAction();
     }
 
-    /// <summary>Item gains in the order they came, as "+ count name" rows, newest last.</summary>
-    public readonly List<string> itemRows = new();
+    // ---------------------------------------------------------------- item rows
 
-    /// <summary>Adds an item row for a gain of <paramref name="count"/> items of a kind.</summary>
+    /// <summary>Adds a row for a gain of <paramref name="count"/> items of a kind.</summary>
     public void ItemNotification(ItemType itemType, int count)
     {
-        itemRows.Add("+ " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + ItemManager.NameOf(itemType));
-        if (itemRows.Count > 3) itemRows.RemoveAt(0);
+        if (not_list.Count == 0) step_timer = 2f;
+        if (not_template == null || rect_first_pos == null) return;
+        var row = not_template();
+        rect_first_pos.Add(row.root);
+        var p = row.root.anchoredPosition;
+        // Canvas y grows downward: each row already shown pushes the new one a row further down.
+        row.root.anchoredPosition = new Vector2(p.X, p.Y + RowSpacing * not_list.Count);
+        not_list.Add(row);
+        var info = ItemManager.Instance?.GetItemInfo(itemType);
+        if (row.image != null)
+        {
+            row.image.sprite = info?.sprite;
+            row.image.color = Color32.White;
+        }
+        if (row.text != null) row.text.text = RowText(itemType, count);
+        row.Start(world);
+        if (not_list.Count > 3) row.SetActive(false);
     }
 
-    /// <summary>Queues an experience notice worth <paramref name="value"/> and credits it when it is shown.</summary>
+    /// <summary>The row's text: the item's name, two spaces, "x" and the count.</summary>
+    public static string RowText(ItemType itemType, int count) =>
+        ItemManager.NameOf(itemType) + "  x" + count.ToString(CultureInfo.InvariantCulture);
+
+    public void NotStep()
+    {
+        if (step_timer <= 0f) return;
+        step_timer -= world.Time.deltaTime;
+        if (step_timer <= 0f) StartSequence(INotMove());
+    }
+
+    public IEnumerator<Wait> INotMove()
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            yield return Wait.PhysicsStep;
+            for (int r = 0; r < not_list.Count; r++)
+                not_list[r].root.anchoredPosition -= new Vector2(0f, RowSpacing / 20f);
+            // The row that leaves fades as it goes, so it does not slide over what lies above the stack.
+            if (not_list.Count > 0) not_list[0].root.alpha = 1f - (i + 1) / 20f;
+        }
+        if (not_list.Count == 0) yield break;
+        not_list[0].Hide();
+        not_list.RemoveAt(0);
+        if (not_list.Count > 0)
+        {
+            step_timer = 2f;
+            if (not_list.Count > 2) not_list[2].SetActive(true);
+        }
+    }
+
+    // ---------------------------------------------------------------- experience labels
+
+    /// <summary>Queues an experience label worth <paramref name="value"/> and credits it when it is shown.</summary>
     public void XpNotification(int value)
     {
         StartSequence(IWaitXp(value));
@@ -57,8 +159,119 @@ public sealed class NotificationManager : Component
         // Read before the caller lengthens the spacing for the gains that come after this one.
         float wait = xp_cd;
         yield return wait > 0.04f ? Wait.Seconds(wait) : Wait.NextFrame;
-        lastXpText = "+ " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " xp";
-        lastXpTime = world.Time.time;
+        ShowXp(value);
+    }
+
+    private void ShowXp(int value)
+    {
+        if (xpnot_template != null && xp_first_pos != null)
+        {
+            var label = xpnot_template();
+            xp_first_pos.Add(label.label);
+            label.SetValue(value);
+            label.Start(this);
+        }
         (player ?? GameManager.Instance?.player)?.SetExp(value);
+    }
+
+    // ---------------------------------------------------------------- target panel
+
+    /// <summary>The look-at probe, every 0.16 game seconds, and the panel's one-second hold.</summary>
+    public void Desc()
+    {
+        float dt = world.Time.deltaTime;
+        d_timer -= dt;
+        if (d_timer <= 0f)
+        {
+            Probe();
+            d_timer = 0.16f;
+        }
+        if (desc_is_active)
+        {
+            desc_active_time -= dt;
+            if (desc_active_time <= 0f)
+            {
+                desc_is_active = false;
+                HideDescription();
+            }
+        }
+    }
+
+    private void Probe()
+    {
+        var cam = world.MainCamera;
+        if (cam == null) return;
+        var t = cam.transform;
+        if (!world.Physics.Raycast(t.position, t.forward, out hit, 3f, layermask)) return;
+        var go = hit.gameObject;
+        var descObj = go?.GetComponentInParent<DescriptionObject>();
+        if (descObj == null || !(hit.distance < 2f)) return;
+        ShowDescription(descObj);
+        ChangeHpValue(descObj.GetHp());
+        interactingItem = descObj.gObject()?.GetComponent<InteractingItem>();
+        var gui = GUIManager.Instance;
+        if (interactingItem == null || (gui != null && gui.gameMod != GAMEMOD.GAME))
+        {
+            b_item_action_bg?.SetActive(false);
+        }
+        else if (interactingItem.IsActive())
+        {
+            b_item_action_bg?.SetActive(true);
+            int kind = (int)interactingItem.GetInteractingType();
+            if (b_item_action != null && kind >= 0 && kind < inrItmSpr.Count) b_item_action.sprite = inrItmSpr[kind];
+            if (t_item_action != null && kind >= 0 && kind < ActionCaptions.Length)
+                t_item_action.text = Localized.Pick(ActionCaptions[kind]);
+        }
+        else
+        {
+            b_item_action_bg?.SetActive(false);
+        }
+    }
+
+    public void ShowDescription(DescriptionObject descObj)
+    {
+        im_desc?.SetActive(true);
+        shownTarget = descObj;
+        if (t_desc != null) t_desc.text = descObj.GetName();
+        if (TargetIcon != null)
+        {
+            var sprite = descObj.GetSprite();
+            TargetIcon.sprite = sprite;
+            // Without an icon the frame stays empty rather than showing a plain white square.
+            TargetIcon.SetActive(sprite != null);
+        }
+        desc_active_time = 1f;
+        desc_is_active = true;
+    }
+
+    public void HideDescription()
+    {
+        im_desc?.SetActive(false);
+        shownTarget = null;
+        if (player?.current_mount != null) return;
+        interactingItem = null;
+        b_item_action_bg?.SetActive(false);
+    }
+
+    public void ChangeHpValue(float hp)
+    {
+        if (TargetHpBar != null) TargetHpBar.fillAmount = hp;
+    }
+
+    /// <summary>Bound to the interaction button.</summary>
+    public void ItemDoAction()
+    {
+        if (interactingItem == null) return;
+        interactingItem.DoAction();
+        b_item_action_bg?.SetActive(false);
+    }
+
+    /// <summary>The banner of a task that paid its reward.</summary>
+    public void ShowTaskNot() => GUIManager.Instance?.TaskNotification();
+
+    /// <summary>Names the shown target again in the current language.</summary>
+    public void RefreshLanguage()
+    {
+        if (shownTarget != null && t_desc != null) t_desc.text = shownTarget.GetName();
     }
 }

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+public static partial class GameHud
+{
+    private const float CardWidth = 800f;
+    private const float CardHeight = 440f;
+
+    /// <summary>The five tutorial pages of a new game, with the next and skip buttons and the language choice.</summary>
+    private static void BuildTutorial(GameObject root, GUIManager gui)
+    {
+        var canvas = UiKit.Canvas(root, "TutorialCanvas", 10);
+        canvas.enabled = false;
+        gui.tutorial_canvas = canvas;
+        canvas.Add(UiKit.Blocker("TutorialShade", new Color32(4, 12, 18, 165)));
+        var card = canvas.Add(UiKit.Panel("TutorialCard", UiKit.PanelColor, UiKit.Framed));
+        card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var stripe = card.Add(UiKit.Panel("TutorialStripe", UiKit.Gold, UISprite.Rounded(2f)));
+        stripe.Place(UIAlign.UpperLeft, new Vector2(36, 30), new Vector2(5, 40));
+
+        AddPage(root, card, gui, "Stranded", "На острове", p =>
+        {
+            Body(root, p, 0,
+                "Last night's storm broke your ship apart. You woke up on the sand of an island that is on no chart, with nothing but your own hands.",
+                "Ночной шторм разбил ваш корабль. Вы очнулись на песке острова, которого нет ни на одной карте, и у вас есть только собственные руки.");
+            Body(root, p, 110,
+                "Gather what the island gives, craft tools, build a shelter and keep your health and satiety up. The pages that follow show how.",
+                "Собирайте то, что даёт остров, делайте инструменты, стройте укрытие и следите за здоровьем и сытостью. Дальше — о том, как это делать.");
+        });
+        AddPage(root, card, gui, "Controls", "Управление", p =>
+        {
+            KeyRows(root, p, new (string[] keys, string en, string ru)[]
+            {
+                (new[] { "W", "A", "S", "D" }, "Move", "Идти"),
+                (new[] { "Mouse" }, "Look around", "Осмотреться"),
+                (new[] { "LMB" }, "Attack, chop, mine", "Ударить, рубить, добывать"),
+                (new[] { "Space" }, "Jump", "Прыжок"),
+                (new[] { "Shift" }, "Run", "Бег"),
+                (new[] { "E" }, "Take, open, sleep, get out", "Взять, открыть, спать, выйти"),
+                (new[] { "Wheel" }, "Change the tool in hand", "Сменить инструмент в руках"),
+            });
+        });
+        AddPage(root, card, gui, "Screens", "Экраны", p =>
+        {
+            KeyRows(root, p, new (string[] keys, string en, string ru)[]
+            {
+                (new[] { "Tab", "I" }, "Inventory: eat, heal, equip, plant", "Инвентарь: есть, лечиться, брать в руки, сажать"),
+                (new[] { "C" }, "Crafting", "Крафт"),
+                (new[] { "M" }, "Map, once you own one", "Карта, когда она у вас есть"),
+                (new[] { "Esc" }, "Pause, save and settings", "Пауза, сохранение и настройки"),
+                (new[] { "R" }, "Rotate a piece in build mode", "Повернуть деталь в режиме стройки"),
+                (new[] { "Q" }, "Leave build mode", "Выйти из режима стройки"),
+            });
+        });
+        AddPage(root, card, gui, "Gather and craft", "Добыча и крафт", p =>
+        {
+            Body(root, p, 0,
+                "Hit trees to get wood and break rocks for stone — bare hands work, an axe or a pickaxe works much faster. The panel at the top names what you aim at and shows how much is left of it.",
+                "Бейте деревья, чтобы добыть дерево, и разбивайте камни. Можно и голыми руками, но топором и киркой гораздо быстрее. Панель сверху показывает, на что вы смотрите и сколько у него осталось прочности.");
+            Body(root, p, 128,
+                "Open crafting with C to turn resources into tools, food and building pieces. Some recipes need a workbench, a stove or a bonfire nearby. Tools wear out: watch the bar under the tool in hand.",
+                "Откройте крафт клавишей C, чтобы превращать ресурсы в инструменты, еду и детали построек. Некоторым рецептам нужен верстак, печь или костёр рядом. Инструменты изнашиваются — следите за полоской под инструментом в руках.");
+        });
+        AddPage(root, card, gui, "Build and survive", "Стройте и выживайте", p =>
+        {
+            Body(root, p, 0,
+                "Use a building piece from the inventory to enter build mode: pieces snap to the ground and to each other, R turns them and the left button places them.",
+                "Выберите деталь постройки в инвентаре, чтобы войти в режим стройки: детали цепляются к земле и друг к другу, R поворачивает, левая кнопка ставит.");
+            Body(root, p, 118,
+                "Satiety runs down as time passes, and when it is gone hunger eats your health. Eat cooked food, heal with medkits, sleep through the night in a bed — and beware of wolves, snakes and crocodiles.",
+                "Сытость со временем падает, а когда она кончается, голод отнимает здоровье. Ешьте приготовленную еду, лечитесь аптечками, пережидайте ночь в кровати и берегитесь волков, змей и крокодилов.");
+        });
+
+        // The page dots, the two buttons and the language choice.
+        var dots = card.Add(new UIElement("TutorialDots"));
+        dots.Place(UIAlign.LowerLeft, new Vector2(40, -44), new Vector2(120, 12));
+        for (int i = 0; i < gui.tutorials.Count; i++)
+        {
+            var dot = dots.Add(UiKit.Panel("TutorialDot " + i, new Color32(255, 255, 255, 70), UISprite.Circle));
+            dot.Place(UIAlign.MiddleLeft, new Vector2(i * 20f, 0f), new Vector2(10, 10));
+            gui.tutorial_dots.Add(dot);
+        }
+        card.Add(UiKit.Secondary(root, "SkipTutorial", "Skip", "Пропустить", gui.SkipTutorial, 170f, 50f))
+            .Place(UIAlign.LowerRight, new Vector2(-230, -24), new Vector2(170, 50));
+        var next = UiKit.Button("NextTutorial", "Next", gui.NextTutorial, 180f, 50f);
+        card.Add(next).Place(UIAlign.LowerRight, new Vector2(-36, -24), new Vector2(180, 50));
+        gui.t_next_tutorial = UiKit.CaptionOf(next);
+
+        var lang = card.Add(new UIElement("LanguageChoice"));
+        lang.Place(UIAlign.UpperRight, new Vector2(-32, 32), new Vector2(112, 34));
+        lang.Add(LanguageButton(gui, 0, "EN")).Place(UIAlign.MiddleLeft, Vector2.Zero, new Vector2(54, 34));
+        lang.Add(LanguageButton(gui, 1, "RU")).Place(UIAlign.MiddleRight, Vector2.Zero, new Vector2(54, 34));
+    }
+
+    private static UIButton LanguageButton(GUIManager gui, int language, string caption)
+    {
+        var b = UiKit.Button("SetLanguage " + language, caption, () => gui.SetLanguage(language), 54f, 34f);
+        b.sprite = UiKit.SecondarySprite;
+        b.color = UiKit.SecondaryColor;
+        var label = UiKit.CaptionOf(b)!;
+        label.color = UiKit.TextColor;
+        label.fontSize = 16f;
+        return b;
+    }
+
+    /// <summary>One tutorial page: its title over the card and its content, hidden until it is shown.</summary>
+    private static void AddPage(GameObject root, UIElement card, GUIManager gui, string titleEn, string titleRu, Action<UIElement> content)
+    {
+        int index = gui.tutorials.Count;
+        var page = card.Add(new UIElement("TutorialPage " + index));
+        page.Stretch();
+        var title = page.Add(UiKit.Label(root, "TutorialTitle " + index, titleEn, titleRu, 34f, UIAlign.MiddleLeft, UiKit.Gold));
+        title.bold = true;
+        title.wrap = false;
+        title.Place(UIAlign.UpperLeft, new Vector2(54, 28), new Vector2(560, 44));
+        var body = page.Add(new UIElement("TutorialBody " + index));
+        body.Place(UIAlign.UpperLeft, new Vector2(54, 96), new Vector2(CardWidth - 108f, 280f));
+        content(body);
+        page.SetActive(false);
+        gui.tutorials.Add(page);
+    }
+
+    private static void Body(GameObject root, UIElement page, float y, string en, string ru)
+    {
+        var text = page.Add(UiKit.Label(root, "TutorialText", en, ru, 22f, UIAlign.UpperLeft));
+        text.lineSpacing = 1.28f;
+        text.Place(UIAlign.UpperLeft, new Vector2(0, y), new Vector2(CardWidth - 108f, 130f));
+    }
+
+    /// <summary>A table of key caps and what they do.</summary>
+    private static void KeyRows(GameObject root, UIElement page, (string[] keys, string en, string ru)[] rows)
+    {
+        const float rowHeight = 40f;
+        for (int r = 0; r < rows.Length; r++)
+        {
+            var (keys, en, ru) = rows[r];
+            float y = r * rowHeight;
+            float x = 0f;
+            for (int k = 0; k < keys.Length; k++)
+            {
+                UiKit.KeyCap(page, keys[k], UIAlign.UpperLeft, new Vector2(x, y), 30f);
+                x += UiKit.KeyCapWidth(keys[k], 30f) + 6f;
+            }
+            var text = page.Add(UiKit.Label(root, "KeyText " + r, en, ru, 20f, UIAlign.MiddleLeft));
+            text.wrap = false;
+            text.Place(UIAlign.UpperLeft, new Vector2(190, y), new Vector2(CardWidth - 300f, 30f));
+        }
+    }
+
+    /// <summary>The letterbox and the three captions that follow the tutorial.</summary>
+    private static void BuildCaptions(GameObject root, GUIManager gui)
+    {
+        var canvas = UiKit.Canvas(root, "CinemaCanvas", 15);
+        canvas.enabled = false;
+        canvas.Add(UiKit.Blocker("CinemaShade", new Color32(0, 0, 0, 70)));
+        var top = canvas.Add(new UIImage("CinemaBarTop") { color = new Color32(0, 0, 0, 255), raycastTarget = false });
+        top.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        top.pivot = new Vector2(0.5f, 0f);
+        top.sizeDelta = new Vector2(0f, 96f);
+        top.anchoredPosition = Vector2.Zero;
+        var bottom = canvas.Add(new UIImage("CinemaBarBottom") { color = new Color32(0, 0, 0, 255), raycastTarget = false });
+        bottom.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        bottom.pivot = new Vector2(0.5f, 1f);
+        bottom.sizeDelta = new Vector2(0f, 96f);
+        bottom.anchoredPosition = Vector2.Zero;
+
+        (string en, string ru)[] lines =
+        {
+            ("The storm took your ship.", "Шторм забрал ваш корабль."),
+            ("The sea left you on an island that no chart knows.", "Море выбросило вас на остров, которого нет на картах."),
+            ("Survive.", "Выживите."),
+        };
+        var texts = new UIText[lines.Length];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var t = canvas.Add(UiKit.Label(root, "Caption " + i, lines[i].en, lines[i].ru, i == lines.Length - 1 ? 60f : 40f, UIAlign.MiddleCenter, Color32.White));
+            t.bold = true;
+            t.outlineWidth = 1.5f;
+            t.outlineColor = new Color32(0, 0, 0, 160);
+            t.shadowOffset = new Vector2(2f, 2f);
+            t.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(1100, 120));
+            t.color = CinemaBarTexts.GetAlpha(0f);
+            t.SetActive(false);
+            texts[i] = t;
+        }
+        gui.cinemaBarTexts = root.AddComponent(new CinemaBarTexts
+        {
+            canvas = canvas,
+            texts = texts,
+            grow = 0.45f,
+            hold = 1.3f,
+            fade = 0.45f,
+        });
+    }
+}
