@@ -145,7 +145,14 @@ public sealed class WeaponManager : Component
         attackIcon = itemType == ItemType.TOOL_BOW ? ItemType.RES_ARROW : itemType;
         attackCountShown = itemType is ItemType.TOOL_BOW or ItemType.TOOL_HUMMER;
         toolHpShown = next.IsDestructible();
-        if (toolHpShown) GUIManager.Instance?.ToolHpChangeHpValue(Inventory.Instance?.GetItemHp(itemType) ?? 0f);
+        var gui = GUIManager.Instance;
+        if (gui != null)
+        {
+            // The durability bar shows only for a tool that wears; the attack button wears the tool's icon.
+            if (toolHpShown) gui.ToolHpActive();
+            else gui.ToolHpDisactive();
+            if (gui.attack_image != null) gui.attack_image.sprite = ItemManager.Instance?.GetItemInfo(attackIcon)?.sprite;
+        }
         anim?.SetBool(CatchRodParam, false);
         // A switch always allows an immediate swing.
         cd = 0f;
