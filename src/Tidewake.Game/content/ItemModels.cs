@@ -436,30 +436,34 @@ public static class ItemModels
         return m;
     }
 
+    /// <summary>One banana from its stem end, curving upwards as it grows away from the stalk.</summary>
     private static void Banana(Model m, Vector3 stem, float yaw, float droop)
     {
-        var yellow = new Color32(246, 210, 60);
+        var yellow = new Color32(246, 212, 64);
         var rot = E(0f, yaw, 0f);
         Vector3 p = stem;
         float bend = droop;
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 4; i++)
         {
             var dir = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, E(bend, 0f, 0f)), rot);
-            float len = 0.09f;
+            float len = 0.065f;
             var q = MathUtil.LookRotation(dir, Vector3.UnitY) * E(90f, 0f, 0f);
-            m.Add(PrimitiveShape.Cylinder, p + dir * (len * 0.5f), new Vector3(0.045f - i * 0.006f, len * 1.1f, 0.045f - i * 0.006f), yellow, q);
+            float thick = i == 0 ? 0.04f : i == 3 ? 0.045f : 0.058f;
+            m.Add(PrimitiveShape.Cylinder, p + dir * (len * 0.5f), new Vector3(thick, len * 1.15f, thick), yellow, q);
             p += dir * len;
-            bend -= 18f;
+            bend -= 16f;
         }
-        m.Add(PrimitiveShape.Sphere, p, new Vector3(0.02f), new Color32(80, 60, 30));
+        m.Add(PrimitiveShape.Sphere, p, new Vector3(0.025f), new Color32(80, 60, 30));
     }
 
+    /// <summary>A hand of bananas: two tiers fanned round a short green stalk.</summary>
     private static Model Bananas(string name)
     {
         var m = new Model(name);
-        var stem = new Vector3(0, 0.1f, -0.08f);
-        for (int i = 0; i < 4; i++) Banana(m, stem + new Vector3(-0.045f + i * 0.03f, -0.02f * (i % 2), 0), -24f + i * 16f, 30f);
-        m.Add(PrimitiveShape.Cylinder, stem + new Vector3(0, 0.03f, -0.02f), new Vector3(0.04f, 0.1f, 0.04f), new Color32(110, 130, 60), E(-50f, 0f, 0f));
+        var stem = new Vector3(0, 0.09f, -0.1f);
+        for (int i = 0; i < 5; i++) Banana(m, stem + new Vector3(-0.06f + i * 0.03f, 0f, 0f), -36f + i * 18f, 10f);
+        for (int i = 0; i < 4; i++) Banana(m, stem + new Vector3(-0.045f + i * 0.03f, 0.05f, -0.01f), -27f + i * 18f, -5f);
+        m.Add(PrimitiveShape.Cylinder, stem + new Vector3(0, 0.05f, -0.04f), new Vector3(0.05f, 0.14f, 0.05f), new Color32(110, 130, 60), E(-60f, 0f, 0f));
         return m;
     }
 

@@ -22,9 +22,9 @@ public static class ResourceModels
     private static readonly Dictionary<string, Model[]> Looks = new(StringComparer.Ordinal)
     {
         [Rock] = Boulders(),
-        [Coal] = Ores(Coal, new Color32(92, 90, 88), new[] { new Color32(28, 28, 32), new Color32(44, 44, 50) }, 0.24f, 11),
-        [Metal] = Ores(Metal, new Color32(124, 112, 104), new[] { new Color32(196, 108, 58), new Color32(206, 208, 214), new Color32(168, 84, 46) }, 0.17f, 23),
-        [Gold] = Ores(Gold, new Color32(150, 140, 124), new[] { new Color32(246, 200, 52), new Color32(255, 226, 110) }, 0.15f, 37),
+        [Coal] = Ores(Coal, new Color32(92, 90, 88), new[] { new Color32(28, 28, 32), new Color32(44, 44, 50) }, 0.32f, 11),
+        [Metal] = Ores(Metal, new Color32(124, 112, 104), new[] { new Color32(196, 108, 58), new Color32(206, 208, 214), new Color32(168, 84, 46) }, 0.26f, 23),
+        [Gold] = Ores(Gold, new Color32(150, 140, 124), new[] { new Color32(246, 200, 52), new Color32(255, 226, 110) }, 0.24f, 37),
         [Log] = Logs(),
         [Leaves] = LeafPiles(),
         [Bananas] = BananaBunches(),
@@ -102,14 +102,14 @@ public static class ResourceModels
             };
             m.parts.Add(RockPart(centre, size, rock, s));
             m.parts.Add(RockPart(new Vector3(size.X * 0.5f, -0.32f, size.Z * 0.2f), size * 0.34f, rock, s + 5));
-            int n = 9;
+            int n = 12;
             for (int i = 0; i < n; i++)
             {
                 // Spread the flecks over the upper part of the surface and a little down the sides.
                 float az = (i + Hash(s, i) * 0.6f) / n * MathF.Tau;
                 float el = -0.15f + Hash(s, i + 40) * 1.05f;
                 var dir = new Vector3(MathF.Cos(az) * MathF.Cos(el), MathF.Sin(el), MathF.Sin(az) * MathF.Cos(el));
-                var onSurface = centre + dir * size * 0.43f;
+                var onSurface = centre + dir * size * 0.49f;
                 float k = fleckSize * (0.7f + Hash(s, i + 80) * 0.6f);
                 m.parts.Add(RockPart(onSurface, new Vector3(k, k * 0.8f, k), flecks[i % flecks.Length], s * 31 + i, E(Hash(s, i + 7) * 60f, az * 57f, 0f)));
             }
@@ -146,9 +146,11 @@ public static class ResourceModels
         return result;
     }
 
+    /// <summary>Fallen palm leaves: a ring propped up at the tips with a few across the top.</summary>
     private static Model[] LeafPiles()
     {
         var greens = new[] { new Color32(70, 146, 58), new Color32(98, 170, 70), new Color32(124, 150, 60), new Color32(150, 140, 70) };
+        var stalk = new Color32(170, 160, 90);
         var result = new Model[2];
         for (int v = 0; v < result.Length; v++)
         {
@@ -157,11 +159,18 @@ public static class ResourceModels
             for (int i = 0; i < n; i++)
             {
                 float yaw = i * (360f / n) + Hash(v, i) * 30f;
-                var rot = E(-6f - Hash(v, i + 9) * 8f, yaw, 0f);
+                var rot = E(-22f - Hash(v, i + 9) * 10f, yaw, 0f);
                 var dir = Vector3.Transform(Vector3.UnitZ, rot);
-                m.Add(PrimitiveShape.Sphere, dir * 0.35f + new Vector3(0, -0.2f + i * 0.012f, 0), new Vector3(0.26f, 0.05f, 0.8f), greens[(i + v) % greens.Length], rot);
+                var at = dir * 0.4f + new Vector3(0, -0.06f + (i % 3) * 0.015f, 0);
+                m.Add(PrimitiveShape.Sphere, at, new Vector3(0.32f, 0.1f, 0.9f), greens[(i + v) % greens.Length], rot);
+                m.Add(PrimitiveShape.Cylinder, at + new Vector3(0, 0.03f, 0), new Vector3(0.025f, 0.86f, 0.025f), stalk, rot * E(90f, 0f, 0f));
             }
-            m.Add(PrimitiveShape.Sphere, new Vector3(0, -0.16f, 0), new Vector3(0.5f, 0.16f, 0.5f), greens[v]);
+            for (int i = 0; i < 3; i++)
+            {
+                var rot = E(4f, 40f + i * 55f + v * 20f, 0f);
+                m.Add(PrimitiveShape.Sphere, new Vector3(0, 0.04f + i * 0.035f, 0), new Vector3(0.3f, 0.1f, 1.0f), greens[(i + v + 1) % greens.Length], rot);
+            }
+            m.Add(PrimitiveShape.Sphere, new Vector3(0, -0.12f, 0), new Vector3(0.9f, 0.34f, 0.9f), new Color32(96, 120, 56));
             result[v] = m;
         }
         return result;
@@ -169,9 +178,9 @@ public static class ResourceModels
 
     private static Model[] BananaBunches()
     {
-        var m = ItemModels.Transformed(ItemModels.For(ItemType.FOOD_BANANA)!, "resource_bananas_a", Quaternion.Identity, new Vector3(0, -0.2f, 0), 1.7f);
+        var m = ItemModels.Transformed(ItemModels.For(ItemType.FOOD_BANANA)!, "resource_bananas_a", Quaternion.Identity, new Vector3(0, -0.16f, 0), 1.8f);
         // A big leaf under the fruit, as if the bunch fell with it.
-        m.Add(PrimitiveShape.Sphere, new Vector3(0.05f, -0.23f, 0), new Vector3(0.34f, 0.03f, 0.9f), new Color32(84, 150, 60), E(0f, 30f, 0f));
+        m.Add(PrimitiveShape.Sphere, new Vector3(0.05f, -0.17f, 0), new Vector3(0.4f, 0.06f, 1.1f), new Color32(84, 150, 60), E(0f, 30f, 0f));
         return new[] { m };
     }
 }
