@@ -72,12 +72,13 @@ public static class ScriptAids
         var centre = target.transform.position;
         var away = new System.Numerics.Vector3(from.X - centre.X, 0f, from.Z - centre.Z);
         float baseAngle = away.LengthSquared() > 1e-6f ? MathF.Atan2(away.X, away.Z) : 0f;
+        var collider = target.GetComponentInChildren<Collider>();
         System.Numerics.Vector3? first = null, dry = null;
         // Try the player's own side first, then turn round the object until the spot is dry and on the island.
         for (int i = 0; i < 16 && dry == null; i++)
         {
             float a = baseAngle + (i % 2 == 0 ? 1 : -1) * ((i + 1) / 2) * (MathF.PI / 8f);
-            var spot = new System.Numerics.Vector3(centre.X + MathF.Sin(a) * ApproachDistance, 0f, centre.Z + MathF.Cos(a) * ApproachDistance);
+            var spot = Clear(terrain, collider, centre, a);
             if (!terrain.Contains(spot)) continue;
             first ??= spot;
             if (terrain.SampleHeight(spot) > IslandContent.SeaLevel) dry = spot;
@@ -88,7 +89,6 @@ public static class ScriptAids
         // Look at the middle of the object, or level at it when it stands taller than the eye.
         var eye = world.MainCamera?.transform.position ?? player.transform.position;
         var look = centre;
-        var collider = target.GetComponentInChildren<Collider>();
         if (collider != null)
         {
             var b = collider.bounds;
@@ -103,6 +103,25 @@ public static class ScriptAids
         player.first_person?.SyncFromTransform();
         world.Physics.SyncTransforms();
         return null;
+    }
+
+    /// <summary>
+    /// The spot 1.5 units from the object in the direction of the angle, or further out where a wide
+    /// object (a big rock) would otherwise put the player inside it.
+    /// </summary>
+    private static System.Numerics.Vector3 Clear(Terrain terrain, Collider? collider, System.Numerics.Vector3 centre, float angle)
+    {
+        var dir = new System.Numerics.Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+        var spot = centre + dir * ApproachDistance;
+        for (float d = ApproachDistance; collider != null && d < ApproachDistance + 3f; d += 0.25f)
+        {
+            spot = centre + dir * d;
+            var body = spot with { Y = terrain.SampleHeight(spot) + GameScene.PlayerHeight * 0.5f };
+            var near = collider.ClosestPoint(body);
+            float gap = MathF.Sqrt((near.X - body.X) * (near.X - body.X) + (near.Z - body.Z) * (near.Z - body.Z));
+            if (gap >= GameScene.PlayerRadius + 0.2f) break;
+        }
+        return spot with { Y = 0f };
     }
 
     private static GameObject? NearestObject(World world, ItemType itemType, System.Numerics.Vector3 from)

@@ -160,7 +160,7 @@ public static class ItemModels
     private static Model WoodSpear()
     {
         var m = new Model("item_TOOL_SPEAR_WOOD");
-        Shaft(m, 0.92f, 0.04f, Handle, -0.3f);
+        Shaft(m, 0.9f, 0.04f, Handle, -0.25f);
         m.Add(PrimitiveShape.Cone, new Vector3(0, 0.72f, 0), new Vector3(0.042f, 0.16f, 0.042f), new Color32(84, 58, 36));
         m.Add(PrimitiveShape.Cylinder, new Vector3(0, 0.6f, 0), new Vector3(0.046f, 0.05f, 0.046f), Leather);
         return m;
@@ -169,7 +169,7 @@ public static class ItemModels
     private static Model MetalSpear()
     {
         var m = new Model("item_TOOL_SPEAR_METAL");
-        Shaft(m, 0.86f, 0.04f, HandleDark, -0.3f);
+        Shaft(m, 0.84f, 0.04f, HandleDark, -0.25f);
         m.Add(PrimitiveShape.Sphere, new Vector3(0, 0.66f, 0), new Vector3(0.07f, 0.2f, 0.025f), Iron);
         m.Add(PrimitiveShape.Cone, new Vector3(0, 0.79f, 0), new Vector3(0.05f, 0.1f, 0.022f), Iron);
         m.Add(PrimitiveShape.Cylinder, new Vector3(0, 0.56f, 0), new Vector3(0.05f, 0.06f, 0.05f), IronDark);
@@ -203,12 +203,12 @@ public static class ItemModels
     {
         var m = new Model("item_TOOL_ROD");
         m.Add(PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.045f, 0.26f, 0.045f), new Color32(196, 160, 112));
-        m.Add(PrimitiveShape.Cylinder, new Vector3(0, 0.52f, 0), new Vector3(0.026f, 0.8f, 0.026f), new Color32(120, 86, 54));
-        m.Add(PrimitiveShape.Cylinder, new Vector3(0, 0.99f, 0), new Vector3(0.014f, 0.16f, 0.014f), new Color32(40, 40, 44));
+        m.Add(PrimitiveShape.Cylinder, new Vector3(0, 0.46f, 0), new Vector3(0.026f, 0.72f, 0.026f), new Color32(120, 86, 54));
+        m.Add(PrimitiveShape.Cylinder, new Vector3(0, 0.88f, 0), new Vector3(0.014f, 0.14f, 0.014f), new Color32(40, 40, 44));
         m.Add(PrimitiveShape.Cylinder, new Vector3(0, 0.2f, 0.05f), new Vector3(0.07f, 0.03f, 0.07f), IronDark, E(0f, 0f, 90f));
         m.Add(PrimitiveShape.Box, new Vector3(0, 0.2f, 0.025f), new Vector3(0.012f, 0.04f, 0.03f), IronDark);
         for (int i = 0; i < 3; i++)
-            m.Add(PrimitiveShape.Cylinder, new Vector3(0, 0.4f + i * 0.22f, 0.022f), new Vector3(0.022f, 0.004f, 0.022f), Iron, E(90f, 0f, 0f));
+            m.Add(PrimitiveShape.Cylinder, new Vector3(0, 0.36f + i * 0.2f, 0.022f), new Vector3(0.022f, 0.004f, 0.022f), Iron, E(90f, 0f, 0f));
         return m;
     }
 
