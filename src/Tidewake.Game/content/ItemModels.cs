@@ -10,10 +10,11 @@ namespace Tidewake.Game;
 /// </summary>
 public static class ItemModels
 {
-    private static readonly Dictionary<ItemType, Model> Cache = Build();
+    // Built on first use: the palette below must be set before any model takes its colours.
+    private static Dictionary<ItemType, Model>? cache;
 
     /// <summary>The model of a kind, or null for structures, which have looks of their own.</summary>
-    public static Model? For(ItemType type) => Cache.TryGetValue(type, out var m) ? m : null;
+    public static Model? For(ItemType type) => (cache ??= Build()).TryGetValue(type, out var m) ? m : null;
 
     /// <summary>True for the kinds that are held and swung, whose models follow the handle convention.</summary>
     public static bool IsTool(ItemType type) => type <= ItemType.TOOL_TORCH;

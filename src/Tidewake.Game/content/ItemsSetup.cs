@@ -45,7 +45,8 @@ public static class ItemsSetup
     {
         if (ItemTemplates.IsStructure(type)) return StructureTemplates.IconModel(type) ?? ItemStructureFallback.IconModel(type);
         var model = ItemModels.For(type) ?? ItemStructureFallback.IconModel(type);
-        if (!ItemModels.IsTool(type) || type == ItemType.TOOL_HAND) return model;
+        bool slanted = (ItemModels.IsTool(type) && type != ItemType.TOOL_HAND) || type == ItemType.RES_ARROW;
+        if (!slanted) return model;
         return ItemModels.Transformed(model, "icon_" + type, MathUtil.FromEuler(0f, 0f, -40f));
     }
 
