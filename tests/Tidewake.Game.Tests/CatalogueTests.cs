@@ -103,6 +103,9 @@ public class CatalogueTests
             models.AddRange(ResourceModels.Variants(look));
         foreach (var group in models.Distinct().GroupBy(m => m.name))
             Assert.True(group.Count() == 1, $"{group.Count()} different models are named {group.Key}");
+        // A part whose colour was never set is invisible (alpha 0) or black.
+        foreach (var m in models)
+            Assert.All(m.parts, p => Assert.True(p.color.a == 255 && p.color != Color32.Black.WithAlpha(255), $"{m.name} has a part without its colour"));
     }
 
     private static ItemCatalogue.File GoodCatalogue()
