@@ -260,6 +260,43 @@ public class HarvestTests
     }
 
     [Fact]
+    public void NothingIsPutOnTheSeaFloorWhateverItsLowestHeight()
+    {
+        var world = TestGame.BootPlaying();
+        var resources = ResourceManager.Instance!;
+        var marker = new ObjectTemplate("test marker", () => new GameObject("test marker"));
+        resources.itemsForSpawning.Clear();
+        resources.itemsForSpawning.Add(new ItemsForSpawning { template = marker, count = 60, minHeight = 0 });
+        resources.SpawnResources();
+        var placed = world.Registry.Objects.Where(o => o.name == "test marker").ToList();
+        Assert.Equal(60, placed.Count);
+        var terrain = Terrain.Active(world)!;
+        Assert.All(placed, go => Assert.True(terrain.SampleHeight(go.transform.position) > IslandContent.SeaLevel - 0.05f, $"{go.transform.position} lies under the sea"));
+    }
+
+    [Fact]
+    public void StartingCreaturesStandUprightOnGroundBelowTheirHeight()
+    {
+        var world = TestGame.BootPlaying();
+        var resources = ResourceManager.Instance!;
+        var critter = new ObjectTemplate("test critter", () => new GameObject("test critter"));
+        resources.mobsForSpawning.Add(new MobsForSpawning { template = critter, count = 12, maxHeight = 20 });
+        resources.mobsForSpawning.Add(new MobsForSpawning { template = critter, count = 3, maxHeight = 0 });
+        resources.SpawnMobs();
+        var placed = world.Registry.Objects.Where(o => o.name == "test critter").ToList();
+        Assert.Equal(12, placed.Count);
+        var terrain = Terrain.Active(world)!;
+        foreach (var go in placed)
+        {
+            var p = go.transform.position;
+            Assert.True(p.Y - ResourceManager.SpawnLift < 20f);
+            Assert.True(terrain.SampleHeight(p) > IslandContent.SeaLevel, $"a creature at {p} under the sea");
+            Assert.InRange(p.Y - terrain.SampleHeight(p), ResourceManager.SpawnLift - 0.3f, ResourceManager.SpawnLift + 0.3f);
+            Assert.Equal(Quaternion.Identity, go.transform.rotation);
+        }
+    }
+
+    [Fact]
     public void ALoadedGameGetsItsTreesButNoFreshResources()
     {
         var store = TestGame.StoreWithSave(0, TestGame.WorldAt(10, 0, 2), new PlayerData { hp = 1f, satiety = 1f, level = 1, rotation = Quaternion.Identity });

@@ -49,6 +49,16 @@ public static class ResourceModels
     private static ModelPart RockPart(Vector3 position, Vector3 scale, Color32 colour, int seed, Quaternion? rotation = null) =>
         new(PrimitiveShape.Rock, position, scale, colour) { seed = seed, rotation = rotation ?? Quaternion.Identity };
 
+    /// <summary>
+    /// Asks for fewer facets on the small parts of a look: hundreds of these stand on the island, and a
+    /// pebble or a fleck needs no more than a few faces. The first (main) part keeps its detail.
+    /// </summary>
+    private static Model Coarse(Model m, int fromPart = 1, int detail = 5)
+    {
+        for (int i = fromPart; i < m.parts.Count; i++) m.parts[i].detail = detail;
+        return m;
+    }
+
     /// <summary>Small hash for placing flecks and pebbles the same way every run.</summary>
     private static float Hash(int seed, int i)
     {
@@ -82,6 +92,9 @@ public static class ResourceModels
         c.parts.Add(RockPart(new Vector3(-0.3f, 0.02f, 0), new Vector3(1.1f, 1.35f, 1.2f), greyWarm, 121, E(0f, 0f, 8f)));
         c.parts.Add(RockPart(new Vector3(0.45f, -0.1f, 0.1f), new Vector3(0.95f, 1.0f, 1.05f), grey, 122, E(0f, 0f, -10f)));
         c.parts.Add(RockPart(new Vector3(0.2f, -0.36f, -0.75f), new Vector3(0.4f, 0.28f, 0.36f), dark, 123));
+        Coarse(a);
+        Coarse(b, 2);
+        Coarse(c, 2);
         return new[] { a, b, c };
     }
 
@@ -113,7 +126,7 @@ public static class ResourceModels
                 float k = fleckSize * (0.7f + Hash(s, i + 80) * 0.6f);
                 m.parts.Add(RockPart(onSurface, new Vector3(k, k * 0.8f, k), flecks[i % flecks.Length], s * 31 + i, E(Hash(s, i + 7) * 60f, az * 57f, 0f)));
             }
-            result[v] = m;
+            result[v] = Coarse(m);
         }
         return result;
     }
@@ -170,8 +183,8 @@ public static class ResourceModels
                 var rot = E(4f, 40f + i * 55f + v * 20f, 0f);
                 m.Add(PrimitiveShape.Sphere, new Vector3(0, 0.04f + i * 0.035f, 0), new Vector3(0.3f, 0.1f, 1.0f), greens[(i + v + 1) % greens.Length], rot);
             }
-            m.Add(PrimitiveShape.Sphere, new Vector3(0, -0.12f, 0), new Vector3(0.9f, 0.34f, 0.9f), new Color32(96, 120, 56));
-            result[v] = m;
+            m.Add(PrimitiveShape.Sphere, new Vector3(0, -0.12f, 0), new Vector3(0.9f, 0.3f, 0.9f), new Color32(84, 132, 56));
+            result[v] = Coarse(m, 0, 6);
         }
         return result;
     }
@@ -181,6 +194,6 @@ public static class ResourceModels
         var m = ItemModels.Transformed(ItemModels.For(ItemType.FOOD_BANANA)!, "resource_bananas_a", Quaternion.Identity, new Vector3(0, -0.16f, 0), 1.8f);
         // A big leaf under the fruit, as if the bunch fell with it.
         m.Add(PrimitiveShape.Sphere, new Vector3(0.05f, -0.17f, 0), new Vector3(0.4f, 0.06f, 1.1f), new Color32(84, 150, 60), E(0f, 30f, 0f));
-        return new[] { m };
+        return new[] { Coarse(m, 0, 6) };
     }
 }

@@ -75,12 +75,20 @@ public sealed class ResourceManager : Component
         terrain.terrainData.SetTreeInstances(tmp_treeInst.ToArray());
     }
 
-    /// <summary>One straight-down probe at a random whole-numbered x and z of the island's square.</summary>
+    /// <summary>
+    /// One straight-down probe at a random whole-numbered x and z of the island's square. Water
+    /// surfaces are volumes that rays pass through, so the probe looks for them as well: a probe that
+    /// meets the water before the ground answers the water, and nothing is put on the sea floor.
+    /// </summary>
     public RaycastHit RandomCast()
     {
         int x = world.Random.Range(-ProbeRange, ProbeRange);
         int z = world.Random.Range(-ProbeRange, ProbeRange);
-        world.Physics.Raycast(new Vector3(x, ProbeHeight, z), -Vector3.UnitY, out var hit, ProbeHeight, PhysicsWorld.DefaultRaycastLayers);
+        var origin = new Vector3(x, ProbeHeight, z);
+        world.Physics.Raycast(origin, -Vector3.UnitY, out var hit, ProbeHeight, PhysicsWorld.DefaultRaycastLayers);
+        if (world.Physics.Raycast(origin, -Vector3.UnitY, out var water, ProbeHeight, 1 << IslandContent.WaterLayer, hitTriggers: true)
+            && (hit.collider == null || water.distance < hit.distance))
+            return water;
         return hit;
     }
 
