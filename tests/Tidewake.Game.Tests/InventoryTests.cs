@@ -153,6 +153,28 @@ public class InventoryTests
     }
 
     [Fact]
+    public void TheSnapshotListsTheInventoryCellsAndTheWorldObjectsByKind()
+    {
+        var world = TestGame.BootPlaying();
+        Assert.Null(ScriptAids.Give(world, "TOOL_AXE_STONE", 1));
+        Inventory.Instance!.DamageToItem(ItemType.TOOL_AXE_STONE);
+        Assert.Null(ScriptAids.Give(world, "RES_WOOD", 4));
+        using var doc = System.Text.Json.JsonDocument.Parse(GameSnapshot.ToJson(world));
+        var cells = doc.RootElement.GetProperty("inventory").EnumerateArray()
+            .Select(c => (c.GetProperty("itemType").GetString(), c.GetProperty("count").GetInt32(), c.GetProperty("uses").GetDouble())).ToArray();
+        Assert.Equal(2, cells.Length);
+        Assert.Equal(("TOOL_AXE_STONE", 1), (cells[0].Item1, cells[0].Item2));
+        Assert.Equal(0.96, cells[0].Item3, 5);
+        Assert.Equal(("RES_WOOD", 4, 1.0), cells[1]);
+
+        var objects = doc.RootElement.GetProperty("objects");
+        int rocks = world.Registry.FindAll<Item>().Count(i => i.itemType == ItemType.RES_ROCK);
+        Assert.True(rocks > 0);
+        Assert.Equal(rocks, objects.GetProperty("RES_ROCK").GetInt32());
+        Assert.True(objects.GetProperty("RES_WOOD").GetInt32() >= ResourceManager.Instance!.trees_coll.Count);
+    }
+
+    [Fact]
     public void GiveAddsToTheInventoryLikeAnyGainAndRefusesWhatCannotFit()
     {
         var world = TestGame.BootPlaying();
