@@ -110,7 +110,7 @@ public class CatalogueTests
 
     private static ItemCatalogue.File GoodCatalogue()
     {
-        var file = ContentFile.Read<ItemCatalogue.File>(ItemCatalogue.FileName);
+        var file = ItemDataFile.Read<ItemCatalogue.File>(ItemCatalogue.FileName);
         Assert.Equal(80, file.Items.Length);
         return file;
     }
@@ -133,7 +133,7 @@ public class CatalogueTests
     {
         ItemCatalogue.Parse(GoodCatalogue(), out var itemProblems);
         Assert.Empty(itemProblems);
-        ResourceTable.Parse(ContentFile.Read<ResourceTable.File>(ResourceTable.FileName), out var resourceProblems);
+        ResourceTable.Parse(ItemDataFile.Read<ResourceTable.File>(ResourceTable.FileName), out var resourceProblems);
         Assert.Empty(resourceProblems);
     }
 
@@ -162,7 +162,7 @@ public class CatalogueTests
     [MemberData(nameof(ResourceFaults))]
     public void ABadResourceTableNamesTheFileTheEntryAndTheField(Action<ResourceTable.File> spoil, string problem)
     {
-        var file = ContentFile.Read<ResourceTable.File>(ResourceTable.FileName);
+        var file = ItemDataFile.Read<ResourceTable.File>(ResourceTable.FileName);
         spoil(file);
         ResourceTable.Parse(file, out var problems);
         Assert.Contains(problem, problems);
@@ -171,8 +171,8 @@ public class CatalogueTests
     [Fact]
     public void UnreadableDataIsAContentErrorNamingTheFile()
     {
-        var e = Assert.Throws<ContentException>(() => ContentFile.Read<ItemCatalogue.File>(ItemCatalogue.FileName, "{\"Items\": [ {\"number\": }"));
+        var e = Assert.Throws<ItemDataException>(() => ItemDataFile.Read<ItemCatalogue.File>(ItemCatalogue.FileName, "{\"Items\": [ {\"number\": }"));
         Assert.StartsWith("items.json: ", e.Message);
-        Assert.Throws<ContentException>(() => ContentFile.Text("recipes-that-are-not-there.json"));
+        Assert.Throws<ItemDataException>(() => ItemDataFile.Text("recipes-that-are-not-there.json"));
     }
 }

@@ -32,13 +32,13 @@ public static class ItemCatalogue
 
     /// <summary>
     /// Fresh catalogue entries from the built-in file, in the file's order, without icons or templates.
-    /// Throws <see cref="ContentException"/> for a bad file.
+    /// Throws <see cref="ItemDataException"/> for a bad file.
     /// </summary>
     public static List<ItemInfo> Load()
     {
-        cached ??= ContentFile.Read<File>(FileName);
+        cached ??= ItemDataFile.Read<File>(FileName);
         var entries = Parse(cached, out var problems);
-        ContentFile.ThrowIfAny(problems);
+        ItemDataFile.ThrowIfAny(problems);
         return entries;
     }
 

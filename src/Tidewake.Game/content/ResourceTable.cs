@@ -75,12 +75,12 @@ public static class ResourceTable
 
     private static File? cached;
 
-    /// <summary>The built-in table; throws <see cref="ContentException"/> listing every problem of a bad file.</summary>
+    /// <summary>The built-in table; throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
     public static Table Load()
     {
-        cached ??= ContentFile.Read<File>(FileName);
+        cached ??= ItemDataFile.Read<File>(FileName);
         var table = Parse(cached, out var problems);
-        ContentFile.ThrowIfAny(problems);
+        ItemDataFile.ThrowIfAny(problems);
         return table;
     }
 

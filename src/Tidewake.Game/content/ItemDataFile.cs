@@ -4,15 +4,15 @@ using Tidewake.Engine;
 namespace Tidewake.Game;
 
 /// <summary>
-/// Reads the designer data files built into the game. A file that is missing or cannot be read is a
-/// <see cref="ContentException"/> naming the file; checks of the content add "entry.field: what is wrong".
+/// Reads the designer data files of the items and the island's resources, built into the game. A file that is missing or cannot be read is a
+/// <see cref="ItemDataException"/> naming the file; checks of the content add "entry.field: what is wrong".
 /// </summary>
-public static class ContentFile
+public static class ItemDataFile
 {
     /// <summary>The text of a data file under content/data, by its file name.</summary>
     public static string Text(string fileName)
     {
-        var asm = typeof(ContentFile).Assembly;
+        var asm = typeof(ItemDataFile).Assembly;
         foreach (var resource in asm.GetManifestResourceNames())
         {
             if (!resource.EndsWith("." + fileName, StringComparison.Ordinal) && resource != fileName) continue;
@@ -20,7 +20,7 @@ public static class ContentFile
             using var reader = new StreamReader(stream);
             return reader.ReadToEnd();
         }
-        throw new ContentException($"{fileName}: the file is not built into the game");
+        throw new ItemDataException($"{fileName}: the file is not built into the game");
     }
 
     /// <summary>Reads a data file into its record.</summary>
@@ -32,19 +32,13 @@ public static class ContentFile
         }
         catch (JsonRecordException e)
         {
-            throw new ContentException($"{fileName}: {e.Message}");
+            throw new ItemDataException($"{fileName}: {e.Message}");
         }
     }
 
     /// <summary>Throws one exception listing every problem found, when there are any.</summary>
     public static void ThrowIfAny(List<string> problems)
     {
-        if (problems.Count > 0) throw new ContentException(string.Join(Environment.NewLine, problems));
+        if (problems.Count > 0) throw new ItemDataException(string.Join(Environment.NewLine, problems));
     }
-}
-
-/// <summary>Designer data that does not hold together; the message lists every problem as "file: entry.field: what is wrong".</summary>
-public sealed class ContentException : Exception
-{
-    public ContentException(string message) : base(message) { }
 }
