@@ -14,15 +14,21 @@ public static class ItemStructureFallback
 
     public static ObjectTemplate Template(ItemType type) => new("fallback_" + type, () => Build(type));
 
+    private static readonly Dictionary<ItemType, Model> Looks = new();
+
+    /// <summary>The crate look of a kind, made once: the renderer keeps meshes by the model's name.</summary>
     public static Model IconModel(ItemType type)
     {
+        if (Looks.TryGetValue(type, out var look)) return look;
         string n = type.ToString();
         var colour = n.Contains("STONE", StringComparison.Ordinal) ? new Color32(150, 148, 142)
             : n.Contains("METAL", StringComparison.Ordinal) ? new Color32(160, 168, 178)
             : new Color32(176, 132, 82);
-        return new Model("fallback_" + n)
+        look = new Model("fallback_" + n)
             .Add(PrimitiveShape.Box, new Vector3(0f, 0.5f, 0f), Vector3.One, colour)
             .Add(PrimitiveShape.Box, new Vector3(0f, 0.5f, 0f), new Vector3(1.02f, 0.12f, 1.02f), new Color32(90, 70, 50));
+        Looks[type] = look;
+        return look;
     }
 
     private static GameObject Build(ItemType type)
