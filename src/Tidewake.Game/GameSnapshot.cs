@@ -44,8 +44,12 @@ public static class GameSnapshot
             w.End('}');
         }
 
-        // The inventory comes with the items.
-        w.Key("inventory").Begin('[').End(']');
+        w.Key("inventory").Begin('[');
+        var inventory = InWorld(Inventory.Instance, world);
+        if (inventory != null)
+            foreach (var cell in inventory.items)
+                w.Begin('{').Key("itemType").Str(cell.itemType.ToString()).Key("count").Int(cell.count).Key("uses").Num(cell.uses).End('}');
+        w.End(']');
 
         var wm = InWorld(WorldManager.Instance, world);
         w.Key("clock");
@@ -75,8 +79,10 @@ public static class GameSnapshot
         world.UI.CollectClickable(clickable);
         w.Key("clickable").StrArray(clickable);
 
-        // World objects and creatures by kind come with harvesting and the creatures.
-        w.Key("objects").Begin('{').End('}');
+        w.Key("objects").Begin('{');
+        foreach (var (kind, n) in WorldCensus.CountObjects(world)) w.Key(kind).Int(n);
+        w.End('}');
+        // Creatures by kind come with the creatures.
         w.Key("creatures").Begin('{').End('}');
         w.End('}');
         return w.ToString();

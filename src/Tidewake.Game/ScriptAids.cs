@@ -36,22 +36,126 @@ public static class ScriptAids
         return null;
     }
 
-    /// <summary>Puts items into the inventory; there is no inventory yet.</summary>
+    /// <summary>Puts items into the inventory, as a gain in play would (with its notification).</summary>
     public static string? Give(World world, string kind, int n)
     {
-        if (!Enum.TryParse<ItemType>(kind, ignoreCase: false, out var itemType) || !Enum.IsDefined(itemType))
+        if (!Enum.TryParse<ItemType>(kind, ignoreCase: false, out var itemType) || !Enum.IsDefined(itemType) || int.TryParse(kind, out _))
             return $"give {kind}: no item kind of that name";
         if (n <= 0) return $"give {kind} {n}: the count must be 1 or more";
-        return $"give {kind} {n}: not available yet, the inventory comes with the items";
+        var inventory = Live(Inventory.Instance, world);
+        if (inventory == null) return $"give {kind} {n}: there is no inventory in this scene";
+        if (!inventory.AddItem(itemType, n)) return $"give {kind} {n}: the inventory is full and holds no {kind}";
+        return null;
     }
 
-    /// <summary>Puts the player next to the nearest object or creature of a kind; there are none yet.</summary>
+    /// <summary>Distance from the player to the object approached.</summary>
+    public const float ApproachDistance = 1.5f;
+
+    /// <summary>
+    /// Puts the player 1.5 units from the nearest world object or creature of a kind, on their own side of
+    /// it where that is dry land, and turns the view onto it.
+    /// </summary>
     public static string? Approach(World world, string kind)
     {
-        bool known = Enum.TryParse<ItemType>(kind, ignoreCase: false, out var itemType) && Enum.IsDefined(itemType);
-        known |= Array.IndexOf(CreatureKinds, kind) >= 0;
-        if (!known) return $"approach {kind}: no item or creature kind of that name";
-        return $"approach {kind}: not available yet, world objects and creatures come later";
+        bool isItem = Enum.TryParse<ItemType>(kind, ignoreCase: false, out var itemType) && Enum.IsDefined(itemType) && !int.TryParse(kind, out _);
+        bool isCreature = Array.IndexOf(CreatureKinds, kind) >= 0;
+        if (!isItem && !isCreature) return $"approach {kind}: no item or creature kind of that name";
+        var player = Live(GameManager.Instance, world)?.player;
+        if (player == null || !GameObject.Alive(player)) return "approach: there is no player in this scene";
+        var terrain = Terrain.Active(world);
+        if (terrain == null) return "approach: there is no ground in this scene";
+
+        var from = player.transform.position;
+        var target = isItem ? NearestObject(world, itemType, from) : NearestCreature(world, kind, from);
+        if (target == null) return $"approach {kind}: there is none in the world";
+
+        var centre = target.transform.position;
+        var away = new System.Numerics.Vector3(from.X - centre.X, 0f, from.Z - centre.Z);
+        float baseAngle = away.LengthSquared() > 1e-6f ? MathF.Atan2(away.X, away.Z) : 0f;
+        var collider = target.GetComponentInChildren<Collider>();
+        System.Numerics.Vector3? first = null, dry = null;
+        // Try the player's own side first, then turn round the object until the spot is dry and on the island.
+        for (int i = 0; i < 16 && dry == null; i++)
+        {
+            float a = baseAngle + (i % 2 == 0 ? 1 : -1) * ((i + 1) / 2) * (MathF.PI / 8f);
+            var spot = Clear(terrain, collider, centre, a);
+            if (!terrain.Contains(spot)) continue;
+            first ??= spot;
+            if (terrain.SampleHeight(spot) > IslandContent.SeaLevel) dry = spot;
+        }
+        if ((dry ?? first) is not { } stand) return $"approach {kind}: it lies off the island";
+        player.transform.position = GameScene.StandingPosition(terrain, stand.X, stand.Z, player.first_person?.floatDepth ?? 0.8f);
+
+        // Look at the middle of the object, or level at it when it stands taller than the eye.
+        var eye = world.MainCamera?.transform.position ?? player.transform.position;
+        var look = centre;
+        if (collider != null)
+        {
+            var b = collider.bounds;
+            look = b.center;
+            look.Y = Math.Clamp(eye.Y, b.min.Y, b.center.Y);
+        }
+        var d = look - eye;
+        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        float pitch = MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg;
+        if (player.first_person != null) player.first_person.SetView(yaw, pitch);
+        else player.transform.rotation = MathUtil.FromEuler(0f, yaw, 0f);
+        player.first_person?.SyncFromTransform();
+        world.Physics.SyncTransforms();
+        return null;
+    }
+
+    /// <summary>
+    /// The spot 1.5 units from the object in the direction of the angle, or further out where a wide
+    /// object (a big rock) would otherwise put the player inside it.
+    /// </summary>
+    private static System.Numerics.Vector3 Clear(Terrain terrain, Collider? collider, System.Numerics.Vector3 centre, float angle)
+    {
+        var dir = new System.Numerics.Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+        var spot = centre + dir * ApproachDistance;
+        for (float d = ApproachDistance; collider != null && d < ApproachDistance + 3f; d += 0.25f)
+        {
+            spot = centre + dir * d;
+            var body = spot with { Y = terrain.SampleHeight(spot) + GameScene.PlayerHeight * 0.5f };
+            var near = collider.ClosestPoint(body);
+            float gap = MathF.Sqrt((near.X - body.X) * (near.X - body.X) + (near.Z - body.Z) * (near.Z - body.Z));
+            if (gap >= GameScene.PlayerRadius + 0.2f) break;
+        }
+        return spot with { Y = 0f };
+    }
+
+    private static GameObject? NearestObject(World world, ItemType itemType, System.Numerics.Vector3 from)
+    {
+        GameObject? best = null;
+        float bestD = float.MaxValue;
+        void Consider(GameObject go)
+        {
+            if (go.isBeingRemoved) return;
+            float dd = System.Numerics.Vector3.DistanceSquared(go.transform.position, from);
+            if (dd < bestD) { bestD = dd; best = go; }
+        }
+        foreach (var item in world.Registry.FindAll<Item>())
+            if (item.itemType == itemType) Consider(item.gameObject);
+        foreach (var plant in world.Registry.FindAll<Plant>())
+            if (plant.itemType == itemType) Consider(plant.gameObject);
+        if (itemType == ItemType.BUILD_CHEST)
+            foreach (var chest in world.Registry.FindAll<Chest>()) Consider(chest.gameObject);
+        if (itemType == ItemType.BUILD_GARDEN)
+            foreach (var bed in world.Registry.FindAll<GardenBed>()) Consider(bed.gameObject);
+        return best;
+    }
+
+    private static GameObject? NearestCreature(World world, string kind, System.Numerics.Vector3 from)
+    {
+        GameObject? best = null;
+        float bestD = float.MaxValue;
+        foreach (var mob in world.Registry.FindAll<IMob>())
+        {
+            if (mob is not Component c || !mob.IsAlive() || mob.GetData().mobType.ToString() != kind) continue;
+            float dd = System.Numerics.Vector3.DistanceSquared(c.transform.position, from);
+            if (dd < bestD) { bestD = dd; best = c.gameObject; }
+        }
+        return best;
     }
 
     /// <summary>The creature kinds scripts may name.</summary>

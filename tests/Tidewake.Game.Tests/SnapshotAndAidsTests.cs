@@ -99,13 +99,10 @@ public class SnapshotAndAidsTests
     }
 
     [Fact]
-    public void GiveAndApproachSayTheyAreNotAvailableYetAndNameUnknownKinds()
+    public void GiveAndApproachNameUnknownKinds()
     {
         var world = TestGame.BootPlaying();
-        Assert.Contains("not available yet", ScriptAids.Give(world, "RES_WOOD", 4));
         Assert.Contains("no item kind", ScriptAids.Give(world, "RES_WOODD", 4));
-        Assert.Contains("not available yet", ScriptAids.Approach(world, "Wolf"));
-        Assert.Contains("not available yet", ScriptAids.Approach(world, "RES_ROCK"));
         Assert.Contains("no item or creature kind", ScriptAids.Approach(world, "Dragon"));
     }
 

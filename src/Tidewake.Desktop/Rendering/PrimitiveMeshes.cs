@@ -137,8 +137,8 @@ public static class PrimitiveMeshes
             {
                 int a = rowStart + j * row + i, b = a + row, c = b + 1, d = a + 1;
                 // The pole rows collapse to a point, so only one triangle of their quads has area.
-                if (j > 0) e.Triangle(a, b, c);
-                if (j < rings - 1) e.Triangle(a, c, d);
+                if (j < rings - 1) e.Triangle(a, b, c);
+                if (j > 0) e.Triangle(a, c, d);
             }
         }
     }

@@ -4,7 +4,7 @@ namespace Tidewake.Game;
 
 /// <summary>
 /// A world item: a thing on the island with health that tools take apart into items of its kind.
-/// Placed structures carry one of their own kind too, which is how they are saved.
+/// Placed structures carry one of their own kind too, which is how they are saved and taken down.
 /// </summary>
 public class Item : Component, DescriptionObject, DamagableObject
 {
@@ -13,6 +13,7 @@ public class Item : Component, DescriptionObject, DamagableObject
     public float maxHp;
     public bool canReceiveDamage;
     public int count;
+    /// <summary>This object's own save record, refilled by every <see cref="GetData"/>.</summary>
     public ItemData itemData = new();
 
     protected override void OnCreated() => hp = maxHp;
@@ -29,16 +30,35 @@ public class Item : Component, DescriptionObject, DamagableObject
 
     public virtual void ReceiveDamage(float damage)
     {
-        if (!canReceiveDamage) return;
+        if (!canReceiveDamage || Harvested) return;
         hp -= damage;
-        if (hp <= 0f) AddToInventory();
+        if (hp > 0f) return;
+        AddToInventory();
+        GameManager.Instance?.player?.GainExp(1);
     }
 
-    /// <summary>Turns the object into <see cref="count"/> items of its kind and removes it.</summary>
+    /// <summary>
+    /// True once the object has been turned into items: it stays in the scene until the end of the
+    /// frame, and a second hit or pick-up in that frame must not pay out again.
+    /// </summary>
+    public bool Harvested => !GameObject.Alive(this) || gameObject.isBeingRemoved;
+
+    /// <summary>Turns the object into <see cref="count"/> items of its kind and removes it. With a full inventory the items are lost.</summary>
     public virtual void AddToInventory()
     {
+        if (Harvested) return;
         Inventory.Instance?.AddItem(itemType, count);
+        SendTask();
         DestroyItem();
+    }
+
+    /// <summary>Wood counts once per object, stone by the pieces it gave.</summary>
+    public void SendTask()
+    {
+        var tasks = TaskManager.Instance;
+        if (tasks == null) return;
+        if (itemType == ItemType.RES_WOOD) tasks.SendTask(TaskType.Mine_wood, 1f);
+        else if (itemType == ItemType.RES_ROCK) tasks.SendTask(TaskType.Mine_stone, count);
     }
 
     public void DestroyItem() => gameObject.Remove();
@@ -53,9 +73,6 @@ public class Item : Component, DescriptionObject, DamagableObject
         return itemData;
     }
 
-    public virtual void SetData(ItemData _itemData)
-    {
-        itemData = _itemData;
-        hp = _itemData.hp;
-    }
+    /// <summary>The loader has already built the object from its kind's template where it was saved; only the health is restored.</summary>
+    public virtual void SetData(ItemData _itemData) => hp = _itemData.hp;
 }

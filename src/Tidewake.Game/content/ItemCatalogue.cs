@@ -1,0 +1,98 @@
+namespace Tidewake.Game;
+
+/// <summary>
+/// The item catalogue as the designer writes it (content/data/items.json): one entry per item kind
+/// with its number, names and descriptions in English and Russian, its use class and, for
+/// structures, the build-mode preview it uses. Icons and world templates are attached in code.
+/// </summary>
+public static class ItemCatalogue
+{
+    public const string FileName = "items.json";
+    /// <summary>Languages every entry names itself in: English and Russian.</summary>
+    public const int Languages = 2;
+
+    public sealed class File
+    {
+        public Entry[] Items = Array.Empty<Entry>();
+    }
+
+    public sealed class Entry
+    {
+        public int number = -1;
+        public string kind = "";
+        public string category = "";
+        public string build = "";
+        public bool equipment;
+        public string name = "";
+        public string[] lname = Array.Empty<string>();
+        public string[] description = Array.Empty<string>();
+    }
+
+    private static File? cached;
+
+    /// <summary>
+    /// Fresh catalogue entries from the built-in file, in the file's order, without icons or templates.
+    /// Throws <see cref="ItemDataException"/> for a bad file.
+    /// </summary>
+    public static List<ItemInfo> Load()
+    {
+        cached ??= ItemDataFile.Read<File>(FileName);
+        var entries = Parse(cached, out var problems);
+        ItemDataFile.ThrowIfAny(problems);
+        return entries;
+    }
+
+    /// <summary>Checks a catalogue file and turns it into entries; every problem found is listed.</summary>
+    public static List<ItemInfo> Parse(File file, out List<string> problems)
+    {
+        problems = new List<string>();
+        var result = new List<ItemInfo>();
+        var seen = new HashSet<ItemType>();
+        for (int i = 0; i < file.Items.Length; i++)
+        {
+            var e = file.Items[i];
+            if (e == null) { problems.Add($"{FileName}: Items[{i}]: the entry is empty"); continue; }
+            if (!Enum.TryParse<ItemType>(e.kind, false, out var kind) || !Enum.IsDefined(kind) || int.TryParse(e.kind, out _))
+            {
+                problems.Add($"{FileName}: Items[{i}].kind: \"{e.kind}\" is not an item kind");
+                continue;
+            }
+            string at = $"{FileName}: {e.kind}";
+            if (!seen.Add(kind)) problems.Add($"{at}.kind: listed twice");
+            if (e.number != (int)kind) problems.Add($"{at}.number: is {e.number}, but {e.kind} is number {(int)kind}");
+            if (string.IsNullOrWhiteSpace(e.name)) problems.Add($"{at}.name: missing");
+            if (e.lname.Length < Languages) problems.Add($"{at}.lname: needs a name in each of {Languages} languages, has {e.lname.Length}");
+            for (int l = 0; l < e.lname.Length; l++)
+                if (string.IsNullOrWhiteSpace(e.lname[l])) problems.Add($"{at}.lname[{l}]: empty");
+            if (e.description.Length < Languages) problems.Add($"{at}.description: needs a text in each of {Languages} languages, has {e.description.Length}");
+            if (!Enum.TryParse<ItemCategory>(e.category, false, out var category) || !Enum.IsDefined(category) || int.TryParse(e.category, out _))
+            {
+                problems.Add($"{at}.category: \"{e.category}\" is not a category");
+                continue;
+            }
+            var buildType = default(BuildType);
+            if (category == ItemCategory.BUILD)
+            {
+                if (!Enum.TryParse(e.build, false, out buildType) || !Enum.IsDefined(buildType) || int.TryParse(e.build, out _))
+                    problems.Add($"{at}.build: a structure needs a build-mode preview, \"{e.build}\" is none");
+            }
+            else if (!string.IsNullOrEmpty(e.build))
+            {
+                problems.Add($"{at}.build: only structures have a build-mode preview");
+            }
+            result.Add(new ItemInfo
+            {
+                name = e.name,
+                lname = (string[])e.lname.Clone(),
+                itemType = kind,
+                buildType = buildType,
+                itemCategoty = category,
+                equipment = e.equipment,
+                description = (string[])e.description.Clone(),
+            });
+        }
+        foreach (var kind in Enum.GetValues<ItemType>())
+            if (!seen.Contains(kind)) problems.Add($"{FileName}: {kind}: no entry");
+        return result;
+    }
+}

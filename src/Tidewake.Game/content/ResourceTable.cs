@@ -1,0 +1,149 @@
+namespace Tidewake.Game;
+
+/// <summary>
+/// The island's harvestables as the designer writes them (content/data/resources.json): the painted
+/// trees' health and yield, the resource objects (rocks, ores, logs and pick-ups), the table that
+/// strews them over a new world, and the few placed by hand near the start.
+/// </summary>
+public static class ResourceTable
+{
+    public const string FileName = "resources.json";
+    /// <summary>Tags a resource may carry: tools damage "Ore" and "Wood"; pick-ups need neither.</summary>
+    public static readonly string[] Tags = { "Ore", "Wood", "Untagged" };
+
+    public sealed class File
+    {
+        public TreeEntry tree = new();
+        public ResourceEntry[] resources = Array.Empty<ResourceEntry>();
+        public SpawnEntry[] spawn = Array.Empty<SpawnEntry>();
+        public PlacedEntry[] nearSpawn = Array.Empty<PlacedEntry>();
+    }
+
+    public sealed class TreeEntry
+    {
+        public string kind = "";
+        public float hp;
+        public int count;
+    }
+
+    public sealed class ResourceEntry
+    {
+        public string name = "";
+        public string kind = "";
+        public string look = "";
+        public string tag = "";
+        public float hp;
+        public int count;
+        /// <summary>Taken with the interaction button instead of being hit.</summary>
+        public bool pickup;
+    }
+
+    public sealed class SpawnEntry
+    {
+        public string resource = "";
+        public int count;
+        public int minHeight;
+    }
+
+    public sealed class PlacedEntry
+    {
+        public string resource = "";
+        public float x;
+        public float z;
+    }
+
+    /// <summary>One checked resource object.</summary>
+    public sealed record Resource(string name, ItemType kind, string look, string tag, float hp, int count, bool pickup);
+
+    /// <summary>The checked table.</summary>
+    public sealed class Table
+    {
+        public ItemType treeKind;
+        public float treeHp;
+        public int treeCount;
+        public readonly List<Resource> resources = new();
+        public readonly List<(Resource resource, int count, int minHeight)> spawn = new();
+        public readonly List<(Resource resource, float x, float z)> nearSpawn = new();
+
+        public Resource? OfKind(ItemType kind)
+        {
+            foreach (var r in resources)
+                if (r.kind == kind) return r;
+            return null;
+        }
+    }
+
+    private static File? cached;
+
+    /// <summary>The built-in table; throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
+    public static Table Load()
+    {
+        cached ??= ItemDataFile.Read<File>(FileName);
+        var table = Parse(cached, out var problems);
+        ItemDataFile.ThrowIfAny(problems);
+        return table;
+    }
+
+    public static Table Parse(File file, out List<string> problems)
+    {
+        problems = new List<string>();
+        var table = new Table();
+        if (!TryKind(file.tree.kind, out table.treeKind)) problems.Add($"{FileName}: tree.kind: \"{file.tree.kind}\" is not an item kind");
+        if (!(file.tree.hp > 0f)) problems.Add($"{FileName}: tree.hp: must be above 0");
+        if (file.tree.count < 1) problems.Add($"{FileName}: tree.count: must be 1 or more");
+        table.treeHp = file.tree.hp;
+        table.treeCount = file.tree.count;
+
+        var byName = new Dictionary<string, Resource>(StringComparer.Ordinal);
+        for (int i = 0; i < file.resources.Length; i++)
+        {
+            var e = file.resources[i];
+            string at = $"{FileName}: resources[{i}]";
+            if (string.IsNullOrWhiteSpace(e.name)) { problems.Add($"{at}.name: missing"); continue; }
+            at = $"{FileName}: {e.name}";
+            if (byName.ContainsKey(e.name)) { problems.Add($"{at}.name: listed twice"); continue; }
+            bool ok = true;
+            if (!TryKind(e.kind, out var kind)) { problems.Add($"{at}.kind: \"{e.kind}\" is not an item kind"); ok = false; }
+            else if (table.OfKind(kind) != null)
+            {
+                // A saved object comes back from its kind's one template, so each kind has one resource.
+                problems.Add($"{at}.kind: {e.kind} already has a resource ({table.OfKind(kind)!.name})");
+                ok = false;
+            }
+            if (!ResourceModels.HasLook(e.look)) { problems.Add($"{at}.look: \"{e.look}\" is not a resource look"); ok = false; }
+            if (Array.IndexOf(Tags, e.tag) < 0) { problems.Add($"{at}.tag: \"{e.tag}\" is none of {string.Join(", ", Tags)}"); ok = false; }
+            if (e.count < 1) { problems.Add($"{at}.count: must be 1 or more"); ok = false; }
+            if (e.pickup && e.hp != 0f) { problems.Add($"{at}.hp: a pick-up cannot be hit, its hp must be 0"); ok = false; }
+            if (!e.pickup && !(e.hp > 0f)) { problems.Add($"{at}.hp: must be above 0 for a resource that is hit"); ok = false; }
+            if (!e.pickup && e.tag == "Untagged") { problems.Add($"{at}.tag: no tool damages an untagged resource"); ok = false; }
+            if (!ok) continue;
+            var r = new Resource(e.name, kind, e.look, e.tag, e.hp, e.count, e.pickup);
+            byName[e.name] = r;
+            table.resources.Add(r);
+        }
+
+        for (int i = 0; i < file.spawn.Length; i++)
+        {
+            var s = file.spawn[i];
+            string at = $"{FileName}: spawn[{i}]";
+            if (!byName.TryGetValue(s.resource, out var r)) { problems.Add($"{at}.resource: \"{s.resource}\" is not a resource of this file"); continue; }
+            if (s.count < 0) { problems.Add($"{at}.count: cannot be negative"); continue; }
+            if (s.minHeight < 0 || s.minHeight > IslandContent.MaxHeight) { problems.Add($"{at}.minHeight: must lie between 0 and {IslandContent.MaxHeight}"); continue; }
+            table.spawn.Add((r, s.count, s.minHeight));
+        }
+
+        for (int i = 0; i < file.nearSpawn.Length; i++)
+        {
+            var p = file.nearSpawn[i];
+            string at = $"{FileName}: nearSpawn[{i}]";
+            if (!byName.TryGetValue(p.resource, out var r)) { problems.Add($"{at}.resource: \"{p.resource}\" is not a resource of this file"); continue; }
+            float half = IslandContent.Size * 0.5f;
+            if (!(MathF.Abs(p.x) < half && MathF.Abs(p.z) < half)) { problems.Add($"{at}: ({p.x}, {p.z}) lies off the island's square"); continue; }
+            table.nearSpawn.Add((r, p.x, p.z));
+        }
+        return table;
+    }
+
+    private static bool TryKind(string text, out ItemType kind) =>
+        Enum.TryParse(text, false, out kind) && Enum.IsDefined(kind) && !int.TryParse(text, out _);
+}
