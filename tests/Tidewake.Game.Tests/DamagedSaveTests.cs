@@ -144,23 +144,27 @@ public class DamagedSaveTests
         var saved = SaveFixture.Texts(store, 0);
 
         // No creature table and a task list shorter than the saved one.
-        var world = SaveFixture.Boot(store, 0, tasks: 1, withCreatures: false);
+        var world = SaveFixture.Boot(store, 0, tasks: 1, withCreatures: false, untemplated: ItemType.RES_ORE_GOLD);
 
         var gm = GameManager.Instance!;
         Assert.True(gm.loadedGame);
         Assert.Equal(4, TestGame.Player.level);
-        var rock = Assert.Single(world.Registry.FindAll<Item>());
+        var loaded = world.Registry.FindAll<Item>().Where(i => i is not Tree).ToList();
+        int gold = items.Count(i => i.itemType == ItemType.RES_ORE_GOLD);
+        Assert.Equal(items.Count - gold - 1, loaded.Count);
+        var rock = Assert.Single(loaded, i => Vector3.Distance(i.transform.position, new Vector3(10f, 20f, -30f)) < 0.01f);
         Assert.Equal((ItemType.RES_ROCK, 2f), (rock.itemType, rock.hp));
+        Assert.DoesNotContain(loaded, i => i.itemType == ItemType.RES_ORE_GOLD);
         Assert.Equal(new[] { (ItemType.RES_WOOD, 6) }, Inventory.Instance!.items.Select(c => (c.itemType, c.count)));
         Assert.Equal(2, Assert.Single(world.Registry.FindAll<Chest>()).items.Count);
         Assert.Equal(2f, TaskManager.Instance!.taskList[0].goalsValue[0]);
         Assert.Empty(world.Registry.FindAll<Pet>());
 
         var memory = MemoryManager.Instance!;
-        // 2 world objects, 1 cell, 1 creature, 2 task records, 1 pet.
-        Assert.Equal(7, memory.lastSkippedCount);
+        // Every gold ore and the unknown number, 1 cell, 1 creature, 2 task records, 1 pet.
+        Assert.Equal(gold + 1 + 5, memory.lastSkippedCount);
         string report = string.Join("\n", memory.lastSkipped);
-        Assert.Contains("World objects left out: 2 (RES_ORE_GOLD, number 999)", report);
+        Assert.Contains($"World objects left out: {gold + 1} (RES_ORE_GOLD, number 999)", report);
         Assert.Contains("Inventory cells left out: 1 (number 500)", report);
         Assert.Contains("Creatures left out: 1 (Wolf)", report);
         Assert.Contains("Task records left out: 2", report);
@@ -181,8 +185,8 @@ public class DamagedSaveTests
         Assert.Equal(1, store.GetInt("0slot"));
         foreach (var suffix in Suffixes) Assert.Equal(saved["0" + suffix], store.GetString("0unread1" + suffix));
         world.SendToBackground();
-        Assert.DoesNotContain("999", store.GetString("0items"));
-        Assert.Contains("999", store.GetString("0unread1items"));
+        Assert.DoesNotContain("\"itemType\": 999", store.GetString("0items"));
+        Assert.Contains("\"itemType\": 999", store.GetString("0unread1items"));
     }
 
     [Fact]

@@ -23,7 +23,8 @@ internal static class UiFixture
             description = description.Length > 0 ? new[] { description } : Array.Empty<string>(),
             sprite = UISprite.Named(key),
         };
-        ItemManager.Instance!.itemInfo.Add(info);
+        // Ahead of the game's own entry of the kind, so the fixture's is the one found.
+        ItemManager.Instance!.itemInfo.Insert(0, info);
         return info;
     }
 

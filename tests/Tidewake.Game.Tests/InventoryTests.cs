@@ -38,18 +38,20 @@ public class InventoryTests
         new object[] { new[] { (ItemType.RES_ARROW, 2_000_000) }, ItemType.RES_ARROW, 1, true, new[] { (ItemType.RES_ARROW, 2_000_001) } },
     };
 
+    /// <summary>The texts of the item rows of the notification stack, oldest first.</summary>
+    private static List<string> Rows() => NotificationManager.Instance!.not_list.Select(r => r.text?.text ?? "").ToList();
+
     [Theory]
     [MemberData(nameof(AddCases))]
     public void AddingMergesIntoTheCellOfItsKindAndNotifiesOnce((ItemType, int)[] before, ItemType kind, int count, bool expected, (ItemType, int)[] after)
     {
         TestGame.BootPlaying();
         var inv = Fill(before);
-        var rows = NotificationManager.Instance!.itemRows;
-        rows.Clear();
+        int shown = Rows().Count;
         Assert.Equal(expected, inv.AddItem(kind, count));
         Assert.Equal(after, Cells(inv));
-        var row = Assert.Single(rows);
-        Assert.Equal($"+ {count} {ItemManager.NameOf(kind)}", row);
+        Assert.Equal(shown + 1, Rows().Count);
+        Assert.Equal(NotificationManager.RowText(kind, count), Rows()[^1]);
     }
 
     [Fact]
@@ -58,18 +60,17 @@ public class InventoryTests
         TestGame.BootPlaying();
         var inv = Inventory.Instance!;
         for (int i = 0; i < inv.maxSize; i++) inv.items.Add(new InventoryCell((ItemType)(11 + i), 1));
-        var rows = NotificationManager.Instance!.itemRows;
-        rows.Clear();
+        int shown = Rows().Count;
         var before = Cells(inv);
 
         Assert.Equal(0, inv.GetFreeSpace());
         Assert.False(inv.AddItem(ItemType.OTHER_MAP, 1));
         Assert.Equal(before, Cells(inv));
-        Assert.Empty(rows);
+        Assert.Equal(shown, Rows().Count);
 
         Assert.True(inv.AddItem(ItemType.RES_WOOD, 2));
         Assert.Equal(3, inv.ItemCount(ItemType.RES_WOOD));
-        Assert.Single(rows);
+        Assert.Equal(shown + 1, Rows().Count);
     }
 
     [Theory]
@@ -182,7 +183,7 @@ public class InventoryTests
         Assert.Null(ScriptAids.Give(world, "RES_WOOD", 4));
         Assert.Null(ScriptAids.Give(world, "RES_WOOD", 2));
         Assert.Equal(6, inv.ItemCount(ItemType.RES_WOOD));
-        Assert.Equal($"+ 2 {ItemManager.NameOf(ItemType.RES_WOOD)}", NotificationManager.Instance!.itemRows[^1]);
+        Assert.Equal(NotificationManager.RowText(ItemType.RES_WOOD, 2), Rows()[^1]);
 
         Assert.Contains("count", ScriptAids.Give(world, "RES_ROCK", 0));
         Assert.Contains("no item kind", ScriptAids.Give(world, "12", 1));

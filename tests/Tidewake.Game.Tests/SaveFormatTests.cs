@@ -242,8 +242,12 @@ public class SaveFormatTests
 
         foreach (var key in new[] { "0player", "0world" })
             Assert.DoesNotContain(store.GetString(key), c => char.IsWhiteSpace(c));
-        foreach (var key in new[] { "0items", "0inventory", "0mobs", "0gardens", "0chests", "0tasks", "0pets" })
+        foreach (var key in new[] { "0inventory", "0mobs", "0gardens", "0chests", "0tasks", "0pets" })
             Assert.Equal(EmptyPretty, store.GetString(key));
+        // A new world holds the resources scattered over it, one pretty record each.
+        string items = store.GetString("0items");
+        Assert.StartsWith("{\n    \"Items\": [\n        {\n", items);
+        Assert.Equal(world.Registry.FindAll<Item>().Count(i => i.GetData() != null), JsonHelper.FromJson<ItemData>(items).Length);
         Assert.Equal(TestGame.Clock.GetWorldData().fogDistance, JsonRecords.FromJson<WorldData>(store.GetString("0world")).fogDistance);
     }
 }

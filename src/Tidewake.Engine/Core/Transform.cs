@@ -38,7 +38,17 @@ public sealed class Transform
     public Quaternion localRotation
     {
         get => localRot;
-        set { localRot = Quaternion.Normalize(value); MarkDirty(); }
+        set { localRot = UnitRotation(value); MarkDirty(); }
+    }
+
+    /// <summary>
+    /// A rotation brought to unit length. One that already is keeps its exact bits: normalising again
+    /// can move the last bit, and a rotation read from a save must write back the same text.
+    /// </summary>
+    private static Quaternion UnitRotation(Quaternion q)
+    {
+        float lengthSquared = q.LengthSquared();
+        return MathF.Abs(lengthSquared - 1f) <= 1e-6f ? q : Quaternion.Normalize(q);
     }
 
     public Vector3 localScale
