@@ -118,11 +118,29 @@ public sealed class WorldView
         return new WaterSettings(p.Y, sea.width, sea.length, sea.shallowColor, sea.deepColor, new Vector2(p.X, p.Z));
     }
 
+    /// <summary>A model drawn this many times or more in a frame goes out in one instanced batch.</summary>
+    private const int BatchFrom = 4;
+
+    private readonly record struct BatchKey(Engine.Model model, int layer, bool shadows);
+
+    private readonly Dictionary<BatchKey, InstanceBatch> batchPool = new();
+    private readonly Dictionary<BatchKey, int> modelUses = new();
+
     private void FillList(World world)
     {
         list.Clear();
         renderers.Clear();
         world.Registry.FindAll(renderers);
+        modelUses.Clear();
+        foreach (var batch in batchPool.Values) batch.Clear();
+        // Rocks, ores, logs and built pieces repeat by the hundred: count each lit model first.
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var mr = renderers[i];
+            if (mr.model == null || (mr.material?.kind ?? MaterialKind.Lit) != MaterialKind.Lit) continue;
+            var key = new BatchKey(mr.model, mr.gameObject.layer, mr.castShadows);
+            modelUses[key] = modelUses.GetValueOrDefault(key) + 1;
+        }
         for (int i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];
@@ -132,7 +150,25 @@ public sealed class WorldView
             var tint = mr.color;
             if (mat != null && kind != MaterialKind.Lit) tint = mat.color;
             else if (mat != null) tint = Multiply(tint, mat.color);
+            if (kind == MaterialKind.Lit)
+            {
+                var key = new BatchKey(mr.model, mr.gameObject.layer, mr.castShadows);
+                if (modelUses.GetValueOrDefault(key) >= BatchFrom)
+                {
+                    if (!batchPool.TryGetValue(key, out var batch))
+                        batchPool[key] = batch = new InstanceBatch(mr.model, key.layer, key.shadows);
+                    if (batch.Count == 0) list.AddBatch(batch);
+                    batch.Add(mr.DrawMatrix, tint);
+                    continue;
+                }
+            }
             list.Add(mr.model, mr.DrawMatrix, tint, mr.gameObject.layer, mr.castShadows && kind == MaterialKind.Lit, kind);
+        }
+        // Models no longer drawn let go of their batches, so removed objects' models are not kept.
+        if (batchPool.Count > modelUses.Count + 64)
+        {
+            foreach (var key in batchPool.Keys.ToList())
+                if (!modelUses.ContainsKey(key)) batchPool.Remove(key);
         }
     }
 
