@@ -1,0 +1,24 @@
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// The area of a station (workbench, stove, bonfire): a trigger volume that tells the player when they
+/// step into it and out of it. One flag per station kind, so leaving one of two benches clears it.
+/// </summary>
+public sealed class InteractionBuild : Component
+{
+    /// <summary>Which station this is (the field keeps the designer data's spelling).</summary>
+    public RecipeDemand InterractionType;
+
+    protected override void OnTriggerEnter(Collider other) => Tell(other, true);
+
+    protected override void OnTriggerLeave(Collider other) => Tell(other, false);
+
+    private void Tell(Collider other, bool near)
+    {
+        // Only the body's own object counts: a pet or a tool under the player is not the player.
+        var player = other.gameObject.GetComponent<Player>();
+        if (player != null) StationFlags.Set(player, InterractionType, near);
+    }
+}
