@@ -19,6 +19,8 @@ public static class BuildModeLayout
     {
         var canvas = UiKit.Canvas(parent, "BuildCanvas", 2);
         gui.build_canvas = canvas;
+        // The layer is made once the scene runs, so it joins the world by itself.
+        parent.world!.Add(canvas.gameObject);
         int lang = LocalizationManager.Language;
 
         var exit = canvas.Add(UiKit.Button("SetGameMode", Localized.Pick(ExitWord, lang), gui.SetGameMode, 170f, 50f));

@@ -60,6 +60,7 @@ public sealed class BuildWorkshop : Component
     private void BuildPanel()
     {
         canvas = UiKit.Canvas(gameObject, "DevBuildCanvas", 40);
+        world.Add(canvas.gameObject);
         var toggle = canvas.Add(UiKit.Button("DevBuild", "Dev", () => list?.SetActive(!list.activeSelf), 64f, 34f));
         toggle.Place(UIAlign.MiddleLeft, new Vector2(8, 0), new Vector2(64, 34));
         list = canvas.Add(UiKit.Panel("DevBuildList", UiKit.PanelColor));

@@ -304,7 +304,7 @@ public static class StructureTemplates
         leaf.AddComponent(new ModelRenderer(DoorLeaf(mat)));
         leaf.AddComponent(new BoxCollider(new Vector3(2f * OpeningHalfWidth - 0.22f, DoorHeight - 0.1f, 0.08f), new Vector3(OpeningHalfWidth, DoorHeight * 0.5f, 0f)) { isKinematic = true });
         var sensor = Child(wall, "DoorSensor", Vector3.Zero, layer: BuildLayers.Sensor);
-        sensor.AddComponent(new BoxCollider(new Vector3(2f * OpeningHalfWidth + 0.4f, DoorHeight, 4f), new Vector3(0f, DoorHeight * 0.5f, EdgeZ)) { isTrigger = true });
+        sensor.AddComponent(new BoxCollider(new Vector3(Cell - 0.4f, DoorHeight, 4.4f), new Vector3(0f, DoorHeight * 0.5f, EdgeZ)) { isTrigger = true });
         sensor.AddComponent(new Door { rotateObj = leaf.transform });
     }
 }

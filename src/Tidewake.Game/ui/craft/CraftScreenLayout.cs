@@ -28,6 +28,8 @@ public static class CraftScreenLayout
         var canvas = UiKit.Canvas(parent, "CraftCanvas", 30);
         canvas.enabled = false;
         gui.crf_canvas = canvas;
+        // The layer is made once the scene runs, so it joins the world by itself.
+        parent.world!.Add(canvas.gameObject);
         gui.auClip_craft = GameAudio.Clip(parent.world!, SoundNames.CraftComplete, 0.5f);
 
         canvas.Add(UiKit.Blocker("crf_shade", new Color32(2, 10, 14, 150)));
