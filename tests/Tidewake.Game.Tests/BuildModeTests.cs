@@ -301,6 +301,14 @@ public class BuildModeTests
         Assert.True(door.isOpen);
         Assert.Equal(MathUtil.Wrap360(closed + 120f), YawOf(door.rotateObj.rotation), 1);
 
+        // Walking on through the doorway (the wall stands on the line z, the player faces away from +z).
+        var fp = TestGame.Player.first_person!;
+        fp.SetView(0f, 0f);
+        world.Input.SetHeld(PlayerAction.Forward, true);
+        TestGame.Run(world, 1f);
+        world.Input.SetHeld(PlayerAction.Forward, false);
+        Assert.True(TestGame.Player.transform.position.Z > z + 1f, "walked through at " + TestGame.Player.transform.position);
+
         BuildKit.StandAt(world, x + 10f, z - 6f);
         TestGame.Run(world, 0.5f);
         Assert.False(door.isOpen);

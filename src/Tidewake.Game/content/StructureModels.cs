@@ -28,7 +28,8 @@ public static class StructureModels
     /// <summary>The edge a wall or fence stands on, behind its origin.</summary>
     public const float EdgeZ = -HalfCell;
     public const float OpeningHalfWidth = 0.6f;
-    public const float DoorHeight = 2f;
+    /// <summary>High enough for the player to walk through with room for the step the controller makes.</summary>
+    public const float DoorHeight = 2.5f;
     public const float WindowBottom = 1f;
     public const float WindowTop = 2f;
     public const int StairSteps = 8;
@@ -124,33 +125,49 @@ public static class StructureModels
         return m;
     });
 
+    /// <summary>The slab alone, for the preview that platforms and roofs share (a roof has no posts).</summary>
+    public static Model Slab() => Cached("build_slab", m =>
+    {
+        for (int i = 0; i < 6; i++)
+            m.Add(PrimitiveShape.Box, new(0f, 0.1f, -1.25f + i * 0.5f), new(Cell, SlabHeight, 0.47f), Oak.main);
+        return m;
+    });
+
+    /// <summary>Height of a roof's ridge over its slab.</summary>
+    public const float RidgeHeight = 0.9f;
+
+    /// <summary>A flat slab to stand on, with a pitched cover over it: two slopes meeting at a ridge, and stepped gables.</summary>
     public static Model Roof(StructureMaterial mat) => Cached("build_roof_" + mat, m =>
     {
         var c = Colours(mat);
         m.Add(PrimitiveShape.Box, new(0f, 0.1f, 0f), new(Cell, SlabHeight, Cell), c.dark);
-        switch (mat)
+        var (a, b) = mat switch
         {
-            case StructureMaterial.Wood:
-                var straw = new Color32(204, 168, 96);
-                var strawDark = new Color32(178, 142, 76);
-                for (int i = 0; i < 6; i++)
-                    m.Add(PrimitiveShape.Box, new(0f, 0.25f, -1.25f + i * 0.5f), new(Cell, 0.1f, 0.5f), i % 2 == 0 ? straw : strawDark, Pitch(-4f));
-                break;
-            case StructureMaterial.Stone:
-                var slate = new Color32(92, 100, 116);
-                var slateLight = new Color32(116, 124, 140);
-                for (int r = 0; r < 6; r++)
-                    for (int k = 0; k < 4; k++)
-                    {
-                        float x = -1.125f + k * 0.75f + (r % 2 == 0 ? 0f : 0.12f);
-                        m.Add(PrimitiveShape.Box, new(MathF.Min(x, 1.12f), 0.24f, -1.25f + r * 0.5f), new(0.72f, 0.08f, 0.48f), (r + k) % 2 == 0 ? slate : slateLight);
-                    }
-                break;
-            default:
-                for (int i = 0; i < 10; i++)
-                    m.Add(PrimitiveShape.Cylinder, new(-1.35f + i * 0.3f, 0.22f, 0f), new(0.16f, Cell, 0.08f), i % 2 == 0 ? c.main : c.light, Pitch(90f));
-                break;
+            StructureMaterial.Wood => (new Color32(204, 168, 96), new Color32(178, 142, 76)),
+            StructureMaterial.Stone => (new Color32(92, 100, 116), new Color32(116, 124, 140)),
+            _ => (c.main, c.light),
+        };
+        float angle = MathF.Atan2(RidgeHeight, HalfCell) * 180f / MathF.PI;
+        float slope = MathF.Sqrt(RidgeHeight * RidgeHeight + HalfCell * HalfCell);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var tilt = Pitch(side * angle);
+            for (int k = 0; k < 3; k++)
+            {
+                // Three courses down each slope, each a little proud of the one above.
+                float along = (k + 0.5f) / 3f;
+                var centre = new Vector3(0f, SlabHeight + RidgeHeight * (1f - along) + 0.02f * k, side * HalfCell * along);
+                m.Add(PrimitiveShape.Box, centre, new(Cell, 0.1f, slope / 3f + 0.04f), k % 2 == 0 ? a : b, tilt);
+            }
+            float x = side * (HalfCell - 0.05f);
+            for (int k = 0; k < 3; k++)
+            {
+                float h = RidgeHeight * (k + 0.5f) / 3f;
+                float w = 2f * HalfCell * (1f - (k + 0.5f) / 3f);
+                m.Add(PrimitiveShape.Box, new(x, SlabHeight + h, 0f), new(0.08f, RidgeHeight / 3f, w), c.main);
+            }
         }
+        m.Add(PrimitiveShape.Box, new(0f, SlabHeight + RidgeHeight + 0.04f, 0f), new(Cell, 0.12f, 0.14f), c.accent);
         return m;
     });
 
@@ -228,7 +245,7 @@ public static class StructureModels
         float width = 2f * OpeningHalfWidth - 0.22f;
         float x = 0.11f + width * 0.5f;
         for (int i = 0; i < 3; i++)
-            m.Add(PrimitiveShape.Box, new(0.11f + width / 6f + i * width / 3f, DoorHeight * 0.5f - 0.05f, 0f), new(width / 3f - 0.02f, DoorHeight - 0.14f, 0.08f), i % 2 == 0 ? c.main : c.light);
+            m.Add(PrimitiveShape.Box, new(0.11f + width / 6f + i * width / 3f, DoorHeight * 0.5f - 0.05f, 0f), new(width / 3f + 0.01f, DoorHeight - 0.14f, 0.08f), i % 2 == 0 ? c.main : c.light);
         m.Add(PrimitiveShape.Box, new(x, 0.45f, 0f), new(width, 0.14f, 0.12f), c.dark);
         m.Add(PrimitiveShape.Box, new(x, 1.45f, 0f), new(width, 0.14f, 0.12f), c.dark);
         var metal = Colours(StructureMaterial.Metal);

@@ -71,7 +71,7 @@ public static class StructurePreviews
                 });
             }
             case BuildType.Platform:
-                return new Spec(Platform(wood), new Vector3(0f, 0.1f, 0f), new Vector3(Cell - 0.3f, 0.1f, Cell - 0.3f), b =>
+                return new Spec(Slab(), new Vector3(0f, 0.1f, 0f), new Vector3(Cell - 0.3f, 0.1f, Cell - 0.3f), b =>
                 {
                     b.layer_build = true;
                     b.layer_bind = true;

@@ -135,7 +135,8 @@ public sealed partial class GUIManager
                 if (c < crf_icons.Length)
                 {
                     crf_icons[c].sprite = ItemManager.Instance?.GetItemInfo(r.itemType)?.sprite;
-                    crf_icons[c].SetActive(true);
+                    // A kind without a picture shows an empty cell rather than a blank square.
+                    crf_icons[c].SetActive(crf_icons[c].sprite != null);
                 }
                 int n = inventory?.ItemCount(r.itemType) ?? 0;
                 ShowCellCount(c, n);
@@ -221,7 +222,7 @@ public sealed partial class GUIManager
         if (craftItemImage != null)
         {
             craftItemImage.sprite = info?.sprite;
-            craftItemImage.SetActive(true);
+            craftItemImage.SetActive(craftItemImage.sprite != null);
         }
         int lang = LocalizationManager.Language;
         if (craftItemName != null)
@@ -239,7 +240,11 @@ public sealed partial class GUIManager
         {
             int held = inventory?.ItemCount(r.resources[k]) ?? 0;
             int needed = r.count[k];
-            if (k < resourceImage.Length) resourceImage[k].sprite = ItemManager.Instance?.GetItemInfo(r.resources[k])?.sprite;
+            if (k < resourceImage.Length)
+            {
+                resourceImage[k].sprite = ItemManager.Instance?.GetItemInfo(r.resources[k])?.sprite;
+                resourceImage[k].SetActive(resourceImage[k].sprite != null);
+            }
             string text;
             if (held < needed)
             {
