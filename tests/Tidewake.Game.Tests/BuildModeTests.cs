@@ -262,9 +262,7 @@ public class BuildModeTests
         rig.Start(ItemType.BUILD_WALL_WOOD, count: 5);
         Assert.Equal("5", rig.gui.t_block_count!.text);
         TestGame.Run(rig.world, 0.25f);
-        var names = new List<string>();
-        rig.world.UI.CollectClickable(names);
-        Assert.True(rig.world.UI.Click("SetGameMode"), string.Join(",", names) + " hit " + rig.world.UI.HitTest(rig.gui.b_build_exit!.GetScreenRect().center)?.name);
+        Assert.True(rig.world.UI.Click("SetGameMode"));
         Assert.Equal(GAMEMOD.GAME, rig.gui.gameMod);
         Assert.Equal(ItemType.TOOL_AXE_STONE, wm.CurrentKind);
 
