@@ -313,6 +313,92 @@ public class BuildModeTests
         Assert.Equal(closed, YawOf(door.rotateObj.rotation), 1);
     }
 
+    [Fact]
+    public void EveryStructureTemplateSavesAsItsKindAndCanBeTakenDown()
+    {
+        var world = BuildKit.Playing();
+        foreach (var kind in StructureTemplates.Kinds())
+        {
+            var go = world.Instantiate(StructureTemplates.For(kind)!, Sky, Quaternion.Identity);
+            if (kind == ItemType.BUILD_CHEST) Assert.NotNull(go.GetComponent<Chest>());
+            else if (kind == ItemType.BUILD_GARDEN) Assert.NotNull(go.GetComponent<GardenBed>());
+            else
+            {
+                var item = go.GetComponent<Item>();
+                Assert.True(item != null, kind + " carries no item");
+                Assert.Equal(kind, item!.itemType);
+                Assert.Equal(1, item.count);
+                Assert.True(item.canReceiveDamage && item.maxHp > 0f, kind + " cannot be taken down");
+            }
+            Assert.NotNull(StructureTemplates.IconModel(kind));
+            go.Remove();
+            world.Frame(TestGame.Dt);
+        }
+    }
+
+    [Theory]
+    [InlineData(ItemType.BUILD_PLATFORM_METAL, "Platform", 4)]
+    [InlineData(ItemType.BUILD_ROOF_STONE, "Platform", 4)]
+    [InlineData(ItemType.BUILD_WALL_W_STONE, "Wall", 2)]
+    [InlineData(ItemType.BUILD_WALL_D_METAL, "Wall", 2)]
+    [InlineData(ItemType.BUILD_FENCE_WOOD, "Build", 0)]
+    [InlineData(ItemType.BUILD_CUBE_STONE, "Cube", 0)]
+    public void PiecesLieOnTheBuildLayerWithTheirTagAndBindingPoints(ItemType kind, string tag, int bindings)
+    {
+        var go = StructureTemplates.For(kind)!.Build();
+        Assert.Equal(tag, go.tag);
+        var found = new List<Binding>();
+        go.GetComponentsInChildren(found, includeInactive: true);
+        Assert.Equal(bindings, found.Count);
+        foreach (var b in found)
+        {
+            Assert.Equal(BuildLayers.Bind, b.gameObject.layer);
+            Assert.Equal(tag, b.gameObject.tag);
+            Assert.NotNull(b.point);
+        }
+        if (tag != "Build") Assert.Equal(BuildLayers.Build, go.layer);
+    }
+
+    [Fact]
+    public void AToolRayStrikesACubesShellTaggedForBuildings()
+    {
+        var rig = new Rig();
+        rig.Place(ItemType.BUILD_CUBE_WOOD, Sky);
+        rig.world.Physics.SyncTransforms();
+        const int toolLayers = (1 << 9) | (1 << 10) | (1 << 13);
+        Assert.True(rig.world.Physics.Raycast(Sky + new Vector3(0f, 0f, -3f), Vector3.UnitZ, out var hit, 3f, toolLayers));
+        Assert.Equal("Build", hit.tag);
+        Assert.NotNull(hit.collider!.gameObject.GetComponentInParent<Item>());
+        // The placement ray sees the cube's own face.
+        Assert.True(rig.world.Physics.Raycast(Sky + new Vector3(0f, 0f, -3f), Vector3.UnitZ, out hit, 3f, 1 << BuildLayers.Build, hitTriggers: true));
+        Assert.Equal("Cube", hit.tag);
+    }
+
+    [Fact]
+    public void TheBoatGoesOnOpenWaterButNotOnTheSeaUnderABeach()
+    {
+        var rig = new Rig();
+        var sea = new Vector3(0f, IslandContent.SeaLevel, -300f);
+        rig.Aim(sea + new Vector3(0f, 2.5f, 2f), sea);
+        rig.Start(ItemType.OTHER_BOAT);
+        rig.Steps(2);
+        Assert.True(rig.cm.placed);
+        Near(sea, rig.preview.position, 0.02f);
+
+        // Over dry land the sea's surface lies under the ground; the gaze meets the ground first.
+        var spawn = TestGame.Player.transform.position;
+        var beach = Vector3.Zero;
+        for (float z = spawn.Z; z > -256f; z -= 0.5f)
+        {
+            beach = BuildKit.Ground(rig.world, spawn.X, z);
+            if (beach.Y > IslandContent.SeaLevel + 0.4f && beach.Y < IslandContent.SeaLevel + 1.2f) break;
+        }
+        Assert.InRange(beach.Y, IslandContent.SeaLevel + 0.4f, IslandContent.SeaLevel + 1.2f);
+        rig.Aim(beach + new Vector3(0f, 1.6f, 1f), beach + new Vector3(0f, -1f, -1f));
+        rig.Steps();
+        Assert.False(rig.cm.placed);
+    }
+
     private static int Count(World world, ItemType kind)
     {
         var all = new List<Item>();
