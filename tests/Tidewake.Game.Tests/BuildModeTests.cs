@@ -399,6 +399,24 @@ public class BuildModeTests
         Assert.False(rig.cm.placed);
     }
 
+    [Fact]
+    public void APlayerClimbsAStairStepByStep()
+    {
+        var world = BuildKit.Playing();
+        var p = TestGame.Player.transform.position;
+        float x = p.X + 8f, z = p.Z - 10f;
+        var foot = BuildKit.Ground(world, x, z);
+        world.Instantiate(StructureTemplates.For(ItemType.BUILD_STAIR_STONE)!, foot, Quaternion.Identity);
+        BuildKit.StandAt(world, x, z - 2.4f);
+        float start = TestGame.Player.first_person!.FeetHeight;
+        TestGame.Player.first_person.SetView(0f, 0f);
+        world.Input.SetHeld(PlayerAction.Forward, true);
+        TestGame.Run(world, 0.75f);
+        world.Input.SetHeld(PlayerAction.Forward, false);
+        TestGame.Run(world, 0.25f);
+        Assert.True(TestGame.Player.first_person.FeetHeight > start + 1.5f, "feet at " + TestGame.Player.first_person.FeetHeight + " from " + start);
+    }
+
     private static int Count(World world, ItemType kind)
     {
         var all = new List<Item>();

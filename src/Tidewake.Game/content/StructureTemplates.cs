@@ -160,6 +160,13 @@ public static class StructureTemplates
                     var (centre, size) = StairStep(i);
                     go.AddComponent(new BoxCollider(size, centre));
                 }
+                // A ramp over the front edges of the steps, from the ground before the first to the last tread,
+                // so that the walk up is even on sloping ground too.
+                float rise = StairSteps * StairRise, run = rise * StairTread / StairRise;
+                float front = -StairSteps * StairTread * 0.5f - StairTread;
+                var ramp = Child(go, "Ramp", new Vector3(0f, rise * 0.5f, front + run * 0.5f), "Build", BuildLayers.Furniture);
+                ramp.transform.localRotation = MathUtil.FromEuler(-MathF.Atan2(rise, run) * 180f / MathF.PI, 0f, 0f);
+                ramp.AddComponent(new BoxCollider(new Vector3(StairWidth - 0.1f, 0.1f, MathF.Sqrt(rise * rise + run * run))));
                 return go;
             }
             case ItemType.BUILD_WORKBENCH:
