@@ -1,0 +1,41 @@
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// The keys of crafting and building: the crafting key opens and closes the crafting screen (Esc closes
+/// it too); in build mode the rotate key turns the preview when it can be turned and the leave key ends
+/// build mode. It also puts the interface's build-mode controls and the crafting screen together once the
+/// scene's interface exists.
+/// </summary>
+public sealed class BuildKeys : Component
+{
+    protected override void OnStart()
+    {
+        var gui = GUIManager.Instance;
+        if (gui == null) return;
+        BuildModeLayout.Build(gameObject, gui);
+        CraftScreenLayout.Build(gameObject, gui);
+    }
+
+    protected override void OnFrame()
+    {
+        var gui = GUIManager.Instance;
+        if (gui == null) return;
+        var input = world.Input;
+        if (gui.IsCraftOpen)
+        {
+            if (input.WasPressed(PlayerAction.Craft) || input.WasPressed(PlayerAction.Pause)) gui.B_Craft_Canv();
+            return;
+        }
+        // Crafting opens from play only, not over another screen.
+        if (input.WasPressed(PlayerAction.Craft) && gui.IsGameCanvasShown && world.Time.timeScale > 0f)
+        {
+            gui.B_Craft_Canv();
+            return;
+        }
+        if (gui.gameMod != GAMEMOD.BUILD) return;
+        if (input.WasPressed(PlayerAction.Rotate) && gui.b_rotate != null && gui.b_rotate.activeSelf) gui.Rotate(1);
+        if (input.WasPressed(PlayerAction.ExitBuild)) gui.SetGameMode();
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// Build mode: a preview of the structure follows the player's gaze every physics step, snapping to the
+/// ground, water, a cube's face or a binding point by the preview's rules; the hammer places the
+/// structure where the preview stands.
+/// </summary>
+public sealed partial class CraftManager
+{
+    /// <summary>One preview template per kind of preview.</summary>
+    public readonly List<ObjectTemplate> buildTriggers = new();
+    public BuildTrigger? current_trigger;
+    public bool is_build;
+    /// <summary>The preview stands on a valid support.</summary>
+    public bool placed;
+    /// <summary>Nothing overlaps the preview.</summary>
+    public bool can_build;
+    public bool is_rotate;
+    public int rotate_d;
+    public int angle_count;
+    public ItemType current_build;
+
+    /// <summary>How far the gaze reaches for a support.</summary>
+    public const float PlacementReach = 5f;
+    /// <summary>Where an unsupported preview floats, ahead of the camera.</summary>
+    public const float FloatDistance = 4f;
+    /// <summary>Physics steps of one quarter turn, and degrees per step.</summary>
+    public const int TurnSteps = 15;
+    public const float TurnStepDegrees = 6f;
+
+    private readonly List<BuildType> triggerKinds = new();
+    private Sequence? building;
+
+    /// <summary>Starts build mode for an item with the preview of its kind.</summary>
+    public void BuildMod(BuildType buildType, ItemType itemType)
+    {
+        LearnTriggerKinds();
+        for (int i = 0; i < buildTriggers.Count; i++)
+        {
+            if (triggerKinds[i] != buildType) continue;
+            // A new start replaces a preview still standing from an earlier one.
+            EndPreview();
+            is_build = true;
+            current_build = itemType;
+            building = StartSequence(IBuild(i));
+        }
+    }
+
+    public void StopBuildMod()
+    {
+        is_build = false;
+        placed = false;
+        can_build = false;
+        EndPreview();
+    }
+
+    private void EndPreview()
+    {
+        StopSequence(building);
+        building = null;
+        if (current_trigger != null && GameObject.Alive(current_trigger)) current_trigger.gameObject.Remove();
+        current_trigger = null;
+    }
+
+    /// <summary>Requests a turn of d quarter turns; a press during a turn neither restarts nor reverses it.</summary>
+    public void Rotate(int d)
+    {
+        is_rotate = true;
+        if (rotate_d == 0) rotate_d = d;
+    }
+
+    /// <summary>Places the structure where the preview stands, if the preview allows it.</summary>
+    public void Build()
+    {
+        if (!can_build || !placed || is_rotate) return;
+        if (current_trigger == null || !GameObject.Alive(current_trigger)) return;
+        var inventory = Inventory.Instance;
+        var template = ItemManager.Instance?.GetItemInfo(current_build)?.worldTemplate;
+        if (inventory == null || template == null) return;
+        var t = current_trigger.transform;
+        world.Instantiate(template, t.position, t.rotation);
+        inventory.RemoveItem(current_build, 1);
+        TaskManager.Instance?.SendTask(PlacementTask(current_trigger.buildType, current_trigger.taskType, current_build), 1f);
+        var gui = GUIManager.Instance;
+        int left = inventory.ItemCount(current_build);
+        if (left <= 0) gui?.SetGameMode();
+        else gui?.ShowBlockCount(left);
+        GameManager.Instance?.player?.GainExp(1);
+    }
+
+    /// <summary>The task a placement reports: platforms and roofs share a preview, so they report by item kind.</summary>
+    public static TaskType PlacementTask(BuildType preview, TaskType previewTask, ItemType item)
+    {
+        if (preview != BuildType.Platform) return previewTask;
+        return item switch
+        {
+            ItemType.BUILD_ROOF_WOOD or ItemType.BUILD_ROOF_STONE or ItemType.BUILD_ROOF_METAL => TaskType.Build_roof,
+            ItemType.BUILD_PLATFORM_WOOD or ItemType.BUILD_PLATFORM_STONE or ItemType.BUILD_PLATFORM_METAL => TaskType.Build_platform,
+            _ => TaskType.Null,
+        };
+    }
+
+    /// <summary>The timed placement: creates the preview, then moves it every physics step while build mode runs.</summary>
+    public IEnumerator<Wait> IBuild(int current)
+    {
+        var player = GameManager.Instance?.player;
+        var at = player != null ? player.transform.position : Vector3.Zero;
+        var go = world.Instantiate(buildTriggers[current], at, Quaternion.Identity);
+        current_trigger = go.GetComponent<BuildTrigger>();
+        rotate_d = 0;
+        is_rotate = false;
+        angle_count = 0;
+        if (current_trigger == null) yield break;
+        int mask = current_trigger.PlacementMask();
+        while (is_build && current_trigger != null && GameObject.Alive(current_trigger))
+        {
+            Follow(current_trigger, mask);
+            yield return Wait.PhysicsStep;
+        }
+    }
+
+    /// <summary>One step of the preview: snap by the rules to what the gaze meets, then go on with a turn in progress.</summary>
+    private void Follow(BuildTrigger preview, int mask)
+    {
+        var gui = GUIManager.Instance;
+        gui?.ShowRotate(preview.rotated);
+        var t = preview.transform;
+        var cam = world.MainCamera;
+        var origin = cam != null ? cam.transform.position : t.position;
+        var forward = cam != null ? cam.transform.forward : Vector3.UnitZ;
+        var up = new Vector3(0f, preview.height, 0f);
+
+        bool supported = false;
+        if (mask != 0 && world.Physics.Raycast(origin, forward, out var hit, PlacementReach, mask, hitTriggers: true) && OpenWater(hit, origin, forward))
+        {
+            string tag = hit.tag;
+            if ((tag == "Ground" && preview.to_ground) || (tag == "Platform" && preview.to_platform) || (tag == "water" && preview.layer_water))
+            {
+                t.position = hit.point + up;
+                placed = true;
+                supported = true;
+            }
+            else if (tag == "Cube" && preview.to_similar)
+            {
+                t.position = hit.collider!.transform.position + hit.normal;
+                placed = true;
+                supported = true;
+            }
+            else if ((tag == "Platform" && preview.to_platformbinds) || (tag == "Wall" && preview.to_wallbinds))
+            {
+                var binding = hit.gameObject!.GetComponent<Binding>();
+                if (binding?.point != null)
+                {
+                    t.SetPositionAndRotation(binding.point.position + up, binding.point.rotation);
+                    placed = true;
+                }
+                // A binding tag on an object without a binding point leaves the preview where it stood.
+                supported = true;
+            }
+        }
+        if (!supported)
+        {
+            t.position = origin + forward * FloatDistance;
+            placed = false;
+            gui?.ShowRotate(false);
+        }
+
+        if (rotate_d != 0)
+        {
+            t.Rotate(Vector3.UnitY, rotate_d * TurnStepDegrees);
+            angle_count++;
+            if (angle_count >= TurnSteps)
+            {
+                is_rotate = false;
+                rotate_d = 0;
+                angle_count = 0;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Water counts only where no ground lies over it: the sea's surface runs on under the island, and a
+    /// boat must not be set down inside a beach.
+    /// </summary>
+    private bool OpenWater(in RaycastHit hit, Vector3 origin, Vector3 forward)
+    {
+        if (hit.tag != "water") return true;
+        return !world.Physics.Raycast(origin, forward, hit.distance, 1 << BuildLayers.Build);
+    }
+
+    private void LearnTriggerKinds()
+    {
+        if (triggerKinds.Count == buildTriggers.Count) return;
+        triggerKinds.Clear();
+        // A template says which preview it makes only once built; a detached copy is looked at and dropped.
+        foreach (var template in buildTriggers)
+        {
+            var probe = template.Build();
+            var bt = probe.GetComponent<BuildTrigger>();
+            triggerKinds.Add(bt != null ? bt.buildType : (BuildType)(-1));
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tidewake.Engine;
+using static Tidewake.Game.StructureModels;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// The build-mode previews, one per kind of preview: the see-through model, the volume that must stay
+/// clear, and the snapping rules. Cubes stand on the ground and platforms and on each other's faces;
+/// platforms on the ground and on each other's binding points, roofs on the walls'; walls, walls with a
+/// door or a window and fences on the binding points of platforms and walls; stairs, furniture and
+/// stations on the ground and on platforms; the boat on open water.
+/// </summary>
+public static class StructurePreviews
+{
+    public static readonly Material Green = new("preview_green", new Color32(90, 235, 120, 120), MaterialKind.Ghost);
+    public static readonly Material Red = new("preview_red", new Color32(245, 70, 60, 120), MaterialKind.Ghost);
+
+    /// <summary>Layers whose objects block a preview: everything but sensors, water and binding points.</summary>
+    public const int BlockingLayers = ~((1 << BuildLayers.Sensor) | (1 << BuildLayers.Water) | (1 << BuildLayers.Bind));
+
+    /// <summary>Wall pieces stand this high over a binding point: on a platform's slab, or on top of the wall below.</summary>
+    public const float OnSlab = SlabHeight;
+
+    private readonly record struct Spec(Model model, Vector3 clearCentre, Vector3 clearSize, Action<BuildTrigger> rules);
+
+    public static List<ObjectTemplate> All()
+    {
+        var list = new List<ObjectTemplate>();
+        foreach (var t in Enum.GetValues<BuildType>()) list.Add(For(t));
+        return list;
+    }
+
+    public static ObjectTemplate For(BuildType type) => new("Preview " + type, () => Build(type));
+
+    private static void Surface(BuildTrigger b)
+    {
+        b.layer_build = true;
+        b.to_ground = true;
+        b.to_platform = true;
+        b.rotated = true;
+    }
+
+    private static void OnBindings(BuildTrigger b)
+    {
+        b.layer_bind = true;
+        b.to_platformbinds = true;
+        b.to_wallbinds = true;
+        b.to_wall = true;
+        b.height = OnSlab;
+    }
+
+    private static Spec SpecOf(BuildType type)
+    {
+        var wood = StructureMaterial.Wood;
+        switch (type)
+        {
+            case BuildType.CubeWood:
+            case BuildType.CubeStone:
+            case BuildType.CubeMetal:
+            {
+                var mat = type == BuildType.CubeWood ? wood : type == BuildType.CubeStone ? StructureMaterial.Stone : StructureMaterial.Metal;
+                return new Spec(Cube(mat), Vector3.Zero, new Vector3(0.9f), b =>
+                {
+                    b.layer_build = true;
+                    b.to_ground = true;
+                    b.to_platform = true;
+                    b.to_similar = true;
+                    b.height = 0.5f;
+                    b.taskType = TaskType.Build_cube;
+                });
+            }
+            case BuildType.Platform:
+                return new Spec(Slab(), new Vector3(0f, 0.1f, 0f), new Vector3(Cell - 0.3f, 0.1f, Cell - 0.3f), b =>
+                {
+                    b.layer_build = true;
+                    b.layer_bind = true;
+                    b.to_ground = true;
+                    b.to_platformbinds = true;
+                    b.to_wallbinds = true;
+                    b.rotated = true;
+                });
+            case BuildType.Wall:
+            case BuildType.WallDoor:
+            case BuildType.WallWindow:
+            {
+                var kind = type == BuildType.Wall ? WallKind.Plain : type == BuildType.WallDoor ? WallKind.Door : WallKind.Window;
+                var look = kind == WallKind.Door ? StructureTemplates.IconModel(ItemType.BUILD_WALL_D_WOOD)! : Wall(wood, kind);
+                return new Spec(look, new Vector3(0f, WallHeight * 0.5f, EdgeZ), new Vector3(Cell - 0.4f, WallHeight - 0.6f, 0.1f), b =>
+                {
+                    OnBindings(b);
+                    b.taskType = TaskType.Build_wall;
+                });
+            }
+            case BuildType.Fence:
+                return new Spec(Fence(wood), new Vector3(0f, 0.5f, EdgeZ), new Vector3(Cell - 0.4f, 0.6f, 0.1f), OnBindings);
+            case BuildType.Stair:
+                return new Spec(Stair(wood), new Vector3(0f, 0.9f, -0.2f), new Vector3(StairWidth - 0.2f, 1.4f, 2.8f), Surface);
+            case BuildType.Bed:
+                return new Spec(Bed(), new Vector3(0f, 0.35f, 0f), new Vector3(1.0f, 0.5f, 2.1f), Surface);
+            case BuildType.Chair:
+                return new Spec(Chair(), new Vector3(0f, 0.5f, 0f), new Vector3(0.45f, 0.8f, 0.45f), Surface);
+            case BuildType.Table:
+                return new Spec(Table(), new Vector3(0f, 0.45f, 0f), new Vector3(1.5f, 0.7f, 0.9f), Surface);
+            case BuildType.Wardrobe:
+                return new Spec(Wardrobe(), new Vector3(0f, 1.0f, 0f), new Vector3(1.1f, 1.8f, 0.5f), Surface);
+            case BuildType.Gardenbed:
+                return new Spec(GardenBed(), new Vector3(0f, 0.2f, 0f), new Vector3(1.9f, 0.25f, 1.1f), b =>
+                {
+                    Surface(b);
+                    b.taskType = TaskType.Build_garden_bed;
+                });
+            case BuildType.Workbench:
+                return new Spec(Workbench(), new Vector3(0f, 0.5f, 0f), new Vector3(1.9f, 0.8f, 0.9f), Surface);
+            case BuildType.Bonfire:
+                return new Spec(Bonfire(), new Vector3(0f, 0.25f, 0f), new Vector3(1.3f, 0.4f, 1.3f), Surface);
+            case BuildType.Stove:
+                return new Spec(Stove(), new Vector3(0f, 0.55f, 0f), new Vector3(1.3f, 0.9f, 0.9f), Surface);
+            case BuildType.Chest:
+                return new Spec(Chest(), new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.5f, 0.5f), Surface);
+            case BuildType.Boat:
+                return new Spec(Boat(), new Vector3(0f, 0.15f, 0f), new Vector3(1.2f, 0.4f, 2.9f), b =>
+                {
+                    b.layer_water = true;
+                    b.rotated = true;
+                });
+        }
+        throw new ArgumentOutOfRangeException(nameof(type), type, "no preview");
+    }
+
+    private static GameObject Build(BuildType type)
+    {
+        var spec = SpecOf(type);
+        var go = new GameObject("Preview " + type) { layer = BuildLayers.Sensor };
+        var trigger = new BuildTrigger { buildType = type, red = Red, green = Green };
+        spec.rules(trigger);
+        go.AddComponent(new BoxCollider(spec.clearSize, spec.clearCentre) { isTrigger = true, reportStatic = true, contactMask = BlockingLayers });
+        var mesh = new GameObject("Mesh") { layer = BuildLayers.Sensor };
+        mesh.transform.SetParent(go.transform, false);
+        mesh.AddComponent(new ModelRenderer(spec.model) { materials = new[] { Red }, castShadows = false });
+        go.AddComponent(trigger);
+        return go;
+    }
+}

@@ -1,0 +1,260 @@
+using Tidewake.Engine;
+using Tidewake.Game;
+using static Tidewake.Game.ItemType;
+
+namespace Tidewake.Game.Tests;
+
+public class CraftScreenTests
+{
+    private static GUIManager Gui => GUIManager.Instance!;
+    private static Inventory Inv => Inventory.Instance!;
+
+    /// <summary>A game with the crafting screen open on a recipe list of the test's own.</summary>
+    private static World Open(IAdService? ads = null, params Recipe[] recipes)
+    {
+        var world = BuildKit.Playing(ads);
+        if (recipes.Length > 0)
+        {
+            CraftManager.Instance!.recipes.Clear();
+            CraftManager.Instance.recipes.AddRange(recipes);
+        }
+        Gui.B_Craft_Canv();
+        world.Frame(TestGame.Dt);
+        return world;
+    }
+
+    private static Recipe Tool(ItemType product, RecipeDemand station, params (ItemType, int)[] ingredients) =>
+        new(product, RecipeType.Tool, station, TaskType.Craft_torch, ingredients);
+
+    [Fact]
+    public void TheCraftKeyOpensTheScreenFreezingTheWorldAndEscapeClosesIt()
+    {
+        var world = BuildKit.Playing();
+        world.Input.Press(PlayerAction.Craft);
+        world.Frame(TestGame.Dt);
+        Assert.True(Gui.IsCraftOpen);
+        Assert.Equal(0f, world.Time.timeScale);
+        Assert.False(Gui.IsGameCanvasShown);
+        Assert.Equal(-1, Gui.crf_index);
+        Assert.False(Gui.b_craft_item!.activeSelf);
+        Assert.Equal("", Gui.craftItemText!.text);
+
+        world.Input.Press(PlayerAction.Pause);
+        world.Frame(TestGame.Dt);
+        Assert.False(Gui.IsCraftOpen);
+        Assert.Equal(1f, world.Time.timeScale);
+        Assert.True(Gui.IsGameCanvasShown);
+    }
+
+    [Fact]
+    public void OpeningInBuildModeLeavesBuildModeFirst()
+    {
+        var world = BuildKit.Playing();
+        Inv.AddItem(BUILD_WALL_WOOD, 2);
+        Gui.SetBuildMode(BuildType.Wall, BUILD_WALL_WOOD);
+        world.Frame(TestGame.Dt);
+        Assert.True(CraftManager.Instance!.is_build);
+        Gui.B_Craft_Canv();
+        Assert.Equal(GAMEMOD.GAME, Gui.gameMod);
+        Assert.False(CraftManager.Instance.is_build);
+        Assert.Null(CraftManager.Instance.current_trigger);
+    }
+
+    [Fact]
+    public void AShortIngredientShowsInRedAndTheButtonOffersTheAdPaidCraft()
+    {
+        var world = Open(null, Tool(TOOL_SPEAR_WOOD, RecipeDemand.None, (RES_WOOD, 3), (RES_ROCK, 1)));
+        Inv.AddItem(RES_WOOD, 2);
+        Inv.AddItem(RES_ROCK, 4);
+        Assert.True(world.UI.Click("Craft_Cell 0"));
+        Assert.Equal("<Color=#F00000FF>2</color>/3", Gui.resourceText[0].text);
+        Assert.Equal("4/1", Gui.resourceText[1].text);
+        Assert.False(Gui.resourceCell[2].activeSelf);
+        Assert.False(Gui.canCraft);
+        Assert.Equal("Craft(2)", Gui.t_craft_item!.text);
+        Assert.Same(Gui.s_craft_item[1], Gui.b_craft_item!.sprite);
+        Assert.Equal(UIAlign.MiddleLeft, Gui.t_craft_item.alignment);
+        Assert.True(Gui.b_craft_item.interactable);
+    }
+
+    [Fact]
+    public void AStationRecipeAwayFromItsStationShowsItsMessage()
+    {
+        Open(null, Tool(TOOL_BOW, RecipeDemand.Workbench, (RES_WOOD, 1)), Tool(TOOL_ROD, RecipeDemand.Stove, (RES_WOOD, 1)));
+        Inv.AddItem(RES_WOOD, 5);
+        Gui.Craft_Cell(0);
+        Assert.True(Gui.t_crf_bench!.activeSelf);
+        Assert.False(Gui.t_crf_stove!.activeSelf);
+        Assert.False(Gui.canCraft);
+        Assert.Equal("Craft(2)", Gui.t_craft_item!.text);
+
+        BuildKit.Player.near_workbench = true;
+        Gui.Craft_Cell(0);
+        Assert.False(Gui.t_crf_bench.activeSelf);
+        Assert.True(Gui.canCraft);
+        Assert.Equal("Craft", Gui.t_craft_item.text);
+        Assert.Same(Gui.s_craft_item[0], Gui.b_craft_item!.sprite);
+        Assert.Equal(UIAlign.MiddleCenter, Gui.t_craft_item.alignment);
+
+        Gui.Craft_Cell(1);
+        Assert.True(Gui.t_crf_stove.activeSelf);
+    }
+
+    [Fact]
+    public void AFullInventoryShowsOnlyItsMessageAndGreysTheButton()
+    {
+        Open(null, Tool(TOOL_BOW, RecipeDemand.Workbench, (RES_WOOD, 1)));
+        Inv.AddItem(RES_WOOD, 5);
+        BuildKit.FillCells(28);
+        Gui.Craft_Cell(0);
+        Assert.False(Gui.t_crf_bench!.activeSelf);
+        Assert.True(Gui.t_crf_space_inv!.activeSelf);
+        Assert.False(Gui.b_craft_item!.interactable);
+        Assert.Same(Gui.s_craft_item[2], Gui.b_craft_item.sprite);
+        Assert.Equal("Craft", Gui.t_craft_item!.text);
+    }
+
+    [Fact]
+    public void AnOrdinaryCraftRunsItsBarOnRealTimeThenSpendsAndCountsTheProduct()
+    {
+        var world = Open(null, Tool(TOOL_TORCH, RecipeDemand.None, (RES_WOOD, 1), (RES_LEAF, 2)));
+        Inv.AddItem(RES_WOOD, 2);
+        Inv.AddItem(RES_LEAF, 2);
+        Gui.Craft_Cell(0);
+        Assert.False(Gui.crf_inv_count[0].activeSelf);
+        Assert.True(world.UI.Click("CraftItem"));
+        Assert.True(Gui.i_crf_ray_target!.activeSelf);
+        Assert.False(world.UI.Click("Craft_Cell 0"), "the blocker keeps the grid from being pressed");
+        TestGame.Run(world, 0.6f);
+        Assert.InRange(Gui.i_crf_bar!.fillAmount, 0.4f, 0.6f);
+        Assert.Equal(0f, world.Time.timeScale);
+        Assert.Equal(0, Inv.ItemCount(TOOL_TORCH));
+        TestGame.Run(world, 0.8f);
+        Assert.False(Gui.i_crf_bar_bg!.activeSelf);
+        Assert.False(Gui.i_crf_ray_target.activeSelf);
+        Assert.Equal(1, Inv.ItemCount(TOOL_TORCH));
+        Assert.Equal(1, Inv.ItemCount(RES_WOOD));
+        Assert.Equal(0, Inv.ItemCount(RES_LEAF));
+        Assert.True(Gui.crf_inv_count[0].activeSelf);
+        Assert.Equal("1", Gui.crf_inv_count[0].text);
+        Assert.Equal(1f, TaskManager.Instance!.Reported(TaskType.Craft_torch));
+        Assert.Equal("<Color=#F00000FF>0</color>/2", Gui.resourceText[1].text);
+    }
+
+    [Fact]
+    public void WithoutAnAdvertisementNothingIsCraftedAndNoChargeIsSpent()
+    {
+        var world = Open(null, Tool(TOOL_TORCH, RecipeDemand.None, (RES_WOOD, 1)));
+        Gui.Craft_Cell(0);
+        Gui.CraftItem();
+        TestGame.Run(world, 2f);
+        Assert.Equal(0, Inv.ItemCount(TOOL_TORCH));
+        Assert.Equal(2, Gui.crf_rew_count);
+    }
+
+    [Theory]
+    [InlineData(ELang.English, "Craft", "sec")]
+    [InlineData(ELang.Russian, "Создать", "сек")]
+    public void TwoAdPaidCraftsCountDownUntilTheChargesComeBackOneAfterTheOther(ELang lang, string word, string unit)
+    {
+        try
+        {
+            var ads = new AlwaysAds();
+            var world = Open(ads, Tool(TOOL_TORCH, RecipeDemand.None, (RES_WOOD, 1)));
+            LocalizationManager.Instance!.language = lang;
+            Gui.Craft_Cell(0);
+            Assert.Equal(word + "(2)", Gui.t_craft_item!.text);
+            Gui.CraftItem();
+            TestGame.Run(world, 1.5f);
+            Assert.Equal(1, Inv.ItemCount(TOOL_TORCH));
+            Assert.Equal(1, Gui.crf_rew_count);
+            Assert.Equal(word + "(1)", Gui.t_craft_item.text);
+            Gui.CraftItem();
+            TestGame.Run(world, 1.375f);
+            Assert.Equal(2, Inv.ItemCount(TOOL_TORCH));
+            Assert.Equal(0, Gui.crf_rew_count);
+            Assert.Equal(2, ads.shown);
+            Assert.Equal(0, Inv.ItemCount(RES_WOOD));
+
+            // The second spend set the countdown back to 60; the running countdown's next tick shows 59, then one less each second.
+            for (int i = 0; i < 16 && Gui.t_craft_item.text == word + "(60" + unit + ")"; i++) world.Frame(TestGame.Dt);
+            Assert.Equal(word + "(59" + unit + ")", Gui.t_craft_item.text);
+            Assert.Same(Gui.s_craft_item[2], Gui.b_craft_item!.sprite);
+            TestGame.Run(world, 1f);
+            Assert.Equal(word + "(58" + unit + ")", Gui.t_craft_item.text);
+
+            // No more ads are asked for while the charges are out.
+            Gui.CraftItem();
+            Assert.Equal(2, ads.shown);
+
+            TestGame.Run(world, 58.5f);
+            Assert.Equal(0, Gui.crf_rew_count);
+            TestGame.Run(world, 1f);
+            Assert.Equal(1, Gui.crf_rew_count);
+            Assert.Equal(word + "(1)", Gui.t_craft_item.text);
+            TestGame.Run(world, 1f);
+            Assert.Equal(2, Gui.crf_rew_count);
+            TestGame.Run(world, 5f);
+            Assert.Equal(2, Gui.crf_rew_count);
+            Assert.False(Gui.isIRewTimer);
+        }
+        finally
+        {
+            LocalizationManager.Instance!.language = ELang.English;
+        }
+    }
+
+    [Fact]
+    public void SwitchingTabsClearsTheSelectionAndHidesTheButton()
+    {
+        var world = Open();
+        Assert.True(world.UI.Click("Craft_Cell 2"));
+        Assert.True(Gui.crf_accent[2].activeSelf);
+        Assert.True(Gui.b_craft_item!.activeSelf);
+        Assert.True(world.UI.Click("B_Refresh_Craft 3"));
+        Assert.Equal(-1, Gui.crf_index);
+        Assert.False(Gui.crf_accent[2].activeSelf);
+        Assert.False(Gui.b_craft_item.activeSelf);
+        Assert.False(Gui.resourceCell[0].activeSelf);
+        Assert.Same(Gui.crf_cat_sprite[1], Gui.crf_categories[3].sprite);
+        Assert.Same(Gui.crf_cat_sprite[0], Gui.crf_categories[0].sprite);
+        var food = CraftManager.Instance!.recipes.FindAll(r => r.recipeType == RecipeType.Food).Count;
+        Assert.Equal(food, Gui.rec_count);
+        Assert.False(Gui.crf_icons[food].activeSelf);
+        Assert.False(world.UI.Click("Craft_Cell " + food), "an empty cell cannot be chosen");
+    }
+
+    [Fact]
+    public void ALongTabScrollsAndItsSeventeenthCellShowsDetailsWithoutAHighlight()
+    {
+        var recipes = new List<Recipe>();
+        for (int i = 0; i < 17; i++) recipes.Add(Tool(BUILD_CUBE_WOOD + i, RecipeDemand.None, (RES_WOOD, i + 1)));
+        Open(null, recipes.ToArray());
+        Assert.True(Gui.scroll_view!.vertical);
+        Gui.Craft_Cell(16);
+        Assert.Equal(16, Gui.crf_index);
+        Assert.All(Gui.crf_accent, a => Assert.False(a.activeSelf));
+        Assert.Equal("<Color=#F00000FF>0</color>/17", Gui.resourceText[0].text);
+        Assert.True(Gui.b_craft_item!.activeSelf);
+
+        Gui.B_Refresh_Craft((int)RecipeType.Food);
+        Assert.False(Gui.scroll_view.vertical);
+    }
+
+    [Fact]
+    public void TheGridListsATabsRecipesInOrderWithTheCountsHeld()
+    {
+        Open();
+        var tools = CraftManager.Instance!.recipes.FindAll(r => r.recipeType == RecipeType.Tool);
+        Gui.B_Refresh_Craft(0);
+        Inv.AddItem(TOOL_AXE_STONE, 2);
+        Gui.B_Refresh_Craft(0);
+        Assert.Equal(tools.Count, Gui.rec_count);
+        for (int c = 0; c < tools.Count; c++)
+            Assert.Same(tools[c], CraftManager.Instance.recipes[Gui.recipe_id[c]]);
+        int axe = tools.FindIndex(r => r.itemType == TOOL_AXE_STONE);
+        Assert.Equal("2", Gui.crf_inv_count[axe].text);
+        Assert.True(Gui.crf_inv_count[axe].activeSelf);
+        Assert.False(Gui.crf_inv_count[(axe + 1) % tools.Count].activeSelf);
+    }
+}
