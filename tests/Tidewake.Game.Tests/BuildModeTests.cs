@@ -271,7 +271,8 @@ public class BuildModeTests
         TestGame.Player.SetState(PlayerState.Swiming);
         Assert.Equal(GAMEMOD.GAME, rig.gui.gameMod);
         Assert.False(rig.cm.is_build);
-        Assert.Equal(ItemType.TOOL_HUMMER, wm.CurrentKind);
+        // The hammer does not come back for the swim: the water rules have put the bare hand in its place.
+        Assert.Equal(ItemType.TOOL_HAND, wm.CurrentKind);
 
         // Build mode cannot begin in the water.
         rig.gui.SetBuildMode(BuildType.Wall, ItemType.BUILD_WALL_WOOD);

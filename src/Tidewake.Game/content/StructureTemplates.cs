@@ -34,7 +34,12 @@ public static class StructureTemplates
     }
 
     /// <summary>The model a structure kind's icon is drawn from, or null.</summary>
-    public static Model? IconModel(ItemType type)
+    public static Model? IconModel(ItemType type) => icons.GetOrAdd(type, MakeIcon);
+
+    // One model per kind: the renderer keeps meshes and icons by model name.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<ItemType, Model?> icons = new();
+
+    private static Model? MakeIcon(ItemType type)
     {
         var mat = MaterialOf(type);
         return type switch

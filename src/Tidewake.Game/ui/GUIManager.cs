@@ -99,10 +99,6 @@ public sealed partial class GUIManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Ad-paid crafting charges left, and the countdown until one returns.</summary>
-    public int crf_rew_count;
-    public float crf_rew_timer;
-
     protected override void OnFrame()
     {
         var input = world.Input;
