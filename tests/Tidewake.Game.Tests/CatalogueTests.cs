@@ -92,6 +92,18 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void EveryStructureUsesThePreviewThatPlacesItAndTheTemplateBuildModeMakes()
+    {
+        TestGame.BootPlaying();
+        foreach (var kind in StructureTemplates.Kinds())
+        {
+            var info = ItemManager.Instance!.GetItemInfo(kind)!;
+            Assert.Equal((kind, ItemCategory.BUILD, StructureTemplates.PreviewOf(kind)), (kind, info.itemCategoty, (BuildType?)info.buildType));
+            Assert.Same(StructureTemplates.For(kind), info.worldTemplate);
+        }
+    }
+
+    [Fact]
     public void EveryLookHasANameOfItsOwnBecauseTheRendererKeepsMeshesByName()
     {
         var world = TestGame.BootPlaying();

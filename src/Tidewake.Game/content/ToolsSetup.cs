@@ -63,7 +63,12 @@ public static class ToolsSetup
                 }
                 mesh.SetActive(false);
             }
-            Weapons tool = stats.kind == ItemType.TOOL_HAND ? new Hand() : new Tool();
+            Weapons tool = stats.kind switch
+            {
+                ItemType.TOOL_HAND => new Hand(),
+                ItemType.TOOL_HUMMER => new Hummer(),
+                _ => new Tool(),
+            };
             tool.itemType = stats.kind;
             tool.mesh = mesh;
             tool.damage_to_wood = stats.wood;

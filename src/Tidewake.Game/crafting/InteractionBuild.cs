@@ -21,7 +21,7 @@ public sealed class InteractionBuild : Component
     protected override void OnDeactivated()
     {
         // A removed volume reports no leaving; the player is no longer at this station all the same.
-        if (inside != null && GameObject.Alive(inside)) StationFlags.Set(inside, InterractionType, false);
+        if (inside != null && GameObject.Alive(inside)) inside.InterractWithBuild(InterractionType, false);
         inside = null;
     }
 
@@ -30,7 +30,7 @@ public sealed class InteractionBuild : Component
         // Only the body's own object counts: a pet or a tool under the player is not the player.
         var player = other.gameObject.GetComponent<Player>();
         if (player == null) return;
-        StationFlags.Set(player, InterractionType, near);
+        player.InterractWithBuild(InterractionType, near);
         inside = near ? player : null;
     }
 }
