@@ -183,6 +183,7 @@ public class BuildModeTests
         TestGame.Run(rig.world, 0.25f);
         Assert.False(rig.cm.can_build);
         Assert.Same(StructurePreviews.Red, rig.cm.current_trigger!.meshRend!.materials[0]);
+        Assert.Same(BuildModeLayout.BlockedHint, BuildModeLayout.HintFor(rig.cm));
 
         body.transform.position += new Vector3(10f, 0f, 0f);
         rig.Steps(1);
@@ -191,6 +192,28 @@ public class BuildModeTests
         TestGame.Run(rig.world, 0.25f);
         Assert.True(rig.cm.can_build);
         Assert.Same(StructurePreviews.Green, rig.cm.current_trigger!.meshRend!.materials[0]);
+        Assert.Same(BuildModeLayout.Hint, BuildModeLayout.HintFor(rig.cm));
+    }
+
+    [Theory]
+    [InlineData(ItemType.BUILD_TABLE, "ground")]
+    [InlineData(ItemType.BUILD_CUBE_WOOD, "ground")]
+    [InlineData(ItemType.BUILD_WALL_STONE, "bind")]
+    [InlineData(ItemType.BUILD_FENCE_WOOD, "bind")]
+    [InlineData(ItemType.OTHER_BOAT, "water")]
+    public void AnUnsupportedPreviewSaysWhatItCanStandOn(ItemType kind, string support)
+    {
+        var rig = new Rig();
+        rig.Aim(Sky, Sky + new Vector3(0f, 1f, 1f));
+        rig.Start(kind);
+        rig.Steps(2);
+        var expected = support switch
+        {
+            "ground" => BuildModeLayout.NoGroundHint,
+            "bind" => BuildModeLayout.NoBindHint,
+            _ => BuildModeLayout.NoWaterHint,
+        };
+        Assert.Same(expected, BuildModeLayout.HintFor(rig.cm));
     }
 
     [Theory]

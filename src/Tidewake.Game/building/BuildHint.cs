@@ -2,17 +2,32 @@ using Tidewake.Engine;
 
 namespace Tidewake.Game;
 
-/// <summary>Shows the build-mode hint and the frame of the structure's icon while build mode runs.</summary>
+/// <summary>
+/// Shows the build-mode hint and the frame of the structure's icon while build mode runs. The hint tells
+/// how to place the piece while the preview is green and why it cannot be placed while it is red.
+/// </summary>
 public sealed class BuildHint : Component
 {
-    public UIElement? hint;
+    public UIText? hint;
     public UIElement? frame;
+
+    private static readonly Color32 Plain = new(236, 240, 236);
+    private static readonly Color32 Warning = new(255, 176, 150);
 
     protected override void OnFrame()
     {
         var gui = GUIManager.Instance;
         bool building = gui != null && gui.gameMod == GAMEMOD.BUILD && gui.IsGameCanvasShown;
-        if (hint != null && hint.activeSelf != building) hint.SetActive(building);
+        if (hint != null)
+        {
+            if (hint.activeSelf != building) hint.SetActive(building);
+            if (building)
+            {
+                var texts = BuildModeLayout.HintFor(CraftManager.Instance);
+                hint.text = Localized.Pick(texts);
+                hint.color = ReferenceEquals(texts, BuildModeLayout.Hint) ? Plain : Warning;
+            }
+        }
         bool framed = building && gui!.build_icon != null && gui.build_icon.activeSelf;
         if (frame != null && frame.activeSelf != framed) frame.SetActive(framed);
     }
