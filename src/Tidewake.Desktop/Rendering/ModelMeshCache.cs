@@ -17,6 +17,8 @@ public sealed class ModelMeshCache : IDisposable
     private static readonly float[] DetailScales = [1f, 0.6f, 0.35f];
     /// <summary>At the far level, parts smaller than this share of the model's size are left out.</summary>
     private const float FarSmallPart = 0.07f;
+    /// <summary>At the far level, at most this many of a model's biggest parts are kept.</summary>
+    public const int FarPartLimit = 4;
 
     private readonly Dictionary<Model, BakedMesh?[]> byReference = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, BakedMesh?[]> byName = new(StringComparer.Ordinal);
@@ -83,10 +85,12 @@ public sealed class ModelMeshCache : IDisposable
             var extent = bmax - bmin;
             smallest = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) * dropBelow;
         }
+        float smallestVolume = dropBelow > 0f ? SmallestKeptVolume(model) : 0f;
         foreach (var part in model.parts)
         {
             var s = part.scale;
             if (MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))) < smallest) continue;
+            if (Volume(part) < smallestVolume) continue;
             var m = Matrix4x4.CreateScale(part.scale) * Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.position);
             PrimitiveMeshes.Append(builder, part.shape, m, part.color, part.detail, part.seed, detailScale);
         }
@@ -103,6 +107,21 @@ public sealed class ModelMeshCache : IDisposable
             float bottom = min.Y;
             builder.ShadeVertices(0, p => 0.8f + 0.2f * MathF.Min(1f, (p.Y - bottom) / height * 1.6f));
         }
+    }
+
+    private static float Volume(ModelPart part) => MathF.Abs(part.scale.X * part.scale.Y * part.scale.Z);
+
+    /// <summary>
+    /// For far copies of a model of many parts: the volume below which a part is left out, so that only
+    /// the <see cref="FarPartLimit"/> biggest remain (ties keep them all). Fewer parts than that: 0.
+    /// </summary>
+    private static float SmallestKeptVolume(Model model)
+    {
+        if (model.parts.Count <= FarPartLimit) return 0f;
+        var volumes = new float[model.parts.Count];
+        for (int i = 0; i < volumes.Length; i++) volumes[i] = Volume(model.parts[i]);
+        Array.Sort(volumes);
+        return volumes[volumes.Length - FarPartLimit];
     }
 
     public void Dispose()

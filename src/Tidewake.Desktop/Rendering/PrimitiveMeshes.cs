@@ -12,6 +12,8 @@ public static class PrimitiveMeshes
 {
     public const int DefaultSegments = 10;
     private const int FlatShadedUpTo = 6;
+    /// <summary>Detail scales below this are for far copies only.</summary>
+    public const float FarDetail = 0.5f;
 
     /// <summary>
     /// Appends one primitive. <paramref name="detail"/> is segments around (0 = default); a designer's
@@ -24,7 +26,10 @@ public static class PrimitiveMeshes
         var e = new Emitter(builder, transform, color);
         bool flat = detail > 0 && detail <= FlatShadedUpTo;
         int segments = detail > 0 ? Math.Max(3, detail) : DefaultSegments;
-        if (detailScale < 1f && !flat) segments = Math.Max(5, (int)MathF.Round(segments * detailScale));
+        // Middle copies keep at least five segments; far ones, a few pixels across, go down to four,
+        // flat-faceted shapes included.
+        if (detailScale < FarDetail) segments = Math.Max(4, Math.Min(segments, (int)MathF.Round(segments * detailScale)));
+        else if (detailScale < 1f && !flat) segments = Math.Max(5, (int)MathF.Round(segments * detailScale));
         switch (shape)
         {
             case PrimitiveShape.Box: Box(ref e); break;

@@ -86,13 +86,19 @@ public sealed class SceneRenderer : IDisposable
         float farPlane = MathF.Min(camera.farClip, visible * 1.05f + 5f);
         var view = camera.ViewMatrix();
         var proj = camera.ProjectionMatrix(width / (float)height, farPlane);
-        var culler = new ViewCuller(view * proj, camera.position, visible, camera.layerCullDistances);
+        var culler = new ViewCuller(view * proj, camera.position, visible, camera.layerCullDistances)
+        {
+            pixelAngle = ViewCuller.PixelAngleFor(camera.fieldOfView, height),
+            fogStart = lighting.fogEnabled ? lighting.fogStart : 0f,
+            fogEnd = lighting.fogEnabled ? lighting.fogEnd : 0f,
+        };
         float waterLevel = sea.enabled ? sea.height : float.NaN;
         int q = Math.Clamp(quality, 0, 2);
         float lodScale = LodScale(q);
 
         terrain?.Refresh(waterLevel);
         trees?.Refresh(meshes, shaders);
+        if (list != null) PrepareCards(list);
         if (sea.enabled) water.Refresh(terrain?.Data, terrain?.Position ?? Vector3.Zero, sea.height);
 
         bool shadows = q >= 1 && light.shadowStrength > 0.01f && light.sunHeight > 0.06f &&
@@ -244,8 +250,9 @@ public sealed class SceneRenderer : IDisposable
             {
                 var s = spheres[i];
                 var c = new Vector3(s.X, s.Y, s.Z);
-                float d = Vector3.Distance(c, culler.viewPosition) - s.W;
-                if (d > reach || !culler.frustum.IntersectsSphere(c, s.W)) continue;
+                float centreDistance = Vector3.Distance(c, culler.viewPosition);
+                float d = centreDistance - s.W;
+                if (d > reach || culler.TooSmall(s.W, centreDistance) || !culler.frustum.IntersectsSphere(c, s.W)) continue;
                 int level = TreeRenderer.LevelFor(d, lodScale);
                 bool shadowed = level < ModelMeshCache.LevelCount - 1 && receivers.Receives(c, s.W);
                 batchScratch[level * 2 + (shadowed ? 1 : 0)].Add(packed[i]);
@@ -253,10 +260,50 @@ public sealed class SceneRenderer : IDisposable
             for (int k = 0; k < batchScratch.Length; k++)
             {
                 var bucket = batchScratch[k];
-                if (bucket.count > 0) gpu.Instanced(meshes.Get(batch.model, k / 2), receivers.LitInstanced((k & 1) == 1), bucket.items, bucket.count);
+                if (bucket.count == 0) continue;
+                int level = k / 2;
+                if (level == ModelMeshCache.LevelCount - 1 && CardOf(batch.model) is { } card) DrawCards(card, bucket);
+                else gpu.Instanced(meshes.Get(batch.model, level), receivers.LitInstanced((k & 1) == 1), bucket.items, bucket.count);
             }
         }
     }
+
+    /// <summary>Cards of batched models, known by name where the model has one.</summary>
+    private readonly Dictionary<object, TreeImpostor> cards = new();
+
+    private static object CardKey(Engine.Model model) => string.IsNullOrEmpty(model.name) ? model : model.name;
+
+    private TreeImpostor? CardOf(Engine.Model model) => cards.GetValueOrDefault(CardKey(model));
+
+    /// <summary>
+    /// Pictures the models of the batches that have none yet. Far copies of rocks, ores and plants are
+    /// drawn as cards bearing the picture, as far trees are: the rasteriser's cost follows the triangles,
+    /// and a few hundred small far models would cost more than everything else in view. Done before the
+    /// frame's passes, as picturing draws into a texture of its own.
+    /// </summary>
+    private void PrepareCards(RenderList list)
+    {
+        var batches = list.Batches;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var model = batches[b].model;
+            var key = CardKey(model);
+            if (!cards.ContainsKey(key)) cards[key] = new TreeImpostor(meshes.Get(model, 0), shaders);
+        }
+    }
+
+    private void DrawCards(TreeImpostor card, InstanceScratch bucket)
+    {
+        var ip = shaders.impostor;
+        ip.Set(ip.Location("impostorBox"), card.Box);
+        ip.SetMapTexture(0, card.Texture);
+        // Cards are flat and turned to the camera; which side faces it does not matter.
+        Rlgl.DisableBackfaceCulling();
+        gpu.Instanced(cardMesh ??= TreeRenderer.MakeCard(), ip, bucket.items, bucket.count);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private BakedMesh? cardMesh;
 
     private void DrawShadowBatches(RenderList list, in ViewCuller lightCuller)
     {
@@ -283,6 +330,9 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         shadowMap?.Dispose();
+        foreach (var c in cards.Values) c.Dispose();
+        cards.Clear();
+        cardMesh?.Dispose();
         terrain?.Dispose();
         trees?.Dispose();
         icons.Dispose();

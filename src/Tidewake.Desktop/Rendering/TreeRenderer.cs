@@ -126,7 +126,8 @@ public sealed class TreeRenderer : IDisposable
         return true;
     }
 
-    private static BakedMesh MakeCard()
+    /// <summary>The unit card far copies are drawn on: one unit wide, standing from 0 to 1.</summary>
+    internal static BakedMesh MakeCard()
     {
         var b = new MeshBuilder();
         int v0 = b.AddVertex(new Vector3(-0.5f, 0f, 0f), Vector3.UnitZ, Color32.White);

@@ -15,6 +15,31 @@ public struct ViewCuller
     /// <summary>Nothing further than this is drawn: the far clip or the fog's end, whichever is nearer.</summary>
     public float maxDistance;
     private float[]? layerDistances;
+    /// <summary>
+    /// Screen height of one pixel as a share of distance (0 turns the size test off, as the shadow pass
+    /// needs). With it, things that would show as no more than a speck are left out; see <see cref="TooSmall"/>.
+    /// </summary>
+    public float pixelAngle;
+    /// <summary>Where the fog begins and where it hides everything; equal values mean no fog.</summary>
+    public float fogStart, fogEnd;
+
+    /// <summary>Below this many pixels across, after the fog has taken its share, a thing is not drawn.</summary>
+    public const float SmallestPixels = 2.5f;
+
+    public static float PixelAngleFor(float verticalFovDegrees, int screenHeight) =>
+        2f * MathF.Tan(verticalFovDegrees * MathF.PI / 360f) / Math.Max(1, screenHeight);
+
+    /// <summary>
+    /// True when something of this radius at this distance would be a speck: its size on screen, weighed
+    /// by how much of it the fog lets through, is under <see cref="SmallestPixels"/>.
+    /// </summary>
+    public readonly bool TooSmall(float radius, float distance)
+    {
+        if (pixelAngle <= 0f || distance <= 0f) return false;
+        float pixels = 2f * radius / (distance * pixelAngle);
+        float clear = fogEnd > fogStart ? Math.Clamp((fogEnd - distance) / (fogEnd - fogStart), 0f, 1f) : 1f;
+        return pixels * clear < SmallestPixels;
+    }
 
     /// <param name="layerDistances">32 distances, one per layer; 0 means the layer goes as far as <paramref name="maxDistance"/>.</param>
     public ViewCuller(in Matrix4x4 viewProjection, Vector3 viewPosition, float maxDistance, float[]? layerDistances = null)
@@ -36,7 +61,8 @@ public struct ViewCuller
     public readonly bool IsVisible(Vector3 center, float radius, int layer = 0)
     {
         float reach = LayerDistance(layer) + radius;
-        if (Vector3.DistanceSquared(center, viewPosition) > reach * reach) return false;
+        float d2 = Vector3.DistanceSquared(center, viewPosition);
+        if (d2 > reach * reach) return false;
         return frustum.IntersectsSphere(center, radius);
     }
 
