@@ -38,6 +38,7 @@ public class CraftScreenTests
         Assert.Equal(-1, Gui.crf_index);
         Assert.False(Gui.b_craft_item!.activeSelf);
         Assert.Equal("", Gui.craftItemText!.text);
+        Assert.Contains("\"screens\": [\"crafting\"]", GameSnapshot.ToJson(world));
 
         world.Input.Press(PlayerAction.Pause);
         world.Frame(TestGame.Dt);

@@ -102,6 +102,7 @@ public class DamagedSaveTests
         Assert.Contains(culprit, notices.message_body!.text);
         Assert.Contains(culprit, MemoryManager.Instance!.lastProblem);
         Assert.Contains("CloseSaveNotice", Clickable(world));
+        Assert.Contains("\"save-message\"", GameSnapshot.ToJson(world));
 
         // The texts as they were, aside; the slot itself cleared; the other slot untouched.
         foreach (var suffix in Suffixes)

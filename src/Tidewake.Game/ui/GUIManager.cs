@@ -436,6 +436,9 @@ public sealed partial class GUIManager : Component
         if (IsTutorialOpen) names.Add("tutorial");
         if (cinemaBarTexts != null && cinemaBarTexts.isPlaying) names.Add("captions");
         if (IsInventoryOpen) names.Add("inventory");
+        if (IsCraftOpen) names.Add("crafting");
+        var notices = gameObject.world is { } w ? SaveNotices.For(w) : null;
+        if (notices != null && notices.IsMessageOpen) names.Add("save-message");
         if (IsLoseOpen) names.Add("defeat");
     }
 }
