@@ -64,6 +64,11 @@ public sealed class GameManager : Component
         if (prefs.GetInt(n.ToString(CultureInfo.InvariantCulture) + "slot", 0) == 1 && MemoryManager.Instance?.ReadSlot() != false) Load();
         else NewGame();
         WorldManager.Instance?.Init();
+        // The heads-up display shows the game just loaded or started from its first frame, not after
+        // the first change of the bars or the first game minute.
+        var gui = GUIManager.Instance;
+        gui?.BarsRefresh();
+        gui?.TimeRefresh(WorldManager.Instance?.GetTime());
         AudioManager.Instance?.ChoiceOfMusic();
         SetTerrainQuality();
         started = true;
