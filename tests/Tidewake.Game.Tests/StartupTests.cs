@@ -67,7 +67,7 @@ public class StartupTests
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
-    public void AFlaggedSlotIsLoadedWithoutTutorialAndTheInterfaceIsFilledBeforeTheLoad(int slot)
+    public void AFlaggedSlotIsLoadedWithoutTutorialAndTheInterfaceShowsItAtOnce(int slot)
     {
         var saved = new PlayerData { hp = 0.4f, satiety = 0.7f, exp = 120, level = 4, position = new Vector3(20f, 30f, -60f), rotation = Quaternion.Identity, current_weapon = ItemType.TOOL_HAND };
         var store = TestGame.StoreWithSave(slot, TestGame.WorldAt(14, 30, 3), saved);
@@ -84,9 +84,10 @@ public class StartupTests
         Assert.Equal(20f, TestGame.Player.transform.position.X, 2);
         Assert.Equal(0, store.GetInt(slot + "sp"));
 
-        // The bars were drawn by the interface's start, before the load, and follow at the next hunger tick.
+        // The interface's start filled the bars before the load; they show the loaded game from the first frame.
         var gui = GUIManager.Instance;
-        Assert.Equal(1f, gui.game_hp_bar!.fillAmount);
+        Assert.Equal(0.4f, gui.game_hp_bar!.fillAmount, 4);
+        Assert.Equal("4", gui.game_exp_t_0!.text);
         TestGame.Run(world, 2f);
         Assert.Equal(0.4f, gui.game_hp_bar.fillAmount, 4);
 

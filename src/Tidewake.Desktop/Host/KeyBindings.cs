@@ -19,17 +19,23 @@ public static class KeyBindings
         new(PlayerAction.Sprint, new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }, null, new[] { GamepadButton.LeftThumb }, true),
         new(PlayerAction.Interact, new[] { KeyboardKey.E }, null, new[] { GamepadButton.RightFaceLeft }, false),
         new(PlayerAction.Inventory, new[] { KeyboardKey.Tab, KeyboardKey.I }, null, new[] { GamepadButton.RightFaceUp }, false),
-        new(PlayerAction.Craft, new[] { KeyboardKey.C }, null, new[] { GamepadButton.LeftFaceUp }, false),
+        new(PlayerAction.Craft, new[] { KeyboardKey.C }, null, new[] { GamepadButton.LeftTrigger2 }, false),
         new(PlayerAction.Pause, new[] { KeyboardKey.Escape, KeyboardKey.P }, null, new[] { GamepadButton.MiddleRight }, false),
         new(PlayerAction.Map, new[] { KeyboardKey.M }, null, new[] { GamepadButton.MiddleLeft }, false),
-        new(PlayerAction.Tasks, new[] { KeyboardKey.T, KeyboardKey.J }, null, new[] { GamepadButton.LeftFaceRight }, false),
+        new(PlayerAction.Tasks, new[] { KeyboardKey.T, KeyboardKey.J }, null, new[] { GamepadButton.RightThumb }, false),
         new(PlayerAction.Rotate, new[] { KeyboardKey.R }, MouseButton.Middle, new[] { GamepadButton.RightFaceRight }, false),
         new(PlayerAction.Place, new[] { KeyboardKey.F, KeyboardKey.Enter }, MouseButton.Right, new[] { GamepadButton.RightTrigger1 }, false),
         new(PlayerAction.ExitBuild, new[] { KeyboardKey.Q, KeyboardKey.Backspace }, null, new[] { GamepadButton.LeftTrigger1 }, false),
         new(PlayerAction.Screenshot, new[] { KeyboardKey.F12 }, null, Array.Empty<GamepadButton>(), false),
-        new(PlayerAction.NextTool, new[] { KeyboardKey.RightBracket }, null, new[] { GamepadButton.LeftFaceDown }, false),
-        new(PlayerAction.PreviousTool, new[] { KeyboardKey.LeftBracket }, null, Array.Empty<GamepadButton>(), false),
+        new(PlayerAction.NextTool, new[] { KeyboardKey.RightBracket }, null, new[] { GamepadButton.LeftFaceRight }, false),
+        new(PlayerAction.PreviousTool, new[] { KeyboardKey.LeftBracket }, null, new[] { GamepadButton.LeftFaceLeft }, false),
         new(PlayerAction.QuickSave, new[] { KeyboardKey.F5 }, null, Array.Empty<GamepadButton>(), false),
+        // On an open screen the arrows and the pad's cross move between buttons; Enter, Space or A press one.
+        new(PlayerAction.UiUp, new[] { KeyboardKey.Up }, null, new[] { GamepadButton.LeftFaceUp }, false),
+        new(PlayerAction.UiDown, new[] { KeyboardKey.Down }, null, new[] { GamepadButton.LeftFaceDown }, false),
+        new(PlayerAction.UiLeft, new[] { KeyboardKey.Left }, null, new[] { GamepadButton.LeftFaceLeft }, false),
+        new(PlayerAction.UiRight, new[] { KeyboardKey.Right }, null, new[] { GamepadButton.LeftFaceRight }, false),
+        new(PlayerAction.UiSubmit, new[] { KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Space }, null, new[] { GamepadButton.RightFaceDown }, false),
     };
 
     public const KeyboardKey Fullscreen = KeyboardKey.F11;

@@ -8,7 +8,8 @@ public static class ScriptParser
     public static readonly string[] HoldActions = { "forward", "back", "left", "right", "jump", "attack", "sprint" };
 
     public static readonly string[] PressActions =
-        { "interact", "inventory", "craft", "pause", "map", "tasks", "rotate", "place", "exit-build", "screenshot", "save" };
+        { "interact", "inventory", "craft", "pause", "map", "tasks", "rotate", "place", "exit-build", "screenshot", "save",
+          "nav-up", "nav-down", "nav-left", "nav-right", "submit" };
 
     public static List<ScriptCommand> Parse(string text)
     {

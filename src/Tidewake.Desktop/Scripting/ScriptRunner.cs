@@ -176,6 +176,11 @@ public sealed class ScriptRunner
         "rotate" => PlayerAction.Rotate,
         "place" => PlayerAction.Place,
         "exit-build" => PlayerAction.ExitBuild,
+        "nav-up" => PlayerAction.UiUp,
+        "nav-down" => PlayerAction.UiDown,
+        "nav-left" => PlayerAction.UiLeft,
+        "nav-right" => PlayerAction.UiRight,
+        "submit" => PlayerAction.UiSubmit,
         "save" => PlayerAction.QuickSave,
         _ => PlayerAction.Screenshot,
     };

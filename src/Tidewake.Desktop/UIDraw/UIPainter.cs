@@ -98,6 +98,7 @@ public sealed class UIPainter : IDisposable
                 break;
             case UIButton button:
                 DrawImage(button, Multiply(button.color, button.StateTint()), button.currentSprite, alpha, rotated);
+                if (button.isFocused) DrawFocusRing(button, alpha);
                 break;
             case UIImage image:
                 DrawImage(image, image.color, image.sprite, alpha, rotated);
@@ -107,6 +108,20 @@ public sealed class UIPainter : IDisposable
                 break;
         }
     }
+
+    /// <summary>A gold ring just outside the button the keyboard or gamepad focus is on.</summary>
+    private static void DrawFocusRing(UIButton b, float alpha)
+    {
+        var r = ToRect(b.layoutRect);
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        float unit = MathF.Min(MathF.Abs(b.layoutScale.X), MathF.Abs(b.layoutScale.Y));
+        float gap = 4f * unit;
+        var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + gap * 2f, r.Height + gap * 2f);
+        float radius = b.currentSprite == null ? gap : MathF.Min(b.currentSprite.cornerRadius * unit + gap, MathF.Min(ring.Width, ring.Height) * 0.5f);
+        Shapes.RoundedBorder(ring, radius, MathF.Max(2f, 3f * unit), ToColor(FocusColor, alpha));
+    }
+
+    private static readonly Color32 FocusColor = new(250, 204, 92);
 
     // ---------------------------------------------------------------- images
 

@@ -23,4 +23,10 @@ public enum PlayerAction
     NextTool,
     PreviousTool,
     QuickSave,
+    /// <summary>Moving the focus of an open screen between its buttons, and pressing the focused one.</summary>
+    UiUp,
+    UiDown,
+    UiLeft,
+    UiRight,
+    UiSubmit,
 }

@@ -8,6 +8,8 @@ namespace Tidewake.Engine;
 public class UIButton : UISelectable
 {
     public readonly List<Action> onClick = new();
+    /// <summary>The keyboard and gamepad focus starts here on its screen (the screen's main action).</summary>
+    public bool focusFirst;
     public UISprite? highlightedSprite;
     public UISprite? pressedSprite;
     public UISprite? disabledSprite;

@@ -14,6 +14,7 @@ public abstract class UISelectable : UIImage
 
     internal bool hovered;
     internal bool held;
+    internal bool focused;
 
     protected UISelectable(string name, UISprite? sprite) : base(name, sprite) { }
 
@@ -21,11 +22,13 @@ public abstract class UISelectable : UIImage
     public bool isHovered => hovered;
     /// <summary>True from a press on it until the pointer is released.</summary>
     public bool isHeld => held;
+    /// <summary>True while the keyboard or gamepad focus of its screen is on it.</summary>
+    public bool isFocused => focused;
 
     public SelectionState state =>
         !interactable ? SelectionState.Disabled
         : held && hovered ? SelectionState.Pressed
-        : hovered ? SelectionState.Highlighted
+        : hovered || focused ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     public Color32 StateTint() => state switch

@@ -151,6 +151,117 @@ public sealed class UISystem
         pointerOverUI = hit != null || pressActive;
 
         if (clicked != null) Fire(clicked);
+        ProcessFocus();
+    }
+
+    // ---------------------------------------------------------------- keyboard and gamepad focus
+
+    private UIButton? focusedButton;
+    private readonly List<UIButton> focusCandidates = new();
+
+    /// <summary>The button the keyboard or gamepad focus is on, if any.</summary>
+    public UIButton? focused => focusedButton;
+
+    /// <summary>
+    /// While a screen has the pointer (the game is not steering with the mouse), the navigation actions
+    /// move the focus to the nearest button in their direction on the top-most screen that has any, and
+    /// the submit action presses the focused button. The first navigation press only shows the focus,
+    /// on the screen's main action or its first button in reading order.
+    /// </summary>
+    private void ProcessFocus()
+    {
+        var input = world.Input;
+        if (focusedButton != null && !FocusUsable(focusedButton)) SetFocus(null);
+        if (input.wantsPointerCaptured)
+        {
+            SetFocus(null);
+            return;
+        }
+        Vector2 dir = input.WasPressed(PlayerAction.UiUp) ? new Vector2(0, -1)
+            : input.WasPressed(PlayerAction.UiDown) ? new Vector2(0, 1)
+            : input.WasPressed(PlayerAction.UiLeft) ? new Vector2(-1, 0)
+            : input.WasPressed(PlayerAction.UiRight) ? new Vector2(1, 0)
+            : Vector2.Zero;
+        if (dir != Vector2.Zero)
+        {
+            TopCandidates();
+            if (focusedButton == null || !focusCandidates.Contains(focusedButton)) SetFocus(FirstInReadingOrder());
+            else SetFocus(Nearest(focusedButton, dir) ?? focusedButton);
+        }
+        if (input.WasPressed(PlayerAction.UiSubmit) && focusedButton != null && FocusUsable(focusedButton)) Fire(focusedButton);
+    }
+
+    private void SetFocus(UIButton? b)
+    {
+        if (focusedButton == b) return;
+        if (focusedButton != null) focusedButton.focused = false;
+        focusedButton = b;
+        if (b != null) b.focused = true;
+    }
+
+    private bool FocusUsable(UIButton b)
+    {
+        if (!b.isVisible || !b.interactable) return false;
+        UpdateLayout();
+        return IsClickable(b, new UIRect(0, 0, world.Input.screenWidth, world.Input.screenHeight));
+    }
+
+    /// <summary>The clickable buttons of the top-most shown canvas that has any.</summary>
+    private void TopCandidates()
+    {
+        focusCandidates.Clear();
+        UpdateLayout();
+        var screen = new UIRect(0, 0, world.Input.screenWidth, world.Input.screenHeight);
+        for (int i = canvases.Count - 1; i >= 0 && focusCandidates.Count == 0; i--) CollectButtons(canvases[i].root, screen);
+    }
+
+    private void CollectButtons(UIElement e, UIRect clip)
+    {
+        if (!e.activeSelf || e.worldScale.X == 0f || e.worldScale.Y == 0f) return;
+        if (e is UIButton b && IsClickable(b, clip)) focusCandidates.Add(b);
+        var inner = e is UIScrollView ? clip.Intersect(e.ScreenBounds()) : clip;
+        for (int i = 0; i < e.children.Count; i++) CollectButtons(e.children[i], inner);
+    }
+
+    private UIButton? FirstInReadingOrder()
+    {
+        UIButton? best = null;
+        // The screen's main action, where it names one; otherwise the first button in reading order.
+        bool anyFirst = focusCandidates.Exists(b => b.focusFirst);
+        foreach (var b in focusCandidates)
+        {
+            if (anyFirst && !b.focusFirst) continue;
+            if (best == null) { best = b; continue; }
+            var c = b.ScreenBounds().center;
+            var bc = best.ScreenBounds().center;
+            // Rows are told apart by half a button's height.
+            float rowGap = b.ScreenBounds().height * 0.5f;
+            if (c.Y < bc.Y - rowGap || (MathF.Abs(c.Y - bc.Y) <= rowGap && c.X < bc.X)) best = b;
+        }
+        return best;
+    }
+
+    /// <summary>The button nearest in a direction: distance along it, with sideways distance counting double.</summary>
+    private UIButton? Nearest(UIButton from, Vector2 dir)
+    {
+        var origin = from.ScreenBounds().center;
+        UIButton? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in focusCandidates)
+        {
+            if (b == from) continue;
+            var d = b.ScreenBounds().center - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float side = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + 2f * side;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        return best;
     }
 
     private void SetFlags(UISelectable? hover, UISelectable? held)

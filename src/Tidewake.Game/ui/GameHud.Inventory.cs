@@ -69,7 +69,8 @@ public static partial class GameHud
         for (int i = 0; i < capacity; i++)
         {
             int index = i;
-            var cell = grid.Add(new UIButton("B_cell " + i, CellSprite) { color = CellColor, highlightedColor = new Color32(255, 255, 255, 255) });
+            // The keyboard and gamepad focus starts on the first cell.
+            var cell = grid.Add(new UIButton("B_cell " + i, CellSprite) { color = CellColor, highlightedColor = new Color32(255, 255, 255, 255), focusFirst = i == 0 });
             cell.highlightedSprite = UISprite.Rounded(12f, 1.5f, new Color32(255, 255, 255, 110));
             cell.OnClick(() => gui.B_cell(index));
             // The highlight lives inside the icon, so it goes away with it when the cell empties.

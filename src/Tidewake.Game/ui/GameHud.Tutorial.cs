@@ -99,6 +99,7 @@ public static partial class GameHud
         var b = UiKit.Button("SetLanguage " + language, caption, () => gui.SetLanguage(language), 54f, 34f);
         b.sprite = UiKit.SecondarySprite;
         b.color = UiKit.SecondaryColor;
+        b.focusFirst = false;
         var label = UiKit.CaptionOf(b)!;
         label.color = UiKit.TextColor;
         label.fontSize = 16f;

@@ -72,7 +72,8 @@ public static class UiKit
     /// <summary>A button named after the operation it calls, with a caption.</summary>
     public static UIButton Button(string name, string caption, Action onClick, float width = 200f, float height = 52f)
     {
-        var button = new UIButton(name, Pill) { color = ButtonColor };
+        // The filled button is a screen's main action: keyboard and gamepad focus start on it.
+        var button = new UIButton(name, Pill) { color = ButtonColor, focusFirst = true };
         button.sizeDelta = new Vector2(width, height);
         button.OnClick(onClick);
         var label = button.Add(Label(name + " label", caption, height * 0.44f, UIAlign.MiddleCenter, ButtonTextColor));
@@ -97,6 +98,7 @@ public static class UiKit
         var button = Button(host, name, english, russian, onClick, width, height);
         button.sprite = SecondarySprite;
         button.color = SecondaryColor;
+        button.focusFirst = false;
         button.highlightedColor = new Color32(255, 255, 255, 255);
         var caption = CaptionOf(button)!;
         caption.color = TextColor;

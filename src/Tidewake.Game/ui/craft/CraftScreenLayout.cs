@@ -103,7 +103,7 @@ public static class CraftScreenLayout
         for (int i = 0; i < CellCount; i++)
         {
             int index = i;
-            var cell = content.Add(new UIButton("Craft_Cell " + i, UISprite.Rounded(12, 1.5f, CellEdge)) { color = Cell });
+            var cell = content.Add(new UIButton("Craft_Cell " + i, UISprite.Rounded(12, 1.5f, CellEdge)) { color = Cell, focusFirst = i == 0 });
             cell.disabledColor = new Color32(255, 255, 255, 150);
             cell.OnClick(() => gui.Craft_Cell(index));
             var accent = cell.Add(new UIImage("crf_accent", UISprite.Rounded(12, 3f, Accent)) { color = new Color32(240, 170, 62, 46), raycastTarget = false });

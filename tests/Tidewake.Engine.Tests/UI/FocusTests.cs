@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tidewake.Engine;
+
+namespace Tidewake.Engine.Tests.UI;
+
+/// <summary>Moving between buttons and pressing them with the keyboard or a gamepad.</summary>
+public class FocusTests
+{
+    private readonly UIFixture ui = new();
+    private readonly List<string> log = new();
+    private readonly Canvas screen;
+
+    // A screen laid out like the inventory: a row of cells over two buttons.
+    //   [a] [b] [c]
+    //   [ok]    [no]
+    public FocusTests()
+    {
+        screen = ui.AddCanvas("screen");
+        UIFixture.Button(screen.root, "a", 100, 100, 80, 80, log);
+        UIFixture.Button(screen.root, "b", 200, 100, 80, 80, log);
+        UIFixture.Button(screen.root, "c", 300, 100, 80, 80, log);
+        UIFixture.Button(screen.root, "ok", 100, 300, 120, 50, log);
+        UIFixture.Button(screen.root, "no", 280, 300, 120, 50, log);
+    }
+
+    private string? Press(params PlayerAction[] actions)
+    {
+        foreach (var a in actions)
+        {
+            ui.input.Press(a);
+            ui.world.Frame(UIFixture.Dt);
+        }
+        return ui.world.UI.focused?.name;
+    }
+
+    [Theory]
+    [InlineData("first press shows the focus on the first button", "a", PlayerAction.UiDown)]
+    [InlineData("right along the row", "c", PlayerAction.UiDown, PlayerAction.UiRight, PlayerAction.UiRight)]
+    [InlineData("nothing further right keeps the focus", "c", PlayerAction.UiDown, PlayerAction.UiRight, PlayerAction.UiRight, PlayerAction.UiRight)]
+    [InlineData("down from a cell to the nearest button below", "ok", PlayerAction.UiDown, PlayerAction.UiDown)]
+    [InlineData("down from the last cell", "no", PlayerAction.UiDown, PlayerAction.UiRight, PlayerAction.UiRight, PlayerAction.UiDown)]
+    [InlineData("up again", "c", PlayerAction.UiDown, PlayerAction.UiRight, PlayerAction.UiRight, PlayerAction.UiDown, PlayerAction.UiUp)]
+    public void TheArrowsMoveTheFocusToTheNearestButtonThatWay(string path, string expected, params PlayerAction[] presses)
+    {
+        Assert.True(expected == Press(presses), path);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void TheFocusStartsOnTheScreensMainActionWhereItHasOne()
+    {
+        var ok = screen.root.Find<UIButton>("ok")!;
+        ok.focusFirst = true;
+        Assert.Equal("ok", Press(PlayerAction.UiLeft));
+        Assert.True(ok.isFocused);
+        Assert.Equal(SelectionState.Highlighted, ok.state);
+    }
+
+    [Fact]
+    public void SubmitPressesTheFocusedButtonOnlyOnceFocused()
+    {
+        Press(PlayerAction.UiSubmit);
+        Assert.Empty(log);
+        Press(PlayerAction.UiDown, PlayerAction.UiRight, PlayerAction.UiSubmit);
+        Assert.Equal(new[] { "b" }, log);
+    }
+
+    [Fact]
+    public void AScreenOnTopTakesTheFocusAndPlayWithTheMouseCapturedHasNone()
+    {
+        var top = ui.AddCanvas("dialog", sortOrder: 5);
+        UIFixture.Button(top.root, "close", 600, 400, 100, 50, log);
+        Assert.Equal("close", Press(PlayerAction.UiDown));
+        top.enabled = false;
+        ui.world.Frame(UIFixture.Dt);
+        Assert.Null(ui.world.UI.focused);
+        Assert.Equal("a", Press(PlayerAction.UiDown));
+
+        ui.input.wantsPointerCaptured = true;
+        Assert.Null(Press(PlayerAction.UiRight, PlayerAction.UiSubmit));
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void AFocusedButtonThatStopsBeingUsableLosesTheFocus()
+    {
+        Assert.Equal("b", Press(PlayerAction.UiDown, PlayerAction.UiRight));
+        var b = screen.root.Find<UIButton>("b")!;
+        b.interactable = false;
+        ui.world.Frame(UIFixture.Dt);
+        Assert.Null(ui.world.UI.focused);
+        Assert.False(b.isFocused);
+        // The next press starts again from the first button, skipping the disabled one when moving.
+        Assert.Equal("c", Press(PlayerAction.UiDown, PlayerAction.UiRight));
+    }
+}
