@@ -39,6 +39,14 @@ public static class GameSnapshot
             w.Key("y").Num(p.Y);
             w.Key("z").Num(p.Z);
             w.End('}');
+            // The view as the look command turns it: degrees right of +z, and up.
+            if (player.first_person != null)
+            {
+                w.Key("view").Begin('{');
+                w.Key("yaw").Num(player.first_person.yaw);
+                w.Key("pitch").Num(-player.first_person.pitch);
+                w.End('}');
+            }
             var weapons = InWorld(WeaponManager.Instance, world);
             w.Key("tool").Str((weapons?.CurrentKind ?? ItemType.TOOL_HAND).ToString());
             w.End('}');
@@ -70,6 +78,25 @@ public static class GameSnapshot
         w.Key("gameMode");
         if (gui == null) w.Null(); else w.Str(gui.gameMod.ToString());
 
+        // Where the build-mode preview stands and whether it could be placed there.
+        var cm = InWorld(CraftManager.Instance, world);
+        w.Key("preview");
+        var preview = cm?.current_trigger;
+        if (cm == null || !cm.is_build || preview == null || !GameObject.Alive(preview)) w.Null();
+        else
+        {
+            var pp = preview.transform.position;
+            w.Begin('{');
+            w.Key("kind").Str(preview.buildType.ToString());
+            w.Key("x").Num(pp.X);
+            w.Key("y").Num(pp.Y);
+            w.Key("z").Num(pp.Z);
+            w.Key("yaw").Num(MathUtil.Wrap360(YawOf(preview.transform.rotation)));
+            w.Key("placed").Bool(cm.placed);
+            w.Key("free").Bool(cm.can_build);
+            w.End('}');
+        }
+
         var screens = new List<string>();
         gui?.OpenScreens(screens);
         if (world.Scenes.activeSceneName == MenuScene.Name) screens.Add("menu");
@@ -92,6 +119,12 @@ public static class GameSnapshot
         c != null && GameObject.Alive(c) && c.gameObject.world == world ? c : null;
 
     /// <summary>A small JSON writer: commas between members and elements, invariant numbers.</summary>
+    private static float YawOf(System.Numerics.Quaternion q)
+    {
+        var f = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, q);
+        return MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+    }
+
     private sealed class Writer
     {
         private readonly StringBuilder sb = new(512);
@@ -155,6 +188,13 @@ public static class GameSnapshot
             BeforeValue();
             if (!float.IsFinite(value)) sb.Append("null");
             else sb.Append(value.ToString("R", CultureInfo.InvariantCulture));
+            return this;
+        }
+
+        public Writer Bool(bool value)
+        {
+            BeforeValue();
+            sb.Append(value ? "true" : "false");
             return this;
         }
 

@@ -88,6 +88,12 @@ public class BuildModeTests
         rig.Steps(2);
         Assert.True(rig.cm.placed);
         Near(spot + new Vector3(0f, height, 0f), rig.preview.position, 0.02f);
+        // The state dump tells a script where the preview stands.
+        using var doc = System.Text.Json.JsonDocument.Parse(GameSnapshot.ToJson(rig.world));
+        var p = doc.RootElement.GetProperty("preview");
+        Assert.Equal(rig.preview.position.X, (float)p.GetProperty("x").GetDouble(), 3);
+        Assert.Equal(rig.preview.position.Z, (float)p.GetProperty("z").GetDouble(), 3);
+        Assert.True(p.GetProperty("placed").GetBoolean());
     }
 
     [Fact]

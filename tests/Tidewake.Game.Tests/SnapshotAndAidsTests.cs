@@ -20,8 +20,9 @@ public class SnapshotAndAidsTests
             var json = GameSnapshot.ToJson(world);
             using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
-            foreach (var key in new[] { "scene", "timeScale", "slot", "player", "inventory", "clock", "weather", "gameMode", "screens", "clickable", "objects", "creatures" })
+            foreach (var key in new[] { "scene", "timeScale", "slot", "player", "inventory", "clock", "weather", "gameMode", "preview", "screens", "clickable", "objects", "creatures" })
                 Assert.True(root.TryGetProperty(key, out _), $"missing {key} in {json}");
+            Assert.Equal(JsonValueKind.Null, root.GetProperty("preview").ValueKind);
             Assert.Equal("Game", root.GetProperty("scene").GetString());
             Assert.Equal(0.0, root.GetProperty("timeScale").GetDouble());
             Assert.Equal(2, root.GetProperty("slot").GetInt32());
@@ -30,6 +31,9 @@ public class SnapshotAndAidsTests
             Assert.Equal(1, player.GetProperty("level").GetInt32());
             Assert.Equal("Walking", player.GetProperty("state").GetString());
             Assert.Equal("TOOL_HAND", player.GetProperty("tool").GetString());
+            var fp = TestGame.Player.first_person!;
+            Assert.Equal(fp.yaw, (float)player.GetProperty("view").GetProperty("yaw").GetDouble(), 3);
+            Assert.Equal(-fp.pitch, (float)player.GetProperty("view").GetProperty("pitch").GetDouble(), 3);
             Assert.Equal(-10.0, player.GetProperty("position").GetProperty("x").GetDouble(), 3);
             var clock = root.GetProperty("clock");
             Assert.Equal((8, 0), (clock.GetProperty("hour").GetInt32(), clock.GetProperty("minute").GetInt32()));
