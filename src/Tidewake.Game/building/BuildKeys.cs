@@ -34,6 +34,8 @@ public sealed class BuildKeys : Component
             gui.B_Craft_Canv();
             return;
         }
+        // The place key presses the place button while it is offered.
+        if (input.WasPressed(PlayerAction.Place) && gui.b_toPlace != null && gui.b_toPlace.activeInHierarchy && gui.IsGameCanvasShown) gui.ToPlace();
         if (gui.gameMod != GAMEMOD.BUILD) return;
         if (input.WasPressed(PlayerAction.Rotate) && gui.b_rotate != null && gui.b_rotate.activeSelf) gui.Rotate(1);
         if (input.WasPressed(PlayerAction.ExitBuild)) gui.SetGameMode();

@@ -60,7 +60,7 @@ public static class BuildModeLayout
         rotate.SetActive(false);
         gui.b_rotate = rotate;
 
-        var place = canvas.Add(KeyedButton("ToPlace", Localized.Pick(PlaceWord, lang), "F", () => { }));
+        var place = canvas.Add(KeyedButton("ToPlace", Localized.Pick(PlaceWord, lang), "F", gui.ToPlace));
         place.Place(UIAlign.LowerRight, new Vector2(ButtonsRight, -16), new Vector2(ButtonWidth, 50));
         place.SetActive(false);
         gui.b_toPlace = place;

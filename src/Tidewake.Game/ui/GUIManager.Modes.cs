@@ -62,6 +62,12 @@ public sealed partial class GUIManager
     /// <summary>Shows or hides the torch's place button.</summary>
     public void ToPlaceEnable(bool b) => b_toPlace?.SetActive(b);
 
+    /// <summary>The place button: the tool in hand that can be set down (the torch) is set down.</summary>
+    public void ToPlace()
+    {
+        if (WeaponManager.Instance?.current_weapon is IPlaceable placeable) placeable.ToPlace();
+    }
+
     /// <summary>Shows or hides the rotate button (the build preview decides).</summary>
     public void ShowRotate(bool b)
     {
