@@ -8,5 +8,6 @@ public static class BenchSuites
         ("raycast", PhysicsBench.RunRaycasts),
         ("triggers", PhysicsBench.RunTriggers),
         ("navgrid", PhysicsBench.RunNavigation),
+        ("saves", SaveBench.Run),
     };
 }

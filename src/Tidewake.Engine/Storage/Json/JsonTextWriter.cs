@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -69,27 +70,43 @@ internal sealed class JsonTextWriter
     public void Integer(long value)
     {
         BeforeValue();
-        sb.Append(value.ToString(CultureInfo.InvariantCulture));
+        Span<char> digits = stackalloc char[24];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        sb.Append(digits[..n]);
     }
 
     public void Unsigned(ulong value)
     {
         BeforeValue();
-        sb.Append(value.ToString(CultureInfo.InvariantCulture));
+        Span<char> digits = stackalloc char[24];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        sb.Append(digits[..n]);
     }
 
     public void Float(float value)
     {
         BeforeValue();
-        if (float.IsFinite(value)) AppendNumber(sb, value.ToString("R", CultureInfo.InvariantCulture));
-        else AppendQuoted(sb, NonFiniteName(value));
+        if (!float.IsFinite(value))
+        {
+            AppendQuoted(sb, NonFiniteName(value));
+            return;
+        }
+        Span<char> digits = stackalloc char[32];
+        value.TryFormat(digits, out int n, "R", CultureInfo.InvariantCulture);
+        AppendNumber(sb, digits[..n]);
     }
 
     public void Double(double value)
     {
         BeforeValue();
-        if (double.IsFinite(value)) AppendNumber(sb, value.ToString("R", CultureInfo.InvariantCulture));
-        else AppendQuoted(sb, NonFiniteName(value));
+        if (!double.IsFinite(value))
+        {
+            AppendQuoted(sb, NonFiniteName(value));
+            return;
+        }
+        Span<char> digits = stackalloc char[40];
+        value.TryFormat(digits, out int n, "R", CultureInfo.InvariantCulture);
+        AppendNumber(sb, digits[..n]);
     }
 
     /// <summary>JSON has no NaN or infinity; they are written as these strings and read back from them.</summary>
@@ -98,10 +115,10 @@ internal sealed class JsonTextWriter
 
     // A whole number gets ".0" so that a float reads as a float to a person (1.0, 250.0), as in the
     // design's samples; the shortest round-trip digits already read back to the same value.
-    private static void AppendNumber(StringBuilder sb, string digits)
+    private static void AppendNumber(StringBuilder sb, ReadOnlySpan<char> digits)
     {
         sb.Append(digits);
-        if (digits.AsSpan().IndexOfAny('.', 'E', 'e') < 0) sb.Append(".0");
+        if (digits.IndexOfAny('.', 'E', 'e') < 0) sb.Append(".0");
     }
 
     private void Close(char bracket)
@@ -135,12 +152,34 @@ internal sealed class JsonTextWriter
         for (int i = 0; i < open.Count; i++) sb.Append(Indent);
     }
 
+    /// <summary>The characters a string cannot hold as they are: quote, backslash, controls, DEL and surrogate halves.</summary>
+    private static readonly SearchValues<char> NeedsCare = SearchValues.Create(Special());
+
+    private static string Special()
+    {
+        var chars = new StringBuilder();
+        for (char c = '\0'; c < ' '; c++) chars.Append(c);
+        chars.Append('"').Append('\\').Append('\u007F');
+        for (int c = 0xD800; c <= 0xDFFF; c++) chars.Append((char)c);
+        return chars.ToString();
+    }
     public static void AppendQuoted(StringBuilder sb, string value)
     {
         sb.Append('"');
-        for (int i = 0; i < value.Length; i++)
+        var rest = value.AsSpan();
+        int offset = 0;
+        while (true)
         {
-            char c = value[i];
+            // Runs of plain text go in whole; only the characters that need care are looked at one by one.
+            int plain = rest[offset..].IndexOfAny(NeedsCare);
+            if (plain < 0)
+            {
+                sb.Append(rest[offset..]);
+                break;
+            }
+            sb.Append(rest.Slice(offset, plain));
+            int i = offset + plain;
+            char c = rest[i];
             switch (c)
             {
                 case '"': sb.Append("\\\""); break;
@@ -151,29 +190,19 @@ internal sealed class JsonTextWriter
                 case '\b': sb.Append("\\b"); break;
                 case '\f': sb.Append("\\f"); break;
                 default:
-                    if (c < ' ' || c == '\u007F')
-                    {
-                        AppendEscape(sb, c);
-                    }
-                    else if (char.IsSurrogate(c))
+                    if (char.IsHighSurrogate(c) && i + 1 < rest.Length && char.IsLowSurrogate(rest[i + 1]))
                     {
                         // A valid pair stays as text; a lone half is escaped so it survives UTF-8 files.
-                        if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
-                        {
-                            sb.Append(c).Append(value[i + 1]);
-                            i++;
-                        }
-                        else
-                        {
-                            AppendEscape(sb, c);
-                        }
+                        sb.Append(c).Append(rest[i + 1]);
+                        i++;
                     }
                     else
                     {
-                        sb.Append(c);
+                        AppendEscape(sb, c);
                     }
                     break;
             }
+            offset = i + 1;
         }
         sb.Append('"');
     }

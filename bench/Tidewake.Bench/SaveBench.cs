@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tidewake.Engine;
+using Tidewake.Game;
+
+namespace Tidewake.Bench;
+
+/// <summary>
+/// Saving and loading a big world: a game with 5,000 world items standing and a full inventory of
+/// worn tools and stacks, saved to a store on disk and loaded again into a fresh game scene.
+/// </summary>
+public static class SaveBench
+{
+    private const int WorldItems = 5000;
+    private const int Saves = 15;
+    private const int Loads = 5;
+
+    public static void Run()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"tidewake-savebench-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var world = Playing(new PreferenceStore(folder));
+            int before = world.Registry.FindAll<Item>().Count;
+            AddWorldItems(world, WorldItems);
+            FillInventory();
+            world.Frame(1f / 60f);
+            int standing = world.Registry.FindAll<Item>().Count;
+
+            var times = new List<double>();
+            for (int i = 0; i < Saves; i++)
+            {
+                var sw = Stopwatch.StartNew();
+                bool ok = GameManager.Instance!.Save();
+                sw.Stop();
+                if (!ok) throw new InvalidOperationException("the save failed: " + MemoryManager.Instance?.lastProblem);
+                times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            times.Sort();
+            // The store's own write (the whole file, forced to the disk) within that.
+            var writes = new List<double>();
+            for (int i = 0; i < Saves; i++)
+            {
+                var sw = Stopwatch.StartNew();
+                world.Prefs.SetInt("bench-write", i);
+                world.Prefs.Save();
+                sw.Stop();
+                writes.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            writes.Sort();
+            long size = new FileInfo(Path.Combine(folder, PreferenceStore.FileName)).Length;
+            Console.WriteLine($"save: {standing} world items ({standing - before} added), 28 inventory cells: " +
+                              $"median {times[times.Count / 2]:F1} ms, worst {times[^1]:F1} ms over {Saves} saves, of which writing the store to disk {writes[writes.Count / 2]:F1} ms; store {size / 1024.0:F0} KiB");
+
+            // Loading: a fresh game scene on the saved store, against the same scene starting a new game.
+            var loadMs = new List<double>();
+            var newMs = new List<double>();
+            for (int i = 0; i < Loads; i++)
+            {
+                loadMs.Add(FirstFrame(new PreferenceStore(folder), out int loaded));
+                if (loaded < standing) throw new InvalidOperationException($"the load brought back {loaded} of {standing} world items");
+                newMs.Add(FirstFrame(PreferenceStore.InMemory(), out _));
+            }
+            loadMs.Sort();
+            newMs.Sort();
+            double load = loadMs[Loads / 2], fresh = newMs[Loads / 2];
+            Console.WriteLine($"load: scene start with the saved world {load:F1} ms, with a new game {fresh:F1} ms: the load itself about {load - fresh:F1} ms (median of {Loads})");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static World Boot(PreferenceStore store) => GameBoot.CreateWorld(new GameBootOptions
+    {
+        store = store,
+        seed = 7,
+        startScene = "Game",
+        slot = 0,
+    });
+
+    private static World Playing(PreferenceStore store)
+    {
+        var world = Boot(store);
+        world.Frame(1f / 60f);
+        world.UI.Click("SkipTutorial");
+        for (int i = 0; i < 3000 && world.Time.timeScale == 0f; i++) world.Frame(1f / 60f);
+        return world;
+    }
+
+    /// <summary>Times the first frame of a game scene, in which the saved game (if any) is rebuilt.</summary>
+    private static double FirstFrame(PreferenceStore store, out int items)
+    {
+        var sw = Stopwatch.StartNew();
+        var world = Boot(store);
+        world.Frame(1f / 60f);
+        sw.Stop();
+        items = world.Registry.FindAll<Item>().Count;
+        return sw.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Rocks, ores and logs on a grid over the island's middle, each with some of its health gone.</summary>
+    private static void AddWorldItems(World world, int count)
+    {
+        ItemType[] kinds = { ItemType.RES_ROCK, ItemType.RES_ORE_COAL, ItemType.RES_ORE_METAL, ItemType.RES_WOOD };
+        var templates = kinds.Select(k => ItemManager.Instance!.GetItemInfo(k)?.worldTemplate
+                                          ?? throw new InvalidOperationException($"{k} has no world template")).ToArray();
+        var terrain = Terrain.Active(world);
+        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        for (int i = 0; i < count; i++)
+        {
+            float x = -150f + 300f * (i % side) / side, z = -150f + 300f * (i / side) / side;
+            float y = terrain?.SampleHeight(new Vector3(x, 0f, z)) ?? 20f;
+            var go = world.Instantiate(templates[i % templates.Length], new Vector3(x, y, z), Quaternion.Identity);
+            var item = go.GetComponent<Item>();
+            if (item != null) item.hp *= 0.5f + 0.5f * (i % 7) / 7f;
+        }
+    }
+
+    private static void FillInventory()
+    {
+        var inv = Inventory.Instance!;
+        var kinds = Enum.GetValues<ItemType>();
+        for (int i = 0; inv.items.Count < inv.maxSize && i < kinds.Length * 4; i++)
+        {
+            var k = kinds[(i * 7) % kinds.Length];
+            inv.AddItem(k, 1 + i % 5);
+        }
+        // Worn tools, as after some play.
+        foreach (var cell in inv.items) if (cell.itemType.ToString().StartsWith("TOOL_", StringComparison.Ordinal)) cell.uses = 0.36f;
+    }
+}
