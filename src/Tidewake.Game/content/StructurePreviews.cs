@@ -22,7 +22,7 @@ public static class StructurePreviews
     /// <summary>Wall pieces stand this high over a binding point: on a platform's slab, or on top of the wall below.</summary>
     public const float OnSlab = SlabHeight;
 
-    private readonly record struct Spec(Model model, Vector3 clearCentre, Vector3 clearSize, Action<BuildTrigger> rules);
+    private readonly record struct PreviewShape(Model model, Vector3 clearCentre, Vector3 clearSize, Action<BuildTrigger> rules);
 
     public static List<ObjectTemplate> All()
     {
@@ -50,7 +50,7 @@ public static class StructurePreviews
         b.height = OnSlab;
     }
 
-    private static Spec SpecOf(BuildType type)
+    private static PreviewShape ShapeOf(BuildType type)
     {
         var wood = StructureMaterial.Wood;
         switch (type)
@@ -60,7 +60,7 @@ public static class StructurePreviews
             case BuildType.CubeMetal:
             {
                 var mat = type == BuildType.CubeWood ? wood : type == BuildType.CubeStone ? StructureMaterial.Stone : StructureMaterial.Metal;
-                return new Spec(Cube(mat), Vector3.Zero, new Vector3(0.9f), b =>
+                return new PreviewShape(Cube(mat), Vector3.Zero, new Vector3(0.9f), b =>
                 {
                     b.layer_build = true;
                     b.to_ground = true;
@@ -71,7 +71,7 @@ public static class StructurePreviews
                 });
             }
             case BuildType.Platform:
-                return new Spec(Slab(), new Vector3(0f, 0.1f, 0f), new Vector3(Cell - 0.3f, 0.1f, Cell - 0.3f), b =>
+                return new PreviewShape(Slab(), new Vector3(0f, 0.1f, 0f), new Vector3(Cell - 0.3f, 0.1f, Cell - 0.3f), b =>
                 {
                     b.layer_build = true;
                     b.layer_bind = true;
@@ -86,40 +86,40 @@ public static class StructurePreviews
             {
                 var kind = type == BuildType.Wall ? WallKind.Plain : type == BuildType.WallDoor ? WallKind.Door : WallKind.Window;
                 var look = kind == WallKind.Door ? StructureTemplates.IconModel(ItemType.BUILD_WALL_D_WOOD)! : Wall(wood, kind);
-                return new Spec(look, new Vector3(0f, WallHeight * 0.5f, EdgeZ), new Vector3(Cell - 0.4f, WallHeight - 0.6f, 0.1f), b =>
+                return new PreviewShape(look, new Vector3(0f, WallHeight * 0.5f, EdgeZ), new Vector3(Cell - 0.4f, WallHeight - 0.6f, 0.1f), b =>
                 {
                     OnBindings(b);
                     b.taskType = TaskType.Build_wall;
                 });
             }
             case BuildType.Fence:
-                return new Spec(Fence(wood), new Vector3(0f, 0.5f, EdgeZ), new Vector3(Cell - 0.4f, 0.6f, 0.1f), OnBindings);
+                return new PreviewShape(Fence(wood), new Vector3(0f, 0.5f, EdgeZ), new Vector3(Cell - 0.4f, 0.6f, 0.1f), OnBindings);
             case BuildType.Stair:
-                return new Spec(Stair(wood), new Vector3(0f, 0.9f, -0.2f), new Vector3(StairWidth - 0.2f, 1.4f, 2.8f), Surface);
+                return new PreviewShape(Stair(wood), new Vector3(0f, 0.9f, -0.2f), new Vector3(StairWidth - 0.2f, 1.4f, 2.8f), Surface);
             case BuildType.Bed:
-                return new Spec(Bed(), new Vector3(0f, 0.35f, 0f), new Vector3(1.0f, 0.5f, 2.1f), Surface);
+                return new PreviewShape(Bed(), new Vector3(0f, 0.35f, 0f), new Vector3(1.0f, 0.5f, 2.1f), Surface);
             case BuildType.Chair:
-                return new Spec(Chair(), new Vector3(0f, 0.5f, 0f), new Vector3(0.45f, 0.8f, 0.45f), Surface);
+                return new PreviewShape(Chair(), new Vector3(0f, 0.5f, 0f), new Vector3(0.45f, 0.8f, 0.45f), Surface);
             case BuildType.Table:
-                return new Spec(Table(), new Vector3(0f, 0.45f, 0f), new Vector3(1.5f, 0.7f, 0.9f), Surface);
+                return new PreviewShape(Table(), new Vector3(0f, 0.45f, 0f), new Vector3(1.5f, 0.7f, 0.9f), Surface);
             case BuildType.Wardrobe:
-                return new Spec(Wardrobe(), new Vector3(0f, 1.0f, 0f), new Vector3(1.1f, 1.8f, 0.5f), Surface);
+                return new PreviewShape(Wardrobe(), new Vector3(0f, 1.0f, 0f), new Vector3(1.1f, 1.8f, 0.5f), Surface);
             case BuildType.Gardenbed:
-                return new Spec(GardenBed(), new Vector3(0f, 0.2f, 0f), new Vector3(1.9f, 0.25f, 1.1f), b =>
+                return new PreviewShape(GardenBed(), new Vector3(0f, 0.2f, 0f), new Vector3(1.9f, 0.25f, 1.1f), b =>
                 {
                     Surface(b);
                     b.taskType = TaskType.Build_garden_bed;
                 });
             case BuildType.Workbench:
-                return new Spec(Workbench(), new Vector3(0f, 0.5f, 0f), new Vector3(1.9f, 0.8f, 0.9f), Surface);
+                return new PreviewShape(Workbench(), new Vector3(0f, 0.5f, 0f), new Vector3(1.9f, 0.8f, 0.9f), Surface);
             case BuildType.Bonfire:
-                return new Spec(Bonfire(), new Vector3(0f, 0.25f, 0f), new Vector3(1.3f, 0.4f, 1.3f), Surface);
+                return new PreviewShape(Bonfire(), new Vector3(0f, 0.25f, 0f), new Vector3(1.3f, 0.4f, 1.3f), Surface);
             case BuildType.Stove:
-                return new Spec(Stove(), new Vector3(0f, 0.55f, 0f), new Vector3(1.3f, 0.9f, 0.9f), Surface);
+                return new PreviewShape(Stove(), new Vector3(0f, 0.55f, 0f), new Vector3(1.3f, 0.9f, 0.9f), Surface);
             case BuildType.Chest:
-                return new Spec(Chest(), new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.5f, 0.5f), Surface);
+                return new PreviewShape(Chest(), new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.5f, 0.5f), Surface);
             case BuildType.Boat:
-                return new Spec(Boat(), new Vector3(0f, 0.15f, 0f), new Vector3(1.2f, 0.4f, 2.9f), b =>
+                return new PreviewShape(Boat(), new Vector3(0f, 0.15f, 0f), new Vector3(1.2f, 0.4f, 2.9f), b =>
                 {
                     b.layer_water = true;
                     b.rotated = true;
@@ -130,14 +130,14 @@ public static class StructurePreviews
 
     private static GameObject Build(BuildType type)
     {
-        var spec = SpecOf(type);
+        var shape = ShapeOf(type);
         var go = new GameObject("Preview " + type) { layer = BuildLayers.Sensor };
         var trigger = new BuildTrigger { buildType = type, red = Red, green = Green };
-        spec.rules(trigger);
-        go.AddComponent(new BoxCollider(spec.clearSize, spec.clearCentre) { isTrigger = true, reportStatic = true, contactMask = BlockingLayers });
+        shape.rules(trigger);
+        go.AddComponent(new BoxCollider(shape.clearSize, shape.clearCentre) { isTrigger = true, reportStatic = true, contactMask = BlockingLayers });
         var mesh = new GameObject("Mesh") { layer = BuildLayers.Sensor };
         mesh.transform.SetParent(go.transform, false);
-        mesh.AddComponent(new ModelRenderer(spec.model) { materials = new[] { Red }, castShadows = false });
+        mesh.AddComponent(new ModelRenderer(shape.model) { materials = new[] { Red }, castShadows = false });
         go.AddComponent(trigger);
         return go;
     }

@@ -8,7 +8,7 @@ public interface DescriptionObject
     string GetName();
     UISprite? GetSprite();
     float GetHp();
-#pragma warning disable IDE1006 // the design names this operation in lower case
+#pragma warning disable IDE1006 // this operation's name is lower case, as callers and saves know it
     GameObject gObject();
 #pragma warning restore IDE1006
 }

@@ -3,14 +3,14 @@ using System.Text;
 
 namespace Tidewake.Engine.Tests.Storage;
 
-/// <summary>The bytes of the save format: the samples of the design's Part 1.2 and its edge cases.</summary>
+/// <summary>The bytes of the save format: its reference samples and their edge cases.</summary>
 public class JsonRecordsFormatTests
 {
     private const string WorldSample =
         "{\"minute\":12,\"hour\":8,\"day\":1,\"lightScale\":1.0,\"shadowScale\":1.0,\"fogDistance\":250.0," +
         "\"fogColor\":{\"r\":200,\"g\":235,\"b\":240,\"a\":255},\"weatherType\":0}";
 
-    // Part 1.2 prints the pretty inventory with "line breaks shown as spaces".
+    // The reference sample of the pretty inventory, printed on one line with its line breaks shown as spaces.
     private const string InventorySampleAsPrinted =
         "{\"Items\": [ {\"itemType\": 11, \"buildType\": 0, \"count\": 5, \"uses\": 1.0}, {\"itemType\": 3, \"buildType\": 0, \"count\": 1, \"uses\": 0.62} ]}";
 
@@ -83,7 +83,7 @@ public class JsonRecordsFormatTests
     {
         string pretty = JsonRecords.ToJson(SampleInventory(), prettyPrint: true);
 
-        // The design prints the sample on one line; apart from the layout, the text is the same.
+        // The reference sample is printed on one line; apart from the layout, the text is the same.
         Assert.Equal(WithoutWhitespace(InventorySampleAsPrinted), WithoutWhitespace(pretty));
         Assert.Equal(WithoutWhitespace(pretty), JsonRecords.ToJson(SampleInventory()));
         Assert.DoesNotContain("\r", pretty);

@@ -1,6 +1,6 @@
 namespace Tidewake.Engine.Tests.Storage;
 
-/// <summary>Reading matches by name, tolerates what the design says to tolerate, and fails one clear way.</summary>
+/// <summary>Reading matches by name, tolerates what old and hand-edited saves hold, and fails one clear way.</summary>
 public class JsonRecordsReadingTests
 {
     [Fact]

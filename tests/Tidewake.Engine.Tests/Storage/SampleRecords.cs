@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tidewake.Engine.Tests.Storage;
 
-// Records shaped like the save records of the design's Part 1.2, with the field names it gives.
+// Records shaped like the game's save records, with the same field names.
 
 public enum SampleItemType
 {
@@ -79,7 +79,7 @@ public class SampleInventoryCell
     }
 }
 
-/// <summary>The design's JsonHelper wrapper: an object with the one member "Items".</summary>
+/// <summary>The game's JsonHelper wrapper: an object with the one member "Items".</summary>
 public class SampleWrapper<T>
 {
     public T[] Items = Array.Empty<T>();
@@ -96,7 +96,7 @@ public class SampleGardenData
     public Vector3 position;
     public Quaternion rotation;
     public bool havePlant;
-    public SamplePlantData? plantData; // absent until a plant is set, as the design's constructor leaves it
+    public SamplePlantData? plantData; // absent until a plant is set, as the record's constructor leaves it
 }
 
 public class SampleChestData

@@ -114,7 +114,7 @@ internal sealed class JsonTextWriter
         double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
 
     // A whole number gets ".0" so that a float reads as a float to a person (1.0, 250.0), as in the
-    // design's samples; the shortest round-trip digits already read back to the same value.
+    // save format's samples; the shortest round-trip digits already read back to the same value.
     private static void AppendNumber(StringBuilder sb, ReadOnlySpan<char> digits)
     {
         sb.Append(digits);
