@@ -165,8 +165,8 @@ public sealed class UISystem
     /// <summary>
     /// While a screen has the pointer (the game is not steering with the mouse), the navigation actions
     /// move the focus to the nearest button in their direction on the top-most screen that has any, and
-    /// the submit action presses the focused button. The first navigation press only shows the focus,
-    /// on the screen's main action or its first button in reading order.
+    /// the submit action presses the focused button. The first press of either only shows the focus, on
+    /// the screen's main action or its first button in reading order.
     /// </summary>
     private void ProcessFocus()
     {
@@ -188,7 +188,14 @@ public sealed class UISystem
             if (focusedButton == null || !focusCandidates.Contains(focusedButton)) SetFocus(FirstInReadingOrder());
             else SetFocus(Nearest(focusedButton, dir) ?? focusedButton);
         }
-        if (input.WasPressed(PlayerAction.UiSubmit) && focusedButton != null && FocusUsable(focusedButton)) Fire(focusedButton);
+        if (!input.WasPressed(PlayerAction.UiSubmit) || dir != Vector2.Zero) return;
+        // Pressed with nothing focused, submit first shows where the focus is, as a navigation press does.
+        if (focusedButton == null)
+        {
+            TopCandidates();
+            SetFocus(FirstInReadingOrder());
+        }
+        else if (FocusUsable(focusedButton)) Fire(focusedButton);
     }
 
     private void SetFocus(UIButton? b)

@@ -57,12 +57,14 @@ public class FocusTests
     }
 
     [Fact]
-    public void SubmitPressesTheFocusedButtonOnlyOnceFocused()
+    public void SubmitPressesTheFocusedButtonAndWithNothingFocusedFirstShowsTheFocus()
     {
-        Press(PlayerAction.UiSubmit);
+        Assert.Equal("a", Press(PlayerAction.UiSubmit));
         Assert.Empty(log);
-        Press(PlayerAction.UiDown, PlayerAction.UiRight, PlayerAction.UiSubmit);
-        Assert.Equal(new[] { "b" }, log);
+        Press(PlayerAction.UiSubmit);
+        Assert.Equal(new[] { "a" }, log);
+        Press(PlayerAction.UiRight, PlayerAction.UiSubmit);
+        Assert.Equal(new[] { "a", "b" }, log);
     }
 
     [Fact]
