@@ -9,8 +9,19 @@ namespace Tidewake.Game;
 /// </summary>
 public static class ItemDataFile
 {
-    /// <summary>The text of a data file under content/data, by its file name.</summary>
+    /// <summary>
+    /// The text of a data file under content/data, by its file name: from the folder given with
+    /// <c>--content</c> when it has the file, otherwise the copy built into the game.
+    /// </summary>
     public static string Text(string fileName)
+    {
+        var overridden = ContentFolder.TryRead(fileName);
+        if (overridden != null) return overridden;
+        return BuiltInText(fileName);
+    }
+
+    /// <summary>The copy of a data file built into the game.</summary>
+    public static string BuiltInText(string fileName)
     {
         var asm = typeof(ItemDataFile).Assembly;
         foreach (var resource in asm.GetManifestResourceNames())
