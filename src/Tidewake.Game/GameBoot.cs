@@ -14,6 +14,7 @@ public static class GameBoot
         if (options.systemInfo != null) world.SystemInfo = options.systemInfo;
         if (options.ads != null) world.Ads = options.ads;
         AppServices.Of(world).developer = options.developer;
+        AppServices.Of(world).offersSeen = options.offersSeen;
 
         world.Scenes.Register(MenuScene.Name, MenuScene.Index, MenuScene.Build);
         world.Scenes.Register(GameScene.Name, GameScene.Index, GameScene.Build);

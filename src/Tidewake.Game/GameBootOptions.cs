@@ -19,4 +19,6 @@ public sealed class GameBootOptions
     public bool developer;
     public ISystemInfo? systemInfo;
     public IAdService? ads;
+    /// <summary>The starter pack and today's daily gift count as already seen, so no offer covers the game.</summary>
+    public bool offersSeen;
 }

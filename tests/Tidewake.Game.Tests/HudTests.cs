@@ -39,6 +39,7 @@ internal static class UiFixture
             developer = developer,
             ads = ads,
             systemInfo = TestGame.English,
+            offersSeen = true,
         });
         world.Frame(TestGame.Dt);
         TestGame.SkipToPlay(world);

@@ -128,7 +128,7 @@ public class StartupTests
     [Fact]
     public void ANewGameOffersTheStarterPackFiveSecondsIntoPlay()
     {
-        var world = TestGame.Boot();
+        var world = TestGame.Boot(offersSeen: false);
         world.Frame(TestGame.Dt);
         var gui = GUIManager.Instance!;
         TestGame.Run(world, 20f);
@@ -145,7 +145,10 @@ public class StartupTests
     [Fact]
     public void ARestartWithinTwoMinutesOfTheOfferDoesNotOfferItAgain()
     {
-        var world = TestGame.BootPlaying();
+        var world = TestGame.Boot(offersSeen: false);
+        world.Frame(TestGame.Dt);
+        TestGame.SkipToPlay(world);
+        world.Frame(TestGame.Dt);
         TestGame.Run(world, 6f);
         Assert.Equal(1, GUIManager.Instance!.starterPackOffers);
         var firstAds = AdsManager.Instance;

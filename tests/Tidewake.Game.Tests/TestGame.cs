@@ -12,7 +12,8 @@ internal static class TestGame
 
     public static readonly FixedSystemInfo English = new("en-GB", new DateOnly(2026, 6, 1));
 
-    public static World Boot(PreferenceStore? store = null, int? slot = 0, string scene = "Game", int seed = 7, int quality = 2)
+    /// <summary>Boots the game; unless a test asks for them, the starter pack and the daily gift count as seen so no offer freezes the world.</summary>
+    public static World Boot(PreferenceStore? store = null, int? slot = 0, string scene = "Game", int seed = 7, int quality = 2, bool offersSeen = true)
     {
         var world = GameBoot.CreateWorld(new GameBootOptions
         {
@@ -22,6 +23,7 @@ internal static class TestGame
             slot = slot,
             // The interface follows the device's language until the player picks one; tests read English.
             systemInfo = English,
+            offersSeen = offersSeen,
         });
         world.Render.qualityLevel = quality;
         return world;

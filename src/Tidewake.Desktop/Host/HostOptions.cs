@@ -20,10 +20,15 @@ public sealed class HostOptions
     public string? fontFile;
     /// <summary>4x multisampling: smooth edges for a real graphics card, too dear for a software renderer.</summary>
     public bool msaa;
+    /// <summary>The advertisement service: "local" (the game's own cards), "instant" or "none".</summary>
+    public string ads = "local";
+    /// <summary>Start with the starter pack and the daily gift already seen.</summary>
+    public bool offersSeen;
 
     public const string Usage =
         "usage: Tidewake [--data-dir DIR] [--scene Menu|Game] [--slot N] [--headless] [--fixed-dt S] [--seed N]\n" +
-        "                [--size WxH] [--script FILE] [--bench] [--developer] [--font FILE.ttf] [--msaa]";
+        "                [--size WxH] [--script FILE] [--bench] [--developer] [--font FILE.ttf] [--msaa]\n" +
+        "                [--ads local|instant|none] [--offers seen]";
 
     /// <summary>Parses the arguments; a bad one gives a message naming it instead of options.</summary>
     public static HostOptions Parse(string[] args, out string? error)
@@ -80,6 +85,15 @@ public sealed class HostOptions
                         !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.height) ||
                         o.width < 320 || o.height < 200 || o.width > 7680 || o.height > 4320)
                     { error = "--size must look like 1280x720"; return o; }
+                    break;
+                case "--ads":
+                    var mode = Next();
+                    if (mode != "local" && mode != "instant" && mode != "none") { error = "--ads must be local, instant or none"; return o; }
+                    o.ads = mode;
+                    break;
+                case "--offers":
+                    if (Next() != "seen") { error = "--offers takes one value: seen"; return o; }
+                    o.offersSeen = true;
                     break;
                 case "--script":
                     o.scriptFile = Next();

@@ -30,6 +30,7 @@ public static class KeyBindings
         new(PlayerAction.NextTool, new[] { KeyboardKey.RightBracket }, null, new[] { GamepadButton.LeftFaceRight }, false),
         new(PlayerAction.PreviousTool, new[] { KeyboardKey.LeftBracket }, null, new[] { GamepadButton.LeftFaceLeft }, false),
         new(PlayerAction.QuickSave, new[] { KeyboardKey.F5 }, null, Array.Empty<GamepadButton>(), false),
+        new(PlayerAction.Shop, new[] { KeyboardKey.B }, null, Array.Empty<GamepadButton>(), false),
         // On an open screen the arrows and the pad's cross move between buttons; Enter, Space or A press one.
         new(PlayerAction.UiUp, new[] { KeyboardKey.Up }, null, new[] { GamepadButton.LeftFaceUp }, false),
         new(PlayerAction.UiDown, new[] { KeyboardKey.Down }, null, new[] { GamepadButton.LeftFaceDown }, false),

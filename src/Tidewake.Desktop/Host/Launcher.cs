@@ -22,6 +22,13 @@ public static class Launcher
             startScene = options.scene,
             slot = options.slot,
             developer = options.developer,
+            offersSeen = options.offersSeen,
+            ads = options.ads switch
+            {
+                "none" => new NoAdService(),
+                "instant" => new LocalAdService(LocalAdService.Mode.Instant),
+                _ => new LocalAdService(LocalAdService.Mode.Local),
+            },
         });
         world.throwOnComponentError = false;
         // Without a window there is no sound device; the clips still need their names and lengths.

@@ -29,4 +29,6 @@ public enum PlayerAction
     UiLeft,
     UiRight,
     UiSubmit,
+    /// <summary>Opens the shop of rewarded offers.</summary>
+    Shop,
 }

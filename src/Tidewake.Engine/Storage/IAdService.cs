@@ -10,6 +10,9 @@ public interface IAdService
     /// <summary>Starts the service with the game's identifier; test mode shows test advertisements only.</summary>
     void Initialize(string gameId, bool testMode);
 
+    /// <summary>Whether <see cref="Initialize"/> has been called; a service that needs no start is always initialised.</summary>
+    bool IsInitialized => true;
+
     /// <summary>Whether an advertisement of the placement can be shown now.</summary>
     bool IsReady(string placement);
 

@@ -78,7 +78,9 @@ public static class GameScene
         ToolsSetup.Install(world, managers, player);
         BuildSetup.Install(world, managers);
         world.Add(managers);
-        world.Add(GameHud.Build(world));
+        var gui = GameHud.Build(world);
+        EconomySetup.Install(world, managers, gui);
+        world.Add(gui);
     }
 
     private static AudioSource MusicLoop(World world, string clip, float length)

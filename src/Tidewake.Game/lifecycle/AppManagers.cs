@@ -12,7 +12,11 @@ public static class AppManagers
             IsLive(LocalizationManager.Instance, world)) return;
         var go = new GameObject("AppManagers");
         if (!IsLive(MemoryManager.Instance, world)) go.AddComponent(new MemoryManager());
-        if (!IsLive(AdsManager.Instance, world)) go.AddComponent(new AdsManager());
+        if (!IsLive(AdsManager.Instance, world))
+        {
+            go.AddComponent(new AdsManager());
+            go.AddComponent(new AdCard());
+        }
         if (!IsLive(Analytics.Instance, world)) go.AddComponent(new Analytics());
         if (!IsLive(LocalizationManager.Instance, world)) go.AddComponent(new LocalizationManager());
         world.Add(go);

@@ -11,6 +11,8 @@ public sealed class AppServices : Component
 {
     /// <summary>Developer runs show the test controls of the interface.</summary>
     public bool developer;
+    /// <summary>Scripts and tests start with the starter pack and the daily gift already seen.</summary>
+    public bool offersSeen;
 
     /// <summary>The run's settings; a world built without the boot gets the defaults.</summary>
     public static AppServices Of(World world)

@@ -95,7 +95,8 @@ public sealed class GameManager : Component
         prefs.SetInt(prefs.GetInt("slot", 0).ToString(CultureInfo.InvariantCulture) + "sp", 1);
         if (Analytics.Instance != null) Analytics.Instance.inGame = true;
         var ads = AdsManager.Instance;
-        if (ads == null || !ads.wasStrPack || ads.lastStarterPack > 120f) StartSequence(ISP());
+        bool seen = AppServices.Of(world).offersSeen;
+        if (!seen && (ads == null || !ads.wasStrPack || ads.lastStarterPack > 120f)) StartSequence(ISP());
     }
 
     /// <summary>Saves the whole game into the current slot; answers whether it was stored.</summary>

@@ -4,13 +4,22 @@ namespace Tidewake.Game;
 
 /// <summary>
 /// Shows advertisements and keeps the clocks that decide when an interstitial or a starter-pack offer
-/// may come. It lives for the whole run of the application; all its clocks count real time.
+/// may come. It lives for the whole run of the application; all its clocks count real time, so they
+/// run on while a screen freezes the world and in the menu.
 /// </summary>
-/// <remarks>The 200-second interstitial rule and rewarded advertisements come with the shop.</remarks>
 public sealed class AdsManager : Component
 {
     private static AdsManager? instance;
     public static AdsManager? Instance => instance;
+
+    /// <summary>The placement of interstitials.</summary>
+    public const string InterstitialZone = "video";
+    /// <summary>The placement of rewarded advertisements.</summary>
+    public const string RewardedZone = "rewardedVideo";
+    /// <summary>The game's identifier with the advertisement service, a setting of the build.</summary>
+    public const string GameId = "tidewake-desktop";
+    /// <summary>At most this many real seconds pass without an interstitial request.</summary>
+    public const float MaxTimeWithoutAds = 200f;
 
     internal bool wasAd;
     internal bool wasReward;
@@ -18,14 +27,20 @@ public sealed class AdsManager : Component
     public bool wasStrPack;
     /// <summary>Real seconds since the last interstitial request; counts once there was one.</summary>
     public float lastAds;
+    /// <summary>Real seconds since the last rewarded advertisement that was shown; counts once one was asked for.</summary>
     public float lastRewardAds;
     /// <summary>Real seconds since the last starter-pack offer; counts once there was one.</summary>
     public float lastStarterPack;
+    /// <summary>Real seconds since the last interstitial request or rewarded advertisement shown.</summary>
     public float timeWithoutAds;
+    /// <summary>Not consulted: the provider always starts with test mode off.</summary>
     public bool testMode;
+    internal IAD? iad;
 
     /// <summary>Interstitials requested in this run, shown or not.</summary>
     public int interstitialRequests { get; private set; }
+    /// <summary>Rewarded advertisements shown (and so paid) in this run.</summary>
+    public int rewardsShown { get; private set; }
 
     private bool duplicate;
 
@@ -46,6 +61,20 @@ public sealed class AdsManager : Component
         if (instance == this) instance = null;
     }
 
+    protected override void OnStart()
+    {
+        if (duplicate) return;
+        iad = new AdVelto(world);
+        StartSequence(IInitAd());
+    }
+
+    /// <summary>The provider needs a moment after the application starts; asks before then find nothing ready.</summary>
+    private IEnumerator<Wait> IInitAd()
+    {
+        yield return Wait.RealSeconds(3f);
+        iad?.Init(GameId, false);
+    }
+
     protected override void OnFrame()
     {
         if (duplicate) return;
@@ -54,6 +83,7 @@ public sealed class AdsManager : Component
         if (wasReward) lastRewardAds += dt;
         if (wasStrPack) lastStarterPack += dt;
         timeWithoutAds += dt;
+        if (timeWithoutAds > MaxTimeWithoutAds) ShowAd();
     }
 
     /// <summary>Requests an interstitial; the clocks restart even when none could be shown.</summary>
@@ -61,8 +91,7 @@ public sealed class AdsManager : Component
     {
         if (duplicate) return;
         GameManager.Instance?.ResetTouchPad();
-        var ads = world.Ads;
-        if (ads.IsReady("video")) ads.Show("video", _ => { });
+        Provider.ShowAd(InterstitialZone);
         interstitialRequests++;
         wasAd = true;
         lastAds = 0f;
@@ -74,13 +103,15 @@ public sealed class AdsManager : Component
     {
         if (duplicate) return false;
         GameManager.Instance?.ResetTouchPad();
-        var ads = world.Ads;
-        bool shown = ads.IsReady("rewardedVideo");
-        if (shown) ads.Show("rewardedVideo", _ => { });
+        bool shown = Provider.ShowRewAd(RewardedZone);
         wasReward = true;
         if (!shown) return false;
+        rewardsShown++;
         lastRewardAds = 0f;
         timeWithoutAds = 0f;
         return true;
     }
+
+    /// <summary>The provider; one over the world's service until the start step made it.</summary>
+    private IAD Provider => iad ??= new AdVelto(world);
 }

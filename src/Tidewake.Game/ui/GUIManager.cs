@@ -64,8 +64,6 @@ public sealed partial class GUIManager : Component
     /// <summary>Stands in the tool slot while the tool in hand has no picture.</summary>
     public UIElement? attack_fallback;
 
-    /// <summary>Starter-pack offers made in this scene; the offer screen comes with the shop.</summary>
-    public int starterPackOffers { get; private set; }
 
     private Sequence? flash;
     private int shownDay = int.MinValue;
@@ -377,13 +375,6 @@ public sealed partial class GUIManager : Component
         world.Scenes.LoadScene("Menu");
     }
 
-    /// <summary>The starter-pack offer. Packs come with the shop; the offer is only recorded.</summary>
-    public void StarterPacksCanvas()
-    {
-        if (AdsManager.Instance != null) AdsManager.Instance.wasStrPack = true;
-        starterPackOffers++;
-    }
-
     // ---------------------------------------------------------------- small handlers
 
     public void ButtonSound()
@@ -440,5 +431,9 @@ public sealed partial class GUIManager : Component
         var notices = gameObject.world is { } w ? SaveNotices.For(w) : null;
         if (notices != null && notices.IsMessageOpen) names.Add("save-message");
         if (IsLoseOpen) names.Add("defeat");
+        if (IsShopOpen) names.Add("shop");
+        if (IsStarterPackOpen) names.Add("starter-packs");
+        if (IsLoadOpen) names.Add("crate");
+        if (IsAdsPanelOpen) names.Add("ads");
     }
 }

@@ -27,6 +27,7 @@ public static partial class GameHud
         BuildTutorial(root, gui);
         BuildCaptions(root, gui);
         BuildDefeat(root, gui);
+        ShopScreens.Build(root, gui);
         RegisterIcons(world);
         return root;
     }

@@ -114,6 +114,22 @@ public sealed class NotificationManager : Component
         if (not_list.Count > 3) row.SetActive(false);
     }
 
+    /// <summary>Adds a row with a message and no picture (a full bag, a reward laid at the player's feet).</summary>
+    public void TextNotification(string message)
+    {
+        if (not_list.Count == 0) step_timer = 2f;
+        if (not_template == null || rect_first_pos == null) return;
+        var row = not_template();
+        rect_first_pos.Add(row.root);
+        var p = row.root.anchoredPosition;
+        row.root.anchoredPosition = new Vector2(p.X, p.Y + RowSpacing * not_list.Count);
+        not_list.Add(row);
+        if (row.image != null) row.image.color = new Color32(0, 0, 0, 0);
+        if (row.text != null) row.text.text = message;
+        row.Start(world);
+        if (not_list.Count > 3) row.SetActive(false);
+    }
+
     /// <summary>The row's text: the item's name, two spaces, "x" and the count.</summary>
     public static string RowText(ItemType itemType, int count) =>
         ItemManager.NameOf(itemType) + "  x" + count.ToString(CultureInfo.InvariantCulture);

@@ -467,4 +467,43 @@ internal static class SoundEffects
         Dsp.Clamp(loop);
         return loop;
     }
+
+    // ---------------------------------------------------------------- supply drops
+
+    /// <summary>A distant propeller engine: a low buzz with a slow throb, made to loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] PlaneEngine(float seconds)
+    {
+        const float cross = 0.25f;
+        var b = Buffer(seconds + cross);
+        var n = new SynthNoise(131);
+        var body = new SynthFilter(220f, 0.8f, Rate);
+        int len = b.Length;
+        for (int i = 0; i < len; i++)
+        {
+            float t = i / (float)Rate;
+            float throb = 0.75f + 0.25f * MathF.Sin(2f * MathF.PI * 2f * t);
+            float buzz = 0.5f * MathF.Sin(2f * MathF.PI * 62f * t) + 0.25f * MathF.Sin(2f * MathF.PI * 124f * t) + 0.12f * MathF.Sin(2f * MathF.PI * 186f * t);
+            b[i] = throb * (0.6f * buzz + 0.5f * body.Low(n.Next()));
+        }
+        var loop = Dsp.FoldLoop(b, At(seconds), At(cross));
+        Dsp.RemoveMean(loop);
+        Dsp.Normalize(loop, 0.5f);
+        Dsp.Clamp(loop);
+        return loop;
+    }
+
+    /// <summary>A crate hitting the ground: a wooden thud and a short rattle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] CrateDrop(float seconds)
+    {
+        var b = Buffer(seconds);
+        var n = new SynthNoise(137);
+        Sweep(b, Rate, 0, 0.25f, 95f, 55f, 0.05f, 0.9f, 0.002f, 0.2f);
+        Partial(b, Rate, 0, 210f, 0.4f, 0.18f, 0.002f);
+        Partial(b, Rate, 0, 470f, 0.25f, 0.1f, 0.001f);
+        Noise(b, Rate, 0, 0.08f, ref n, FilterMode.Band, 900f, 700f, 1.0f, 0.5f, 0.001f, 0.05f);
+        Noise(b, Rate, At(0.12f), 0.05f, ref n, FilterMode.Band, 1400f, 900f, 1.0f, 0.2f, 0.001f, 0.03f);
+        return Finish(b, 0.85f, 0.03f);
+    }
 }

@@ -24,6 +24,8 @@ public static class SoundNames
     public const string Eat = "eat";
     public const string PickUp = "pick_up";
     public const string UiClick = "ui_click";
+    public const string PlaneEngine = "plane_engine";
+    public const string CrateDrop = "crate_drop";
     public const string LevelUp = "level_up";
     public const string CraftComplete = "craft_complete";
     public const string BuildPlace = "build_place";

@@ -36,6 +36,8 @@ public static class SynthLibrary
         Effect(SoundNames.SnakeHiss, 1.0f, SoundEffects.SnakeHiss),
         Effect(SoundNames.BirdChirp, 0.4f, SoundEffects.BirdChirp),
         Effect(SoundNames.FireCrackle, 3.0f, SoundEffects.FireCrackle, loop: true),
+        Effect(SoundNames.PlaneEngine, 2.0f, SoundEffects.PlaneEngine, loop: true),
+        Effect(SoundNames.CrateDrop, 0.7f, SoundEffects.CrateDrop),
         Music(SoundNames.MusicDay0, MusicLoops.Day0Bpm, MusicLoops.Day0Beats, MusicLoops.Day0),
         Music(SoundNames.MusicDay1, MusicLoops.Day1Bpm, MusicLoops.Day1Beats, MusicLoops.Day1),
         Music(SoundNames.MusicNight0, MusicLoops.Night0Bpm, MusicLoops.Night0Beats, MusicLoops.Night0),

@@ -1,0 +1,155 @@
+using System.Globalization;
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// Offers one gift a calendar day, 10 s of game time into a game: a panel of seven steps of which only
+/// the current one can be taken. The cycle moves one step per gift taken and wraps after the seventh.
+/// The state is the device's, shared by every slot.
+/// </summary>
+public sealed class DailyGiftsManager : Component
+{
+    private static DailyGiftsManager? instance;
+    public static DailyGiftsManager? Instance => instance;
+
+    public const int Steps = EconomyTable.GiftSteps;
+    /// <summary>The full date of the last gift (yyyy-MM-dd). "giftDate" keeps only the day of the month, which
+    /// alone would refuse the gift on the same day of every later month.</summary>
+    public const string SaveFullDate = "giftFullDate";
+
+    public sealed class Cell
+    {
+        public ItemType itemType;
+        public int numbers;
+    }
+
+    public sealed class DailyGift
+    {
+        public Cell[] cells = Array.Empty<Cell>();
+    }
+
+    public DailyGift[] gifts = Array.Empty<DailyGift>();
+    public Canvas? dailyGiftsCanvas;
+    public readonly UIText?[] giftTexts = new UIText?[Steps];
+    public readonly UIButton?[] takeButtons = new UIButton?[Steps];
+    public readonly UIText?[] takeTexts = new UIText?[Steps];
+    public readonly UIText?[] usedTexts = new UIText?[Steps];
+    internal string saveNumber = "dailyGift";
+    internal string saveDate = "giftDate";
+    internal int currentGift;
+
+    public bool IsOpen => dailyGiftsCanvas != null && dailyGiftsCanvas.enabled;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnRemoved()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        if (AppServices.Of(world).offersSeen) return;
+        if (IsDue()) StartSequence(Initing());
+    }
+
+    /// <summary>Whether a gift is due today: never taken, or last taken on another date.</summary>
+    public bool IsDue()
+    {
+        var prefs = world.Prefs;
+        var today = world.SystemInfo.Today;
+        string full = prefs.GetString(SaveFullDate, "");
+        if (DateOnly.TryParseExact(full, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var last))
+            return last != today;
+        return prefs.GetInt(saveDate, 0) != today.Day;
+    }
+
+    private IEnumerator<Wait> Initing()
+    {
+        yield return Wait.Seconds(10f);
+        Init();
+    }
+
+    public void Init()
+    {
+        GiftInit();
+        GiftsTextInit();
+        ButtonsInit();
+        OpenCanvas();
+    }
+
+    public void GiftInit()
+    {
+        int last = Math.Clamp(world.Prefs.GetInt(saveNumber, 0), 0, Steps - 1);
+        currentGift = last + 1 > Steps - 1 ? 0 : last + 1;
+    }
+
+    /// <summary>The step offered now.</summary>
+    public int CurrentGift => currentGift;
+
+    /// <summary>A step's items: "x", the amount and a space before a name when there are several; one line each.</summary>
+    public string GiftText(int step, int language)
+    {
+        if (step < 0 || step >= gifts.Length) return "";
+        var sb = new System.Text.StringBuilder();
+        var cells = gifts[step].cells;
+        for (int j = 0; j < cells.Length; j++)
+        {
+            if (cells[j].numbers > 1) sb.Append('x').Append(cells[j].numbers.ToString(CultureInfo.InvariantCulture)).Append(' ');
+            var info = ItemManager.Instance?.GetItemInfo(cells[j].itemType);
+            sb.Append(info != null ? info.DisplayName(language) : cells[j].itemType.ToString());
+            if (j < cells.Length - 1) sb.Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    public void GiftsTextInit()
+    {
+        int lang = LocalizationManager.Language;
+        for (int i = 0; i < Steps; i++)
+            if (giftTexts[i] != null) giftTexts[i]!.text = GiftText(i, lang);
+    }
+
+    public void ButtonsInit()
+    {
+        for (int i = 0; i < Steps; i++)
+        {
+            if (takeButtons[i] != null)
+            {
+                takeButtons[i]!.interactable = i == currentGift;
+                takeButtons[i]!.color = i == currentGift ? UiKit.ButtonColor : new Color32(255, 255, 255, 30);
+                takeButtons[i]!.focusFirst = i == currentGift;
+            }
+            takeTexts[i]?.SetActive(i >= currentGift);
+            usedTexts[i]?.SetActive(i < currentGift);
+        }
+    }
+
+    public void OpenCanvas()
+    {
+        if (dailyGiftsCanvas == null) return;
+        GUIManager.Instance?.GameCanvas(false);
+        dailyGiftsCanvas.enabled = true;
+        world.Time.timeScale = 0f;
+    }
+
+    public void TakeButton(int g)
+    {
+        if (g < 0 || g >= gifts.Length || g != currentGift) return;
+        foreach (var cell in gifts[g].cells) RewardPayout.Give(cell.itemType, cell.numbers);
+        var prefs = world.Prefs;
+        var today = world.SystemInfo.Today;
+        prefs.SetInt(saveNumber, g);
+        prefs.SetInt(saveDate, today.Day);
+        prefs.SetString(SaveFullDate, today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        CloseCanvas();
+    }
+
+    public void CloseCanvas()
+    {
+        if (dailyGiftsCanvas != null) dailyGiftsCanvas.enabled = false;
+        GUIManager.Instance?.GameCanvas(true);
+        world.Time.timeScale = 1f;
+    }
+}

@@ -1,0 +1,28 @@
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>One offer of the shop or the starter packs: item kinds with the amount of each at the same index.</summary>
+public sealed class Merchandise : Component
+{
+    public ItemType[] itemType = Array.Empty<ItemType>();
+    public int[] count = Array.Empty<int>();
+
+    /// <summary>
+    /// The offer as the screens list it: one line per item, the amount and a space before the name when
+    /// the amount is above 1, the name alone otherwise.
+    /// </summary>
+    public string Listing(int language)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int j = 0; j < itemType.Length; j++)
+        {
+            int n = j < count.Length ? count[j] : 1;
+            if (n > 1) sb.Append(n.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(' ');
+            var info = ItemManager.Instance?.GetItemInfo(itemType[j]);
+            sb.Append(info != null ? info.DisplayName(language) : itemType[j].ToString());
+            if (j < itemType.Length - 1) sb.Append('\n');
+        }
+        return sb.ToString();
+    }
+}
