@@ -105,7 +105,12 @@ public sealed class AdsManager : Component
         GameManager.Instance?.ResetTouchPad();
         bool shown = Provider.ShowRewAd(RewardedZone);
         wasReward = true;
-        if (!shown) return false;
+        if (!shown)
+        {
+            // The button the player pressed must not look dead: say why nothing came.
+            NotificationManager.Instance?.TextNotification(Texts.Get(TextKeys.Economy.NoAd));
+            return false;
+        }
         rewardsShown++;
         lastRewardAds = 0f;
         timeWithoutAds = 0f;

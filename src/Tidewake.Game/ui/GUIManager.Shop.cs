@@ -40,6 +40,16 @@ public sealed partial class GUIManager
     public bool IsLoadOpen => load_canvas != null && load_canvas.enabled;
     public bool IsAdsPanelOpen => adsCanvas != null && adsCanvas.enabled;
 
+    /// <summary>The shop's key opens it from play and closes it again; Esc closes it too.</summary>
+    private void ShopKeys(bool playing)
+    {
+        var input = world.Input;
+        if (IsShopOpen && (input.WasPressed(PlayerAction.Shop) || input.WasPressed(PlayerAction.Pause))) ShopCanvas();
+        else if (playing && input.WasPressed(PlayerAction.Shop)) ShopCanvas();
+        else if (IsLoadOpen && input.WasPressed(PlayerAction.Pause)) LoadCanvas();
+        else if (IsStarterPackOpen && input.WasPressed(PlayerAction.Pause)) StarterPacksCanvas();
+    }
+
     public void ShopCanvas()
     {
         if (shop_canvas == null) return;

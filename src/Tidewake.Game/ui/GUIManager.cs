@@ -103,6 +103,7 @@ public sealed partial class GUIManager : Component
         bool playing = IsGameCanvasShown && world.Time.timeScale > 0f;
         if (input.WasPressed(PlayerAction.Inventory) && (IsInventoryOpen || playing)) B_Inventory();
         else if (input.WasPressed(PlayerAction.Pause) && IsInventoryOpen) B_Inventory();
+        else ShopKeys(playing);
         // Looking around takes the mouse; any open screen gives it back for pointing and clicking.
         input.wantsPointerCaptured = IsGameCanvasShown && world.Time.timeScale > 0f;
         if (attack_image != null)

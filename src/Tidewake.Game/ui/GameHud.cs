@@ -27,7 +27,7 @@ public static partial class GameHud
         BuildTutorial(root, gui);
         BuildCaptions(root, gui);
         BuildDefeat(root, gui);
-        ShopScreens.Build(root, gui);
+        ShopScreens.Build(root, gui, developer);
         RegisterIcons(world);
         return root;
     }

@@ -12,12 +12,33 @@ public static class ShopScreens
 {
     private static readonly Color32 AdMark = new(255, 255, 255, 200);
 
-    public static void Build(GameObject root, GUIManager gui)
+    public static void Build(GameObject root, GUIManager gui, bool developer)
     {
         BuildShop(root, gui);
         BuildStarter(root, gui);
         BuildLoad(root, gui);
         BuildAds(root, gui);
+        BuildHudButtons(root, gui, developer);
+    }
+
+    /// <summary>The shop's button on the display, under the clock, and the developer's advertisement panel button.</summary>
+    private static void BuildHudButtons(GameObject root, GUIManager gui, bool developer)
+    {
+        var hud = gui.game_canvas;
+        if (hud == null) return;
+        var button = hud.Add(new UIButton("ShopCanvas", UiKit.Framed) { color = UiKit.HudPanelColor });
+        button.Place(UIAlign.UpperRight, new Vector2(-16, 106), new Vector2(64, 64));
+        button.OnClick(gui.ShopCanvas);
+        var crate = button.Add(UiKit.Panel("Shop crate", new Color32(196, 146, 86), UISprite.Rounded(5f)));
+        crate.Place(UIAlign.MiddleCenter, new Vector2(0, -6), new Vector2(36, 26));
+        crate.Add(UiKit.Panel("Shop band", new Color32(150, 104, 58), UISprite.Rounded(2f))).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(36, 6));
+        crate.Add(UiKit.Panel("Shop clasp", UiKit.Gold, UISprite.Rounded(2f))).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(8, 10));
+        var star = button.Add(UiKit.Panel("Shop star", UiKit.Gold, UISprite.Circle));
+        star.Place(UIAlign.UpperRight, new Vector2(-8, 8), new Vector2(12, 12));
+        UiKit.KeyCap(button, "B", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
+        if (!developer) return;
+        var ads = hud.Add(UiKit.Secondary(root, "AdsCanvas", "Ads", "Реклама", () => gui.AdsCanvas("developer"), 120f, 34f));
+        ads.Place(UIAlign.MiddleRight, new Vector2(-54, 136), new Vector2(120, 34));
     }
 
     private static Canvas Screen(GameObject root, string name, int order, Vector2 size, string titleKey, out UIElement card)
