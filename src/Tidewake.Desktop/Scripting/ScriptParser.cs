@@ -9,7 +9,7 @@ public static class ScriptParser
 
     public static readonly string[] PressActions =
         { "interact", "inventory", "craft", "pause", "map", "tasks", "rotate", "place", "exit-build", "screenshot", "save",
-          "nav-up", "nav-down", "nav-left", "nav-right", "submit" };
+          "nav-up", "nav-down", "nav-left", "nav-right", "submit", "shop" };
 
     public static List<ScriptCommand> Parse(string text)
     {

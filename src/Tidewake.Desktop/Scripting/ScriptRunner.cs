@@ -182,6 +182,7 @@ public sealed class ScriptRunner
         "nav-right" => PlayerAction.UiRight,
         "submit" => PlayerAction.UiSubmit,
         "save" => PlayerAction.QuickSave,
+        "shop" => PlayerAction.Shop,
         _ => PlayerAction.Screenshot,
     };
 }

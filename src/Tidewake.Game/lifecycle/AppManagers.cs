@@ -15,7 +15,7 @@ public static class AppManagers
         if (!IsLive(AdsManager.Instance, world))
         {
             go.AddComponent(new AdsManager());
-            go.AddComponent(new AdCard());
+            go.AddComponent(new AdCard()).Build(go);
         }
         if (!IsLive(Analytics.Instance, world)) go.AddComponent(new Analytics());
         if (!IsLive(LocalizationManager.Instance, world)) go.AddComponent(new LocalizationManager());

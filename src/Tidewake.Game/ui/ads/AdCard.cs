@@ -39,7 +39,6 @@ public sealed class AdCard : Component
 
     protected override void OnCreated()
     {
-        Build();
         if (world.Ads is LocalAdService local)
         {
             local.presenter = Present;
@@ -75,6 +74,13 @@ public sealed class AdCard : Component
     protected override void OnFrame()
     {
         if (finished == null) return;
+        // A screen closed under the card (the starter packs close as their card opens) asks for the world
+        // back: keep it frozen while the card is up and hand that time scale back at the end.
+        if (world.Time.timeScale != 0f)
+        {
+            previousScale = world.Time.timeScale;
+            world.Time.timeScale = 0f;
+        }
         left -= world.Time.unscaledDeltaTime;
         if (left > 0f)
         {
@@ -97,9 +103,10 @@ public sealed class AdCard : Component
         countdown.text = string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Economy.AdBack), second);
     }
 
-    private void Build()
+    /// <summary>Lays the card out on a child of <paramref name="host"/>; called before the host joins the world.</summary>
+    public void Build(GameObject host)
     {
-        canvas = UiKit.Canvas(gameObject, "AdCard", 1000);
+        canvas = UiKit.Canvas(host, "AdCard", 1000);
         canvas.enabled = false;
         canvas.Add(UiKit.Blocker("AdShade", new Color32(4, 10, 16, 235)));
         var card = canvas.Add(UiKit.Panel("AdFrame", UiKit.PanelColor, UiKit.Framed));
