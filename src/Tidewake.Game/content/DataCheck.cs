@@ -62,7 +62,9 @@ public static class DataCheck
 
     private static void CheckTexts(Context ctx)
     {
-        ctx.texts = TextTable.Read(ctx.problems);
+        // A file that cannot be read at all is one line, not one for every key the game uses.
+        var file = ItemDataFile.ReadCached<TextTable.File>(TextTable.FileName);
+        ctx.texts = TextTable.Parse(file, ctx.problems);
         foreach (var key in TextKeys.All())
             if (!ctx.texts.Has(key)) ctx.problems.Add($"{TextTable.FileName}: {key}: used by the game but not in the file");
     }

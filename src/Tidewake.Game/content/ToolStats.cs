@@ -129,7 +129,7 @@ public sealed record ToolStats(
 
     private static void Check(List<string> problems, string at, string field, float v)
     {
-        if (!float.IsFinite(v) || v < 0f) problems.Add($"{at}.{field}: must be 0 or more, is {ItemDataFile.Number(v)}");
+        if (!(v >= 0f)) problems.Add($"{at}.{field}: must be 0 or more, is {ItemDataFile.Number(v)}");
         else if (v > MaxDamage) problems.Add($"{at}.{field}: must be at most {ItemDataFile.Number(MaxDamage)}, is {ItemDataFile.Number(v)}");
     }
 }
