@@ -86,6 +86,9 @@ public static class ItemDataFile
     /// <summary>A number as the problem lines show it, in the invariant culture.</summary>
     public static string Number(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>A whole number as the problem lines show it, in the invariant culture.</summary>
+    public static string Number(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Throws one exception listing every problem found, when there are any.</summary>
     public static void ThrowIfAny(List<string> problems)
     {

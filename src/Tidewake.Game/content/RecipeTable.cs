@@ -95,7 +95,7 @@ public static class RecipeTable
                 if (!ItemDataFile.TryName<ItemType>(g.kind, out var kind)) { problems.Add($"{gat}.kind: \"{g.kind}\" is not an item kind"); ok = false; }
                 else if (kind == product) { problems.Add($"{gat}.kind: a recipe cannot use up its own product"); ok = false; }
                 else if (recipe.resources.Contains(kind)) { problems.Add($"{gat}.kind: {g.kind} is listed twice"); ok = false; }
-                if (g.count < 1 || g.count > MaxAmount) { problems.Add($"{gat}.count: must lie between 1 and {MaxAmount}, is {g.count}"); ok = false; }
+                if (g.count < 1 || g.count > MaxAmount) { problems.Add($"{gat}.count: must lie between 1 and {MaxAmount}, is {ItemDataFile.Number(g.count)}"); ok = false; }
                 recipe.resources.Add(kind);
                 recipe.count.Add(g.count);
             }
