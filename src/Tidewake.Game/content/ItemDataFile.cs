@@ -70,7 +70,8 @@ public static class ItemDataFile
         var record = Read<T>(fileName);
         lock (gate)
         {
-            // Keyed by the folder as well, so a reading that raced a change of folder is never served for the new one.
+            // A reading that raced a change of folder lands under the old folder's key, which no later call
+            // asks for: going back to that folder clears the cache again.
             cache[key] = record;
         }
         return record;
@@ -78,7 +79,7 @@ public static class ItemDataFile
 
     /// <summary>
     /// A value of <typeparamref name="TEnum"/> by its name, as the files write them. Numbers are refused:
-    /// a designer who writes 3 means nothing a reader of the file could check.
+    /// a 3 says nothing to a reader of the file, and means something else once the list of names grows.
     /// </summary>
     public static bool TryName<TEnum>(string? text, out TEnum value) where TEnum : struct, Enum =>
         Enum.TryParse(text, false, out value) && Enum.IsDefined(value) && !int.TryParse(text, out _);
