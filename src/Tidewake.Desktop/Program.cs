@@ -1,42 +1,6 @@
 using Tidewake.Desktop.Host;
-using Tidewake.Desktop.Scripting;
 
 if (args.Length > 0 && args[0] == "--render-demo") return Tidewake.Desktop.Rendering.RenderDemo.Run(args);
 if (args.Length > 0 && args[0] == "--ui-demo") return Tidewake.Desktop.UIDraw.UIDemo.Run(args);
 
-var options = HostOptions.Parse(args, out var error);
-if (error != null)
-{
-    Console.Error.WriteLine($"error: {error}");
-    Console.Error.WriteLine(HostOptions.Usage);
-    return 2;
-}
-
-ScriptRunner? script = null;
-if (options.scriptFile != null)
-{
-    try
-    {
-        script = ScriptRunner.FromFile(options.scriptFile);
-    }
-    catch (ScriptError e)
-    {
-        Console.Error.WriteLine($"{options.scriptFile}: {e.Message}");
-        return 2;
-    }
-    catch (IOException e)
-    {
-        Console.Error.WriteLine($"error: cannot read the script {options.scriptFile}: {e.Message}");
-        return 2;
-    }
-}
-
-if (options.bench) return Bench.Run(options);
-if (options.headless)
-{
-    using var cancel = new CancellationTokenSource();
-    Console.CancelKeyPress += (_, e) => { e.Cancel = true; cancel.Cancel(); };
-    var world = Launcher.CreateWorld(options, headless: true);
-    return HeadlessHost.Run(world, script, options.fixedDt, cancel.Token);
-}
-return new WindowHost(options, () => Launcher.CreateWorld(options, headless: false)).Run(script);
+return Launcher.Run(args, Console.Out, Console.Error);

@@ -9,6 +9,9 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(options);
         if (options.slot is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(options), $"Slot {options.slot} does not exist; the slots are 0, 1 and 2.");
+        // Every scene is built from the tables this check reads (they are kept per content folder), so
+        // a bad file stops the game here, never halfway into a scene when the player presses Play.
+        ItemDataFile.ThrowIfAny(DataCheck.Run());
         var world = new World(options.seed);
         world.Prefs = options.store ?? (options.dataDir != null ? new PreferenceStore(options.dataDir) : PreferenceStore.InMemory());
         if (options.systemInfo != null) world.SystemInfo = options.systemInfo;

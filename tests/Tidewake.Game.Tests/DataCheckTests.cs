@@ -1,13 +1,199 @@
+using Tidewake.Engine;
 using Tidewake.Game;
 using Xunit;
 
 namespace Tidewake.Game.Tests;
 
+/// <summary>
+/// The start-up check over data files as a designer or a modder would spoil them: each case writes one
+/// changed copy of a built-in file into a content folder and expects the exact lines of the check.
+/// </summary>
 public class DataCheckTests
 {
     [Fact]
     public void The_built_in_data_has_no_problems()
     {
         Assert.Empty(DataCheck.Run());
+    }
+
+    /// <summary>A content folder for one test; the built-in data is back in use when it is disposed.</summary>
+    private sealed class Content : IDisposable
+    {
+        public readonly string dir = Path.Combine(Path.GetTempPath(), "tidewake-content-" + Guid.NewGuid().ToString("N"));
+
+        public Content()
+        {
+            Directory.CreateDirectory(dir);
+            ContentFolder.Use(dir);
+        }
+
+        public void Write(string file, string text) => File.WriteAllText(Path.Combine(dir, file), text);
+
+        public void Dispose()
+        {
+            ContentFolder.Use(null);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>The built-in text with <paramref name="find"/>, which must occur exactly once, replaced.</summary>
+    private static string Replace(string file, string find, string with)
+    {
+        var text = ItemDataFile.BuiltInText(file);
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0 && text.IndexOf(find, at + 1, StringComparison.Ordinal) < 0, $"\"{find}\" should occur once in {file}");
+        return text[..at] + with + text[(at + find.Length)..];
+    }
+
+    /// <summary>The built-in text without the one line holding <paramref name="find"/>.</summary>
+    private static string DropLine(string file, string find)
+    {
+        var lines = new List<string>(ItemDataFile.BuiltInText(file).Split('\n'));
+        Assert.Equal(1, lines.RemoveAll(l => l.Contains(find, StringComparison.Ordinal)));
+        return string.Join('\n', lines);
+    }
+
+    public static TheoryData<string, string, string[]> SpoiledFiles => new()
+    {
+        // Names in both languages
+        {
+            "items.json", Replace("items.json", "\"lname\": [\"Stone\", \"Камень\"]", "\"lname\": [\"Stone\", \" \"]"),
+            new[] { "items.json: RES_ROCK.lname[1]: the Russian name is empty" }
+        },
+        {
+            "items.json", Replace("items.json", "\"lname\": [\"Coal\", \"Уголь\"]", "\"lname\": [\"Уголь\"]"),
+            new[] { "items.json: RES_ORE_COAL.lname: needs a name in each of 2 languages, has 1" }
+        },
+        {
+            "items.json", Replace("items.json", "\"description\": [\"Shining and heavy.\", \"Блестящий и тяжёлый.\"]", "\"description\": [\"\", \"Блестящий и тяжёлый.\"]"),
+            new[] { "items.json: RES_GOLD_BAR.description[0]: the English text is empty" }
+        },
+        // References from the recipes to the catalogue
+        {
+            "recipes.json", Replace("recipes.json", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 3}, {\"kind\": \"RES_ROCK\", \"count\": 2}]", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 3}, {\"kind\": \"RES_FLINT\", \"count\": 2}]"),
+            new[] { "recipes.json: TOOL_AXE_STONE.ingredients[1].kind: \"RES_FLINT\" is not an item kind" }
+        },
+        {
+            "items.json", DropLine("items.json", "\"kind\": \"RES_GOLD_BAR\""),
+            new[]
+            {
+                "items.json: RES_GOLD_BAR: no entry",
+                "recipes.json: BUILD_WARDROBE.ingredients[1].kind: RES_GOLD_BAR has no entry in items.json",
+                "recipes.json: RES_GOLD_BAR.product: RES_GOLD_BAR has no entry in items.json",
+            }
+        },
+        {
+            "recipes.json", Replace("recipes.json", "{\"product\": \"BUILD_STOVE\", \"tab\": \"Build\", \"station\": \"Workbench\"", "{\"product\": \"BUILD_STOVE\", \"tab\": \"Build\", \"station\": \"Forge\""),
+            new[] { "recipes.json: BUILD_STOVE.station: \"Forge\" is none of None, Workbench, Stove, Bonfire" }
+        },
+        {
+            "recipes.json", Replace("recipes.json", "{\"product\": \"FOOD_DESERT\"", "{\"product\": \"FOOD_WATER\""),
+            new[] { "recipes.json: FOOD_WATER.product: listed twice" }
+        },
+        // Tool entries name tools
+        {
+            "tools.json", Replace("tools.json", "\"kind\": \"TOOL_BOW\"", "\"kind\": \"TOOL_SLING\""),
+            new[] { "tools.json: tools[8].kind: \"TOOL_SLING\" is not an item kind", "tools.json: TOOL_BOW: missing" }
+        },
+        {
+            "tools.json", Replace("tools.json", "\"kind\": \"TOOL_ROD\"", "\"kind\": \"RES_WOOD\""),
+            new[] { "tools.json: RES_WOOD.kind: not a tool kind", "tools.json: TOOL_ROD: missing" }
+        },
+        // Texts the code uses
+        {
+            "texts.json", DropLine("texts.json", "\"key\": \"common.cancel\""),
+            new[] { "texts.json: common.cancel: used by the game but not in the file" }
+        },
+        {
+            "texts.json", Replace("texts.json", "\"ru\": \"Отмена\"", "\"ru\": \"\""),
+            new[] { "texts.json: common.cancel.ru: missing" }
+        },
+        // Numbers out of range, or no numbers at all
+        {
+            "tools.json", Replace("tools.json", "\"cooldown\": 0.7,", "\"cooldown\": \"NaN\","),
+            new[] { "tools.json: TOOL_AXE_STONE.cooldown: must be above 0, is NaN" }
+        },
+        {
+            "tools.json", Replace("tools.json", "\"wood\": 5.0,", "\"wood\": \"Infinity\","),
+            new[] { "tools.json: TOOL_AXE_METAL.wood: must be at most 1000, is Infinity" }
+        },
+        {
+            "resources.json", Replace("resources.json", "\"tree\": {\"kind\": \"RES_WOOD\", \"hp\": 15.0,", "\"tree\": {\"kind\": \"RES_WOOD\", \"hp\": -1,"),
+            new[] { "resources.json: tree.hp: must be above 0, is -1" }
+        },
+        {
+            "recipes.json", Replace("recipes.json", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 2}, {\"kind\": \"RES_ROCK\", \"count\": 3}]", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 0}, {\"kind\": \"RES_ROCK\", \"count\": 3}]"),
+            new[] { "recipes.json: TOOL_HUMMER.ingredients[0].count: must lie between 1 and 99, is 0" }
+        },
+        {
+            "recipes.json", Replace("recipes.json", "{\"kind\": \"RES_WOOD\", \"count\": 3}, {\"kind\": \"RES_LEAF\", \"count\": 4}", "{\"kind\": \"RES_WOOD\", \"count\": \"three\"}, {\"kind\": \"RES_LEAF\", \"count\": 4}"),
+            new[] { "recipes.json: JSON error at line 8, column 130 (at $.recipes[5].ingredients[0].count): expected a whole number from -2147483648 to 2147483647, found a string" }
+        },
+        // A file that is no JSON: one line for it, and no echo in the files that refer to it
+        {
+            "items.json", "{\"Items\": [{\"number\": 0, \"kind\": \"TOOL_HAND\"",
+            new[] { "items.json: JSON error at line 1, column 45: unexpected end of text; expected ',' or '}'" }
+        },
+        {
+            "recipes.json", "{\"recipes\": [}",
+            new[] { "recipes.json: JSON error at line 1, column 14: unexpected '}'; expected a value" }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpoiledFiles))]
+    public void A_spoiled_file_gives_exactly_its_problem_lines(string file, string text, string[] expected)
+    {
+        using var content = new Content();
+        content.Write(file, text);
+        var problems = DataCheck.Run();
+        problems.Sort(StringComparer.Ordinal);
+        Array.Sort(expected, StringComparer.Ordinal);
+        Assert.Equal(expected, problems);
+    }
+
+    [Fact]
+    public void A_content_folder_replaces_only_its_own_files_and_is_forgotten_when_it_changes()
+    {
+        int builtInWood = RecipeTable.All().Find(r => r.itemType == ItemType.TOOL_AXE_STONE)!.count[0];
+        Assert.Equal(3, builtInWood);
+        using (var content = new Content())
+        {
+            content.Write("recipes.json", Replace("recipes.json", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 3}, {\"kind\": \"RES_ROCK\", \"count\": 2}]", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 7}, {\"kind\": \"RES_ROCK\", \"count\": 2}]"));
+            Assert.Empty(DataCheck.Run());
+            Assert.Equal(7, RecipeTable.All().Find(r => r.itemType == ItemType.TOOL_AXE_STONE)!.count[0]);
+            // What the folder lacks is the built-in copy.
+            Assert.Equal(80, ItemCatalogue.Load().Count);
+            Assert.Equal(ItemType.TOOL_HAND, ToolStats.All[0].kind);
+        }
+        Assert.Equal(builtInWood, RecipeTable.All().Find(r => r.itemType == ItemType.TOOL_AXE_STONE)!.count[0]);
+    }
+
+    [Fact]
+    public void A_bad_file_stops_the_game_before_its_first_scene()
+    {
+        using var content = new Content();
+        content.Write("tools.json", Replace("tools.json", "\"cooldown\": 0.7,", "\"cooldown\": 0,"));
+        var e = Assert.Throws<ItemDataException>(() => TestGame.Boot(scene: "Menu", slot: null));
+        Assert.Equal("tools.json: TOOL_AXE_STONE.cooldown: must be above 0, is 0", e.Message);
+    }
+
+    [Fact]
+    public void Play_builds_the_game_from_the_data_checked_at_start_even_if_a_file_is_spoiled_since()
+    {
+        using var content = new Content();
+        content.Write("resources.json", Replace("resources.json", "\"tree\": {\"kind\": \"RES_WOOD\", \"hp\": 15.0,", "\"tree\": {\"kind\": \"RES_WOOD\", \"hp\": 20.0,"));
+        var world = TestGame.Boot(scene: "Menu", slot: null);
+        world.Frame(TestGame.Dt);
+        content.Write("resources.json", "{\"tree\": ");
+        content.Write("recipes.json", "[]");
+
+        Assert.True(world.UI.Click("Play 0"));
+        for (int i = 0; i < 10 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
+        world.Frame(TestGame.Dt);
+        Assert.Equal("Game", world.Scenes.activeSceneName);
+        Assert.Empty(world.errors);
+        Assert.Equal(20f, ResourceTable.Load().treeHp);
+        Assert.Equal(RecipeTable.All().Count, CraftManager.Instance!.recipes.Count);
     }
 }

@@ -88,14 +88,14 @@ public class ToolTests
             new ToolStats(ItemType.RES_WOOD, "wood", ToolMotion.Chop, 1f, 0f, 0f, 0f, 0.5f, false),
         };
         var problems = ToolStats.Validate(bad);
-        Assert.Contains("ToolStats: TOOL_AXE_STONE.wood: must be 0 or more, is -1", problems);
-        Assert.Contains("ToolStats: TOOL_AXE_STONE.cooldown: must be above 0, is 0", problems);
-        Assert.Contains("ToolStats: TOOL_AXE_STONE.kind: listed twice", problems);
-        Assert.Contains("ToolStats: TOOL_AXE_STONE.anim: empty", problems);
-        Assert.Contains(problems, p => p.StartsWith("ToolStats: TOOL_AXE_STONE.ore: must be 0 or more", StringComparison.Ordinal));
-        Assert.Contains("ToolStats: RES_WOOD.kind: not a tool kind", problems);
-        Assert.Contains("ToolStats: the bare hand must come first, it is the tool in hand at the start", problems);
-        Assert.Contains("ToolStats: TOOL_BOW: missing", problems);
+        Assert.Contains("tools.json: TOOL_AXE_STONE.wood: must be 0 or more, is -1", problems);
+        Assert.Contains("tools.json: TOOL_AXE_STONE.cooldown: must be above 0, is 0", problems);
+        Assert.Contains("tools.json: TOOL_AXE_STONE.kind: listed twice", problems);
+        Assert.Contains("tools.json: TOOL_AXE_STONE.anim: empty", problems);
+        Assert.Contains(problems, p => p.StartsWith("tools.json: TOOL_AXE_STONE.ore: must be 0 or more", StringComparison.Ordinal));
+        Assert.Contains("tools.json: RES_WOOD.kind: not a tool kind", problems);
+        Assert.Contains("tools.json: the bare hand must come first, it is the tool in hand at the start", problems);
+        Assert.Contains("tools.json: TOOL_BOW: missing", problems);
     }
 
     public static TheoryData<ItemType, string, string> Blows => new()

@@ -25,10 +25,33 @@ public sealed class HostOptions
     /// <summary>Start with the starter pack and the daily gift already seen.</summary>
     public bool offersSeen;
 
+    /// <summary>A folder whose data files replace the built-in ones.</summary>
+    public string? contentDir;
+    /// <summary>Only check the data files, then exit.</summary>
+    public bool checkData;
+
     public const string Usage =
-        "usage: Tidewake [--data-dir DIR] [--scene Menu|Game] [--slot N] [--headless] [--fixed-dt S] [--seed N]\n" +
-        "                [--size WxH] [--script FILE] [--bench] [--developer] [--font FILE.ttf] [--msaa]\n" +
-        "                [--ads local|instant|none] [--offers seen]";
+        "usage: Tidewake [options]\n" +
+        "  --data-dir DIR            where the preference store lives (default: the user's data folder of the OS)\n" +
+        "  --scene NAME              start in scene \"Menu\" (default) or \"Game\"\n" +
+        "  --slot N                  the save slot to use when starting in \"Game\" (0, 1 or 2)\n" +
+        "  --headless                no window and no audio device; frames run back to back at the fixed frame time\n" +
+        "  --fixed-dt S              the frame time of headless and scripted runs (default 1/60)\n" +
+        "  --check-data              check every data file and their cross-references, print the problems, exit 0 or 2\n" +
+        "  --content DIR             read data files from DIR instead of the built-in copies (what DIR lacks stays built-in)\n" +
+        "  --ads local|instant|none  the advertisement service: the local one (default), every rewarded request shown at once, never ready\n" +
+        "  --offers seen             start with the starter pack and the daily gift already seen (for scripts and tests)\n" +
+        "  --developer               show the developer controls (weather buttons, health slider, ads panel)\n" +
+        "  --help                    print this usage and exit 0\n" +
+        "  --seed N                  seed of every random draw\n" +
+        "  --size WxH                window size\n" +
+        "  --script FILE             play the script in FILE, then quit\n" +
+        "  --bench                   run the benchmark scenario and print frame and simulation times\n" +
+        "  --font FILE.ttf           draw the interface with this font\n" +
+        "  --msaa                    smooth edges with multisampling (for a machine with a graphics card)\n";
+
+    /// <summary>Whether the arguments ask for the usage; it wins over every other option, good or bad.</summary>
+    public static bool WantsHelp(string[] args) => Array.IndexOf(args, "--help") >= 0 || Array.IndexOf(args, "-h") >= 0;
 
     /// <summary>Parses the arguments; a bad one gives a message naming it instead of options.</summary>
     public static HostOptions Parse(string[] args, out string? error)
@@ -94,6 +117,11 @@ public sealed class HostOptions
                 case "--offers":
                     if (Next() != "seen") { error = "--offers takes one value: seen"; return o; }
                     o.offersSeen = true;
+                    break;
+                case "--check-data": o.checkData = true; break;
+                case "--content":
+                    o.contentDir = Next();
+                    if (o.contentDir == null) { error = "--content needs a folder"; return o; }
                     break;
                 case "--script":
                     o.scriptFile = Next();

@@ -1,11 +1,95 @@
+using Tidewake.Desktop.Scripting;
 using Tidewake.Engine;
 using Tidewake.Game;
 
 namespace Tidewake.Desktop.Host;
 
-/// <summary>Builds the game's world from the command line.</summary>
+/// <summary>The program's entry: reads the command line, checks the data files, and runs the game the way it asks.</summary>
 public static class Launcher
 {
+    /// <summary>Bad options, a bad script or bad data files.</summary>
+    public const int ExitBadInput = 2;
+
+    /// <summary>
+    /// Runs the program and gives its exit code. Usage, the data check and every start-up problem go
+    /// through <paramref name="stdout"/> and <paramref name="stderr"/>, so a test can call this in-process.
+    /// </summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (HostOptions.WantsHelp(args))
+        {
+            stdout.Write(HostOptions.Usage);
+            return 0;
+        }
+        var options = HostOptions.Parse(args, out var error);
+        if (error != null)
+        {
+            stderr.WriteLine($"error: {error}");
+            stderr.Write(HostOptions.Usage);
+            return ExitBadInput;
+        }
+
+        // The folder is set before anything reads a data file, so nothing built-in is cached in its place.
+        if (options.contentDir != null)
+        {
+            try
+            {
+                ContentFolder.Use(options.contentDir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"error: --content: {e.Message}");
+                return ExitBadInput;
+            }
+        }
+
+        var problems = DataCheck.Run();
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems) stderr.WriteLine(p);
+            stderr.WriteLine(options.checkData
+                ? $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}"
+                : $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}; the game does not start");
+            return ExitBadInput;
+        }
+        if (options.checkData)
+        {
+            stdout.WriteLine($"data: {DataCheck.FileCount} files checked, no problems");
+            return 0;
+        }
+
+        ScriptRunner? script = null;
+        if (options.scriptFile != null)
+        {
+            try
+            {
+                script = ScriptRunner.FromFile(options.scriptFile);
+            }
+            catch (ScriptError e)
+            {
+                stderr.WriteLine($"{options.scriptFile}: {e.Message}");
+                return ExitBadInput;
+            }
+            catch (IOException e)
+            {
+                stderr.WriteLine($"error: cannot read the script {options.scriptFile}: {e.Message}");
+                return ExitBadInput;
+            }
+        }
+
+        if (options.bench) return Bench.Run(options);
+        if (options.headless)
+        {
+            using var cancel = new CancellationTokenSource();
+            Console.CancelKeyPress += (_, e) => { e.Cancel = true; cancel.Cancel(); };
+            var world = CreateWorld(options, headless: true);
+            return HeadlessHost.Run(world, script, options.fixedDt, cancel.Token);
+        }
+        return new WindowHost(options, () => CreateWorld(options, headless: false)).Run(script);
+    }
+
+    private static string Problems(int n) => n == 1 ? "1 problem" : $"{n} problems";
+
     public static string DefaultDataDir()
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);

@@ -11,10 +11,20 @@ public static class ContentFolder
     /// <summary>The folder in use, or null for the built-in data only.</summary>
     public static string? Path => path;
 
-    /// <summary>Uses <paramref name="folder"/> from now on (null goes back to the built-in data) and forgets every table read so far.</summary>
+    /// <summary>
+    /// Uses <paramref name="folder"/> from now on (null goes back to the built-in data) and forgets every
+    /// table read so far. A folder that does not exist is refused: a mistyped path would otherwise give
+    /// the built-in game without a word.
+    /// </summary>
     public static void Use(string? folder)
     {
-        path = string.IsNullOrEmpty(folder) ? null : folder;
+        if (string.IsNullOrEmpty(folder)) path = null;
+        else
+        {
+            if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"the content folder {folder} does not exist");
+            // Held whole, so the run reads the same folder whatever its working folder becomes.
+            path = System.IO.Path.GetFullPath(folder);
+        }
         Changed?.Invoke();
     }
 

@@ -22,8 +22,13 @@ public static class DataCheck
         ("items", CheckItems),
         ("texts", CheckTexts),
         ("resources", CheckResources),
+        ("recipes", CheckRecipes),
+        ("tools", CheckTools),
         ("economy", EconomyTable.Check),
     };
+
+    /// <summary>How many data files the check reads, one a check.</summary>
+    public static int FileCount => Checks.Length;
 
     /// <summary>Every problem of the data files in use (built-in, or from the content folder), in file order.</summary>
     public static List<string> Run()
@@ -50,7 +55,7 @@ public static class DataCheck
 
     private static void CheckItems(Context ctx)
     {
-        var file = ItemDataFile.Read<ItemCatalogue.File>(ItemCatalogue.FileName);
+        var file = ItemDataFile.ReadCached<ItemCatalogue.File>(ItemCatalogue.FileName);
         var entries = ItemCatalogue.Parse(file, out var problems);
         ctx.problems.AddRange(problems);
         foreach (var e in entries) ctx.items.Add(e.itemType);
@@ -58,15 +63,41 @@ public static class DataCheck
 
     private static void CheckTexts(Context ctx)
     {
-        ctx.texts = TextTable.Read(ctx.problems);
+        // A file that cannot be read at all is one line, not one for every key the game uses.
+        var file = ItemDataFile.ReadCached<TextTable.File>(TextTable.FileName);
+        ctx.texts = TextTable.Parse(file, ctx.problems);
         foreach (var key in TextKeys.All())
             if (!ctx.texts.Has(key)) ctx.problems.Add($"{TextTable.FileName}: {key}: used by the game but not in the file");
     }
 
     private static void CheckResources(Context ctx)
     {
-        var file = ItemDataFile.Read<ResourceTable.File>(ResourceTable.FileName);
-        ResourceTable.Parse(file, out var problems);
+        var file = ItemDataFile.ReadCached<ResourceTable.File>(ResourceTable.FileName);
+        var table = ResourceTable.Parse(file, out var problems);
         ctx.problems.AddRange(problems);
+        if (ctx.items.Count == 0) return;
+        if (!ctx.items.Contains(table.treeKind))
+            ctx.problems.Add($"{ResourceTable.FileName}: tree.kind: {table.treeKind} has no entry in {ItemCatalogue.FileName}");
+        foreach (var r in table.resources)
+            if (!ctx.items.Contains(r.kind)) ctx.problems.Add($"{ResourceTable.FileName}: {r.name}.kind: {r.kind} has no entry in {ItemCatalogue.FileName}");
+    }
+
+    private static void CheckRecipes(Context ctx)
+    {
+        var file = ItemDataFile.ReadCached<RecipeTable.File>(RecipeTable.FileName);
+        RecipeTable.Parse(file, out var problems);
+        ctx.problems.AddRange(problems);
+        // Without a readable catalogue every reference would fail; its own problems say why.
+        if (ctx.items.Count > 0) RecipeTable.CheckAgainst(file, ctx.items, ctx.problems);
+    }
+
+    private static void CheckTools(Context ctx)
+    {
+        var file = ItemDataFile.ReadCached<ToolStats.File>(ToolStats.FileName);
+        var tools = ToolStats.Parse(file, out var problems);
+        ctx.problems.AddRange(problems);
+        if (ctx.items.Count == 0) return;
+        foreach (var t in tools)
+            if (Enum.IsDefined(t.kind) && !ctx.items.Contains(t.kind)) ctx.problems.Add($"{ToolStats.FileName}: {t.kind}.kind: {t.kind} has no entry in {ItemCatalogue.FileName}");
     }
 }

@@ -28,16 +28,14 @@ public static class ItemCatalogue
         public string[] description = Array.Empty<string>();
     }
 
-    private static File? cached;
-
     /// <summary>
-    /// Fresh catalogue entries from the built-in file, in the file's order, without icons or templates.
+    /// Fresh catalogue entries from the file in use (built-in or from the content folder), in the file's order, without icons or templates.
     /// Throws <see cref="ItemDataException"/> for a bad file.
     /// </summary>
     public static List<ItemInfo> Load()
     {
-        cached ??= ItemDataFile.Read<File>(FileName);
-        var entries = Parse(cached, out var problems);
+        var file = ItemDataFile.ReadCached<File>(FileName);
+        var entries = Parse(file, out var problems);
         ItemDataFile.ThrowIfAny(problems);
         return entries;
     }
@@ -61,10 +59,8 @@ public static class ItemCatalogue
             if (!seen.Add(kind)) problems.Add($"{at}.kind: listed twice");
             if (e.number != (int)kind) problems.Add($"{at}.number: is {e.number}, but {e.kind} is number {(int)kind}");
             if (string.IsNullOrWhiteSpace(e.name)) problems.Add($"{at}.name: missing");
-            if (e.lname.Length < Languages) problems.Add($"{at}.lname: needs a name in each of {Languages} languages, has {e.lname.Length}");
-            for (int l = 0; l < e.lname.Length; l++)
-                if (string.IsNullOrWhiteSpace(e.lname[l])) problems.Add($"{at}.lname[{l}]: empty");
-            if (e.description.Length < Languages) problems.Add($"{at}.description: needs a text in each of {Languages} languages, has {e.description.Length}");
+            CheckLanguages(problems, $"{at}.lname", e.lname, "name");
+            CheckLanguages(problems, $"{at}.description", e.description, "text");
             if (!Enum.TryParse<ItemCategory>(e.category, false, out var category) || !Enum.IsDefined(category) || int.TryParse(e.category, out _))
             {
                 problems.Add($"{at}.category: \"{e.category}\" is not a category");
@@ -94,5 +90,20 @@ public static class ItemCatalogue
         foreach (var kind in Enum.GetValues<ItemType>())
             if (!seen.Contains(kind)) problems.Add($"{FileName}: {kind}: no entry");
         return result;
+    }
+
+    /// <summary>The language of each place of a per-language list, in the order of <see cref="LocalizationManager"/>.</summary>
+    private static readonly string[] LanguageNames = { "English", "Russian" };
+
+    /// <summary>
+    /// A per-language list needs one text for each language, none of them blank: a player in either
+    /// language would otherwise meet an empty cell or a text in the other language.
+    /// </summary>
+    private static void CheckLanguages(List<string> problems, string at, string[] texts, string what)
+    {
+        if (texts.Length < Languages) problems.Add($"{at}: needs a {what} in each of {Languages} languages, has {texts.Length}");
+        else if (texts.Length > Languages) problems.Add($"{at}: has {texts.Length} {what}s, one for each of the {Languages} languages is wanted");
+        for (int l = 0; l < texts.Length && l < Languages; l++)
+            if (string.IsNullOrWhiteSpace(texts[l])) problems.Add($"{at}[{l}]: the {LanguageNames[l]} {what} is empty");
     }
 }

@@ -1,95 +1,135 @@
-using static Tidewake.Game.ItemType;
-
 namespace Tidewake.Game;
 
 /// <summary>
-/// The recipes, in the order the crafting screen lists them. First tools need no station; metal tools,
-/// building pieces and furniture are made at a workbench; ores are smelted at a bonfire (metal) or a
-/// stove (gold); plain cooking is done over a bonfire, soups and preserves on a stove.
+/// The recipes as the designer writes them (content/data/recipes.json), in the order the crafting
+/// screen lists them. First tools need no station; metal tools, building pieces and furniture are made
+/// at a workbench; ores are smelted at a bonfire (metal) or a stove (gold); plain cooking is done over
+/// a bonfire, soups and preserves on a stove.
 /// </summary>
 public static class RecipeTable
 {
-    private static Recipe R(ItemType product, RecipeType tab, RecipeDemand station, TaskType task, params (ItemType, int)[] ingredients) =>
-        new(product, tab, station, task, ingredients);
+    public const string FileName = "recipes.json";
+    /// <summary>The crafting screen has three ingredient cells.</summary>
+    public const int MaxIngredients = 3;
+    /// <summary>The most of one ingredient a recipe may ask for; the ingredient cell shows two digits.</summary>
+    public const int MaxAmount = 99;
 
+    public sealed class File
+    {
+        public Entry[] recipes = Array.Empty<Entry>();
+    }
+
+    public sealed class Entry
+    {
+        public string product = "";
+        /// <summary>The crafting screen's tab: Tool, Build, Items or Food.</summary>
+        public string tab = "";
+        /// <summary>The station the player must stand at: None, Workbench, Stove or Bonfire.</summary>
+        public string station = "";
+        /// <summary>The task a craft of it advances; "Null" for none.</summary>
+        public string task = nameof(TaskType.Null);
+        public Ingredient[] ingredients = Array.Empty<Ingredient>();
+    }
+
+    public sealed class Ingredient
+    {
+        public string kind = "";
+        public int count;
+    }
+
+    /// <summary>Fresh recipes from the file in use (built-in or from the content folder); throws <see cref="ItemDataException"/> for a bad file.</summary>
     public static List<Recipe> All()
     {
-        const RecipeType tool = RecipeType.Tool, build = RecipeType.Build, items = RecipeType.Items, food = RecipeType.Food;
-        const RecipeDemand none = RecipeDemand.None, bench = RecipeDemand.Workbench, stove = RecipeDemand.Stove, fire = RecipeDemand.Bonfire;
-        return new List<Recipe>
+        var recipes = Parse(ItemDataFile.ReadCached<File>(FileName), out var problems);
+        ItemDataFile.ThrowIfAny(problems);
+        return recipes;
+    }
+
+    /// <summary>Checks a recipes file and turns it into recipes; every problem found is listed.</summary>
+    public static List<Recipe> Parse(File file, out List<string> problems)
+    {
+        problems = new List<string>();
+        var result = new List<Recipe>();
+        var seen = new HashSet<ItemType>();
+        var perTab = new Dictionary<RecipeType, int>();
+        for (int i = 0; i < file.recipes.Length; i++)
         {
-            // Tools
-            R(TOOL_AXE_STONE, tool, none, TaskType.Null, (RES_WOOD, 3), (RES_ROCK, 2)),
-            R(TOOL_PICK_WOOD, tool, none, TaskType.Null, (RES_WOOD, 4), (RES_ROCK, 1)),
-            R(TOOL_SPEAR_WOOD, tool, none, TaskType.Null, (RES_WOOD, 4)),
-            R(TOOL_HUMMER, tool, none, TaskType.Null, (RES_WOOD, 2), (RES_ROCK, 3)),
-            R(TOOL_TORCH, tool, none, TaskType.Craft_torch, (RES_WOOD, 1), (RES_LEAF, 2), (RES_ORE_COAL, 1)),
-            R(TOOL_ROD, tool, none, TaskType.Craft_rod, (RES_WOOD, 3), (RES_LEAF, 4)),
-            R(TOOL_BOW, tool, bench, TaskType.Craft_bow, (RES_WOOD, 3), (RES_LEAF, 5)),
-            R(RES_ARROW, tool, bench, TaskType.Craft_arrow, (RES_WOOD, 1), (RES_ROCK, 1), (RES_LEAF, 1)),
-            R(TOOL_AXE_METAL, tool, bench, TaskType.Craft_axe_metal, (RES_WOOD_BOARD, 2), (RES_METAL_BAR, 3)),
-            R(TOOL_PICK_METAL, tool, bench, TaskType.Craft_pick_metal, (RES_WOOD_BOARD, 2), (RES_METAL_BAR, 3)),
-            R(TOOL_SPEAR_METAL, tool, bench, TaskType.Craft_spear_metal, (RES_WOOD_BOARD, 2), (RES_METAL_BAR, 2)),
+            var e = file.recipes[i];
+            if (e == null) { problems.Add($"{FileName}: recipes[{i}]: the entry is empty"); continue; }
+            if (!ItemDataFile.TryName<ItemType>(e.product, out var product))
+            {
+                problems.Add($"{FileName}: recipes[{i}].product: \"{e.product}\" is not an item kind");
+                continue;
+            }
+            string at = $"{FileName}: {e.product}";
+            bool ok = true;
+            // The crafting screen finds a recipe by its product, so a second one could never be picked.
+            if (!seen.Add(product)) { problems.Add($"{at}.product: listed twice"); ok = false; }
+            if (!ItemDataFile.TryName<RecipeType>(e.tab, out var tab))
+            {
+                problems.Add($"{at}.tab: \"{e.tab}\" is none of {string.Join(", ", Enum.GetNames<RecipeType>())}");
+                ok = false;
+            }
+            if (!ItemDataFile.TryName<RecipeDemand>(e.station, out var station))
+            {
+                problems.Add($"{at}.station: \"{e.station}\" is none of {string.Join(", ", Enum.GetNames<RecipeDemand>())}");
+                ok = false;
+            }
+            if (!ItemDataFile.TryName<TaskType>(e.task, out var task))
+            {
+                problems.Add($"{at}.task: \"{e.task}\" is not a task");
+                ok = false;
+            }
+            if (e.ingredients.Length == 0) { problems.Add($"{at}.ingredients: a recipe needs at least one ingredient"); ok = false; }
+            else if (e.ingredients.Length > MaxIngredients)
+            {
+                problems.Add($"{at}.ingredients: the crafting screen shows at most {MaxIngredients}, there are {e.ingredients.Length}");
+                ok = false;
+            }
+            var recipe = new Recipe { itemType = product, recipeType = tab, recipeDemand = station, taskType = task };
+            for (int j = 0; j < e.ingredients.Length; j++)
+            {
+                var g = e.ingredients[j];
+                string gat = $"{at}.ingredients[{j}]";
+                if (g == null) { problems.Add($"{gat}: the entry is empty"); ok = false; continue; }
+                if (!ItemDataFile.TryName<ItemType>(g.kind, out var kind)) { problems.Add($"{gat}.kind: \"{g.kind}\" is not an item kind"); ok = false; }
+                else if (kind == product) { problems.Add($"{gat}.kind: a recipe cannot use up its own product"); ok = false; }
+                else if (recipe.resources.Contains(kind)) { problems.Add($"{gat}.kind: {g.kind} is listed twice"); ok = false; }
+                if (g.count < 1 || g.count > MaxAmount) { problems.Add($"{gat}.count: must lie between 1 and {MaxAmount}, is {ItemDataFile.Number(g.count)}"); ok = false; }
+                recipe.resources.Add(kind);
+                recipe.count.Add(g.count);
+            }
+            if (!ok) continue;
+            perTab[tab] = perTab.GetValueOrDefault(tab) + 1;
+            result.Add(recipe);
+        }
+        foreach (var tab in Enum.GetValues<RecipeType>())
+        {
+            int n = perTab.GetValueOrDefault(tab);
+            if (n == 0) problems.Add($"{FileName}: {tab}: no recipe for this tab of the crafting screen");
+            else if (n > CraftScreenLayout.CellCount) problems.Add($"{FileName}: {tab}: {n} recipes, the crafting screen's tab holds at most {CraftScreenLayout.CellCount}");
+        }
+        return result;
+    }
 
-            // Building: stations first, then the pieces by material, then the bigger things
-            R(BUILD_WORKBENCH, build, none, TaskType.Null, (RES_WOOD_BOARD, 4), (RES_ROCK, 2)),
-            R(BUILD_BONFIRE, build, none, TaskType.Null, (RES_WOOD, 4), (RES_ROCK, 4)),
-            R(BUILD_STOVE, build, bench, TaskType.Null, (RES_ROCK, 8), (RES_METAL_BAR, 2), (RES_ORE_COAL, 2)),
-            R(BUILD_PLATFORM_WOOD, build, bench, TaskType.Null, (RES_WOOD_BOARD, 3), (RES_WOOD, 1)),
-            R(BUILD_WALL_WOOD, build, bench, TaskType.Null, (RES_WOOD_BOARD, 3)),
-            R(BUILD_WALL_D_WOOD, build, bench, TaskType.Null, (RES_WOOD_BOARD, 4)),
-            R(BUILD_WALL_W_WOOD, build, bench, TaskType.Null, (RES_WOOD_BOARD, 3), (RES_LEAF, 1)),
-            R(BUILD_ROOF_WOOD, build, bench, TaskType.Null, (RES_WOOD_BOARD, 2), (RES_LEAF, 4)),
-            R(BUILD_FENCE_WOOD, build, bench, TaskType.Null, (RES_WOOD_BOARD, 2)),
-            R(BUILD_STAIR_WOOD, build, bench, TaskType.Null, (RES_WOOD_BOARD, 4), (RES_WOOD, 2)),
-            R(BUILD_CUBE_WOOD, build, bench, TaskType.Null, (RES_WOOD_BOARD, 2)),
-            R(BUILD_PLATFORM_STONE, build, bench, TaskType.Null, (RES_ROCK, 6), (RES_WOOD_BOARD, 1)),
-            R(BUILD_WALL_STONE, build, bench, TaskType.Null, (RES_ROCK, 6)),
-            R(BUILD_WALL_D_STONE, build, bench, TaskType.Null, (RES_ROCK, 5), (RES_WOOD_BOARD, 2)),
-            R(BUILD_WALL_W_STONE, build, bench, TaskType.Null, (RES_ROCK, 5), (RES_WOOD_BOARD, 1)),
-            R(BUILD_ROOF_STONE, build, bench, TaskType.Null, (RES_ROCK, 5), (RES_WOOD_BOARD, 2)),
-            R(BUILD_FENCE_STONE, build, bench, TaskType.Null, (RES_ROCK, 4)),
-            R(BUILD_STAIR_STONE, build, bench, TaskType.Null, (RES_ROCK, 8)),
-            R(BUILD_CUBE_STONE, build, bench, TaskType.Null, (RES_ROCK, 4)),
-            R(BUILD_PLATFORM_METAL, build, bench, TaskType.Null, (RES_METAL_BAR, 3), (RES_WOOD_BOARD, 1)),
-            R(BUILD_WALL_METAL, build, bench, TaskType.Null, (RES_METAL_BAR, 3)),
-            R(BUILD_WALL_D_METAL, build, bench, TaskType.Null, (RES_METAL_BAR, 3), (RES_WOOD_BOARD, 1)),
-            R(BUILD_WALL_W_METAL, build, bench, TaskType.Null, (RES_METAL_BAR, 3), (RES_LEAF, 1)),
-            R(BUILD_ROOF_METAL, build, bench, TaskType.Null, (RES_METAL_BAR, 3)),
-            R(BUILD_FENCE_METAL, build, bench, TaskType.Null, (RES_METAL_BAR, 2)),
-            R(BUILD_STAIR_METAL, build, bench, TaskType.Null, (RES_METAL_BAR, 3), (RES_WOOD_BOARD, 1)),
-            R(BUILD_CUBE_METAL, build, bench, TaskType.Null, (RES_METAL_BAR, 2)),
-            R(BUILD_GARDEN, build, bench, TaskType.Null, (RES_WOOD_BOARD, 3), (RES_LEAF, 3)),
-            R(BUILD_CHEST, build, bench, TaskType.Null, (RES_WOOD_BOARD, 5), (RES_METAL_BAR, 1)),
-            R(BUILD_BED, build, bench, TaskType.Null, (RES_WOOD_BOARD, 4), (RES_LEAF, 6)),
-            R(OTHER_BOAT, build, bench, TaskType.Null, (RES_WOOD_BOARD, 8), (RES_WOOD, 4), (RES_METAL_BAR, 1)),
-
-            // Items: materials, household things and what comes of fruit
-            R(RES_WOOD_BOARD, items, none, TaskType.Craft_board, (RES_WOOD, 2)),
-            R(RES_METAL_BAR, items, fire, TaskType.Null, (RES_ORE_METAL, 2), (RES_ORE_COAL, 1)),
-            R(RES_GOLD_BAR, items, stove, TaskType.Null, (RES_ORE_GOLD, 2), (RES_ORE_COAL, 1)),
-            R(RES_POWDER, items, bench, TaskType.Null, (RES_ORE_COAL, 2), (RES_ROCK, 1)),
-            R(RES_PAPER, items, bench, TaskType.Null, (RES_LEAF, 3), (RES_WOOD_BOARD, 1)),
-            R(RES_POT, items, fire, TaskType.Null, (RES_ROCK, 3), (RES_ORE_COAL, 1)),
-            R(OTHER_MAP, items, bench, TaskType.Null, (RES_PAPER, 2), (RES_ORE_COAL, 1)),
-            R(FOOD_MEDKIT, items, bench, TaskType.Null, (RES_LEAF, 3), (RES_PAPER, 1), (RES_POWDER, 1)),
-            R(BUILD_TABLE, items, bench, TaskType.Null, (RES_WOOD_BOARD, 4)),
-            R(BUILD_CHAIR, items, bench, TaskType.Null, (RES_WOOD_BOARD, 3)),
-            R(BUILD_WARDROBE, items, bench, TaskType.Null, (RES_WOOD_BOARD, 6), (RES_GOLD_BAR, 1)),
-            R(RES_SEEDS_BANANA, items, none, TaskType.Null, (FOOD_BANANA, 1)),
-            R(RES_SEEDS_MELON, items, none, TaskType.Null, (FOOD_MELON, 1)),
-            R(RES_SEEDS_POTATO, items, none, TaskType.Null, (FOOD_POTATO, 1)),
-
-            // Food
-            R(FOOD_FISH_COOKED, food, fire, TaskType.Null, (FOOD_FISH, 1)),
-            R(FOOD_MEAT_COOKED, food, fire, TaskType.Null, (FOOD_MEAT, 1)),
-            R(FOOD_POTATO_COOKED, food, fire, TaskType.Null, (FOOD_POTATO, 1)),
-            R(FOOD_WATER, food, fire, TaskType.Null, (RES_POT, 1), (RES_LEAF, 1)),
-            R(FOOD_SOUP_FISH, food, stove, TaskType.Craft_soup, (FOOD_FISH, 1), (FOOD_POTATO, 1), (RES_POT, 1)),
-            R(FOOD_SOUP_MEAT, food, stove, TaskType.Craft_soup, (FOOD_MEAT, 1), (FOOD_POTATO, 1), (RES_POT, 1)),
-            R(FOOD_SOUP_VEGAN, food, stove, TaskType.Craft_soup, (FOOD_POTATO, 2), (FOOD_MELON, 1), (RES_POT, 1)),
-            R(FOOD_CONSERV, food, stove, TaskType.Null, (FOOD_MEAT, 1), (RES_METAL_BAR, 1)),
-            R(FOOD_DESERT, food, none, TaskType.Null, (FOOD_BANANA, 2), (FOOD_MELON, 1)),
-        };
+    /// <summary>
+    /// The references from the recipes to the catalogue: every product and ingredient must be an item
+    /// the catalogue describes, or the crafting screen would show a cell without a name or an icon.
+    /// </summary>
+    public static void CheckAgainst(File file, HashSet<ItemType> catalogue, List<string> problems)
+    {
+        for (int i = 0; i < file.recipes.Length; i++)
+        {
+            var e = file.recipes[i];
+            if (e == null || !ItemDataFile.TryName<ItemType>(e.product, out var product)) continue;
+            string at = $"{FileName}: {e.product}";
+            if (!catalogue.Contains(product)) problems.Add($"{at}.product: {e.product} has no entry in {ItemCatalogue.FileName}");
+            for (int j = 0; j < e.ingredients.Length; j++)
+            {
+                var g = e.ingredients[j];
+                if (g == null || !ItemDataFile.TryName<ItemType>(g.kind, out var kind)) continue;
+                if (!catalogue.Contains(kind)) problems.Add($"{at}.ingredients[{j}].kind: {g.kind} has no entry in {ItemCatalogue.FileName}");
+            }
+        }
     }
 }

@@ -73,13 +73,11 @@ public static class ResourceTable
         }
     }
 
-    private static File? cached;
-
-    /// <summary>The built-in table; throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
+    /// <summary>The table in use (built-in or from the content folder); throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
     public static Table Load()
     {
-        cached ??= ItemDataFile.Read<File>(FileName);
-        var table = Parse(cached, out var problems);
+        var file = ItemDataFile.ReadCached<File>(FileName);
+        var table = Parse(file, out var problems);
         ItemDataFile.ThrowIfAny(problems);
         return table;
     }
@@ -89,7 +87,7 @@ public static class ResourceTable
         problems = new List<string>();
         var table = new Table();
         if (!TryKind(file.tree.kind, out table.treeKind)) problems.Add($"{FileName}: tree.kind: \"{file.tree.kind}\" is not an item kind");
-        if (!(file.tree.hp > 0f)) problems.Add($"{FileName}: tree.hp: must be above 0");
+        if (!Positive(file.tree.hp)) problems.Add($"{FileName}: tree.hp: must be above 0, is {ItemDataFile.Number(file.tree.hp)}");
         if (file.tree.count < 1) problems.Add($"{FileName}: tree.count: must be 1 or more");
         table.treeHp = file.tree.hp;
         table.treeCount = file.tree.count;
@@ -114,7 +112,7 @@ public static class ResourceTable
             if (Array.IndexOf(Tags, e.tag) < 0) { problems.Add($"{at}.tag: \"{e.tag}\" is none of {string.Join(", ", Tags)}"); ok = false; }
             if (e.count < 1) { problems.Add($"{at}.count: must be 1 or more"); ok = false; }
             if (e.pickup && e.hp != 0f) { problems.Add($"{at}.hp: a pick-up cannot be hit, its hp must be 0"); ok = false; }
-            if (!e.pickup && !(e.hp > 0f)) { problems.Add($"{at}.hp: must be above 0 for a resource that is hit"); ok = false; }
+            if (!e.pickup && !Positive(e.hp)) { problems.Add($"{at}.hp: must be above 0 for a resource that is hit, is {ItemDataFile.Number(e.hp)}"); ok = false; }
             if (!e.pickup && e.tag == "Untagged") { problems.Add($"{at}.tag: no tool damages an untagged resource"); ok = false; }
             if (!ok) continue;
             var r = new Resource(e.name, kind, e.look, e.tag, e.hp, e.count, e.pickup);
@@ -138,11 +136,14 @@ public static class ResourceTable
             string at = $"{FileName}: nearSpawn[{i}]";
             if (!byName.TryGetValue(p.resource, out var r)) { problems.Add($"{at}.resource: \"{p.resource}\" is not a resource of this file"); continue; }
             float half = IslandContent.Size * 0.5f;
-            if (!(MathF.Abs(p.x) < half && MathF.Abs(p.z) < half)) { problems.Add($"{at}: ({p.x}, {p.z}) lies off the island's square"); continue; }
+            if (!(MathF.Abs(p.x) < half && MathF.Abs(p.z) < half)) { problems.Add($"{at}: ({ItemDataFile.Number(p.x)}, {ItemDataFile.Number(p.z)}) lies off the island's square"); continue; }
             table.nearSpawn.Add((r, p.x, p.z));
         }
         return table;
     }
+
+    /// <summary>Above 0 and finite: "Infinity" reads as a number, but nothing could ever break it.</summary>
+    private static bool Positive(float v) => float.IsFinite(v) && v > 0f;
 
     private static bool TryKind(string text, out ItemType kind) =>
         Enum.TryParse(text, false, out kind) && Enum.IsDefined(kind) && !int.TryParse(text, out _);

@@ -61,7 +61,7 @@ public sealed class TextTable
         File file;
         try
         {
-            file = ItemDataFile.Read<File>(FileName);
+            file = ItemDataFile.ReadCached<File>(FileName);
         }
         catch (ItemDataException e)
         {

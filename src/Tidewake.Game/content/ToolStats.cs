@@ -12,38 +12,94 @@ public sealed record ToolStats(
     float cooldown,
     bool wears)
 {
+    public const string FileName = "tools.json";
+    /// <summary>The most damage one blow may deal: a fresh rock has a dozen or so units of health.</summary>
+    public const float MaxDamage = 1000f;
+    /// <summary>The longest wait between two swings, in seconds.</summary>
+    public const float MaxCooldown = 10f;
+
+    public sealed class File
+    {
+        public Entry[] tools = Array.Empty<Entry>();
+    }
+
+    public sealed class Entry
+    {
+        public string kind = "";
+        /// <summary>The animator's flag that is set while the tool is in hand.</summary>
+        public string anim = "";
+        public string motion = "";
+        public float wood;
+        public float ore;
+        public float mobs;
+        public float builds;
+        public float cooldown;
+        public bool wears;
+    }
+
     /// <summary>
-    /// The tools of the game. Damage is in the health units of the island's things: a fresh tree
-    /// or rock is meant to stand a dozen or so blows of the right tool. With a wear of 0.04 a use,
-    /// a tool that wears lasts 25 hits.
+    /// The tools of the game, from content/data/tools.json (or the content folder). Damage is in the
+    /// health units of the island's things: a fresh tree or rock is meant to stand a dozen or so blows
+    /// of the right tool. With a wear of 0.04 a use, a tool that wears lasts 25 hits.
     /// </summary>
     /// <remarks>
     /// The bare hand does a little of everything. An axe fells a tree three to five times faster
     /// than the hand and barely scratches stone; a pick is the reverse; spears are for creatures.
     /// Metal tools hit harder and swing a little quicker than their stone and wooden kin. The hammer,
     /// bow, rod and torch hurt nothing with the common swing: their own actions replace it.
+    /// Throws <see cref="ItemDataException"/> for a bad file.
     /// </remarks>
-    public static readonly ToolStats[] All =
+    public static IReadOnlyList<ToolStats> All
     {
-        new(ItemType.TOOL_HAND, "hand", ToolMotion.Punch, wood: 1f, ore: 0.5f, mobs: 0.5f, builds: 0.5f, cooldown: 0.5f, wears: false),
-        new(ItemType.TOOL_HUMMER, "hummer", ToolMotion.Chop, wood: 0f, ore: 0f, mobs: 0f, builds: 0f, cooldown: 0.6f, wears: false),
-        new(ItemType.TOOL_AXE_STONE, "axe_stone", ToolMotion.Chop, wood: 3f, ore: 0.25f, mobs: 1.5f, builds: 2f, cooldown: 0.7f, wears: true),
-        new(ItemType.TOOL_AXE_METAL, "axe_metal", ToolMotion.Chop, wood: 5f, ore: 0.4f, mobs: 2f, builds: 3f, cooldown: 0.6f, wears: true),
-        new(ItemType.TOOL_PICK_WOOD, "pick_wood", ToolMotion.Chop, wood: 0.5f, ore: 3f, mobs: 1f, builds: 2f, cooldown: 0.75f, wears: true),
-        new(ItemType.TOOL_PICK_METAL, "pick_metal", ToolMotion.Chop, wood: 0.75f, ore: 5f, mobs: 1.5f, builds: 3f, cooldown: 0.65f, wears: true),
-        new(ItemType.TOOL_SPEAR_WOOD, "spear_wood", ToolMotion.Thrust, wood: 0.5f, ore: 0.25f, mobs: 2.5f, builds: 0.5f, cooldown: 0.6f, wears: true),
-        new(ItemType.TOOL_SPEAR_METAL, "spear_metal", ToolMotion.Thrust, wood: 0.75f, ore: 0.4f, mobs: 4f, builds: 1f, cooldown: 0.5f, wears: true),
-        new(ItemType.TOOL_BOW, "bow", ToolMotion.Draw, wood: 0f, ore: 0f, mobs: 0f, builds: 0f, cooldown: 1f, wears: false),
-        new(ItemType.TOOL_ROD, "rod", ToolMotion.Cast, wood: 0f, ore: 0f, mobs: 0f, builds: 0f, cooldown: 1f, wears: false),
-        new(ItemType.TOOL_TORCH, "torch", ToolMotion.Chop, wood: 0f, ore: 0f, mobs: 0f, builds: 0f, cooldown: 0.6f, wears: false),
-    };
+        get
+        {
+            var file = ItemDataFile.ReadCached<File>(FileName);
+            var last = parsed;
+            if (last != null && ReferenceEquals(last.file, file)) return last.table;
+            var tools = Parse(file, out var problems);
+            ItemDataFile.ThrowIfAny(problems);
+            var table = tools.AsReadOnly();
+            parsed = new Parsed(file, table);
+            return table;
+        }
+    }
+
+    /// <summary>The table made from one reading of the file; a new reading (another content folder) makes a new one.</summary>
+    private sealed record Parsed(File file, IReadOnlyList<ToolStats> table);
+
+    private static Parsed? parsed;
 
     /// <summary>The entry of a kind, or null for a kind that is no tool.</summary>
     public static ToolStats? Of(ItemType kind)
     {
-        foreach (var s in All)
-            if (s.kind == kind) return s;
+        var all = All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].kind == kind) return all[i];
         return null;
+    }
+
+    /// <summary>Checks a tools file and turns it into the table; every problem found is listed.</summary>
+    public static List<ToolStats> Parse(File file, out List<string> problems)
+    {
+        problems = new List<string>();
+        var result = new List<ToolStats>();
+        for (int i = 0; i < file.tools.Length; i++)
+        {
+            var e = file.tools[i];
+            if (e == null) { problems.Add($"{FileName}: tools[{i}]: the entry is empty"); continue; }
+            if (!ItemDataFile.TryName<ItemType>(e.kind, out var kind))
+            {
+                problems.Add($"{FileName}: tools[{i}].kind: \"{e.kind}\" is not an item kind");
+                continue;
+            }
+            if (!ItemDataFile.TryName<ToolMotion>(e.motion, out var motion))
+            {
+                problems.Add($"{FileName}: {e.kind}.motion: \"{e.motion}\" is none of {string.Join(", ", Enum.GetNames<ToolMotion>())}");
+            }
+            result.Add(new ToolStats(kind, e.anim, motion, e.wood, e.ore, e.mobs, e.builds, e.cooldown, e.wears));
+        }
+        problems.AddRange(Validate(result));
+        return result;
     }
 
     /// <summary>Every fault of the table, one line each; empty when it is sound.</summary>
@@ -54,7 +110,7 @@ public sealed record ToolStats(
         for (int i = 0; i < table.Count; i++)
         {
             var s = table[i];
-            string at = $"ToolStats: {s.kind}";
+            string at = $"{FileName}: {s.kind}";
             if (!Enum.IsDefined(s.kind) || !s.kind.ToString().StartsWith("TOOL_", StringComparison.Ordinal)) problems.Add($"{at}.kind: not a tool kind");
             if (!seen.Add(s.kind)) problems.Add($"{at}.kind: listed twice");
             if (string.IsNullOrEmpty(s.anim)) problems.Add($"{at}.anim: empty");
@@ -62,17 +118,19 @@ public sealed record ToolStats(
             Check(problems, at, "ore", s.ore);
             Check(problems, at, "mobs", s.mobs);
             Check(problems, at, "builds", s.builds);
-            if (!float.IsFinite(s.cooldown) || s.cooldown <= 0f) problems.Add($"{at}.cooldown: must be above 0, is {s.cooldown}");
+            if (!float.IsFinite(s.cooldown) || s.cooldown <= 0f) problems.Add($"{at}.cooldown: must be above 0, is {ItemDataFile.Number(s.cooldown)}");
+            else if (s.cooldown > MaxCooldown) problems.Add($"{at}.cooldown: must be at most {ItemDataFile.Number(MaxCooldown)} seconds, is {ItemDataFile.Number(s.cooldown)}");
         }
-        if (table.Count == 0 || table[0].kind != ItemType.TOOL_HAND) problems.Add("ToolStats: the bare hand must come first, it is the tool in hand at the start");
+        if (table.Count == 0 || table[0].kind != ItemType.TOOL_HAND) problems.Add($"{FileName}: the bare hand must come first, it is the tool in hand at the start");
         foreach (var kind in Enum.GetValues<ItemType>())
-            if (kind.ToString().StartsWith("TOOL_", StringComparison.Ordinal) && !seen.Contains(kind)) problems.Add($"ToolStats: {kind}: missing");
+            if (kind.ToString().StartsWith("TOOL_", StringComparison.Ordinal) && !seen.Contains(kind)) problems.Add($"{FileName}: {kind}: missing");
         return problems;
     }
 
     private static void Check(List<string> problems, string at, string field, float v)
     {
-        if (!float.IsFinite(v) || v < 0f) problems.Add($"{at}.{field}: must be 0 or more, is {v}");
+        if (!(v >= 0f)) problems.Add($"{at}.{field}: must be 0 or more, is {ItemDataFile.Number(v)}");
+        else if (v > MaxDamage) problems.Add($"{at}.{field}: must be at most {ItemDataFile.Number(MaxDamage)}, is {ItemDataFile.Number(v)}");
     }
 }
 

@@ -39,6 +39,8 @@ public static class ShopScreens
         if (!developer) return;
         var ads = hud.Add(UiKit.Secondary(root, "AdsCanvas", "Ads", "Реклама", () => gui.AdsCanvas("developer"), 120f, 34f));
         ads.Place(UIAlign.MiddleRight, new Vector2(-54, 136), new Vector2(120, 34));
+        var plane = hud.Add(UiKit.Secondary(root, "SpawnAirplane", "Plane", "Самолёт", () => AirplaneManager.Instance?.SpawnAirplane(), 120f, 34f));
+        plane.Place(UIAlign.MiddleRight, new Vector2(-54, 176), new Vector2(120, 34));
     }
 
     private static Canvas Screen(GameObject root, string name, int order, Vector2 size, string titleKey, out UIElement card)
