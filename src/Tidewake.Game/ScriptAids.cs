@@ -59,14 +59,15 @@ public static class ScriptAids
     {
         bool isItem = Enum.TryParse<ItemType>(kind, ignoreCase: false, out var itemType) && Enum.IsDefined(itemType) && !int.TryParse(kind, out _);
         bool isCreature = Array.IndexOf(CreatureKinds, kind) >= 0;
-        if (!isItem && !isCreature) return $"approach {kind}: no item or creature kind of that name";
+        bool isCrate = kind == SupplyCrateKind;
+        if (!isItem && !isCreature && !isCrate) return $"approach {kind}: no item or creature kind of that name";
         var player = Live(GameManager.Instance, world)?.player;
         if (player == null || !GameObject.Alive(player)) return "approach: there is no player in this scene";
         var terrain = Terrain.Active(world);
         if (terrain == null) return "approach: there is no ground in this scene";
 
         var from = player.transform.position;
-        var target = isItem ? NearestObject(world, itemType, from) : NearestCreature(world, kind, from);
+        var target = isCrate ? NearestCrate(world, from) : isItem ? NearestObject(world, itemType, from) : NearestCreature(world, kind, from);
         if (target == null) return $"approach {kind}: there is none in the world";
 
         var centre = target.transform.position;
@@ -122,6 +123,22 @@ public static class ScriptAids
             if (gap >= GameScene.PlayerRadius + 0.2f) break;
         }
         return spot with { Y = 0f };
+    }
+
+    /// <summary>The name scripts use to approach a supply crate, which is no item kind.</summary>
+    public const string SupplyCrateKind = "SupplyCrate";
+
+    private static GameObject? NearestCrate(World world, System.Numerics.Vector3 from)
+    {
+        GameObject? best = null;
+        float bestD = float.MaxValue;
+        var crates = world.Registry.Index(typeof(Load));
+        for (int i = 0; i < crates.Count; i++)
+        {
+            float d = System.Numerics.Vector3.DistanceSquared(crates[i].transform.position, from);
+            if (d < bestD) { bestD = d; best = crates[i].gameObject; }
+        }
+        return best;
     }
 
     private static GameObject? NearestObject(World world, ItemType itemType, System.Numerics.Vector3 from)

@@ -5,6 +5,9 @@ namespace Tidewake.Game;
 /// <summary>Puts the economy into the game scene: the shop and its packs, the daily gift, the supply planes and their crate.</summary>
 public static class EconomySetup
 {
+    /// <summary>The crate's picture on the target panel, drawn from its model.</summary>
+    public const string CrateIcon = "ui:supply_crate";
+
     public static void Install(World world, GameObject managers, GameObject gui)
     {
         var table = EconomyTable.Load();
@@ -22,6 +25,7 @@ public static class EconomySetup
         }
         GiftScreen.Build(gui, gifts);
 
+        world.Render.iconModels[CrateIcon] = EconomyModels.Crate;
         var crate = new ObjectTemplate("supply_crate", () => BuildCrate(world));
         var plane = new ObjectTemplate("supply_plane", () => BuildPlane(world, crate));
         managers.AddComponent(new AirplaneManager
@@ -54,7 +58,7 @@ public static class EconomySetup
         go.AddComponent(new ModelRenderer(EconomyModels.Crate));
         go.AddComponent(new BoxCollider(new System.Numerics.Vector3(1f, 1f, 1f), new System.Numerics.Vector3(0f, 0.5f, 0f)));
         go.AddComponent(new Rigidbody { mass = 20f, drag = 0.4f, angularDrag = 0.5f });
-        go.AddComponent(new Load { landing = GameAudio.Clip(world, GameAudio.CrateDrop, 0.7f) });
+        go.AddComponent(new Load { sprite = UISprite.Named(CrateIcon), landing = GameAudio.Clip(world, GameAudio.CrateDrop, 0.7f) });
         go.AddComponent(new AudioSource { spatialBlend = 1f, minDistance = 4f, maxDistance = 80f });
         return go;
     }
