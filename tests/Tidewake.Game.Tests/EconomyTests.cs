@@ -432,3 +432,24 @@ public class EconomyTableTests
         Assert.Equal(EconomyTable.GiftSteps, table.gifts.Count);
     }
 }
+
+public class AdsPanelTests
+{
+    [Theory]
+    [InlineData(75.9f, 0f, "last ad: 75sec", "last reward: 0sec")]
+    [InlineData(0f, 120.2f, "last ad: 0sec", "last reward: 120sec")]
+    public void ThePanelShowsTheWholeSecondsSinceTheLastAdvertisements(float lastAds, float lastReward, string adText, string rewardText)
+    {
+        var world = AdTimingTests.Playing(new RecordingAds());
+        var ads = AdsManager.Instance!;
+        ads.lastAds = lastAds;
+        ads.lastRewardAds = lastReward;
+        var gui = GUIManager.Instance!;
+        gui.AdsCanvas("check");
+        Assert.True(gui.IsAdsPanelOpen);
+        Assert.Equal(0f, world.Time.timeScale);
+        Assert.Equal(("check", adText, rewardText), (gui.adsText!.text, gui.adTimeText!.text, gui.rewardTimeText!.text));
+        gui.AdsCanvas("");
+        Assert.Equal(1f, world.Time.timeScale);
+    }
+}

@@ -436,5 +436,6 @@ public sealed partial class GUIManager : Component
         if (IsStarterPackOpen) names.Add("starter-packs");
         if (IsLoadOpen) names.Add("crate");
         if (IsAdsPanelOpen) names.Add("ads");
+        if (gameObject.world?.Registry.FindFirst<AdCard>(includeInactive: true) is { IsShowing: true }) names.Add("advert");
     }
 }
