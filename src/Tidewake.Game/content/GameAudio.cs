@@ -37,6 +37,7 @@ public static class GameAudio
     public const string HitDull = SoundNames.HitDull;
     public const string Miss = SoundNames.SwingMiss;
     public const string Build = SoundNames.BuildPlace;
+    public const string TorchBurning = SoundNames.FireCrackle;
     public const string PlaneEngine = SoundNames.PlaneEngine;
     public const string CrateDrop = SoundNames.CrateDrop;
 

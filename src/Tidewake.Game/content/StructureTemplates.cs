@@ -203,6 +203,7 @@ public static class StructureTemplates
             {
                 var go = Root(type, "Build", BuildLayers.Furniture, Boat(), StationHp);
                 go.AddComponent(new BoxCollider(new Vector3(1.3f, 0.6f, 3.0f), new Vector3(0f, 0.05f, 0f)));
+                go.AddComponent(new Boat());
                 return go;
             }
             case ItemType.BUILD_CHEST:

@@ -67,6 +67,9 @@ public static class ToolsSetup
             {
                 ItemType.TOOL_HAND => new Hand(),
                 ItemType.TOOL_HUMMER => new Hummer(),
+                ItemType.TOOL_BOW => Bow(world, mesh, eye),
+                ItemType.TOOL_ROD => new Fishing(),
+                ItemType.TOOL_TORCH => new Torch { aud_torch = toolObject.AddComponent(GameAudio.Source(world, GameAudio.TorchBurning, 3f, 0.45f, loop: true)) },
                 _ => new Tool(),
             };
             tool.itemType = stats.kind;
@@ -100,6 +103,33 @@ public static class ToolsSetup
         });
         player.gameObject.AddComponent(new PlayerControls());
         world.Add(rig);
+    }
+
+    /// <summary>Units a second of a loosed arrow: it crosses a hunting distance in a blink, yet the eye follows it.</summary>
+    public const float ArrowSpeed = 40f;
+    /// <summary>An arrow hurts a creature as much as a wooden spear's thrust.</summary>
+    public const float ArrowDamage = 2.5f;
+    public const float ArrowLife = 3f;
+
+    /// <summary>The bow with an arrow resting on it and a spawn point just ahead of the eye.</summary>
+    private static Bow Bow(World world, GameObject mesh, Transform eye)
+    {
+        var arrowModel = ItemModels.For(ItemType.RES_ARROW);
+        var resting = Child("Resting arrow", mesh.transform);
+        if (arrowModel != null) resting.AddComponent(ViewModel(arrowModel));
+        resting.transform.localPosition = new Vector3(0f, -0.3f, 0.06f);
+        resting.SetActive(false);
+        var spawn = Child("Arrow spawn", eye);
+        spawn.transform.localPosition = new Vector3(0f, -0.05f, 0.6f);
+        var flying = arrowModel != null ? ItemModels.Transformed(arrowModel, "flying_arrow", MathUtil.FromEuler(90f, 0f, 0f)) : null;
+        var template = new ObjectTemplate("arrow", () =>
+        {
+            var go = new GameObject("Arrow");
+            if (flying != null) go.AddComponent(new ModelRenderer(flying) { castShadows = false, offset = new Vector3(0f, 0f, -0.3f) });
+            go.AddComponent(new Arrow { speed = ArrowSpeed, damage = ArrowDamage, lifeTimer = ArrowLife });
+            return go;
+        });
+        return new Bow { arrow = resting, arrowTemplate = template, SpawnPoint = spawn.transform };
     }
 
     private static GameObject Child(string name, Transform parent)

@@ -203,7 +203,8 @@ public sealed partial class Player : Component
         playerData.satiety = satiety;
         playerData.exp = exp;
         playerData.level = level;
-        playerData.position = transform.position;
+        // Aboard, the player sits in the hull: a load puts them beside the boat instead.
+        playerData.position = current_mount is Boat boat ? boat.ExitPoint() : transform.position;
         playerData.rotation = transform.rotation;
         playerData.current_weapon = WeaponManager.Instance?.CurrentKind ?? ItemType.TOOL_HAND;
         return playerData;

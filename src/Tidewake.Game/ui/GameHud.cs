@@ -28,6 +28,7 @@ public static partial class GameHud
         BuildCaptions(root, gui);
         BuildDefeat(root, gui);
         ShopScreens.Build(root, gui, developer);
+        ToolWidgets.Build(root, gui);
         RegisterIcons(world);
         return root;
     }

@@ -215,6 +215,13 @@ public sealed class NotificationManager : Component
 
     private void Probe()
     {
+        // Aboard, the button lets the player out wherever they look.
+        if ((player ?? GameManager.Instance?.player)?.current_mount is InteractingItem mount)
+        {
+            interactingItem = mount;
+            ShowAction(mount);
+            return;
+        }
         var cam = world.MainCamera;
         if (cam == null) return;
         var t = cam.transform;
@@ -232,16 +239,21 @@ public sealed class NotificationManager : Component
         }
         else if (interactingItem.IsActive())
         {
-            b_item_action_bg?.SetActive(true);
-            int kind = (int)interactingItem.GetInteractingType();
-            if (b_item_action != null && kind >= 0 && kind < inrItmSpr.Count) b_item_action.sprite = inrItmSpr[kind];
-            if (t_item_action != null && kind >= 0 && kind < ActionCaptions.Length)
-                t_item_action.text = Localized.Pick(ActionCaptions[kind]);
+            ShowAction(interactingItem);
         }
         else
         {
             b_item_action_bg?.SetActive(false);
         }
+    }
+
+    private void ShowAction(InteractingItem item)
+    {
+        b_item_action_bg?.SetActive(true);
+        int kind = (int)item.GetInteractingType();
+        if (b_item_action != null && kind >= 0 && kind < inrItmSpr.Count) b_item_action.sprite = inrItmSpr[kind];
+        if (t_item_action != null && kind >= 0 && kind < ActionCaptions.Length)
+            t_item_action.text = Localized.Pick(ActionCaptions[kind]);
     }
 
     public void ShowDescription(DescriptionObject descObj)
