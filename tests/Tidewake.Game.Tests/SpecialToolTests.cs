@@ -338,3 +338,27 @@ public class SpecialToolTests
         Assert.True(TestGame.Player.canMove);
     }
 }
+
+public class TorchPlantingTests
+{
+    [Fact]
+    public void TorchesArePlantedOneAfterAnotherAroundThePlayer()
+    {
+        var world = TestGame.BootPlaying();
+        Inventory.Instance!.AddItem(ItemType.TOOL_TORCH, 4);
+        WeaponManager.Instance!.SelectWeapon(ItemType.TOOL_TORCH);
+        var fp = TestGame.Player.first_person!;
+        int before = world.Registry.Index(typeof(PointLight)).Count;
+        for (int i = 0; i < 3; i++)
+        {
+            fp.SetView(fp.yaw + 60f, -40f);
+            TestGame.Run(world, 0.25f);
+            world.Input.Press(PlayerAction.Place);
+            world.Frame(TestGame.Dt);
+            TestGame.Run(world, 0.25f);
+        }
+        Assert.Equal(1, Inventory.Instance.ItemCount(ItemType.TOOL_TORCH));
+        // Three planted flames and the one in hand.
+        Assert.Equal(before + 3, world.Registry.Index(typeof(PointLight)).Count);
+    }
+}

@@ -18,6 +18,7 @@ public sealed class WorldView
     private readonly SceneLighting lighting = new();
     private readonly RenderList list = new();
     private readonly List<ModelRenderer> renderers = new();
+    private readonly List<PointLight> pointLights = new();
     private readonly Stopwatch clock = new();
     private long frameStart;
     public double lastGameMs { get; private set; }
@@ -163,6 +164,21 @@ public sealed class WorldView
                 }
             }
             list.Add(mr.model, mr.DrawMatrix, tint, mr.gameObject.layer, mr.castShadows && kind == MaterialKind.Lit, kind);
+        }
+        pointLights.Clear();
+        world.Registry.FindAll(pointLights);
+        float t = (float)world.Time.realTime;
+        for (int i = 0; i < pointLights.Count; i++)
+        {
+            var pl = pointLights[i];
+            if (!pl.isActiveAndEnabled || !(pl.range > 0f) || !(pl.intensity > 0f)) continue;
+            var p = pl.transform.position;
+            // A flame wavers: two slow waves at speeds of their own per light, so torches do not pulse together.
+            float phase = p.X * 1.7f + p.Z * 2.3f;
+            float waver = 1f + pl.flicker * (0.6f * MathF.Sin(t * 9.1f + phase) + 0.4f * MathF.Sin(t * 23.7f + phase * 1.3f));
+            var c = pl.color;
+            var rgb = new System.Numerics.Vector3(c.r, c.g, c.b) * (pl.intensity * waver / 255f);
+            list.AddPointLight(p, pl.range, rgb);
         }
         // Models no longer drawn let go of their batches, so removed objects' models are not kept.
         if (batchPool.Count > modelUses.Count + 64)

@@ -13,6 +13,28 @@ public sealed class RenderList
     private DrawItem[] items = new DrawItem[64];
     private readonly List<InstanceBatch> batches = new();
 
+    /// <summary>The most point lights a frame lights with: the nearest to the camera.</summary>
+    public const int MaxPointLights = 8;
+    /// <summary>Point lights gathered this frame: position and range, then colour times intensity.</summary>
+    private Vector4[] pointPositions = new Vector4[16];
+    private Vector3[] pointColors = new Vector3[16];
+
+    public int PointLightCount { get; private set; }
+    public ReadOnlySpan<Vector4> PointPositions => pointPositions.AsSpan(0, PointLightCount);
+    public ReadOnlySpan<Vector3> PointColors => pointColors.AsSpan(0, PointLightCount);
+
+    public void AddPointLight(Vector3 position, float range, Vector3 color)
+    {
+        if (PointLightCount == pointPositions.Length)
+        {
+            Array.Resize(ref pointPositions, pointPositions.Length * 2);
+            Array.Resize(ref pointColors, pointColors.Length * 2);
+        }
+        pointPositions[PointLightCount] = new Vector4(position, range);
+        pointColors[PointLightCount] = color;
+        PointLightCount++;
+    }
+
     public int ItemCount { get; private set; }
     /// <summary>How many of the items are see-through ghosts, drawn in a pass of their own.</summary>
     public int GhostCount { get; private set; }
@@ -25,6 +47,7 @@ public sealed class RenderList
         Array.Clear(items, 0, ItemCount);
         ItemCount = 0;
         GhostCount = 0;
+        PointLightCount = 0;
         batches.Clear();
     }
 

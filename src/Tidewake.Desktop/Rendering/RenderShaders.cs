@@ -36,6 +36,45 @@ internal sealed class RenderShaders : IDisposable
         impostor.UseInstanceAttribute();
     }
 
+    private readonly Vector4[] pointPos = new Vector4[RenderList.MaxPointLights];
+    private readonly Vector3[] pointCol = new Vector3[RenderList.MaxPointLights];
+    private readonly float[] pointDist = new float[RenderList.MaxPointLights];
+    private int pointCount;
+
+    /// <summary>Keeps the point lights nearest the camera (those whose light can reach the view first) for this frame.</summary>
+    public void GatherPointLights(RenderList? list, Vector3 cameraPosition)
+    {
+        pointCount = 0;
+        if (list == null) return;
+        var positions = list.PointPositions;
+        var colors = list.PointColors;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var p = positions[i];
+            float d = Vector3.Distance(new Vector3(p.X, p.Y, p.Z), cameraPosition) - p.W;
+            int at = pointCount;
+            if (pointCount == pointPos.Length)
+            {
+                if (d >= pointDist[pointCount - 1]) continue;
+                at = pointCount - 1;
+            }
+            else pointCount++;
+            // Insertion keeps the kept lights sorted nearest first.
+            while (at > 0 && pointDist[at - 1] > d)
+            {
+                pointDist[at] = pointDist[at - 1];
+                pointPos[at] = pointPos[at - 1];
+                pointCol[at] = pointCol[at - 1];
+                at--;
+            }
+            pointDist[at] = d;
+            pointPos[at] = p;
+            pointCol[at] = colors[i];
+        }
+    }
+
+    public int PointLightsInUse => pointCount;
+
     public ShaderProgram Lit(bool shadows) => shadows ? litShadowed : lit;
     public ShaderProgram LitInstanced(bool shadows) => shadows ? litInstancedShadowed : litInstanced;
 
@@ -54,7 +93,7 @@ internal sealed class RenderShaders : IDisposable
         Apply(impostor, s, cameraPosition, false, lightViewProjection, shadowParams);
     }
 
-    private static void Apply(ShaderProgram p, in LightState s, Vector3 cameraPosition, bool shadows, in Matrix4x4 lightViewProjection, Vector4 shadowParams)
+    private void Apply(ShaderProgram p, in LightState s, Vector3 cameraPosition, bool shadows, in Matrix4x4 lightViewProjection, Vector4 shadowParams)
     {
         p.Set(p.Location("sunDir"), s.lightDir);
         p.Set(p.Location("sunColor"), s.sunColor);
@@ -64,6 +103,7 @@ internal sealed class RenderShaders : IDisposable
         p.Set(p.Location("fogRange"), s.fogRange);
         p.Set(p.Location("fogColor"), s.fogColor);
         p.Set(p.Location("fogGlow"), s.fogGlow);
+        p.SetPointLights(pointPos, pointCol, pointCount);
         if (!shadows) return;
         p.Set(p.Location("lightVP"), lightViewProjection);
         p.Set(p.Location("shadowParams"), shadowParams);

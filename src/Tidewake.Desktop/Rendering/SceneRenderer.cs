@@ -113,6 +113,7 @@ public sealed class SceneRenderer : IDisposable
             shaders.litShadowed.SetMapTexture(1, shadowMap.DepthTexture);
             shaders.litInstancedShadowed.SetMapTexture(1, shadowMap.DepthTexture);
         }
+        shaders.GatherPointLights(list, camera.position);
         shaders.ApplyLighting(light, camera.position, shadows, lightVp, shadowParams);
         var receivers = new ShadowReceivers(shadows, lightVp, shaders);
 

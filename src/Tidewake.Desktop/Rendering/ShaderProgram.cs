@@ -64,6 +64,19 @@ internal sealed unsafe class ShaderProgram : IDisposable
         if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4);
     }
 
+    /// <summary>Sets the point-light arrays of a lit program (a program without them ignores the call).</summary>
+    public void SetPointLights(Vector4[] positions, Vector3[] colors, int count)
+    {
+        int countLoc = Location("pointCount");
+        if (countLoc < 0) return;
+        Raylib.SetShaderValue(shader, countLoc, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        int posLoc = Location("pointPos");
+        int colLoc = Location("pointCol");
+        if (posLoc >= 0) Raylib.SetShaderValueV(shader, posLoc, positions, ShaderUniformDataType.Vec4, count);
+        if (colLoc >= 0) Raylib.SetShaderValueV(shader, colLoc, colors, ShaderUniformDataType.Vec3, count);
+    }
+
     /// <summary>Sets a matrix uniform from a row-vector System.Numerics matrix.</summary>
     public void Set(int loc, in Matrix4x4 m)
     {

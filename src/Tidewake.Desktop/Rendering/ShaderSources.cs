@@ -47,6 +47,11 @@ internal static class ShaderSources
         uniform vec2 fogRange;
         uniform vec3 fogColor;
         uniform vec3 fogGlow;
+        #ifndef UNLIT
+        uniform int pointCount;
+        uniform vec4 pointPos[8];
+        uniform vec3 pointCol[8];
+        #endif
         #ifdef SHADOWS
         uniform mat4 lightVP;
         uniform vec4 shadowParams;
@@ -82,6 +87,16 @@ internal static class ShaderSources
         #else
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 sun = sunColor * max(dot(n, -sunDir), 0.0);
+            // Torches and fires: a soft all-round light that fades to nothing at its range.
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPos[i].xyz - world.xyz;
+                float dl = length(d);
+                float a = clamp(1.0 - dl / pointPos[i].w, 0.0, 1.0);
+                a *= a;
+                float facing = max(dot(n, d / max(dl, 0.001)), 0.0) * 0.75 + 0.25;
+                ambient += pointCol[i] * (a * facing);
+            }
         #endif
             vec3 toPoint = world.xyz - cameraPos;
             float dist = length(toPoint);

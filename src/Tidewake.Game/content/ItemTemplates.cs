@@ -125,6 +125,9 @@ public sealed class ItemTemplates
     private static readonly Model TorchStick = ItemModels.Transformed(ItemModels.For(ItemType.TOOL_TORCH)!, "planted_torch_stick", Quaternion.Identity);
 
     /// <summary>A torch planted in the ground: its flame burns on without wearing, and a hit takes it back.</summary>
+    /// <summary>The warm orange of a torch's flame on what it lights.</summary>
+    public static readonly Color32 TorchLight = new(255, 158, 72);
+
     private static GameObject PlantedTorch()
     {
         var go = new GameObject("planted_torch") { tag = "Build", layer = ResourceLayer };
@@ -141,6 +144,7 @@ public sealed class ItemTemplates
             .Add(PrimitiveShape.Cone, new Vector3(0f, 0.12f, 0f), new Vector3(0.2f, 0.34f, 0.2f), new Color32(255, 132, 30))
             .Add(PrimitiveShape.Cone, new Vector3(0f, 0.1f, 0f), new Vector3(0.12f, 0.22f, 0.12f), new Color32(255, 228, 120));
         flame.AddComponent(new ModelRenderer(fire) { castShadows = false, material = new Material("torch_flame", MaterialKind.Emissive) });
+        flame.AddComponent(new PointLight { color = TorchLight, intensity = 1.6f, range = 10f, flicker = 0.12f });
         return go;
     }
 }

@@ -61,6 +61,9 @@ public static class ToolsSetup
                         material = new Material("tool_glow", Color32.White, MaterialKind.Emissive),
                     });
                 }
+                // The torch in hand lights the way; its light goes with the model when the torch is put away.
+                if (stats.kind == ItemType.TOOL_TORCH)
+                    Child("Torch light", mesh.transform).AddComponent(new PointLight { color = ItemTemplates.TorchLight, intensity = 1.2f, range = 8f, flicker = 0.12f });
                 mesh.SetActive(false);
             }
             Weapons tool = stats.kind switch
