@@ -23,6 +23,8 @@ public sealed class World
     public readonly InputState Input = new();
     public readonly RenderSettings Render = new();
     public readonly SceneManager Scenes;
+    /// <summary>The managers of which this world has one each.</summary>
+    public readonly WorldSingletons Singletons = new();
     /// <summary>The preference store; in memory until the host plugs the one in the data folder.</summary>
     public PreferenceStore Prefs = PreferenceStore.InMemory();
     /// <summary>The device's language and today's date; tests put a fixed one in.</summary>
@@ -49,8 +51,21 @@ public sealed class World
     private int batchDepth;
     private readonly List<Component> batchCreated = new();
 
+    [ThreadStatic] private static World? current;
+
+    /// <summary>
+    /// The world most recently created, run or made current on this thread: the one whose managers
+    /// <see cref="WorldSingleton{T}.Instance"/> answers. Each thread has its own, so games on
+    /// different threads never share their managers.
+    /// </summary>
+    public static World? Current => current;
+
+    /// <summary>Makes this the world of this thread's <see cref="Current"/>.</summary>
+    public void MakeCurrent() => current = this;
+
     public World(int seed = 0)
     {
+        current = this;
         Random = new WorldRandom(seed);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
@@ -167,6 +182,7 @@ public sealed class World
     private void RegisterComponent(Component c)
     {
         Registry.AddComponent(c);
+        if (c is IWorldSingleton s) Singletons.Offer(c, s.SingletonSlot);
         batchCreated.Add(c);
     }
 
@@ -245,6 +261,7 @@ public sealed class World
         Sequences.StopAll(c);
         c.removed = true;
         if (c.created) Invoke(c, CallKind.Removed);
+        if (c is IWorldSingleton s) Singletons.Withdraw(c, s.SingletonSlot);
         Registry.RemoveComponent(c);
         go.components.Remove(c);
     }
@@ -275,6 +292,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="realDt"/> real seconds.</summary>
     public void Frame(float realDt)
     {
+        current = this;
         Time.BeginFrame(realDt);
         Audio.Update(Time.unscaledDeltaTime);
         UI.ProcessPointer();

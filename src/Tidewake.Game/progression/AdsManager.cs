@@ -7,11 +7,8 @@ namespace Tidewake.Game;
 /// may come. It lives for the whole run of the application; all its clocks count real time.
 /// </summary>
 /// <remarks>The 200-second interstitial rule and rewarded advertisements come with the shop.</remarks>
-public sealed class AdsManager : Component
+public sealed class AdsManager : WorldSingleton<AdsManager>
 {
-    private static AdsManager? instance;
-    public static AdsManager? Instance => instance;
-
     internal bool wasAd;
     internal bool wasReward;
     /// <summary>The starter-pack screen was opened in this run of the application.</summary>
@@ -29,21 +26,17 @@ public sealed class AdsManager : Component
 
     private bool duplicate;
 
+    protected override bool keepsFirst => true;
+
     protected override void OnCreated()
     {
-        if (instance != null && instance != this && GameObject.Alive(instance) && instance.gameObject.world == gameObject.world)
+        if (!isRegistered)
         {
             duplicate = true;
             gameObject.Remove();
             return;
         }
-        instance = this;
         world.KeepAcrossScenes(gameObject);
-    }
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void OnFrame()

@@ -8,11 +8,8 @@ namespace Tidewake.Game;
 /// terrain; a new world is also strewn with rocks, ores and pick-ups and its first creatures, each
 /// put where a random vertical probe finds ground.
 /// </summary>
-public sealed class ResourceManager : Component
+public sealed class ResourceManager : WorldSingleton<ResourceManager>
 {
-    private static ResourceManager? instance;
-    public static ResourceManager? Instance => instance;
-
     /// <summary>Tries per object before a placement is given up.</summary>
     public const int SpawnAttempts = 50;
     /// <summary>The probes fall from this height, as far as the sea floor at 0.</summary>
@@ -28,13 +25,6 @@ public sealed class ResourceManager : Component
     public Terrain? terrain;
     public readonly List<ItemsForSpawning> itemsForSpawning = new();
     public readonly List<MobsForSpawning> mobsForSpawning = new();
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Done for every game, new or loaded, before either starts.</summary>
     public void Init() => CreateTreesColliders();
