@@ -17,12 +17,12 @@ public static class GameScene
     public const float PlayerHeight = 1.8f;
     public const float PlayerRadius = 0.4f;
 
-    private static TerrainData? islandCache;
+    private static readonly Lazy<TerrainData> islandCache = new(IslandGenerator.Build);
 
     /// <summary>The island's height field is the same for every game; it is shaped once and copied per scene.</summary>
     private static TerrainData NewIsland()
     {
-        var template = islandCache ??= IslandGenerator.Build();
+        var template = islandCache.Value;
         var data = new TerrainData(template.resolution, template.size);
         Array.Copy(template.heights, data.heights, template.heights.Length);
         data.MarkHeightsChanged();

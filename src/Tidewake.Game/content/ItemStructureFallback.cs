@@ -19,6 +19,11 @@ public static class ItemStructureFallback
     /// <summary>The crate look of a kind, made once: the renderer keeps meshes by the model's name.</summary>
     public static Model IconModel(ItemType type)
     {
+        lock (Looks) return LookOf(type);
+    }
+
+    private static Model LookOf(ItemType type)
+    {
         if (Looks.TryGetValue(type, out var look)) return look;
         string n = type.ToString();
         var colour = n.Contains("STONE", StringComparison.Ordinal) ? new Color32(150, 148, 142)

@@ -26,11 +26,14 @@ public static class StructureTemplates
     /// <summary>The world template of a structure kind, or null for kinds that are not structures.</summary>
     public static ObjectTemplate? For(ItemType type)
     {
-        if (templates.TryGetValue(type, out var t)) return t;
-        if (PreviewOf(type) == null) return null;
-        t = new ObjectTemplate(type.ToString(), () => Build(type));
-        templates[type] = t;
-        return t;
+        lock (templates)
+        {
+            if (templates.TryGetValue(type, out var t)) return t;
+            if (PreviewOf(type) == null) return null;
+            t = new ObjectTemplate(type.ToString(), () => Build(type));
+            templates[type] = t;
+            return t;
+        }
     }
 
     /// <summary>The model a structure kind's icon is drawn from, or null.</summary>
