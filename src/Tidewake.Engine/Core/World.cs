@@ -48,6 +48,7 @@ public sealed class World
     private readonly Queue<Component> pendingStarts = new();
     private readonly List<GameObject> removals = new();
     private readonly List<Component> componentRemovals = new();
+    private readonly Dictionary<Type, int> callOrders = new();
     private int batchDepth;
     private readonly List<Component> batchCreated = new();
 
@@ -179,8 +180,29 @@ public sealed class World
         EndBatch();
     }
 
+    /// <summary>
+    /// Puts the frame, late-frame and physics calls of the listed kinds first, in the order listed;
+    /// every other component follows in the order it was created. Components already in the world
+    /// (those that live across scenes) move to their places too.
+    /// </summary>
+    public void SetCallOrder(IReadOnlyList<Type> first)
+    {
+        callOrders.Clear();
+        for (int i = 0; i < first.Count; i++) callOrders[first[i]] = i - first.Count;
+        var all = Registry.Objects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var comps = all[i].components;
+            for (int j = 0; j < comps.Count; j++) comps[j].callOrder = callOrders.TryGetValue(comps[j].GetType(), out int o) ? o : 0;
+        }
+        frameCalls.Resort();
+        lateCalls.Resort();
+        physicsCalls.Resort();
+    }
+
     private void RegisterComponent(Component c)
     {
+        c.callOrder = callOrders.TryGetValue(c.GetType(), out int order) ? order : 0;
         Registry.AddComponent(c);
         if (c is IWorldSingleton s) Singletons.Offer(c, s.SingletonSlot);
         batchCreated.Add(c);

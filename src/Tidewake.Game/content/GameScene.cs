@@ -31,8 +31,27 @@ public static class GameScene
         return data;
     }
 
+    /// <summary>
+    /// The order the game scene's components run in each frame. The player's controls come first: they
+    /// read the frame's input, so the controller moves, the player swings and the tools act on it in the
+    /// same frame. Then the play clocks count the frame (before a defeat in it stops the game's clock),
+    /// the controller moves the body (the view the swing aims along), the player acts (the attack of
+    /// the tool in hand, hunger, the water check), then the tools. Every other component
+    /// runs after these, in the order it was created; late calls (the camera-held tool) follow all frame
+    /// calls, then the timed sequences, the tweens and the physics steps.
+    /// </summary>
+    public static readonly Type[] CallOrder =
+    {
+        typeof(PlayerControls),
+        typeof(Analytics),
+        typeof(FirstPersonController),
+        typeof(Player),
+        typeof(WeaponManager),
+    };
+
     public static void Build(World world)
     {
+        world.SetCallOrder(CallOrder);
         AppManagers.Ensure(world);
 
         var terrainObject = new GameObject("Island") { tag = "Ground", layer = IslandContent.GroundLayer };
