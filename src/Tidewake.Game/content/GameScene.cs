@@ -54,13 +54,13 @@ public static class GameScene
         world.SetCallOrder(CallOrder);
         AppManagers.Ensure(world);
 
-        var terrainObject = new GameObject("Island") { tag = "Ground", layer = IslandContent.GroundLayer };
+        var terrainObject = new GameObject("Island") { tag = GameLayers.GroundTag, layer = GameLayers.Ground };
         terrainObject.transform.position = IslandContent.Origin;
         var terrain = terrainObject.AddComponent(new Terrain(NewIsland()));
         terrainObject.AddComponent(new TerrainCollider());
         world.Add(terrainObject);
 
-        var sea = new GameObject("Sea") { tag = "water", layer = IslandContent.WaterLayer };
+        var sea = new GameObject("Sea") { tag = GameLayers.WaterTag, layer = GameLayers.Water };
         sea.transform.position = new Vector3(0f, IslandContent.SeaLevel, 0f);
         sea.AddComponent(new WaterSurface { width = 2400f, length = 2400f });
         // A slab whose top is the sea surface: the water check looks down onto it, and nothing stands on it.
@@ -141,7 +141,7 @@ public static class GameScene
     {
         var spawn = IslandContent.SpawnPoint;
         float ground = terrain.SampleHeight(spawn);
-        var go = new GameObject("Player") { tag = "Player", layer = 8 };
+        var go = new GameObject("Player") { tag = GameLayers.PlayerTag, layer = GameLayers.Player };
         go.transform.position = new Vector3(spawn.X, ground + PlayerHeight * 0.5f + 0.05f, spawn.Z);
         // Facing south, towards the nearest beach.
         go.transform.rotation = MathUtil.FromEuler(0f, 180f, 0f);

@@ -38,7 +38,7 @@ public static class ItemStructureFallback
 
     private static GameObject Build(ItemType type)
     {
-        var go = new GameObject("fallback_" + type) { tag = "Build", layer = ItemTemplates.ResourceLayer };
+        var go = new GameObject("fallback_" + type) { tag = GameLayers.BuildTag, layer = GameLayers.Objects };
         go.AddComponent(new ModelRenderer(IconModel(type)));
         go.AddComponent(new BoxCollider(Vector3.One, new Vector3(0f, 0.5f, 0f)));
         if (type == ItemType.BUILD_CHEST) go.AddComponent(new Chest { hp = Hp, maxHp = Hp });

@@ -236,11 +236,11 @@ public sealed class WeaponManager : WorldSingleton<WeaponManager>
         hitsPlayed++;
         // A fist only thuds, whatever it meets, but for the slap of flesh.
         bool fist = CurrentKind == ItemType.TOOL_HAND;
-        var variant = fist && surfaceTag != "Mob" ? null : surfaceTag switch
+        var variant = fist && surfaceTag != GameLayers.MobTag ? null : surfaceTag switch
         {
-            "Wood" => clip_hit_wood,
-            "Ore" => clip_hit_ore,
-            "Mob" => clip_hit_flesh,
+            GameLayers.WoodTag => clip_hit_wood,
+            GameLayers.OreTag => clip_hit_ore,
+            GameLayers.MobTag => clip_hit_flesh,
             _ => null,
         };
         GameAudio.PlayOver(aud_hit, variant);

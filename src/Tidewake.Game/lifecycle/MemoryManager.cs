@@ -144,7 +144,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         var pets = new List<PetData>();
 
         var tagged = new List<GameObject>();
-        registry.FindAllWithTag("Mob", tagged);
+        registry.FindAllWithTag(GameLayers.MobTag, tagged);
         foreach (var go in tagged)
         {
             var mob = go.GetComponent<IMob>();

@@ -37,7 +37,7 @@ public sealed class NotificationManager : WorldSingleton<NotificationManager>
     public UIText? t_desc;
     public float d_timer;
     public RaycastHit hit;
-    public int layermask = 9728;
+    public int layermask = GameLayers.ToolMask;
     public float desc_active_time;
     public bool desc_is_active;
     public UIImage? TargetHpBar;

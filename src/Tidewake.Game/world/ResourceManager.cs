@@ -76,7 +76,7 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
         int z = world.Random.Range(-ProbeRange, ProbeRange);
         var origin = new Vector3(x, ProbeHeight, z);
         world.Physics.Raycast(origin, -Vector3.UnitY, out var hit, ProbeHeight, PhysicsWorld.DefaultRaycastLayers);
-        if (world.Physics.Raycast(origin, -Vector3.UnitY, out var water, ProbeHeight, 1 << IslandContent.WaterLayer, hitTriggers: true)
+        if (world.Physics.Raycast(origin, -Vector3.UnitY, out var water, ProbeHeight, GameLayers.WaterMask, hitTriggers: true)
             && (hit.collider == null || water.distance < hit.distance))
             return water;
         return hit;
@@ -92,7 +92,7 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
                 for (int attempt = 0; attempt < SpawnAttempts; attempt++)
                 {
                     var hit = RandomCast();
-                    if (hit.collider == null || hit.point.Y < entry.minHeight || hit.tag != "Ground") continue;
+                    if (hit.collider == null || hit.point.Y < entry.minHeight || hit.tag != GameLayers.GroundTag) continue;
                     // A half turn about the ground's normal.
                     var rotation = new Quaternion(-hit.normal.X, -hit.normal.Y, -hit.normal.Z, 0f);
                     world.Instantiate(entry.template, hit.point + new Vector3(0f, SpawnLift, 0f), rotation);
@@ -112,7 +112,7 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
                 for (int attempt = 0; attempt < SpawnAttempts; attempt++)
                 {
                     var hit = RandomCast();
-                    if (hit.collider == null || !(hit.point.Y < entry.maxHeight) || hit.tag != "Ground") continue;
+                    if (hit.collider == null || !(hit.point.Y < entry.maxHeight) || hit.tag != GameLayers.GroundTag) continue;
                     world.Instantiate(entry.template, hit.point + new Vector3(0f, SpawnLift, 0f), Quaternion.Identity);
                     break;
                 }
