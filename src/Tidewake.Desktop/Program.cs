@@ -1,9 +1,6 @@
 using Tidewake.Desktop.Host;
 using Tidewake.Desktop.Scripting;
 
-if (args.Length > 0 && args[0] == "--render-demo") return Tidewake.Desktop.Rendering.RenderDemo.Run(args);
-if (args.Length > 0 && args[0] == "--ui-demo") return Tidewake.Desktop.UIDraw.UIDemo.Run(args);
-
 var options = HostOptions.Parse(args, out var error);
 if (error != null)
 {
