@@ -8,7 +8,8 @@ namespace Tidewake.Engine;
 /// pointer input on the interface, pending starts, frame calls, late frame calls, timed sequences,
 /// tweens, the physics steps for the game time that passed (each with its physics calls, simulation,
 /// trigger events and physics-step sequences), end-of-frame sequences, removals and, last, a
-/// requested scene change. Drawing happens after <see cref="Frame"/> returns.
+/// requested scene change. Drawing happens after <see cref="Frame"/> returns. Within each pass the
+/// kinds a scene lists in <see cref="SetCallOrder"/> come first, the rest in the order they were created.
 /// </summary>
 public sealed class World
 {
@@ -55,7 +56,7 @@ public sealed class World
     [ThreadStatic] private static World? current;
 
     /// <summary>
-    /// The world most recently created, run or made current on this thread: the one whose managers
+    /// The world most recently created, run, sent to the background or made current on this thread: the one whose managers
     /// <see cref="WorldSingleton{T}.Instance"/> answers. Each thread has its own, so games on
     /// different threads never share their managers.
     /// </summary>
@@ -395,11 +396,16 @@ public sealed class World
     /// <summary>The application leaves the foreground: everyone is told (the game saves), then the store goes to disk.</summary>
     public void SendToBackground()
     {
+        current = this;
         GoingToBackground?.Invoke();
         Prefs.Save();
     }
 
-    public void BringToForeground() => ComingToForeground?.Invoke();
+    public void BringToForeground()
+    {
+        current = this;
+        ComingToForeground?.Invoke();
+    }
 
     private void Invoke(Component c, CallKind kind)
     {
