@@ -129,9 +129,6 @@ public static class ScriptVerbs
 
     private static readonly Dictionary<string, ScriptVerb> ByName = BuildIndex();
 
-    /// <summary>Every command, in the order of the table.</summary>
-    public static IReadOnlyList<ScriptVerb> All => Table;
-
     /// <summary>The command of that name; an unknown one is an error naming the line.</summary>
     public static ScriptVerb Find(int line, string verb, string text) =>
         ByName.TryGetValue(verb, out var v) ? v
