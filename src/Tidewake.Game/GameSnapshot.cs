@@ -21,7 +21,7 @@ public static class GameSnapshot
         w.Key("timeScale").Num(world.Time.timeScale);
         w.Key("slot").Int(world.Prefs.GetInt("slot", 0));
 
-        var gm = InWorld(GameManager.Instance, world);
+        var gm = world.Singletons.Get<GameManager>();
         var player = gm?.player;
         w.Key("player");
         if (player == null || !GameObject.Alive(player)) w.Null();
@@ -47,19 +47,19 @@ public static class GameSnapshot
                 w.Key("pitch").Num(-player.first_person.pitch);
                 w.End('}');
             }
-            var weapons = InWorld(WeaponManager.Instance, world);
+            var weapons = world.Singletons.Get<WeaponManager>();
             w.Key("tool").Str((weapons?.CurrentKind ?? ItemType.TOOL_HAND).ToString());
             w.End('}');
         }
 
         w.Key("inventory").Begin('[');
-        var inventory = InWorld(Inventory.Instance, world);
+        var inventory = world.Singletons.Get<Inventory>();
         if (inventory != null)
             foreach (var cell in inventory.items)
                 w.Begin('{').Key("itemType").Str(cell.itemType.ToString()).Key("count").Int(cell.count).Key("uses").Num(cell.uses).End('}');
         w.End(']');
 
-        var wm = InWorld(WorldManager.Instance, world);
+        var wm = world.Singletons.Get<WorldManager>();
         w.Key("clock");
         if (wm == null) w.Null();
         else
@@ -74,12 +74,12 @@ public static class GameSnapshot
         w.Key("weather");
         if (wm == null) w.Null(); else w.Str(wm.weather.weatherType.ToString());
 
-        var gui = InWorld(GUIManager.Instance, world);
+        var gui = world.Singletons.Get<GUIManager>();
         w.Key("gameMode");
         if (gui == null) w.Null(); else w.Str(gui.gameMod.ToString());
 
         // Where the build-mode preview stands and whether it could be placed there.
-        var cm = InWorld(CraftManager.Instance, world);
+        var cm = world.Singletons.Get<CraftManager>();
         w.Key("preview");
         var preview = cm?.current_trigger;
         if (cm == null || !cm.is_build || preview == null || !GameObject.Alive(preview)) w.Null();
@@ -114,9 +114,6 @@ public static class GameSnapshot
         w.End('}');
         return w.ToString();
     }
-
-    private static T? InWorld<T>(T? c, World world) where T : Component =>
-        c != null && GameObject.Alive(c) && c.gameObject.world == world ? c : null;
 
     /// <summary>A small JSON writer: commas between members and elements, invariant numbers.</summary>
     private static float YawOf(System.Numerics.Quaternion q)

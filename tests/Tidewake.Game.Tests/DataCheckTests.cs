@@ -8,6 +8,14 @@ namespace Tidewake.Game.Tests;
 /// The start-up check over data files as a designer or a modder would spoil them: each case writes one
 /// changed copy of a built-in file into a content folder and expects the exact lines of the check.
 /// </summary>
+/// <summary>The content folder is the whole process's: tests that change it run alone, after the others.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ContentFolderCollection
+{
+    public const string Name = "content folder";
+}
+
+[Collection(ContentFolderCollection.Name)]
 public class DataCheckTests
 {
     [Fact]

@@ -198,6 +198,26 @@ public class ToolTests
     }
 
     [Fact]
+    public void AHeldAttackSwingsOnItsFirstFrameAlongTheViewOfThatFrame()
+    {
+        var world = Playing();
+        var fp = TestGame.Player.first_person!;
+        float yaw = fp.yaw;
+        // The target stands a quarter turn to the right; the same frame turns to it and swings.
+        fp.SetView(yaw + 90f, 0f);
+        var target = Ahead(world, "Wood").AddComponent(new Dummy());
+        fp.SetView(yaw, 0f);
+        int before = Weapons.swings;
+
+        world.Input.lookDelta = new Vector2(90f, 0f);
+        world.Input.SetHeld(PlayerAction.Attack, true);
+        world.Frame(TestGame.Dt);
+
+        Assert.Equal(before + 1, Weapons.swings);
+        Assert.Single(target.blows);
+    }
+
+    [Fact]
     public void AttackDuringTheCooldownDoesNothingAndASwitchAllowsASwingAtOnce()
     {
         var world = Playing();

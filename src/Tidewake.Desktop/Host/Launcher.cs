@@ -116,7 +116,7 @@ public static class Launcher
         });
         world.throwOnComponentError = false;
         // Without a window there is no sound device; the clips still need their names and lengths.
-        if (headless) SynthLibrary.RegisterAll(world.Audio, withSamples: false);
+        if (headless) GameSounds.Library.RegisterAll(world.Audio, withSamples: false);
         if (world.Prefs.LoadProblem != null) Console.Error.WriteLine($"warning: {world.Prefs.LoadProblem}");
         return world;
     }

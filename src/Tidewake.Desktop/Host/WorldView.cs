@@ -4,6 +4,7 @@ using Raylib_cs;
 using Tidewake.Desktop.Audio;
 using Tidewake.Desktop.Rendering;
 using Tidewake.Engine;
+using Tidewake.Game;
 
 namespace Tidewake.Desktop.Host;
 
@@ -34,10 +35,10 @@ public sealed class WorldView
 
     public void Load(World world)
     {
-        SynthLibrary.Prepare();
+        GameSounds.Library.Prepare();
         audio = RaylibAudioBackend.Open(enabled: true, out var status);
         if (!audio.isAudible) Console.WriteLine(status);
-        SynthLibrary.RegisterAll(world.Audio, withSamples: audio.isAudible);
+        GameSounds.Library.RegisterAll(world.Audio, withSamples: audio.isAudible);
         world.Audio.backend = audio;
         (audio as RaylibAudioBackend)?.Preload(world.Audio);
         renderer = new SceneRenderer();

@@ -75,6 +75,7 @@ public sealed class SceneManager
 
     private void Build(SceneEntry e)
     {
+        world.MakeCurrent();
         world.ClearScene();
         activeSceneName = e.name;
         activeSceneIndex = e.index;

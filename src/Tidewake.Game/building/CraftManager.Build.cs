@@ -137,19 +137,19 @@ public sealed partial class CraftManager
         if (mask != 0 && world.Physics.Raycast(origin, forward, out var hit, PlacementReach, mask, hitTriggers: true) && OpenWater(hit, origin, forward))
         {
             string tag = hit.tag;
-            if ((tag == "Ground" && preview.to_ground) || (tag == "Platform" && preview.to_platform) || (tag == "water" && preview.layer_water))
+            if ((tag == GameLayers.GroundTag && preview.to_ground) || (tag == GameLayers.PlatformTag && preview.to_platform) || (tag == GameLayers.WaterTag && preview.layer_water))
             {
                 t.position = hit.point + up;
                 placed = true;
                 supported = true;
             }
-            else if (tag == "Cube" && preview.to_similar)
+            else if (tag == GameLayers.CubeTag && preview.to_similar)
             {
                 t.position = hit.collider!.transform.position + hit.normal;
                 placed = true;
                 supported = true;
             }
-            else if ((tag == "Platform" && preview.to_platformbinds) || (tag == "Wall" && preview.to_wallbinds))
+            else if ((tag == GameLayers.PlatformTag && preview.to_platformbinds) || (tag == GameLayers.WallTag && preview.to_wallbinds))
             {
                 var binding = hit.gameObject!.GetComponent<Binding>();
                 if (binding?.point != null)
@@ -187,7 +187,7 @@ public sealed partial class CraftManager
     /// </summary>
     private bool OpenWater(in RaycastHit hit, Vector3 origin, Vector3 forward)
     {
-        if (hit.tag != "water") return true;
+        if (hit.tag != GameLayers.WaterTag) return true;
         return !world.Physics.Raycast(origin, forward, hit.distance, 1 << BuildLayers.Build);
     }
 

@@ -16,9 +16,6 @@ public static class StructurePreviews
     public static readonly Material Green = new("preview_green", new Color32(90, 235, 120, 120), MaterialKind.Ghost);
     public static readonly Material Red = new("preview_red", new Color32(245, 70, 60, 120), MaterialKind.Ghost);
 
-    /// <summary>Layers whose objects block a preview: everything but sensors, water and binding points.</summary>
-    public const int BlockingLayers = ~((1 << BuildLayers.Sensor) | (1 << BuildLayers.Water) | (1 << BuildLayers.Bind));
-
     /// <summary>Wall pieces stand this high over a binding point: on a platform's slab, or on top of the wall below.</summary>
     public const float OnSlab = SlabHeight;
 
@@ -134,7 +131,7 @@ public static class StructurePreviews
         var go = new GameObject("Preview " + type) { layer = BuildLayers.Sensor };
         var trigger = new BuildTrigger { buildType = type, red = Red, green = Green };
         shape.rules(trigger);
-        go.AddComponent(new BoxCollider(shape.clearSize, shape.clearCentre) { isTrigger = true, reportStatic = true, contactMask = BlockingLayers });
+        go.AddComponent(new BoxCollider(shape.clearSize, shape.clearCentre) { isTrigger = true, reportStatic = true, contactMask = GameLayers.PreviewBlockingMask });
         var mesh = new GameObject("Mesh") { layer = BuildLayers.Sensor };
         mesh.transform.SetParent(go.transform, false);
         mesh.AddComponent(new ModelRenderer(shape.model) { materials = new[] { Red }, castShadows = false });

@@ -6,20 +6,10 @@ namespace Tidewake.Game;
 /// The recipes of the game scene and the craft itself; the same manager runs build mode (its other half).
 /// The crafting screen decides whether a craft is allowed; <see cref="CraftItem"/> only performs it.
 /// </summary>
-public sealed partial class CraftManager : Component
+public sealed partial class CraftManager : WorldSingleton<CraftManager>
 {
-    private static CraftManager? instance;
-    public static CraftManager? Instance => instance;
-
     /// <summary>Listed by the crafting screen in this order, filtered by tab, and referred to by index.</summary>
     public readonly List<Recipe> recipes = new();
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>
     /// Gives <paramref name="count"/> products for one set of ingredients. When the inventory refuses the

@@ -19,19 +19,9 @@ public sealed class MobInfo
 }
 
 /// <summary>The creature table of the game scene. Creatures come later; until then the table is empty.</summary>
-public sealed class MobManager : Component
+public sealed class MobManager : WorldSingleton<MobManager>
 {
-    private static MobManager? instance;
-    public static MobManager? Instance => instance;
-
     public readonly List<MobInfo> mobInfo = new();
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     public MobInfo? GetMobInfo(MobType mobType)
     {
@@ -42,19 +32,9 @@ public sealed class MobManager : Component
 }
 
 /// <summary>The pet templates of the game scene. Pets come later; until then there are none.</summary>
-public sealed class PetManager : Component
+public sealed class PetManager : WorldSingleton<PetManager>
 {
-    private static PetManager? instance;
-    public static PetManager? Instance => instance;
-
     public readonly Dictionary<PetType, ObjectTemplate> templates = new();
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     public ObjectTemplate? GetPetTemplate(PetType petType) => templates.TryGetValue(petType, out var t) ? t : null;
 }

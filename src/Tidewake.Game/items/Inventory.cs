@@ -6,23 +6,13 @@ namespace Tidewake.Game;
 /// The player's inventory: at most <see cref="maxSize"/> cells, one per item kind, in the order they
 /// were made. Every gain goes through <see cref="AddItem"/>, every spending through <see cref="RemoveItem"/>.
 /// </summary>
-public sealed class Inventory : Component
+public sealed class Inventory : WorldSingleton<Inventory>
 {
-    private static Inventory? instance;
-    public static Inventory? Instance => instance;
-
     /// <summary>One use of a tool, in 32-bit arithmetic: a fresh tool breaks on its 25th wear.</summary>
     public const float WearPerUse = 0.04f;
 
     public int maxSize = 28;
     public readonly List<InventoryCell> items = new();
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     private InventoryCell? Find(ItemType itemType)
     {

@@ -11,7 +11,7 @@ namespace Tidewake.Game;
 /// "attackState" and the cooldown, which counts down frame by frame; the first frame that finds it
 /// below 0 clears "attackState", and the next swing may come.
 /// </remarks>
-public sealed class WeaponManager : Component
+public sealed class WeaponManager : WorldSingleton<WeaponManager>
 {
     public const string AttackStateParam = "attackState";
     public const string CatchRodParam = "catchRod";
@@ -20,8 +20,6 @@ public sealed class WeaponManager : Component
     /// <summary>How often the swimming motion looks at the stick.</summary>
     public const float SwimCheckInterval = 0.2f;
 
-    private static WeaponManager? instance;
-    public static WeaponManager? Instance => instance;
 
     /// <summary>One object per tool, each carrying an <see cref="Iweapon"/>; the first (the bare hand) is in hand at start.</summary>
     public readonly List<GameObject> go_weap = new();
@@ -66,7 +64,6 @@ public sealed class WeaponManager : Component
 
     protected override void OnCreated()
     {
-        instance = this;
         weapons.Clear();
         foreach (var go in go_weap)
         {
@@ -79,11 +76,6 @@ public sealed class WeaponManager : Component
         arrow?.SetActive(false);
         current_weapon?.Enable();
         if (current_weapon != null && current_weapon.GetAnimString().Length > 0) anim?.SetBool(current_weapon.GetAnimString(), true);
-    }
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>The kind of the tool in hand; the bare hand when none is.</summary>
@@ -244,11 +236,11 @@ public sealed class WeaponManager : Component
         hitsPlayed++;
         // A fist only thuds, whatever it meets, but for the slap of flesh.
         bool fist = CurrentKind == ItemType.TOOL_HAND;
-        var variant = fist && surfaceTag != "Mob" ? null : surfaceTag switch
+        var variant = fist && surfaceTag != GameLayers.MobTag ? null : surfaceTag switch
         {
-            "Wood" => clip_hit_wood,
-            "Ore" => clip_hit_ore,
-            "Mob" => clip_hit_flesh,
+            GameLayers.WoodTag => clip_hit_wood,
+            GameLayers.OreTag => clip_hit_ore,
+            GameLayers.MobTag => clip_hit_flesh,
             _ => null,
         };
         GameAudio.PlayOver(aud_hit, variant);

@@ -8,11 +8,8 @@ namespace Tidewake.Game;
 /// fixed order, saves on request and when the application goes to the background, ends the game in
 /// defeat, and offers the starter pack a few seconds into a new game. Everyone finds the player here.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : WorldSingleton<GameManager>
 {
-    private static GameManager? instance;
-    public static GameManager? Instance => instance;
-
     public Player? player;
     public AudioMixer? audioMixer;
     /// <summary>The starting environment; a loaded game removes it because its saved objects take its place.</summary>
@@ -37,7 +34,6 @@ public sealed class GameManager : Component
 
     protected override void OnCreated()
     {
-        instance = this;
         player = world.Registry.FindFirst<Player>(includeInactive: true);
         audioMixer ??= world.Audio.mixer;
         touchpad ??= world.Input;
@@ -49,7 +45,6 @@ public sealed class GameManager : Component
     {
         if (onBackground != null) world.GoingToBackground -= onBackground;
         onBackground = null;
-        if (instance == this) instance = null;
     }
 
     protected override void OnStart()

@@ -23,11 +23,8 @@ namespace Tidewake.Game;
 /// template copy or a pooled object is not part of the island.</para>
 /// <para>Main thread only, like every caller of the store.</para>
 /// </remarks>
-public sealed class MemoryManager : Component
+public sealed class MemoryManager : WorldSingleton<MemoryManager>
 {
-    private static MemoryManager? instance;
-    public static MemoryManager? Instance => instance;
-
     public string json_player = "";
     public string json_items = "";
     public string json_inventory = "";
@@ -61,22 +58,18 @@ public sealed class MemoryManager : Component
     private SaveSlot? readSlot;
     private SlotTexts? readTexts;
 
+    protected override bool keepsFirst => true;
+
     protected override void OnCreated()
     {
-        if (instance != null && instance != this && GameObject.Alive(instance) && instance.gameObject.world == gameObject.world)
+        if (!isRegistered)
         {
             duplicate = true;
             gameObject.Remove();
             return;
         }
-        instance = this;
         world.KeepAcrossScenes(gameObject);
         SaveNotices.Create(world);
-    }
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
     }
 
     private PreferenceStore Prefs => world.Prefs;
@@ -91,9 +84,9 @@ public sealed class MemoryManager : Component
     public bool Save()
     {
         if (duplicate) return false;
-        var player = Live(GameManager.Instance)?.player;
-        var clock = Live(WorldManager.Instance);
-        var inventory = Live(Inventory.Instance);
+        var player = world.Singletons.Get<GameManager>()?.player;
+        var clock = world.Singletons.Get<WorldManager>();
+        var inventory = world.Singletons.Get<Inventory>();
         if (player == null || !GameObject.Alive(player) || clock == null || inventory == null)
         {
             lastProblem = "There is no game to save in this scene; nothing was written.";
@@ -151,7 +144,7 @@ public sealed class MemoryManager : Component
         var pets = new List<PetData>();
 
         var tagged = new List<GameObject>();
-        registry.FindAllWithTag("Mob", tagged);
+        registry.FindAllWithTag(GameLayers.MobTag, tagged);
         foreach (var go in tagged)
         {
             var mob = go.GetComponent<IMob>();
@@ -167,7 +160,7 @@ public sealed class MemoryManager : Component
         }
         foreach (var bed in registry.FindAll<GardenBed>()) gardens.Add(bed.GetData());
         foreach (var chest in registry.FindAll<Chest>()) chests.Add(chest.GetData());
-        var taskManager = Live(TaskManager.Instance);
+        var taskManager = world.Singletons.Get<TaskManager>();
         if (taskManager != null)
             foreach (var task in taskManager.taskList) tasks.Add(task.GetData());
         foreach (var pet in registry.FindAll<Pet>()) pets.Add(pet.GetData());
@@ -232,11 +225,11 @@ public sealed class MemoryManager : Component
 
         lastSkipped.Clear();
         lastSkippedCount = 0;
-        Live(WorldManager.Instance)?.SetWorldData(slot.world);
+        world.Singletons.Get<WorldManager>()?.SetWorldData(slot.world);
         LoadItems(slot.items);
         LoadGardens(slot.gardens);
         LoadInventory(slot.inventory);
-        var player = Live(GameManager.Instance)?.player;
+        var player = world.Singletons.Get<GameManager>()?.player;
         if (player != null && GameObject.Alive(player)) player.SetData(slot.player);
         LoadMobs(slot.mobs);
         LoadChests(slot.chests, slot.chestCells);
@@ -279,7 +272,7 @@ public sealed class MemoryManager : Component
 
     private void LoadItems(ItemData[] records)
     {
-        var catalogue = Live(ItemManager.Instance);
+        var catalogue = world.Singletons.Get<ItemManager>();
         int skipped = 0;
         var kinds = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var r in records)
@@ -298,7 +291,7 @@ public sealed class MemoryManager : Component
 
     private void LoadGardens(GardenData[] records)
     {
-        var catalogue = Live(ItemManager.Instance);
+        var catalogue = world.Singletons.Get<ItemManager>();
         var template = catalogue?.GetItemInfo(ItemType.BUILD_GARDEN)?.worldTemplate;
         int skippedBeds = 0, skippedPlants = 0;
         var plantKinds = new SortedSet<string>(StringComparer.Ordinal);
@@ -325,7 +318,7 @@ public sealed class MemoryManager : Component
 
     private void LoadInventory(InventoryCell[] cells)
     {
-        var inventory = Live(Inventory.Instance);
+        var inventory = world.Singletons.Get<Inventory>();
         if (cells.Length == 0) return;
         if (inventory == null)
         {
@@ -339,7 +332,7 @@ public sealed class MemoryManager : Component
 
     private void LoadMobs(MobData[] records)
     {
-        var table = Live(MobManager.Instance);
+        var table = world.Singletons.Get<MobManager>();
         int skipped = 0;
         var kinds = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var r in records)
@@ -358,7 +351,7 @@ public sealed class MemoryManager : Component
 
     private void LoadChests(ChestData[] records, InventoryCell[][] cells)
     {
-        var template = Live(ItemManager.Instance)?.GetItemInfo(ItemType.BUILD_CHEST)?.worldTemplate;
+        var template = world.Singletons.Get<ItemManager>()?.GetItemInfo(ItemType.BUILD_CHEST)?.worldTemplate;
         int skippedChests = 0, skippedCells = 0;
         var kinds = new SortedSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < records.Length; i++)
@@ -385,7 +378,7 @@ public sealed class MemoryManager : Component
 
     private void LoadTasks(TaskData[] records)
     {
-        var list = Live(TaskManager.Instance)?.taskList;
+        var list = world.Singletons.Get<TaskManager>()?.taskList;
         int count = list?.Count ?? 0;
         for (int i = 0; i < records.Length && i < count; i++) list![i].SetData(FiftyEntries(records[i]));
         // Tasks are matched by position: records beyond the end of the list have no task to go to.
@@ -394,7 +387,7 @@ public sealed class MemoryManager : Component
 
     private void LoadPets(PetData[] records)
     {
-        var pets = Live(PetManager.Instance);
+        var pets = world.Singletons.Get<PetManager>();
         int skipped = 0;
         var kinds = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var r in records)
@@ -464,7 +457,4 @@ public sealed class MemoryManager : Component
         string which = kinds is { Count: > 0 } ? $" ({string.Join(", ", kinds)})" : "";
         lastSkipped.Add($"{what} left out: {count}{which}.");
     }
-
-    private T? Live<T>(T? c) where T : Component =>
-        c != null && GameObject.Alive(c) && c.gameObject.world == world ? c : null;
 }

@@ -14,14 +14,11 @@ namespace Tidewake.Game;
 /// untinted fog colour (<see cref="weatherFogColor"/>); saves store that one, so a game saved at night
 /// does not come back with a dark daytime fog.
 /// </remarks>
-public sealed class WorldManager : Component
+public sealed class WorldManager : WorldSingleton<WorldManager>
 {
     public const float MinuteSeconds = 0.4f;
     // Summed in double precision: a float 0.4 is a little more than 0.4 and would drift over a long game.
     private const double TickSeconds = 0.4;
-
-    private static WorldManager? instance;
-    public static WorldManager? Instance => instance;
 
     /// <summary>The live clock. The scene gives its starting value; a new game sets 08:00.</summary>
     public WorldTime time = new(8, 0, 1);
@@ -50,14 +47,8 @@ public sealed class WorldManager : Component
 
     protected override void OnCreated()
     {
-        instance = this;
         if (sunLight != null) lensFlare ??= sunLight.GetComponent<LensFlare>();
         weatherFogColor = world.Render.fogColor;
-    }
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Applies the lighting of the current time and starts the clock.</summary>

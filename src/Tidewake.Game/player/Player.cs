@@ -49,9 +49,6 @@ public sealed partial class Player : Component
 
     private Sequence? travel;
 
-    /// <summary>The layers the water check sees: water (4), 9 and the ground (10).</summary>
-    public const int WaterCheckMask = (1 << 4) | (1 << 9) | (1 << 10);
-
     public float Hp => hp;
     public float Satiety => satiety;
     public int Exp => exp;
@@ -228,8 +225,8 @@ public sealed partial class Player : Component
     public void CheckWater()
     {
         // The sea is a trigger volume: the look down must see triggers to find it.
-        if (!world.Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, 1.5f, WaterCheckMask, hitTriggers: true)) return;
-        if (hit.tag == "water")
+        if (!world.Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, 1.5f, GameLayers.WaterCheckMask, hitTriggers: true)) return;
+        if (hit.tag == GameLayers.WaterTag)
         {
             if (playerState == PlayerState.Swiming || !canMove) return;
             SetState(PlayerState.Swiming);

@@ -8,11 +8,8 @@ namespace Tidewake.Game;
 /// the current one can be taken. The cycle moves one step per gift taken and wraps after the seventh.
 /// The state is the device's, shared by every slot.
 /// </summary>
-public sealed class DailyGiftsManager : Component
+public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
 {
-    private static DailyGiftsManager? instance;
-    public static DailyGiftsManager? Instance => instance;
-
     public const int Steps = EconomyTable.GiftSteps;
     /// <summary>The full date of the last gift (yyyy-MM-dd). "giftDate" keeps only the day of the month, which
     /// alone would refuse the gift on the same day of every later month.</summary>
@@ -40,13 +37,6 @@ public sealed class DailyGiftsManager : Component
     internal int currentGift;
 
     public bool IsOpen => dailyGiftsCanvas != null && dailyGiftsCanvas.enabled;
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void OnStart()
     {

@@ -111,8 +111,8 @@ public sealed class SaveNotices : Component
     /// </summary>
     public bool QuickSave()
     {
-        var gm = GameManager.Instance;
-        if (gm == null || !GameObject.Alive(gm) || gm.gameObject.world != world || !gm.started) return false;
+        var gm = world.Singletons.Get<GameManager>();
+        if (gm == null || !gm.started) return false;
         if (!gm.Save())
         {
             ShowToast(Localized.Pick(NotSavedText), MemoryManager.Instance?.lastProblem);

@@ -11,11 +11,8 @@ namespace Tidewake.Game;
 /// screen and the small handlers bound to controls. Opening a full screen freezes the world and hides the
 /// display; closing it restores both. The mouse is captured for looking around only during play.
 /// </summary>
-public sealed partial class GUIManager : Component
+public sealed partial class GUIManager : WorldSingleton<GUIManager>
 {
-    private static GUIManager? instance;
-    public static GUIManager? Instance => instance;
-
     public static readonly Color32 AccentColor = new(255, 235, 4, 255);
 
     public AudioSource? auSource;
@@ -72,7 +69,6 @@ public sealed partial class GUIManager : Component
 
     protected override void OnCreated()
     {
-        instance = this;
         crf_rew_count = 2;
         crf_rew_timer = 0f;
     }
@@ -94,7 +90,6 @@ public sealed partial class GUIManager : Component
         onClick = null;
         if (onLanguage != null && LocalizationManager.Instance != null) LocalizationManager.Instance.LanguageChanged -= onLanguage;
         onLanguage = null;
-        if (instance == this) instance = null;
     }
 
     protected override void OnFrame()

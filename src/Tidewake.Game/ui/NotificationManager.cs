@@ -12,11 +12,8 @@ namespace Tidewake.Game;
 /// can be used, the interaction button.
 /// </summary>
 /// <remarks>Per frame, in this order: the look-at probe, the stack's scroll timer, the experience spacing. All count game time.</remarks>
-public sealed class NotificationManager : Component
+public sealed class NotificationManager : WorldSingleton<NotificationManager>
 {
-    private static NotificationManager? instance;
-    public static NotificationManager? Instance => instance;
-
     /// <summary>Distance between two rows of the stack, in canvas units.</summary>
     public const float RowSpacing = 60f;
 
@@ -40,7 +37,7 @@ public sealed class NotificationManager : Component
     public UIText? t_desc;
     public float d_timer;
     public RaycastHit hit;
-    public int layermask = 9728;
+    public int layermask = GameLayers.ToolMask;
     public float desc_active_time;
     public bool desc_is_active;
     public UIImage? TargetHpBar;
@@ -65,13 +62,7 @@ public sealed class NotificationManager : Component
 
     protected override void OnCreated()
     {
-        instance = this;
         if (rect_first_pos != null) first_position = rect_first_pos.anchoredPosition;
-    }
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void OnStart()

@@ -8,11 +8,8 @@ namespace Tidewake.Game;
 /// terrain; a new world is also strewn with rocks, ores and pick-ups and its first creatures, each
 /// put where a random vertical probe finds ground.
 /// </summary>
-public sealed class ResourceManager : Component
+public sealed class ResourceManager : WorldSingleton<ResourceManager>
 {
-    private static ResourceManager? instance;
-    public static ResourceManager? Instance => instance;
-
     /// <summary>Tries per object before a placement is given up.</summary>
     public const int SpawnAttempts = 50;
     /// <summary>The probes fall from this height, as far as the sea floor at 0.</summary>
@@ -28,13 +25,6 @@ public sealed class ResourceManager : Component
     public Terrain? terrain;
     public readonly List<ItemsForSpawning> itemsForSpawning = new();
     public readonly List<MobsForSpawning> mobsForSpawning = new();
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Done for every game, new or loaded, before either starts.</summary>
     public void Init() => CreateTreesColliders();
@@ -86,7 +76,7 @@ public sealed class ResourceManager : Component
         int z = world.Random.Range(-ProbeRange, ProbeRange);
         var origin = new Vector3(x, ProbeHeight, z);
         world.Physics.Raycast(origin, -Vector3.UnitY, out var hit, ProbeHeight, PhysicsWorld.DefaultRaycastLayers);
-        if (world.Physics.Raycast(origin, -Vector3.UnitY, out var water, ProbeHeight, 1 << IslandContent.WaterLayer, hitTriggers: true)
+        if (world.Physics.Raycast(origin, -Vector3.UnitY, out var water, ProbeHeight, GameLayers.WaterMask, hitTriggers: true)
             && (hit.collider == null || water.distance < hit.distance))
             return water;
         return hit;
@@ -102,7 +92,7 @@ public sealed class ResourceManager : Component
                 for (int attempt = 0; attempt < SpawnAttempts; attempt++)
                 {
                     var hit = RandomCast();
-                    if (hit.collider == null || hit.point.Y < entry.minHeight || hit.tag != "Ground") continue;
+                    if (hit.collider == null || hit.point.Y < entry.minHeight || hit.tag != GameLayers.GroundTag) continue;
                     // A half turn about the ground's normal.
                     var rotation = new Quaternion(-hit.normal.X, -hit.normal.Y, -hit.normal.Z, 0f);
                     world.Instantiate(entry.template, hit.point + new Vector3(0f, SpawnLift, 0f), rotation);
@@ -122,7 +112,7 @@ public sealed class ResourceManager : Component
                 for (int attempt = 0; attempt < SpawnAttempts; attempt++)
                 {
                     var hit = RandomCast();
-                    if (hit.collider == null || !(hit.point.Y < entry.maxHeight) || hit.tag != "Ground") continue;
+                    if (hit.collider == null || !(hit.point.Y < entry.maxHeight) || hit.tag != GameLayers.GroundTag) continue;
                     world.Instantiate(entry.template, hit.point + new Vector3(0f, SpawnLift, 0f), Quaternion.Identity);
                     break;
                 }

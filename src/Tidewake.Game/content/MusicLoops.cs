@@ -1,4 +1,6 @@
-namespace Tidewake.Engine;
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
 
 /// <summary>
 /// The four music loops: two bright ones for the day and two darker, slower ones for the night.

@@ -1,4 +1,4 @@
-namespace Tidewake.Engine;
+namespace Tidewake.Game;
 
 /// <summary>
 /// The names of the generated clips, by which the game asks for them

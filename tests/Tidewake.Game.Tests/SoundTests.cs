@@ -1,13 +1,16 @@
 using Tidewake.Engine;
+using Tidewake.Game;
 
-namespace Tidewake.Engine.Tests.Audio;
+namespace Tidewake.Game.Tests;
 
-public class SynthLibraryTests
+public class SoundTests
 {
+    private static SynthLibrary Library => GameSounds.Library;
+
     public static TheoryData<string> AllSounds()
     {
         var d = new TheoryData<string>();
-        foreach (var n in SynthLibrary.Names) d.Add(n);
+        foreach (var n in Library.Names) d.Add(n);
         return d;
     }
 
@@ -15,11 +18,11 @@ public class SynthLibraryTests
     [MemberData(nameof(AllSounds))]
     public void EverySoundIsAudibleInRangeAndAsLongAsTheCatalogueSays(string name)
     {
-        var clip = SynthLibrary.Render(name)!;
+        var clip = Library.Render(name)!;
         var s = clip.samples!;
-        Assert.Equal(SynthLibrary.LengthOf(name), clip.length);
-        Assert.Equal(SynthLibrary.IsMusic(name) ? 2 : 1, clip.channels);
-        if (SynthLibrary.IsMusic(name)) Assert.InRange(clip.length, 20f, 40f);
+        Assert.Equal(Library.LengthOf(name), clip.length);
+        Assert.Equal(Library.IsMusic(name) ? 2 : 1, clip.channels);
+        if (Library.IsMusic(name)) Assert.InRange(clip.length, 20f, 40f);
 
         double sum = 0;
         float peak = 0f;
@@ -38,8 +41,8 @@ public class SynthLibraryTests
     [MemberData(nameof(AllSounds))]
     public void LoopsRunFromTheirEndIntoTheirStartWithoutAClick(string name)
     {
-        if (!SynthLibrary.IsLoop(name)) return;
-        var clip = SynthLibrary.Render(name)!;
+        if (!Library.IsLoop(name)) return;
+        var clip = Library.Render(name)!;
         var s = clip.samples!;
         int ch = clip.channels, frames = clip.frameCount;
         const int Around = 32;
@@ -58,10 +61,10 @@ public class SynthLibraryTests
     [Fact]
     public void OneShotsFadeInAndOutSoTheyNeverClick()
     {
-        foreach (var name in SynthLibrary.Names)
+        foreach (var name in Library.Names)
         {
-            if (SynthLibrary.IsLoop(name)) continue;
-            var s = SynthLibrary.Render(name)!.samples!;
+            if (Library.IsLoop(name)) continue;
+            var s = Library.Render(name)!.samples!;
             Assert.True(MathF.Abs(s[0]) < 1e-3f && MathF.Abs(s[^1]) < 1e-3f, $"{name} starts or ends away from silence");
         }
     }
@@ -70,19 +73,19 @@ public class SynthLibraryTests
     public void SoundsAreTheSameOnEveryRender()
     {
         foreach (var name in new[] { SoundNames.FireCrackle, SoundNames.Hurt0, SoundNames.SwingMiss })
-            Assert.Equal(SynthLibrary.Render(name)!.samples, SynthLibrary.Render(name)!.samples);
+            Assert.Equal(Library.Render(name)!.samples, Library.Render(name)!.samples);
     }
 
     [Fact]
     public void RegisteringWithoutSamplesGivesTheSameNamesAndLengths()
     {
         var bare = new World(1).Audio;
-        SynthLibrary.RegisterAll(bare, withSamples: false);
+        Library.RegisterAll(bare, withSamples: false);
         var full = new World(2).Audio;
-        SynthLibrary.RegisterAll(full);
+        Library.RegisterAll(full);
 
-        Assert.Equal(SynthLibrary.Names.Count, bare.clipCount);
-        foreach (var name in SynthLibrary.Names)
+        Assert.Equal(Library.Names.Count, bare.clipCount);
+        foreach (var name in Library.Names)
         {
             var b = bare.GetClip(name)!;
             var f = full.GetClip(name)!;
@@ -91,15 +94,15 @@ public class SynthLibraryTests
             Assert.Equal(f.length, b.length);
         }
         Assert.Null(bare.GetClip("no_such_sound"));
-        Assert.Null(SynthLibrary.Render("no_such_sound"));
-        Assert.Equal(0f, SynthLibrary.LengthOf("no_such_sound"));
+        Assert.Null(Library.Render("no_such_sound"));
+        Assert.Equal(0f, Library.LengthOf("no_such_sound"));
     }
 
     [Fact]
     public void NamedConstantsAndTheCatalogueAgree()
     {
         var constants = typeof(SoundNames).GetFields().Select(f => (string)f.GetRawConstantValue()!).OrderBy(n => n);
-        Assert.Equal(constants, SynthLibrary.Names.OrderBy(n => n));
-        Assert.Equal(SynthLibrary.Names.Count, SynthLibrary.Names.Distinct().Count());
+        Assert.Equal(constants, Library.Names.OrderBy(n => n));
+        Assert.Equal(Library.Names.Count, Library.Names.Distinct().Count());
     }
 }

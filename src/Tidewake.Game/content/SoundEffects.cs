@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
+using Tidewake.Engine;
 using static Tidewake.Engine.SynthVoices;
 
-namespace Tidewake.Engine;
+namespace Tidewake.Game;
 
 /// <summary>
 /// Recipes of the game's sound effects: mono at <see cref="Rate"/>. Each returns exactly the frames
