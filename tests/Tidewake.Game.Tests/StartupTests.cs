@@ -86,10 +86,10 @@ public class StartupTests
 
         // The interface's start filled the bars before the load; they show the loaded game from the first frame.
         var gui = GUIManager.Instance;
-        Assert.Equal(0.4f, gui.game_hp_bar!.fillAmount, 4);
-        Assert.Equal("4", gui.game_exp_t_0!.text);
+        Assert.Equal(0.4f, gui.hud.game_hp_bar!.fillAmount, 4);
+        Assert.Equal("4", gui.hud.game_exp_t_0!.text);
         TestGame.Run(world, 2f);
-        Assert.Equal(0.4f, gui.game_hp_bar.fillAmount, 4);
+        Assert.Equal(0.4f, gui.hud.game_hp_bar.fillAmount, 4);
 
         // The clock started from the loaded time, and a loaded game never offers the starter pack.
         Assert.Equal((14, 35), (TestGame.Clock.time.hour, TestGame.Clock.time.minute));

@@ -3,13 +3,12 @@ using Tidewake.Engine;
 namespace Tidewake.Game;
 
 /// <summary>
-/// Shows the build-mode hint and the frame of the structure's icon while build mode runs. The hint tells
-/// how to place the piece while the preview is green and why it cannot be placed while it is red.
+/// Shows the build-mode hint while build mode runs: how to place the piece while the preview is green
+/// and why it cannot be placed while it is red.
 /// </summary>
 public sealed class BuildHint : Component
 {
     public UIText? hint;
-    public UIElement? frame;
 
     private static readonly Color32 Plain = new(236, 240, 236);
     private static readonly Color32 Warning = new(255, 176, 150);
@@ -28,7 +27,5 @@ public sealed class BuildHint : Component
                 hint.color = ReferenceEquals(texts, BuildModeLayout.Hint) ? Plain : Warning;
             }
         }
-        bool framed = building && gui!.build_icon != null && gui.build_icon.activeSelf;
-        if (frame != null && frame.activeSelf != framed) frame.SetActive(framed);
     }
 }

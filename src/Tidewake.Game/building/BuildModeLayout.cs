@@ -65,24 +65,10 @@ public static class BuildModeLayout
         place.SetActive(false);
         gui.b_toPlace = place;
 
-        // The piece being placed, with the count left, stands over the tool slot (which shows the hammer).
-        var frame = canvas.Add(new UIImage("build_icon_frame", UISprite.Rounded(14, 1.5f, new Color32(58, 104, 108, 150))) { color = new Color32(10, 28, 32, 200), raycastTarget = false });
-        frame.Place(UIAlign.LowerRight, new Vector2(-16, -128), new Vector2(92, 92));
-        frame.SetActive(false);
-        gui.build_icon = frame.Add(new UIImage("build_icon") { preserveAspect = true, raycastTarget = false });
-        gui.build_icon.Stretch(10, 8, 10, 14);
-        var count = canvas.Add(UiKit.Label("t_block_count", "0", 24f, UIAlign.LowerRight));
-        count.bold = true;
-        count.outlineWidth = 2f;
-        count.outlineColor = new Color32(0, 0, 0, 200);
-        count.Place(UIAlign.LowerRight, new Vector2(-22, -130), new Vector2(80, 32));
-        count.SetActive(false);
-        gui.t_block_count = count;
-
         var hint = canvas.Add(UiKit.Label("build_hint", Localized.Pick(Hint, lang), 18f, UIAlign.MiddleCenter));
         hint.Place(UIAlign.UpperCenter, new Vector2(0, 96), new Vector2(760, 30));
         hint.SetActive(false);
-        canvas.gameObject.AddComponent(new BuildHint { hint = hint, frame = frame });
+        canvas.gameObject.AddComponent(new BuildHint { hint = hint });
     }
 
     /// <summary>A build-mode button with the key that does the same shown at its right end.</summary>

@@ -71,6 +71,8 @@ public sealed class NotificationManager : Component
 
     protected override void OnRemoved()
     {
+        if (listened != null) listened.ItemAdded -= onItemAdded;
+        listened = null;
         if (instance == this) instance = null;
     }
 
@@ -78,7 +80,14 @@ public sealed class NotificationManager : Component
     {
         player = GameManager.Instance?.player;
         if (rect_first_pos != null) first_position = rect_first_pos.anchoredPosition;
+        // Every gain of the inventory gets its row.
+        listened = Inventory.Instance;
+        onItemAdded ??= ItemNotification;
+        if (listened != null) listened.ItemAdded += onItemAdded;
     }
+
+    private Inventory? listened;
+    private Action<ItemType, int>? onItemAdded;
 
     protected override void OnFrame()
     {

@@ -18,7 +18,7 @@ public static class CraftScreenTexts
     public static readonly string[] Hint = { "Pick a recipe, then press the button", "Выберите рецепт и нажмите кнопку" };
 
     /// <summary>Writes the texts of one language into the screen.</summary>
-    public static void Apply(GUIManager gui, int language)
+    public static void Apply(CraftScreen gui, int language)
     {
         if (gui.crf_canvas == null) return;
         var title = gui.crf_canvas.Find<Engine.UIText>("crf_title");

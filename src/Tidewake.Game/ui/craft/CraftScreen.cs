@@ -11,10 +11,12 @@ namespace Tidewake.Game;
 /// recipe cannot be crafted the same button offers a craft paid by a rewarded advertisement; two such
 /// charges come back one after the other, 60 seconds after the last one was spent.
 /// </summary>
-public sealed partial class GUIManager
+public sealed class CraftScreen : GameScreen
 {
+    public CraftScreen(GUIManager gui) : base(gui) { }
+
     public AudioClip? auClip_craft;
-    public Canvas? crf_canvas;
+    public Canvas? crf_canvas { get => canvas; set => canvas = value; }
     /// <summary>The grid's cells; their number is how many recipes one tab can list.</summary>
     public UIButton[] crf_cells = Array.Empty<UIButton>();
     public UIImage[] crf_icons = Array.Empty<UIImage>();
@@ -74,23 +76,13 @@ public sealed partial class GUIManager
     /// <summary>Cells visible without scrolling; only these show the highlight.</summary>
     public const int VisibleCraftCells = 16;
 
-    public bool IsCraftOpen => crf_canvas != null && crf_canvas.enabled;
-
-    /// <summary>Opens the crafting screen (freezing the world), or closes it when open.</summary>
-    public void B_Craft_Canv()
+    protected override void BeforeOpen()
     {
-        if (crf_canvas == null) return;
-        if (IsCraftOpen)
-        {
-            world.Time.timeScale = 1f;
-            crf_canvas.enabled = false;
-            GameCanvas(true);
-            return;
-        }
-        world.Time.timeScale = 0f;
-        if (gameMod == GAMEMOD.BUILD) SetGameMode();
-        crf_canvas.enabled = true;
-        GameCanvas(false);
+        if (gui.gameMod == GAMEMOD.BUILD) gui.SetGameMode();
+    }
+
+    protected override void OnOpened()
+    {
         CraftScreenTexts.Apply(this, LocalizationManager.Language);
         Refresh_Craft(RecipeType.Tool);
         crf_index = -1;
@@ -257,7 +249,7 @@ public sealed partial class GUIManager
 
         if (free >= 1 && r.recipeDemand != RecipeDemand.None)
         {
-            var p = player ?? GameManager.Instance?.player;
+            var p = gui.player ?? GameManager.Instance?.player;
             if (r.recipeDemand == RecipeDemand.Workbench && !(p?.near_workbench ?? false))
             {
                 canCraft = false;
@@ -354,8 +346,8 @@ public sealed partial class GUIManager
     /// <summary>The craft button: a normal craft when allowed, otherwise an ad-paid one while charges last.</summary>
     public void CraftItem()
     {
-        if (canCraft) StartSequence(ICraft(true));
-        else if (crf_rew_count >= 1 && AdsManager.Instance != null && AdsManager.Instance.RewarderAd()) StartSequence(ICraft(false));
+        if (canCraft) gui.StartSequence(ICraft(true));
+        else if (crf_rew_count >= 1 && AdsManager.Instance != null && AdsManager.Instance.RewarderAd()) gui.StartSequence(ICraft(false));
     }
 
     /// <summary>The craft with its progress bar; true crafts from the ingredients, false gives the product for the advertisement.</summary>
@@ -389,7 +381,7 @@ public sealed partial class GUIManager
                 Inventory.Instance?.AddItem(r.itemType, 1);
                 crf_rew_timer = RewardCooldown;
                 crf_rew_count -= 1;
-                if (!isIRewTimer) StartSequence(IRewTimer());
+                if (!isIRewTimer) gui.StartSequence(IRewTimer());
             }
         }
         Craft(r);
@@ -397,7 +389,7 @@ public sealed partial class GUIManager
 
     private void Craft(Recipe? r)
     {
-        if (auSource != null && auClip_craft != null) auSource.PlayOneShot(auClip_craft);
+        if (gui.auSource != null && auClip_craft != null) gui.auSource.PlayOneShot(auClip_craft);
         DisplayCraftInformation();
         if (r != null) ShowCellCount(crf_index, Inventory.Instance?.ItemCount(r.itemType) ?? 0);
     }
@@ -416,6 +408,6 @@ public sealed partial class GUIManager
         crf_rew_count += 1;
         DisplayCraftInformation();
         isIRewTimer = false;
-        if (crf_rew_count == 1) StartSequence(IRewTimer());
+        if (crf_rew_count == 1) gui.StartSequence(IRewTimer());
     }
 }
