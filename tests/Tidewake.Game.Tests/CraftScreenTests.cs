@@ -226,7 +226,7 @@ public class CraftScreenTests
     }
 
     [Fact]
-    public void ALongTabScrollsAndItsSeventeenthCellShowsDetailsWithoutAHighlight()
+    public void ALongTabScrollsAndItsSeventeenthCellShowsDetailsWithItsHighlight()
     {
         var recipes = new List<Recipe>();
         for (int i = 0; i < 17; i++) recipes.Add(Tool(BUILD_CUBE_WOOD + i, RecipeDemand.None, (RES_WOOD, i + 1)));
@@ -234,12 +234,53 @@ public class CraftScreenTests
         Assert.True(Gui.craftScreen.scroll_view!.vertical);
         Gui.Craft_Cell(16);
         Assert.Equal(16, Gui.craftScreen.crf_index);
-        Assert.All(Gui.craftScreen.crf_accent, a => Assert.False(a.activeSelf));
+        for (int i = 0; i < Gui.craftScreen.crf_accent.Length; i++) Assert.Equal(i == 16, Gui.craftScreen.crf_accent[i].activeSelf);
         Assert.Equal("<Color=#F00000FF>0</color>/17", Gui.craftScreen.resourceText[0].text);
         Assert.True(Gui.craftScreen.b_craft_item!.activeSelf);
 
         Gui.B_Refresh_Craft((int)RecipeType.Food);
         Assert.False(Gui.craftScreen.scroll_view.vertical);
+    }
+
+    [Fact]
+    public void TheArrowsScrollTheGridToTheFocusedCellAndSubmitHighlightsIt()
+    {
+        var recipes = new List<Recipe>();
+        for (int i = 0; i < 20; i++) recipes.Add(Tool(BUILD_CUBE_WOOD + i, RecipeDemand.None, (RES_WOOD, 1)));
+        var world = Open(null, recipes.ToArray());
+        var view = Gui.craftScreen.scroll_view!;
+        string? Press(PlayerAction a)
+        {
+            world.Input.Press(a);
+            world.Frame(TestGame.Dt);
+            return world.UI.focused?.name;
+        }
+
+        Assert.Equal("Craft_Cell 0", Press(PlayerAction.UiDown));
+        Assert.Equal("Craft_Cell 8", Press(PlayerAction.UiDown));
+        Assert.Equal(0f, view.scrollOffset.Y);
+        // The third row lies below the view: the focus goes there, and the grid follows it.
+        Assert.Equal("Craft_Cell 16", Press(PlayerAction.UiDown));
+        Assert.True(view.scrollOffset.Y > 0f);
+        Assert.Contains("Craft_Cell 16", Clickable(world));
+        Assert.DoesNotContain("Craft_Cell 0", Clickable(world));
+        Assert.Equal("Craft_Cell 17", Press(PlayerAction.UiRight));
+        Press(PlayerAction.UiSubmit);
+        Assert.Equal(17, Gui.craftScreen.crf_index);
+        Assert.True(Gui.craftScreen.crf_accent[17].activeSelf);
+
+        // And back up to the top row, which scrolls the grid back.
+        Assert.Equal("Craft_Cell 9", Press(PlayerAction.UiUp));
+        Assert.Equal("Craft_Cell 1", Press(PlayerAction.UiUp));
+        Assert.Equal(0f, view.scrollOffset.Y);
+        Assert.True(Gui.craftScreen.crf_accent[17].activeSelf, "the selection keeps its highlight out of sight");
+    }
+
+    private static List<string> Clickable(World world)
+    {
+        var names = new List<string>();
+        world.UI.CollectClickable(names);
+        return names;
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public sealed class CraftScreen : GameScreen
 
     /// <summary>Seconds until an ad-paid charge returns.</summary>
     public const float RewardCooldown = 60f;
-    /// <summary>Cells visible without scrolling; only these show the highlight.</summary>
+    /// <summary>Cells visible without scrolling; a longer tab scrolls.</summary>
     public const int VisibleCraftCells = 16;
 
     protected override void BeforeOpen()
@@ -161,12 +161,12 @@ public sealed class CraftScreen : GameScreen
         else label.SetActive(false);
     }
 
-    /// <summary>Redraws the highlight: only a selected cell among the first sixteen shows one.</summary>
+    /// <summary>Redraws the highlight on the selected cell, wherever the grid is scrolled.</summary>
     public void Craft_Refresh_Accent()
     {
         // Every highlight goes, not only those of the tab's cells: a longer tab shown before may have left one lit.
         for (int i = 0; i < crf_accent.Length; i++) crf_accent[i].SetActive(false);
-        if (crf_index >= 0 && crf_index < VisibleCraftCells && crf_index < crf_accent.Length) crf_accent[crf_index].SetActive(true);
+        if (crf_index >= 0 && crf_index < crf_accent.Length) crf_accent[crf_index].SetActive(true);
     }
 
     public void Craft_Cell(int i)

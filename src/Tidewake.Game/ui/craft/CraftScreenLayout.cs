@@ -78,7 +78,7 @@ public static class CraftScreenLayout
         float width = Columns * CellSize + (Columns - 1) * Spacing + 20f;
         float height = 2 * CellSize + Spacing + 20f;
         well.Place(UIAlign.UpperLeft, new Vector2(28, 128), new Vector2(width + 12, height));
-        var view = well.Add(new UIScrollView("scroll_view") { scrollSensitivity = 60, vertical = false });
+        var view = well.Add(new UIScrollView("scroll_view") { scrollSensitivity = 60, vertical = false, focusMargin = Spacing });
         view.Stretch(0, 0, 0, 0);
         c.scroll_view = view;
         var content = view.SetContent(new UIGridLayout("crf_scroll_content")
