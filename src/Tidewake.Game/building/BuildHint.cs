@@ -22,9 +22,9 @@ public sealed class BuildHint : Component
             if (hint.activeSelf != building) hint.SetActive(building);
             if (building)
             {
-                var texts = BuildModeLayout.HintFor(CraftManager.Instance);
-                hint.text = Localized.Pick(texts);
-                hint.color = ReferenceEquals(texts, BuildModeLayout.Hint) ? Plain : Warning;
+                var key = BuildModeLayout.HintFor(CraftManager.Instance);
+                hint.text = Texts.Get(key);
+                hint.color = key == BuildModeLayout.Hint ? Plain : Warning;
             }
         }
     }

@@ -288,15 +288,12 @@ public sealed partial class GUIManager : Component
 
     public bool IsTutorialOpen => tutorial_canvas != null && tutorial_canvas.enabled;
 
-    private static readonly string[] NextWord = { "Next", "Далее" };
-    private static readonly string[] PlayWord = { "Play", "Играть" };
-
     private void RefreshTutorialControls()
     {
         for (int i = 0; i < tutorial_dots.Count; i++)
             tutorial_dots[i].color = i == current_tutorial ? UiKit.ButtonColor : new Color32(255, 255, 255, 70);
         if (t_next_tutorial != null)
-            t_next_tutorial.text = Localized.Pick(current_tutorial >= tutorials.Count - 1 ? PlayWord : NextWord);
+            t_next_tutorial.text = Texts.Get(current_tutorial >= tutorials.Count - 1 ? TextKeys.Tutorial.Play : TextKeys.Tutorial.Next);
     }
 
     // ---------------------------------------------------------------- defeat

@@ -28,11 +28,11 @@ public static partial class GameHud
 
         var stripe = panel.Add(UiKit.Panel("InventoryStripe", UiKit.Gold, UISprite.Rounded(2f)));
         stripe.Place(UIAlign.UpperLeft, new Vector2(28, 26), new Vector2(5, 34));
-        var title = panel.Add(UiKit.Label(root, "InventoryTitle", "Inventory", "Инвентарь", 30f, UIAlign.MiddleLeft, UiKit.Gold));
+        var title = panel.Add(UiKit.Label(root, "InventoryTitle", TextKeys.Inventory.Title, 30f, UIAlign.MiddleLeft, UiKit.Gold));
         title.bold = true;
         title.wrap = false;
         title.Place(UIAlign.UpperLeft, new Vector2(44, 22), new Vector2(400, 42));
-        var close = panel.Add(UiKit.Secondary(root, "B_Inventory", "Close", "Закрыть", gui.B_Inventory, 150f, 42f));
+        var close = panel.Add(UiKit.Secondary(root, "B_Inventory", TextKeys.Inventory.Close, gui.B_Inventory, 150f, 42f));
         close.Place(UIAlign.UpperRight, new Vector2(-24, 22), new Vector2(150, 42));
         UiKit.KeyCap(close, "Tab", UIAlign.MiddleLeft, new Vector2(10, 0), 24f);
         UiKit.CaptionOf(close)!.Stretch(40, 0, 0, 0);
@@ -146,7 +146,7 @@ public static partial class GameHud
 
         gui.inventoryScreen.use_active = UiKit.Pill;
         gui.inventoryScreen.use_desactive = UISprite.Rounded(float.MaxValue, 1.5f, new Color32(255, 255, 255, 40));
-        var use = details.Add(UiKit.Button("B_use", "Use", gui.B_use, 336f, 52f));
+        var use = details.Add(UiKit.Button("B_use", Texts.Get(TextKeys.Inventory.Use), gui.B_use, 336f, 52f));
         use.Place(UIAlign.LowerCenter, new Vector2(0, -80), new Vector2(336, 52));
         use.disabledColor = new Color32(150, 156, 160, 120);
         use.interactable = false;
@@ -154,11 +154,11 @@ public static partial class GameHud
         gui.inventoryScreen.t_use_button = UiKit.CaptionOf(use);
         tweens.Add(root.AddComponent(new TweenUI(use, 0.16f)));
 
-        var delete = details.Add(UiKit.Secondary(root, "B_delete", "Discard one", "Выбросить", gui.B_delete, 164f, 46f));
+        var delete = details.Add(UiKit.Secondary(root, "B_delete", TextKeys.Inventory.Discard, gui.B_delete, 164f, 46f));
         delete.Place(UIAlign.LowerLeft, new Vector2(18, -18), new Vector2(164, 46));
         delete.interactable = false;
         gui.inventoryScreen.delete_button = delete;
-        var hand = details.Add(UiKit.Secondary(root, "SetHand", "Bare hands", "Пустые руки", gui.SetHand, 164f, 46f));
+        var hand = details.Add(UiKit.Secondary(root, "SetHand", TextKeys.Inventory.BareHands, gui.SetHand, 164f, 46f));
         hand.Place(UIAlign.LowerRight, new Vector2(-18, -18), new Vector2(164, 46));
         tweens.Add(root.AddComponent(new TweenUI(delete, 0.22f)));
         tweens.Add(root.AddComponent(new TweenUI(hand, 0.26f)));

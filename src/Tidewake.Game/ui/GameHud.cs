@@ -121,7 +121,7 @@ public static partial class GameHud
         var play = b.Add(UiKit.Panel("Ad mark", color, UISprite.Circle));
         play.Place(UIAlign.MiddleLeft, new Vector2(4, 0), new Vector2(18, 18));
         play.Add(UiKit.Label("Ad mark label", "+", 16f, UIAlign.MiddleCenter, Color32.White)).Stretch(0, 0, 0, 2);
-        var text = b.Add(UiKit.Label(root, "RewardStats label", "Refill", "Пополнить", 14f, UIAlign.MiddleCenter));
+        var text = b.Add(UiKit.Label(root, "RewardStats label", TextKeys.Hud.Refill, 14f, UIAlign.MiddleCenter));
         text.wrap = false;
         text.bold = true;
         text.Stretch(22, 0, 4, 0);
@@ -139,7 +139,7 @@ public static partial class GameHud
         gui.hud.t_time.Place(UIAlign.UpperCenter, new Vector2(0, 6), new Vector2(140, 40));
         var row = clock.Add(new UIElement("Day row"));
         row.Place(UIAlign.UpperCenter, new Vector2(0, 48), new Vector2(140, 24));
-        var day = row.Add(UiKit.Label(root, "DayLabel", "Day", "День", 17f, UIAlign.MiddleRight, UiKit.MutedText));
+        var day = row.Add(UiKit.Label(root, "DayLabel", TextKeys.Hud.Day, 17f, UIAlign.MiddleRight, UiKit.MutedText));
         day.wrap = false;
         day.Place(UIAlign.UpperLeft, Vector2.Zero, new Vector2(78, 24));
         gui.hud.t_day = row.Add(UiKit.Label("t_day", "1", 17f, UIAlign.MiddleLeft, UiKit.Gold));
@@ -158,7 +158,7 @@ public static partial class GameHud
         var fallback = slot.Add(new UIElement("attack_fallback"));
         fallback.Place(UIAlign.UpperCenter, new Vector2(0, 6), new Vector2(76, 76));
         HandPicture(fallback);
-        var hands = fallback.Add(UiKit.Label(root, "HandsLabel", "Hands", "Руки", 13f, UIAlign.MiddleCenter, UiKit.MutedText));
+        var hands = fallback.Add(UiKit.Label(root, "HandsLabel", TextKeys.Hud.Hands, 13f, UIAlign.MiddleCenter, UiKit.MutedText));
         hands.wrap = false;
         hands.Place(UIAlign.LowerCenter, new Vector2(0, 2), new Vector2(76, 18));
         gui.hud.attack_fallback = fallback;
@@ -249,22 +249,22 @@ public static partial class GameHud
     {
         var strip = canvas.Add(new UIElement("KeyHints"));
         strip.Place(UIAlign.LowerLeft, new Vector2(16, -16), new Vector2(560, 28));
-        (string key, string en, string ru)[] hints =
+        (string key, string text)[] hints =
         {
-            ("Tab", "Inventory", "Инвентарь"),
-            ("C", "Crafting", "Крафт"),
-            ("M", "Map", "Карта"),
-            ("Esc", "Pause", "Пауза"),
+            ("Tab", TextKeys.Hud.HintInventory),
+            ("C", TextKeys.Hud.HintCrafting),
+            ("M", TextKeys.Hud.HintMap),
+            ("Esc", TextKeys.Hud.HintPause),
         };
         float x = 0f;
-        foreach (var (key, en, ru) in hints)
+        foreach (var (key, text) in hints)
         {
             UiKit.KeyCap(strip, key, UIAlign.MiddleLeft, new Vector2(x, 0), 24f);
             x += UiKit.KeyCapWidth(key, 24f) + 6f;
-            var label = strip.Add(UiKit.Label(root, "Hint " + key, en, ru, 15f, UIAlign.MiddleLeft, new Color32(236, 240, 236, 230)));
+            var label = strip.Add(UiKit.Label(root, "Hint " + key, text, 15f, UIAlign.MiddleLeft, new Color32(236, 240, 236, 230)));
             label.wrap = false;
-            // Room for the longer of the two words at roughly half an em a letter.
-            float width = MathF.Max(en.Length, ru.Length) * 15f * 0.56f;
+            // Room for the longer word of the two languages at roughly half an em a letter.
+            float width = MathF.Max(Texts.Get(text, 0).Length, Texts.Get(text, 1).Length) * 15f * 0.56f;
             label.Place(UIAlign.MiddleLeft, new Vector2(x, 0), new Vector2(width, 24));
             x += width + 14f;
         }
@@ -275,12 +275,12 @@ public static partial class GameHud
     {
         var panel = canvas.Add(UiKit.Panel("DeveloperPanel", UiKit.HudPanelColor, UiKit.Framed));
         panel.Place(UIAlign.MiddleRight, new Vector2(-16, 0), new Vector2(196, 214));
-        panel.Add(UiKit.Label(root, "DeveloperTitle", "Test controls", "Тестовые кнопки", 15f, UIAlign.MiddleCenter, UiKit.MutedText))
+        panel.Add(UiKit.Label(root, "DeveloperTitle", TextKeys.Developer.Title, 15f, UIAlign.MiddleCenter, UiKit.MutedText))
             .Place(UIAlign.UpperCenter, new Vector2(0, 8), new Vector2(180, 22));
-        panel.Add(UiKit.Secondary(root, "SetSunny", "Sunny", "Солнце", gui.SetSunny, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 34), new Vector2(172, 34));
-        panel.Add(UiKit.Secondary(root, "SetFog", "Fog", "Туман", gui.SetFog, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 74), new Vector2(172, 34));
-        panel.Add(UiKit.Secondary(root, "SetDust", "Dust", "Пыль", gui.SetDust, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 114), new Vector2(172, 34));
-        panel.Add(UiKit.Label(root, "SliderTitle", "Health", "Здоровье", 14f, UIAlign.MiddleLeft, UiKit.MutedText))
+        panel.Add(UiKit.Secondary(root, "SetSunny", TextKeys.Developer.Sunny, gui.SetSunny, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 34), new Vector2(172, 34));
+        panel.Add(UiKit.Secondary(root, "SetFog", TextKeys.Developer.Fog, gui.SetFog, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 74), new Vector2(172, 34));
+        panel.Add(UiKit.Secondary(root, "SetDust", TextKeys.Developer.Dust, gui.SetDust, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 114), new Vector2(172, 34));
+        panel.Add(UiKit.Label(root, "SliderTitle", TextKeys.Developer.Health, 14f, UIAlign.MiddleLeft, UiKit.MutedText))
             .Place(UIAlign.UpperLeft, new Vector2(14, 154), new Vector2(170, 20));
         var slider = panel.Add(new UISlider("SliderHp") { fillColor = UiKit.HealthColor, trackThickness = 6f, handleSize = 18f });
         slider.Place(UIAlign.UpperCenter, new Vector2(0, 176), new Vector2(168, 26));
@@ -297,15 +297,15 @@ public static partial class GameHud
         canvas.Add(UiKit.Blocker("LoseShade", new Color32(40, 6, 6, 170)));
         var card = canvas.Add(UiKit.Panel("LoseCard", UiKit.PanelColor, UiKit.Framed));
         card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(520, 300));
-        var title = card.Add(UiKit.Label(root, "LoseTitle", "You did not survive", "Вы не выжили", 40f, UIAlign.MiddleCenter, new Color32(255, 120, 100)));
+        var title = card.Add(UiKit.Label(root, "LoseTitle", TextKeys.Defeat.Title, 40f, UIAlign.MiddleCenter, new Color32(255, 120, 100)));
         title.bold = true;
         title.Place(UIAlign.UpperCenter, new Vector2(0, 24), new Vector2(500, 50));
-        card.Add(UiKit.Label(root, "DaysLabel", "Days on the island:", "Дней на острове:", 26f, UIAlign.MiddleRight))
+        card.Add(UiKit.Label(root, "DaysLabel", TextKeys.Defeat.Days, 26f, UIAlign.MiddleRight))
             .Place(UIAlign.UpperCenter, new Vector2(-40, 100), new Vector2(300, 40));
         gui.daysSurvive_text = card.Add(UiKit.Label("daysSurvive_text", "1", 30f, UIAlign.MiddleLeft, UiKit.Gold));
         gui.daysSurvive_text.bold = true;
         gui.daysSurvive_text.Place(UIAlign.UpperCenter, new Vector2(160, 100), new Vector2(100, 40));
-        card.Add(UiKit.Button(root, "Restart", "Restart", "Заново", gui.Restart)).Place(UIAlign.LowerCenter, new Vector2(-110, -28), new Vector2(200, 52));
-        card.Add(UiKit.Secondary(root, "MainMenu", "Main menu", "Главное меню", gui.MainMenu)).Place(UIAlign.LowerCenter, new Vector2(110, -28), new Vector2(200, 52));
+        card.Add(UiKit.Button(root, "Restart", TextKeys.Defeat.Restart, gui.Restart)).Place(UIAlign.LowerCenter, new Vector2(-110, -28), new Vector2(200, 52));
+        card.Add(UiKit.Secondary(root, "MainMenu", TextKeys.Defeat.MainMenu, gui.MainMenu)).Place(UIAlign.LowerCenter, new Vector2(110, -28), new Vector2(200, 52));
     }
 }

@@ -56,12 +56,8 @@ public sealed class NotificationManager : Component
     /// <summary>What the panel names now, so its name follows a change of language.</summary>
     private DescriptionObject? shownTarget;
 
-    private static readonly string[][] ActionCaptions =
-    {
-        new[] { "Take", "Взять" },
-        new[] { "Sleep", "Спать" },
-        new[] { "Exit", "Выйти" },
-    };
+    /// <summary>The caption of the interaction button by interaction kind.</summary>
+    private static readonly string[] ActionCaptions = { TextKeys.Hud.Take, TextKeys.Hud.Sleep, TextKeys.Hud.Exit };
 
     protected override void OnCreated()
     {
@@ -229,7 +225,7 @@ public sealed class NotificationManager : Component
             int kind = (int)interactingItem.GetInteractingType();
             if (b_item_action != null && kind >= 0 && kind < inrItmSpr.Count) b_item_action.sprite = inrItmSpr[kind];
             if (t_item_action != null && kind >= 0 && kind < ActionCaptions.Length)
-                t_item_action.text = Localized.Pick(ActionCaptions[kind]);
+                t_item_action.text = Texts.Get(ActionCaptions[kind]);
         }
         else
         {

@@ -54,7 +54,7 @@ public sealed class CraftScreen : GameScreen
     public UIButton? b_craft_item;
     public UIText? t_craft_item;
     /// <summary>The craft button's word per language.</summary>
-    public string[] t_craft_item_translations = { "Craft", "Создать" };
+    public string[] t_craft_item_translations = Texts.Both(TextKeys.Craft.Button);
     /// <summary>Craft button pictures: 0 can craft, 1 ad-paid craft available, 2 unavailable.</summary>
     public UISprite[] s_craft_item = Array.Empty<UISprite>();
     /// <summary>The tint that goes with each picture of <see cref="s_craft_item"/>.</summary>
@@ -288,7 +288,7 @@ public sealed class CraftScreen : GameScreen
     /// <summary>The word with the whole seconds left until a charge returns, as "Craft(59sec)".</summary>
     private string RewardWaitText(string word)
     {
-        string unit = LocalizationManager.Language == (int)ELang.Russian ? "сек" : "sec";
+        string unit = Texts.Get(TextKeys.Craft.Seconds);
         return word + "(" + ((int)crf_rew_timer).ToString(CultureInfo.InvariantCulture) + unit + ")";
     }
 

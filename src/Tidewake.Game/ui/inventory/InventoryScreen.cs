@@ -116,7 +116,7 @@ public sealed class InventoryScreen : GameScreen
         bool usable = info == null || info.itemCategoty != ItemCategory.RESOURCE;
         use_button.sprite = usable ? use_active : use_desactive;
         SetUsable(use_button, usable);
-        if (t_use_button != null && info != null) t_use_button.text = Localized.Pick(UseWord(info.itemCategoty));
+        if (t_use_button != null && info != null) t_use_button.text = Texts.Get(UseWord(info.itemCategoty));
     }
 
     /// <summary>The screen's bars and texts; no accent plays here.</summary>
@@ -250,33 +250,17 @@ public sealed class InventoryScreen : GameScreen
 
     // ---------------------------------------------------------------- the details panel
 
-    private static readonly string[][] UseWords =
+    /// <summary>The use button's caption and the kind line, by item category.</summary>
+    private static readonly string[] UseWords =
     {
-        new[] { "Take in hand", "Взять в руки" },
-        new[] { "Eat", "Съесть" },
-        new[] { "Heal", "Лечиться" },
-        new[] { "Build", "Строить" },
-        new[] { "Use", "Использовать" },
-        new[] { "Use", "Использовать" },
-        new[] { "Plant", "Посадить" },
+        TextKeys.Inventory.UseTool, TextKeys.Inventory.UseFood, TextKeys.Inventory.UseHp, TextKeys.Inventory.UseBuild,
+        TextKeys.Inventory.Use, TextKeys.Inventory.Use, TextKeys.Inventory.UseSeeds,
     };
 
-    private static readonly string[][] KindWords =
+    private static readonly string[] KindWords =
     {
-        new[] { "Tool", "Инструмент" },
-        new[] { "Food", "Еда" },
-        new[] { "Medicine", "Лекарство" },
-        new[] { "Building", "Постройка" },
-        new[] { "Resource", "Ресурс" },
-        new[] { "Item", "Предмет" },
-        new[] { "Seeds", "Семена" },
-    };
-
-    private static readonly string[] NothingSelected = { "Choose an item", "Выберите предмет" };
-    private static readonly string[] NothingSelectedHint =
-    {
-        "Click a cell to see what it holds and what you can do with it.",
-        "Нажмите на ячейку, чтобы узнать, что в ней и что с этим можно сделать.",
+        TextKeys.Inventory.KindTool, TextKeys.Inventory.KindFood, TextKeys.Inventory.KindHp, TextKeys.Inventory.KindBuild,
+        TextKeys.Inventory.KindResource, TextKeys.Inventory.KindOther, TextKeys.Inventory.KindSeeds,
     };
 
     /// <summary>A button that cannot be pressed now fades with its caption.</summary>
@@ -286,7 +270,7 @@ public sealed class InventoryScreen : GameScreen
         button.alpha = usable ? 1f : 0.45f;
     }
 
-    private static string[] UseWord(ItemCategory c) => (int)c >= 0 && (int)c < UseWords.Length ? UseWords[(int)c] : UseWords[4];
+    private static string UseWord(ItemCategory c) => (int)c >= 0 && (int)c < UseWords.Length ? UseWords[(int)c] : UseWords[4];
 
     private void ShowDetails(InventoryCell? cell)
     {
@@ -299,17 +283,17 @@ public sealed class InventoryScreen : GameScreen
         }
         inv_placeholder?.SetActive(cell == null);
         if (inv_item_name != null)
-            inv_item_name.text = cell == null ? Localized.Pick(NothingSelected, lang) : info?.DisplayName(lang) ?? cell.itemType.ToString();
+            inv_item_name.text = cell == null ? Texts.Get(TextKeys.Inventory.NothingSelected, lang) : info?.DisplayName(lang) ?? cell.itemType.ToString();
         if (inv_item_kind != null)
         {
             int c = info != null ? (int)info.itemCategoty : -1;
-            inv_item_kind.text = c >= 0 && c < KindWords.Length ? Localized.Pick(KindWords[c], lang) : "";
+            inv_item_kind.text = c >= 0 && c < KindWords.Length ? Texts.Get(KindWords[c], lang) : "";
             if (cell != null && info != null && info.itemCategoty == ItemCategory.TOOL)
                 inv_item_kind.text += "  ·  " + MathF.Round(Math.Clamp(cell.uses, 0f, 1f) * 100f).ToString(CultureInfo.InvariantCulture) + "%";
         }
         if (inv_item_desc != null)
-            inv_item_desc.text = cell == null ? Localized.Pick(NothingSelectedHint, lang) : info?.DisplayDescription(lang) ?? "";
+            inv_item_desc.text = cell == null ? Texts.Get(TextKeys.Inventory.NothingSelectedHint, lang) : info?.DisplayDescription(lang) ?? "";
         if (delete_button != null) SetUsable(delete_button, cell != null);
-        if (t_use_button != null && cell == null) t_use_button.text = Localized.Pick(UseWords[4], lang);
+        if (t_use_button != null && cell == null) t_use_button.text = Texts.Get(TextKeys.Inventory.Use, lang);
     }
 }
