@@ -93,7 +93,7 @@ public class HudWarningTests
         Assert.Equal(HungerWarning.Hungry, hud.hungerWarning);
         Assert.True(Gui.auSource!.oneShotsPlaying > 0, "the warning sounds");
         Assert.True(hud.hunger_notice!.activeSelf);
-        Assert.Equal("You are getting hungry: eat something soon", hud.t_hunger!.text);
+        Assert.Equal("You are hungry: eat something soon", hud.t_hunger!.text);
         int warnings = hud.hungerWarnings;
 
         // The satiety bar pulses while the player is hungry; the notice goes after a while, the pulse stays.

@@ -78,7 +78,7 @@ public static partial class GameHud
         gui.hud.game_exp_t_2.Place(UIAlign.UpperLeft, new Vector2(246, 76), new Vector2(70, 26));
 
         var hunger = canvas.Add(UiKit.Panel("hunger_notice", new Color32(60, 18, 10, 200), UISprite.Rounded(12f, 1.5f, UiKit.SatietyColor)));
-        hunger.Place(UIAlign.UpperLeft, new Vector2(16, 136), new Vector2(318, 44));
+        hunger.Place(UIAlign.UpperLeft, new Vector2(16, 136), new Vector2(360, 44));
         FoodBadge(hunger, new Vector2(9, 9));
         gui.hud.t_hunger = hunger.Add(UiKit.Label("t_hunger", "", 16f, UIAlign.MiddleLeft, new Color32(255, 226, 190)));
         gui.hud.t_hunger.bold = true;

@@ -40,7 +40,7 @@ public sealed class HudScreen : GameScreen
     public UISlider? sliderhp;
 
     /// <summary>The hunger line under the bars, and the sound of a warning.</summary>
-    public UIElement? hunger_notice;
+    public UIImage? hunger_notice;
     public UIText? t_hunger;
     public AudioClip? auClip_hunger;
 
@@ -346,7 +346,11 @@ public sealed class HudScreen : GameScreen
         hungerWarnings++;
         hungerNoticeTimer = HungerNoticeSeconds;
         if (t_hunger != null) t_hunger.text = Texts.Get(warning == HungerWarning.Starving ? TextKeys.Hud.Starving : TextKeys.Hud.Hungry);
-        hunger_notice?.SetActive(true);
+        if (hunger_notice != null)
+        {
+            hunger_notice.color = warning == HungerWarning.Starving ? StarvingNoticeColor : HungryNoticeColor;
+            hunger_notice.SetActive(true);
+        }
         if (gui.auSource != null && auClip_hunger != null) gui.auSource.PlayOneShot(auClip_hunger);
     }
 
@@ -377,6 +381,9 @@ public sealed class HudScreen : GameScreen
         if (food != null) food.color = Lerp(UiKit.SatietyColor, PulseColor, glow);
         if (hp != null) hp.color = hungerWarning == HungerWarning.Starving ? Lerp(UiKit.HealthColor, PulseColor, glow) : UiKit.HealthColor;
     }
+
+    private static readonly Color32 HungryNoticeColor = new(60, 34, 10, 205);
+    private static readonly Color32 StarvingNoticeColor = new(96, 14, 12, 215);
 
     /// <summary>The bright end of a pulsing bar.</summary>
     public static readonly Color32 PulseColor = new(255, 244, 214);
