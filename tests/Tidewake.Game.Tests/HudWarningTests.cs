@@ -143,3 +143,32 @@ public class HudWarningTests
         Assert.True(Gui.IsLoseOpen);
     }
 }
+
+public class InterfaceTextTests
+{
+    [Fact]
+    public void EveryFixedTextOfTheGameSceneComesFromTheTextsFileInBothLanguages()
+    {
+        var world = UiFixture.BootDeveloper(true);
+        var found = world.Registry.FindAll<Translation>(includeInactive: true);
+        Assert.NotEmpty(found);
+        foreach (var t in found)
+        {
+            Assert.True(t.key != null, "a fixed text without a key: " + t.target?.name);
+            Assert.True(Texts.Table.Has(t.key!), t.key);
+            Assert.Equal(Texts.Both(t.key!), t.translations);
+        }
+    }
+
+    [Fact]
+    public void AGameFoundEmptyWarnsOnceThatHungerCostsHealth()
+    {
+        var world = TestGame.BootPlaying();
+        var hud = GUIManager.Instance!.hud;
+        TestGame.Player.satiety = 0f;
+        int before = hud.hungerWarnings;
+        TestGame.Run(world, 4.5f);
+        Assert.Equal(HungerWarning.Starving, hud.hungerWarning);
+        Assert.Equal(before + 1, hud.hungerWarnings);
+    }
+}

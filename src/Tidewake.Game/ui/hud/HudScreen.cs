@@ -330,7 +330,8 @@ public sealed class HudScreen : GameScreen
         if (p == null) return;
         // A meal ends the spell of hunger: the next one warns again.
         if (p.Satiety >= HungryBelow) hungerWarning = HungerWarning.None;
-        else if (hungerWarning == HungerWarning.None) WarnHunger(HungerWarning.Hungry);
+        // Found empty (a game loaded so), the one warning is the one of hunger costing health.
+        else if (hungerWarning == HungerWarning.None) WarnHunger(p.Satiety <= 0f ? HungerWarning.Starving : HungerWarning.Hungry);
     }
 
     private void OnDamaged(DmgType kind)
