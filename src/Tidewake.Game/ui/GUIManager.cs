@@ -379,8 +379,8 @@ public sealed partial class GUIManager : Component
     {
         if (IsTutorialOpen) names.Add("tutorial");
         if (cinemaBarTexts != null && cinemaBarTexts.isPlaying) names.Add("captions");
-        if (IsInventoryOpen) names.Add("inventory");
-        if (IsCraftOpen) names.Add("crafting");
+        for (int i = 0; i < screens.Length; i++)
+            if (screens[i].IsOpen && screens[i].snapshotName is { } name) names.Add(name);
         var notices = gameObject.world is { } w ? SaveNotices.For(w) : null;
         if (notices != null && notices.IsMessageOpen) names.Add("save-message");
         if (IsLoseOpen) names.Add("defeat");

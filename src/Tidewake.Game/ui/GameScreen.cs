@@ -24,6 +24,9 @@ public abstract class GameScreen
 
     public bool IsOpen => canvas != null && canvas.enabled;
 
+    /// <summary>The screen's name in the state snapshot's list of open screens; null for overlays it does not list.</summary>
+    public virtual string? snapshotName => null;
+
     protected World world => gui.world;
 
     /// <summary>Opens the screen; false when it has no canvas or is open already.</summary>

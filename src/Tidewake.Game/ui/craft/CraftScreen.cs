@@ -15,6 +15,8 @@ public sealed class CraftScreen : GameScreen
 {
     public CraftScreen(GUIManager gui) : base(gui) { }
 
+    public override string? snapshotName => "crafting";
+
     public AudioClip? auClip_craft;
     public Canvas? crf_canvas { get => canvas; set => canvas = value; }
     /// <summary>The grid's cells; their number is how many recipes one tab can list.</summary>

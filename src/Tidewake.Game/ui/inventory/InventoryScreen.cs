@@ -13,6 +13,8 @@ public sealed class InventoryScreen : GameScreen
 {
     public InventoryScreen(GUIManager gui) : base(gui) { }
 
+    public override string? snapshotName => "inventory";
+
     public Canvas? inv_canvas { get => canvas; set => canvas = value; }
     public UIImage[] inv_icons = new UIImage[24];
     public UIImage[] inv_accent = new UIImage[24];
