@@ -266,7 +266,7 @@ public class HudTests
         Assert.Equal("Day", day.text);
         Assert.True(world.UI.Click("SetLanguage 1"));
         Assert.Equal("День", day.text);
-        Assert.Equal("Далее", gui.t_next_tutorial!.text);
+        Assert.Equal("Далее", gui.tutorialScreen.t_next_tutorial!.text);
         Assert.Equal(1, world.Prefs.GetInt("sl"));
         Assert.Equal(1, world.Prefs.GetInt("Language"));
 
@@ -290,9 +290,9 @@ public class HudTests
         var world = TestGame.Boot();
         world.Frame(TestGame.Dt);
         var gui = GUIManager.Instance!;
-        for (int i = 0; i < gui.tutorials.Count - 1; i++) gui.NextTutorial();
-        Assert.True(gui.tutorials[^1].activeSelf);
-        Assert.Equal("Play", gui.t_next_tutorial!.text);
+        for (int i = 0; i < gui.tutorialScreen.tutorials.Count - 1; i++) gui.NextTutorial();
+        Assert.True(gui.tutorialScreen.tutorials[^1].activeSelf);
+        Assert.Equal("Play", gui.tutorialScreen.t_next_tutorial!.text);
         gui.NextTutorial();
         Assert.False(gui.IsTutorialOpen);
         Assert.False(gui.IsGameCanvasShown);

@@ -48,12 +48,12 @@ public class StartupTests
         var world = TestGame.Boot();
         world.Frame(TestGame.Dt);
         var gui = GUIManager.Instance!;
-        int pages = gui.tutorials.Count;
+        int pages = gui.tutorialScreen.tutorials.Count;
         Assert.True(pages >= 2);
         for (int i = 0; i < pages - 1; i++)
         {
             Assert.True(world.UI.Click("NextTutorial"));
-            Assert.Equal(i + 1, gui.current_tutorial);
+            Assert.Equal(i + 1, gui.tutorialScreen.current_tutorial);
             Assert.Equal(0f, world.Time.timeScale);
         }
         Assert.True(world.UI.Click("NextTutorial"));

@@ -136,7 +136,7 @@ public class VitalsTests
         player.ChangeHp(0f);
         Assert.True(GUIManager.Instance!.IsLoseOpen);
         Assert.Equal(0f, world.Time.timeScale);
-        Assert.Equal(TestGame.Clock.time.day.ToString(), GUIManager.Instance.daysSurvive_text!.text);
+        Assert.Equal(TestGame.Clock.time.day.ToString(), GUIManager.Instance.defeatScreen.daysSurvive_text!.text);
     }
 
     [Theory]
@@ -166,7 +166,7 @@ public class VitalsTests
         player.ReceiveDamage(50f, DmgType.Mobs);
         var gui = GUIManager.Instance!;
         Assert.True(gui.IsLoseOpen);
-        Assert.Equal("6", gui.daysSurvive_text!.text);
+        Assert.Equal("6", gui.defeatScreen.daysSurvive_text!.text);
         Assert.False(gui.IsGameCanvasShown);
         Assert.Contains("Restart", Clickable(world));
 

@@ -1,15 +1,13 @@
-using System.Globalization;
-using System.Numerics;
 using Tidewake.Engine;
 
 namespace Tidewake.Game;
 
 /// <summary>
 /// The in-game interface. It fronts one class per screen (the heads-up display, the inventory, the
-/// crafting screen, the build-mode controls) and keeps the operations the rest of the game calls, each
-/// handed to its screen; the tutorial, the defeat screen and the small handlers bound to controls live
-/// here. Opening a full screen freezes the world and hides the display; closing it restores both. The
-/// mouse is captured for looking around only during play.
+/// crafting screen, the build-mode controls, the tutorial, the defeat screen) and keeps the operations
+/// the rest of the game calls, each handed to its screen; the small handlers bound to controls live here.
+/// Opening a full screen freezes the world and hides the display; closing it restores both. The mouse is
+/// captured for looking around only during play.
 /// </summary>
 public sealed partial class GUIManager : Component
 {
@@ -23,23 +21,17 @@ public sealed partial class GUIManager : Component
     public readonly InventoryScreen inventoryScreen;
     public readonly CraftScreen craftScreen;
     public readonly BuildControls buildControls;
+    public readonly TutorialScreen tutorialScreen;
+    public readonly DefeatScreen defeatScreen;
     private readonly GameScreen[] screens;
 
     public AudioSource? auSource;
     public AudioClip? auClip_button;
-    public Canvas? lose_canvas;
     public GAMEMOD gameMod = GAMEMOD.GAME;
     public Player? player;
     public Canvas? pause_canvas;
-    public Canvas? tutorial_canvas;
-    public readonly List<UIElement> tutorials = new();
-    public int current_tutorial;
     public CinemaBarTexts? cinemaBarTexts;
     public Canvas? map_canvas;
-    public UIText? daysSurvive_text;
-    /// <summary>The dots under the tutorial that tell which page is up, and the next button's caption.</summary>
-    public readonly List<UIImage> tutorial_dots = new();
-    public UIText? t_next_tutorial;
 
     // The widgets of the display and the build controls that the tools and build mode drive.
     public Canvas? game_canvas { get => hud.canvas; set => hud.canvas = value; }
@@ -63,7 +55,10 @@ public sealed partial class GUIManager : Component
         inventoryScreen = new InventoryScreen(this);
         craftScreen = new CraftScreen(this);
         buildControls = new BuildControls(this);
-        screens = new GameScreen[] { hud, inventoryScreen, craftScreen, buildControls };
+        tutorialScreen = new TutorialScreen(this);
+        defeatScreen = new DefeatScreen(this);
+        // In the order the state snapshot lists them when open.
+        screens = new GameScreen[] { hud, tutorialScreen, inventoryScreen, craftScreen, buildControls, defeatScreen };
     }
 
     protected override void OnCreated()
@@ -111,7 +106,7 @@ public sealed partial class GUIManager : Component
 
     public void Init()
     {
-        if (lose_canvas != null) lose_canvas.enabled = false;
+        if (defeatScreen.canvas != null) defeatScreen.canvas.enabled = false;
         if (pause_canvas != null) pause_canvas.enabled = false;
         GameCanvas(true);
         if (map_canvas != null) map_canvas.enabled = false;
@@ -252,64 +247,24 @@ public sealed partial class GUIManager : Component
     /// <summary>Opens the tutorial on its first page and freezes the world.</summary>
     public void StartTutorial()
     {
-        if (tutorial_canvas != null) tutorial_canvas.enabled = true;
-        for (int i = 0; i < tutorials.Count; i++) tutorials[i].SetActive(i == 0);
-        current_tutorial = 0;
-        world.Time.timeScale = 0f;
-        RefreshTutorialControls();
+        tutorialScreen.StartTutorial();
         // A new game has just set the first level, after the display was prepared.
         BarsRefresh();
     }
 
-    public void NextTutorial()
-    {
-        if (current_tutorial >= tutorials.Count - 1)
-        {
-            SkipTutorial();
-            return;
-        }
-        tutorials[current_tutorial].SetActive(false);
-        current_tutorial++;
-        tutorials[current_tutorial].SetActive(true);
-        RefreshTutorialControls();
-    }
+    public void NextTutorial() => tutorialScreen.NextTutorial();
 
     /// <summary>Ends the tutorial; the captions follow, and they give the world back its time.</summary>
-    public void SkipTutorial()
-    {
-        if (tutorial_canvas != null) tutorial_canvas.enabled = false;
-        if (cinemaBarTexts != null) cinemaBarTexts.Enable();
-        else
-        {
-            GameCanvas(true);
-            world.Time.timeScale = 1f;
-        }
-    }
+    public void SkipTutorial() => tutorialScreen.SkipTutorial();
 
-    public bool IsTutorialOpen => tutorial_canvas != null && tutorial_canvas.enabled;
-
-    private void RefreshTutorialControls()
-    {
-        for (int i = 0; i < tutorial_dots.Count; i++)
-            tutorial_dots[i].color = i == current_tutorial ? UiKit.ButtonColor : new Color32(255, 255, 255, 70);
-        if (t_next_tutorial != null)
-            t_next_tutorial.text = Texts.Get(current_tutorial >= tutorials.Count - 1 ? TextKeys.Tutorial.Play : TextKeys.Tutorial.Next);
-    }
+    public bool IsTutorialOpen => tutorialScreen.IsOpen;
 
     // ---------------------------------------------------------------- defeat
 
     /// <summary>The defeat screen with the number of the day reached.</summary>
-    public void LoseCanv()
-    {
-        if (pause_canvas != null) pause_canvas.enabled = false;
-        if (inventoryScreen.canvas != null && inventoryScreen.canvas.enabled) inventoryScreen.canvas.enabled = false;
-        GameCanvas(false);
-        if (lose_canvas != null) lose_canvas.enabled = true;
-        if (daysSurvive_text != null)
-            daysSurvive_text.text = (WorldManager.Instance?.GetTime().day ?? 0).ToString(CultureInfo.InvariantCulture);
-    }
+    public void LoseCanv() => defeatScreen.LoseCanv();
 
-    public bool IsLoseOpen => lose_canvas != null && lose_canvas.enabled;
+    public bool IsLoseOpen => defeatScreen.IsOpen;
 
     /// <summary>Reloads the game scene: the slot's last save, or a new game when it has none.</summary>
     public void Restart() => world.Scenes.LoadScene("Game");
@@ -367,7 +322,6 @@ public sealed partial class GUIManager : Component
     /// <summary>Texts built from names follow a change of language.</summary>
     private void RefreshLanguage()
     {
-        RefreshTutorialControls();
         BarsRefresh();
         if (IsInventoryOpen) Refresh_Inventory();
         for (int i = 0; i < screens.Length; i++) screens[i].RefreshLanguage();
@@ -377,12 +331,10 @@ public sealed partial class GUIManager : Component
     /// <summary>The names of the full screens open now, for the state snapshot.</summary>
     public void OpenScreens(List<string> names)
     {
-        if (IsTutorialOpen) names.Add("tutorial");
-        if (cinemaBarTexts != null && cinemaBarTexts.isPlaying) names.Add("captions");
         for (int i = 0; i < screens.Length; i++)
             if (screens[i].IsOpen && screens[i].snapshotName is { } name) names.Add(name);
+        if (cinemaBarTexts != null && cinemaBarTexts.isPlaying) names.Add("captions");
         var notices = gameObject.world is { } w ? SaveNotices.For(w) : null;
         if (notices != null && notices.IsMessageOpen) names.Add("save-message");
-        if (IsLoseOpen) names.Add("defeat");
     }
 }

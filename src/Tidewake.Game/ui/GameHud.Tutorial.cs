@@ -13,7 +13,7 @@ public static partial class GameHud
     {
         var canvas = UiKit.Canvas(root, "TutorialCanvas", 10);
         canvas.enabled = false;
-        gui.tutorial_canvas = canvas;
+        gui.tutorialScreen.tutorial_canvas = canvas;
         canvas.Add(UiKit.Blocker("TutorialShade", new Color32(4, 12, 18, 165)));
         var card = canvas.Add(UiKit.Panel("TutorialCard", UiKit.PanelColor, UiKit.Framed));
         card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(CardWidth, CardHeight));
@@ -64,17 +64,17 @@ public static partial class GameHud
         // The page dots, the two buttons and the language choice.
         var dots = card.Add(new UIElement("TutorialDots"));
         dots.Place(UIAlign.LowerLeft, new Vector2(40, -44), new Vector2(120, 12));
-        for (int i = 0; i < gui.tutorials.Count; i++)
+        for (int i = 0; i < gui.tutorialScreen.tutorials.Count; i++)
         {
             var dot = dots.Add(UiKit.Panel("TutorialDot " + i, new Color32(255, 255, 255, 70), UISprite.Circle));
             dot.Place(UIAlign.MiddleLeft, new Vector2(i * 20f, 0f), new Vector2(10, 10));
-            gui.tutorial_dots.Add(dot);
+            gui.tutorialScreen.tutorial_dots.Add(dot);
         }
         card.Add(UiKit.Secondary(root, "SkipTutorial", TextKeys.Tutorial.Skip, gui.SkipTutorial, 170f, 50f))
             .Place(UIAlign.LowerRight, new Vector2(-230, -24), new Vector2(170, 50));
         var next = UiKit.Button("NextTutorial", Texts.Get(TextKeys.Tutorial.Next), gui.NextTutorial, 180f, 50f);
         card.Add(next).Place(UIAlign.LowerRight, new Vector2(-36, -24), new Vector2(180, 50));
-        gui.t_next_tutorial = UiKit.CaptionOf(next);
+        gui.tutorialScreen.t_next_tutorial = UiKit.CaptionOf(next);
 
         var lang = card.Add(new UIElement("LanguageChoice"));
         lang.Place(UIAlign.UpperRight, new Vector2(-32, 32), new Vector2(112, 34));
@@ -97,7 +97,7 @@ public static partial class GameHud
     /// <summary>One tutorial page: its title over the card and its content, hidden until it is shown.</summary>
     private static void AddPage(GameObject root, UIElement card, GUIManager gui, string title, Action<UIElement> content)
     {
-        int index = gui.tutorials.Count;
+        int index = gui.tutorialScreen.tutorials.Count;
         var page = card.Add(new UIElement("TutorialPage " + index));
         page.Stretch();
         var heading = page.Add(UiKit.Label(root, "TutorialTitle " + index, title, 34f, UIAlign.MiddleLeft, UiKit.Gold));
@@ -108,7 +108,7 @@ public static partial class GameHud
         body.Place(UIAlign.UpperLeft, new Vector2(54, 96), new Vector2(CardWidth - 108f, 280f));
         content(body);
         page.SetActive(false);
-        gui.tutorials.Add(page);
+        gui.tutorialScreen.tutorials.Add(page);
     }
 
     private static void Body(GameObject root, UIElement page, float y, string key)
