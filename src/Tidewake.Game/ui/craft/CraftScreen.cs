@@ -56,7 +56,7 @@ public sealed class CraftScreen : GameScreen
     public UIButton? b_craft_item;
     public UIText? t_craft_item;
     /// <summary>The craft button's word per language.</summary>
-    public string[] t_craft_item_translations = Texts.Both(TextKeys.Craft.Button);
+    public string[] t_craft_item_translations = (string[])Texts.Both(TextKeys.Craft.Button).Clone();
     /// <summary>Craft button pictures: 0 can craft, 1 ad-paid craft available, 2 unavailable.</summary>
     public UISprite[] s_craft_item = Array.Empty<UISprite>();
     /// <summary>The tint that goes with each picture of <see cref="s_craft_item"/>.</summary>
