@@ -189,7 +189,7 @@ public class BuildModeTests
         TestGame.Run(rig.world, 0.25f);
         Assert.False(rig.cm.can_build);
         Assert.Same(StructurePreviews.Red, rig.cm.current_trigger!.meshRend!.materials[0]);
-        Assert.Same(BuildModeLayout.BlockedHint, BuildModeLayout.HintFor(rig.cm));
+        Assert.Equal(BuildModeLayout.BlockedHint, BuildModeLayout.HintFor(rig.cm));
 
         body.transform.position += new Vector3(10f, 0f, 0f);
         rig.Steps(1);
@@ -198,7 +198,7 @@ public class BuildModeTests
         TestGame.Run(rig.world, 0.25f);
         Assert.True(rig.cm.can_build);
         Assert.Same(StructurePreviews.Green, rig.cm.current_trigger!.meshRend!.materials[0]);
-        Assert.Same(BuildModeLayout.Hint, BuildModeLayout.HintFor(rig.cm));
+        Assert.Equal(BuildModeLayout.Hint, BuildModeLayout.HintFor(rig.cm));
     }
 
     [Theory]
@@ -219,7 +219,7 @@ public class BuildModeTests
             "bind" => BuildModeLayout.NoBindHint,
             _ => BuildModeLayout.NoWaterHint,
         };
-        Assert.Same(expected, BuildModeLayout.HintFor(rig.cm));
+        Assert.Equal(expected, BuildModeLayout.HintFor(rig.cm));
     }
 
     [Theory]

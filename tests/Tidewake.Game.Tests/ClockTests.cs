@@ -27,8 +27,8 @@ public class ClockTests
         OneTickFrom(world, h, m, d);
         var t = TestGame.Clock.time;
         Assert.Equal((eh, em, ed), (t.hour, t.minute, t.day));
-        Assert.Equal(t.StringTime(), GUIManager.Instance!.t_time!.text);
-        Assert.Equal(ed.ToString(CultureInfo.InvariantCulture), GUIManager.Instance.t_day!.text);
+        Assert.Equal(t.StringTime(), GUIManager.Instance!.hud.t_time!.text);
+        Assert.Equal(ed.ToString(CultureInfo.InvariantCulture), GUIManager.Instance.hud.t_day!.text);
     }
 
     [Fact]

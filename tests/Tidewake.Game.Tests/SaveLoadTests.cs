@@ -111,8 +111,8 @@ public class SaveLoadTests
         Assert.Equal((savedWorld.day, savedWorld.hour, savedWorld.minute), (clock.time.day, clock.time.hour, clock.time.minute));
         // The heads-up display shows the loaded game from the first frame.
         var gui = GUIManager.Instance!;
-        Assert.Equal(("2", "40"), (gui.game_exp_t_0!.text, gui.game_exp_t_1!.text));
-        Assert.Equal(clock.time.StringTime(), gui.t_time!.text);
+        Assert.Equal(("2", "40"), (gui.hud.game_exp_t_0!.text, gui.hud.game_exp_t_1!.text));
+        Assert.Equal(clock.time.StringTime(), gui.hud.t_time!.text);
         Assert.Equal(EWeather.Fog, clock.weather.weatherType);
         Assert.Equal((0.83f, 0.74f), (clock.weather.lightingScale, clock.weather.shadowScale));
         Assert.Equal(180f, b.Render.fogEndDistance);

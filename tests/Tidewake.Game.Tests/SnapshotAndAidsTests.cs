@@ -75,7 +75,7 @@ public class SnapshotAndAidsTests
         Assert.Equal((23, 0, 4), (clock.time.hour, clock.time.minute, clock.time.day));
         Assert.Equal(TimeOfDay.Night, clock.timeOfDay);
         Assert.Equal(0.05f, clock.skyBox!.GetFloat("_Exposure"), 5);
-        Assert.Equal("23:00", GUIManager.Instance!.t_time!.text);
+        Assert.Equal("23:00", GUIManager.Instance!.hud.t_time!.text);
     }
 
     [Theory]

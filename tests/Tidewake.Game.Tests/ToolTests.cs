@@ -258,7 +258,7 @@ public class ToolTests
         float worn = heard + Until(world, () => cell.uses < 1f);
         Assert.InRange(worn, 0.7f, 0.71f);
         Assert.Equal(1f - Inventory.WearPerUse, cell.uses, 5);
-        Assert.Equal(cell.uses, GUIManager.Instance!.tool_hp_feel!.fillAmount, 5);
+        Assert.Equal(cell.uses, GUIManager.Instance!.hud.tool_hp_feel!.fillAmount, 5);
     }
 
     [Fact]

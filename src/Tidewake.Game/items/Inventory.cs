@@ -14,6 +14,13 @@ public sealed class Inventory : WorldSingleton<Inventory>
     public int maxSize = 28;
     public readonly List<InventoryCell> items = new();
 
+    /// <summary>Raised after any change of the cells: a gain, a spending, a wear.</summary>
+    public event Action? Changed;
+    /// <summary>Raised after a gain, with the kind and how many came.</summary>
+    public event Action<ItemType, int>? ItemAdded;
+    /// <summary>Raised after a tool wore, with its kind and the life left in its cell.</summary>
+    public event Action<ItemType, float>? UsesChanged;
+
     private InventoryCell? Find(ItemType itemType)
     {
         for (int i = 0; i < items.Count; i++)
@@ -34,7 +41,8 @@ public sealed class Inventory : WorldSingleton<Inventory>
             if (items.Count >= maxSize) return false;
             items.Add(new InventoryCell(itemType, value));
         }
-        NotificationManager.Instance?.ItemNotification(itemType, value);
+        ItemAdded?.Invoke(itemType, value);
+        Changed?.Invoke();
         return true;
     }
 
@@ -46,8 +54,13 @@ public sealed class Inventory : WorldSingleton<Inventory>
         var cell = Find(itemType);
         if (cell == null) return false;
         cell.count -= value;
-        if (cell.count > 0) return true;
+        if (cell.count > 0)
+        {
+            Changed?.Invoke();
+            return true;
+        }
         items.Remove(cell);
+        Changed?.Invoke();
         return false;
     }
 
@@ -57,7 +70,8 @@ public sealed class Inventory : WorldSingleton<Inventory>
         var cell = Find(itemType);
         if (cell == null) return false;
         cell.uses += -WearPerUse;
-        GUIManager.Instance?.ToolHpChangeHpValue(cell.uses);
+        UsesChanged?.Invoke(itemType, cell.uses);
+        Changed?.Invoke();
         if (!(cell.uses < 0f)) return true;
         if (cell.count > 1) cell.uses = 1f;
         else WeaponManager.Instance?.SelectWeapon(ItemType.TOOL_HAND);

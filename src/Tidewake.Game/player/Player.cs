@@ -49,6 +49,13 @@ public sealed partial class Player : Component
 
     private Sequence? travel;
 
+    /// <summary>Raised after health or satiety changed.</summary>
+    public event Action? VitalsChanged;
+    /// <summary>Raised after experience or the level changed.</summary>
+    public event Action? ExpChanged;
+    /// <summary>Raised after a blow took health, with what dealt it.</summary>
+    public event Action<DmgType>? Damaged;
+
     public float Hp => hp;
     public float Satiety => satiety;
     public int Exp => exp;
@@ -122,8 +129,7 @@ public sealed partial class Player : Component
         {
             satiety -= 0.01f;
             if (satiety < 0f) satiety = 0f;
-            if (satiety < 0.5f) GUIManager.Instance?.RefreshRewards();
-            GUIManager.Instance?.BarsRefresh();
+            VitalsChanged?.Invoke();
         }
         else
         {
@@ -135,13 +141,13 @@ public sealed partial class Player : Component
     public void ReceiveDamage(float damage, DmgType dmgType)
     {
         if (damageCD > 0f) return;
-        hp -= damage * 0.01f;
-        if (hp < 0.5f) GUIManager.Instance?.RefreshRewards();
+        // Health ends at empty: a last blow bigger than what was left shows an empty bar, not less.
+        hp = MathF.Max(hp - damage * 0.01f, 0f);
         if (hp <= 0f) GameManager.Instance?.Lose();
-        GUIManager.Instance?.BarsRefresh();
+        VitalsChanged?.Invoke();
         damageCD = 0.75f;
+        Damaged?.Invoke(dmgType);
         if (dmgType != DmgType.Mobs) return;
-        GUIManager.Instance?.DamageImage();
         if (world.Random.Range(0, 2) == 0) GameAudio.Play(aud_receiveDamage0);
         else GameAudio.Play(aud_receiveDamage1);
     }
@@ -149,22 +155,20 @@ public sealed partial class Player : Component
     public void Eat(float value)
     {
         satiety = MathF.Min(satiety + value, 1f);
-        if (satiety > 0.5f) GUIManager.Instance?.RefreshRewards();
-        GUIManager.Instance?.BarsRefresh();
+        VitalsChanged?.Invoke();
     }
 
     public void Heal(float value)
     {
         hp = MathF.Min(hp + value, 1f);
-        if (hp > 0.5f) GUIManager.Instance?.RefreshRewards();
-        GUIManager.Instance?.BarsRefresh();
+        VitalsChanged?.Invoke();
     }
 
     /// <summary>Sets health directly (the health test control); no invulnerability, no limits.</summary>
     public void ChangeHp(float value)
     {
         hp = value;
-        GUIManager.Instance?.BarsRefresh();
+        VitalsChanged?.Invoke();
         if (hp <= 0f) GameManager.Instance?.Lose();
     }
 
@@ -191,7 +195,7 @@ public sealed partial class Player : Component
             exp -= need;
             level++;
         }
-        GUIManager.Instance?.BarsRefresh();
+        ExpChanged?.Invoke();
     }
 
     public PlayerData GetData()

@@ -32,6 +32,8 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
     public readonly UIButton?[] takeButtons = new UIButton?[Steps];
     public readonly UIText?[] takeTexts = new UIText?[Steps];
     public readonly UIText?[] usedTexts = new UIText?[Steps];
+    /// <summary>The "Day N" heading of each step.</summary>
+    public readonly UIText?[] dayTexts = new UIText?[Steps];
     internal string saveNumber = "dailyGift";
     internal string saveDate = "giftDate";
     internal int currentGift;
@@ -97,8 +99,12 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
     public void GiftsTextInit()
     {
         int lang = LocalizationManager.Language;
+        string day = Texts.Get(TextKeys.Economy.GiftDay, lang);
         for (int i = 0; i < Steps; i++)
+        {
             if (giftTexts[i] != null) giftTexts[i]!.text = GiftText(i, lang);
+            if (dayTexts[i] != null) dayTexts[i]!.text = string.Format(CultureInfo.InvariantCulture, day, i + 1);
+        }
     }
 
     public void ButtonsInit()

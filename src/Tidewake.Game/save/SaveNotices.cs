@@ -32,23 +32,6 @@ public sealed class SaveNotices : Component
     /// <summary>Real seconds the line has left; 0 when hidden.</summary>
     public float toastTimer { get; private set; }
 
-    private static readonly string[] SavedText = { "Game saved", "Игра сохранена" };
-    private static readonly string[] NotSavedText = { "The game could not be saved", "Игру не удалось сохранить" };
-    private static readonly string[] UnreadableTitle = { "The saved game could not be read", "Сохранённую игру не удалось прочитать" };
-    private static readonly string[] UnreadableBody =
-    {
-        "Slot {0}: {1}\n\nThe save was kept aside unchanged (under the keys {2}...) and a new game starts in this slot.",
-        "Слот {0}: {1}\n\nСохранение оставлено без изменений (ключи {2}...), в этом слоте начинается новая игра.",
-    };
-    private static readonly string[] PartlyTitle = { "Part of the saved game could not be restored", "Часть сохранённой игры не удалось восстановить" };
-    private static readonly string[] PartlyBody =
-    {
-        "Slot {0}:\n{1}\n\nEverything else was loaded. The save as it was is kept aside (under the keys {2}...).",
-        "Слот {0}:\n{1}\n\nВсё остальное загружено. Сохранение в прежнем виде оставлено в стороне (ключи {2}...).",
-    };
-    private static readonly string[] StoreTitle = { "The saved games could not be read", "Сохранённые игры не удалось прочитать" };
-    private static readonly string[] OkText = { "OK", "OK" };
-
     private readonly Queue<(string title, string body, bool freeze)> messages = new();
     private bool showing;
     private bool froze;
@@ -78,7 +61,7 @@ public sealed class SaveNotices : Component
     protected override void OnStart()
     {
         var problem = world.Prefs.LoadProblem;
-        if (problem != null) Enqueue(Localized.Pick(StoreTitle), problem, freeze: false);
+        if (problem != null) Enqueue(Texts.Get(TextKeys.Save.StoreTitle), problem, freeze: false);
     }
 
     protected override void OnFrame()
@@ -115,10 +98,10 @@ public sealed class SaveNotices : Component
         if (gm == null || !gm.started) return false;
         if (!gm.Save())
         {
-            ShowToast(Localized.Pick(NotSavedText), MemoryManager.Instance?.lastProblem);
+            ShowToast(Texts.Get(TextKeys.Save.NotSaved), MemoryManager.Instance?.lastProblem);
             return false;
         }
-        ShowToast(Localized.Pick(SavedText), null);
+        ShowToast(Texts.Get(TextKeys.Save.Saved), null);
         return true;
     }
 
@@ -136,10 +119,10 @@ public sealed class SaveNotices : Component
     }
 
     public void ShowUnreadableSlot(string slot, string problem, string keptUnder) =>
-        Enqueue(Localized.Pick(UnreadableTitle), Format(UnreadableBody, SlotName(slot), problem, keptUnder), freeze: false);
+        Enqueue(Texts.Get(TextKeys.Save.UnreadableTitle), Format(TextKeys.Save.UnreadableBody, SlotName(slot), problem, keptUnder), freeze: false);
 
     public void ShowPartlyLoadedSlot(string slot, string what, string keptUnder) =>
-        Enqueue(Localized.Pick(PartlyTitle), Format(PartlyBody, SlotName(slot), what, keptUnder), freeze: true);
+        Enqueue(Texts.Get(TextKeys.Save.PartlyTitle), Format(TextKeys.Save.PartlyBody, SlotName(slot), what, keptUnder), freeze: true);
 
     /// <summary>The message's OK button: closes it, and shows the next one if more wait.</summary>
     public void CloseSaveNotice()
@@ -185,8 +168,8 @@ public sealed class SaveNotices : Component
     private static string SlotName(string slot) =>
         int.TryParse(slot, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? (n + 1).ToString(CultureInfo.InvariantCulture) : slot;
 
-    private static string Format(string[] texts, params object[] args) =>
-        string.Format(CultureInfo.InvariantCulture, Localized.Pick(texts), args);
+    private static string Format(string key, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, Texts.Get(key), args);
 
     private void Build(GameObject root)
     {
@@ -209,6 +192,6 @@ public sealed class SaveNotices : Component
         message_title.Place(UIAlign.UpperCenter, new Vector2(0, 14), new Vector2(680, 76));
         message_body = card.Add(UiKit.Label("SaveMessageBody", "", 20f, UIAlign.UpperLeft));
         message_body.Place(UIAlign.UpperCenter, new Vector2(0, 100), new Vector2(660, 190));
-        card.Add(UiKit.Button("CloseSaveNotice", Localized.Pick(OkText), CloseSaveNotice, 180f)).Place(UIAlign.LowerCenter, new Vector2(0, -22), new Vector2(180, 52));
+        card.Add(UiKit.Button("CloseSaveNotice", Texts.Get(TextKeys.Save.Ok), CloseSaveNotice, 180f)).Place(UIAlign.LowerCenter, new Vector2(0, -22), new Vector2(180, 52));
     }
 }

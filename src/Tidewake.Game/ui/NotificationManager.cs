@@ -53,23 +53,32 @@ public sealed class NotificationManager : WorldSingleton<NotificationManager>
     /// <summary>What the panel names now, so its name follows a change of language.</summary>
     private DescriptionObject? shownTarget;
 
-    private static readonly string[][] ActionCaptions =
-    {
-        new[] { "Take", "Взять" },
-        new[] { "Sleep", "Спать" },
-        new[] { "Exit", "Выйти" },
-    };
+    /// <summary>The caption of the interaction button by interaction kind.</summary>
+    private static readonly string[] ActionCaptions = { TextKeys.Hud.Take, TextKeys.Hud.Sleep, TextKeys.Hud.Exit };
 
     protected override void OnCreated()
     {
         if (rect_first_pos != null) first_position = rect_first_pos.anchoredPosition;
     }
 
+    protected override void OnRemoved()
+    {
+        if (listened != null) listened.ItemAdded -= onItemAdded;
+        listened = null;
+    }
+
     protected override void OnStart()
     {
         player = GameManager.Instance?.player;
         if (rect_first_pos != null) first_position = rect_first_pos.anchoredPosition;
+        // Every gain of the inventory gets its row.
+        listened = Inventory.Instance;
+        onItemAdded ??= ItemNotification;
+        if (listened != null) listened.ItemAdded += onItemAdded;
     }
+
+    private Inventory? listened;
+    private Action<ItemType, int>? onItemAdded;
 
     protected override void OnFrame()
     {
@@ -227,7 +236,7 @@ public sealed class NotificationManager : WorldSingleton<NotificationManager>
             int kind = (int)interactingItem.GetInteractingType();
             if (b_item_action != null && kind >= 0 && kind < inrItmSpr.Count) b_item_action.sprite = inrItmSpr[kind];
             if (t_item_action != null && kind >= 0 && kind < ActionCaptions.Length)
-                t_item_action.text = Localized.Pick(ActionCaptions[kind]);
+                t_item_action.text = Texts.Get(ActionCaptions[kind]);
         }
         else
         {

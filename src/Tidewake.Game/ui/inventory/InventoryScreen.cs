@@ -9,9 +9,13 @@ namespace Tidewake.Game;
 /// and what using an item means for each category (a tool goes in hand, food is eaten, a medkit heals,
 /// a structure starts build mode, seeds are planted in the nearest empty garden bed).
 /// </summary>
-public sealed partial class GUIManager
+public sealed class InventoryScreen : GameScreen
 {
-    public Canvas? inv_canvas;
+    public InventoryScreen(GUIManager gui) : base(gui) { }
+
+    public override string? snapshotName => "inventory";
+
+    public Canvas? inv_canvas { get => canvas; set => canvas = value; }
     public UIImage[] inv_icons = new UIImage[24];
     public UIImage[] inv_accent = new UIImage[24];
     public UIText[] inv_count = new UIText[24];
@@ -33,33 +37,33 @@ public sealed partial class GUIManager
     public UIElement? inv_placeholder;
 
     /// <summary>Garden beds closer than this take seeds from the inventory.</summary>
-    public const float PlantingReach = 5f;
+    public const float PlantingReach = GUIManager.PlantingReach;
 
-    public bool IsInventoryOpen => inv_canvas != null && inv_canvas.enabled;
+    /// <summary>The inventory screen's copies of the three bars and the level and experience texts.</summary>
+    public UIImage? inv_hp_bar;
+    public UIImage? inv_food_bar;
+    public UIImage? inv_exp_bar;
+    public UIText? inv_exp_t_0;
+    public UIText? inv_exp_t_1;
+    public UIText? inv_exp_t_2;
 
-    public void B_Inventory()
+    protected override void OnClosed() => gui.BarsRefresh();
+
+    protected override void BeforeOpen()
     {
-        if (inv_canvas == null) return;
-        if (inv_canvas.enabled)
-        {
-            world.Time.timeScale = 1f;
-            inv_canvas.enabled = false;
-            GameCanvas(true);
-            BarsRefresh();
-            return;
-        }
-        world.Time.timeScale = 0f;
-        if (gameMod == GAMEMOD.BUILD) SetGameMode();
+        if (gui.gameMod == GAMEMOD.BUILD) gui.SetGameMode();
         inv_index = -1;
-        inv_canvas.enabled = true;
-        GameCanvas(false);
+    }
+
+    protected override void OnOpened()
+    {
         if (use_button != null)
         {
             use_button.sprite = use_desactive;
             SetUsable(use_button, false);
         }
         Refresh_Inventory();
-        BarsRefresh();
+        gui.BarsRefresh();
         if (inv_scroll != null) inv_scroll.scrollOffset = Vector2.Zero;
         else if (inv_scroll_content != null) inv_scroll_content.anchoredPosition = Vector2.Zero;
         for (int i = 0; i < tweens_inventory.Length; i++) tweens_inventory[i].Tween();
@@ -114,7 +118,21 @@ public sealed partial class GUIManager
         bool usable = info == null || info.itemCategoty != ItemCategory.RESOURCE;
         use_button.sprite = usable ? use_active : use_desactive;
         SetUsable(use_button, usable);
-        if (t_use_button != null && info != null) t_use_button.text = Localized.Pick(UseWord(info.itemCategoty));
+        if (t_use_button != null && info != null) t_use_button.text = Texts.Get(UseWord(info.itemCategoty));
+    }
+
+    /// <summary>The screen's bars and texts; no accent plays here.</summary>
+    public void DrawBars(Player p)
+    {
+        string level = p.Level.ToString(CultureInfo.InvariantCulture);
+        string xp = p.Exp.ToString(CultureInfo.InvariantCulture);
+        string? need = HudScreen.NeededXp(p);
+        if (inv_hp_bar != null) inv_hp_bar.fillAmount = Math.Clamp(p.Hp, 0f, 1f);
+        if (inv_food_bar != null) inv_food_bar.fillAmount = Math.Clamp(p.Satiety, 0f, 1f);
+        if (inv_exp_bar != null) inv_exp_bar.fillAmount = p.ExpPercent;
+        if (inv_exp_t_0 != null) inv_exp_t_0.text = Texts.Get(TextKeys.Inventory.Level) + " " + level;
+        if (inv_exp_t_1 != null) inv_exp_t_1.text = need != null ? xp + "/" : xp;
+        if (inv_exp_t_2 != null) inv_exp_t_2.text = need != null ? need + " xp" : " xp, " + Texts.Get(TextKeys.Hud.Max);
     }
 
     public void B_cell(int i)
@@ -149,12 +167,12 @@ public sealed partial class GUIManager
         var k = cell.itemType;
         var info = ItemManager.Instance?.GetItemInfo(k);
         if (info == null) return;
-        var p = player ?? GameManager.Instance?.player;
+        var p = gui.player ?? GameManager.Instance?.player;
         switch (info.itemCategoty)
         {
             case ItemCategory.TOOL:
                 if (p != null && p.playerState != PlayerState.Swiming) WeaponManager.Instance?.SelectWeapon(k);
-                B_Inventory();
+                Close();
                 break;
             case ItemCategory.FOOD:
                 p?.Eat(0.5f);
@@ -166,8 +184,8 @@ public sealed partial class GUIManager
                 RemoveInIndex(1);
                 break;
             case ItemCategory.BUILD:
-                B_Inventory();
-                SetBuildMode(info.buildType, k);
+                Close();
+                gui.SetBuildMode(info.buildType, k);
                 break;
             case ItemCategory.SEEDS:
                 var bed = NearestEmptyGardenBed(p);
@@ -175,7 +193,7 @@ public sealed partial class GUIManager
                 if (!PlantSeeds(bed, k)) return;
                 RemoveInIndex(1);
                 TaskManager.Instance?.SendTask(TaskType.Use_seeds, 1f);
-                B_Inventory();
+                Close();
                 break;
         }
     }
@@ -184,7 +202,7 @@ public sealed partial class GUIManager
     public void SetHand()
     {
         WeaponManager.Instance?.SelectWeapon(ItemType.TOOL_HAND);
-        B_Inventory();
+        Close();
     }
 
     /// <summary>The selected cell, or null when the selection names no occupied cell.</summary>
@@ -234,33 +252,17 @@ public sealed partial class GUIManager
 
     // ---------------------------------------------------------------- the details panel
 
-    private static readonly string[][] UseWords =
+    /// <summary>The use button's caption and the kind line, by item category.</summary>
+    private static readonly string[] UseWords =
     {
-        new[] { "Take in hand", "Взять в руки" },
-        new[] { "Eat", "Съесть" },
-        new[] { "Heal", "Лечиться" },
-        new[] { "Build", "Строить" },
-        new[] { "Use", "Использовать" },
-        new[] { "Use", "Использовать" },
-        new[] { "Plant", "Посадить" },
+        TextKeys.Inventory.UseTool, TextKeys.Inventory.UseFood, TextKeys.Inventory.UseHp, TextKeys.Inventory.UseBuild,
+        TextKeys.Inventory.Use, TextKeys.Inventory.Use, TextKeys.Inventory.UseSeeds,
     };
 
-    private static readonly string[][] KindWords =
+    private static readonly string[] KindWords =
     {
-        new[] { "Tool", "Инструмент" },
-        new[] { "Food", "Еда" },
-        new[] { "Medicine", "Лекарство" },
-        new[] { "Building", "Постройка" },
-        new[] { "Resource", "Ресурс" },
-        new[] { "Item", "Предмет" },
-        new[] { "Seeds", "Семена" },
-    };
-
-    private static readonly string[] NothingSelected = { "Choose an item", "Выберите предмет" };
-    private static readonly string[] NothingSelectedHint =
-    {
-        "Click a cell to see what it holds and what you can do with it.",
-        "Нажмите на ячейку, чтобы узнать, что в ней и что с этим можно сделать.",
+        TextKeys.Inventory.KindTool, TextKeys.Inventory.KindFood, TextKeys.Inventory.KindHp, TextKeys.Inventory.KindBuild,
+        TextKeys.Inventory.KindResource, TextKeys.Inventory.KindOther, TextKeys.Inventory.KindSeeds,
     };
 
     /// <summary>A button that cannot be pressed now fades with its caption.</summary>
@@ -270,7 +272,7 @@ public sealed partial class GUIManager
         button.alpha = usable ? 1f : 0.45f;
     }
 
-    private static string[] UseWord(ItemCategory c) => (int)c >= 0 && (int)c < UseWords.Length ? UseWords[(int)c] : UseWords[4];
+    private static string UseWord(ItemCategory c) => (int)c >= 0 && (int)c < UseWords.Length ? UseWords[(int)c] : UseWords[4];
 
     private void ShowDetails(InventoryCell? cell)
     {
@@ -283,17 +285,17 @@ public sealed partial class GUIManager
         }
         inv_placeholder?.SetActive(cell == null);
         if (inv_item_name != null)
-            inv_item_name.text = cell == null ? Localized.Pick(NothingSelected, lang) : info?.DisplayName(lang) ?? cell.itemType.ToString();
+            inv_item_name.text = cell == null ? Texts.Get(TextKeys.Inventory.NothingSelected, lang) : info?.DisplayName(lang) ?? cell.itemType.ToString();
         if (inv_item_kind != null)
         {
             int c = info != null ? (int)info.itemCategoty : -1;
-            inv_item_kind.text = c >= 0 && c < KindWords.Length ? Localized.Pick(KindWords[c], lang) : "";
+            inv_item_kind.text = c >= 0 && c < KindWords.Length ? Texts.Get(KindWords[c], lang) : "";
             if (cell != null && info != null && info.itemCategoty == ItemCategory.TOOL)
                 inv_item_kind.text += "  ·  " + MathF.Round(Math.Clamp(cell.uses, 0f, 1f) * 100f).ToString(CultureInfo.InvariantCulture) + "%";
         }
         if (inv_item_desc != null)
-            inv_item_desc.text = cell == null ? Localized.Pick(NothingSelectedHint, lang) : info?.DisplayDescription(lang) ?? "";
+            inv_item_desc.text = cell == null ? Texts.Get(TextKeys.Inventory.NothingSelectedHint, lang) : info?.DisplayDescription(lang) ?? "";
         if (delete_button != null) SetUsable(delete_button, cell != null);
-        if (t_use_button != null && cell == null) t_use_button.text = Localized.Pick(UseWords[4], lang);
+        if (t_use_button != null && cell == null) t_use_button.text = Texts.Get(TextKeys.Inventory.Use, lang);
     }
 }

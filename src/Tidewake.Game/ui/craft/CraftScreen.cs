@@ -11,10 +11,14 @@ namespace Tidewake.Game;
 /// recipe cannot be crafted the same button offers a craft paid by a rewarded advertisement; two such
 /// charges come back one after the other, 60 seconds after the last one was spent.
 /// </summary>
-public sealed partial class GUIManager
+public sealed class CraftScreen : GameScreen
 {
+    public CraftScreen(GUIManager gui) : base(gui) { }
+
+    public override string? snapshotName => "crafting";
+
     public AudioClip? auClip_craft;
-    public Canvas? crf_canvas;
+    public Canvas? crf_canvas { get => canvas; set => canvas = value; }
     /// <summary>The grid's cells; their number is how many recipes one tab can list.</summary>
     public UIButton[] crf_cells = Array.Empty<UIButton>();
     public UIImage[] crf_icons = Array.Empty<UIImage>();
@@ -52,7 +56,7 @@ public sealed partial class GUIManager
     public UIButton? b_craft_item;
     public UIText? t_craft_item;
     /// <summary>The craft button's word per language.</summary>
-    public string[] t_craft_item_translations = { "Craft", "Создать" };
+    public string[] t_craft_item_translations = (string[])Texts.Both(TextKeys.Craft.Button).Clone();
     /// <summary>Craft button pictures: 0 can craft, 1 ad-paid craft available, 2 unavailable.</summary>
     public UISprite[] s_craft_item = Array.Empty<UISprite>();
     /// <summary>The tint that goes with each picture of <see cref="s_craft_item"/>.</summary>
@@ -71,26 +75,16 @@ public sealed partial class GUIManager
 
     /// <summary>Seconds until an ad-paid charge returns.</summary>
     public const float RewardCooldown = 60f;
-    /// <summary>Cells visible without scrolling; only these show the highlight.</summary>
+    /// <summary>Cells visible without scrolling; a longer tab scrolls.</summary>
     public const int VisibleCraftCells = 16;
 
-    public bool IsCraftOpen => crf_canvas != null && crf_canvas.enabled;
-
-    /// <summary>Opens the crafting screen (freezing the world), or closes it when open.</summary>
-    public void B_Craft_Canv()
+    protected override void BeforeOpen()
     {
-        if (crf_canvas == null) return;
-        if (IsCraftOpen)
-        {
-            world.Time.timeScale = 1f;
-            crf_canvas.enabled = false;
-            GameCanvas(true);
-            return;
-        }
-        world.Time.timeScale = 0f;
-        if (gameMod == GAMEMOD.BUILD) SetGameMode();
-        crf_canvas.enabled = true;
-        GameCanvas(false);
+        if (gui.gameMod == GAMEMOD.BUILD) gui.SetGameMode();
+    }
+
+    protected override void OnOpened()
+    {
         CraftScreenTexts.Apply(this, LocalizationManager.Language);
         Refresh_Craft(RecipeType.Tool);
         crf_index = -1;
@@ -169,12 +163,12 @@ public sealed partial class GUIManager
         else label.SetActive(false);
     }
 
-    /// <summary>Redraws the highlight: only a selected cell among the first sixteen shows one.</summary>
+    /// <summary>Redraws the highlight on the selected cell, wherever the grid is scrolled.</summary>
     public void Craft_Refresh_Accent()
     {
         // Every highlight goes, not only those of the tab's cells: a longer tab shown before may have left one lit.
         for (int i = 0; i < crf_accent.Length; i++) crf_accent[i].SetActive(false);
-        if (crf_index >= 0 && crf_index < VisibleCraftCells && crf_index < crf_accent.Length) crf_accent[crf_index].SetActive(true);
+        if (crf_index >= 0 && crf_index < crf_accent.Length) crf_accent[crf_index].SetActive(true);
     }
 
     public void Craft_Cell(int i)
@@ -257,7 +251,7 @@ public sealed partial class GUIManager
 
         if (free >= 1 && r.recipeDemand != RecipeDemand.None)
         {
-            var p = player ?? GameManager.Instance?.player;
+            var p = gui.player ?? GameManager.Instance?.player;
             if (r.recipeDemand == RecipeDemand.Workbench && !(p?.near_workbench ?? false))
             {
                 canCraft = false;
@@ -296,7 +290,7 @@ public sealed partial class GUIManager
     /// <summary>The word with the whole seconds left until a charge returns, as "Craft(59sec)".</summary>
     private string RewardWaitText(string word)
     {
-        string unit = LocalizationManager.Language == (int)ELang.Russian ? "сек" : "sec";
+        string unit = Texts.Get(TextKeys.Craft.Seconds);
         return word + "(" + ((int)crf_rew_timer).ToString(CultureInfo.InvariantCulture) + unit + ")";
     }
 
@@ -354,8 +348,8 @@ public sealed partial class GUIManager
     /// <summary>The craft button: a normal craft when allowed, otherwise an ad-paid one while charges last.</summary>
     public void CraftItem()
     {
-        if (canCraft) StartSequence(ICraft(true));
-        else if (crf_rew_count >= 1 && AdsManager.Instance != null && AdsManager.Instance.RewarderAd()) StartSequence(ICraft(false));
+        if (canCraft) gui.StartSequence(ICraft(true));
+        else if (crf_rew_count >= 1 && AdsManager.Instance != null && AdsManager.Instance.RewarderAd()) gui.StartSequence(ICraft(false));
     }
 
     /// <summary>The craft with its progress bar; true crafts from the ingredients, false gives the product for the advertisement.</summary>
@@ -389,7 +383,7 @@ public sealed partial class GUIManager
                 Inventory.Instance?.AddItem(r.itemType, 1);
                 crf_rew_timer = RewardCooldown;
                 crf_rew_count -= 1;
-                if (!isIRewTimer) StartSequence(IRewTimer());
+                if (!isIRewTimer) gui.StartSequence(IRewTimer());
             }
         }
         Craft(r);
@@ -397,7 +391,7 @@ public sealed partial class GUIManager
 
     private void Craft(Recipe? r)
     {
-        if (auSource != null && auClip_craft != null) auSource.PlayOneShot(auClip_craft);
+        if (gui.auSource != null && auClip_craft != null) gui.auSource.PlayOneShot(auClip_craft);
         DisplayCraftInformation();
         if (r != null) ShowCellCount(crf_index, Inventory.Instance?.ItemCount(r.itemType) ?? 0);
     }
@@ -416,6 +410,6 @@ public sealed partial class GUIManager
         crf_rew_count += 1;
         DisplayCraftInformation();
         isIRewTimer = false;
-        if (crf_rew_count == 1) StartSequence(IRewTimer());
+        if (crf_rew_count == 1) gui.StartSequence(IRewTimer());
     }
 }
