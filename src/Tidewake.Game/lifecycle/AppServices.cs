@@ -11,6 +11,8 @@ public sealed class AppServices : Component
 {
     /// <summary>Developer runs show the test controls of the interface.</summary>
     public bool developer;
+    /// <summary>The player asked to close the application; the host ends the run after this frame.</summary>
+    public bool quitRequested;
 
     /// <summary>The run's settings; a world built without the boot gets the defaults.</summary>
     public static AppServices Of(World world)

@@ -113,6 +113,7 @@ public sealed class SaveNotices : Component
     {
         var gm = GameManager.Instance;
         if (gm == null || !GameObject.Alive(gm) || gm.gameObject.world != world || !gm.started) return false;
+        if (gm.IsDefeated) return false;
         if (!gm.Save())
         {
             ShowToast(Localized.Pick(NotSavedText), MemoryManager.Instance?.lastProblem);

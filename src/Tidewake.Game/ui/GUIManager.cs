@@ -105,6 +105,7 @@ public sealed partial class GUIManager : Component
         bool playing = IsGameCanvasShown && world.Time.timeScale > 0f;
         if (input.WasPressed(PlayerAction.Inventory) && (IsInventoryOpen || playing)) B_Inventory();
         else if (input.WasPressed(PlayerAction.Pause) && IsInventoryOpen) B_Inventory();
+        else PauseKey(input, playing);
         // Looking around takes the mouse; any open screen gives it back for pointing and clicking.
         input.wantsPointerCaptured = IsGameCanvasShown && world.Time.timeScale > 0f;
         if (attack_image != null)
@@ -249,7 +250,7 @@ public sealed partial class GUIManager : Component
 
     private IEnumerator<Wait> IdmgImage()
     {
-        if (dmgImage == null) yield break;
+        if (dmgImage == null || !GameSettings.Of(world).damageFlash) yield break;
         dmgImage.SetActive(true);
         float alpha = 0.2f;
         dmgImage.color = new Color32(255, 0, 0, (byte)(alpha * 255f));
@@ -353,30 +354,6 @@ public sealed partial class GUIManager : Component
             t_next_tutorial.text = Localized.Pick(current_tutorial >= tutorials.Count - 1 ? PlayWord : NextWord);
     }
 
-    // ---------------------------------------------------------------- defeat
-
-    /// <summary>The defeat screen with the number of the day reached.</summary>
-    public void LoseCanv()
-    {
-        if (pause_canvas != null) pause_canvas.enabled = false;
-        if (inv_canvas != null && inv_canvas.enabled) inv_canvas.enabled = false;
-        GameCanvas(false);
-        if (lose_canvas != null) lose_canvas.enabled = true;
-        if (daysSurvive_text != null)
-            daysSurvive_text.text = (WorldManager.Instance?.GetTime().day ?? 0).ToString(CultureInfo.InvariantCulture);
-    }
-
-    public bool IsLoseOpen => lose_canvas != null && lose_canvas.enabled;
-
-    /// <summary>Reloads the game scene: the slot's last save, or a new game when it has none.</summary>
-    public void Restart() => world.Scenes.LoadScene("Game");
-
-    public void MainMenu()
-    {
-        if (Analytics.Instance != null) Analytics.Instance.gameplayTime = 0f;
-        world.Scenes.LoadScene("Menu");
-    }
-
     /// <summary>The starter-pack offer. Packs come with the shop; the offer is only recorded.</summary>
     public void StarterPacksCanvas()
     {
@@ -439,6 +416,6 @@ public sealed partial class GUIManager : Component
         if (IsCraftOpen) names.Add("crafting");
         var notices = gameObject.world is { } w ? SaveNotices.For(w) : null;
         if (notices != null && notices.IsMessageOpen) names.Add("save-message");
-        if (IsLoseOpen) names.Add("defeat");
+        FrameScreens(names);
     }
 }

@@ -26,7 +26,7 @@ public static partial class GameHud
         BuildInventory(root, gui);
         BuildTutorial(root, gui);
         BuildCaptions(root, gui);
-        BuildDefeat(root, gui);
+        GUIManager.BuildFrameScreens(root, gui);
         RegisterIcons(world);
         return root;
     }
@@ -249,23 +249,4 @@ public static partial class GameHud
         gui.sliderhp = slider;
     }
 
-    private static void BuildDefeat(GameObject root, GUIManager gui)
-    {
-        var canvas = UiKit.Canvas(root, "LoseCanvas", 20);
-        canvas.enabled = false;
-        gui.lose_canvas = canvas;
-        canvas.Add(UiKit.Blocker("LoseShade", new Color32(40, 6, 6, 170)));
-        var card = canvas.Add(UiKit.Panel("LoseCard", UiKit.PanelColor, UiKit.Framed));
-        card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(520, 300));
-        var title = card.Add(UiKit.Label(root, "LoseTitle", "You did not survive", "Вы не выжили", 40f, UIAlign.MiddleCenter, new Color32(255, 120, 100)));
-        title.bold = true;
-        title.Place(UIAlign.UpperCenter, new Vector2(0, 24), new Vector2(500, 50));
-        card.Add(UiKit.Label(root, "DaysLabel", "Days on the island:", "Дней на острове:", 26f, UIAlign.MiddleRight))
-            .Place(UIAlign.UpperCenter, new Vector2(-40, 100), new Vector2(300, 40));
-        gui.daysSurvive_text = card.Add(UiKit.Label("daysSurvive_text", "1", 30f, UIAlign.MiddleLeft, UiKit.Gold));
-        gui.daysSurvive_text.bold = true;
-        gui.daysSurvive_text.Place(UIAlign.UpperCenter, new Vector2(160, 100), new Vector2(100, 40));
-        card.Add(UiKit.Button(root, "Restart", "Restart", "Заново", gui.Restart)).Place(UIAlign.LowerCenter, new Vector2(-110, -28), new Vector2(200, 52));
-        card.Add(UiKit.Secondary(root, "MainMenu", "Main menu", "Главное меню", gui.MainMenu)).Place(UIAlign.LowerCenter, new Vector2(110, -28), new Vector2(200, 52));
-    }
 }
