@@ -37,14 +37,14 @@ public sealed class SaveNotices : Component
     private static readonly string[] UnreadableTitle = { "The saved game could not be read", "Сохранённую игру не удалось прочитать" };
     private static readonly string[] UnreadableBody =
     {
-        "Slot {0}: {1}\n\nThe save was kept aside unchanged (under the keys {2}...) and a new game starts in this slot.",
-        "Слот {0}: {1}\n\nСохранение оставлено без изменений (ключи {2}...), в этом слоте начинается новая игра.",
+        "Slot {0}: {1}\n\nThe save was kept aside unchanged and a new game starts in this slot.",
+        "Слот {0}: {1}\n\nСохранение оставлено без изменений, в этом слоте начинается новая игра.",
     };
     private static readonly string[] PartlyTitle = { "Part of the saved game could not be restored", "Часть сохранённой игры не удалось восстановить" };
     private static readonly string[] PartlyBody =
     {
-        "Slot {0}:\n{1}\n\nEverything else was loaded. The save as it was is kept aside (under the keys {2}...).",
-        "Слот {0}:\n{1}\n\nВсё остальное загружено. Сохранение в прежнем виде оставлено в стороне (ключи {2}...).",
+        "Slot {0}:\n{1}\n\nEverything else was loaded. The save as it was is kept aside.",
+        "Слот {0}:\n{1}\n\nВсё остальное загружено. Сохранение в прежнем виде оставлено в стороне.",
     };
     private static readonly string[] StoreTitle = { "The saved games could not be read", "Сохранённые игры не удалось прочитать" };
     private static readonly string[] OkText = { "OK", "OK" };
@@ -137,7 +137,24 @@ public sealed class SaveNotices : Component
     }
 
     public void ShowUnreadableSlot(string slot, string problem, string keptUnder) =>
-        Enqueue(Localized.Pick(UnreadableTitle), Format(UnreadableBody, SlotName(slot), problem, keptUnder), freeze: false);
+        Enqueue(Localized.Pick(UnreadableTitle), Format(UnreadableBody, SlotName(slot), PlayerWords(problem), keptUnder), freeze: false);
+
+    private static readonly System.Text.RegularExpressions.Regex RecordKey =
+        new(@"\b[0-9]+(player|items|inventory|mobs|world|gardens|chests|tasks|pets)\b", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>A problem told in the player's words: a record is named by what it holds, not by its key in the store.</summary>
+    public static string PlayerWords(string problem) => RecordKey.Replace(problem, m => "of " + m.Groups[1].Value switch
+    {
+        "player" => "the player",
+        "items" => "the world's objects",
+        "inventory" => "the inventory",
+        "mobs" => "the creatures",
+        "world" => "the clock and the weather",
+        "gardens" => "the garden beds",
+        "chests" => "the chests",
+        "tasks" => "the tasks",
+        _ => "the pets",
+    });
 
     public void ShowPartlyLoadedSlot(string slot, string what, string keptUnder) =>
         Enqueue(Localized.Pick(PartlyTitle), Format(PartlyBody, SlotName(slot), what, keptUnder), freeze: true);
@@ -203,7 +220,8 @@ public sealed class SaveNotices : Component
         message_canvas = UiKit.Canvas(root, "SaveMessageCanvas", 100);
         message_canvas.enabled = false;
         message_canvas.Add(UiKit.Blocker("SaveMessageShade", new Color32(4, 12, 18, 170)));
-        var card = message_canvas.Add(UiKit.Panel("SaveMessageCard", UiKit.PanelColor));
+        // Opaque: the message must read the same over the bright menu sky and over a dark night.
+        var card = message_canvas.Add(UiKit.Panel("SaveMessageCard", FrameKit.CardColor, UiKit.Framed));
         card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(720, 380));
         message_title = card.Add(UiKit.Label("SaveMessageTitle", "", 30f, UIAlign.MiddleCenter, new Color32(255, 190, 110)));
         message_title.bold = true;

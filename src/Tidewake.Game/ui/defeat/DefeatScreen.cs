@@ -50,13 +50,11 @@ public sealed class DefeatScreen : Component
         card.Add(menu).Place(UIAlign.UpperCenter, new Vector2(115, 248), new Vector2(210, 52));
         var hint = card.Add(FrameKit.Label(go, "LoseHint", TextKeys.DefeatHint, 16f, UIAlign.MiddleCenter, UiKit.MutedText));
         hint.Place(UIAlign.LowerCenter, new Vector2(0, -18), new Vector2(520, 36));
+        // The words pop in; the buttons stand still, ready at once.
         screen.tweens_lose = new[]
         {
             FrameKit.Pop(go, title, 0f),
-            FrameKit.Pop(go, count, 0.15f),
-            FrameKit.Pop(go, cont, 0.3f),
-            FrameKit.Pop(go, restart, 0.4f),
-            FrameKit.Pop(go, menu, 0.45f),
+            FrameKit.Pop(go, count, 0.2f),
         };
         return screen;
     }
