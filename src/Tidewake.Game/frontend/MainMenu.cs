@@ -105,7 +105,7 @@ public sealed class MainMenu : Component
         if (!world.Input.WasPressed(PlayerAction.Pause) || loading != null) return;
         if (settings != null && settings.IsOpen)
         {
-            if (!settings.listening) settings.SettingsPanel();
+            if (!settings.listening) settings.Close();
         }
         else if (langCanvas != null && langCanvas.enabled) LanguagePanel();
         else if (clearCanvas != null && clearCanvas.enabled) CancelClear();
@@ -258,7 +258,20 @@ public sealed class MainMenu : Component
         settings?.Refresh();
     }
 
-    public void Quit() => AppServices.Of(world).quitRequested = true;
+    public void Quit()
+    {
+        Analytics.Instance?.SendAnalyticsMessage(AEventType.Exit_Game);
+        AppServices.Of(world).quitRequested = true;
+    }
+
+    /// <summary>The names of the menu's screens open now, for the state snapshot.</summary>
+    public void OpenScreens(List<string> names)
+    {
+        if (canvas1 != null && canvas1.enabled) names.Add("slots");
+        if (canvas2 != null && canvas2.enabled) names.Add("loading");
+        if (langCanvas != null && langCanvas.enabled) names.Add("language");
+        if (settings != null && settings.IsOpen) names.Add("settings");
+    }
 
     // ---------------------------------------------------------------- settings
 

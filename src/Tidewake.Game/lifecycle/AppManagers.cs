@@ -8,6 +8,7 @@ public static class AppManagers
     /// <summary>Both scenes call this, so whichever scene the application starts in has them.</summary>
     public static void Ensure(World world)
     {
+        GameSettings.Of(world);
         if (IsLive(MemoryManager.Instance, world) && IsLive(AdsManager.Instance, world) && IsLive(Analytics.Instance, world) &&
             IsLive(LocalizationManager.Instance, world)) return;
         var go = new GameObject("AppManagers");

@@ -60,6 +60,8 @@ public sealed class GameSettings : Component
         var go = new GameObject("Settings");
         var settings = go.AddComponent(new GameSettings());
         settings.Read(world.Prefs);
+        // The quality level is set once at start and then only by the player's choice.
+        world.Render.qualityLevel = settings.quality;
         world.Add(go);
         world.KeepAcrossScenes(go);
         return settings;
@@ -140,7 +142,6 @@ public sealed class GameSettings : Component
         if (w == null) return;
         w.Audio.mixer.SetFloat(AudioMixer.MusicVolume, musicVolume);
         w.Audio.mixer.SetFloat(AudioMixer.SoundVolume, soundVolume);
-        w.Render.qualityLevel = quality;
         if (w.Render.fullScreen != fullScreen)
         {
             w.Render.fullScreen = fullScreen;
@@ -164,6 +165,7 @@ public sealed class GameSettings : Component
     /// <summary>Applies and stores a change made on the panel (the volumes wait for the panel to close).</summary>
     public void Changed()
     {
+        world.Render.qualityLevel = quality;
         Apply();
         WriteAllButVolumes(world.Prefs);
     }

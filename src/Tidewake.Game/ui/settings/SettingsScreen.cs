@@ -59,6 +59,8 @@ public sealed class SettingsScreen : Component
 
     protected override void OnStart()
     {
+        // Every scene that has the panel starts with the settings in force: cameras, canvases, mixer.
+        Settings.Apply();
         var loc = LocalizationManager.Instance;
         if (loc == null) return;
         onLanguage = Refresh;
@@ -115,11 +117,14 @@ public sealed class SettingsScreen : Component
         for (int i = 0; i < tween_list2.Length; i++) tween_list2[i].Tween();
     }
 
-    /// <summary>Hides the panel without storing the volumes (they stay as the mixer has them for this run).</summary>
+    /// <summary>Hides the panel without storing the volumes: they stay as the mixer has them for this run, and are stored when the application goes.</summary>
     public void Close()
     {
         if (settCanvas == null || !IsOpen) return;
-        Settings.listening = null;
+        var s = Settings;
+        s.listening = null;
+        s.musicVolume = mscVol;
+        s.soundVolume = sndVol;
         settCanvas.enabled = false;
     }
 
@@ -127,8 +132,8 @@ public sealed class SettingsScreen : Component
     {
         gamePage?.SetActive(page == 0);
         controlsPage?.SetActive(page == 1);
-        if (tabGame != null) tabGame.color = page == 0 ? UiKit.ButtonColor : UiKit.SecondaryColor;
-        if (tabControls != null) tabControls.color = page == 1 ? UiKit.ButtonColor : UiKit.SecondaryColor;
+        Chosen(tabGame, page == 0);
+        Chosen(tabControls, page == 1);
         Settings.listening = null;
         RefreshKeys();
     }
@@ -171,8 +176,16 @@ public sealed class SettingsScreen : Component
     public void QualButtonsRefresh()
     {
         int q = world.Prefs.GetInt(GameSettings.QualityKey, Settings.quality);
-        for (int i = 0; i < i_qual.Length; i++)
-            if (i_qual[i] != null) i_qual[i].color = i == q ? UiKit.ButtonColor : UiKit.SecondaryColor;
+        for (int i = 0; i < i_qual.Length; i++) Chosen(i_qual[i], i == q);
+    }
+
+    /// <summary>A chosen button is filled, its caption dark on the fill; the others are outlined.</summary>
+    private static void Chosen(UIButton? b, bool on)
+    {
+        if (b == null) return;
+        b.color = on ? UiKit.ButtonColor : UiKit.SecondaryColor;
+        var caption = UiKit.CaptionOf(b);
+        if (caption != null) caption.color = on ? UiKit.ButtonTextColor : UiKit.TextColor;
     }
 
     /// <summary>The reduced resolution: the world is drawn at three quarters of the window and scaled up.</summary>
@@ -315,6 +328,7 @@ public sealed class SettingsScreen : Component
             keyCaptions[i].text = text;
             keyCaptions[i].color = conflict ? new Color32(255, 110, 96) : UiKit.TextColor;
             keyButtons[i].color = s.listening == action ? UiKit.ButtonColor : UiKit.SecondaryColor;
+            if (s.listening == action) keyCaptions[i].color = UiKit.ButtonTextColor;
         }
         conflictNote?.SetActive(anyConflict);
     }
@@ -327,14 +341,11 @@ public sealed class SettingsScreen : Component
         return string.Join(", ", parts);
     }
 
-    private void Toggle(UIButton? b, bool on)
+    private static void Toggle(UIButton? b, bool on)
     {
         if (b == null) return;
-        b.color = on ? UiKit.ButtonColor : UiKit.SecondaryColor;
-        var caption = UiKit.CaptionOf(b);
-        if (caption == null) return;
-        caption.text = Texts.Get(on ? TextKeys.SetOn : TextKeys.SetOff);
-        caption.color = on ? UiKit.ButtonTextColor : UiKit.TextColor;
+        Chosen(b, on);
+        FrameKit.SetCaption(b, Texts.Get(on ? TextKeys.SetOn : TextKeys.SetOff));
     }
 
     public static string Decibels(float db) =>
@@ -351,10 +362,13 @@ public sealed class SettingsScreen : Component
     private void OnBackground()
     {
         // Volumes moved but not yet stored go with the application.
-        if (!IsOpen) return;
-        Settings.musicVolume = mscVol;
-        Settings.soundVolume = sndVol;
-        Settings.Write(world.Prefs);
+        var s = Settings;
+        if (IsOpen)
+        {
+            s.musicVolume = mscVol;
+            s.soundVolume = sndVol;
+        }
+        s.Write(world.Prefs);
     }
 
     // ---------------------------------------------------------------- layout
@@ -401,14 +415,14 @@ public sealed class SettingsScreen : Component
         row.Place(UIAlign.UpperLeft, new Vector2(x, 10 + index * RowH), new Vector2(ColumnW, RowH - 8));
         var label = row.Add(FrameKit.Label(go, name + " label", key, 20f, UIAlign.MiddleLeft));
         label.wrap = false;
-        label.Place(UIAlign.MiddleLeft, Vector2.Zero, new Vector2(200, RowH - 8));
+        label.Place(UIAlign.MiddleLeft, Vector2.Zero, new Vector2(216, RowH - 8));
         return row;
     }
 
     private static UISlider Slider(UIElement row, string name, float min, float max, Action changed)
     {
         var slider = row.Add(new UISlider(name) { minValue = min, maxValue = max, fillColor = UiKit.ButtonColor, trackThickness = 6f, handleSize = 20f });
-        slider.Place(UIAlign.MiddleLeft, new Vector2(200, 0), new Vector2(170, 30));
+        slider.Place(UIAlign.MiddleLeft, new Vector2(224, 0), new Vector2(150, 30));
         slider.onValueChanged.Add(_ => changed());
         return slider;
     }
@@ -438,10 +452,10 @@ public sealed class SettingsScreen : Component
     private static void BuildGamePage(GameObject go, UIElement page, SettingsScreen s)
     {
         var lang = Row(go, page, "Language", TextKeys.SetLanguage, LeftX, 0);
-        Small(lang, "ChangeLang 0", "<", () => s.ChangeLang(0), 200f);
+        Small(lang, "ChangeLang 0", "<", () => s.ChangeLang(0), 224f);
         s.langName = lang.Add(UiKit.Label("LanguageName", "", 20f, UIAlign.MiddleCenter));
         s.langName.bold = true;
-        s.langName.Place(UIAlign.MiddleLeft, new Vector2(248, 0), new Vector2(156, 40));
+        s.langName.Place(UIAlign.MiddleLeft, new Vector2(268, 0), new Vector2(140, 40));
         Small(lang, "ChangeLang 1", ">", () => s.ChangeLang(1), 408f);
 
         var music = Row(go, page, "Music", TextKeys.SetMusic, LeftX, 1);
@@ -456,8 +470,8 @@ public sealed class SettingsScreen : Component
         for (int i = 0; i < 3; i++)
         {
             int level = i;
-            var b = quality.Add(FrameKit.Secondary(go, "SetQuality " + i, names[i], () => s.SetQuality(level), 80f, 40f));
-            b.Place(UIAlign.MiddleLeft, new Vector2(200 + i * 84, 0), new Vector2(80, 40));
+            var b = quality.Add(FrameKit.Secondary(go, "SetQuality " + i, names[i], () => s.SetQuality(level), 74f, 40f));
+            b.Place(UIAlign.MiddleLeft, new Vector2(224 + i * 77, 0), new Vector2(74, 40));
             var c = UiKit.CaptionOf(b);
             if (c != null) c.fontSize = 15f;
             s.i_qual[i] = b;
@@ -466,10 +480,10 @@ public sealed class SettingsScreen : Component
         s.i_res = Toggle(Row(go, page, "RenderScale", TextKeys.SetRenderScale, LeftX, 4), "SetResolution", s.SetResolution);
         s.fullScreenToggle = Toggle(Row(go, page, "FullScreenRow", TextKeys.SetFullScreen, LeftX, 5), "FullScreen", s.FullScreen);
         var auto = Row(go, page, "Autosave", TextKeys.SetAutosave, LeftX, 6);
-        Small(auto, "Autosave 0", "<", () => s.Autosave(-1), 200f);
+        Small(auto, "Autosave 0", "<", () => s.Autosave(-1), 224f);
         s.autosaveValue = auto.Add(UiKit.Label("AutosaveValue", "", 18f, UIAlign.MiddleCenter));
         s.autosaveValue.wrap = false;
-        s.autosaveValue.Place(UIAlign.MiddleLeft, new Vector2(248, 0), new Vector2(156, 40));
+        s.autosaveValue.Place(UIAlign.MiddleLeft, new Vector2(268, 0), new Vector2(140, 40));
         Small(auto, "Autosave 1", ">", () => s.Autosave(1), 408f);
 
         var view = Row(go, page, "ViewDistanceRow", TextKeys.SetViewDistance, RightX, 0);
@@ -481,9 +495,9 @@ public sealed class SettingsScreen : Component
         s.fovSlider.wholeNumbers = true;
         s.fovValue = Value(fov, "FovValue");
         var ui = Row(go, page, "UiScaleRow", TextKeys.SetUiScale, RightX, 2);
-        Small(ui, "UiScale 0", "-", () => s.UiScale(-1), 200f);
+        Small(ui, "UiScale 0", "-", () => s.UiScale(-1), 224f);
         s.uiScaleValue = ui.Add(UiKit.Label("UiScaleValue", "", 18f, UIAlign.MiddleCenter));
-        s.uiScaleValue.Place(UIAlign.MiddleLeft, new Vector2(248, 0), new Vector2(156, 40));
+        s.uiScaleValue.Place(UIAlign.MiddleLeft, new Vector2(268, 0), new Vector2(140, 40));
         Small(ui, "UiScale 1", "+", () => s.UiScale(1), 408f);
         var sens = Row(go, page, "SensitivityRow", TextKeys.SetSensitivity, RightX, 3);
         s.sensSlider = Slider(sens, "Sensitivity", GameSettings.MinSensitivity, GameSettings.MaxSensitivity, s.Slid);
@@ -507,14 +521,12 @@ public sealed class SettingsScreen : Component
             label.wrap = false;
             label.Place(UIAlign.MiddleLeft, Vector2.Zero, new Vector2(200, 40));
             var key = Small(row, "Rebind " + action, "", () => s.Rebind(action), 196f, 200f);
-            key.sizeDelta = new Vector2(200, 36);
             var caption = UiKit.CaptionOf(key)!;
             caption.fontSize = 15f;
             caption.bold = false;
             s.keyButtons.Add(key);
             s.keyCaptions.Add(caption);
             var clear = Small(row, "Unbind " + action, "×", () => s.Unbind(action), 404f, 40f);
-            clear.sizeDelta = new Vector2(40, 36);
         }
         var reset = page.Add(FrameKit.Secondary(go, "ResetKeys", TextKeys.SetResetKeys, s.ResetKeys, 240f, 44f));
         reset.Place(UIAlign.LowerRight, new Vector2(-32, -18), new Vector2(240, 44));
