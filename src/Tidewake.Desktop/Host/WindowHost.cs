@@ -107,6 +107,7 @@ public sealed class WindowHost
                 {
                     shot = Path.Combine(options.dataDir ?? Launcher.DefaultDataDir(), "screenshots", $"tidewake-{++shotCount:D3}.png");
                 }
+                view.renderScale = settings.lowRes ? GameSettings.LowResScale : 1f;
                 Raylib.BeginDrawing();
                 view.Draw(world, shot);
                 Raylib.EndDrawing();

@@ -37,7 +37,6 @@ public static partial class TextKeys
     public const string SlotDeleteButton = "frontend.slots.deletebutton";
     public const string SlotYes = "frontend.slots.yes";
     public const string SlotNo = "frontend.slots.no";
-    public const string SlotBackup = "frontend.slots.backup";
     public const string Loading = "frontend.loading";
     public const string SetTitle = "frontend.settings.title";
     public const string SetTabGame = "frontend.settings.tab.game";
@@ -62,6 +61,7 @@ public static partial class TextKeys
     public const string SetAutosave = "frontend.settings.autosave";
     public const string SetAutosaveOff = "frontend.settings.autosave.off";
     public const string SetAutosaveMinutes = "frontend.settings.autosave.minutes";
+    public const string SetMeters = "frontend.settings.meters";
     public const string SetOn = "frontend.settings.on";
     public const string SetOff = "frontend.settings.off";
     public const string SetPressKey = "frontend.settings.presskey";
@@ -89,5 +89,4 @@ public static partial class TextKeys
     public const string ActQuickSave = "frontend.action.QuickSave";
     public const string ActScreenshot = "frontend.action.Screenshot";
     public const string ActPause = "frontend.action.Pause";
-    public const string SaveSlotMessage = "frontend.savemessage.kept";
 }

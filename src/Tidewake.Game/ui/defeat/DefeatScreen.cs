@@ -34,10 +34,10 @@ public sealed class DefeatScreen : Component
         title.bold = true;
         title.Place(UIAlign.UpperCenter, new Vector2(0, 24), new Vector2(520, 50));
         var days = card.Add(FrameKit.Label(go, "DaysLabel", TextKeys.DefeatDays, 26f, UIAlign.MiddleRight));
-        days.Place(UIAlign.UpperCenter, new Vector2(-40, 96), new Vector2(320, 40));
+        days.Place(UIAlign.UpperCenter, new Vector2(-56, 96), new Vector2(320, 40));
         var count = card.Add(UiKit.Label("daysSurvive_text", "1", 34f, UIAlign.MiddleLeft, UiKit.Gold));
         count.bold = true;
-        count.Place(UIAlign.UpperCenter, new Vector2(170, 96), new Vector2(100, 40));
+        count.Place(UIAlign.UpperCenter, new Vector2(164, 96), new Vector2(100, 40));
         screen.daysSurvive_text = count;
         gui.daysSurvive_text = count;
 

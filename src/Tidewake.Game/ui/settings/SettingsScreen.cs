@@ -297,7 +297,7 @@ public sealed class SettingsScreen : Component
         viewSlider?.SetValueWithoutNotify(s.viewDistance);
         fovSlider?.SetValueWithoutNotify(s.fieldOfView);
         sensSlider?.SetValueWithoutNotify(s.mouseSensitivity);
-        if (viewValue != null) viewValue.text = ((int)s.viewDistance).ToString(CultureInfo.InvariantCulture) + " m";
+        if (viewValue != null) viewValue.text = string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.SetMeters), (int)s.viewDistance);
         if (fovValue != null) fovValue.text = ((int)MathF.Round(s.fieldOfView)).ToString(CultureInfo.InvariantCulture) + "°";
         if (sensValue != null) sensValue.text = s.mouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "×";
         if (uiScaleValue != null) uiScaleValue.text = GameSettings.Percent(s.uiScale);
