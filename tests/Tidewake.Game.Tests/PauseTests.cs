@@ -141,7 +141,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void AFailedSaveShowsWhyInsteadOfSavedAndLeavingForTheMenuStaysInTheGame()
+    public void AFailedSaveShowsWhyInsteadOfSavedAndLeavingStaysUntilAskedAgain()
     {
         var (store, dir) = FailingStore();
         try
@@ -167,9 +167,11 @@ public class PauseTests
             Assert.True(gui.pause);
             Assert.True(screen.t_save_failed.activeSelf);
             Assert.False(AppServices.Of(world).quitRequested);
-            TestGame.Run(world, 3.5f);
+            Assert.Contains("leave without saving", screen.t_save_failed.text);
+            // Told, the player may still go: a second ask leaves without the save.
+            TestGame.Run(world, 4.5f);
             gui.Quit();
-            Assert.False(AppServices.Of(world).quitRequested);
+            Assert.True(AppServices.Of(world).quitRequested);
         }
         finally
         {

@@ -13,6 +13,7 @@ public static partial class TextKeys
     public const string Saving = "frontend.saving.saving";
     public const string Saved = "frontend.saving.saved";
     public const string SaveFailed = "frontend.saving.failed";
+    public const string SaveFailedLeave = "frontend.saving.leave";
     public const string SaveFailedStay = "frontend.saving.stay";
     public const string DefeatTitle = "frontend.defeat.title";
     public const string DefeatDays = "frontend.defeat.days";

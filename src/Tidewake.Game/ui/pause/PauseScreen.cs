@@ -118,6 +118,7 @@ public sealed class PauseScreen : Component
             if (saving) return;
             if (SettingsScreen.For(world) is { IsOpen: true } settings) settings.Close();
             pause = false;
+            leaveRefused = false;
             if (pause_canvas != null) pause_canvas.enabled = false;
             Analytics.Instance?.SendAnalyticsMessage(AEventType.Resume);
             // Another screen that froze the world (the defeat screen, the sleep) keeps it frozen.
@@ -165,6 +166,8 @@ public sealed class PauseScreen : Component
     }
 
     private bool saveResult;
+    /// <summary>Leaving was refused once because the save failed; the pause screen forgets it when it closes.</summary>
+    private bool leaveRefused;
 
     /// <summary>The overlay: a one-second count to 100% in real time, a quarter second, then the outcome for half a second.</summary>
     public IEnumerator<Wait> ISaveCor()
@@ -215,9 +218,12 @@ public sealed class PauseScreen : Component
     {
         if (gui == null || gui.IsLoseOpen) return true;
         if (saving) return false;
+        // Asked again after being told the save failed: the player chose to leave without it.
+        if (leaveRefused) return true;
         bool ok = GameManager.Instance?.Save() ?? false;
         if (ok) return true;
         lastSaveOk = false;
+        leaveRefused = true;
         if (!IsOpen)
         {
             pause = true;
@@ -238,7 +244,8 @@ public sealed class PauseScreen : Component
         t_save_percent?.SetActive(false);
         t_saved?.SetActive(false);
         ShowFailure();
-        yield return Wait.RealSeconds(3f);
+        if (t_save_failed != null) t_save_failed.text += "\n" + Texts.Get(TextKeys.SaveFailedLeave);
+        yield return Wait.RealSeconds(4f);
         t_save_failed?.SetActive(false);
         pause_disabling?.SetActive(false);
         saving = false;
