@@ -21,6 +21,9 @@ public sealed class PauseScreen : Component
     public UIText? t_save_percent;
     public UIText? t_save_failed;
     public TweenUI[] tweens_pause = Array.Empty<TweenUI>();
+    /// <summary>The overlay's card: small for the count, larger when it has a failure to explain.</summary>
+    public UIElement? savingBox;
+    private static readonly Vector2 CountBox = new(520, 170), FailureBox = new(700, 280);
 
     /// <summary>The game is paused by this screen.</summary>
     public bool pause;
@@ -73,6 +76,7 @@ public sealed class PauseScreen : Component
         block.SetActive(false);
         screen.pause_disabling = block;
         var box = block.Add(new UIImage("SavingBox", UiKit.Framed) { color = FrameKit.CardColor, raycastTarget = false });
+        screen.savingBox = box;
         box.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(520, 170));
         screen.t_saving = box.Add(FrameKit.Label(go, "t_saving", TextKeys.Saving, 28f, UIAlign.MiddleCenter));
         screen.t_saving.Place(UIAlign.UpperCenter, new Vector2(0, 26), new Vector2(480, 44));
@@ -172,6 +176,7 @@ public sealed class PauseScreen : Component
     /// <summary>The overlay: a one-second count to 100% in real time, a quarter second, then the outcome for half a second.</summary>
     public IEnumerator<Wait> ISaveCor()
     {
+        if (savingBox != null) savingBox.sizeDelta = CountBox;
         pause_disabling?.SetActive(true);
         t_saving?.SetActive(true);
         t_save_percent?.SetActive(true);
@@ -203,7 +208,8 @@ public sealed class PauseScreen : Component
     {
         if (t_save_failed == null) return;
         string why = MemoryManager.Instance?.lastProblem ?? "";
-        t_save_failed.text = Texts.Get(TextKeys.SaveFailed) + "\n" + why + "\n" + Texts.Get(TextKeys.SaveFailedStay);
+        if (savingBox != null) savingBox.sizeDelta = FailureBox;
+        t_save_failed.text = Texts.Get(TextKeys.SaveFailed) + "\n\n" + why + "\n\n" + Texts.Get(TextKeys.SaveFailedStay);
         t_save_failed.SetActive(true);
     }
 
