@@ -192,4 +192,17 @@ public class SettingsTests
         Assert.Equal(GameSettings.MinUiScale, s.uiScale);
         Assert.InRange(s.quality, 0, 2);
     }
+
+    [Fact]
+    public void EveryActionOnTheControlsPageHasItsNameInBothLanguages()
+    {
+        var declared = TextKeys.All();
+        foreach (var (action, _) in InputBindings.Defaults)
+        {
+            string key = "frontend.action." + action;
+            Assert.Contains(key, declared);
+            Assert.NotEqual(key, Texts.Get(key, 0));
+            Assert.NotEqual(key, Texts.Get(key, 1));
+        }
+    }
 }
