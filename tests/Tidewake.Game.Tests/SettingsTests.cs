@@ -90,6 +90,8 @@ public class SettingsTests
         Assert.Equal(0, world.Render.qualityLevel);
         Assert.Equal(80f, world.MainCamera!.fieldOfView);
         Assert.Equal(1280f / 1.125f, gui.game_canvas!.referenceResolution.X, 2);
+        // The full screens keep a layout that fits the window.
+        Assert.Equal(1280f, panel.settCanvas!.referenceResolution.X);
         Assert.False(GameSettings.Of(world).damageFlash);
         Assert.Equal(10, store.GetInt("autosaveMinutes"));
 

@@ -31,6 +31,8 @@ public sealed class GameSettings : Component
     public const float MinUiScale = 0.75f, MaxUiScale = 1.5f;
     public const float MinViewDistance = 150f, MaxViewDistance = 900f, DefaultViewDistance = 700f;
     public static readonly int[] AutosaveChoices = { 0, 1, 2, 5, 10, 15, 30 };
+    /// <summary>The canvases of play that follow the interface scale: the display, the build controls, the save notice.</summary>
+    public static readonly string[] PlayCanvases = { "GameCanvas", "BuildCanvas", "SaveToastCanvas" };
 
     public float musicVolume;
     public float soundVolume;
@@ -154,10 +156,14 @@ public sealed class GameSettings : Component
             cam.fieldOfView = fieldOfView;
             cam.farClipPlane = viewDistance;
         }
-        var reference = new System.Numerics.Vector2(1280f / uiScale, 720f / uiScale);
+        // The scale is for what stays on screen during play; the full screens keep the layout they were
+        // made for, which always fits the window.
+        var scaled = new System.Numerics.Vector2(1280f / uiScale, 720f / uiScale);
+        var layout = new System.Numerics.Vector2(1280f, 720f);
         canvases.Clear();
         w.Registry.FindAll(canvases, includeInactive: true);
-        for (int i = 0; i < canvases.Count; i++) canvases[i].referenceResolution = reference;
+        for (int i = 0; i < canvases.Count; i++)
+            canvases[i].referenceResolution = Array.IndexOf(PlayCanvases, canvases[i].root.name) >= 0 ? scaled : layout;
         canvases.Clear();
         GameManager.Instance?.SetTerrainQuality();
     }
