@@ -99,7 +99,11 @@ public static class GameSnapshot
 
         var screens = new List<string>();
         gui?.OpenScreens(screens);
-        if (world.Scenes.activeSceneName == MenuScene.Name) screens.Add("menu");
+        if (world.Scenes.activeSceneName == MenuScene.Name)
+        {
+            screens.Add("menu");
+            world.Registry.FindFirst<MainMenu>()?.OpenScreens(screens);
+        }
         w.Key("screens").StrArray(screens);
 
         var clickable = new List<string>();

@@ -49,16 +49,16 @@ public class DamagedSaveTests
         store.SetString("0chests", JsonHelper.ToJson(chests, true));
     }
 
-    public static TheoryData<string, string> UnreadableSlots => new()
+    public static TheoryData<string, string, string> UnreadableSlots => new()
     {
-        { "a text missing", "0mobs" },
-        { "not JSON", "0items" },
-        { "a list that is not a wrapped array", "0tasks" },
-        { "the player as the literal null", "0player" },
-        { "a cell count that is not a number", "0inventory" },
-        { "a weather the game does not know", "0world" },
-        { "a tool in hand the game does not know", "0player" },
-        { "the cells of a chest cut short", "0chests" },
+        { "a text missing", "0mobs", "the creatures" },
+        { "not JSON", "0items", "the world's objects" },
+        { "a list that is not a wrapped array", "0tasks", "the tasks" },
+        { "the player as the literal null", "0player", "the player" },
+        { "a cell count that is not a number", "0inventory", "the inventory" },
+        { "a weather the game does not know", "0world", "the clock and the weather" },
+        { "a tool in hand the game does not know", "0player", "the player" },
+        { "the cells of a chest cut short", "0chests", "the chests" },
     };
 
     private static void Damage(PreferenceStore store, string how)
@@ -79,7 +79,7 @@ public class DamagedSaveTests
 
     [Theory]
     [MemberData(nameof(UnreadableSlots))]
-    public void AnUnreadableSlotIsKeptAsideAndANewGameStartsAfterThePlayerIsTold(string how, string culprit)
+    public void AnUnreadableSlotIsKeptAsideAndANewGameStartsAfterThePlayerIsTold(string how, string culprit, string told)
     {
         var store = TwoSavedSlots();
         Damage(store, how);
@@ -99,7 +99,10 @@ public class DamagedSaveTests
         var notices = SaveNotices.For(world)!;
         Assert.True(notices.IsMessageOpen);
         Assert.Equal(Unreadable, notices.OpenMessageTitle);
-        Assert.Contains(culprit, notices.message_body!.text);
+        // The player reads the slot as the menu names it and the record by what it holds; the key is for the log.
+        Assert.StartsWith("Slot 1:", notices.message_body!.text);
+        Assert.Contains(told, notices.message_body.text);
+        Assert.DoesNotContain(culprit, notices.message_body.text);
         Assert.Contains(culprit, MemoryManager.Instance!.lastProblem);
         Assert.Contains("CloseSaveNotice", Clickable(world));
         Assert.Contains("\"save-message\"", GameSnapshot.ToJson(world));

@@ -196,8 +196,10 @@ public class DataCheckTests
         content.Write("resources.json", "{\"tree\": ");
         content.Write("recipes.json", "[]");
 
+        Assert.True(world.UI.Click("ToSlots"));
+        world.Frame(TestGame.Dt);
         Assert.True(world.UI.Click("Play 0"));
-        for (int i = 0; i < 10 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
+        for (int i = 0; i < 200 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
         world.Frame(TestGame.Dt);
         Assert.Equal("Game", world.Scenes.activeSceneName);
         Assert.Empty(world.errors);

@@ -53,7 +53,7 @@ public class SnapshotAndAidsTests
     }
 
     [Fact]
-    public void TheMenuSnapshotHasNoPlayerAndOffersThePlayButton()
+    public void TheMenuSnapshotHasNoPlayerAndOffersTheWayToTheSlots()
     {
         var world = TestGame.Boot(scene: "Menu", slot: null);
         world.Frame(TestGame.Dt);
@@ -62,7 +62,7 @@ public class SnapshotAndAidsTests
         Assert.Equal("Menu", root.GetProperty("scene").GetString());
         Assert.Equal(JsonValueKind.Null, root.GetProperty("player").ValueKind);
         Assert.Equal(JsonValueKind.Null, root.GetProperty("clock").ValueKind);
-        Assert.Contains("Play 0", root.GetProperty("clickable").EnumerateArray().Select(e => e.GetString()));
+        Assert.Contains("ToSlots", root.GetProperty("clickable").EnumerateArray().Select(e => e.GetString()));
     }
 
     [Fact]

@@ -187,6 +187,8 @@ public class StartupTests
         world.Frame(TestGame.Dt);
         Assert.Equal("Menu", world.Scenes.activeSceneName);
         Assert.False(Analytics.Instance!.inGame);
+        Assert.True(world.UI.Click("ToSlots"));
+        TestGame.Run(world, 1f);
         Assert.True(world.UI.Click("Play 0"));
         Assert.Equal(0, store.GetInt("slot", -1));
         for (int i = 0; i < 10 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
@@ -203,7 +205,9 @@ public class StartupTests
         world.Frame(TestGame.Dt);
         var memory = MemoryManager.Instance;
         var ads = AdsManager.Instance;
-        world.UI.Click("Play 0");
+        Assert.True(world.UI.Click("ToSlots"));
+        TestGame.Run(world, 1f);
+        Assert.True(world.UI.Click("Play 0"));
         for (int i = 0; i < 10; i++) world.Frame(TestGame.Dt);
         GUIManager.Instance!.MainMenu();
         for (int i = 0; i < 3; i++) world.Frame(TestGame.Dt);

@@ -1,5 +1,6 @@
 using Tidewake.Desktop.Scripting;
 using Tidewake.Engine;
+using Tidewake.Game;
 
 namespace Tidewake.Desktop.Host;
 
@@ -8,7 +9,8 @@ public static class HeadlessHost
 {
     public static int Run(World world, ScriptRunner? script, float dt, CancellationToken stop)
     {
-        while (!stop.IsCancellationRequested)
+        var app = AppServices.Of(world);
+        while (!stop.IsCancellationRequested && !app.quitRequested)
         {
             if (script != null)
             {

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tidewake.Desktop.Scripting;
 using Tidewake.Engine;
+using Tidewake.Game;
 
 namespace Tidewake.Desktop.Host;
 
@@ -38,6 +39,8 @@ public sealed class WindowHost
         var view = new WorldView(options);
         view.Load(world);
         var input = new DesktopInput();
+        var settings = GameSettings.Of(world);
+        var app = AppServices.Of(world);
         bool focused = true;
         int exit = 0;
         int shotCount = 0;
@@ -45,7 +48,7 @@ public sealed class WindowHost
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose()) break;
+                if (Raylib.WindowShouldClose() || app.quitRequested) break;
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (focused && !nowFocused && script == null)
                 {
@@ -56,7 +59,12 @@ public sealed class WindowHost
                 else if (!focused && nowFocused) world.BringToForeground();
                 focused = nowFocused;
 
-                if (Raylib.IsKeyPressed(KeyBindings.Fullscreen)) ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyBindings.Fullscreen))
+                {
+                    // The key and the setting are one switch; the choice is kept for the next start.
+                    settings.fullScreen = !settings.fullScreen;
+                    settings.Changed();
+                }
                 ApplyResolutionRequest(world.Render);
 
                 float dt;
@@ -80,7 +88,7 @@ public sealed class WindowHost
                 else
                 {
                     dt = options.fixedDtGiven ? options.fixedDt : Raylib.GetFrameTime();
-                    input.Read(world.Input, dt);
+                    input.Read(world.Input, dt, settings);
                 }
 
                 bool shotKey = world.Input.WasPressed(PlayerAction.Screenshot);
@@ -99,6 +107,7 @@ public sealed class WindowHost
                 {
                     shot = Path.Combine(options.dataDir ?? Launcher.DefaultDataDir(), "screenshots", $"tidewake-{++shotCount:D3}.png");
                 }
+                view.renderScale = settings.lowRes ? GameSettings.LowResScale : 1f;
                 Raylib.BeginDrawing();
                 view.Draw(world, shot);
                 Raylib.EndDrawing();
@@ -116,23 +125,30 @@ public sealed class WindowHost
         return exit;
     }
 
-    private static void ToggleFullscreen()
+    private int windowedWidth, windowedHeight;
+
+    /// <summary>Full screen at the monitor's size; back in a window at the size it had before.</summary>
+    private void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
             int monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+            return;
         }
         Raylib.ToggleFullscreen();
+        if (windowedWidth > 0) Raylib.SetWindowSize(windowedWidth, windowedHeight);
     }
 
-    private static void ApplyResolutionRequest(RenderSettings render)
+    private void ApplyResolutionRequest(RenderSettings render)
     {
         if (render.resolutionChangeRequested)
         {
             render.resolutionChangeRequested = false;
-            if (render.fullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
-            if (!render.fullScreen) Raylib.SetWindowSize(render.screenWidth, render.screenHeight);
+            if (render.fullScreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
         }
         render.screenWidth = Raylib.GetScreenWidth();
         render.screenHeight = Raylib.GetScreenHeight();

@@ -24,6 +24,9 @@ public sealed class WorldView
     public double lastGameMs { get; private set; }
     public double lastFrameMs { get; private set; }
     public UIView? ui;
+    /// <summary>The share of the window's size the world is drawn at, scaled up to fill it; the interface is always drawn sharp.</summary>
+    public float renderScale = 1f;
+    private RenderTexture2D scaled;
 
     private const float SkyFullDayExposure = 0.5f;
 
@@ -70,7 +73,8 @@ public sealed class WorldView
                 layerCullDistances = cam.layerCullDistances,
             };
             FillList(world);
-            r.Render(view, lighting, Sea(world), list, (float)world.Time.realTime);
+            if (renderScale < 0.999f) RenderScaled(r, view, world);
+            else r.Render(view, lighting, Sea(world), list, (float)world.Time.realTime);
         }
         else
         {
@@ -82,6 +86,23 @@ public sealed class WorldView
             if (!Screenshot.Save(screenshotPath)) Console.Error.WriteLine($"error: could not save the screenshot {screenshotPath}");
         }
         lastFrameMs = (clock.ElapsedTicks - frameStart) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    /// <summary>Draws the world into a smaller picture and stretches it over the window.</summary>
+    private void RenderScaled(SceneRenderer r, CameraView view, World world)
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        int w = Math.Max(1, (int)(sw * renderScale)), h = Math.Max(1, (int)(sh * renderScale));
+        if (scaled.Id == 0 || scaled.Texture.Width != w || scaled.Texture.Height != h)
+        {
+            if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
+            scaled = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(scaled);
+        r.Render(view, lighting, Sea(world), list, (float)world.Time.realTime);
+        Raylib.EndTextureMode();
+        Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, Color.White);
     }
 
     private void FillLighting(RenderSettings render)
@@ -178,6 +199,8 @@ public sealed class WorldView
 
     public void Unload()
     {
+        if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
+        scaled = default;
         ui?.Dispose();
         renderer?.Dispose();
         renderer = null;

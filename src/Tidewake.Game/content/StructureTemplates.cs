@@ -198,7 +198,12 @@ public static class StructureTemplates
                 StationAreaOf(go, RecipeDemand.Stove);
                 return go;
             }
-            case ItemType.BUILD_BED: return Furniture(type, Bed(), new Vector3(1.1f, 0.5f, 2.2f), FurnitureHp);
+            case ItemType.BUILD_BED:
+            {
+                var go = Furniture(type, Bed(), new Vector3(1.1f, 0.5f, 2.2f), FurnitureHp);
+                go.AddComponent(new Bed());
+                return go;
+            }
             case ItemType.BUILD_TABLE: return Furniture(type, Table(), new Vector3(1.6f, 0.84f, 1.0f), FurnitureHp);
             case ItemType.BUILD_CHAIR: return Furniture(type, Chair(), new Vector3(0.5f, 0.5f, 0.5f), FurnitureHp);
             case ItemType.BUILD_WARDROBE: return Furniture(type, Wardrobe(), new Vector3(1.2f, 2.06f, 0.6f), FurnitureHp);

@@ -8,6 +8,7 @@ public static class AppManagers
     /// <summary>Both scenes call this, so whichever scene the application starts in has them.</summary>
     public static void Ensure(World world)
     {
+        GameSettings.Of(world);
         var s = world.Singletons;
         if (s.Get<MemoryManager>() != null && s.Get<AdsManager>() != null && s.Get<Analytics>() != null && s.Get<LocalizationManager>() != null) return;
         var go = new GameObject("AppManagers");

@@ -95,12 +95,16 @@ public sealed class GameManager : WorldSingleton<GameManager>
     }
 
     /// <summary>Saves the whole game into the current slot; answers whether it was stored.</summary>
-    public bool Save() => MemoryManager.Instance?.Save() ?? false;
+    /// <remarks>Nothing is saved while the defeat screen is up: the last good save stays, so no reload lands in a defeat.</remarks>
+    public bool Save() => !IsDefeated && (MemoryManager.Instance?.Save() ?? false);
+
+    /// <summary>The game is lost and waits on the defeat screen.</summary>
+    public bool IsDefeated => GUIManager.Instance?.IsLoseOpen ?? false;
 
     /// <summary>Ends the game in defeat: the world freezes and the defeat screen opens.</summary>
     public void Lose()
     {
-        if (Analytics.Instance != null) Analytics.Instance.gameplayTime = 0f;
+        Analytics.Instance?.SendAnalyticsMessage(AEventType.Lose);
         world.Time.timeScale = 0f;
         GUIManager.Instance?.LoseCanv();
         if (AdsManager.Instance != null && AdsManager.Instance.lastAds > 60f) StartSequence(IShowAdLater());
@@ -149,6 +153,6 @@ public sealed class GameManager : WorldSingleton<GameManager>
     private void OnBackground()
     {
         ResetTouchPad();
-        Save();
+        if (!IsDefeated) Save();
     }
 }

@@ -96,6 +96,7 @@ public sealed class SaveNotices : Component
     {
         var gm = world.Singletons.Get<GameManager>();
         if (gm == null || !gm.started) return false;
+        if (gm.IsDefeated) return false;
         if (!gm.Save())
         {
             ShowToast(Texts.Get(TextKeys.Save.NotSaved), MemoryManager.Instance?.lastProblem);
@@ -119,7 +120,24 @@ public sealed class SaveNotices : Component
     }
 
     public void ShowUnreadableSlot(string slot, string problem, string keptUnder) =>
-        Enqueue(Texts.Get(TextKeys.Save.UnreadableTitle), Format(TextKeys.Save.UnreadableBody, SlotName(slot), problem, keptUnder), freeze: false);
+        Enqueue(Texts.Get(TextKeys.Save.UnreadableTitle), Format(TextKeys.Save.UnreadableBody, SlotName(slot), PlayerWords(problem), keptUnder), freeze: false);
+
+    private static readonly System.Text.RegularExpressions.Regex RecordKey =
+        new(@"\b[0-9]+(player|items|inventory|mobs|world|gardens|chests|tasks|pets)\b", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>A problem told in the player's words: a record is named by what it holds, not by its key in the store.</summary>
+    public static string PlayerWords(string problem) => RecordKey.Replace(problem, m => "of " + m.Groups[1].Value switch
+    {
+        "player" => "the player",
+        "items" => "the world's objects",
+        "inventory" => "the inventory",
+        "mobs" => "the creatures",
+        "world" => "the clock and the weather",
+        "gardens" => "the garden beds",
+        "chests" => "the chests",
+        "tasks" => "the tasks",
+        _ => "the pets",
+    });
 
     public void ShowPartlyLoadedSlot(string slot, string what, string keptUnder) =>
         Enqueue(Texts.Get(TextKeys.Save.PartlyTitle), Format(TextKeys.Save.PartlyBody, SlotName(slot), what, keptUnder), freeze: true);
@@ -185,7 +203,8 @@ public sealed class SaveNotices : Component
         message_canvas = UiKit.Canvas(root, "SaveMessageCanvas", 100);
         message_canvas.enabled = false;
         message_canvas.Add(UiKit.Blocker("SaveMessageShade", new Color32(4, 12, 18, 170)));
-        var card = message_canvas.Add(UiKit.Panel("SaveMessageCard", UiKit.PanelColor));
+        // Opaque: the message must read the same over the bright menu sky and over a dark night.
+        var card = message_canvas.Add(UiKit.Panel("SaveMessageCard", FrameKit.CardColor, UiKit.Framed));
         card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(720, 380));
         message_title = card.Add(UiKit.Label("SaveMessageTitle", "", 30f, UIAlign.MiddleCenter, new Color32(255, 190, 110)));
         message_title.bold = true;

@@ -89,7 +89,11 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
         bool playing = IsGameCanvasShown && world.Time.timeScale > 0f;
         if (input.WasPressed(PlayerAction.Inventory) && (IsInventoryOpen || playing)) B_Inventory();
         else if (input.WasPressed(PlayerAction.Pause) && IsInventoryOpen) B_Inventory();
-        else ShopKeys(playing);
+        else
+        {
+            ShopKeys(playing);
+            PauseKey(input, playing);
+        }
         // Looking around takes the mouse; any open screen gives it back for pointing and clicking.
         input.wantsPointerCaptured = IsGameCanvasShown && world.Time.timeScale > 0f;
         for (int i = 0; i < screens.Length; i++) screens[i].Frame();
@@ -263,11 +267,6 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
     /// <summary>Reloads the game scene: the slot's last save, or a new game when it has none.</summary>
     public void Restart() => world.Scenes.LoadScene("Game");
 
-    public void MainMenu()
-    {
-        if (Analytics.Instance != null) Analytics.Instance.gameplayTime = 0f;
-        world.Scenes.LoadScene("Menu");
-    }
 
     // ---------------------------------------------------------------- small handlers
 
@@ -328,5 +327,6 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
         if (IsLoadOpen) names.Add("crate");
         if (IsAdsPanelOpen) names.Add("ads");
         if (gameObject.world?.Registry.FindFirst<AdCard>(includeInactive: true) is { IsShowing: true }) names.Add("advert");
+        FrameScreens(names);
     }
 }

@@ -28,8 +28,8 @@ public static partial class GameHud
         BuildInventory(root, gui);
         BuildTutorial(root, gui);
         BuildCaptions(root, gui);
-        BuildDefeat(root, gui);
         ShopScreens.Build(root, gui, developer);
+        GUIManager.BuildFrameScreens(root, gui);
         RegisterIcons(world);
         return root;
     }
@@ -290,23 +290,4 @@ public static partial class GameHud
         gui.hud.sliderhp = slider;
     }
 
-    private static void BuildDefeat(GameObject root, GUIManager gui)
-    {
-        var canvas = UiKit.Canvas(root, "LoseCanvas", 20);
-        canvas.enabled = false;
-        gui.defeatScreen.lose_canvas = canvas;
-        canvas.Add(UiKit.Blocker("LoseShade", new Color32(40, 6, 6, 170)));
-        var card = canvas.Add(UiKit.Panel("LoseCard", UiKit.PanelColor, UiKit.Framed));
-        card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(520, 300));
-        var title = card.Add(UiKit.Label(root, "LoseTitle", TextKeys.Defeat.Title, 40f, UIAlign.MiddleCenter, new Color32(255, 120, 100)));
-        title.bold = true;
-        title.Place(UIAlign.UpperCenter, new Vector2(0, 24), new Vector2(500, 50));
-        card.Add(UiKit.Label(root, "DaysLabel", TextKeys.Defeat.Days, 26f, UIAlign.MiddleRight))
-            .Place(UIAlign.UpperCenter, new Vector2(-40, 100), new Vector2(300, 40));
-        gui.defeatScreen.daysSurvive_text = card.Add(UiKit.Label("daysSurvive_text", "1", 30f, UIAlign.MiddleLeft, UiKit.Gold));
-        gui.defeatScreen.daysSurvive_text.bold = true;
-        gui.defeatScreen.daysSurvive_text.Place(UIAlign.UpperCenter, new Vector2(160, 100), new Vector2(100, 40));
-        card.Add(UiKit.Button(root, "Restart", TextKeys.Defeat.Restart, gui.Restart)).Place(UIAlign.LowerCenter, new Vector2(-110, -28), new Vector2(200, 52));
-        card.Add(UiKit.Secondary(root, "MainMenu", TextKeys.Defeat.MainMenu, gui.MainMenu)).Place(UIAlign.LowerCenter, new Vector2(110, -28), new Vector2(200, 52));
-    }
 }

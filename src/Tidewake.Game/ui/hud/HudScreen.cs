@@ -219,7 +219,7 @@ public sealed class HudScreen : GameScreen
 
     private IEnumerator<Wait> IdmgImage()
     {
-        if (dmgImage == null) yield break;
+        if (dmgImage == null || !GameSettings.Of(world).damageFlash) yield break;
         dmgImage.SetActive(true);
         float alpha = 0.2f;
         dmgImage.color = new Color32(255, 0, 0, (byte)(alpha * 255f));
