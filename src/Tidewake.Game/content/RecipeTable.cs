@@ -22,7 +22,6 @@ public static class RecipeTable
             R(TOOL_AXE_STONE, tool, none, TaskType.Null, (RES_WOOD, 3), (RES_ROCK, 2)),
             R(TOOL_PICK_WOOD, tool, none, TaskType.Null, (RES_WOOD, 4), (RES_ROCK, 1)),
             R(TOOL_SPEAR_WOOD, tool, none, TaskType.Null, (RES_WOOD, 4)),
-            R(TOOL_HUMMER, tool, none, TaskType.Null, (RES_WOOD, 2), (RES_ROCK, 3)),
             R(TOOL_TORCH, tool, none, TaskType.Craft_torch, (RES_WOOD, 1), (RES_LEAF, 2), (RES_ORE_COAL, 1)),
             R(TOOL_ROD, tool, none, TaskType.Craft_rod, (RES_WOOD, 3), (RES_LEAF, 4)),
             R(TOOL_BOW, tool, bench, TaskType.Craft_bow, (RES_WOOD, 3), (RES_LEAF, 5)),

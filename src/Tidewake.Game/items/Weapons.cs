@@ -83,7 +83,17 @@ public abstract class Weapons : Component, Iweapon
         string targetTag = hit.tag;
         target.GetComponentInParent<DamagableObject>()?.ReceiveDamage(DamageFor(targetTag));
         var description = target.GetComponentInParent<DescriptionObject>();
-        if (description != null) manager?.ShowTarget(description);
+        if (description != null)
+        {
+            manager?.ShowTarget(description);
+            // The look-at probe only names what lies within 2 units; a blow from further off shows it too.
+            var panel = NotificationManager.Instance;
+            if (panel != null)
+            {
+                panel.ShowDescription(description);
+                panel.ChangeHpValue(description.GetHp());
+            }
+        }
         if (destructible) StartSequence(IDamageToItem());
         manager?.PlayHit(SoundDelay, targetTag);
     }
