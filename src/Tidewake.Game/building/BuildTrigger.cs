@@ -19,6 +19,8 @@ public sealed class BuildTrigger : Component
     public Material? green;
     /// <summary>How far above the ground, platform, water or binding point the preview stands.</summary>
     public float height;
+    /// <summary>The height over the ground, a platform or water when it differs from <see cref="height"/> (NaN: the same).</summary>
+    public float surfaceHeight = float.NaN;
     public bool layer_build;
     public bool layer_bind;
     public bool layer_water;

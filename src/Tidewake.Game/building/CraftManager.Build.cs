@@ -24,9 +24,9 @@ public sealed partial class CraftManager
     public ItemType current_build;
 
     /// <summary>How far the gaze reaches for a support.</summary>
-    public const float PlacementReach = 5f;
+    public static float PlacementReach => StructureRules.Current.reach;
     /// <summary>Where an unsupported preview floats, ahead of the camera.</summary>
-    public const float FloatDistance = 4f;
+    public static float FloatDistance => StructureRules.Current.floatDistance;
     /// <summary>Physics steps of one quarter turn, and degrees per step.</summary>
     public const int TurnSteps = 15;
     public const float TurnStepDegrees = 6f;
@@ -126,22 +126,27 @@ public sealed partial class CraftManager
     private void Follow(BuildTrigger preview, int mask)
     {
         var gui = GUIManager.Instance;
-        gui?.ShowRotate(preview.rotated);
+        var rules = StructureRules.Current;
         var t = preview.transform;
         var cam = world.MainCamera;
         var origin = cam != null ? cam.transform.position : t.position;
         var forward = cam != null ? cam.transform.forward : Vector3.UnitZ;
         var up = new Vector3(0f, preview.height, 0f);
+        var onSurface = new Vector3(0f, float.IsNaN(preview.surfaceHeight) ? preview.height : preview.surfaceHeight, 0f);
 
         bool supported = false;
-        if (mask != 0 && world.Physics.Raycast(origin, forward, out var hit, PlacementReach, mask, hitTriggers: true) && OpenWater(hit, origin, forward))
+        // A turn shows only where it changes something: a binding point and a cube's face give the piece their own turn.
+        bool turnable = false;
+        if (mask != 0 && world.Physics.Raycast(origin, forward, out var hit, rules.reach, mask, hitTriggers: true)
+            && OpenWater(hit, origin, forward) && InSight(hit, origin, forward, rules.gazeMargin))
         {
             string tag = hit.tag;
             if ((tag == "Ground" && preview.to_ground) || (tag == "Platform" && preview.to_platform) || (tag == "water" && preview.layer_water))
             {
-                t.position = hit.point + up;
+                t.position = hit.point + onSurface;
                 placed = true;
                 supported = true;
+                turnable = preview.rotated;
             }
             else if (tag == "Cube" && preview.to_similar)
             {
@@ -151,22 +156,22 @@ public sealed partial class CraftManager
             }
             else if ((tag == "Platform" && preview.to_platformbinds) || (tag == "Wall" && preview.to_wallbinds))
             {
-                var binding = hit.gameObject!.GetComponent<Binding>();
+                var binding = hit.gameObject!.GetComponent<Binding>() ?? NearestBinding(hit.gameObject!, hit.point, rules.edgeSnap);
                 if (binding?.point != null)
                 {
                     t.SetPositionAndRotation(binding.point.position + up, binding.point.rotation);
                     placed = true;
                 }
-                // A binding tag on an object without a binding point leaves the preview where it stood.
+                // A binding tag on an object without a binding point near the aim leaves the preview where it stood.
                 supported = true;
             }
         }
         if (!supported)
         {
-            t.position = origin + forward * FloatDistance;
+            t.position = origin + forward * rules.floatDistance;
             placed = false;
-            gui?.ShowRotate(false);
         }
+        gui?.ShowRotate(turnable);
 
         if (rotate_d != 0)
         {
@@ -179,6 +184,45 @@ public sealed partial class CraftManager
                 angle_count = 0;
             }
         }
+    }
+
+    private readonly List<Binding> bindingScratch = new();
+
+    /// <summary>
+    /// Aimed at a floor or a wall itself rather than at one of its edges: the binding point whose band
+    /// lies nearest the aim, within <paramref name="reach"/> of it.
+    /// </summary>
+    private Binding? NearestBinding(GameObject piece, Vector3 aim, float reach)
+    {
+        if (!(reach > 0f)) return null;
+        bindingScratch.Clear();
+        piece.GetComponentsInChildren(bindingScratch);
+        Binding? best = null;
+        float bestDistance = reach;
+        for (int i = 0; i < bindingScratch.Count; i++)
+        {
+            var b = bindingScratch[i];
+            var zone = b.gameObject.GetComponent<Collider>();
+            if (zone == null || b.point == null) continue;
+            float d = Vector3.Distance(zone.ClosestPoint(aim), aim);
+            if (d > bestDistance) continue;
+            bestDistance = d;
+            best = b;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The support must be in sight: a tree, a rock or a piece of furniture before it hides it, so no
+    /// piece is set down through a trunk. A piece's own outer shell does not count.
+    /// </summary>
+    private bool InSight(in RaycastHit support, Vector3 origin, Vector3 forward, float margin)
+    {
+        float before = support.distance - margin;
+        if (!(before > 0f)) return true;
+        if (!world.Physics.Raycast(origin, forward, out var blocker, before, 1 << BuildLayers.Furniture)) return true;
+        var own = support.collider?.transform.root;
+        return own != null && blocker.collider?.transform.root == own;
     }
 
     /// <summary>

@@ -43,13 +43,39 @@ public class Item : Component, DescriptionObject, DamagableObject
     /// </summary>
     public bool Harvested => !GameObject.Alive(this) || gameObject.isBeingRemoved;
 
-    /// <summary>Turns the object into <see cref="count"/> items of its kind and removes it. With a full inventory the items are lost.</summary>
+    /// <summary>
+    /// Turns the object into <see cref="count"/> items of its kind and removes it. What the inventory has
+    /// no room for falls at the player's feet as a pick-up, and the player is told.
+    /// </summary>
     public virtual void AddToInventory()
     {
         if (Harvested) return;
-        Inventory.Instance?.AddItem(itemType, count);
+        var inventory = Inventory.Instance;
+        if (inventory != null && !inventory.AddItem(itemType, count))
+        {
+            NotificationManager.Instance?.NoRoomNotification(itemType);
+            DroppedItem.AtPlayer(world, itemType, count);
+        }
         SendTask();
         DestroyItem();
+    }
+
+    /// <summary>
+    /// The interaction button's take: the whole object into the inventory, with the pick-up sound, or,
+    /// when there is no room for it, nothing but the notice; the object stays where it lies.
+    /// </summary>
+    public bool PickUp()
+    {
+        if (Harvested) return false;
+        var inventory = Inventory.Instance;
+        if (inventory != null && !inventory.CanTake(itemType))
+        {
+            NotificationManager.Instance?.NoRoomNotification(itemType);
+            return false;
+        }
+        AddToInventory();
+        GameManager.Instance?.player?.PlayPickUp();
+        return true;
     }
 
     /// <summary>Wood counts once per object, stone by the pieces it gave.</summary>
@@ -73,6 +99,13 @@ public class Item : Component, DescriptionObject, DamagableObject
         return itemData;
     }
 
-    /// <summary>The loader has already built the object from its kind's template where it was saved; only the health is restored.</summary>
-    public virtual void SetData(ItemData _itemData) => hp = _itemData.hp;
+    /// <summary>
+    /// The loader has already built the object from its kind's template where it was saved; only the
+    /// health is restored. A placed piece also clears the trees the terrain has just grown back inside it.
+    /// </summary>
+    public virtual void SetData(ItemData _itemData)
+    {
+        hp = _itemData.hp;
+        if (StructureTemplates.PreviewOf(itemType) != null) ResourceManager.Instance?.ClearTreesInside(gameObject);
+    }
 }
