@@ -205,7 +205,7 @@ public class BuildModeTests
     [InlineData(ItemType.BUILD_TABLE, "ground")]
     [InlineData(ItemType.BUILD_CUBE_WOOD, "ground")]
     [InlineData(ItemType.BUILD_WALL_STONE, "bind")]
-    [InlineData(ItemType.BUILD_FENCE_WOOD, "bind")]
+    [InlineData(ItemType.BUILD_FENCE_WOOD, "ground or bind")]
     [InlineData(ItemType.OTHER_BOAT, "water")]
     public void AnUnsupportedPreviewSaysWhatItCanStandOn(ItemType kind, string support)
     {
@@ -217,6 +217,7 @@ public class BuildModeTests
         {
             "ground" => BuildModeLayout.NoGroundHint,
             "bind" => BuildModeLayout.NoBindHint,
+            "ground or bind" => BuildModeLayout.NoGroundOrEdgeHint,
             _ => BuildModeLayout.NoWaterHint,
         };
         Assert.Same(expected, BuildModeLayout.HintFor(rig.cm));

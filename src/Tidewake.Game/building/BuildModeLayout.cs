@@ -26,6 +26,10 @@ public static class BuildModeLayout
         "Aim at the ground or a floor within reach",
         "Наведитесь на землю или пол поблизости",
     };
+    /// <summary>For a piece that stands on bare ground as well as on a floor's edge or a wall's top (the fence).</summary>
+    public static string[] NoGroundOrEdgeHint => noGroundOrEdge ??= Texts.Both(TextKeys.BuildNoGroundOrEdge);
+    private static string[]? noGroundOrEdge;
+
     public static readonly string[] NoBindHint =
     {
         "Aim at the edge of a floor or the top of a wall",
@@ -101,6 +105,7 @@ public static class BuildModeLayout
         if (cm == null || trigger == null) return Hint;
         if (!cm.placed)
         {
+            if (trigger.to_ground && (trigger.to_platformbinds || trigger.to_wallbinds)) return NoGroundOrEdgeHint;
             if (trigger.to_ground || trigger.to_platform || trigger.to_similar) return NoGroundHint;
             if (trigger.layer_water && !trigger.layer_build && !trigger.layer_bind) return NoWaterHint;
             return NoBindHint;
