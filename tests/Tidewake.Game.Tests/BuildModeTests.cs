@@ -79,6 +79,7 @@ public class BuildModeTests
     [InlineData(ItemType.BUILD_PLATFORM_WOOD, 0f)]
     [InlineData(ItemType.BUILD_WORKBENCH, 0f)]
     [InlineData(ItemType.BUILD_CHEST, 0f)]
+    [InlineData(ItemType.BUILD_FENCE_WOOD, 0f)]
     public void OnTheGroundThePreviewStandsAtTheAimRaisedByItsHeight(ItemType kind, float height)
     {
         var rig = new Rig();
