@@ -88,7 +88,9 @@ public class BuildModeTests
         rig.Start(kind);
         rig.Steps(2);
         Assert.True(rig.cm.placed);
-        Near(spot + new Vector3(0f, height, 0f), rig.preview.position, 0.02f);
+        // The piece itself stands at the aim (a fence's rails lie half a cell from its pivot).
+        var piece = rig.preview.position + Vector3.Transform(rig.cm.current_trigger!.surfaceOffset, rig.preview.rotation);
+        Near(spot + new Vector3(0f, height, 0f), piece, 0.02f);
         // The state dump tells a script where the preview stands.
         using var doc = System.Text.Json.JsonDocument.Parse(GameSnapshot.ToJson(rig.world));
         var p = doc.RootElement.GetProperty("preview");

@@ -61,6 +61,8 @@ public class PlacementRulesTests
         { "the slab", new Vector3(0.1f, 2.5f, -0.5f), new Vector3(0.1f, Slab, 0.4f) },
         // Level with the floor, a little above its edge: over the old narrow band.
         { "over the edge", new Vector3(0.2f, 1.0f, -1f), new Vector3(0.2f, 0.8f, 1.5f) },
+        // From just outside the south edge, through its band, at the far half of the floor.
+        { "the far half", new Vector3(0.2f, 1.7f, -2f), new Vector3(0.2f, Slab, 1f) },
         // Straight down, a little beyond the edge.
         { "past the edge", new Vector3(0.2f, 2.5f, 1.9f), new Vector3(0.2f, 0f, 2f) },
     };

@@ -143,7 +143,7 @@ public sealed partial class CraftManager
             string tag = hit.tag;
             if ((tag == "Ground" && preview.to_ground) || (tag == "Platform" && preview.to_platform) || (tag == "water" && preview.layer_water))
             {
-                t.position = hit.point + onSurface;
+                t.position = hit.point + onSurface - Vector3.Transform(preview.surfaceOffset, t.rotation);
                 placed = true;
                 supported = true;
                 turnable = preview.rotated;
@@ -156,7 +156,7 @@ public sealed partial class CraftManager
             }
             else if ((tag == "Platform" && preview.to_platformbinds) || (tag == "Wall" && preview.to_wallbinds))
             {
-                var binding = hit.gameObject!.GetComponent<Binding>() ?? NearestBinding(hit.gameObject!, hit.point, rules.edgeSnap);
+                var binding = BindingAimedAt(hit, origin, forward, rules);
                 if (binding?.point != null)
                 {
                     t.SetPositionAndRotation(binding.point.position + up, binding.point.rotation);
@@ -187,6 +187,23 @@ public sealed partial class CraftManager
     }
 
     private readonly List<Binding> bindingScratch = new();
+
+    /// <summary>
+    /// The binding point the gaze means. A band round an edge stands up over the floor, so a player
+    /// standing at one edge looks through its band at the rest of the floor: where the gaze then meets
+    /// the piece itself, the edge nearest that point is meant. Aimed at the piece and at no band, the
+    /// nearest edge or top within reach of the aim.
+    /// </summary>
+    private Binding? BindingAimedAt(in RaycastHit hit, Vector3 origin, Vector3 forward, StructureRules rules)
+    {
+        var go = hit.gameObject!;
+        var band = go.GetComponent<Binding>();
+        if (band == null) return NearestBinding(go, hit.point, rules.edgeSnap);
+        var piece = go.transform.root;
+        if (world.Physics.Raycast(origin, forward, out var solid, rules.reach, 1 << BuildLayers.Build) && solid.collider?.transform.root == piece)
+            return NearestBinding(piece.gameObject, solid.point, rules.edgeSnap) ?? band;
+        return band;
+    }
 
     /// <summary>
     /// Aimed at a floor or a wall itself rather than at one of its edges: the binding point whose band
