@@ -67,6 +67,9 @@ public sealed class ResourceManager : Component
         }
     }
 
+    /// <summary>How far a trunk may reach into a piece's box and still count as standing beside it.</summary>
+    public const float TreeTouchMargin = 0.2f;
+
     private readonly List<Collider> overlapScratch = new();
     private readonly List<Collider> pieceScratch = new();
 
@@ -85,7 +88,8 @@ public sealed class ResourceManager : Component
             if (pieceScratch[i] is not BoxCollider box || box.isTrigger) continue;
             var bt = box.transform;
             var centre = Vector3.Transform(box.center, bt.localToWorldMatrix);
-            var half = box.size * bt.lossyScale * 0.5f;
+            // A little inside the piece's faces: a trunk that only touches a wall from outside stays.
+            var half = Vector3.Max(box.size * bt.lossyScale * 0.5f - new Vector3(TreeTouchMargin), new Vector3(0.05f));
             overlapScratch.Clear();
             world.Physics.OverlapBox(centre, half, bt.rotation, overlapScratch, 1 << ItemTemplates.ResourceLayer);
             for (int k = 0; k < overlapScratch.Count; k++)
