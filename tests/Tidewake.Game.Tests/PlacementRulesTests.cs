@@ -57,6 +57,8 @@ public class PlacementRulesTests
 
     public static TheoryData<string, Vector3, Vector3> FloorAims => new()
     {
+        // Down at the slab's very middle, looking north: the edge looked towards.
+        { "the middle", new Vector3(0f, 2.5f, -1f), new Vector3(0f, Slab, 0f) },
         // Down at the slab itself, nearer its north edge than any other.
         { "the slab", new Vector3(0.1f, 2.5f, -0.5f), new Vector3(0.1f, Slab, 0.4f) },
         // Level with the floor, a little above its edge: over the old narrow band.

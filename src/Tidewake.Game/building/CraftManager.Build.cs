@@ -198,32 +198,41 @@ public sealed partial class CraftManager
     {
         var go = hit.gameObject!;
         var band = go.GetComponent<Binding>();
-        if (band == null) return NearestBinding(go, hit.point, rules.edgeSnap);
+        if (band == null) return NearestBinding(go, hit.point, forward, rules.edgeSnap, hit.tag == "Wall");
         var piece = go.transform.root;
         if (world.Physics.Raycast(origin, forward, out var solid, rules.reach, 1 << BuildLayers.Build) && solid.collider?.transform.root == piece)
-            return NearestBinding(piece.gameObject, solid.point, rules.edgeSnap) ?? band;
+            return NearestBinding(piece.gameObject, solid.point, forward, rules.edgeSnap, hit.tag == "Wall") ?? band;
         return band;
     }
 
+    /// <summary>How much a binding point's band may lie further from the aim and still win for lying on the side the gaze favours.</summary>
+    private const float SideBias = 0.02f;
+
     /// <summary>
     /// Aimed at a floor or a wall itself rather than at one of its edges: the binding point whose band
-    /// lies nearest the aim, within <paramref name="reach"/> of it.
+    /// lies nearest the aim, within <paramref name="reach"/> of it. Where two are about as near, a floor's
+    /// edge further along the gaze wins (aimed at a floor's very middle, the player looks towards it), and
+    /// of a wall's two tops the one on the player's side (a roof grows towards the side it is aimed from).
     /// </summary>
-    private Binding? NearestBinding(GameObject piece, Vector3 aim, float reach)
+    private Binding? NearestBinding(GameObject piece, Vector3 aim, Vector3 forward, float reach, bool nearSide)
     {
         if (!(reach > 0f)) return null;
         bindingScratch.Clear();
         piece.GetComponentsInChildren(bindingScratch);
         Binding? best = null;
-        float bestDistance = reach;
+        float bestScore = float.MaxValue;
         for (int i = 0; i < bindingScratch.Count; i++)
         {
             var b = bindingScratch[i];
             var zone = b.gameObject.GetComponent<Collider>();
             if (zone == null || b.point == null) continue;
-            float d = Vector3.Distance(zone.ClosestPoint(aim), aim);
-            if (d > bestDistance) continue;
-            bestDistance = d;
+            var closest = zone.ClosestPoint(aim);
+            float d = Vector3.Distance(closest, aim);
+            if (d > reach) continue;
+            float along = Vector3.Dot(zone.bounds.center - aim, forward);
+            float score = d - (nearSide ? -SideBias : SideBias) * along;
+            if (score >= bestScore) continue;
+            bestScore = score;
             best = b;
         }
         return best;
