@@ -91,4 +91,26 @@ public class InventoryRoomTests
         panel.ShowDescription(Place(world, ItemType.RES_ROCK, 3, pickUp: false, new Vector3(-12f, 30f, -100f)));
         Assert.True(track.activeSelf);
     }
+
+    [Fact]
+    public void DroppedWoodIsSavedAndLoadedAsTheSameWoodInLogs()
+    {
+        var store = PreferenceStore.InMemory();
+        var world = TestGame.Boot(store);
+        world.Frame(TestGame.Dt);
+        TestGame.SkipToPlay(world);
+        Fill();
+        var tree = Place(world, ItemType.RES_WOOD, 4, pickUp: false, TestGame.Player.transform.position + new Vector3(0f, 0f, 2f));
+        tree.ReceiveDamage(10f);
+        world.Frame(TestGame.Dt);
+        var piles = LooseOf(world, ItemType.RES_WOOD);
+        Assert.Equal(new[] { 2, 2 }, piles.Select(p => p.count).ToArray());
+        var spots = piles.Select(p => p.transform.position).ToList();
+        Assert.True(GameManager.Instance!.Save());
+
+        var loaded = TestGame.Boot(store);
+        loaded.Frame(TestGame.Dt);
+        var back = loaded.Registry.FindAll<Item>().Where(i => i.itemType == ItemType.RES_WOOD && spots.Any(s => Vector3.Distance(s, i.transform.position) < 0.05f)).ToList();
+        Assert.Equal(4, back.Sum(i => i.count));
+    }
 }
