@@ -20,10 +20,17 @@ public class InventoryRoomTests
         return item;
     }
 
+    /// <summary>The kinds these tests harvest and pick up.</summary>
+    private static readonly ItemType[] Tried = { ItemType.RES_ROCK, ItemType.RES_LEAF, ItemType.RES_WOOD, ItemType.BUILD_WALL_WOOD };
+
     /// <summary>Every cell taken by some other kind.</summary>
     private static void Fill()
     {
-        for (int i = Inv.items.Count; i < Inv.maxSize; i++) Inv.items.Add(new InventoryCell((ItemType)(40 + i), 1));
+        foreach (var kind in Enum.GetValues<ItemType>())
+        {
+            if (Inv.GetFreeSpace() == 0) break;
+            if (Array.IndexOf(Tried, kind) < 0 && Inv.ItemCount(kind) == 0) Inv.items.Add(new InventoryCell(kind, 1));
+        }
         Assert.Equal(0, Inv.GetFreeSpace());
     }
 
@@ -112,5 +119,24 @@ public class InventoryRoomTests
         loaded.Frame(TestGame.Dt);
         var back = loaded.Registry.FindAll<Item>().Where(i => i.itemType == ItemType.RES_WOOD && spots.Any(s => Vector3.Distance(s, i.transform.position) < 0.05f)).ToList();
         Assert.Equal(4, back.Sum(i => i.count));
+    }
+
+    [Fact]
+    public void APlacedPieceWithNoRoomForItStaysUpUntilThereIsRoom()
+    {
+        var world = BuildKit.Playing();
+        var wall = world.Instantiate(StructureTemplates.For(ItemType.BUILD_WALL_WOOD)!, new Vector3(40f, 160f, -60f), Quaternion.Identity).GetComponent<Item>()!;
+        Fill();
+        wall.ReceiveDamage(1000f);
+        world.Frame(TestGame.Dt);
+        Assert.True(GameObject.Alive(wall.gameObject));
+        Assert.Equal("Inventory full", LastRow());
+        Assert.Empty(LooseOf(world, ItemType.BUILD_WALL_WOOD));
+
+        Inv.items.RemoveAt(0);
+        wall.ReceiveDamage(1f);
+        world.Frame(TestGame.Dt);
+        Assert.False(GameObject.Alive(wall.gameObject));
+        Assert.Equal(1, Inv.ItemCount(ItemType.BUILD_WALL_WOOD));
     }
 }

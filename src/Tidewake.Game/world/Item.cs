@@ -16,6 +16,9 @@ public class Item : Component, DescriptionObject, DamagableObject
     /// <summary>This object's own save record, refilled by every <see cref="GetData"/>.</summary>
     public ItemData itemData = new();
 
+    /// <summary>The health a placed piece keeps when it is taken down with no room for it in the inventory.</summary>
+    public const float LastSliver = 1e-3f;
+
     protected override void OnCreated() => hp = maxHp;
 
     public virtual string GetName() => ItemManager.NameOf(itemType);
@@ -33,6 +36,14 @@ public class Item : Component, DescriptionObject, DamagableObject
         if (!canReceiveDamage || Harvested) return;
         hp -= damage;
         if (hp > 0f) return;
+        if (StructureTemplates.PreviewOf(itemType) != null && Inventory.Instance is { } inventory && !inventory.CanTake(itemType))
+        {
+            // A placed piece stays up on its last sliver of health rather than lie about as a pick-up,
+            // which a load would stand up again wherever it lay.
+            hp = LastSliver;
+            NotificationManager.Instance?.NoRoomNotification(itemType);
+            return;
+        }
         AddToInventory();
         GameManager.Instance?.player?.GainExp(1);
     }
