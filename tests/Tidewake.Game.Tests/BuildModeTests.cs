@@ -79,6 +79,7 @@ public class BuildModeTests
     [InlineData(ItemType.BUILD_PLATFORM_WOOD, 0f)]
     [InlineData(ItemType.BUILD_WORKBENCH, 0f)]
     [InlineData(ItemType.BUILD_CHEST, 0f)]
+    [InlineData(ItemType.BUILD_FENCE_WOOD, 0f)]
     public void OnTheGroundThePreviewStandsAtTheAimRaisedByItsHeight(ItemType kind, float height)
     {
         var rig = new Rig();
@@ -87,7 +88,9 @@ public class BuildModeTests
         rig.Start(kind);
         rig.Steps(2);
         Assert.True(rig.cm.placed);
-        Near(spot + new Vector3(0f, height, 0f), rig.preview.position, 0.02f);
+        // The piece itself stands at the aim (a fence's rails lie half a cell from its pivot).
+        var piece = rig.preview.position + Vector3.Transform(rig.cm.current_trigger!.surfaceOffset, rig.preview.rotation);
+        Near(spot + new Vector3(0f, height, 0f), piece, 0.02f);
         // The state dump tells a script where the preview stands.
         using var doc = System.Text.Json.JsonDocument.Parse(GameSnapshot.ToJson(rig.world));
         var p = doc.RootElement.GetProperty("preview");
@@ -205,7 +208,7 @@ public class BuildModeTests
     [InlineData(ItemType.BUILD_TABLE, "ground")]
     [InlineData(ItemType.BUILD_CUBE_WOOD, "ground")]
     [InlineData(ItemType.BUILD_WALL_STONE, "bind")]
-    [InlineData(ItemType.BUILD_FENCE_WOOD, "bind")]
+    [InlineData(ItemType.BUILD_FENCE_WOOD, "ground or bind")]
     [InlineData(ItemType.OTHER_BOAT, "water")]
     public void AnUnsupportedPreviewSaysWhatItCanStandOn(ItemType kind, string support)
     {
@@ -217,6 +220,7 @@ public class BuildModeTests
         {
             "ground" => BuildModeLayout.NoGroundHint,
             "bind" => BuildModeLayout.NoBindHint,
+            "ground or bind" => BuildModeLayout.NoGroundOrEdgeHint,
             _ => BuildModeLayout.NoWaterHint,
         };
         Assert.Equal(expected, BuildModeLayout.HintFor(rig.cm));

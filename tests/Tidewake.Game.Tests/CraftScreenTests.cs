@@ -299,4 +299,24 @@ public class CraftScreenTests
         Assert.True(Gui.craftScreen.crf_inv_count[axe].activeSelf);
         Assert.False(Gui.craftScreen.crf_inv_count[(axe + 1) % tools.Count].activeSelf);
     }
+
+    [Fact]
+    public void ClosingAndReopeningDuringTheProgressBarGivesNoSecondCraftForTheSameIngredients()
+    {
+        var world = Open(null, Tool(TOOL_TORCH, RecipeDemand.None, (RES_WOOD, 1), (RES_LEAF, 2)));
+        Inv.AddItem(RES_WOOD, 1);
+        Inv.AddItem(RES_LEAF, 2);
+        Gui.Craft_Cell(0);
+        Gui.CraftItem();
+        TestGame.Run(world, 0.5f);
+        Gui.B_Craft_Canv();
+        Assert.False(Gui.IsCraftOpen);
+        Gui.B_Craft_Canv();
+        Gui.Craft_Cell(0);
+        Gui.CraftItem();
+        TestGame.Run(world, 3f);
+        Assert.Equal(1, Inv.ItemCount(TOOL_TORCH));
+        Assert.Equal(0, Inv.ItemCount(RES_WOOD));
+        Assert.Equal(1f, TaskManager.Instance!.Reported(TaskType.Craft_torch));
+    }
 }

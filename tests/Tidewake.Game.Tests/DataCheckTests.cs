@@ -130,12 +130,12 @@ public class DataCheckTests
             new[] { "resources.json: tree.hp: must be above 0, is -1" }
         },
         {
-            "recipes.json", Replace("recipes.json", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 2}, {\"kind\": \"RES_ROCK\", \"count\": 3}]", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 0}, {\"kind\": \"RES_ROCK\", \"count\": 3}]"),
-            new[] { "recipes.json: TOOL_HUMMER.ingredients[0].count: must lie between 1 and 99, is 0" }
+            "recipes.json", Replace("recipes.json", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 4}, {\"kind\": \"RES_ROCK\", \"count\": 1}]", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 0}, {\"kind\": \"RES_ROCK\", \"count\": 1}]"),
+            new[] { "recipes.json: TOOL_PICK_WOOD.ingredients[0].count: must lie between 1 and 99, is 0" }
         },
         {
             "recipes.json", Replace("recipes.json", "{\"kind\": \"RES_WOOD\", \"count\": 3}, {\"kind\": \"RES_LEAF\", \"count\": 4}", "{\"kind\": \"RES_WOOD\", \"count\": \"three\"}, {\"kind\": \"RES_LEAF\", \"count\": 4}"),
-            new[] { "recipes.json: JSON error at line 8, column 130 (at $.recipes[5].ingredients[0].count): expected a whole number from -2147483648 to 2147483647, found a string" }
+            new[] { "recipes.json: JSON error at line 7, column 130 (at $.recipes[4].ingredients[0].count): expected a whole number from -2147483648 to 2147483647, found a string" }
         },
         // A file that is no JSON: one line for it, and no echo in the files that refer to it
         {

@@ -124,7 +124,7 @@ public class HarvestTests
     }
 
     [Fact]
-    public void HarvestingIntoAFullInventoryLosesTheItemsButStillRemovesTheObjectAndReports()
+    public void HarvestingIntoAFullInventoryTakesNothingInButStillRemovesTheObjectAndReports()
     {
         var world = TestGame.BootPlaying();
         var inv = Inventory.Instance!;

@@ -14,6 +14,8 @@ public static class BuildModeLayout
     public const string BlockedHint = TextKeys.Build.Blocked;
     /// <summary>Why a red preview cannot be placed: nothing holds it, by what it may stand on.</summary>
     public const string NoGroundHint = TextKeys.Build.NoGround;
+    /// <summary>For a piece that stands on bare ground as well as on a floor's edge or a wall's top (the fence).</summary>
+    public const string NoGroundOrEdgeHint = TextKeys.BuildNoGroundOrEdge;
     public const string NoBindHint = TextKeys.Build.NoBind;
     public const string NoWaterHint = TextKeys.Build.NoWater;
 
@@ -66,6 +68,7 @@ public static class BuildModeLayout
         if (cm == null || trigger == null) return Hint;
         if (!cm.placed)
         {
+            if (trigger.to_ground && (trigger.to_platformbinds || trigger.to_wallbinds)) return NoGroundOrEdgeHint;
             if (trigger.to_ground || trigger.to_platform || trigger.to_similar) return NoGroundHint;
             if (trigger.layer_water && !trigger.layer_build && !trigger.layer_bind) return NoWaterHint;
             return NoBindHint;

@@ -25,6 +25,7 @@ public static class DataCheck
         ("recipes", CheckRecipes),
         ("tools", CheckTools),
         ("economy", EconomyTable.Check),
+        ("structures", StructureRules.Check),
     };
 
     /// <summary>How many data files the check reads, one a check.</summary>

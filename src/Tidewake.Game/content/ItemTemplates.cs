@@ -89,7 +89,7 @@ public sealed class ItemTemplates
     }
 
     /// <summary>An item lying on the ground: its model rests on the object's origin and the interaction button picks it up.</summary>
-    private static GameObject BuildLoose(ItemType type)
+    public static GameObject BuildLoose(ItemType type)
     {
         var model = ItemModels.For(type) ?? ItemStructureFallback.IconModel(type);
         // Long tools lie down rather than stand on their handles.

@@ -40,6 +40,8 @@ public static class StructurePreviews
 
     private static void OnBindings(BuildTrigger b)
     {
+        // The build layer too: aimed at a floor or a wall itself, the piece finds the nearest edge or top.
+        b.layer_build = true;
         b.layer_bind = true;
         b.to_platformbinds = true;
         b.to_wallbinds = true;
@@ -90,7 +92,15 @@ public static class StructurePreviews
                 });
             }
             case BuildType.Fence:
-                return new PreviewShape(Fence(wood), new Vector3(0f, 0.5f, EdgeZ), new Vector3(Cell - 0.4f, 0.6f, 0.1f), OnBindings);
+                return new PreviewShape(Fence(wood), new Vector3(0f, 0.5f, EdgeZ), new Vector3(Cell - 0.4f, 0.6f, 0.1f), b =>
+                {
+                    OnBindings(b);
+                    // A fence also runs over bare ground, where it stands on the ground itself.
+                    b.to_ground = true;
+                    b.surfaceHeight = StructureRules.Current.fenceOnGround;
+                    b.surfaceOffset = new Vector3(0f, 0f, EdgeZ);
+                    b.rotated = true;
+                });
             case BuildType.Stair:
                 return new PreviewShape(Stair(wood), new Vector3(0f, 0.9f, -0.2f), new Vector3(StairWidth - 0.2f, 1.4f, 2.8f), Surface);
             case BuildType.Bed:
@@ -112,7 +122,8 @@ public static class StructurePreviews
             case BuildType.Bonfire:
                 return new PreviewShape(Bonfire(), new Vector3(0f, 0.25f, 0f), new Vector3(1.3f, 0.4f, 1.3f), Surface);
             case BuildType.Stove:
-                return new PreviewShape(Stove(), new Vector3(0f, 0.55f, 0f), new Vector3(1.3f, 0.9f, 0.9f), Surface);
+                // The clear volume reaches up to the chimney's top, so no trunk or wall can stand in it.
+                return new PreviewShape(Stove(), new Vector3(0f, 1.2f, 0f), new Vector3(1.3f, 2.2f, 0.9f), Surface);
             case BuildType.Chest:
                 return new PreviewShape(Chest(), new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.5f, 0.5f), Surface);
             case BuildType.Boat:

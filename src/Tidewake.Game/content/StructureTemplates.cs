@@ -13,11 +13,11 @@ namespace Tidewake.Game;
 /// </summary>
 public static class StructureTemplates
 {
-    public const float WoodHp = 60f;
-    public const float StoneHp = 140f;
-    public const float MetalHp = 220f;
-    public const float FurnitureHp = 40f;
-    public const float StationHp = 80f;
+    public static float WoodHp => StructureRules.Current.woodHp;
+    public static float StoneHp => StructureRules.Current.stoneHp;
+    public static float MetalHp => StructureRules.Current.metalHp;
+    public static float FurnitureHp => StructureRules.Current.furnitureHp;
+    public static float StationHp => StructureRules.Current.stationHp;
     /// <summary>Size of a station's area, where its recipes can be crafted.</summary>
     public static readonly Vector3 StationArea = new(5f, 3f, 5f);
 
@@ -284,12 +284,15 @@ public static class StructureTemplates
         var go = Root(type, GameLayers.PlatformTag, BuildLayers.Build, model, hp);
         go.AddComponent(new BoxCollider(new Vector3(Cell, SlabHeight, Cell), new Vector3(0f, SlabHeight * 0.5f, 0f)));
         // One binding point per edge, at the centre of the neighbouring cell, facing away from this one.
-        var strip = new Vector3(Cell - 0.2f, 0.5f, 0.6f);
-        var stripSide = new Vector3(0.6f, 0.5f, Cell - 0.2f);
-        AddBinding(go, "Bind north", GameLayers.PlatformTag, new Vector3(0f, 0.25f, HalfCell), strip, new Vector3(0f, 0f, Cell), 0f);
-        AddBinding(go, "Bind south", GameLayers.PlatformTag, new Vector3(0f, 0.25f, -HalfCell), strip, new Vector3(0f, 0f, -Cell), 180f);
-        AddBinding(go, "Bind east", GameLayers.PlatformTag, new Vector3(HalfCell, 0.25f, 0f), stripSide, new Vector3(Cell, 0f, 0f), 90f);
-        AddBinding(go, "Bind west", GameLayers.PlatformTag, new Vector3(-HalfCell, 0.25f, 0f), stripSide, new Vector3(-Cell, 0f, 0f), -90f);
+        // Each edge catches the gaze in a band across it, as wide and as high as the rules say.
+        var rules = StructureRules.Current;
+        float depth = rules.bindDepth, high = rules.bindHeight;
+        var strip = new Vector3(Cell - 0.2f, high, depth);
+        var stripSide = new Vector3(depth, high, Cell - 0.2f);
+        AddBinding(go, "Bind north", GameLayers.PlatformTag, new Vector3(0f, high * 0.5f, HalfCell), strip, new Vector3(0f, 0f, Cell), 0f);
+        AddBinding(go, "Bind south", GameLayers.PlatformTag, new Vector3(0f, high * 0.5f, -HalfCell), strip, new Vector3(0f, 0f, -Cell), 180f);
+        AddBinding(go, "Bind east", GameLayers.PlatformTag, new Vector3(HalfCell, high * 0.5f, 0f), stripSide, new Vector3(Cell, 0f, 0f), 90f);
+        AddBinding(go, "Bind west", GameLayers.PlatformTag, new Vector3(-HalfCell, high * 0.5f, 0f), stripSide, new Vector3(-Cell, 0f, 0f), -90f);
         return go;
     }
 
@@ -302,9 +305,11 @@ public static class StructureTemplates
         foreach (var s in WallSpans(kind))
             go.AddComponent(new BoxCollider(new Vector3(s.Width, s.HeightOf, WallThickness), s.Centre(EdgeZ)));
         // Two binding points on top, one for each side: a roof grows towards the side it is aimed from.
-        var strip = new Vector3(Cell - 0.2f, 0.5f, 0.6f);
-        AddBinding(go, "Bind out", GameLayers.WallTag, new Vector3(0f, WallHeight, EdgeZ + 0.3f), strip, new Vector3(0f, WallTopPoint, 0f), 0f);
-        AddBinding(go, "Bind in", GameLayers.WallTag, new Vector3(0f, WallHeight, EdgeZ - 0.3f), strip, new Vector3(0f, WallTopPoint, -Cell), 180f);
+        var rules = StructureRules.Current;
+        float half = rules.bindDepth * 0.5f;
+        var strip = new Vector3(Cell - 0.2f, rules.bindHeight, half);
+        AddBinding(go, "Bind out", GameLayers.WallTag, new Vector3(0f, WallHeight, EdgeZ + half * 0.5f), strip, new Vector3(0f, WallTopPoint, 0f), 0f);
+        AddBinding(go, "Bind in", GameLayers.WallTag, new Vector3(0f, WallHeight, EdgeZ - half * 0.5f), strip, new Vector3(0f, WallTopPoint, -Cell), 180f);
         if (kind == WallKind.Door) AddDoor(go, mat);
         return go;
     }

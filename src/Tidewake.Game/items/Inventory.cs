@@ -46,6 +46,9 @@ public sealed class Inventory : WorldSingleton<Inventory>
         return true;
     }
 
+    /// <summary>Whether <see cref="AddItem"/> would take items of that kind now: a cell of it exists or one is free.</summary>
+    public bool CanTake(ItemType itemType) => Find(itemType) != null || items.Count < maxSize;
+
     public int ItemCount(ItemType itemType) => Find(itemType)?.count ?? 0;
 
     /// <summary>Takes items away; answers whether the cell still exists afterwards.</summary>
@@ -65,11 +68,14 @@ public sealed class Inventory : WorldSingleton<Inventory>
     }
 
     /// <summary>Wears the tool of that kind by one use; a broken tool leaves the stack.</summary>
-    public bool DamageToItem(ItemType itemType)
+    public bool DamageToItem(ItemType itemType) => DamageToItem(itemType, WearPerUse);
+
+    /// <summary>Wears the tool of that kind by <paramref name="wear"/> of its life; a broken tool leaves the stack.</summary>
+    public bool DamageToItem(ItemType itemType, float wear)
     {
         var cell = Find(itemType);
         if (cell == null) return false;
-        cell.uses += -WearPerUse;
+        cell.uses += -wear;
         UsesChanged?.Invoke(itemType, cell.uses);
         Changed?.Invoke();
         if (!(cell.uses < 0f)) return true;

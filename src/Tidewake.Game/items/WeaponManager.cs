@@ -81,6 +81,30 @@ public sealed class WeaponManager : WorldSingleton<WeaponManager>
     /// <summary>The kind of the tool in hand; the bare hand when none is.</summary>
     public ItemType CurrentKind => current_weapon?.GetItemType() ?? ItemType.TOOL_HAND;
 
+    /// <summary>
+    /// The tool the player holds for good, which a save keeps: the hammer belongs to build mode and the
+    /// empty hand to swimming, so under either it is the tool they stand in for. Only a tool the
+    /// inventory still holds counts; anything else is the bare hand.
+    /// </summary>
+    public ItemType HeldKind
+    {
+        get
+        {
+            var kind = CurrentKind;
+            if (kind == ItemType.TOOL_HUMMER) kind = GUIManager.Instance?.prev_tool ?? ItemType.TOOL_HAND;
+            else if (in_water && kind == ItemType.TOOL_HAND) kind = weaponBeforeWater;
+            return Owns(kind) ? kind : ItemType.TOOL_HAND;
+        }
+    }
+
+    /// <summary>Whether a tool kind may come into the hand outside build mode: the bare hand, or a tool the inventory holds.</summary>
+    public static bool Owns(ItemType kind)
+    {
+        if (kind == ItemType.TOOL_HAND) return true;
+        if (kind == ItemType.TOOL_HUMMER) return false;
+        return (Inventory.Instance?.ItemCount(kind) ?? 0) > 0;
+    }
+
     /// <summary>True from a swing until its cooldown has run out.</summary>
     public bool attackState
     {
@@ -183,12 +207,7 @@ public sealed class WeaponManager : WorldSingleton<WeaponManager>
         return false;
     }
 
-    private static bool CanCycleTo(ItemType kind)
-    {
-        if (kind == ItemType.TOOL_HAND) return true;
-        if (kind == ItemType.TOOL_HUMMER) return false;
-        return (Inventory.Instance?.ItemCount(kind) ?? 0) > 0;
-    }
+    private static bool CanCycleTo(ItemType kind) => Owns(kind);
 
     /// <summary>Remembers what the last blow struck, for the target panel.</summary>
     public void ShowTarget(DescriptionObject target)
@@ -271,7 +290,8 @@ public sealed class WeaponManager : WorldSingleton<WeaponManager>
         }
         else
         {
-            SelectWeapon(weaponBeforeWater);
+            // A tool dropped or broken while swimming does not come back.
+            SelectWeapon(Owns(weaponBeforeWater) ? weaponBeforeWater : ItemType.TOOL_HAND);
             anim?.SetBool(WaterStateParam, false);
         }
     }

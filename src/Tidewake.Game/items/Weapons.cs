@@ -81,15 +81,33 @@ public abstract class Weapons : Component, Iweapon
         string targetTag = hit.tag;
         target.GetComponentInParent<DamagableObject>()?.ReceiveDamage(DamageFor(targetTag));
         var description = target.GetComponentInParent<DescriptionObject>();
-        if (description != null) manager?.ShowTarget(description);
-        if (destructible) StartSequence(IDamageToItem());
+        if (description != null)
+        {
+            manager?.ShowTarget(description);
+            // The look-at probe only names what lies within 2 units; a blow from further off shows it too.
+            var panel = NotificationManager.Instance;
+            if (panel != null)
+            {
+                panel.ShowDescription(description);
+                panel.ChangeHpValue(description.GetHp());
+            }
+        }
+        if (destructible) StartSequence(IDamageToItem(WearOn(targetTag)));
         manager?.PlayHit(SoundDelay, targetTag);
     }
 
-    /// <summary>Wears the tool by one use once the swing has gone through.</summary>
-    protected IEnumerator<Wait> IDamageToItem()
+    /// <summary>
+    /// What a blow on a target with that tag costs the tool: a placed piece takes many blows to come
+    /// down, so each costs only a share of an ordinary use.
+    /// </summary>
+    public static float WearOn(string targetTag) => targetTag is "Build" or "Wall" or "Platform"
+        ? Inventory.WearPerUse * StructureRules.Current.takeDownWearShare
+        : Inventory.WearPerUse;
+
+    /// <summary>Wears the tool by <paramref name="wear"/> once the swing has gone through.</summary>
+    protected IEnumerator<Wait> IDamageToItem(float wear)
     {
         yield return Wait.Seconds(WearDelay);
-        Inventory.Instance?.DamageToItem(itemType);
+        Inventory.Instance?.DamageToItem(itemType, wear);
     }
 }

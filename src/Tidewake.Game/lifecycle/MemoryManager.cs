@@ -152,6 +152,8 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         }
         foreach (var item in registry.FindAll<Item>())
         {
+            // Harvested this frame: its items are in the inventory already, and the object goes at the frame's end.
+            if (item.Harvested) continue;
             // A bed or a chest, and a plant in a bed, comes back through its own list; saved as a world
             // item as well it would be built twice at every load.
             if (item.gameObject.GetComponentInParent<GardenBed>() != null || item.gameObject.GetComponentInParent<Chest>() != null) continue;

@@ -206,7 +206,7 @@ public sealed partial class Player : Component
         playerData.level = level;
         playerData.position = transform.position;
         playerData.rotation = transform.rotation;
-        playerData.current_weapon = WeaponManager.Instance?.CurrentKind ?? ItemType.TOOL_HAND;
+        playerData.current_weapon = WeaponManager.Instance?.HeldKind ?? ItemType.TOOL_HAND;
         return playerData;
     }
 
@@ -220,7 +220,8 @@ public sealed partial class Player : Component
         var rotation = data.rotation.LengthSquared() > 1e-6f ? Quaternion.Normalize(data.rotation) : Quaternion.Identity;
         transform.SetPositionAndRotation(data.position, rotation);
         first_person?.SyncFromTransform();
-        WeaponManager.Instance?.SelectWeapon(data.current_weapon);
+        // A saved tool the inventory no longer holds (or the build hammer of an older save) is not taken up.
+        WeaponManager.Instance?.SelectWeapon(WeaponManager.Owns(data.current_weapon) ? data.current_weapon : ItemType.TOOL_HAND);
     }
 
     // ---------------------------------------------------------------- movement state

@@ -130,6 +130,14 @@ public sealed class NotificationManager : WorldSingleton<NotificationManager>
         if (not_list.Count > 3) row.SetActive(false);
     }
 
+    /// <summary>A row with the kind's icon that says there was no room for it.</summary>
+    public void NoRoomNotification(ItemType itemType)
+    {
+        int before = not_list.Count;
+        ItemNotification(itemType, 0);
+        if (not_list.Count > before && not_list[^1].text is { } text) text.text = Texts.Get(TextKeys.InventoryFull);
+    }
+
     /// <summary>The row's text: the item's name, two spaces, "x" and the count.</summary>
     public static string RowText(ItemType itemType, int count) =>
         ItemManager.NameOf(itemType) + "  x" + count.ToString(CultureInfo.InvariantCulture);
@@ -256,6 +264,8 @@ public sealed class NotificationManager : WorldSingleton<NotificationManager>
             // Without an icon the frame stays empty rather than showing a plain white square.
             TargetIcon.SetActive(sprite != null);
         }
+        // A pick-up cannot be hurt, so it has no health to show: its bar and the bar's track go.
+        TargetHpBar?.parent?.SetActive(!(descObj is Item { canReceiveDamage: false }));
         desc_active_time = 1f;
         desc_is_active = true;
     }

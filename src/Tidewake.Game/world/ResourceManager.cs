@@ -57,6 +57,43 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
         }
     }
 
+    /// <summary>How far a trunk may reach into a piece's box and still count as standing beside it.</summary>
+    public const float TreeTouchMargin = 0.2f;
+
+    private readonly List<Collider> overlapScratch = new();
+    private readonly List<Collider> pieceScratch = new();
+
+    /// <summary>
+    /// Fells, without a harvest, every tree whose trunk stands inside the solid parts of a placed piece.
+    /// Trees come back from the terrain at every start, felled or not, and a piece the player built
+    /// where one once stood must not get it back through its floor.
+    /// </summary>
+    public int ClearTreesInside(GameObject piece)
+    {
+        int felled = 0;
+        pieceScratch.Clear();
+        piece.GetComponentsInChildren(pieceScratch);
+        for (int i = 0; i < pieceScratch.Count; i++)
+        {
+            if (pieceScratch[i] is not BoxCollider box || box.isTrigger) continue;
+            var bt = box.transform;
+            var centre = Vector3.Transform(box.center, bt.localToWorldMatrix);
+            // A little inside the piece's faces: a trunk that only touches a wall from outside stays.
+            var half = Vector3.Max(box.size * bt.lossyScale * 0.5f - new Vector3(TreeTouchMargin), new Vector3(0.05f));
+            overlapScratch.Clear();
+            world.Physics.OverlapBox(centre, half, bt.rotation, overlapScratch, 1 << GameLayers.Objects);
+            for (int k = 0; k < overlapScratch.Count; k++)
+            {
+                var tree = overlapScratch[k].gameObject.GetComponentInParent<Tree>();
+                if (tree == null || tree.Harvested) continue;
+                tree.Remove();
+                tree.DestroyItem();
+                felled++;
+            }
+        }
+        return felled;
+    }
+
     /// <summary>Empties one painted tree. The list keeps its length, so every other tree keeps its index.</summary>
     public void RemoveTreeInIndex(int id)
     {
@@ -82,8 +119,24 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
         return hit;
     }
 
+    /// <summary>
+    /// Stands a resource on ground of that normal: its up follows the normal once, then a half turn
+    /// about it. (Taking the normal itself as the axis of a half turn would tilt it twice the slope.)
+    /// </summary>
+    public static Quaternion OnGround(Vector3 normal)
+    {
+        var n = normal.LengthSquared() > 1e-8f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        var halfTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var axis = Vector3.Cross(Vector3.UnitY, n);
+        float sin = axis.Length();
+        if (sin < 1e-6f) return n.Y > 0f ? halfTurn : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI) * halfTurn;
+        var tilt = Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, Vector3.Dot(Vector3.UnitY, n)));
+        return Quaternion.Normalize(tilt * halfTurn);
+    }
+
     public void SpawnResources()
     {
+        float clearance = StructureRules.Current.spawnClearance;
         foreach (var entry in itemsForSpawning)
         {
             if (entry.template == null) continue;
@@ -93,9 +146,9 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
                 {
                     var hit = RandomCast();
                     if (hit.collider == null || hit.point.Y < entry.minHeight || hit.tag != GameLayers.GroundTag) continue;
-                    // A half turn about the ground's normal.
-                    var rotation = new Quaternion(-hit.normal.X, -hit.normal.Y, -hit.normal.Z, 0f);
-                    world.Instantiate(entry.template, hit.point + new Vector3(0f, SpawnLift, 0f), rotation);
+                    // Never inside a tree, a rock or another resource: their colliders share the resource layer.
+                    if (world.Physics.CheckSphere(hit.point + new Vector3(0f, SpawnLift, 0f), clearance, 1 << GameLayers.Objects)) continue;
+                    world.Instantiate(entry.template, hit.point + new Vector3(0f, SpawnLift, 0f), OnGround(hit.normal));
                     break;
                 }
             }
