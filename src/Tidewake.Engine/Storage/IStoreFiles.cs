@@ -22,4 +22,7 @@ internal interface IStoreFiles
     void Delete(string path);
 
     void CreateFolder(string path);
+
+    /// <summary>Forces the folder's entries (the renames just made) to the disk; a no-op where the OS does not need it.</summary>
+    void SyncFolder(string path);
 }

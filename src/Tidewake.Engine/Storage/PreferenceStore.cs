@@ -14,9 +14,17 @@ namespace Tidewake.Engine;
 /// and then renames it over the old file, so a crash or power cut at any moment leaves either the old
 /// store or the new one, never a damaged one. A temporary file left by such a crash is deleted when
 /// the store is opened; the old store is read.</para>
+/// <para>The file a save replaces is kept as <see cref="BackupFileName"/>: the save renames the old
+/// file to it just before renaming the new one into place, then syncs the folder so both renames are
+/// on the disk. A crash between the two renames leaves the complete new file under the temporary
+/// name and the old one as the backup; opening the store then finishes the save.</para>
 /// <para>A store file that cannot be read (not JSON, cut short, the wrong shape) is renamed to
-/// prefs.damaged-N.json (never over an earlier one), the problem is given in
-/// <see cref="LoadProblem"/> for the game to show, and play starts from an empty store.</para>
+/// prefs.damaged-N.json (never over an earlier one) and the problem is given in
+/// <see cref="LoadProblem"/> for the game to show. What can be saved of it is saved: every member
+/// line of the damaged file that still reads is kept, and the backup fills in the rest. Keys that
+/// belong together (the keys of one save slot: the same leading number and middle, see
+/// <see cref="GroupOf"/>) are taken whole from one file, never half from each, so a slot is never
+/// a mix of two saves. Without a backup, what could be read of the damaged file is all there is.</para>
 /// <para>Values keep their kind: an int read as a float gives the default. Numbers are stored with
 /// the invariant culture. Like the rest of the game the store is used from the main thread only;
 /// it takes no locks and never writes from another thread.</para>
@@ -28,14 +36,20 @@ public sealed class PreferenceStore
     /// <summary>The name a save writes first, before it is renamed to <see cref="FileName"/>.</summary>
     public const string TempFileName = "prefs.json.tmp";
 
+    /// <summary>The previous good file, kept beside the store by every save that replaces one.</summary>
+    public const string BackupFileName = "prefs.backup.json";
+
     private const int FormatVersion = 1;
     private const int MaxSetAsideFiles = 10000;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding LenientUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly IStoreFiles? files;
     private bool dirty;
+    // The file on disk is one this store read whole or wrote: only such a file may become the backup.
+    private bool fileIsSound;
 
     /// <summary>Opens the store in the given data folder (created at the first save if missing).</summary>
     public PreferenceStore(string folder)
@@ -72,6 +86,15 @@ public sealed class PreferenceStore
 
     /// <summary>Where the unreadable store file was moved; null when nothing was set aside.</summary>
     public string? SetAsidePath { get; private set; }
+
+    /// <summary>Why the store file could not be read, without the rest of <see cref="LoadProblem"/>; null when it was read.</summary>
+    public string? LoadFailure { get; private set; }
+
+    /// <summary>True when values were taken from the backup file because the store file could not be read.</summary>
+    public bool LoadedBackup { get; private set; }
+
+    /// <summary>How many keys were read from the damaged store file itself; 0 when it was sound.</summary>
+    public int SalvagedKeys { get; private set; }
 
     /// <summary>Why the last <see cref="Save"/> failed; null when it succeeded.</summary>
     public string? SaveProblem { get; private set; }
@@ -136,7 +159,12 @@ public sealed class PreferenceStore
         {
             files.CreateFolder(Folder!);
             files.WriteDurably(temp, bytes);
+            // The old file is only kept when it is a good one; a damaged file that could not be set
+            // aside is replaced, never made the backup.
+            if (fileIsSound && files.Exists(FilePath!)) files.Replace(FilePath!, Path.Combine(Folder!, BackupFileName));
             files.Replace(temp, FilePath!);
+            fileIsSound = true;
+            files.SyncFolder(Folder!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -165,37 +193,243 @@ public sealed class PreferenceStore
     private void Load()
     {
         string temp = Path.Combine(Folder!, TempFileName);
-        // A temporary file is only ever complete once it has been renamed, so a leftover one is the
-        // unfinished half of an interrupted save: the old store is still the true one.
-        if (files!.Exists(temp)) TryDelete(temp);
-        if (!files.Exists(FilePath!)) return;
-
-        string reason;
-        try
+        string backup = Path.Combine(Folder!, BackupFileName);
+        bool hasFile = files!.Exists(FilePath!);
+        bool hasBackup = files.Exists(backup);
+        // A temporary file is complete only once it reads whole. Without the store but with the old one
+        // kept as the backup, it is a save cut off between its two renames: finish it.
+        if (!hasFile && hasBackup && files.Exists(temp) && TryRead(temp, values, out _))
         {
-            string text = StrictUtf8.GetString(files.ReadAll(FilePath!));
-            Parse(text, values);
+            try
+            {
+                files.Replace(temp, FilePath!);
+                fileIsSound = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The values are in memory; the next save writes them under the right name.
+                dirty = true;
+            }
             return;
         }
-        catch (JsonRecordException e)
+        values.Clear();
+        // Otherwise a temporary file is the unfinished half of an interrupted save: the old store is still the true one.
+        if (files.Exists(temp)) TryDelete(temp);
+        if (!hasFile)
         {
-            reason = e.Message;
+            if (hasBackup && !TryRead(backup, values, out _)) values.Clear();
+            dirty = values.Count > 0;
+            return;
         }
-        catch (DecoderFallbackException)
+
+        byte[]? raw = null;
+        try
         {
-            reason = "it is not UTF-8 text";
+            raw = files.ReadAll(FilePath!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            reason = e.Message;
+            LoadFailure = e.Message;
+        }
+        if (raw != null)
+        {
+            LoadFailure = ReadBytes(raw, values);
+            if (LoadFailure == null)
+            {
+                fileIsSound = true;
+                return;
+            }
         }
 
         values.Clear();
+        var salvaged = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var damagedGroups = new HashSet<string>(StringComparer.Ordinal);
+        bool unknownDamage = false;
+        if (raw != null) Salvage(LenientUtf8.GetString(raw), salvaged, damagedGroups, out unknownDamage);
+        // The file failed to read, so it is damaged somewhere even when every line that is there reads: it was cut short.
+        if (damagedGroups.Count == 0) unknownDamage = true;
+        SalvagedKeys = salvaged.Count;
+
         string? aside = SetAside(out string? moveFailure);
         SetAsidePath = aside;
-        LoadProblem = aside != null
-            ? $"The settings and saved games in {FileName} could not be read ({reason}). The file was kept as {Path.GetFileName(aside)} and play starts from an empty store."
-            : $"The settings and saved games in {FileName} could not be read ({reason}), and the file could not be kept aside ({moveFailure}). Play starts from an empty store; the next save replaces the file.";
+        var fromBackup = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        LoadedBackup = hasBackup && TryRead(backup, fromBackup, out _);
+        Merge(salvaged, damagedGroups, unknownDamage, LoadedBackup ? fromBackup : null, values);
+        // The merged store exists only in memory until it is written.
+        dirty = values.Count > 0;
+
+        string reason = LoadFailure ?? "it could not be read";
+        string kept = aside != null
+            ? $"The file was kept as {Path.GetFileName(aside)}"
+            : $"The file could not be kept aside ({moveFailure}); the next save replaces it";
+        string source = LoadedBackup
+            ? $"the previous copy {BackupFileName} was loaded, with {SalvagedKeys} values that could still be read from the damaged file"
+            : SalvagedKeys > 0
+                ? $"{SalvagedKeys} values that could still be read were kept and the rest starts anew"
+                : "play starts from an empty store";
+        LoadProblem = $"The settings and saved games in {FileName} could not be read ({reason}). {kept}; {source}.";
+    }
+
+    /// <summary>Reads a whole store file; answers why not, or null when it was read.</summary>
+    private static string? ReadBytes(byte[] raw, Dictionary<string, PreferenceValue> into)
+    {
+        try
+        {
+            Parse(StrictUtf8.GetString(raw), into);
+            return null;
+        }
+        catch (JsonRecordException e)
+        {
+            return e.Message;
+        }
+        catch (DecoderFallbackException)
+        {
+            return "it is not UTF-8 text";
+        }
+    }
+
+    private bool TryRead(string path, Dictionary<string, PreferenceValue> into, out string? failure)
+    {
+        into.Clear();
+        try
+        {
+            failure = ReadBytes(files!.ReadAll(path), into);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+        }
+        if (failure != null) into.Clear();
+        return failure == null;
+    }
+
+    /// <summary>
+    /// The group a key belongs to: for a key that starts with a digit, the key without its last run of
+    /// lower-case letters (0player and 0slot are slot 0's, 0backup_items is its backup's); any other key
+    /// is a group of its own.
+    /// </summary>
+    public static string GroupOf(string key)
+    {
+        if (key.Length == 0 || !char.IsAsciiDigit(key[0])) return key;
+        int end = key.Length;
+        while (end > 0 && char.IsAsciiLetterLower(key[end - 1])) end--;
+        return key[..end];
+    }
+
+    /// <summary>
+    /// Every member line of a store file that still reads on its own. The file writes each member of a
+    /// section on one line of its own, so a damaged byte costs the line it is on; a line whose key can
+    /// be made out marks that key's group as damaged, one whose key cannot marks damage of unknown place.
+    /// </summary>
+    private static void Salvage(string text, Dictionary<string, PreferenceValue> into, HashSet<string> damagedGroups, out bool unknownDamage)
+    {
+        unknownDamage = false;
+        PreferenceKind? section = null;
+        int lineStart = 0;
+        while (lineStart < text.Length)
+        {
+            int lineEnd = text.IndexOf('\n', lineStart);
+            if (lineEnd < 0) lineEnd = text.Length;
+            string line = text[lineStart..lineEnd];
+            lineStart = lineEnd + 1;
+
+            if (line.StartsWith("    \"", StringComparison.Ordinal))
+            {
+                section = line.StartsWith("    \"ints\": {", StringComparison.Ordinal) ? PreferenceKind.Int
+                    : line.StartsWith("    \"floats\": {", StringComparison.Ordinal) ? PreferenceKind.Float
+                    : line.StartsWith("    \"strings\": {", StringComparison.Ordinal) ? PreferenceKind.String
+                    : null;
+                continue;
+            }
+            if (!line.StartsWith("        ", StringComparison.Ordinal))
+            {
+                // Structure lines ({, }, "version") carry no values; anything else is a damaged member.
+                string t = line.Trim();
+                if (t.Length > 0 && t != "{" && t != "}" && t != "}," && !t.StartsWith("\"version\"", StringComparison.Ordinal)) unknownDamage = true;
+                continue;
+            }
+            string member = line.TrimEnd().TrimEnd(',');
+            if (section != null && TryMember("{" + member + "}", section.Value, out string? key, out PreferenceValue value) && !into.ContainsKey(key!))
+            {
+                into[key!] = value;
+                continue;
+            }
+            string? named = KeyOfLine(member);
+            if (named != null) damagedGroups.Add(GroupOf(named));
+            else unknownDamage = true;
+        }
+    }
+
+    private static bool TryMember(string json, PreferenceKind kind, out string? key, out PreferenceValue value)
+    {
+        key = null;
+        value = default;
+        try
+        {
+            JsonNode node = JsonParser.Parse(json);
+            if (node.Kind != JsonNodeKind.Object || node.Members!.Count != 1) return false;
+            var m = node.Members[0];
+            key = m.Key;
+            switch (kind)
+            {
+                case PreferenceKind.Int:
+                    if (m.Value.Kind != JsonNodeKind.Number
+                        || !int.TryParse(m.Value.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i)) return false;
+                    value = PreferenceValue.Of(i);
+                    return true;
+                case PreferenceKind.Float:
+                    value = PreferenceValue.Of(ReadFloat(json, m.Value, "$"));
+                    return true;
+                default:
+                    if (m.Value.Kind != JsonNodeKind.String) return false;
+                    value = PreferenceValue.Of(m.Value.Text);
+                    return true;
+            }
+        }
+        catch (JsonRecordException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The key a member line names, when its opening quoted name is intact.</summary>
+    private static string? KeyOfLine(string member)
+    {
+        string t = member.TrimStart();
+        if (t.Length < 2 || t[0] != '"') return null;
+        int close = t.IndexOf('"', 1);
+        if (close < 0 || close + 1 >= t.Length || t[close + 1] != ':') return null;
+        string key = t[1..close];
+        return key.Contains('\\') ? null : key;
+    }
+
+    /// <summary>
+    /// The damaged file's readable values over the backup, a group at a time: a group untouched by the
+    /// damage comes from the damaged (newer) file, a damaged one whole from the backup. When the damage
+    /// cannot be placed, a group the backup has more keys of than the damaged file is taken as damaged.
+    /// </summary>
+    private static void Merge(Dictionary<string, PreferenceValue> salvaged, HashSet<string> damagedGroups, bool unknownDamage,
+        Dictionary<string, PreferenceValue>? backup, Dictionary<string, PreferenceValue> into)
+    {
+        if (backup == null)
+        {
+            foreach (var kv in salvaged) into[kv.Key] = kv.Value;
+            return;
+        }
+        var fromBackup = new HashSet<string>(damagedGroups, StringComparer.Ordinal);
+        if (unknownDamage)
+            foreach (var key in backup.Keys)
+                if (!salvaged.ContainsKey(key)) fromBackup.Add(GroupOf(key));
+        // Nothing read from the damaged file at all: the backup is the whole store.
+        if (salvaged.Count == 0)
+        {
+            foreach (var kv in backup) into[kv.Key] = kv.Value;
+            return;
+        }
+        foreach (var kv in salvaged)
+            if (!fromBackup.Contains(GroupOf(kv.Key))) into[kv.Key] = kv.Value;
+        foreach (var kv in backup)
+            if (fromBackup.Contains(GroupOf(kv.Key))) into[kv.Key] = kv.Value;
     }
 
     private string? SetAside(out string? failure)

@@ -15,6 +15,9 @@ public sealed class Inventory : Component
     public const float WearPerUse = 0.04f;
 
     public int maxSize = 28;
+
+    /// <summary>The most items one cell holds: a count saturates here instead of wrapping round to a negative.</summary>
+    public const int MaxCount = int.MaxValue;
     public readonly List<InventoryCell> items = new();
 
     protected override void OnCreated() => instance = this;
@@ -31,12 +34,17 @@ public sealed class Inventory : Component
         return null;
     }
 
-    /// <summary>Adds <paramref name="value"/> items; false (and nothing added) when a new cell would not fit.</summary>
+    /// <summary>
+    /// Adds <paramref name="value"/> items; false (and nothing added) when a new cell would not fit or the
+    /// cell is already full. A stack near its limit takes what fits; the rest is refused like a full inventory's.
+    /// </summary>
     public bool AddItem(ItemType itemType, int value)
     {
         var cell = Find(itemType);
         if (cell != null)
         {
+            if (value > 0 && cell.count >= MaxCount) return false;
+            if ((long)cell.count + value > MaxCount) value = MaxCount - cell.count;
             cell.count += value;
         }
         else

@@ -61,7 +61,8 @@ public sealed class GameManager : Component
         GUIManager.Instance?.Init();
         var prefs = world.Prefs;
         int n = prefs.GetInt("slot", 0);
-        if (prefs.GetInt(n.ToString(CultureInfo.InvariantCulture) + "slot", 0) == 1 && MemoryManager.Instance?.ReadSlot() != false) Load();
+        var memory = MemoryManager.Instance;
+        if (memory != null ? memory.ReadSlotAtStart() : prefs.GetInt(n.ToString(CultureInfo.InvariantCulture) + "slot", 0) == 1) Load();
         else NewGame();
         WorldManager.Instance?.Init();
         // The heads-up display shows the game just loaded or started from its first frame, not after

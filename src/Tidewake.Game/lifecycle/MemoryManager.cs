@@ -57,6 +57,15 @@ public sealed class MemoryManager : Component
     /// <summary>Records the last load left out.</summary>
     public int lastSkippedCount { get; private set; }
 
+    /// <summary>Why the last save failed; null after a save that reached the disk (or before any save).</summary>
+    public string? lastSaveFailure { get; private set; }
+
+    /// <summary>What the last load mended, one line per record and field; empty when every value was sound.</summary>
+    public readonly List<string> lastMended = new();
+
+    /// <summary>The key part between the slot number and the suffix under which a slot keeps its previous good save.</summary>
+    public const string BackupMarker = "backup_";
+
     private bool duplicate;
     private SaveSlot? readSlot;
     private SlotTexts? readTexts;
@@ -97,6 +106,7 @@ public sealed class MemoryManager : Component
         if (player == null || !GameObject.Alive(player) || clock == null || inventory == null)
         {
             lastProblem = "There is no game to save in this scene; nothing was written.";
+            lastSaveFailure = lastProblem;
             return false;
         }
 
@@ -110,12 +120,14 @@ public sealed class MemoryManager : Component
         catch (Exception e)
         {
             lastProblem = $"The game could not be gathered for saving ({e.GetType().Name}: {e.Message}); the slot keeps its last save.";
+            lastSaveFailure = lastProblem;
             return false;
         }
         CacheTexts(texts);
 
         var prefs = Prefs;
         string n = SlotPrefix;
+        KeepBackup(prefs, n);
         prefs.SetString(n + s_player, json_player);
         prefs.SetString(n + s_items, json_items);
         prefs.SetString(n + s_inv, json_inventory);
@@ -133,11 +145,56 @@ public sealed class MemoryManager : Component
         if (!prefs.Save())
         {
             lastProblem = prefs.SaveProblem;
+            lastSaveFailure = lastProblem ?? "The store could not be written.";
             return false;
         }
         lastProblem = null;
+        lastSaveFailure = null;
         return true;
     }
+
+    /// <summary>
+    /// The slot's save as it stands becomes its backup before a new one replaces it. Only a flagged
+    /// slot is a save worth keeping; the backup's own flag is written last, like the slot's.
+    /// </summary>
+    private void KeepBackup(PreferenceStore prefs, string n)
+    {
+        if (prefs.GetInt(n + "slot", 0) != 1) return;
+        string b = n + BackupMarker;
+        prefs.DeleteKey(b + "slot");
+        foreach (var suffix in Suffixes) prefs.SetString(b + suffix, prefs.GetString(n + suffix));
+        prefs.SetInt(b + "slot", 1);
+    }
+
+    /// <summary>True when slot <paramref name="n"/> keeps a complete backup save.</summary>
+    public bool HasBackup(string n) => Prefs.GetInt(n + BackupMarker + "slot", 0) == 1;
+
+    /// <summary>
+    /// Puts the texts kept under <paramref name="fromPrefix"/> (a backup or a copy kept aside) back into
+    /// the current slot as its save, writes the store and reloads the game scene to play it. The game
+    /// on screen is not saved first: it is the new game that stood in for the lost one.
+    /// </summary>
+    public bool RestoreSlot(string fromPrefix)
+    {
+        if (duplicate) return false;
+        var prefs = Prefs;
+        string n = SlotPrefix;
+        prefs.DeleteKey(n + "slot");
+        foreach (var suffix in Suffixes)
+        {
+            if (prefs.HasKey(fromPrefix + suffix)) prefs.SetString(n + suffix, prefs.GetString(fromPrefix + suffix));
+            else prefs.DeleteKey(n + suffix);
+        }
+        prefs.SetInt(n + "slot", 1);
+        bool stored = prefs.Save();
+        lastSaveFailure = stored ? null : prefs.SaveProblem;
+        skipSaveOnSceneChange = true;
+        world.Scenes.LoadScene("Game");
+        return stored;
+    }
+
+    /// <summary>Set by a restore: the scene change it asks for must not save the stand-in game over the restored one.</summary>
+    public bool skipSaveOnSceneChange;
 
     /// <summary>The nine texts of the game in the scene, in storing order.</summary>
     private SlotTexts Gather(Player player, WorldManager clock, Inventory inventory)
@@ -188,6 +245,46 @@ public sealed class MemoryManager : Component
     // ---------------------------------------------------------------- loading
 
     /// <summary>
+    /// The start-up's question: does the current slot hold a game to load? A flagged slot is read in
+    /// full (<see cref="ReadSlot"/>). A slot without its flag but with records in the store is a save
+    /// whose last step is lost, or a flag that was damaged: it is kept aside and the player is told and
+    /// offered it back, rather than a new game silently taking its place at the next save.
+    /// </summary>
+    public bool ReadSlotAtStart()
+    {
+        if (duplicate) return false;
+        var prefs = Prefs;
+        string n = SlotPrefix;
+        string flagKey = n + "slot";
+        if (prefs.GetInt(flagKey, 0) == 1) return ReadSlot();
+        bool any = false;
+        foreach (var suffix in Suffixes) any |= prefs.HasKey(n + suffix);
+        if (!any) return false;
+
+        readSlot = null;
+        var texts = SlotTexts.Read(prefs, n, Suffixes);
+        string problem;
+        if (!prefs.HasKey(flagKey)) problem = string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.FlagMissing), flagKey);
+        else
+        {
+            // Both defaults differ only when the key holds a whole number; anything else is not a flag at all.
+            int a = prefs.GetInt(flagKey, 0), b = prefs.GetInt(flagKey, -1);
+            string value = a == b ? a.ToString(CultureInfo.InvariantCulture) : "?";
+            problem = string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.FlagWrong), flagKey, value);
+        }
+        lastProblem = problem;
+        int copy = SlotRescue.KeepAside(prefs, texts, problem);
+        DeleteKeys(n);
+        string kept = SlotRescue.CopyPrefix(n, copy);
+        SaveNotices.For(world)?.ShowUnreadableSlot(n, problem, kept, RestoreOffer(n, kept));
+        readTexts = null;
+        return false;
+    }
+
+    /// <summary>What the damaged-save message offers back: the slot's backup when it has one, else the copy just kept aside.</summary>
+    private string RestoreOffer(string n, string keptCopy) => HasBackup(n) ? n + BackupMarker : keptCopy;
+
+    /// <summary>
     /// Reads the current slot in full, before the scene is changed for it. Answers whether the slot
     /// can be rebuilt. When it cannot, its texts are kept aside, the slot is cleared (so the game
     /// starts a new one in it), and the player is told before play begins.
@@ -204,7 +301,9 @@ public sealed class MemoryManager : Component
             lastProblem = problem;
             int copy = SlotRescue.KeepAside(Prefs, readTexts, problem!);
             DeleteKeys(readTexts.prefix);
-            SaveNotices.For(world)?.ShowUnreadableSlot(readTexts.prefix, problem!, SlotRescue.CopyPrefix(readTexts.prefix, copy));
+            // The damaged texts themselves are no use back; only a backup is worth offering.
+            SaveNotices.For(world)?.ShowUnreadableSlot(readTexts.prefix, problem!, SlotRescue.CopyPrefix(readTexts.prefix, copy),
+                HasBackup(readTexts.prefix) ? readTexts.prefix + BackupMarker : null);
             readTexts = null;
             return false;
         }
@@ -232,6 +331,19 @@ public sealed class MemoryManager : Component
 
         lastSkipped.Clear();
         lastSkippedCount = 0;
+        lastMended.Clear();
+        var mender = new SaveMender
+        {
+            terrain = Terrain.Active(world),
+            inventoryCells = Live(Inventory.Instance)?.maxSize ?? 28,
+        };
+        var clockBefore = Live(WorldManager.Instance);
+        if (clockBefore != null) mender.weather = clockBefore.weather;
+        var playerBefore = Live(GameManager.Instance)?.player;
+        if (playerBefore != null && GameObject.Alive(playerBefore)) mender.playerFallback = playerBefore.transform.position;
+        mender.Mend(slot, texts);
+        lastMended.AddRange(mender.Lines());
+
         Live(WorldManager.Instance)?.SetWorldData(slot.world);
         LoadItems(slot.items);
         LoadGardens(slot.gardens);
@@ -243,14 +355,20 @@ public sealed class MemoryManager : Component
         LoadTasks(slot.tasks);
         LoadPets(slot.pets);
 
-        if (lastSkippedCount == 0)
+        if (lastSkippedCount == 0 && lastMended.Count == 0)
         {
             lastProblem = null;
             return true;
         }
-        lastProblem = $"The saved game was loaded without {lastSkippedCount} of its records. {string.Join(" ", lastSkipped)}";
+        var told = new List<string>(lastSkipped);
+        told.AddRange(lastMended);
+        lastProblem = lastSkippedCount > 0
+            ? $"The saved game was loaded without {lastSkippedCount} of its records. {string.Join(" ", told)}"
+            : $"Values of the saved game were mended. {string.Join(" ", told)}";
         int copy = SlotRescue.KeepAside(Prefs, texts, lastProblem);
-        SaveNotices.For(world)?.ShowPartlyLoadedSlot(texts.prefix, string.Join("\n", lastSkipped), SlotRescue.CopyPrefix(texts.prefix, copy));
+        string kept = SlotRescue.CopyPrefix(texts.prefix, copy);
+        if (lastSkippedCount > 0) SaveNotices.For(world)?.ShowPartlyLoadedSlot(texts.prefix, SaveNotices.Shorten(told), kept);
+        else SaveNotices.For(world)?.ShowMendedSlot(texts.prefix, SaveNotices.Shorten(told), kept);
         return false;
     }
 

@@ -28,6 +28,8 @@ public sealed class SaveNotices : Component
     public Canvas? message_canvas;
     public UIText? message_title;
     public UIText? message_body;
+    /// <summary>The message's second button: puts a backup or a kept copy back as the slot's save.</summary>
+    public UIButton? restore_button;
 
     /// <summary>Real seconds the line has left; 0 when hidden.</summary>
     public float toastTimer { get; private set; }
@@ -49,7 +51,11 @@ public sealed class SaveNotices : Component
     private static readonly string[] StoreTitle = { "The saved games could not be read", "Сохранённые игры не удалось прочитать" };
     private static readonly string[] OkText = { "OK", "OK" };
 
-    private readonly Queue<(string title, string body, bool freeze)> messages = new();
+    /// <summary>The most lines of a list a message shows; the rest are counted.</summary>
+    public const int MaxLines = 6;
+
+    private readonly Queue<(string title, string body, bool freeze, string? restore)> messages = new();
+    private string? restoreFrom;
     private bool showing;
     private bool froze;
     private readonly List<string> screens = new();
@@ -135,17 +141,59 @@ public sealed class SaveNotices : Component
         toastTimer = string.IsNullOrEmpty(detail) ? toastSeconds : toastSeconds * 2.5f;
     }
 
-    public void ShowUnreadableSlot(string slot, string problem, string keptUnder) =>
-        Enqueue(Localized.Pick(UnreadableTitle), Format(UnreadableBody, SlotName(slot), problem, keptUnder), freeze: false);
+    /// <summary>
+    /// Tells that a slot could not be played as saved. With <paramref name="restoreFrom"/> the message
+    /// offers to put that save back (a backup, or the records kept aside) in place of the new game.
+    /// </summary>
+    public void ShowUnreadableSlot(string slot, string problem, string keptUnder, string? restoreFrom = null)
+    {
+        string body = Format(UnreadableBody, SlotName(slot), problem, keptUnder);
+        if (restoreFrom != null)
+            body += "\n" + Texts.Get(restoreFrom.EndsWith(MemoryManager.BackupMarker, StringComparison.Ordinal) ? TextKeys.Save.BackupOffered : TextKeys.Save.KeptOffered);
+        Enqueue(Localized.Pick(UnreadableTitle), body, freeze: false, restoreFrom);
+    }
 
     public void ShowPartlyLoadedSlot(string slot, string what, string keptUnder) =>
         Enqueue(Localized.Pick(PartlyTitle), Format(PartlyBody, SlotName(slot), what, keptUnder), freeze: true);
+
+    /// <summary>Tells which values of a loaded save were out of their range and what they became.</summary>
+    public void ShowMendedSlot(string slot, string what, string keptUnder) =>
+        Enqueue(Texts.Get(TextKeys.Save.MendedTitle),
+            string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.MendedBody), SlotName(slot), what, keptUnder), freeze: true);
+
+    /// <summary>A failed save the player did not ask for (autosave, the window going away): told like a failed quick save.</summary>
+    public void ShowSaveFailed(string textKey, string? detail) => ShowToast(Texts.Get(textKey), detail);
+
+    /// <summary>The first <see cref="MaxLines"/> lines, and how many more there are.</summary>
+    public static string Shorten(List<string> lines)
+    {
+        if (lines.Count <= MaxLines) return string.Join("\n", lines);
+        var shown = lines.GetRange(0, MaxLines - 1);
+        shown.Add(string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.MoreLines), lines.Count - (MaxLines - 1)));
+        return string.Join("\n", shown);
+    }
+
+    /// <summary>The message's restore button: the offered save goes back into the slot and the scene reloads to play it.</summary>
+    public void RestoreSave()
+    {
+        if (!showing || restoreFrom == null) return;
+        string from = restoreFrom;
+        messages.Clear();
+        CloseSaveNotice();
+        var memory = MemoryManager.Instance;
+        if (memory == null) return;
+        if (!memory.RestoreSlot(from)) ShowToast(Localized.Pick(NotSavedText), memory.lastSaveFailure);
+    }
+
+    /// <summary>Where the open message's restore button takes the save from; null when it offers none.</summary>
+    public string? OfferedRestore => showing ? restoreFrom : null;
 
     /// <summary>The message's OK button: closes it, and shows the next one if more wait.</summary>
     public void CloseSaveNotice()
     {
         if (!showing) return;
         showing = false;
+        restoreFrom = null;
         if (message_canvas != null) message_canvas.enabled = false;
         if (messages.Count > 0)
         {
@@ -162,15 +210,20 @@ public sealed class SaveNotices : Component
         }
     }
 
-    private void Enqueue(string title, string body, bool freeze)
+    private void Enqueue(string title, string body, bool freeze, string? restore = null)
     {
-        messages.Enqueue((title, body, freeze));
+        messages.Enqueue((title, body, freeze, restore));
         if (!showing) ShowNext();
     }
 
     private void ShowNext()
     {
-        var (title, body, freeze) = messages.Dequeue();
+        var (title, body, freeze, restore) = messages.Dequeue();
+        restoreFrom = restore;
+        restore_button?.SetActive(restore != null);
+        var caption = restore_button?.Find<UIText>("RestoreSave label");
+        if (caption != null)
+            caption.text = Texts.Get(restore != null && restore.EndsWith(MemoryManager.BackupMarker, StringComparison.Ordinal) ? TextKeys.Save.RestoreBackup : TextKeys.Save.RestoreKept);
         if (message_title != null) message_title.text = title;
         if (message_body != null) message_body.text = body;
         if (message_canvas != null) message_canvas.enabled = true;
@@ -209,6 +262,9 @@ public sealed class SaveNotices : Component
         message_title.Place(UIAlign.UpperCenter, new Vector2(0, 14), new Vector2(680, 76));
         message_body = card.Add(UiKit.Label("SaveMessageBody", "", 20f, UIAlign.UpperLeft));
         message_body.Place(UIAlign.UpperCenter, new Vector2(0, 100), new Vector2(660, 190));
-        card.Add(UiKit.Button("CloseSaveNotice", Localized.Pick(OkText), CloseSaveNotice, 180f)).Place(UIAlign.LowerCenter, new Vector2(0, -22), new Vector2(180, 52));
+        card.Add(UiKit.Button("CloseSaveNotice", Localized.Pick(OkText), CloseSaveNotice, 180f)).Place(UIAlign.LowerCenter, new Vector2(-150, -22), new Vector2(180, 52));
+        restore_button = card.Add(UiKit.Button("RestoreSave", Texts.Get(TextKeys.Save.RestoreBackup), RestoreSave, 260f));
+        restore_button.Place(UIAlign.LowerCenter, new Vector2(110, -22), new Vector2(260, 52));
+        restore_button.SetActive(false);
     }
 }

@@ -120,4 +120,12 @@ internal sealed class FaultyFiles : IStoreFiles
     public void Delete(string path) => disk.Delete(path);
 
     public void CreateFolder(string path) => disk.CreateFolder(path);
+
+    public int FolderSyncs { get; private set; }
+
+    public void SyncFolder(string path)
+    {
+        FolderSyncs++;
+        disk.SyncFolder(path);
+    }
 }
