@@ -154,6 +154,8 @@ public sealed class GameManager : Component
     private void OnBackground()
     {
         ResetTouchPad();
-        Save();
+        // Never on the defeat screen, and a failure is told: the memory manager's automatic save.
+        if (MemoryManager.Instance is { } memory) memory.SaveAutomatically(TextKeys.Save.BackgroundFailed);
+        else Save();
     }
 }

@@ -66,7 +66,12 @@ public sealed class MemoryManager : Component
     /// <summary>The key part between the slot number and the suffix under which a slot keeps its previous good save.</summary>
     public const string BackupMarker = "backup_";
 
+    /// <summary>Saves that reached the disk, and saves the player did not ask for that failed; the host reads these when closing.</summary>
+    public int savesDone { get; private set; }
+    public int failedAutomaticSaves { get; private set; }
+
     private bool duplicate;
+    private Action<string>? onSceneChanging;
     private SaveSlot? readSlot;
     private SlotTexts? readTexts;
 
@@ -81,12 +86,52 @@ public sealed class MemoryManager : Component
         instance = this;
         world.KeepAcrossScenes(gameObject);
         SaveNotices.Create(world);
+        Autosave.Create(world);
+        onSceneChanging = BeforeSceneChange;
+        world.Scenes.SceneChanging += onSceneChanging;
     }
 
     protected override void OnRemoved()
     {
+        if (onSceneChanging != null) world.Scenes.SceneChanging -= onSceneChanging;
+        onSceneChanging = null;
         if (instance == this) instance = null;
     }
+
+    /// <summary>
+    /// Leaving the game for another scene saves it first. Loading the game scene again does not: that
+    /// is a return to the last save (the restart), and a restore has just written the save to play.
+    /// </summary>
+    private void BeforeSceneChange(string next)
+    {
+        bool skip = skipSaveOnSceneChange;
+        skipSaveOnSceneChange = false;
+        if (skip || next == world.Scenes.activeSceneName) return;
+        SaveAutomatically(TextKeys.Save.AutosaveFailed);
+    }
+
+    /// <summary>
+    /// A save the player did not ask for: by autosave, before a scene change, when the window goes
+    /// away. Outside a game in progress, and on the defeat screen, there is nothing to save and nothing
+    /// is written. A failure is never silent: it is shown on screen (the text of
+    /// <paramref name="failureKey"/> with the reason) and passed to the host for standard error.
+    /// Answers false only for a save that failed.
+    /// </summary>
+    public bool SaveAutomatically(string failureKey)
+    {
+        if (duplicate) return true;
+        var gm = Live(GameManager.Instance);
+        if (gm == null || !gm.started) return true;
+        var gui = Live(GUIManager.Instance);
+        if (gui != null && gui.IsLoseOpen) return true;
+        if (Save()) return true;
+        failedAutomaticSaves++;
+        SaveNotices.For(world)?.ShowSaveFailed(failureKey, lastSaveFailure);
+        world.errors.Add("the game could not be saved: " + OneLine(lastSaveFailure));
+        return false;
+    }
+
+    private static string OneLine(string? s) => (s ?? "").Replace('\n', ' ').Replace('\r', ' ');
 
     private PreferenceStore Prefs => world.Prefs;
 
@@ -150,6 +195,7 @@ public sealed class MemoryManager : Component
         }
         lastProblem = null;
         lastSaveFailure = null;
+        savesDone++;
         return true;
     }
 

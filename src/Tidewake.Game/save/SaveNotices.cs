@@ -83,7 +83,11 @@ public sealed class SaveNotices : Component
 
     protected override void OnStart()
     {
-        var problem = world.Prefs.LoadProblem;
+        var prefs = world.Prefs;
+        var problem = prefs.LoadProblem;
+        if (problem != null && prefs.LoadedBackup)
+            problem = string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.StoreBackupTaken), PreferenceStore.FileName,
+                prefs.LoadFailure, prefs.SetAsidePath != null ? Path.GetFileName(prefs.SetAsidePath) : "-", PreferenceStore.BackupFileName);
         if (problem != null) Enqueue(Localized.Pick(StoreTitle), problem, freeze: false);
     }
 
