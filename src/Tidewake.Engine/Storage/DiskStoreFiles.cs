@@ -11,10 +11,10 @@ internal sealed partial class DiskStoreFiles : IStoreFiles
 
     public byte[] ReadAll(string path) => File.ReadAllBytes(path);
 
-    public void WriteDurably(string path, byte[] bytes)
+    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes, 0, bytes.Length);
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.None);
+        stream.Write(bytes);
         // Without this the rename could reach the disk before the data and leave an empty store.
         stream.Flush(flushToDisk: true);
     }

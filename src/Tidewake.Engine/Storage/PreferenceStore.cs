@@ -153,7 +153,7 @@ public sealed class PreferenceStore
             dirty = false;
             return true;
         }
-        byte[] bytes = StrictUtf8.GetBytes(ToFileText());
+        ReadOnlySpan<byte> bytes = ToFileBytes();
         string temp = Path.Combine(Folder!, TempFileName);
         try
         {
@@ -469,39 +469,190 @@ public sealed class PreferenceStore
     }
 
     // The file: {"version": 1, "ints": {...}, "floats": {...}, "strings": {...}}, keys in ordinal
-    // order so that the same store always gives the same bytes.
-    private string ToFileText()
+    // order so that the same store always gives the same bytes; laid out as the pretty JSON writer
+    // lays out an object of objects, so that each member has a line of its own.
+    //
+    // The saved games are most of the file, and most of their texts are the same string objects at
+    // every save (a slot's backup is its previous save, a slot not played is as it was), so each long
+    // string is quoted and encoded once and its bytes kept, by reference, for as long as a later save
+    // still writes it.
+    private const int CachedLength = 256;
+    private Dictionary<object, byte[]> quoted = new(ReferenceEqualityComparer.Instance);
+    // The file is built in one buffer kept from save to save: a big store is megabytes, and a new
+    // array of that size at every save would wake the full collector.
+    private byte[] fileBuffer = Array.Empty<byte>();
+    private int fileLength;
+
+    private ReadOnlySpan<byte> ToFileBytes()
     {
         var keys = new List<string>(values.Keys);
         keys.Sort(StringComparer.Ordinal);
-        var w = new JsonTextWriter(pretty: true, capacity: 1024);
-        w.BeginObject();
-        w.Name("version");
-        w.Integer(FormatVersion);
-        WriteSection(w, "ints", PreferenceKind.Int, keys);
-        WriteSection(w, "floats", PreferenceKind.Float, keys);
-        WriteSection(w, "strings", PreferenceKind.String, keys);
-        w.EndObject();
-        return w.ToString() + "\n";
+        var nextQuoted = new Dictionary<object, byte[]>(ReferenceEqualityComparer.Instance);
+        fileLength = 0;
+        Ascii("{\n    \"version\": ");
+        Ascii(FormatVersion.ToString(CultureInfo.InvariantCulture));
+        Span<char> digits = stackalloc char[32];
+        foreach (var (name, kind) in new[] { ("ints", PreferenceKind.Int), ("floats", PreferenceKind.Float), ("strings", PreferenceKind.String) })
+        {
+            Ascii(",\n    \"");
+            Ascii(name);
+            Ascii("\": {");
+            bool any = false;
+            foreach (string key in keys)
+            {
+                PreferenceValue v = values[key];
+                if (v.Kind != kind) continue;
+                Ascii(any ? ",\n        " : "\n        ");
+                any = true;
+                Append(QuoteUtf8(key));
+                Ascii(": ");
+                switch (kind)
+                {
+                    case PreferenceKind.Int:
+                        v.Int.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+                        Ascii(digits[..n]);
+                        break;
+                    case PreferenceKind.Float:
+                        var w = new JsonTextWriter(pretty: false, capacity: 32);
+                        w.Float(v.Float);
+                        Ascii(w.ToString());
+                        break;
+                    default:
+                        string s = v.String!;
+                        if (s.Length < CachedLength)
+                        {
+                            Append(QuoteUtf8(s));
+                            break;
+                        }
+                        if (!quoted.TryGetValue(s, out byte[]? bytes) && !nextQuoted.TryGetValue(s, out bytes)) bytes = QuoteUtf8(s);
+                        nextQuoted[s] = bytes;
+                        Append(bytes);
+                        break;
+                }
+            }
+            Ascii(any ? "\n    }" : "}");
+        }
+        Ascii("\n}\n");
+        // Only what this save wrote stays cached: a string no longer in the store is let go.
+        quoted = nextQuoted;
+        return fileBuffer.AsSpan(0, fileLength);
     }
 
-    private void WriteSection(JsonTextWriter w, string name, PreferenceKind kind, List<string> keys)
+    private void Reserve(int more)
     {
-        w.Name(name);
-        w.BeginObject();
-        foreach (string key in keys)
+        if (fileLength + more <= fileBuffer.Length) return;
+        Array.Resize(ref fileBuffer, Math.Max(fileLength + more, fileBuffer.Length * 2 + 4096));
+    }
+
+    private void Ascii(ReadOnlySpan<char> text)
+    {
+        Reserve(text.Length);
+        for (int i = 0; i < text.Length; i++) fileBuffer[fileLength++] = (byte)text[i];
+    }
+
+    private void Append(byte[] bytes)
+    {
+        Reserve(bytes.Length);
+        Buffer.BlockCopy(bytes, 0, fileBuffer, fileLength, bytes.Length);
+        fileLength += bytes.Length;
+    }
+
+    // Per ASCII character, what it becomes inside a JSON string: 0 as it is, a letter for its short
+    // escape (\" \\ \n ...), 'u' for \u00XX (the other controls and DEL).
+    private static readonly byte[] AsciiEscape = MakeAsciiEscape();
+
+    private static byte[] MakeAsciiEscape()
+    {
+        var t = new byte[128];
+        for (int c = 0; c < 0x20; c++) t[c] = (byte)'u';
+        t['"'] = (byte)'"';
+        t['\\'] = (byte)'\\';
+        t['\n'] = (byte)'n';
+        t['\r'] = (byte)'r';
+        t['\t'] = (byte)'t';
+        t['\b'] = (byte)'b';
+        t['\f'] = (byte)'f';
+        t[0x7F] = (byte)'u';
+        return t;
+    }
+
+    /// <summary>
+    /// A string as a quoted JSON string in UTF-8, exactly as <see cref="JsonTextWriter"/> quotes it
+    /// (short escapes, \uXXXX for the other controls, DEL and lone surrogate halves), in two passes
+    /// over the characters: one to size the array, one to fill it.
+    /// </summary>
+    internal static byte[] QuoteUtf8(string s)
+    {
+        int length = 2;
+        for (int i = 0; i < s.Length; i++)
         {
-            PreferenceValue v = values[key];
-            if (v.Kind != kind) continue;
-            w.Name(key);
-            switch (kind)
+            char c = s[i];
+            if (c < 0x80)
             {
-                case PreferenceKind.Int: w.Integer(v.Int); break;
-                case PreferenceKind.Float: w.Float(v.Float); break;
-                default: w.String(v.String); break;
+                byte e = AsciiEscape[c];
+                length += e == 0 ? 1 : e == 'u' ? 6 : 2;
+            }
+            else if (c < 0x800) length += 2;
+            else if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            {
+                length += 4;
+                i++;
+            }
+            else length += char.IsSurrogate(c) ? 6 : 3;
+        }
+
+        var bytes = new byte[length];
+        int at = 0;
+        bytes[at++] = (byte)'"';
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (c < 0x80)
+            {
+                byte e = AsciiEscape[c];
+                if (e == 0) bytes[at++] = (byte)c;
+                else if (e == 'u') at = HexEscape(bytes, at, c);
+                else
+                {
+                    bytes[at++] = (byte)'\\';
+                    bytes[at++] = e;
+                }
+            }
+            else if (c < 0x800)
+            {
+                bytes[at++] = (byte)(0xC0 | (c >> 6));
+                bytes[at++] = (byte)(0x80 | (c & 0x3F));
+            }
+            else if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            {
+                int cp = char.ConvertToUtf32(c, s[++i]);
+                bytes[at++] = (byte)(0xF0 | (cp >> 18));
+                bytes[at++] = (byte)(0x80 | ((cp >> 12) & 0x3F));
+                bytes[at++] = (byte)(0x80 | ((cp >> 6) & 0x3F));
+                bytes[at++] = (byte)(0x80 | (cp & 0x3F));
+            }
+            else if (char.IsSurrogate(c)) at = HexEscape(bytes, at, c);
+            else
+            {
+                bytes[at++] = (byte)(0xE0 | (c >> 12));
+                bytes[at++] = (byte)(0x80 | ((c >> 6) & 0x3F));
+                bytes[at++] = (byte)(0x80 | (c & 0x3F));
             }
         }
-        w.EndObject();
+        bytes[at] = (byte)'"';
+        return bytes;
+    }
+
+    private static int HexEscape(byte[] bytes, int at, char c)
+    {
+        const string Hex = "0123456789abcdef";
+        bytes[at++] = (byte)'\\';
+        bytes[at++] = (byte)'u';
+        bytes[at++] = (byte)Hex[(c >> 12) & 0xF];
+        bytes[at++] = (byte)Hex[(c >> 8) & 0xF];
+        bytes[at++] = (byte)Hex[(c >> 4) & 0xF];
+        bytes[at++] = (byte)Hex[c & 0xF];
+        return at;
     }
 
     private static void Parse(string text, Dictionary<string, PreferenceValue> into)

@@ -153,3 +153,39 @@ public class PreferenceStoreBackupTests
     [InlineData("slot", "slot")]
     public void KeysOfOneSlotShareAGroup(string key, string group) => Assert.Equal(group, PreferenceStore.GroupOf(key));
 }
+
+/// <summary>The store writes its strings through its own quoting; it must be the JSON writer's, byte for byte, and read back.</summary>
+public class PreferenceStoreQuotingTests
+{
+    public static TheoryData<string> Strings => new()
+    {
+        "",
+        "plain",
+        "{\"Items\": [\n    {\n        \"itemType\": 11\n    }\n]}",
+        "back\\slash \t tab \r\n \b \f",
+        "\u0000\u0001\u001f\u007f",
+        "Игра сохранена",
+        "a pair \U0001F30A and a lone \ud83c half and \udf0a its other",
+        new string('q', 300) + "\"" + new string('ж', 300),
+    };
+
+    [Theory]
+    [MemberData(nameof(Strings))]
+    public void QuotingMatchesTheJsonWriter_AndTheStoreReadsItBack(string value)
+    {
+        var sb = new StringBuilder();
+        JsonTextWriter.AppendQuoted(sb, value);
+        Assert.Equal(Encoding.UTF8.GetBytes(sb.ToString()), PreferenceStore.QuoteUtf8(value));
+
+        using var folder = new TempFolder();
+        var store = new PreferenceStore(folder.Path);
+        store.SetString("value", value);
+        store.SetString("again", value);
+        Assert.True(store.Save());
+        var next = new PreferenceStore(folder.Path);
+        Assert.Null(next.LoadProblem);
+        // A lone surrogate half cannot be stored as UTF-8; the escape keeps it all the same.
+        Assert.Equal(value, next.GetString("value"));
+        Assert.Equal(value, next.GetString("again"));
+    }
+}
