@@ -30,6 +30,7 @@ public sealed class SaveNotices : Component
     public UIText? message_body;
     /// <summary>The message's second button: puts a backup or a kept copy back as the slot's save.</summary>
     public UIButton? restore_button;
+    private UIButton? ok_button;
 
     /// <summary>Real seconds the line has left; 0 when hidden.</summary>
     public float toastTimer { get; private set; }
@@ -225,6 +226,8 @@ public sealed class SaveNotices : Component
         var (title, body, freeze, restore) = messages.Dequeue();
         restoreFrom = restore;
         restore_button?.SetActive(restore != null);
+        // OK alone stands in the middle; beside the restore button it moves aside.
+        ok_button?.Place(UIAlign.LowerCenter, new Vector2(restore != null ? -150 : 0, -22), new Vector2(180, 52));
         var caption = restore_button?.Find<UIText>("RestoreSave label");
         if (caption != null)
             caption.text = Texts.Get(restore != null && restore.EndsWith(MemoryManager.BackupMarker, StringComparison.Ordinal) ? TextKeys.Save.RestoreBackup : TextKeys.Save.RestoreKept);
@@ -259,14 +262,16 @@ public sealed class SaveNotices : Component
         message_canvas = UiKit.Canvas(root, "SaveMessageCanvas", 100);
         message_canvas.enabled = false;
         message_canvas.Add(UiKit.Blocker("SaveMessageShade", new Color32(4, 12, 18, 170)));
-        var card = message_canvas.Add(UiKit.Panel("SaveMessageCard", UiKit.PanelColor));
+        // Opaque: the message often stands over the tutorial's card, whose text must not show through.
+        var card = message_canvas.Add(UiKit.Panel("SaveMessageCard", UiKit.PanelColor with { a = 255 }));
         card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(720, 380));
         message_title = card.Add(UiKit.Label("SaveMessageTitle", "", 30f, UIAlign.MiddleCenter, new Color32(255, 190, 110)));
         message_title.bold = true;
         message_title.Place(UIAlign.UpperCenter, new Vector2(0, 14), new Vector2(680, 76));
         message_body = card.Add(UiKit.Label("SaveMessageBody", "", 20f, UIAlign.UpperLeft));
         message_body.Place(UIAlign.UpperCenter, new Vector2(0, 100), new Vector2(660, 190));
-        card.Add(UiKit.Button("CloseSaveNotice", Localized.Pick(OkText), CloseSaveNotice, 180f)).Place(UIAlign.LowerCenter, new Vector2(-150, -22), new Vector2(180, 52));
+        ok_button = card.Add(UiKit.Button("CloseSaveNotice", Localized.Pick(OkText), CloseSaveNotice, 180f));
+        ok_button.Place(UIAlign.LowerCenter, new Vector2(0, -22), new Vector2(180, 52));
         restore_button = card.Add(UiKit.Button("RestoreSave", Texts.Get(TextKeys.Save.RestoreBackup), RestoreSave, 260f));
         restore_button.Place(UIAlign.LowerCenter, new Vector2(110, -22), new Vector2(260, 52));
         restore_button.SetActive(false);
