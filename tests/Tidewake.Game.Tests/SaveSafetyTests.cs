@@ -222,7 +222,11 @@ public class SaveSafetyTests
 
         switch (when)
         {
-            case "autosave": TestGame.Run(world, 16f); break;
+            case "autosave":
+                TestGame.Run(world, 16f);
+                // The write ran on a worker; its end is waited for here rather than raced.
+                memory.PollBackgroundSave(wait: true);
+                break;
             case "going to the background": world.SendToBackground(); break;
             default:
                 GUIManager.Instance!.MainMenu();

@@ -26,8 +26,9 @@ namespace Tidewake.Engine;
 /// <see cref="GroupOf"/>) are taken whole from one file, never half from each, so a slot is never
 /// a mix of two saves. Without a backup, what could be read of the damaged file is all there is.</para>
 /// <para>Values keep their kind: an int read as a float gives the default. Numbers are stored with
-/// the invariant culture. Like the rest of the game the store is used from the main thread only;
-/// it takes no locks and never writes from another thread.</para>
+/// the invariant culture. Like the rest of the game the store is used from the main thread only and
+/// takes no locks; the one exception is <see cref="SaveInBackground"/>, whose worker builds and
+/// writes a copy of the key list and touches nothing else of the store until it is finished with.</para>
 /// </remarks>
 public sealed class PreferenceStore
 {
@@ -143,38 +144,118 @@ public sealed class PreferenceStore
     /// <summary>
     /// Writes the store to its file if anything changed (the flush). Answers false, and sets
     /// <see cref="SaveProblem"/>, when the disk refused; the old file is then untouched and the values
-    /// stay in memory for the next try. An in-memory store only forgets that it changed.
+    /// stay in memory for the next try. An in-memory store only forgets that it changed. A write
+    /// still under way in the background is finished first.
     /// </summary>
     public bool Save()
     {
+        FinishBackgroundSave();
         if (!dirty) return true;
         if (files == null)
         {
             dirty = false;
             return true;
         }
-        ReadOnlySpan<byte> bytes = ToFileBytes();
-        string temp = Path.Combine(Folder!, TempFileName);
-        try
+        string? failure = WriteFile(ToFileBytes(Snapshot()), fileIsSound);
+        if (failure != null)
         {
-            files.CreateFolder(Folder!);
-            files.WriteDurably(temp, bytes);
-            // The old file is only kept when it is a good one; a damaged file that could not be set
-            // aside is replaced, never made the backup.
-            if (fileIsSound && files.Exists(FilePath!)) files.Replace(FilePath!, Path.Combine(Folder!, BackupFileName));
-            files.Replace(temp, FilePath!);
-            fileIsSound = true;
-            files.SyncFolder(Folder!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SaveProblem = $"The settings and saved games could not be written to {FilePath}: {e.Message}";
-            TryDelete(temp);
+            SaveProblem = failure;
             return false;
         }
+        fileIsSound = true;
         dirty = false;
         SaveProblem = null;
         return true;
+    }
+
+    /// <summary>
+    /// Starts writing the store as it is now and returns at once: the file is built and forced to the
+    /// disk on a worker thread, so a big store costs the frame only the copy of its key list. The
+    /// outcome comes with <see cref="FinishBackgroundSave"/> (or any later save, which finishes this
+    /// one first); until then the store counts as saved, and a failure makes it unsaved again.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        FinishBackgroundSave();
+        if (!dirty) return;
+        if (files == null)
+        {
+            dirty = false;
+            return;
+        }
+        var snapshot = Snapshot();
+        bool keepOld = fileIsSound;
+        dirty = false;
+        // The worker owns the file buffer and the quoting cache until it is finished with.
+        pendingWrite = Task.Run(() =>
+        {
+            try
+            {
+                return WriteFile(ToFileBytes(snapshot), keepOld);
+            }
+            catch (Exception e)
+            {
+                return $"The settings and saved games could not be written to {FilePath}: {e.GetType().Name}: {e.Message}";
+            }
+        });
+    }
+
+    /// <summary>True while a write started by <see cref="SaveInBackground"/> has not been finished with.</summary>
+    public bool IsSavingInBackground => pendingWrite != null;
+
+    /// <summary>True when a background write is done and <see cref="FinishBackgroundSave"/> would not wait.</summary>
+    public bool BackgroundSaveDone => pendingWrite != null && pendingWrite.IsCompleted;
+
+    /// <summary>
+    /// Waits for the background write, if one is under way, and takes its outcome: answers false, with
+    /// <see cref="SaveProblem"/> set and the store unsaved again, when it failed; true otherwise.
+    /// </summary>
+    public bool FinishBackgroundSave()
+    {
+        var write = pendingWrite;
+        if (write == null) return true;
+        pendingWrite = null;
+        string? failure = write.GetAwaiter().GetResult();
+        if (failure != null)
+        {
+            SaveProblem = failure;
+            dirty = true;
+            return false;
+        }
+        fileIsSound = true;
+        SaveProblem = null;
+        return true;
+    }
+
+    private Task<string?>? pendingWrite;
+
+    private List<KeyValuePair<string, PreferenceValue>> Snapshot()
+    {
+        var list = new List<KeyValuePair<string, PreferenceValue>>(values);
+        list.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
+    /// <summary>Puts the bytes in place as the store; answers why not, or null. Touches only the files, so it may run on a worker.</summary>
+    private string? WriteFile(ReadOnlySpan<byte> bytes, bool keepOld)
+    {
+        string temp = Path.Combine(Folder!, TempFileName);
+        try
+        {
+            files!.CreateFolder(Folder!);
+            files.WriteDurably(temp, bytes);
+            // The old file is only kept when it is a good one; a damaged file that could not be set
+            // aside is replaced, never made the backup.
+            if (keepOld && files.Exists(FilePath!)) files.Replace(FilePath!, Path.Combine(Folder!, BackupFileName));
+            files.Replace(temp, FilePath!);
+            files.SyncFolder(Folder!);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            return $"The settings and saved games could not be written to {FilePath}: {e.Message}";
+        }
     }
 
     private bool Find(string key, PreferenceKind kind, out PreferenceValue value)
@@ -483,10 +564,8 @@ public sealed class PreferenceStore
     private byte[] fileBuffer = Array.Empty<byte>();
     private int fileLength;
 
-    private ReadOnlySpan<byte> ToFileBytes()
+    private ReadOnlySpan<byte> ToFileBytes(List<KeyValuePair<string, PreferenceValue>> sorted)
     {
-        var keys = new List<string>(values.Keys);
-        keys.Sort(StringComparer.Ordinal);
         var nextQuoted = new Dictionary<object, byte[]>(ReferenceEqualityComparer.Instance);
         fileLength = 0;
         Ascii("{\n    \"version\": ");
@@ -498,9 +577,8 @@ public sealed class PreferenceStore
             Ascii(name);
             Ascii("\": {");
             bool any = false;
-            foreach (string key in keys)
+            foreach (var (key, v) in sorted)
             {
-                PreferenceValue v = values[key];
                 if (v.Kind != kind) continue;
                 Ascii(any ? ",\n        " : "\n        ");
                 any = true;

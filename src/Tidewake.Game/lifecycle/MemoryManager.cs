@@ -71,6 +71,7 @@ public sealed class MemoryManager : Component
     public int failedAutomaticSaves { get; private set; }
 
     private bool duplicate;
+    private bool savingInBackground;
     private Action<string>? onSceneChanging;
     private SaveSlot? readSlot;
     private SlotTexts? readTexts;
@@ -117,18 +118,50 @@ public sealed class MemoryManager : Component
     /// <paramref name="failureKey"/> with the reason) and passed to the host for standard error.
     /// Answers false only for a save that failed.
     /// </summary>
-    public bool SaveAutomatically(string failureKey)
+    public bool SaveAutomatically(string failureKey, bool background = false)
     {
         if (duplicate) return true;
         var gm = Live(GameManager.Instance);
         if (gm == null || !gm.started) return true;
         var gui = Live(GUIManager.Instance);
         if (gui != null && gui.IsLoseOpen) return true;
-        if (Save()) return true;
+        if (Save(background)) return true;
+        ToldFailure(failureKey);
+        return false;
+    }
+
+    /// <summary>
+    /// Takes the outcome of a background save once its write is done (or at once with
+    /// <paramref name="wait"/>): a save that reached the disk counts, a failed one is told like any
+    /// failed automatic save. Another save that finished the write first has told its own outcome.
+    /// </summary>
+    public void PollBackgroundSave(bool wait = false)
+    {
+        if (!savingInBackground) return;
+        var prefs = Prefs;
+        if (!prefs.IsSavingInBackground)
+        {
+            savingInBackground = false;
+            return;
+        }
+        if (!wait && !prefs.BackgroundSaveDone) return;
+        savingInBackground = false;
+        if (prefs.FinishBackgroundSave())
+        {
+            lastSaveFailure = null;
+            savesDone++;
+            return;
+        }
+        lastProblem = prefs.SaveProblem;
+        lastSaveFailure = lastProblem ?? "The store could not be written.";
+        ToldFailure(TextKeys.Save.AutosaveFailed);
+    }
+
+    private void ToldFailure(string failureKey)
+    {
         failedAutomaticSaves++;
         SaveNotices.For(world)?.ShowSaveFailed(failureKey, lastSaveFailure);
         world.errors.Add("the game could not be saved: " + OneLine(lastSaveFailure));
-        return false;
     }
 
     private static string OneLine(string? s) => (s ?? "").Replace('\n', ' ').Replace('\r', ' ');
@@ -142,7 +175,15 @@ public sealed class MemoryManager : Component
     // ---------------------------------------------------------------- saving
 
     /// <summary>Saves the game into the current slot. Answers whether a complete game was stored.</summary>
-    public bool Save()
+    public bool Save() => Save(background: false);
+
+    /// <summary>
+    /// Saves the game into the current slot; with <paramref name="background"/> the store is written
+    /// to the disk on a worker thread and the outcome is taken later (<see cref="PollBackgroundSave"/>),
+    /// so the frame pays only for gathering the game. Answers false when the game could not be
+    /// gathered, or the store refused it at once.
+    /// </summary>
+    public bool Save(bool background)
     {
         if (duplicate) return false;
         var player = Live(GameManager.Instance)?.player;
@@ -187,6 +228,13 @@ public sealed class MemoryManager : Component
 
         // A save is the player's safe point, so it goes to the disk now rather than when the window
         // closes. When the disk refuses, the game stays saved in memory and the next write tries again.
+        if (background && !prefs.IsInMemory)
+        {
+            prefs.SaveInBackground();
+            savingInBackground = true;
+            lastProblem = null;
+            return true;
+        }
         if (!prefs.Save())
         {
             lastProblem = prefs.SaveProblem;

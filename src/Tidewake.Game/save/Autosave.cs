@@ -7,6 +7,8 @@ namespace Tidewake.Game;
 /// The interval is the setting <see cref="PreferenceKey"/> in minutes (whole or not; 0 or less
 /// turns it off), <see cref="DefaultMinutes"/> when unset. Only play counts: time on a screen that
 /// freezes the world, on the defeat screen or outside a game does not, and any save resets the count.
+/// The store is written on a worker thread (<see cref="PreferenceStore.SaveInBackground"/>), so an
+/// autosave of a big world is not felt in play; a failure is told when the write has ended.
 /// </summary>
 /// <remarks>It lives across scenes with the <see cref="MemoryManager"/> that creates it.</remarks>
 public sealed class Autosave : Component
@@ -51,6 +53,8 @@ public sealed class Autosave : Component
     protected override void OnFrame()
     {
         var memory = MemoryManager.Instance;
+        // The write of the last autosave ends on a worker; its outcome is taken as soon as it is there.
+        memory?.PollBackgroundSave();
         var gm = GameManager.Instance;
         if (memory == null || gm == null || !GameObject.Alive(gm) || gm.gameObject.world != world || !gm.started) return;
         if (sceneSeen != world.Scenes.loadCount || savesSeen != memory.savesDone)
@@ -68,7 +72,8 @@ public sealed class Autosave : Component
         playedSeconds += world.Time.deltaTime;
         if (playedSeconds < interval) return;
         playedSeconds = 0f;
-        memory.SaveAutomatically(TextKeys.Save.AutosaveFailed);
+        // In play, so the disk write goes to a worker: the frame pays only for gathering the game.
+        memory.SaveAutomatically(TextKeys.Save.AutosaveFailed, background: true);
         savesSeen = memory.savesDone;
     }
 }

@@ -144,6 +144,52 @@ public class PreferenceStoreBackupTests
         Assert.Equal((0.75f, "new1"), (store.GetFloat("musicVol"), store.GetString("1player")));
     }
 
+    [Fact]
+    public void ABackgroundSaveWritesTheStoreAsItWasWhenStarted_AndALaterSaveWaitsForIt()
+    {
+        using var folder = new TempFolder();
+        var store = new PreferenceStore(folder.Path);
+        store.SetString("0player", new string('p', 100_000));
+        store.SetInt("slot", 1);
+
+        store.SaveInBackground();
+        // Changed while the worker writes: not in this write, but in the next.
+        store.SetInt("slot", 2);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(store.FinishBackgroundSave());
+        Assert.False(store.IsSavingInBackground);
+        Assert.Equal(1, new PreferenceStore(folder.Path).GetInt("slot"));
+
+        store.SaveInBackground();
+        store.SetInt("slot", 3);
+        Assert.True(store.Save());
+        var next = new PreferenceStore(folder.Path);
+        Assert.Equal((3, 100_000), (next.GetInt("slot"), next.GetString("0player").Length));
+    }
+
+    [Theory]
+    [InlineData(FileFault.RefuseRename)]
+    [InlineData(FileFault.DiskFullOnWrite)]
+    public void ABackgroundSaveThatFails_IsToldWhenFinished_AndLeavesTheStoreUnsaved(FileFault fault)
+    {
+        using var folder = new TempFolder();
+        var files = TwoSaves(folder);
+        byte[] old = File.ReadAllBytes(folder.StoreFile);
+        var store = new PreferenceStore(folder.Path, files);
+        store.SetInt("slot", 9);
+        files.Fault = fault;
+
+        store.SaveInBackground();
+
+        Assert.False(store.FinishBackgroundSave());
+        Assert.Contains(PreferenceStore.FileName, store.SaveProblem);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(old, File.ReadAllBytes(folder.StoreFile));
+        files.Fault = FileFault.None;
+        Assert.True(store.Save());
+        Assert.Equal(9, new PreferenceStore(folder.Path).GetInt("slot"));
+    }
+
     [Theory]
     [InlineData("0player", "0")]
     [InlineData("0slot", "0")]
