@@ -51,6 +51,21 @@ public class SaveSafetyTests
         Assert.Contains("\"level\":9", store.GetString("0player"));
     }
 
+    [Fact]
+    public void DeletingASlotDeletesItsBackupButNotTheCopiesKeptAside()
+    {
+        var store = MendedSaveTests.SoundSave();
+        var world = SaveFixture.Boot(store);
+        PlaySave(world, 9);
+        store.SetString("0unread1why", "kept");
+
+        MemoryManager.Instance!.DeleteSlot(0);
+
+        Assert.DoesNotContain(SaveFixture.SlotKeys(0), store.HasKey);
+        Assert.DoesNotContain(SaveFixture.SlotKeys(0).Select(k => "0backup_" + k[1..]), store.HasKey);
+        Assert.Equal("kept", store.GetString("0unread1why"));
+    }
+
     public static TheoryData<string, string, int> Offers => new()
     {
         // how the slot was lost, the button offered, the level of the game it brings back
@@ -231,6 +246,7 @@ public class SaveSafetyTests
             default:
                 GUIManager.Instance!.MainMenu();
                 world.Frame(TestGame.Dt);
+                memory.PollBackgroundSave(wait: true);
                 break;
         }
 

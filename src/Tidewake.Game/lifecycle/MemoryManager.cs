@@ -108,7 +108,8 @@ public sealed class MemoryManager : Component
         bool skip = skipSaveOnSceneChange;
         skipSaveOnSceneChange = false;
         if (skip || next == world.Scenes.activeSceneName) return;
-        SaveAutomatically(TextKeys.Save.AutosaveFailed);
+        // The next scene is built while the worker writes; its outcome is taken there.
+        SaveAutomatically(TextKeys.Save.AutosaveFailed, background: true);
     }
 
     /// <summary>
@@ -466,8 +467,17 @@ public sealed class MemoryManager : Component
         return false;
     }
 
-    /// <summary>Removes a slot's saved game; the key recording that a new game was once started stays.</summary>
-    public void DeleteSlot(int _slot) => DeleteKeys(_slot.ToString(CultureInfo.InvariantCulture));
+    /// <summary>
+    /// Removes a slot's saved game and its backup: the player asked for the game to go, so no restore
+    /// may bring it back. The key recording that a new game was once started stays, and so do copies
+    /// kept aside from damaged saves, which the player never chose to lose.
+    /// </summary>
+    public void DeleteSlot(int _slot)
+    {
+        string n = _slot.ToString(CultureInfo.InvariantCulture);
+        DeleteKeys(n);
+        DeleteKeys(n + BackupMarker);
+    }
 
     private void DeleteKeys(string n)
     {
