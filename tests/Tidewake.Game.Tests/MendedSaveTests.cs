@@ -261,6 +261,6 @@ public class MendedSaveTests
         var lines = MemoryManager.Instance!.lastMended;
         Assert.Equal(2, lines.Count);
         Assert.Contains($"0items: {items} left out (position (NaN, 0, 0))", lines);
-        Assert.Empty(world.Registry.FindAll<Item>().Where(i => i.itemType == ItemType.RES_ROCK && i.hp == 2f));
+        Assert.DoesNotContain(world.Registry.FindAll<Item>(), i => i.itemType == ItemType.RES_ROCK && i.hp == 2f);
     }
 }
