@@ -19,6 +19,12 @@ namespace Tidewake.Game;
 /// a record whose kind the game cannot place (no catalogue entry, template or task for it) is left
 /// out, the rest of the world loads, the slot as it was is kept aside all the same and the player is
 /// told how much was left out.</para>
+/// <para>A slot whose records are in the store without its flag of 1 is a damaged slot too: kept
+/// aside and offered back (<see cref="ReadSlotAtStart"/>). The values of a readable slot are checked
+/// as the game produces them and mended before they reach the scene (<see cref="SaveMender"/>); the
+/// player is told, and the next save writes the mended game. Each save first keeps the slot's save as
+/// it stood as the slot's backup (n + <see cref="BackupMarker"/> + suffix), which the message about a
+/// damaged slot offers to restore.</para>
 /// <para>The scene is searched for active objects only, as every other scene query is: an inactive
 /// template copy or a pooled object is not part of the island.</para>
 /// <para>Main thread only, like every caller of the store.</para>
