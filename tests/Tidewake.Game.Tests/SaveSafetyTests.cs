@@ -70,7 +70,7 @@ public class SaveSafetyTests
     {
         // how the slot was lost, the button offered, the level of the game it brings back
         { "unreadable, with a backup", "Restore backup", 4 },
-        { "its flag lost, with a backup", "Restore backup", 4 },
+        { "its flag lost, with a backup", "Restore save", 9 },
         { "its flag lost, no backup", "Restore save", 9 },
     };
 

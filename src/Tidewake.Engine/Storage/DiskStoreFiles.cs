@@ -35,7 +35,17 @@ internal sealed partial class DiskStoreFiles : IStoreFiles
     public void SyncFolder(string path)
     {
         if (OperatingSystem.IsWindows()) return;
-        int fd = Open(path, OperatingSystem.IsMacOS() ? 0x100000 : 0x10000); // O_RDONLY | O_DIRECTORY
+        int fd;
+        try
+        {
+            // O_RDONLY, which opens a folder everywhere; O_DIRECTORY differs in value between systems.
+            fd = Open(path, 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library to call: the renames stand, only their order on the disk is not forced.
+            return;
+        }
         if (fd < 0) throw new IOException($"the folder {path} could not be opened to sync it (error {Marshal.GetLastPInvokeError()})");
         try
         {

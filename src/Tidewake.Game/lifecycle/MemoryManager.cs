@@ -377,13 +377,12 @@ public sealed class MemoryManager : Component
         int copy = SlotRescue.KeepAside(prefs, texts, problem);
         DeleteKeys(n);
         string kept = SlotRescue.CopyPrefix(n, copy);
-        SaveNotices.For(world)?.ShowUnreadableSlot(n, problem, kept, RestoreOffer(n, kept));
+        // The records are newer than any backup and most likely whole: they are what is offered back.
+        // Should they not read after all, that load offers the backup in turn.
+        SaveNotices.For(world)?.ShowUnreadableSlot(n, problem, kept, kept);
         readTexts = null;
         return false;
     }
-
-    /// <summary>What the damaged-save message offers back: the slot's backup when it has one, else the copy just kept aside.</summary>
-    private string RestoreOffer(string n, string keptCopy) => HasBackup(n) ? n + BackupMarker : keptCopy;
 
     /// <summary>
     /// Reads the current slot in full, before the scene is changed for it. Answers whether the slot
