@@ -103,6 +103,7 @@ public class MendedSaveTests
                     c.AddRange(DistinctKinds(12).Select(k => new InventoryCell(k, 2)));
                 });
                 break;
+            case "a chest's health not a number": EditList<ChestData>(store, "0chests", l => l[0].hp = float.NaN); break;
             case "task progress not a number": EditList<TaskData>(store, "0tasks", l => l[0].tasksValue[1] = float.NaN); break;
             case "a pet fed beyond full": EditList<PetData>(store, "0pets", l => l[0].food = 3f); break;
             default: throw new ArgumentException(how);
@@ -150,6 +151,7 @@ public class MendedSaveTests
                 var rocks = JsonHelper.FromJson<ItemData>(store.GetString("0items"));
                 return (world.Registry.FindAll<Item>().Count(i => i.itemType == ItemType.RES_ROCK && MathF.Abs(i.hp - 2f) < 1e-6f).ToString(CultureInfo.InvariantCulture),
                         rocks.Count(r => r.itemType == ItemType.RES_ROCK && MathF.Abs(r.hp - 2f) < 1e-6f).ToString(CultureInfo.InvariantCulture));
+            case "a chest's health not a number": return (F(world.Registry.FindAll<Chest>()[0].hp), F(JsonHelper.FromJson<ChestData>(store.GetString("0chests"))[0].hp));
             case "a dead creature": return (world.Registry.FindAll<FixtureMob>().Count.ToString(CultureInfo.InvariantCulture), JsonHelper.FromJson<MobData>(store.GetString("0mobs")).Length.ToString(CultureInfo.InvariantCulture));
             case "a chest of twelve cells":
                 var chest = JsonHelper.FromJson<ChestData>(store.GetString("0chests"))[0];
@@ -188,6 +190,7 @@ public class MendedSaveTests
         { "a tool's wear not a number", "0inventory: uses was NaN, now 1", "1" },
         { "a world object nowhere", "0items: 1 left out (position (-infinity, 0, 0))", "0" },
         { "a world object's health not a number", "0items: 1 left out (hp NaN)", "0" },
+        { "a chest's health not a number", "0chests: hp was NaN, now 1", "1" },
         { "a dead creature", "0mobs: 1 left out (hp 0)", "0" },
         { "a chest of twelve cells", "0chests (cells): 3 left out (beyond 9 cells)", "9" },
         { "task progress not a number", "0tasks: tasksValue was NaN, now 0", "0" },

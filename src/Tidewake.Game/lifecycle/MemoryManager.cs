@@ -442,7 +442,6 @@ public sealed class MemoryManager : Component
         var playerBefore = Live(GameManager.Instance)?.player;
         if (playerBefore != null && GameObject.Alive(playerBefore)) mender.playerFallback = playerBefore.transform.position;
         mender.Mend(slot, texts);
-        lastMended.AddRange(mender.Lines());
 
         Live(WorldManager.Instance)?.SetWorldData(slot.world);
         LoadItems(slot.items);
@@ -451,9 +450,10 @@ public sealed class MemoryManager : Component
         var player = Live(GameManager.Instance)?.player;
         if (player != null && GameObject.Alive(player)) player.SetData(slot.player);
         LoadMobs(slot.mobs);
-        LoadChests(slot.chests, slot.chestCells);
+        LoadChests(slot.chests, slot.chestCells, mender, texts.Key(SlotTexts.Chests));
         LoadTasks(slot.tasks);
         LoadPets(slot.pets);
+        lastMended.AddRange(mender.Lines());
 
         if (lastSkippedCount == 0 && lastMended.Count == 0)
         {
@@ -583,7 +583,7 @@ public sealed class MemoryManager : Component
         Skipped(skipped, "Creatures", kinds);
     }
 
-    private void LoadChests(ChestData[] records, InventoryCell[][] cells)
+    private void LoadChests(ChestData[] records, InventoryCell[][] cells, SaveMender mender, string key)
     {
         var template = Live(ItemManager.Instance)?.GetItemInfo(ItemType.BUILD_CHEST)?.worldTemplate;
         int skippedChests = 0, skippedCells = 0;
@@ -604,6 +604,8 @@ public sealed class MemoryManager : Component
                 kinds.UnionWith(cellKinds);
                 r.items = JsonHelper.ToJson(known, true);
             }
+            // A chest's health is sound from above 0 up to its template's full health.
+            if (!float.IsFinite(r.hp) || r.hp <= 0f || r.hp > chest.maxHp) r.hp = mender.Capped(key, "hp", r.hp, chest.maxHp);
             chest.SetData(r);
         }
         Skipped(skippedChests, "Chests", null);

@@ -89,7 +89,7 @@ public sealed class SaveMender
             var c = chests[i];
             if (!Placed(ref c.position, chestKey)) continue;
             c.rotation = Rotation(c.rotation, chestKey);
-            if (!float.IsFinite(c.hp) || c.hp <= 0f) Mended(chestKey, "hp", Show(c.hp), "1", ref c.hp, 1f);
+            // Its health is checked against the chest's full health once the chest stands (the loader knows it).
             var before = slot.chestCells[i];
             var after = MendCells(before, ChestCells, chestKey + " (cells)");
             if (!ReferenceEquals(before, after)) c.items = JsonHelper.ToJson(after, true);
@@ -101,6 +101,16 @@ public sealed class SaveMender
             slot.chests = keptChests.ToArray();
             slot.chestCells = keptCells.ToArray();
         }
+    }
+
+    /// <summary>
+    /// A health the loader found beyond its object's full health (or, for a chest, not above 0 or not
+    /// a number): reported, and answered as the full health.
+    /// </summary>
+    public float Capped(string record, string field, float value, float full)
+    {
+        Report(record, field, Show(value), Show(full));
+        return full;
     }
 
     private void MendPlayer(PlayerData p, string key)
