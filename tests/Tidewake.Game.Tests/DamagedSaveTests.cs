@@ -59,6 +59,10 @@ public class DamagedSaveTests
         { "a weather the game does not know", "0world", "the clock and the weather" },
         { "a tool in hand the game does not know", "0player", "the player" },
         { "the cells of a chest cut short", "0chests", "the chests" },
+        // The records are all there but the mark that they form a save is not: still the player's game.
+        { "the flag missing", "0slot", "the mark of a complete save" },
+        { "the flag not 1", "0slot", "the mark of a complete save" },
+        { "the flag not a whole number", "0slot", "the mark of a complete save" },
     };
 
     private static void Damage(PreferenceStore store, string how)
@@ -73,6 +77,9 @@ public class DamagedSaveTests
             case "a weather the game does not know": Replace(store, "0world", "\"weatherType\":0", "\"weatherType\":9"); break;
             case "a tool in hand the game does not know": Replace(store, "0player", "\"current_weapon\":0", "\"current_weapon\":999"); break;
             case "the cells of a chest cut short": DamageChestCells(store); break;
+            case "the flag missing": store.DeleteKey("0slot"); break;
+            case "the flag not 1": store.SetInt("0slot", 7); break;
+            case "the flag not a whole number": store.SetString("0slot", "1"); break;
             default: throw new ArgumentException(how);
         }
     }

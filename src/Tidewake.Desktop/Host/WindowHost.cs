@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tidewake.Desktop.Scripting;
 using Tidewake.Engine;
@@ -13,6 +14,11 @@ public sealed class WindowHost
 {
     private readonly HostOptions options;
     private readonly Func<World> makeWorld;
+    // Set from the signal handler's thread; the loop reads it between frames.
+    private volatile bool terminated;
+
+    /// <summary>Seconds the window stays up to show that the save on closing failed.</summary>
+    private const float FailureShownSeconds = 3f;
 
     public WindowHost(HostOptions options, Func<World> makeWorld)
     {
@@ -41,6 +47,9 @@ public sealed class WindowHost
         var input = new DesktopInput();
         var settings = GameSettings.Of(world);
         var app = AppServices.Of(world);
+        // SIGTERM (a logout, a shutdown, kill) and Ctrl+C in the terminal close the window the normal way, saving first.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Terminate);
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
         bool focused = true;
         int exit = 0;
         int shotCount = 0;
@@ -48,7 +57,7 @@ public sealed class WindowHost
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose() || app.quitRequested) break;
+                if (terminated || Raylib.WindowShouldClose() || app.quitRequested) break;
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (focused && !nowFocused && script == null)
                 {
@@ -118,7 +127,12 @@ public sealed class WindowHost
         {
             // Closing the window, quitting or a script's end all count as going to the background: the game saves first.
             input.Release();
-            world.SendToBackground();
+            int saved = Launcher.SaveOnExit(world);
+            if (saved != 0)
+            {
+                if (exit == 0) exit = saved;
+                ShowFailure(world, view);
+            }
             view.Unload();
             Raylib.CloseWindow();
         }
@@ -126,6 +140,30 @@ public sealed class WindowHost
     }
 
     private int windowedWidth, windowedHeight;
+
+    private void Terminate(PosixSignalContext ctx)
+    {
+        ctx.Cancel = true;
+        terminated = true;
+    }
+
+    /// <summary>A few more frames, so the player sees the game's message that the save failed before the window goes.</summary>
+    private void ShowFailure(World world, WorldView view)
+    {
+        // The window's close request stays set, so it cannot cut this short; the game holds still meanwhile.
+        world.Time.timeScale = 0f;
+        float shown = 0f;
+        while (shown < FailureShownSeconds)
+        {
+            float dt = Math.Clamp(Raylib.GetFrameTime(), 1f / 240f, 0.1f);
+            world.Frame(dt);
+            HostErrors.Drain(world);
+            Raylib.BeginDrawing();
+            view.Draw(world, null);
+            Raylib.EndDrawing();
+            shown += dt;
+        }
+    }
 
     /// <summary>Full screen at the monitor's size; back in a window at the size it had before.</summary>
     private void ToggleFullscreen()

@@ -135,15 +135,4 @@ public static partial class TextKeys
     }
 
     /// <summary>What the player is told about saving.</summary>
-    public static class Save
-    {
-        public const string Saved = "ui.save.saved";
-        public const string NotSaved = "ui.save.not_saved";
-        public const string UnreadableTitle = "ui.save.unreadable_title";
-        public const string UnreadableBody = "ui.save.unreadable_body";
-        public const string PartlyTitle = "ui.save.partly_title";
-        public const string PartlyBody = "ui.save.partly_body";
-        public const string StoreTitle = "ui.save.store_title";
-        public const string Ok = "ui.save.ok";
-    }
 }

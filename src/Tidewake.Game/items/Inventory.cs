@@ -12,6 +12,9 @@ public sealed class Inventory : WorldSingleton<Inventory>
     public const float WearPerUse = 0.04f;
 
     public int maxSize = 28;
+
+    /// <summary>The most items one cell holds: a count saturates here instead of wrapping round to a negative.</summary>
+    public const int MaxCount = int.MaxValue;
     public readonly List<InventoryCell> items = new();
 
     /// <summary>Raised after any change of the cells: a gain, a spending, a wear.</summary>
@@ -28,12 +31,17 @@ public sealed class Inventory : WorldSingleton<Inventory>
         return null;
     }
 
-    /// <summary>Adds <paramref name="value"/> items; false (and nothing added) when a new cell would not fit.</summary>
+    /// <summary>
+    /// Adds <paramref name="value"/> items; false (and nothing added) when a new cell would not fit or the
+    /// cell is already full. A stack near its limit takes what fits; the rest is refused like a full inventory's.
+    /// </summary>
     public bool AddItem(ItemType itemType, int value)
     {
         var cell = Find(itemType);
         if (cell != null)
         {
+            if (value > 0 && cell.count >= MaxCount) return false;
+            if ((long)cell.count + value > MaxCount) value = MaxCount - cell.count;
             cell.count += value;
         }
         else

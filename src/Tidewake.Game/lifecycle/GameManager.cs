@@ -56,7 +56,8 @@ public sealed class GameManager : WorldSingleton<GameManager>
         GUIManager.Instance?.Init();
         var prefs = world.Prefs;
         int n = prefs.GetInt("slot", 0);
-        if (prefs.GetInt(n.ToString(CultureInfo.InvariantCulture) + "slot", 0) == 1 && MemoryManager.Instance?.ReadSlot() != false) Load();
+        var memory = MemoryManager.Instance;
+        if (memory != null ? memory.ReadSlotAtStart() : prefs.GetInt(n.ToString(CultureInfo.InvariantCulture) + "slot", 0) == 1) Load();
         else NewGame();
         WorldManager.Instance?.Init();
         // The heads-up display shows the game just loaded or started from its first frame, not after
@@ -153,6 +154,9 @@ public sealed class GameManager : WorldSingleton<GameManager>
     private void OnBackground()
     {
         ResetTouchPad();
-        if (!IsDefeated) Save();
+        if (IsDefeated) return;
+        // A failure is told: the memory manager's automatic save.
+        if (MemoryManager.Instance is { } memory) memory.SaveAutomatically(TextKeys.Save.BackgroundFailed);
+        else Save();
     }
 }

@@ -99,6 +99,7 @@ public sealed class GameSettings : Component
         damageFlash = prefs.GetInt(DamageFlashKey, 1) == 1;
         int auto = prefs.GetInt(AutosaveKey, 5);
         autosaveMinutes = Array.IndexOf(AutosaveChoices, auto) >= 0 ? auto : 5;
+        autosaveAtRead = autosaveMinutes;
         bindings.Read(prefs, BindingPrefix);
     }
 
@@ -115,8 +116,12 @@ public sealed class GameSettings : Component
         prefs.SetInt(FullScreenKey, fullScreen ? 1 : 0);
         prefs.SetFloat(ViewDistanceKey, viewDistance);
         prefs.SetInt(DamageFlashKey, damageFlash ? 1 : 0);
-        prefs.SetInt(AutosaveKey, autosaveMinutes);
+        // A stored interval the panel's choices do not hold (a fraction of a minute, set by hand or by a
+        // test) stays as it is unless the player picks another one.
+        if (!prefs.HasKey(AutosaveKey) || autosaveMinutes != autosaveAtRead) prefs.SetInt(AutosaveKey, autosaveMinutes);
     }
+
+    private int autosaveAtRead = -1;
 
     /// <summary>Everything but the volumes, which are only stored when the panel closes or the application quits.</summary>
     public void WriteAllButVolumes(PreferenceStore prefs)
