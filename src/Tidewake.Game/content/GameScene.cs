@@ -77,6 +77,7 @@ public static class GameScene
         ItemsSetup.Install(world, managers, env);
         ToolsSetup.Install(world, managers, player);
         BuildSetup.Install(world, managers);
+        CreaturesSetup.Install(world, managers, player);
         world.Add(managers);
         world.Add(GameHud.Build(world));
     }
