@@ -18,6 +18,7 @@ public sealed class WorldView
     private readonly SceneLighting lighting = new();
     private readonly RenderList list = new();
     private readonly List<ModelRenderer> renderers = new();
+    private readonly CreatureAnimation creatures = new();
     private readonly Stopwatch clock = new();
     private long frameStart;
     public double lastGameMs { get; private set; }
@@ -68,6 +69,7 @@ public sealed class WorldView
             {
                 layerCullDistances = cam.layerCullDistances,
             };
+            creatures.Pose(world, cam.transform.position);
             FillList(world);
             r.Render(view, lighting, Sea(world), list, (float)world.Time.realTime);
         }

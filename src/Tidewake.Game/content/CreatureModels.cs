@@ -67,7 +67,7 @@ public static class CreatureModels
         var head = M("wolf_head")
             .Add(PrimitiveShape.Box, new Vector3(0f, 0.02f, 0.12f), new Vector3(0.34f, 0.3f, 0.32f), fur)
             .Add(PrimitiveShape.Box, new Vector3(0f, -0.05f, 0.36f), new Vector3(0.18f, 0.15f, 0.28f), pale)
-            .Add(PrimitiveShape.Box, new Vector3(0f, 0f, 0.5f), new Vector3(0.08f, 0.07f, 0.04f), new Color32(36, 34, 34))
+            .Add(PrimitiveShape.Box, new Vector3(0f, 0.01f, 0.5f), new Vector3(0.07f, 0.05f, 0.03f), new Color32(36, 34, 34))
             .Add(PrimitiveShape.Cone, new Vector3(-0.1f, 0.22f, 0.06f), new Vector3(0.1f, 0.16f, 0.08f), dark)
             .Add(PrimitiveShape.Cone, new Vector3(0.1f, 0.22f, 0.06f), new Vector3(0.1f, 0.16f, 0.08f), dark)
             .Add(PrimitiveShape.Box, new Vector3(-0.1f, 0.07f, 0.27f), new Vector3(0.05f, 0.04f, 0.02f), eye)
@@ -102,7 +102,7 @@ public static class CreatureModels
             .Add(PrimitiveShape.Cone, new Vector3(0.08f, 0.3f, 0f), new Vector3(0.08f, 0.22f, 0.05f), fur, E(0f, 0f, -12f));
         pieces.Add(new Piece("head", "", new Vector3(0f, 1.4f, 0.2f), head));
         var tail = M("kangaroo_tail")
-            .Add(PrimitiveShape.Cone, new Vector3(0f, -0.28f, -0.42f), new Vector3(0.2f, 1.0f, 0.2f), fur, E(-62f, 0f, 0f));
+            .Add(PrimitiveShape.Cone, new Vector3(0f, -0.22f, -0.44f), new Vector3(0.2f, 1.0f, 0.2f), fur, E(-117f, 0f, 0f));
         pieces.Add(new Piece("tail", "", new Vector3(0f, 0.6f, -0.36f), tail));
         // Big hind legs: thigh and a long foot; the front two are short arms already on the body, so the
         // legs here are only the hind pair (a kangaroo hops on both at once).

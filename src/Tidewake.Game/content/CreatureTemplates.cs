@@ -71,6 +71,8 @@ public static class CreatureTemplates
         if (mob is Crocodile croc) croc.mesh = mesh;
         if (mob is Snake snake)
         {
+            // A snake at its real size is lost in the grass; it is drawn a little larger.
+            mesh.localScale = new Vector3(1.35f);
             var renderers = new List<ModelRenderer>();
             CollectRenderers(mesh, renderers);
             snake.meshRender = renderers.ToArray();
