@@ -38,10 +38,11 @@ public static class CreaturesSetup
         foreach (var (kind, count, maxHeight) in table.start)
             resources.mobsForSpawning.Add(new MobsForSpawning { template = templates[kind], count = count, maxHeight = maxHeight });
 
-        var camera = player.first_person?.cameraTransform?.gameObject;
+        var controller = player.GetComponent<FirstPersonController>();
+        var camera = controller?.cameraTransform?.gameObject;
         if (camera != null)
         {
-            camera.AddComponent(new ViewShake { controller = player.first_person });
+            camera.AddComponent(new ViewShake { controller = controller });
             camera.AddComponent(new CameraCullDistance());
         }
     }

@@ -68,17 +68,20 @@ public sealed class MobManager : Component
         if (dt <= 0f) return;
         player ??= GameManager.Instance?.player;
         if (bird_timer >= 0f) bird_timer -= dt;
-        if (bird_timer < 0f)
-        {
-            if (world.Random.Range(0, 10) > 5) SpawnBird();
-            bird_timer = BirdInterval;
-        }
+        if (bird_timer < 0f) BirdChance(world.Random.Range(0, 10));
         if (croc_timer >= 0f) croc_timer -= dt;
         if (croc_timer < 0f)
         {
             croc_timer = crocCD;
             if (player != null && player.playerState == PlayerState.Swiming) SpawnCroc();
         }
+    }
+
+    /// <summary>A bird chance with its draw from 0 to 9: 6 and up bring a bird (four in ten). The next chance is 13 s away either way.</summary>
+    public void BirdChance(int draw)
+    {
+        if (draw > 5) SpawnBird();
+        bird_timer = BirdInterval;
     }
 
     public MobInfo? GetMobInfo(MobType mobType)
