@@ -72,7 +72,7 @@ public static class ScriptAids
         var centre = target.transform.position;
         var away = new System.Numerics.Vector3(from.X - centre.X, 0f, from.Z - centre.Z);
         float baseAngle = away.LengthSquared() > 1e-6f ? MathF.Atan2(away.X, away.Z) : 0f;
-        var collider = target.GetComponentInChildren<Collider>();
+        var collider = SolidCollider(target);
         System.Numerics.Vector3? first = null, dry = null;
         // Try the player's own side first, then turn round the object until the spot is dry and on the island.
         for (int i = 0; i < 16 && dry == null; i++)
@@ -122,6 +122,16 @@ public static class ScriptAids
             if (gap >= GameScene.PlayerRadius + 0.2f) break;
         }
         return spot with { Y = 0f };
+    }
+
+    /// <summary>The object's first collider that is not a trigger (a creature's wake-up volume is far wider than its body).</summary>
+    private static Collider? SolidCollider(GameObject target)
+    {
+        var all = new List<Collider>();
+        target.GetComponentsInChildren(all);
+        foreach (var c in all)
+            if (!c.isTrigger) return c;
+        return null;
     }
 
     private static GameObject? NearestObject(World world, ItemType itemType, System.Numerics.Vector3 from)
