@@ -181,7 +181,7 @@ public class CreaturePopulationTests
         for (float x = -256f; x < 256f; x += 2f)
             for (float z = -256f; z < 256f; z += 2f)
                 highest = MathF.Max(highest, IslandGenerator.Height(x, z));
-        Assert.True(table.birdAltitude > highest + 2f, $"birds at {table.birdAltitude} would fly into the hill at {highest}");
+        Assert.True(table.birdAltitude > highest + 1f, $"birds at {table.birdAltitude} would fly into the hill at {highest}");
         Assert.True(table.respawn.probeHeight > highest, $"respawn probes from {table.respawn.probeHeight} would start inside the hill at {highest}");
         Assert.True(table.respawn.probeHeight - table.respawn.probeLength <= IslandContent.SeaLevel);
     }

@@ -20,10 +20,13 @@ public sealed class HostOptions
     public string? fontFile;
     /// <summary>4x multisampling: smooth edges for a real graphics card, too dear for a software renderer.</summary>
     public bool msaa;
+    /// <summary>The bench's creatures: "chase" (the island's own and a dozen hunting the player, the default) or "none".</summary>
+    public string benchCreatures = "chase";
 
     public const string Usage =
         "usage: Tidewake [--data-dir DIR] [--scene Menu|Game] [--slot N] [--headless] [--fixed-dt S] [--seed N]\n" +
-        "                [--size WxH] [--script FILE] [--bench] [--developer] [--font FILE.ttf] [--msaa]";
+        "                [--size WxH] [--script FILE] [--bench] [--developer] [--font FILE.ttf] [--msaa]\n" +
+        "                [--bench-creatures chase|none]";
 
     /// <summary>Parses the arguments; a bad one gives a message naming it instead of options.</summary>
     public static HostOptions Parse(string[] args, out string? error)
@@ -44,6 +47,11 @@ public sealed class HostOptions
                 case "--bench": o.bench = true; break;
                 case "--developer": o.developer = true; break;
                 case "--msaa": o.msaa = true; break;
+                case "--bench-creatures":
+                    var bc = Next();
+                    if (bc != "chase" && bc != "none") { error = "--bench-creatures must be chase or none"; return o; }
+                    o.benchCreatures = bc;
+                    break;
                 case "--data-dir":
                     o.dataDir = Next();
                     if (o.dataDir == null) { error = "--data-dir needs a folder"; return o; }

@@ -34,8 +34,8 @@ public sealed class MobManager : Component
     public readonly List<MobInfo> mobInfo = new();
     public Material[] snake_materials = Array.Empty<Material>();
     public ObjectTemplate? birdTemplate;
-    /// <summary>The height birds fly at: above the island's highest hill (about 44), near enough to the shore to be seen.</summary>
-    public int birdAltitude = 48;
+    /// <summary>The height birds fly at: just over the island's highest hill (44.4), low enough that a player on the beach is within their 30 units when one passes overhead.</summary>
+    public int birdAltitude = 46;
     internal float bird_timer;
     public int crocCD = 20;
     internal float croc_timer;
