@@ -165,6 +165,13 @@ public static class ScriptAids
             float dd = System.Numerics.Vector3.DistanceSquared(c.transform.position, from);
             if (dd < bestD) { bestD = dd; best = c.gameObject; }
         }
+        // Birds are scenery, not creatures of the island, but a script may still want to look at one.
+        if (kind == nameof(MobType.Bird))
+            foreach (var bird in world.Registry.FindAll<Bird>())
+            {
+                float dd = System.Numerics.Vector3.DistanceSquared(bird.transform.position, from);
+                if (dd < bestD && !bird.gameObject.isBeingRemoved) { bestD = dd; best = bird.gameObject; }
+            }
         return best;
     }
 

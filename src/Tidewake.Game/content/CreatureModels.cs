@@ -149,10 +149,10 @@ public static class CreatureModels
         var belly = new Color32(170, 170, 120);
         var pieces = new List<Piece>();
         var body = M("croc_body")
-            .Add(PrimitiveShape.Box, new Vector3(0f, 0.34f, 0f), new Vector3(0.72f, 0.32f, 1.5f), hide)
+            .Add(PrimitiveShape.Box, new Vector3(0f, 0.38f, 0f), new Vector3(0.72f, 0.4f, 1.5f), hide)
             .Add(PrimitiveShape.Box, new Vector3(0f, 0.22f, 0f), new Vector3(0.62f, 0.1f, 1.4f), belly);
         for (int i = 0; i < 5; i++)
-            body.Add(PrimitiveShape.Box, new Vector3(0f, 0.52f, -0.6f + i * 0.3f), new Vector3(0.34f, 0.06f, 0.16f), dark);
+            body.Add(PrimitiveShape.Box, new Vector3(0f, 0.6f, -0.6f + i * 0.3f), new Vector3(0.34f, 0.06f, 0.16f), dark);
         pieces.Add(new Piece("body", "", Vector3.Zero, body));
         var head = M("croc_head")
             .Add(PrimitiveShape.Box, new Vector3(0f, 0.02f, 0.22f), new Vector3(0.48f, 0.24f, 0.44f), hide)
