@@ -398,4 +398,66 @@ public class CreatureLifeTests
         mob.mobName = new[] { english };
         Assert.Equal(english, mob.GetName());
     }
+
+    [Fact]
+    public void ACrocodileSinksInTheWaterWithinASecondAndRisesOnLand()
+    {
+        var world = CreatureFixture.Playing();
+        var croc = CreatureFixture.Awake<Crocodile>(world, MobType.Сrocodile, CreatureFixture.Meadow);
+        croc.navAgent!.enabled = false;
+        // Near enough to keep it awake, too far to be noticed.
+        CreatureFixture.PlayerStandingAt(croc, 15f);
+        TestGame.Run(world, 0.25f);
+        Assert.False(croc.inWater);
+        Assert.Equal(Vector3.Zero, croc.mesh!.localPosition);
+
+        // Out to the open sea, floating at the surface.
+        croc.transform.position = new Vector3(-10f, IslandContent.SeaLevel, -190f);
+        CreatureFixture.PlayerStandingAt(croc, 15f);
+        TestGame.Run(world, 1.1f);
+        // With 1/16 s frames the probe's one-second countdown lands on 0 exactly, and must still go on.
+        Assert.True(croc.inWater);
+        Assert.True(croc.anim!.GetBool("inWater"));
+        Assert.Equal(-Crocodile.SinkDepth, croc.mesh.localPosition.Y);
+
+        // High above anything: the probe finds nothing and nothing changes.
+        croc.transform.position = new Vector3(-10f, 80f, -190f);
+        CreatureFixture.PlayerAt(croc, new Vector3(15f, 0f, 0f));
+        TestGame.Run(world, 1.1f);
+        Assert.True(croc.inWater);
+
+        croc.transform.position = CreatureFixture.Meadow with { Y = Terrain.Active(world)!.SampleHeight(CreatureFixture.Meadow) };
+        CreatureFixture.PlayerStandingAt(croc, 15f);
+        TestGame.Run(world, 1.1f);
+        Assert.False(croc.inWater);
+        Assert.Equal(Vector3.Zero, croc.mesh.localPosition);
+    }
+
+    [Fact]
+    public void AWakeUpVolumeWakesItsCreatureForAnyBodyAndLetsItRestWhenOneLeaves()
+    {
+        var world = CreatureFixture.Playing();
+        var wolf = CreatureFixture.Spawn<Wolf>(world, MobType.Wolf, CreatureFixture.Meadow);
+        var volume = new GameObject("volume");
+        volume.transform.SetParent(wolf.transform, false);
+        // Its own hit box is a body too: the volume leaves that layer out.
+        volume.AddComponent(new SphereCollider(2f) { isTrigger = true, contactMask = ~(1 << CreatureTemplates.HitLayer) });
+        var trigger = volume.AddComponent(new MobTrigger());
+        world.Add(volume);
+        Assert.Same(wolf, trigger.imob);
+        // The player is far off, so the wolf's own volume keeps it resting.
+        CreatureFixture.PlayerStandingAt(wolf, 60f);
+        TestGame.Run(world, 0.25f);
+        Assert.Equal(Mobs.MobBeh.Stay, wolf.mobBeh);
+
+        var stone = new GameObject("thrown stone") { layer = 0 };
+        stone.transform.position = wolf.transform.position + new Vector3(0f, 1f, 0f);
+        stone.AddComponent(new SphereCollider(0.2f) { isKinematic = true });
+        world.Add(stone);
+        TestGame.Run(world, 0.25f);
+        Assert.Equal(Mobs.MobBeh.Move, wolf.mobBeh);
+        stone.transform.position += new Vector3(0f, 30f, 0f);
+        TestGame.Run(world, 0.25f);
+        Assert.Equal(Mobs.MobBeh.Stay, wolf.mobBeh);
+    }
 }

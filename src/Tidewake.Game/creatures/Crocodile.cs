@@ -9,6 +9,11 @@ public sealed class Crocodile : AgrMob
     /// <summary>The water surface and the ground.</summary>
     public const int WaterProbeMask = (1 << 4) | (1 << 10);
     public const float WaterProbeLength = 5f;
+    /// <summary>
+    /// Swimming, the crocodile's feet are on the water surface itself, where a ray starting on the
+    /// surface would not see it: the probe starts this far above the feet.
+    /// </summary>
+    public const float WaterProbeLift = 0.5f;
     /// <summary>How far the body sinks in the water.</summary>
     public const float SinkDepth = 0.5f;
 
@@ -19,7 +24,8 @@ public sealed class Crocodile : AgrMob
     protected override void SpecAction()
     {
         if (checkWaterTimer > 0f) checkWaterTimer -= world.Time.deltaTime;
-        if (checkWaterTimer < 0f)
+        // At or below 0: a countdown that lands on 0 exactly would otherwise stop there, never to probe again.
+        if (checkWaterTimer <= 0f)
         {
             CheckWater();
             checkWaterTimer = 1f;
@@ -28,7 +34,8 @@ public sealed class Crocodile : AgrMob
 
     public void CheckWater()
     {
-        if (!CreatureProbe.Down(world, transform.position, WaterProbeLength, WaterProbeMask, out var hit)) return;
+        var from = transform.position + new Vector3(0f, WaterProbeLift, 0f);
+        if (!CreatureProbe.Down(world, from, WaterProbeLength, WaterProbeMask, out var hit)) return;
         if (hit.tag == "water")
         {
             if (inWater) return;
