@@ -12,7 +12,8 @@ namespace Tidewake.Game;
 public static class CreatureModels
 {
     /// <summary>One movable piece: its name, the piece it hangs from (empty: the body's pivot), where its pivot sits there, and its model.</summary>
-    public sealed record Piece(string name, string parent, Vector3 pivot, Model model);
+    /// <remarks>Pieces alike share one model (scaled where they differ), so the renderer draws all of them in one batch.</remarks>
+    public sealed record Piece(string name, string parent, Vector3 pivot, Model model, float scale = 1f);
 
     /// <summary>The pieces of an animal and the size of its hit box (centre and size, in the animal's space).</summary>
     public sealed record Look(string kind, List<Piece> pieces, Vector3 hitCentre, Vector3 hitSize);
@@ -33,7 +34,7 @@ public static class CreatureModels
             var at = p.pivot + (p.parent.Length > 0 && places.TryGetValue(p.parent, out var up) ? up : Vector3.Zero);
             places[p.name] = at;
             foreach (var part in p.model.parts)
-                m.parts.Add(new ModelPart(part.shape, part.position + at, part.scale, part.color) { rotation = part.rotation, detail = part.detail });
+                m.parts.Add(new ModelPart(part.shape, part.position * p.scale + at, part.scale * p.scale, part.color) { rotation = part.rotation, detail = part.detail });
         }
         return m;
     }
@@ -131,12 +132,13 @@ public static class CreatureModels
         pieces.Add(new Piece("head", "", new Vector3(0f, 0.1f, 0.17f), head));
         // Segments hang one from another, tail-wards; each is a little thinner.
         string parent = "";
+        var seg = M("snake_seg").Add(PrimitiveShape.Cylinder, new Vector3(0f, 0f, -0.17f), new Vector3(0.17f, 0.36f, 0.17f), scale, E(90f, 0f, 0f));
         for (int i = 0; i < 6; i++)
         {
-            float w = 0.17f - i * 0.018f;
-            var seg = M("snake_seg" + i).Add(PrimitiveShape.Cylinder, new Vector3(0f, 0f, -0.17f), new Vector3(w, 0.36f, w), scale, E(90f, 0f, 0f));
-            var pivot = i == 0 ? new Vector3(0f, 0.09f, -0.17f) : new Vector3(0f, 0f, -0.33f);
-            pieces.Add(new Piece("seg" + i, parent, pivot, seg));
+            // Each hangs from the one before, so its scale carries on down the tail: a steady taper.
+            float taper = i == 0 ? 1f : 0.92f;
+            var pivot = i == 0 ? new Vector3(0f, 0.09f, -0.17f) : new Vector3(0f, 0f, -0.33f / 0.92f);
+            pieces.Add(new Piece("seg" + i, parent, pivot, seg, taper));
             parent = "seg" + i;
         }
         return new Look("Snake", pieces, new Vector3(0f, 0.15f, -0.6f), new Vector3(0.5f, 0.35f, 2.2f));
@@ -199,15 +201,22 @@ public static class CreatureModels
     /// <summary>Four legs hanging from the hips: 0 front left, 1 front right, 2 hind left, 3 hind right.</summary>
     private static void AddLegs(List<Piece> pieces, string name, float side, float front, float back, float hip, Vector3 size, Color32 fur, Color32 paw, float splay = 0f)
     {
+        // One model for each side (one for all four when the legs stand straight).
+        var left = Leg(name + (splay == 0f ? "" : "_left"), -splay, size, fur, paw);
+        var right = splay == 0f ? left : Leg(name + "_right", splay, size, fur, paw);
         for (int i = 0; i < 4; i++)
         {
             float x = (i % 2 == 0 ? -1f : 1f) * side;
             float z = i < 2 ? front : back;
-            var tilt = E(0f, 0f, (i % 2 == 0 ? -1f : 1f) * splay);
-            var leg = M($"{name}{i}")
-                .Add(PrimitiveShape.Box, Vector3.Transform(new Vector3(0f, -size.Y * 0.5f, 0f), tilt), size, fur, tilt)
-                .Add(PrimitiveShape.Box, Vector3.Transform(new Vector3(0f, -size.Y + 0.03f, 0.03f), tilt), new Vector3(size.X * 1.15f, 0.06f, size.Z * 1.4f), paw, tilt);
-            pieces.Add(new Piece("leg" + i, "", new Vector3(x, hip, z), leg));
+            pieces.Add(new Piece("leg" + i, "", new Vector3(x, hip, z), i % 2 == 0 ? left : right));
         }
+    }
+
+    private static Model Leg(string name, float splay, Vector3 size, Color32 fur, Color32 paw)
+    {
+        var tilt = E(0f, 0f, splay);
+        return M(name)
+            .Add(PrimitiveShape.Box, Vector3.Transform(new Vector3(0f, -size.Y * 0.5f, 0f), tilt), size, fur, tilt)
+            .Add(PrimitiveShape.Box, Vector3.Transform(new Vector3(0f, -size.Y + 0.03f, 0.03f), tilt), new Vector3(size.X * 1.15f, 0.06f, size.Z * 1.4f), paw, tilt);
     }
 }

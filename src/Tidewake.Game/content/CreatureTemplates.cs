@@ -110,6 +110,7 @@ public static class CreatureTemplates
             var parent = piece.parent.Length > 0 && placed.TryGetValue(piece.parent, out var p) ? p : pose.transform;
             part.transform.SetParent(parent, false);
             part.transform.localPosition = piece.pivot;
+            if (piece.scale != 1f) part.transform.localScale = new Vector3(piece.scale);
             part.AddComponent(new ModelRenderer(piece.model));
             placed[piece.name] = part.transform;
             switch (piece.name)
