@@ -6,7 +6,8 @@ namespace Tidewake.Game;
 /// <summary>
 /// Assembles the animals of the island from the creature table and their looks: the creature itself with
 /// its agent, animation parameters, voice and wake-up volume on the root; the hit box on a child on layer
-/// 13 (tools reach it, bites and the ground probes do not); the model pieces under "Mesh" / "Pose".
+/// 13 (tools reach it, bites and the ground probes do not); the model pieces under "Mesh" / "Pose", on
+/// layer 13 as well (they carry no colliders).
 /// </summary>
 public static class CreatureTemplates
 {
@@ -64,7 +65,9 @@ public static class CreatureTemplates
         hit.AddComponent(new BoxCollider(look.hitSize, look.hitCentre) { isKinematic = true });
         mob.coll = hit.GetComponent<BoxCollider>();
 
-        var rig = BuildRig(go, look, out var mesh);
+        // On the layer of small things, which the camera draws only up to 50 units away: a wolf farther
+        // off is a few pixels in the fog, and the island's dozens of animals would cost every frame.
+        var rig = BuildRig(go, look, out var mesh, HitLayer);
         rig.anim = anim;
         rig.agent = agent;
         rig.mob = mob;
@@ -88,25 +91,26 @@ public static class CreatureTemplates
         clips.AddClip(Game.Bird.FlyingClip, 0.8f);
         clips.AddClip(Game.Bird.GlidingClip, 2f);
         go.AddComponent(new Bird { anim = clips });
-        var rig = BuildRig(go, look, out var mesh);
+        // Birds stay on the default layer: they are seen from far below, against the sky.
+        var rig = BuildRig(go, look, out var mesh, 0);
         rig.clips = clips;
         // A bird is seen from far below: it is drawn larger than life.
         mesh.localScale = new Vector3(1.6f);
         return go;
     }
 
-    private static CreatureRig BuildRig(GameObject go, CreatureModels.Look look, out Transform mesh)
+    private static CreatureRig BuildRig(GameObject go, CreatureModels.Look look, out Transform mesh, int layer)
     {
-        var meshObject = new GameObject("Mesh");
+        var meshObject = new GameObject("Mesh") { layer = layer };
         meshObject.transform.SetParent(go.transform, false);
-        var pose = new GameObject("Pose");
+        var pose = new GameObject("Pose") { layer = layer };
         pose.transform.SetParent(meshObject.transform, false);
         var rig = go.AddComponent(new CreatureRig { kind = look.kind, pose = pose.transform });
         var placed = new Dictionary<string, Transform>();
         var segments = new List<Transform>();
         foreach (var piece in look.pieces)
         {
-            var part = new GameObject(piece.name);
+            var part = new GameObject(piece.name) { layer = layer };
             var parent = piece.parent.Length > 0 && placed.TryGetValue(piece.parent, out var p) ? p : pose.transform;
             part.transform.SetParent(parent, false);
             part.transform.localPosition = piece.pivot;
