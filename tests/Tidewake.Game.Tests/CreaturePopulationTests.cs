@@ -173,6 +173,25 @@ public class CreaturePopulationTests
         Assert.InRange(bird.timer1, 50f, 60f);
     }
 
+    [Theory]
+    [InlineData(12, true)]
+    [InlineData(11, false)]
+    public void RespawnProbesPassThroughLayerTwelveOnly(int layer, bool replaced)
+    {
+        var world = CreatureFixture.Playing();
+        var manager = MobManager.Instance!;
+        // A roof over the whole respawn area, between the probes' start and the hills.
+        var roof = new GameObject("roof") { layer = layer };
+        roof.transform.position = new Vector3(0f, 55f, 0f);
+        roof.AddComponent(new BoxCollider(new Vector3(400f, 1f, 400f)));
+        world.Add(roof);
+        world.Physics.SyncTransforms();
+        var wolf = CreatureFixture.Spawn<Wolf>(world, MobType.Wolf, CreatureFixture.Meadow);
+        wolf.ReceiveDamage(1000f);
+        TestGame.Run(world, 3f);
+        Assert.Equal(replaced ? 1 : 0, CreatureFixture.Count(world, MobType.Wolf));
+    }
+
     [Fact]
     public void HeightsFitThisIsland()
     {

@@ -170,6 +170,9 @@ public class CreatureChaseTests
         var world = CreatureFixture.Playing();
         var wolf = CreatureFixture.Awake<Wolf>(world, MobType.Wolf, CreatureFixture.Meadow);
         var player = TestGame.Player;
+        var pet = new GameObject("pet").AddComponent(new Pet());
+        world.Add(pet.gameObject);
+        player.pets.Add(pet);
         wolf.navAgent!.enabled = false;
         // Just out of reach: noticed, chased, not bitten.
         CreatureFixture.PlayerStandingAt(wolf, 4f);
@@ -182,6 +185,8 @@ public class CreatureChaseTests
         world.Frame(TestGame.Dt);
         Assert.Equal(AgrMob.BiteInterval, wolf.attack_cd);
         Assert.Equal(1f, player.hp);
+        // The pets hear of it at the snap.
+        Assert.Same(wolf.gameObject, pet.enemy);
         // 0.25 s later the bite has not landed; by 0.3 s it has.
         TestGame.Run(world, 0.25f);
         Assert.Equal(1f, player.hp);
