@@ -113,8 +113,11 @@ public static class GameSnapshot
         w.Key("objects").Begin('{');
         foreach (var (kind, n) in WorldCensus.CountObjects(world)) w.Key(kind).Int(n);
         w.End('}');
-        // Creatures by kind come with the creatures.
-        w.Key("creatures").Begin('{').End('}');
+        w.Key("creatures").Begin('{');
+        var creatures = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        MobManager.CountLive(world, creatures, new List<Mobs>());
+        foreach (var (kind, n) in creatures) w.Key(kind).Int(n);
+        w.End('}');
         w.End('}');
         return w.ToString();
     }

@@ -73,7 +73,7 @@ public static class ScriptAids
         var centre = target.transform.position;
         var away = new System.Numerics.Vector3(from.X - centre.X, 0f, from.Z - centre.Z);
         float baseAngle = away.LengthSquared() > 1e-6f ? MathF.Atan2(away.X, away.Z) : 0f;
-        var collider = target.GetComponentInChildren<Collider>();
+        var collider = SolidCollider(target);
         System.Numerics.Vector3? first = null, dry = null;
         // Try the player's own side first, then turn round the object until the spot is dry and on the island.
         for (int i = 0; i < 16 && dry == null; i++)
@@ -141,6 +141,16 @@ public static class ScriptAids
         return best;
     }
 
+    /// <summary>The object's first collider that is not a trigger (a creature's wake-up volume is far wider than its body).</summary>
+    private static Collider? SolidCollider(GameObject target)
+    {
+        var all = new List<Collider>();
+        target.GetComponentsInChildren(all);
+        foreach (var c in all)
+            if (!c.isTrigger) return c;
+        return null;
+    }
+
     private static GameObject? NearestObject(World world, ItemType itemType, System.Numerics.Vector3 from)
     {
         GameObject? best = null;
@@ -172,6 +182,13 @@ public static class ScriptAids
             float dd = System.Numerics.Vector3.DistanceSquared(c.transform.position, from);
             if (dd < bestD) { bestD = dd; best = c.gameObject; }
         }
+        // Birds are scenery, not creatures of the island, but a script may still want to look at one.
+        if (kind == nameof(MobType.Bird))
+            foreach (var bird in world.Registry.FindAll<Bird>())
+            {
+                float dd = System.Numerics.Vector3.DistanceSquared(bird.transform.position, from);
+                if (dd < bestD && !bird.gameObject.isBeingRemoved) { bestD = dd; best = bird.gameObject; }
+            }
         return best;
     }
 

@@ -35,6 +35,8 @@ public class ClockTests
     public void ADayLastsFiveHundredSeventySixSecondsAtAnyFrameRate()
     {
         var world = TestGame.BootPlaying();
+        // Ten minutes standing about would end in a wolf's jaws and a frozen world.
+        foreach (var m in world.Registry.FindAll<Mobs>()) m.gameObject.Remove();
         var clock = TestGame.Clock;
         int start = clock.ticks;
         // 1/60 s frames do not divide 0.4 s; the clock must not lose the remainders.

@@ -124,6 +124,7 @@ public class SaveSafetyTests
     public void AutosaveSavesAfterItsIntervalOfPlay(object? minutes, float seconds)
     {
         var world = TestGame.BootPlaying();
+        TestGame.Peaceful(world);
         if (minutes is int m) world.Prefs.SetInt(Autosave.PreferenceKey, m);
         if (minutes is float f) world.Prefs.SetFloat(Autosave.PreferenceKey, f);
         var memory = MemoryManager.Instance!;
@@ -141,6 +142,7 @@ public class SaveSafetyTests
     public void TimeOnAFrozenScreenIsNotPlayAndAnySaveStartsTheCountAgain()
     {
         var world = TestGame.BootPlaying();
+        TestGame.Peaceful(world);
         world.Prefs.SetInt(Autosave.PreferenceKey, 1);
         var memory = MemoryManager.Instance!;
         TestGame.Run(world, 40f);
@@ -230,6 +232,7 @@ public class SaveSafetyTests
         var world = TestGame.Boot(Unwritable(dir));
         world.Frame(TestGame.Dt);
         TestGame.SkipToPlay(world);
+        TestGame.Peaceful(world);
         world.Prefs.SetFloat(Autosave.PreferenceKey, 0.25f);
         var memory = MemoryManager.Instance!;
         var notices = SaveNotices.For(world)!;

@@ -359,6 +359,8 @@ public class ToolTests
     private static int BlowsToBreak(ItemType kind, string tag, float maxHp)
     {
         var world = Playing();
+        // A wolf wandering in front of the swings would take the blows meant for the target.
+        TestGame.Peaceful(world);
         if (kind != ItemType.TOOL_HAND) Hold(world, kind);
         var go = Ahead(world, tag);
         go.AddComponent(new Item { itemType = tag == "Wood" ? ItemType.RES_WOOD : ItemType.RES_ORE_METAL, maxHp = maxHp, count = 1, canReceiveDamage = true });

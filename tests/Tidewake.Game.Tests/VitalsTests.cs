@@ -9,6 +9,7 @@ public class VitalsTests
     public void HungerEmptiesSatietyThenHealthAndEndsTheGame()
     {
         var world = TestGame.BootPlaying();
+        TestGame.Peaceful(world);
         var player = TestGame.Player;
 
         // Hunger ticks every 2 seconds of game time, counted from the first frame.

@@ -31,6 +31,9 @@ public sealed class HostOptions
     /// <summary>Only check the data files, then exit.</summary>
     public bool checkData;
 
+    /// <summary>The bench's creatures: "chase" (the island's own and a dozen hunting the player, the default) or "none".</summary>
+    public string benchCreatures = "chase";
+
     public const string Usage =
         "usage: Tidewake [options]\n" +
         "  --data-dir DIR            where the preference store lives (default: the user's data folder of the OS)\n" +
@@ -48,6 +51,7 @@ public sealed class HostOptions
         "  --size WxH                window size\n" +
         "  --script FILE             play the script in FILE, then quit\n" +
         "  --bench                   run the benchmark scenario and print frame and simulation times\n" +
+        "  --bench-creatures MODE    the bench's creatures: chase (the default: the island's own and a dozen hunting) or none\n" +
         "  --font FILE.ttf           draw the interface with this font\n" +
         "  --msaa                    smooth edges with multisampling (for a machine with a graphics card)\n";
 
@@ -84,6 +88,11 @@ public sealed class HostOptions
                 case "--bench": o.bench = true; break;
                 case "--developer": o.developer = true; break;
                 case "--msaa": o.msaa = true; break;
+                case "--bench-creatures":
+                    var bc = Next();
+                    if (bc != "chase" && bc != "none") { error = "--bench-creatures must be chase or none"; return o; }
+                    o.benchCreatures = bc;
+                    break;
                 case "--data-dir":
                     o.dataDir = Next();
                     error = CheckFolder("--data-dir", o.dataDir);

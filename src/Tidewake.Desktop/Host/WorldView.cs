@@ -19,6 +19,7 @@ public sealed class WorldView
     private readonly SceneLighting lighting = new();
     private readonly RenderList list = new();
     private readonly List<ModelRenderer> renderers = new();
+    private readonly CreatureAnimation creatures = new();
     private readonly Stopwatch clock = new();
     private long frameStart;
     public double lastGameMs { get; private set; }
@@ -72,6 +73,7 @@ public sealed class WorldView
             {
                 layerCullDistances = cam.layerCullDistances,
             };
+            creatures.Pose(world, cam.transform.position);
             FillList(world);
             if (renderScale < 0.999f) RenderScaled(r, view, world);
             else r.Render(view, lighting, Sea(world), list, (float)world.Time.realTime);

@@ -26,6 +26,7 @@ public static class DataCheck
         ("tools", CheckTools),
         ("economy", EconomyTable.Check),
         ("structures", StructureRules.Check),
+        ("creatures", CreatureTable.Check),
     };
 
     /// <summary>How many data files the check reads, one a check.</summary>

@@ -96,6 +96,7 @@ public static class GameScene
         ItemsSetup.Install(world, managers, env);
         ToolsSetup.Install(world, managers, player);
         BuildSetup.Install(world, managers);
+        CreaturesSetup.Install(world, managers, player);
         world.Add(managers);
         var gui = GameHud.Build(world);
         EconomySetup.Install(world, managers, gui);

@@ -317,7 +317,8 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         foreach (var go in tagged)
         {
             var mob = go.GetComponent<IMob>();
-            if (mob != null && mob.IsAlive()) mobs.Add(mob.GetData());
+            // A crocodile the swim timer brought is a passing ambush: saved, every load would add another.
+            if (mob != null && mob.IsAlive() && !(mob is Mobs { spawned: true })) mobs.Add(mob.GetData());
         }
         foreach (var item in registry.FindAll<Item>())
         {
