@@ -22,6 +22,7 @@ public static class DataCheck
         ("items", CheckItems),
         ("texts", CheckTexts),
         ("resources", CheckResources),
+        ("weather", ctx => ctx.problems.AddRange(WeatherSchedule.Check())),
     };
 
     /// <summary>Every problem of the data files in use (built-in, or from the content folder), in file order.</summary>

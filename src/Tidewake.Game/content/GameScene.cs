@@ -55,7 +55,7 @@ public static class GameScene
 
         var managers = new GameObject("GameManagers");
         managers.AddComponent(new GameManager { env = env });
-        managers.AddComponent(new WorldManager
+        var worldManager = managers.AddComponent(new WorldManager
         {
             sun = sunLight.transform,
             sunLight = sunLight,
@@ -77,6 +77,7 @@ public static class GameScene
         ItemsSetup.Install(world, managers, env);
         ToolsSetup.Install(world, managers, player);
         BuildSetup.Install(world, managers);
+        WeatherSetup.Install(world, worldManager);
         world.Add(managers);
         world.Add(GameHud.Build(world));
     }
