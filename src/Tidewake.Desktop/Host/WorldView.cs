@@ -69,6 +69,7 @@ public sealed class WorldView
                 layerCullDistances = cam.layerCullDistances,
             };
             FillList(world);
+            r.Particles.Collect(world);
             r.Render(view, lighting, Sea(world), list, (float)world.Time.realTime);
         }
         else
