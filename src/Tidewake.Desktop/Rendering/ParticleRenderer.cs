@@ -13,6 +13,8 @@ namespace Tidewake.Desktop.Rendering;
 public sealed class ParticleRenderer
 {
     private readonly List<ParticleEmitter> emitters = new();
+    // A soft round spot, so a particle reads as a mote rather than a square.
+    private Texture2D spot;
 
     public int ParticleCount { get; private set; }
 
@@ -58,7 +60,14 @@ public sealed class ParticleRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        if (spot.Id == 0)
+        {
+            var img = Raylib.GenImageGradientRadial(32, 32, 0.1f, Color.White, new Color(255, 255, 255, 0));
+            spot = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+            Raylib.SetTextureFilter(spot, TextureFilter.Bilinear);
+        }
+        Rlgl.SetTexture(spot.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int e = 0; e < emitters.Count; e++)
         {
@@ -76,15 +85,20 @@ public sealed class ParticleRenderer
                 var dr = right * h;
                 var du = up * h;
                 Rlgl.Color4ub(ToByte(rgb.X), ToByte(rgb.Y), ToByte(rgb.Z), ToByte(c.W * (1f - f)));
+                Rlgl.TexCoord2f(0f, 1f);
                 Vertex(p - dr - du);
+                Rlgl.TexCoord2f(1f, 1f);
                 Vertex(p + dr - du);
+                Rlgl.TexCoord2f(1f, 0f);
                 Vertex(p + dr + du);
+                Rlgl.TexCoord2f(0f, 0f);
                 Vertex(p - dr + du);
                 triangles += 2;
             }
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         return triangles;

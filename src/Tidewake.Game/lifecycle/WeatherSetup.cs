@@ -22,19 +22,19 @@ public static class WeatherSetup
     /// <summary>Sand-coloured motes carried by the wind from the sea, in a box about the camera.</summary>
     public static ParticleEmitter DustEmitter() => new()
     {
-        rate = 90f,
+        rate = 380f,
         minLifetime = 3f,
         maxLifetime = 5f,
-        startSize = 0.05f,
-        endSize = 0.09f,
+        startSize = 0.12f,
+        endSize = 0.22f,
         startColor = new Color32(226, 206, 160, 0),
-        midColor = new Color32(222, 200, 150, 170),
+        midColor = new Color32(238, 218, 170, 240),
         endColor = new Color32(210, 190, 140, 0),
         velocity = new Vector3(2.6f, 0.15f, 1.1f),
         velocitySpread = new Vector3(0.8f, 0.35f, 0.8f),
-        halfExtents = new Vector3(14f, 5f, 14f),
+        halfExtents = new Vector3(11f, 4f, 11f),
         followCamera = true,
-        capacity = 420,
+        capacity = 1800,
         seed = 17,
     };
 }
