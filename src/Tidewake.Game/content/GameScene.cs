@@ -78,6 +78,7 @@ public static class GameScene
         ToolsSetup.Install(world, managers, player);
         BuildSetup.Install(world, managers);
         WeatherSetup.Install(world, worldManager);
+        world.Add(ImpactEffects.Build());
         world.Add(managers);
         world.Add(GameHud.Build(world));
     }
