@@ -81,6 +81,7 @@ public static class GameScene
         world.Add(ImpactEffects.Build());
         world.Add(managers);
         world.Add(GameHud.Build(world));
+        world.Add(MapScreen.Build(IslandContent.Origin, IslandContent.Size));
     }
 
     private static AudioSource MusicLoop(World world, string clip, float length)

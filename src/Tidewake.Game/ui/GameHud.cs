@@ -164,6 +164,7 @@ public static partial class GameHud
 
         gui.map_button = canvas.Add(new UIButton("B_Map_Canv", UiKit.Framed) { color = UiKit.HudPanelColor });
         gui.map_button.Place(UIAlign.LowerRight, new Vector2(-192, -16), new Vector2(64, 64));
+        gui.map_button.OnClick(gui.B_Map_Canv);
         MapPicture(gui.map_button);
         UiKit.KeyCap(gui.map_button, "M", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
         gui.map_button.SetActive(false);
