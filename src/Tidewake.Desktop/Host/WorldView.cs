@@ -18,6 +18,10 @@ public sealed class WorldView
     private readonly SceneLighting lighting = new();
     private readonly RenderList list = new();
     private readonly List<ModelRenderer> renderers = new();
+    private readonly TerrainDetail detail = new();
+    /// <summary>Draws the terrain's grass and small plants; the benchmark turns it off to measure their cost.</summary>
+    public bool showDetail = true;
+    public TerrainDetail Detail => detail;
     private readonly Stopwatch clock = new();
     private long frameStart;
     public double lastGameMs { get; private set; }
@@ -69,8 +73,10 @@ public sealed class WorldView
                 layerCullDistances = cam.layerCullDistances,
             };
             FillList(world);
+            var sea = Sea(world);
+            if (showDetail) detail.Fill(list, terrain, sea.enabled ? sea.height : float.NegativeInfinity, cam.transform.position);
             r.Particles.Collect(world);
-            r.Render(view, lighting, Sea(world), list, (float)world.Time.realTime);
+            r.Render(view, lighting, sea, list, (float)world.Time.realTime);
         }
         else
         {
