@@ -19,6 +19,7 @@ public sealed class WorldView
     private readonly RenderList list = new();
     private readonly List<ModelRenderer> renderers = new();
     private readonly TerrainDetail detail = new();
+    private readonly LensFlareRenderer flare = new();
     /// <summary>Draws the terrain's grass and small plants; the benchmark turns it off to measure their cost.</summary>
     public bool showDetail = true;
     public TerrainDetail Detail => detail;
@@ -77,6 +78,7 @@ public sealed class WorldView
             if (showDetail) detail.Fill(list, terrain, sea.enabled ? sea.height : float.NegativeInfinity, cam.transform.position);
             r.Particles.Collect(world);
             r.Render(view, lighting, sea, list, (float)world.Time.realTime);
+            flare.Draw(world, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
         else
         {
