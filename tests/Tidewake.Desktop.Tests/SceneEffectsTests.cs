@@ -119,3 +119,22 @@ public class SceneEffectsTests
         Assert.True(low > 0 && high > low * 2 && near < high, $"{low} at 0.3, {high} at 0.7, {near} within 8 units");
     }
 }
+
+public class GroundVariationTests
+{
+    [Fact]
+    public void TheGrassVariesInPatchesWhileSandKeepsItsHue()
+    {
+        var greens = new HashSet<int>();
+        for (int x = 0; x < 40; x++)
+        {
+            var g = GroundVariation.Vary(TerrainColoring.LightGrass, x * 1.5f, 7f);
+            greens.Add(g.g / 8);
+            var s = GroundVariation.Vary(TerrainColoring.Sand, x * 1.5f, 7f);
+            // Only lighter or darker: the sand's red-to-green ratio stays.
+            Assert.Equal(TerrainColoring.Sand.r / (float)TerrainColoring.Sand.g, s.r / (float)s.g, 1);
+        }
+        Assert.True(greens.Count >= 4, $"only {greens.Count} shades of green over 60 units");
+        Assert.Equal(GroundVariation.Vary(TerrainColoring.Grass, 3f, 4f), GroundVariation.Vary(TerrainColoring.Grass, 3f, 4f));
+    }
+}

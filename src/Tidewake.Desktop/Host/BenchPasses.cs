@@ -43,9 +43,11 @@ public static class BenchPasses
         var dust = Measure(world, view);
         weather.SetSunny();
         Settle(world, weather);
+        // Sunny once more after the dust, to show how much the figures wander from pass to pass.
+        var sunnyAgain = Measure(world, view);
         Console.WriteLine(string.Format(inv,
-            "bench: weather sunny: frame median {0:F2} ms, triangles {1}; dust: frame median {2:F2} ms, triangles {3}, {4} dust particles",
-            sunny.median, sunny.triangles, dust.median, dust.triangles, dust.particles));
+            "bench: weather sunny: frame median {0:F2} ms, triangles {1}; dust: frame median {2:F2} ms, triangles {3}, {4} dust particles; sunny again: {5:F2} ms",
+            sunny.median, sunny.triangles, dust.median, dust.triangles, dust.particles, sunnyAgain.median));
     }
 
     private static void SetQuality(World world, int q)
