@@ -18,6 +18,9 @@ public sealed class ParticleRenderer
 
     public int ParticleCount { get; private set; }
 
+    public const float NearFadeStart = 0.6f;
+    public const float NearFadeLength = 1.6f;
+
     /// <summary>Takes the active emitters of the world for this frame.</summary>
     public void Collect(World world)
     {
@@ -78,13 +81,17 @@ public sealed class ParticleRenderer
                 var p = em.PositionOf(i);
                 var c = em.ColorOf(i).ToVector4();
                 if (c.W <= 0.004f) continue;
-                float f = FogAmount(Vector3.Distance(p, camera.position), fogStart, fogEnd);
+                float distance = Vector3.Distance(p, camera.position);
+                float f = FogAmount(distance, fogStart, fogEnd);
+                // Motes brushing the eye would fill the screen with blurs: they fade out up close.
+                float near = Math.Clamp((distance - NearFadeStart) / NearFadeLength, 0f, 1f);
+                if (near <= 0f) continue;
                 var lit = new Vector3(c.X, c.Y, c.Z) * light;
                 var rgb = lit + (new Vector3(fog.X, fog.Y, fog.Z) - lit) * f;
                 float h = em.SizeOf(i) * 0.5f;
                 var dr = right * h;
                 var du = up * h;
-                Rlgl.Color4ub(ToByte(rgb.X), ToByte(rgb.Y), ToByte(rgb.Z), ToByte(c.W * (1f - f)));
+                Rlgl.Color4ub(ToByte(rgb.X), ToByte(rgb.Y), ToByte(rgb.Z), ToByte(c.W * (1f - f) * near));
                 Rlgl.TexCoord2f(0f, 1f);
                 Vertex(p - dr - du);
                 Rlgl.TexCoord2f(1f, 1f);
