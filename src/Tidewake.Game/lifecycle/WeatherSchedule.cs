@@ -44,6 +44,9 @@ public sealed class WeatherSchedule
 
     private static File? cached;
 
+    // A game started with another content folder reads that folder's schedule.
+    static WeatherSchedule() => ContentFolder.Changed += () => cached = null;
+
     /// <summary>The built-in (or content folder's) schedule; throws <see cref="ItemDataException"/> listing every problem.</summary>
     public static WeatherSchedule Load()
     {
