@@ -73,6 +73,19 @@ public static class GameSnapshot
         }
         w.Key("weather");
         if (wm == null) w.Null(); else w.Str(wm.weather.weatherType.ToString());
+        // The weather's values in force; the fog colour is the weather's own, before the hour tints it.
+        w.Key("weatherState");
+        if (wm == null) w.Null();
+        else
+        {
+            w.Begin('{');
+            w.Key("lightScale").Num(wm.weather.lightingScale);
+            w.Key("shadowScale").Num(wm.weather.shadowScale);
+            w.Key("fogEnd").Num(world.Render.fogEndDistance);
+            w.Key("fogColor").Str(wm.weatherFogColor.ToString());
+            w.Key("transition").Bool(wm.weather.is_cor);
+            w.End('}');
+        }
 
         var gui = world.Singletons.Get<GUIManager>();
         w.Key("gameMode");

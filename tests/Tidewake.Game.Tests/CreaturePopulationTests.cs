@@ -267,3 +267,21 @@ public class CreatureDataTests
 
     private const float TestPlayerWalk = 5f;
 }
+
+public class SafeStartTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void NoCreatureOfANewWorldStartsNearThePlayer(int seed)
+    {
+        var world = TestGame.BootPlaying(seed);
+        var p = TestGame.Player.transform.position;
+        var mobs = world.Registry.FindAll<Mobs>();
+        Assert.NotEmpty(mobs);
+        foreach (var m in mobs)
+            Assert.True(MathUtil.Flat(m.transform.position - p).Length() >= ResourceManager.SafeStartRadius - 6f,
+                $"{m.GetType().Name} starts {MathUtil.Flat(m.transform.position - p).Length():F1} from the player");
+    }
+}

@@ -234,8 +234,10 @@ public class HudTests
 
         Assert.True(world.UI.Click("SetFog"));
         Assert.Equal(EWeather.Fog, WorldManager.Instance!.weather.weatherType);
+        Assert.True(WorldManager.Instance.weather.is_cor);
+        // The fog's change is still under way, so dust is not taken.
         Assert.True(world.UI.Click("SetDust"));
-        Assert.Equal(EWeather.Dust, WorldManager.Instance.weather.weatherType);
+        Assert.Equal(EWeather.Fog, WorldManager.Instance.weather.weatherType);
         GUIManager.Instance.hud.sliderhp!.value = 0.3f;
         Assert.Equal(0.3f, TestGame.Player.hp, 5);
         Assert.Equal(0.3f, GUIManager.Instance.hud.game_hp_bar!.fillAmount, 5);

@@ -64,6 +64,7 @@ public static class Bench
             drawCalls += view.Renderer.Stats.drawCalls;
             triangles += view.Renderer.Stats.triangles;
         }
+        BenchPasses.Run(world, view);
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         view.Unload();
         Raylib.CloseWindow();

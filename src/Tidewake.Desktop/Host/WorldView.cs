@@ -20,6 +20,11 @@ public sealed class WorldView
     private readonly RenderList list = new();
     private readonly List<ModelRenderer> renderers = new();
     private readonly CreatureAnimation creatures = new();
+    private readonly TerrainDetail detail = new();
+    private readonly LensFlareRenderer flare = new();
+    /// <summary>Draws the terrain's grass and small plants; the benchmark turns it off to measure their cost.</summary>
+    public bool showDetail = true;
+    public TerrainDetail Detail => detail;
     private readonly Stopwatch clock = new();
     private long frameStart;
     public double lastGameMs { get; private set; }
@@ -75,8 +80,12 @@ public sealed class WorldView
             };
             creatures.Pose(world, cam.transform.position);
             FillList(world);
+            var sea = Sea(world);
+            if (showDetail) detail.Fill(list, terrain, sea.enabled ? sea.height : float.NegativeInfinity, cam.transform.position);
+            r.Particles.Collect(world);
             if (renderScale < 0.999f) RenderScaled(r, view, world);
-            else r.Render(view, lighting, Sea(world), list, (float)world.Time.realTime);
+            else r.Render(view, lighting, sea, list, (float)world.Time.realTime);
+            flare.Draw(world, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
         else
         {

@@ -27,6 +27,7 @@ public static class DataCheck
         ("economy", EconomyTable.Check),
         ("structures", StructureRules.Check),
         ("creatures", CreatureTable.Check),
+        ("weather", ctx => ctx.problems.AddRange(WeatherSchedule.Check())),
     };
 
     /// <summary>How many data files the check reads, one a check.</summary>

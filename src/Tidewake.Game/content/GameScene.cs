@@ -74,7 +74,7 @@ public static class GameScene
 
         var managers = new GameObject("GameManagers");
         managers.AddComponent(new GameManager { env = env });
-        managers.AddComponent(new WorldManager
+        var worldManager = managers.AddComponent(new WorldManager
         {
             sun = sunLight.transform,
             sunLight = sunLight,
@@ -97,10 +97,13 @@ public static class GameScene
         ToolsSetup.Install(world, managers, player);
         BuildSetup.Install(world, managers);
         CreaturesSetup.Install(world, managers, player);
+        WeatherSetup.Install(world, worldManager);
+        world.Add(ImpactEffects.Build());
         world.Add(managers);
         var gui = GameHud.Build(world);
         EconomySetup.Install(world, managers, gui);
         world.Add(gui);
+        world.Add(MapScreen.Build(IslandContent.Origin, IslandContent.Size));
     }
 
     private static AudioSource MusicLoop(World world, string clip, float length)

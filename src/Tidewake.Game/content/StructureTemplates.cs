@@ -202,7 +202,7 @@ public static class StructureTemplates
             {
                 var go = Furniture(type, Bed(), new Vector3(1.1f, 0.5f, 2.2f), FurnitureHp);
                 go.AddComponent(new Bed());
-                return go;
+                return Tracker.Mark(go, Tracker.BedColor);
             }
             case ItemType.BUILD_TABLE: return Furniture(type, Table(), new Vector3(1.6f, 0.84f, 1.0f), FurnitureHp);
             case ItemType.BUILD_CHAIR: return Furniture(type, Chair(), new Vector3(0.5f, 0.5f, 0.5f), FurnitureHp);
@@ -211,7 +211,7 @@ public static class StructureTemplates
             {
                 var go = Root(type, GameLayers.BuildTag, BuildLayers.Furniture, Boat(), StationHp);
                 go.AddComponent(new BoxCollider(new Vector3(1.3f, 0.6f, 3.0f), new Vector3(0f, 0.05f, 0f)));
-                return go;
+                return Tracker.Mark(go, Tracker.BoatColor);
             }
             case ItemType.BUILD_CHEST:
             {
@@ -219,7 +219,7 @@ public static class StructureTemplates
                 go.AddComponent(new ModelRenderer(Chest()));
                 go.AddComponent(new BoxCollider(new Vector3(1.0f, 0.66f, 0.6f), new Vector3(0f, 0.33f, 0f)));
                 go.AddComponent(new Chest { maxHp = FurnitureHp, hp = FurnitureHp });
-                return go;
+                return Tracker.Mark(go, Tracker.ChestColor);
             }
             case ItemType.BUILD_GARDEN:
             {

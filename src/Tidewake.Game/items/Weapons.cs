@@ -80,6 +80,7 @@ public abstract class Weapons : Component, Iweapon
         var target = hit.gameObject!;
         string targetTag = hit.tag;
         target.GetComponentInParent<DamagableObject>()?.ReceiveDamage(DamageFor(targetTag));
+        if (targetTag == "Wood") ImpactEffects.Instance?.Chips(hit.point, view.position - hit.point);
         var description = target.GetComponentInParent<DescriptionObject>();
         if (description != null)
         {

@@ -251,9 +251,11 @@ public sealed partial class Player : Component
 
     public void SetState(PlayerState state)
     {
+        bool splash = state == PlayerState.Swiming && playerState != PlayerState.Swiming;
         playerState = state;
         if (state == PlayerState.Swiming)
         {
+            if (splash) ImpactEffects.Instance?.Splash(new Vector3(transform.position.X, IslandContent.SeaLevel, transform.position.Z));
             WeaponManager.Instance?.WaterState(true);
             if (first_person != null)
             {

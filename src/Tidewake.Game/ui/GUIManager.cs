@@ -277,26 +277,9 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
 
     public void SetLanguage(int l) => LocalizationManager.Instance?.ChangeLanguage(l);
 
-    public void SetSunny() => WeatherCall(0);
-    public void SetFog() => WeatherCall(1);
-    public void SetDust() => WeatherCall(2);
-
-    /// <summary>
-    /// The weather test buttons. The weather's own blended changes are not in the game yet, so the
-    /// buttons switch to the chosen weather's light, shadow and fog at once; the clock's next tick relights.
-    /// </summary>
-    private void WeatherCall(int kind)
-    {
-        var wm = WorldManager.Instance;
-        if (wm == null) return;
-        var w = wm.weather;
-        var target = kind == 1 ? w.fogSpec : kind == 2 ? w.dustSpec : w.sunnySpec;
-        w.weatherType = kind == 1 ? EWeather.Fog : kind == 2 ? EWeather.Dust : EWeather.Sunny;
-        w.lightingScale = target.lightingScale;
-        w.shadowScale = target.shadowScale;
-        wm.weatherFogColor = target.fogColor;
-        world.Render.fogEndDistance = target.fogDistance;
-    }
+    public void SetSunny() => WorldManager.Instance?.weather.SetSunny();
+    public void SetFog() => WorldManager.Instance?.weather.SetFog();
+    public void SetDust() => WorldManager.Instance?.weather.SetDust();
 
     /// <summary>The health test slider sets the health fraction directly.</summary>
     public void SliderHp()
@@ -320,6 +303,7 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
         for (int i = 0; i < screens.Length; i++)
             if (screens[i].IsOpen && screens[i].snapshotName is { } name) names.Add(name);
         if (cinemaBarTexts != null && cinemaBarTexts.isPlaying) names.Add("captions");
+        if (IsMapOpen) names.Add("map");
         var notices = gameObject.world is { } w ? SaveNotices.For(w) : null;
         if (notices != null && notices.IsMessageOpen) names.Add("save-message");
         if (IsShopOpen) names.Add("shop");

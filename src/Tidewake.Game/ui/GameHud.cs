@@ -192,6 +192,7 @@ public static partial class GameHud
 
         gui.hud.map_button = canvas.Add(new UIButton("B_Map_Canv", UiKit.Framed) { color = UiKit.HudPanelColor });
         gui.hud.map_button.Place(UIAlign.LowerRight, new Vector2(-264, -16), new Vector2(64, 64));
+        gui.hud.map_button.OnClick(gui.B_Map_Canv);
         MapPicture(gui.hud.map_button);
         UiKit.KeyCap(gui.hud.map_button, "M", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
         gui.hud.map_button.SetActive(false);

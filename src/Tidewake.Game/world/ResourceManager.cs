@@ -12,6 +12,8 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
 {
     /// <summary>Tries per object before a placement is given up.</summary>
     public const int SpawnAttempts = 50;
+    /// <summary>Creatures are few and keep clear of the start, so each gets more tries at a spot.</summary>
+    public const int MobSpawnAttempts = 200;
     /// <summary>The probes fall from this height, as far as the sea floor at 0.</summary>
     public const float ProbeHeight = 50f;
     /// <summary>Half the side of the probed square around the origin.</summary>
@@ -155,17 +157,25 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
         }
     }
 
+    /// <summary>
+    /// No creature of a new world starts this close to the player: a castaway who has just read the
+    /// captions must not be bitten before they have taken a step.
+    /// </summary>
+    public const float SafeStartRadius = 40f;
+
     public void SpawnMobs()
     {
+        var start = world.Singletons.Get<GameManager>()?.player?.transform.position;
         foreach (var entry in mobsForSpawning)
         {
             if (entry.template == null) continue;
             for (int n = 0; n < entry.count; n++)
             {
-                for (int attempt = 0; attempt < SpawnAttempts; attempt++)
+                for (int attempt = 0; attempt < MobSpawnAttempts; attempt++)
                 {
                     var hit = RandomCast();
                     if (hit.collider == null || !(hit.point.Y < entry.maxHeight) || hit.tag != GameLayers.GroundTag) continue;
+                    if (start is { } p && MathUtil.Flat(hit.point - p).LengthSquared() < SafeStartRadius * SafeStartRadius) continue;
                     world.Instantiate(entry.template, hit.point + new Vector3(0f, SpawnLift, 0f), Quaternion.Identity);
                     break;
                 }
