@@ -9,5 +9,6 @@ public static class BenchSuites
         ("triggers", PhysicsBench.RunTriggers),
         ("navgrid", PhysicsBench.RunNavigation),
         ("saves", SaveBench.Run),
+        ("creatures", CreatureBench.Run),
     };
 }

@@ -53,6 +53,27 @@ public static class SaveBench
             Console.WriteLine($"save: {standing} world items ({standing - before} added), 28 inventory cells: " +
                               $"median {times[times.Count / 2]:F1} ms, worst {times[^1]:F1} ms over {Saves} saves, of which writing the store to disk {writes[writes.Count / 2]:F1} ms; store {size / 1024.0:F0} KiB");
 
+            // An autosave in play: the frame gathers the game and starts the write; a worker does the disk.
+            var frame = new List<double>();
+            var worker = new List<double>();
+            var memory = MemoryManager.Instance!;
+            for (int i = 0; i < Saves; i++)
+            {
+                int done = memory.savesDone;
+                var sw = Stopwatch.StartNew();
+                if (!memory.Save(background: true)) throw new InvalidOperationException("the autosave failed: " + memory.lastProblem);
+                sw.Stop();
+                var wait = Stopwatch.StartNew();
+                memory.PollBackgroundSave(wait: true);
+                wait.Stop();
+                if (memory.savesDone != done + 1) throw new InvalidOperationException("the autosave's write failed: " + memory.lastSaveFailure);
+                frame.Add(sw.Elapsed.TotalMilliseconds);
+                worker.Add(wait.Elapsed.TotalMilliseconds);
+            }
+            frame.Sort();
+            worker.Sort();
+            Console.WriteLine($"autosave: in the frame median {frame[frame.Count / 2]:F1} ms, worst {frame[^1]:F1} ms; the write on the worker then took a further median {worker[worker.Count / 2]:F1} ms");
+
             // Loading: a fresh game scene on the saved store, against the same scene starting a new game.
             var loadMs = new List<double>();
             var newMs = new List<double>();

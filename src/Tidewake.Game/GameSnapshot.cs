@@ -21,7 +21,7 @@ public static class GameSnapshot
         w.Key("timeScale").Num(world.Time.timeScale);
         w.Key("slot").Int(world.Prefs.GetInt("slot", 0));
 
-        var gm = InWorld(GameManager.Instance, world);
+        var gm = world.Singletons.Get<GameManager>();
         var player = gm?.player;
         w.Key("player");
         if (player == null || !GameObject.Alive(player)) w.Null();
@@ -47,19 +47,19 @@ public static class GameSnapshot
                 w.Key("pitch").Num(-player.first_person.pitch);
                 w.End('}');
             }
-            var weapons = InWorld(WeaponManager.Instance, world);
+            var weapons = world.Singletons.Get<WeaponManager>();
             w.Key("tool").Str((weapons?.CurrentKind ?? ItemType.TOOL_HAND).ToString());
             w.End('}');
         }
 
         w.Key("inventory").Begin('[');
-        var inventory = InWorld(Inventory.Instance, world);
+        var inventory = world.Singletons.Get<Inventory>();
         if (inventory != null)
             foreach (var cell in inventory.items)
                 w.Begin('{').Key("itemType").Str(cell.itemType.ToString()).Key("count").Int(cell.count).Key("uses").Num(cell.uses).End('}');
         w.End(']');
 
-        var wm = InWorld(WorldManager.Instance, world);
+        var wm = world.Singletons.Get<WorldManager>();
         w.Key("clock");
         if (wm == null) w.Null();
         else
@@ -73,13 +73,26 @@ public static class GameSnapshot
         }
         w.Key("weather");
         if (wm == null) w.Null(); else w.Str(wm.weather.weatherType.ToString());
+        // The weather's values in force; the fog colour is the weather's own, before the hour tints it.
+        w.Key("weatherState");
+        if (wm == null) w.Null();
+        else
+        {
+            w.Begin('{');
+            w.Key("lightScale").Num(wm.weather.lightingScale);
+            w.Key("shadowScale").Num(wm.weather.shadowScale);
+            w.Key("fogEnd").Num(world.Render.fogEndDistance);
+            w.Key("fogColor").Str(wm.weatherFogColor.ToString());
+            w.Key("transition").Bool(wm.weather.is_cor);
+            w.End('}');
+        }
 
-        var gui = InWorld(GUIManager.Instance, world);
+        var gui = world.Singletons.Get<GUIManager>();
         w.Key("gameMode");
         if (gui == null) w.Null(); else w.Str(gui.gameMod.ToString());
 
         // Where the build-mode preview stands and whether it could be placed there.
-        var cm = InWorld(CraftManager.Instance, world);
+        var cm = world.Singletons.Get<CraftManager>();
         w.Key("preview");
         var preview = cm?.current_trigger;
         if (cm == null || !cm.is_build || preview == null || !GameObject.Alive(preview)) w.Null();
@@ -99,7 +112,11 @@ public static class GameSnapshot
 
         var screens = new List<string>();
         gui?.OpenScreens(screens);
-        if (world.Scenes.activeSceneName == MenuScene.Name) screens.Add("menu");
+        if (world.Scenes.activeSceneName == MenuScene.Name)
+        {
+            screens.Add("menu");
+            world.Registry.FindFirst<MainMenu>()?.OpenScreens(screens);
+        }
         w.Key("screens").StrArray(screens);
 
         var clickable = new List<string>();
@@ -109,14 +126,14 @@ public static class GameSnapshot
         w.Key("objects").Begin('{');
         foreach (var (kind, n) in WorldCensus.CountObjects(world)) w.Key(kind).Int(n);
         w.End('}');
-        // Creatures by kind come with the creatures.
-        w.Key("creatures").Begin('{').End('}');
+        w.Key("creatures").Begin('{');
+        var creatures = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        MobManager.CountLive(world, creatures, new List<Mobs>());
+        foreach (var (kind, n) in creatures) w.Key(kind).Int(n);
+        w.End('}');
         w.End('}');
         return w.ToString();
     }
-
-    private static T? InWorld<T>(T? c, World world) where T : Component =>
-        c != null && GameObject.Alive(c) && c.gameObject.world == world ? c : null;
 
     /// <summary>A small JSON writer: commas between members and elements, invariant numbers.</summary>
     private static float YawOf(System.Numerics.Quaternion q)

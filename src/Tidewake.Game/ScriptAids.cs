@@ -12,7 +12,7 @@ public static class ScriptAids
     public static string? SetTime(World world, int hour, int minute)
     {
         if (hour is < 0 or > 23 || minute is < 0 or > 59) return $"time {hour:00}:{minute:00}: hours run from 0 to 23 and minutes from 0 to 59";
-        var wm = Live(WorldManager.Instance, world);
+        var wm = world.Singletons.Get<WorldManager>();
         if (wm == null) return "time: there is no world clock in this scene";
         wm.SetTime(new WorldTime(hour, minute, wm.GetTime().day));
         if (wm.skyBox != null) wm.skyBox.SetFloat("_Exposure", WorldManager.SkyExposure(hour, minute));
@@ -23,7 +23,7 @@ public static class ScriptAids
     /// <summary>Puts the player on the ground at x, z (afloat where it is under water), keeping the way they face.</summary>
     public static string? Teleport(World world, float x, float z)
     {
-        var player = Live(GameManager.Instance, world)?.player;
+        var player = world.Singletons.Get<GameManager>()?.player;
         if (player == null || !GameObject.Alive(player)) return "teleport: there is no player in this scene";
         var terrain = Terrain.Active(world);
         if (terrain == null) return "teleport: there is no ground in this scene";
@@ -42,7 +42,7 @@ public static class ScriptAids
         if (!Enum.TryParse<ItemType>(kind, ignoreCase: false, out var itemType) || !Enum.IsDefined(itemType) || int.TryParse(kind, out _))
             return $"give {kind}: no item kind of that name";
         if (n <= 0) return $"give {kind} {n}: the count must be 1 or more";
-        var inventory = Live(Inventory.Instance, world);
+        var inventory = world.Singletons.Get<Inventory>();
         if (inventory == null) return $"give {kind} {n}: there is no inventory in this scene";
         if (!inventory.AddItem(itemType, n)) return $"give {kind} {n}: the inventory is full and holds no {kind}";
         return null;
@@ -61,7 +61,7 @@ public static class ScriptAids
         bool isCreature = Array.IndexOf(CreatureKinds, kind) >= 0;
         bool isCrate = kind == SupplyCrateKind;
         if (!isItem && !isCreature && !isCrate) return $"approach {kind}: no item or creature kind of that name";
-        var player = Live(GameManager.Instance, world)?.player;
+        var player = world.Singletons.Get<GameManager>()?.player;
         if (player == null || !GameObject.Alive(player)) return "approach: there is no player in this scene";
         var terrain = Terrain.Active(world);
         if (terrain == null) return "approach: there is no ground in this scene";
@@ -73,7 +73,7 @@ public static class ScriptAids
         var centre = target.transform.position;
         var away = new System.Numerics.Vector3(from.X - centre.X, 0f, from.Z - centre.Z);
         float baseAngle = away.LengthSquared() > 1e-6f ? MathF.Atan2(away.X, away.Z) : 0f;
-        var collider = target.GetComponentInChildren<Collider>();
+        var collider = SolidCollider(target);
         System.Numerics.Vector3? first = null, dry = null;
         // Try the player's own side first, then turn round the object until the spot is dry and on the island.
         for (int i = 0; i < 16 && dry == null; i++)
@@ -141,6 +141,16 @@ public static class ScriptAids
         return best;
     }
 
+    /// <summary>The object's first collider that is not a trigger (a creature's wake-up volume is far wider than its body).</summary>
+    private static Collider? SolidCollider(GameObject target)
+    {
+        var all = new List<Collider>();
+        target.GetComponentsInChildren(all);
+        foreach (var c in all)
+            if (!c.isTrigger) return c;
+        return null;
+    }
+
     private static GameObject? NearestObject(World world, ItemType itemType, System.Numerics.Vector3 from)
     {
         GameObject? best = null;
@@ -172,12 +182,16 @@ public static class ScriptAids
             float dd = System.Numerics.Vector3.DistanceSquared(c.transform.position, from);
             if (dd < bestD) { bestD = dd; best = c.gameObject; }
         }
+        // Birds are scenery, not creatures of the island, but a script may still want to look at one.
+        if (kind == nameof(MobType.Bird))
+            foreach (var bird in world.Registry.FindAll<Bird>())
+            {
+                float dd = System.Numerics.Vector3.DistanceSquared(bird.transform.position, from);
+                if (dd < bestD && !bird.gameObject.isBeingRemoved) { bestD = dd; best = bird.gameObject; }
+            }
         return best;
     }
 
     /// <summary>The creature kinds scripts may name.</summary>
     public static readonly string[] CreatureKinds = { "Kangaroo", "Wolf", "Bird", "Snake", "Сrocodile" };
-
-    private static T? Live<T>(T? c, World world) where T : Component =>
-        c != null && GameObject.Alive(c) && c.gameObject.world == world ? c : null;
 }

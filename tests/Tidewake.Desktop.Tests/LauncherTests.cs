@@ -99,6 +99,8 @@ public sealed class LauncherTests : IDisposable
     {
         var script = Path.Combine(dir, "quit.txt");
         File.WriteAllText(script, "quit\n");
+        // Whatever world this thread ran before stays its current one; no new game may take its place.
+        var before = GameManager.Instance;
         var (code, _, stderr) = Run("--content", BadContent(), "--headless", "--scene", "Game", "--slot", "0", "--script", script);
         Assert.Equal(2, code);
         Assert.Equal(new[]
@@ -106,7 +108,7 @@ public sealed class LauncherTests : IDisposable
             "tools.json: TOOL_AXE_STONE.cooldown: must be above 0, is 0",
             $"data: {DataCheck.FileCount} files checked, 1 problem; the game does not start",
         }, Lines(stderr));
-        Assert.Null(GameManager.Instance);
+        Assert.Same(before, GameManager.Instance);
     }
 
     [Fact]

@@ -26,6 +26,10 @@ public class ScriptParserTests
     [InlineData("look 10", 1, "takes 2 arguments")]
     [InlineData("click", 1, "needs the name")]
     [InlineData("quit now", 1, "takes 0 arguments")]
+    [InlineData("wait 1\ngive RES_WOD 2", 2, "unknown item kind \"RES_WOD\"")]
+    [InlineData("give 3 1", 1, "unknown item kind \"3\"")]
+    [InlineData("approach Dragon", 1, "unknown kind \"Dragon\"")]
+    [InlineData("press Inventory", 1, "unknown action \"Inventory\"")]
     public void ABadLineIsReportedWithItsNumber(string script, int line, string message)
     {
         var e = Assert.Throws<ScriptError>(() => ScriptParser.Parse(script));

@@ -79,6 +79,7 @@ public class BuildModeTests
     [InlineData(ItemType.BUILD_PLATFORM_WOOD, 0f)]
     [InlineData(ItemType.BUILD_WORKBENCH, 0f)]
     [InlineData(ItemType.BUILD_CHEST, 0f)]
+    [InlineData(ItemType.BUILD_FENCE_WOOD, 0f)]
     public void OnTheGroundThePreviewStandsAtTheAimRaisedByItsHeight(ItemType kind, float height)
     {
         var rig = new Rig();
@@ -87,7 +88,9 @@ public class BuildModeTests
         rig.Start(kind);
         rig.Steps(2);
         Assert.True(rig.cm.placed);
-        Near(spot + new Vector3(0f, height, 0f), rig.preview.position, 0.02f);
+        // The piece itself stands at the aim (a fence's rails lie half a cell from its pivot).
+        var piece = rig.preview.position + Vector3.Transform(rig.cm.current_trigger!.surfaceOffset, rig.preview.rotation);
+        Near(spot + new Vector3(0f, height, 0f), piece, 0.02f);
         // The state dump tells a script where the preview stands.
         using var doc = System.Text.Json.JsonDocument.Parse(GameSnapshot.ToJson(rig.world));
         var p = doc.RootElement.GetProperty("preview");
@@ -189,7 +192,7 @@ public class BuildModeTests
         TestGame.Run(rig.world, 0.25f);
         Assert.False(rig.cm.can_build);
         Assert.Same(StructurePreviews.Red, rig.cm.current_trigger!.meshRend!.materials[0]);
-        Assert.Same(BuildModeLayout.BlockedHint, BuildModeLayout.HintFor(rig.cm));
+        Assert.Equal(BuildModeLayout.BlockedHint, BuildModeLayout.HintFor(rig.cm));
 
         body.transform.position += new Vector3(10f, 0f, 0f);
         rig.Steps(1);
@@ -198,14 +201,14 @@ public class BuildModeTests
         TestGame.Run(rig.world, 0.25f);
         Assert.True(rig.cm.can_build);
         Assert.Same(StructurePreviews.Green, rig.cm.current_trigger!.meshRend!.materials[0]);
-        Assert.Same(BuildModeLayout.Hint, BuildModeLayout.HintFor(rig.cm));
+        Assert.Equal(BuildModeLayout.Hint, BuildModeLayout.HintFor(rig.cm));
     }
 
     [Theory]
     [InlineData(ItemType.BUILD_TABLE, "ground")]
     [InlineData(ItemType.BUILD_CUBE_WOOD, "ground")]
     [InlineData(ItemType.BUILD_WALL_STONE, "bind")]
-    [InlineData(ItemType.BUILD_FENCE_WOOD, "bind")]
+    [InlineData(ItemType.BUILD_FENCE_WOOD, "ground or bind")]
     [InlineData(ItemType.OTHER_BOAT, "water")]
     public void AnUnsupportedPreviewSaysWhatItCanStandOn(ItemType kind, string support)
     {
@@ -217,9 +220,10 @@ public class BuildModeTests
         {
             "ground" => BuildModeLayout.NoGroundHint,
             "bind" => BuildModeLayout.NoBindHint,
+            "ground or bind" => BuildModeLayout.NoGroundOrEdgeHint,
             _ => BuildModeLayout.NoWaterHint,
         };
-        Assert.Same(expected, BuildModeLayout.HintFor(rig.cm));
+        Assert.Equal(expected, BuildModeLayout.HintFor(rig.cm));
     }
 
     [Theory]

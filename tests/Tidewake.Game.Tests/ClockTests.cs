@@ -27,14 +27,16 @@ public class ClockTests
         OneTickFrom(world, h, m, d);
         var t = TestGame.Clock.time;
         Assert.Equal((eh, em, ed), (t.hour, t.minute, t.day));
-        Assert.Equal(t.StringTime(), GUIManager.Instance!.t_time!.text);
-        Assert.Equal(ed.ToString(CultureInfo.InvariantCulture), GUIManager.Instance.t_day!.text);
+        Assert.Equal(t.StringTime(), GUIManager.Instance!.hud.t_time!.text);
+        Assert.Equal(ed.ToString(CultureInfo.InvariantCulture), GUIManager.Instance.hud.t_day!.text);
     }
 
     [Fact]
     public void ADayLastsFiveHundredSeventySixSecondsAtAnyFrameRate()
     {
         var world = TestGame.BootPlaying();
+        // Ten minutes standing about would end in a wolf's jaws and a frozen world.
+        foreach (var m in world.Registry.FindAll<Mobs>()) m.gameObject.Remove();
         var clock = TestGame.Clock;
         int start = clock.ticks;
         // 1/60 s frames do not divide 0.4 s; the clock must not lose the remainders.
@@ -97,7 +99,8 @@ public class ClockTests
     [InlineData(10, 0, 0.5f)]
     [InlineData(13, 59, 0.5f)]
     [InlineData(14, 0, 0.425f)]
-    [InlineData(14, 59, 0.484f)]
+    [InlineData(14, 30, 0.395f)]
+    [InlineData(14, 59, 0.366f)]
     [InlineData(15, 0, 0.365f)]
     [InlineData(18, 0, 0.185f)]
     [InlineData(20, 0, 0.065f)]

@@ -35,9 +35,9 @@ public class CraftScreenTests
         Assert.True(Gui.IsCraftOpen);
         Assert.Equal(0f, world.Time.timeScale);
         Assert.False(Gui.IsGameCanvasShown);
-        Assert.Equal(-1, Gui.crf_index);
-        Assert.False(Gui.b_craft_item!.activeSelf);
-        Assert.Equal("", Gui.craftItemText!.text);
+        Assert.Equal(-1, Gui.craftScreen.crf_index);
+        Assert.False(Gui.craftScreen.b_craft_item!.activeSelf);
+        Assert.Equal("", Gui.craftScreen.craftItemText!.text);
         Assert.Contains("\"screens\": [\"crafting\"]", GameSnapshot.ToJson(world));
 
         world.Input.Press(PlayerAction.Pause);
@@ -68,14 +68,14 @@ public class CraftScreenTests
         Inv.AddItem(RES_WOOD, 2);
         Inv.AddItem(RES_ROCK, 4);
         Assert.True(world.UI.Click("Craft_Cell 0"));
-        Assert.Equal("<Color=#F00000FF>2</color>/3", Gui.resourceText[0].text);
-        Assert.Equal("4/1", Gui.resourceText[1].text);
-        Assert.False(Gui.resourceCell[2].activeSelf);
-        Assert.False(Gui.canCraft);
-        Assert.Equal("Craft(2)", Gui.t_craft_item!.text);
-        Assert.Same(Gui.s_craft_item[1], Gui.b_craft_item!.sprite);
-        Assert.Equal(UIAlign.MiddleLeft, Gui.t_craft_item.alignment);
-        Assert.True(Gui.b_craft_item.interactable);
+        Assert.Equal("<Color=#F00000FF>2</color>/3", Gui.craftScreen.resourceText[0].text);
+        Assert.Equal("4/1", Gui.craftScreen.resourceText[1].text);
+        Assert.False(Gui.craftScreen.resourceCell[2].activeSelf);
+        Assert.False(Gui.craftScreen.canCraft);
+        Assert.Equal("Craft(2)", Gui.craftScreen.t_craft_item!.text);
+        Assert.Same(Gui.craftScreen.s_craft_item[1], Gui.craftScreen.b_craft_item!.sprite);
+        Assert.Equal(UIAlign.MiddleLeft, Gui.craftScreen.t_craft_item.alignment);
+        Assert.True(Gui.craftScreen.b_craft_item.interactable);
     }
 
     [Fact]
@@ -84,21 +84,21 @@ public class CraftScreenTests
         Open(null, Tool(TOOL_BOW, RecipeDemand.Workbench, (RES_WOOD, 1)), Tool(TOOL_ROD, RecipeDemand.Stove, (RES_WOOD, 1)));
         Inv.AddItem(RES_WOOD, 5);
         Gui.Craft_Cell(0);
-        Assert.True(Gui.t_crf_bench!.activeSelf);
-        Assert.False(Gui.t_crf_stove!.activeSelf);
-        Assert.False(Gui.canCraft);
-        Assert.Equal("Craft(2)", Gui.t_craft_item!.text);
+        Assert.True(Gui.craftScreen.t_crf_bench!.activeSelf);
+        Assert.False(Gui.craftScreen.t_crf_stove!.activeSelf);
+        Assert.False(Gui.craftScreen.canCraft);
+        Assert.Equal("Craft(2)", Gui.craftScreen.t_craft_item!.text);
 
         BuildKit.Player.near_workbench = true;
         Gui.Craft_Cell(0);
-        Assert.False(Gui.t_crf_bench.activeSelf);
-        Assert.True(Gui.canCraft);
-        Assert.Equal("Craft", Gui.t_craft_item.text);
-        Assert.Same(Gui.s_craft_item[0], Gui.b_craft_item!.sprite);
-        Assert.Equal(UIAlign.MiddleCenter, Gui.t_craft_item.alignment);
+        Assert.False(Gui.craftScreen.t_crf_bench.activeSelf);
+        Assert.True(Gui.craftScreen.canCraft);
+        Assert.Equal("Craft", Gui.craftScreen.t_craft_item.text);
+        Assert.Same(Gui.craftScreen.s_craft_item[0], Gui.craftScreen.b_craft_item!.sprite);
+        Assert.Equal(UIAlign.MiddleCenter, Gui.craftScreen.t_craft_item.alignment);
 
         Gui.Craft_Cell(1);
-        Assert.True(Gui.t_crf_stove.activeSelf);
+        Assert.True(Gui.craftScreen.t_crf_stove.activeSelf);
     }
 
     [Fact]
@@ -108,11 +108,11 @@ public class CraftScreenTests
         Inv.AddItem(RES_WOOD, 5);
         BuildKit.FillCells(28);
         Gui.Craft_Cell(0);
-        Assert.False(Gui.t_crf_bench!.activeSelf);
-        Assert.True(Gui.t_crf_space_inv!.activeSelf);
-        Assert.False(Gui.b_craft_item!.interactable);
-        Assert.Same(Gui.s_craft_item[2], Gui.b_craft_item.sprite);
-        Assert.Equal("Craft", Gui.t_craft_item!.text);
+        Assert.False(Gui.craftScreen.t_crf_bench!.activeSelf);
+        Assert.True(Gui.craftScreen.t_crf_space_inv!.activeSelf);
+        Assert.False(Gui.craftScreen.b_craft_item!.interactable);
+        Assert.Same(Gui.craftScreen.s_craft_item[2], Gui.craftScreen.b_craft_item.sprite);
+        Assert.Equal("Craft", Gui.craftScreen.t_craft_item!.text);
     }
 
     [Fact]
@@ -122,24 +122,24 @@ public class CraftScreenTests
         Inv.AddItem(RES_WOOD, 2);
         Inv.AddItem(RES_LEAF, 2);
         Gui.Craft_Cell(0);
-        Assert.False(Gui.crf_inv_count[0].activeSelf);
+        Assert.False(Gui.craftScreen.crf_inv_count[0].activeSelf);
         Assert.True(world.UI.Click("CraftItem"));
-        Assert.True(Gui.i_crf_ray_target!.activeSelf);
+        Assert.True(Gui.craftScreen.i_crf_ray_target!.activeSelf);
         Assert.False(world.UI.Click("Craft_Cell 0"), "the blocker keeps the grid from being pressed");
         TestGame.Run(world, 0.6f);
-        Assert.InRange(Gui.i_crf_bar!.fillAmount, 0.4f, 0.6f);
+        Assert.InRange(Gui.craftScreen.i_crf_bar!.fillAmount, 0.4f, 0.6f);
         Assert.Equal(0f, world.Time.timeScale);
         Assert.Equal(0, Inv.ItemCount(TOOL_TORCH));
         TestGame.Run(world, 0.8f);
-        Assert.False(Gui.i_crf_bar_bg!.activeSelf);
-        Assert.False(Gui.i_crf_ray_target.activeSelf);
+        Assert.False(Gui.craftScreen.i_crf_bar_bg!.activeSelf);
+        Assert.False(Gui.craftScreen.i_crf_ray_target.activeSelf);
         Assert.Equal(1, Inv.ItemCount(TOOL_TORCH));
         Assert.Equal(1, Inv.ItemCount(RES_WOOD));
         Assert.Equal(0, Inv.ItemCount(RES_LEAF));
-        Assert.True(Gui.crf_inv_count[0].activeSelf);
-        Assert.Equal("1", Gui.crf_inv_count[0].text);
+        Assert.True(Gui.craftScreen.crf_inv_count[0].activeSelf);
+        Assert.Equal("1", Gui.craftScreen.crf_inv_count[0].text);
         Assert.Equal(1f, TaskManager.Instance!.Reported(TaskType.Craft_torch));
-        Assert.Equal("<Color=#F00000FF>0</color>/2", Gui.resourceText[1].text);
+        Assert.Equal("<Color=#F00000FF>0</color>/2", Gui.craftScreen.resourceText[1].text);
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public class CraftScreenTests
         Gui.CraftItem();
         TestGame.Run(world, 2f);
         Assert.Equal(0, Inv.ItemCount(TOOL_TORCH));
-        Assert.Equal(2, Gui.crf_rew_count);
+        Assert.Equal(2, Gui.craftScreen.crf_rew_count);
     }
 
     [Theory]
@@ -164,40 +164,40 @@ public class CraftScreenTests
             var world = Open(ads, Tool(TOOL_TORCH, RecipeDemand.None, (RES_WOOD, 1)));
             LocalizationManager.Instance!.language = lang;
             Gui.Craft_Cell(0);
-            Assert.Equal(word + "(2)", Gui.t_craft_item!.text);
+            Assert.Equal(word + "(2)", Gui.craftScreen.t_craft_item!.text);
             Gui.CraftItem();
             TestGame.Run(world, 1.5f);
             Assert.Equal(1, Inv.ItemCount(TOOL_TORCH));
-            Assert.Equal(1, Gui.crf_rew_count);
-            Assert.Equal(word + "(1)", Gui.t_craft_item.text);
+            Assert.Equal(1, Gui.craftScreen.crf_rew_count);
+            Assert.Equal(word + "(1)", Gui.craftScreen.t_craft_item.text);
             Gui.CraftItem();
             TestGame.Run(world, 1.375f);
             Assert.Equal(2, Inv.ItemCount(TOOL_TORCH));
-            Assert.Equal(0, Gui.crf_rew_count);
+            Assert.Equal(0, Gui.craftScreen.crf_rew_count);
             Assert.Equal(2, ads.shown);
             Assert.Equal(0, Inv.ItemCount(RES_WOOD));
 
             // The second spend set the countdown back to 60; the running countdown's next tick shows 59, then one less each second.
-            for (int i = 0; i < 16 && Gui.t_craft_item.text == word + "(60" + unit + ")"; i++) world.Frame(TestGame.Dt);
-            Assert.Equal(word + "(59" + unit + ")", Gui.t_craft_item.text);
-            Assert.Same(Gui.s_craft_item[2], Gui.b_craft_item!.sprite);
+            for (int i = 0; i < 16 && Gui.craftScreen.t_craft_item.text == word + "(60" + unit + ")"; i++) world.Frame(TestGame.Dt);
+            Assert.Equal(word + "(59" + unit + ")", Gui.craftScreen.t_craft_item.text);
+            Assert.Same(Gui.craftScreen.s_craft_item[2], Gui.craftScreen.b_craft_item!.sprite);
             TestGame.Run(world, 1f);
-            Assert.Equal(word + "(58" + unit + ")", Gui.t_craft_item.text);
+            Assert.Equal(word + "(58" + unit + ")", Gui.craftScreen.t_craft_item.text);
 
             // No more ads are asked for while the charges are out.
             Gui.CraftItem();
             Assert.Equal(2, ads.shown);
 
             TestGame.Run(world, 58.5f);
-            Assert.Equal(0, Gui.crf_rew_count);
+            Assert.Equal(0, Gui.craftScreen.crf_rew_count);
             TestGame.Run(world, 1f);
-            Assert.Equal(1, Gui.crf_rew_count);
-            Assert.Equal(word + "(1)", Gui.t_craft_item.text);
+            Assert.Equal(1, Gui.craftScreen.crf_rew_count);
+            Assert.Equal(word + "(1)", Gui.craftScreen.t_craft_item.text);
             TestGame.Run(world, 1f);
-            Assert.Equal(2, Gui.crf_rew_count);
+            Assert.Equal(2, Gui.craftScreen.crf_rew_count);
             TestGame.Run(world, 5f);
-            Assert.Equal(2, Gui.crf_rew_count);
-            Assert.False(Gui.isIRewTimer);
+            Assert.Equal(2, Gui.craftScreen.crf_rew_count);
+            Assert.False(Gui.craftScreen.isIRewTimer);
         }
         finally
         {
@@ -210,36 +210,77 @@ public class CraftScreenTests
     {
         var world = Open();
         Assert.True(world.UI.Click("Craft_Cell 2"));
-        Assert.True(Gui.crf_accent[2].activeSelf);
-        Assert.True(Gui.b_craft_item!.activeSelf);
+        Assert.True(Gui.craftScreen.crf_accent[2].activeSelf);
+        Assert.True(Gui.craftScreen.b_craft_item!.activeSelf);
         Assert.True(world.UI.Click("B_Refresh_Craft 3"));
-        Assert.Equal(-1, Gui.crf_index);
-        Assert.False(Gui.crf_accent[2].activeSelf);
-        Assert.False(Gui.b_craft_item.activeSelf);
-        Assert.False(Gui.resourceCell[0].activeSelf);
-        Assert.Same(Gui.crf_cat_sprite[1], Gui.crf_categories[3].sprite);
-        Assert.Same(Gui.crf_cat_sprite[0], Gui.crf_categories[0].sprite);
+        Assert.Equal(-1, Gui.craftScreen.crf_index);
+        Assert.False(Gui.craftScreen.crf_accent[2].activeSelf);
+        Assert.False(Gui.craftScreen.b_craft_item.activeSelf);
+        Assert.False(Gui.craftScreen.resourceCell[0].activeSelf);
+        Assert.Same(Gui.craftScreen.crf_cat_sprite[1], Gui.craftScreen.crf_categories[3].sprite);
+        Assert.Same(Gui.craftScreen.crf_cat_sprite[0], Gui.craftScreen.crf_categories[0].sprite);
         var food = CraftManager.Instance!.recipes.FindAll(r => r.recipeType == RecipeType.Food).Count;
-        Assert.Equal(food, Gui.rec_count);
-        Assert.False(Gui.crf_icons[food].activeSelf);
+        Assert.Equal(food, Gui.craftScreen.rec_count);
+        Assert.False(Gui.craftScreen.crf_icons[food].activeSelf);
         Assert.False(world.UI.Click("Craft_Cell " + food), "an empty cell cannot be chosen");
     }
 
     [Fact]
-    public void ALongTabScrollsAndItsSeventeenthCellShowsDetailsWithoutAHighlight()
+    public void ALongTabScrollsAndItsSeventeenthCellShowsDetailsWithItsHighlight()
     {
         var recipes = new List<Recipe>();
         for (int i = 0; i < 17; i++) recipes.Add(Tool(BUILD_CUBE_WOOD + i, RecipeDemand.None, (RES_WOOD, i + 1)));
         Open(null, recipes.ToArray());
-        Assert.True(Gui.scroll_view!.vertical);
+        Assert.True(Gui.craftScreen.scroll_view!.vertical);
         Gui.Craft_Cell(16);
-        Assert.Equal(16, Gui.crf_index);
-        Assert.All(Gui.crf_accent, a => Assert.False(a.activeSelf));
-        Assert.Equal("<Color=#F00000FF>0</color>/17", Gui.resourceText[0].text);
-        Assert.True(Gui.b_craft_item!.activeSelf);
+        Assert.Equal(16, Gui.craftScreen.crf_index);
+        for (int i = 0; i < Gui.craftScreen.crf_accent.Length; i++) Assert.Equal(i == 16, Gui.craftScreen.crf_accent[i].activeSelf);
+        Assert.Equal("<Color=#F00000FF>0</color>/17", Gui.craftScreen.resourceText[0].text);
+        Assert.True(Gui.craftScreen.b_craft_item!.activeSelf);
 
         Gui.B_Refresh_Craft((int)RecipeType.Food);
-        Assert.False(Gui.scroll_view.vertical);
+        Assert.False(Gui.craftScreen.scroll_view.vertical);
+    }
+
+    [Fact]
+    public void TheArrowsScrollTheGridToTheFocusedCellAndSubmitHighlightsIt()
+    {
+        var recipes = new List<Recipe>();
+        for (int i = 0; i < 20; i++) recipes.Add(Tool(BUILD_CUBE_WOOD + i, RecipeDemand.None, (RES_WOOD, 1)));
+        var world = Open(null, recipes.ToArray());
+        var view = Gui.craftScreen.scroll_view!;
+        string? Press(PlayerAction a)
+        {
+            world.Input.Press(a);
+            world.Frame(TestGame.Dt);
+            return world.UI.focused?.name;
+        }
+
+        Assert.Equal("Craft_Cell 0", Press(PlayerAction.UiDown));
+        Assert.Equal("Craft_Cell 8", Press(PlayerAction.UiDown));
+        Assert.Equal(0f, view.scrollOffset.Y);
+        // The third row lies below the view: the focus goes there, and the grid follows it.
+        Assert.Equal("Craft_Cell 16", Press(PlayerAction.UiDown));
+        Assert.True(view.scrollOffset.Y > 0f);
+        Assert.Contains("Craft_Cell 16", Clickable(world));
+        Assert.DoesNotContain("Craft_Cell 0", Clickable(world));
+        Assert.Equal("Craft_Cell 17", Press(PlayerAction.UiRight));
+        Press(PlayerAction.UiSubmit);
+        Assert.Equal(17, Gui.craftScreen.crf_index);
+        Assert.True(Gui.craftScreen.crf_accent[17].activeSelf);
+
+        // And back up to the top row, which scrolls the grid back.
+        Assert.Equal("Craft_Cell 9", Press(PlayerAction.UiUp));
+        Assert.Equal("Craft_Cell 1", Press(PlayerAction.UiUp));
+        Assert.Equal(0f, view.scrollOffset.Y);
+        Assert.True(Gui.craftScreen.crf_accent[17].activeSelf, "the selection keeps its highlight out of sight");
+    }
+
+    private static List<string> Clickable(World world)
+    {
+        var names = new List<string>();
+        world.UI.CollectClickable(names);
+        return names;
     }
 
     [Fact]
@@ -250,12 +291,32 @@ public class CraftScreenTests
         Gui.B_Refresh_Craft(0);
         Inv.AddItem(TOOL_AXE_STONE, 2);
         Gui.B_Refresh_Craft(0);
-        Assert.Equal(tools.Count, Gui.rec_count);
+        Assert.Equal(tools.Count, Gui.craftScreen.rec_count);
         for (int c = 0; c < tools.Count; c++)
-            Assert.Same(tools[c], CraftManager.Instance.recipes[Gui.recipe_id[c]]);
+            Assert.Same(tools[c], CraftManager.Instance.recipes[Gui.craftScreen.recipe_id[c]]);
         int axe = tools.FindIndex(r => r.itemType == TOOL_AXE_STONE);
-        Assert.Equal("2", Gui.crf_inv_count[axe].text);
-        Assert.True(Gui.crf_inv_count[axe].activeSelf);
-        Assert.False(Gui.crf_inv_count[(axe + 1) % tools.Count].activeSelf);
+        Assert.Equal("2", Gui.craftScreen.crf_inv_count[axe].text);
+        Assert.True(Gui.craftScreen.crf_inv_count[axe].activeSelf);
+        Assert.False(Gui.craftScreen.crf_inv_count[(axe + 1) % tools.Count].activeSelf);
+    }
+
+    [Fact]
+    public void ClosingAndReopeningDuringTheProgressBarGivesNoSecondCraftForTheSameIngredients()
+    {
+        var world = Open(null, Tool(TOOL_TORCH, RecipeDemand.None, (RES_WOOD, 1), (RES_LEAF, 2)));
+        Inv.AddItem(RES_WOOD, 1);
+        Inv.AddItem(RES_LEAF, 2);
+        Gui.Craft_Cell(0);
+        Gui.CraftItem();
+        TestGame.Run(world, 0.5f);
+        Gui.B_Craft_Canv();
+        Assert.False(Gui.IsCraftOpen);
+        Gui.B_Craft_Canv();
+        Gui.Craft_Cell(0);
+        Gui.CraftItem();
+        TestGame.Run(world, 3f);
+        Assert.Equal(1, Inv.ItemCount(TOOL_TORCH));
+        Assert.Equal(0, Inv.ItemCount(RES_WOOD));
+        Assert.Equal(1f, TaskManager.Instance!.Reported(TaskType.Craft_torch));
     }
 }

@@ -49,16 +49,20 @@ public class DamagedSaveTests
         store.SetString("0chests", JsonHelper.ToJson(chests, true));
     }
 
-    public static TheoryData<string, string> UnreadableSlots => new()
+    public static TheoryData<string, string, string> UnreadableSlots => new()
     {
-        { "a text missing", "0mobs" },
-        { "not JSON", "0items" },
-        { "a list that is not a wrapped array", "0tasks" },
-        { "the player as the literal null", "0player" },
-        { "a cell count that is not a number", "0inventory" },
-        { "a weather the game does not know", "0world" },
-        { "a tool in hand the game does not know", "0player" },
-        { "the cells of a chest cut short", "0chests" },
+        { "a text missing", "0mobs", "the creatures" },
+        { "not JSON", "0items", "the world's objects" },
+        { "a list that is not a wrapped array", "0tasks", "the tasks" },
+        { "the player as the literal null", "0player", "the player" },
+        { "a cell count that is not a number", "0inventory", "the inventory" },
+        { "a weather the game does not know", "0world", "the clock and the weather" },
+        { "a tool in hand the game does not know", "0player", "the player" },
+        { "the cells of a chest cut short", "0chests", "the chests" },
+        // The records are all there but the mark that they form a save is not: still the player's game.
+        { "the flag missing", "0slot", "the mark of a complete save" },
+        { "the flag not 1", "0slot", "the mark of a complete save" },
+        { "the flag not a whole number", "0slot", "the mark of a complete save" },
     };
 
     private static void Damage(PreferenceStore store, string how)
@@ -73,13 +77,16 @@ public class DamagedSaveTests
             case "a weather the game does not know": Replace(store, "0world", "\"weatherType\":0", "\"weatherType\":9"); break;
             case "a tool in hand the game does not know": Replace(store, "0player", "\"current_weapon\":0", "\"current_weapon\":999"); break;
             case "the cells of a chest cut short": DamageChestCells(store); break;
+            case "the flag missing": store.DeleteKey("0slot"); break;
+            case "the flag not 1": store.SetInt("0slot", 7); break;
+            case "the flag not a whole number": store.SetString("0slot", "1"); break;
             default: throw new ArgumentException(how);
         }
     }
 
     [Theory]
     [MemberData(nameof(UnreadableSlots))]
-    public void AnUnreadableSlotIsKeptAsideAndANewGameStartsAfterThePlayerIsTold(string how, string culprit)
+    public void AnUnreadableSlotIsKeptAsideAndANewGameStartsAfterThePlayerIsTold(string how, string culprit, string told)
     {
         var store = TwoSavedSlots();
         Damage(store, how);
@@ -99,7 +106,10 @@ public class DamagedSaveTests
         var notices = SaveNotices.For(world)!;
         Assert.True(notices.IsMessageOpen);
         Assert.Equal(Unreadable, notices.OpenMessageTitle);
-        Assert.Contains(culprit, notices.message_body!.text);
+        // The player reads the slot as the menu names it and the record by what it holds; the key is for the log.
+        Assert.StartsWith("Slot 1:", notices.message_body!.text);
+        Assert.Contains(told, notices.message_body.text);
+        Assert.DoesNotContain(culprit, notices.message_body.text);
         Assert.Contains(culprit, MemoryManager.Instance!.lastProblem);
         Assert.Contains("CloseSaveNotice", Clickable(world));
         Assert.Contains("\"save-message\"", GameSnapshot.ToJson(world));

@@ -8,6 +8,14 @@ namespace Tidewake.Game.Tests;
 /// The start-up check over data files as a designer or a modder would spoil them: each case writes one
 /// changed copy of a built-in file into a content folder and expects the exact lines of the check.
 /// </summary>
+/// <summary>The content folder is the whole process's: tests that change it run alone, after the others.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ContentFolderCollection
+{
+    public const string Name = "content folder";
+}
+
+[Collection(ContentFolderCollection.Name)]
 public class DataCheckTests
 {
     [Fact]
@@ -122,12 +130,12 @@ public class DataCheckTests
             new[] { "resources.json: tree.hp: must be above 0, is -1" }
         },
         {
-            "recipes.json", Replace("recipes.json", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 2}, {\"kind\": \"RES_ROCK\", \"count\": 3}]", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 0}, {\"kind\": \"RES_ROCK\", \"count\": 3}]"),
-            new[] { "recipes.json: TOOL_HUMMER.ingredients[0].count: must lie between 1 and 99, is 0" }
+            "recipes.json", Replace("recipes.json", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 4}, {\"kind\": \"RES_ROCK\", \"count\": 1}]", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 0}, {\"kind\": \"RES_ROCK\", \"count\": 1}]"),
+            new[] { "recipes.json: TOOL_PICK_WOOD.ingredients[0].count: must lie between 1 and 99, is 0" }
         },
         {
             "recipes.json", Replace("recipes.json", "{\"kind\": \"RES_WOOD\", \"count\": 3}, {\"kind\": \"RES_LEAF\", \"count\": 4}", "{\"kind\": \"RES_WOOD\", \"count\": \"three\"}, {\"kind\": \"RES_LEAF\", \"count\": 4}"),
-            new[] { "recipes.json: JSON error at line 8, column 130 (at $.recipes[5].ingredients[0].count): expected a whole number from -2147483648 to 2147483647, found a string" }
+            new[] { "recipes.json: JSON error at line 7, column 130 (at $.recipes[4].ingredients[0].count): expected a whole number from -2147483648 to 2147483647, found a string" }
         },
         // A file that is no JSON: one line for it, and no echo in the files that refer to it
         {
@@ -188,8 +196,10 @@ public class DataCheckTests
         content.Write("resources.json", "{\"tree\": ");
         content.Write("recipes.json", "[]");
 
+        Assert.True(world.UI.Click("ToSlots"));
+        world.Frame(TestGame.Dt);
         Assert.True(world.UI.Click("Play 0"));
-        for (int i = 0; i < 10 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
+        for (int i = 0; i < 200 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
         world.Frame(TestGame.Dt);
         Assert.Equal("Game", world.Scenes.activeSceneName);
         Assert.Empty(world.errors);

@@ -42,6 +42,7 @@ public class AdTimingTests
         world.Frame(TestGame.Dt);
         TestGame.SkipToPlay(world);
         world.Frame(TestGame.Dt);
+        TestGame.Peaceful(world);
         return world;
     }
 

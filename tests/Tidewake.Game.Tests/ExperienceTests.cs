@@ -36,9 +36,9 @@ public class ExperienceTests
         Assert.True(player.IsTopLevel);
         Assert.Equal(1f, player.ExpPercent);
         var gui = GUIManager.Instance!;
-        Assert.Equal(1f, gui.game_exp_bar!.fillAmount);
-        Assert.Equal("10", gui.game_exp_t_0!.text);
-        Assert.DoesNotContain("/", gui.game_exp_t_2!.text);
+        Assert.Equal(1f, gui.hud.game_exp_bar!.fillAmount);
+        Assert.Equal("10", gui.hud.game_exp_t_0!.text);
+        Assert.DoesNotContain("/", gui.hud.game_exp_t_2!.text);
     }
 
     [Fact]
@@ -51,9 +51,9 @@ public class ExperienceTests
         player.SetExp(125);
         Assert.Equal(0.25f, player.ExpPercent);
         var gui = GUIManager.Instance!;
-        Assert.Equal(0.25f, gui.game_exp_bar!.fillAmount);
-        Assert.Equal("125", gui.game_exp_t_1!.text);
-        Assert.Equal("/500 xp", gui.game_exp_t_2!.text);
+        Assert.Equal(0.25f, gui.hud.game_exp_bar!.fillAmount);
+        Assert.Equal("125", gui.hud.game_exp_t_1!.text);
+        Assert.Equal("/500 xp", gui.hud.game_exp_t_2!.text);
     }
 
     [Fact]

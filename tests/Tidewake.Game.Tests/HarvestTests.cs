@@ -124,7 +124,7 @@ public class HarvestTests
     }
 
     [Fact]
-    public void HarvestingIntoAFullInventoryLosesTheItemsButStillRemovesTheObjectAndReports()
+    public void HarvestingIntoAFullInventoryTakesNothingInButStillRemovesTheObjectAndReports()
     {
         var world = TestGame.BootPlaying();
         var inv = Inventory.Instance!;
@@ -213,7 +213,8 @@ public class HarvestTests
     public void ApproachSaysWhenThereIsNothingOfTheKind()
     {
         var world = TestGame.BootPlaying();
-        Assert.Contains("none", ScriptAids.Approach(world, "Wolf"));
+        // Birds come only later in a game.
+        Assert.Contains("none", ScriptAids.Approach(world, "Bird"));
         Assert.Contains("none", ScriptAids.Approach(world, "BUILD_BED"));
         Assert.Contains("no item or creature kind", ScriptAids.Approach(world, "11"));
     }
@@ -280,6 +281,7 @@ public class HarvestTests
         var world = TestGame.BootPlaying();
         var resources = ResourceManager.Instance!;
         var critter = new ObjectTemplate("test critter", () => new GameObject("test critter"));
+        resources.mobsForSpawning.Clear();
         resources.mobsForSpawning.Add(new MobsForSpawning { template = critter, count = 12, maxHeight = 20 });
         resources.mobsForSpawning.Add(new MobsForSpawning { template = critter, count = 3, maxHeight = 0 });
         resources.SpawnMobs();

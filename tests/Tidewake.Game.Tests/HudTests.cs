@@ -90,11 +90,11 @@ public class HudTests
         UiFixture.RunSteps(world, 40);
 
         player.SetExp(award);
-        Assert.Equal(levelAccent ? Yellow : Color32.White, gui.game_exp_t_0!.color);
-        Assert.Equal(expAccent ? Yellow : Color32.White, gui.game_exp_t_1!.color);
-        Assert.Equal(levelAccent ? 1.32f : 1f, gui.game_exp_t_0.localScale.X, 4);
-        Assert.Equal(expAccent ? 1.32f : 1f, gui.game_exp_t_1.localScale.X, 4);
-        Assert.Equal("/" + player.levelExp[player.level] + " xp", gui.game_exp_t_2!.text);
+        Assert.Equal(levelAccent ? Yellow : Color32.White, gui.hud.game_exp_t_0!.color);
+        Assert.Equal(expAccent ? Yellow : Color32.White, gui.hud.game_exp_t_1!.color);
+        Assert.Equal(levelAccent ? 1.32f : 1f, gui.hud.game_exp_t_0.localScale.X, 4);
+        Assert.Equal(expAccent ? 1.32f : 1f, gui.hud.game_exp_t_1.localScale.X, 4);
+        Assert.Equal("/" + player.levelExp[player.level] + " xp", gui.hud.game_exp_t_2!.text);
 
         int before = world.Time.physicsStepCount;
         UiFixture.RunSteps(world, 3);
@@ -102,13 +102,13 @@ public class HudTests
         // The blue byte doubles each step from 4, and the text shrinks by a hundredth.
         if (expAccent)
         {
-            Assert.Equal(Math.Min(4 << steps, 255), gui.game_exp_t_1.color.b);
-            Assert.Equal(1.32f - 0.01f * steps, gui.game_exp_t_1.localScale.X, 4);
+            Assert.Equal(Math.Min(4 << steps, 255), gui.hud.game_exp_t_1.color.b);
+            Assert.Equal(1.32f - 0.01f * steps, gui.hud.game_exp_t_1.localScale.X, 4);
         }
         UiFixture.RunSteps(world, 30);
-        Assert.Equal(Color32.White, gui.game_exp_t_0.color);
-        Assert.Equal(Color32.White, gui.game_exp_t_1.color);
-        Assert.Equal(Vector3.One, gui.game_exp_t_1.localScale);
+        Assert.Equal(Color32.White, gui.hud.game_exp_t_0.color);
+        Assert.Equal(Color32.White, gui.hud.game_exp_t_1.color);
+        Assert.Equal(Vector3.One, gui.hud.game_exp_t_1.localScale);
     }
 
     [Fact]
@@ -119,10 +119,10 @@ public class HudTests
         TestGame.Player.SetExp(5);
         world.Time.timeScale = 0f;
         TestGame.Run(world, 2f);
-        Assert.Equal(Yellow, gui.game_exp_t_1!.color);
+        Assert.Equal(Yellow, gui.hud.game_exp_t_1!.color);
         world.Time.timeScale = 1f;
         TestGame.Run(world, 2f);
-        Assert.Equal(Color32.White, gui.game_exp_t_1.color);
+        Assert.Equal(Color32.White, gui.hud.game_exp_t_1.color);
     }
 
     [Fact]
@@ -135,13 +135,13 @@ public class HudTests
         gui.BarsRefresh();
         gui.B_Inventory();
         player.Heal(0.2f);
-        Assert.Equal(0.6f, gui.inv_hp_bar!.fillAmount, 5);
-        Assert.Equal(0.4f, gui.game_hp_bar!.fillAmount, 5);
-        Assert.Equal("level 1", gui.inv_exp_t_0!.text);
-        Assert.Equal("0/", gui.inv_exp_t_1!.text);
-        Assert.Equal("100 xp", gui.inv_exp_t_2!.text);
+        Assert.Equal(0.6f, gui.inventoryScreen.inv_hp_bar!.fillAmount, 5);
+        Assert.Equal(0.4f, gui.hud.game_hp_bar!.fillAmount, 5);
+        Assert.Equal("level 1", gui.inventoryScreen.inv_exp_t_0!.text);
+        Assert.Equal("0/", gui.inventoryScreen.inv_exp_t_1!.text);
+        Assert.Equal("100 xp", gui.inventoryScreen.inv_exp_t_2!.text);
         gui.B_Inventory();
-        Assert.Equal(0.6f, gui.game_hp_bar.fillAmount, 5);
+        Assert.Equal(0.6f, gui.hud.game_hp_bar.fillAmount, 5);
     }
 
     [Theory]
@@ -153,10 +153,10 @@ public class HudTests
         var world = TestGame.BootPlaying();
         var gui = GUIManager.Instance!;
         if (maps > 0) Inventory.Instance!.AddItem(ItemType.OTHER_MAP, maps);
-        Assert.False(gui.map_button!.activeSelf);
+        Assert.False(gui.hud.map_button!.activeSelf);
         gui.B_Inventory();
         gui.B_Inventory();
-        Assert.Equal(shown, gui.map_button.activeSelf);
+        Assert.Equal(shown, gui.hud.map_button.activeSelf);
     }
 
     [Theory]
@@ -171,12 +171,12 @@ public class HudTests
         player.hp = 0.45f;
         player.satiety = 0.8f;
         gui.RefreshRewards();
-        Assert.True(gui.hp_rewards[0].activeSelf);
-        Assert.False(gui.sat_rewards[0].activeSelf);
+        Assert.True(gui.hud.hp_rewards[0].activeSelf);
+        Assert.False(gui.hud.sat_rewards[0].activeSelf);
 
         Assert.True(world.UI.Click("RewardStats 0"));
         Assert.Equal(adReady ? 1f : 0.45f, player.hp, 5);
-        Assert.Equal(!adReady, gui.hp_rewards[0].activeSelf);
+        Assert.Equal(!adReady, gui.hud.hp_rewards[0].activeSelf);
         Assert.Equal(adReady ? 1 : 0, ads.shown);
     }
 
@@ -185,23 +185,23 @@ public class HudTests
     {
         TestGame.BootPlaying();
         var gui = GUIManager.Instance!;
-        Assert.False(gui.tool_hp_bg!.activeSelf);
+        Assert.False(gui.hud.tool_hp_bg!.activeSelf);
         WeaponManager.Instance!.weapons.Add(new TestTool(ItemType.TOOL_AXE_STONE));
         Inventory.Instance!.AddItem(ItemType.TOOL_AXE_STONE, 1);
         Inventory.Instance.items[0].uses = 0.3f;
         WeaponManager.Instance.SelectWeapon(ItemType.TOOL_AXE_STONE);
         gui.ToolHpActive();
-        Assert.True(gui.tool_hp_bg.activeSelf);
-        Assert.Equal(0.3f, gui.tool_hp_feel!.fillAmount, 5);
+        Assert.True(gui.hud.tool_hp_bg.activeSelf);
+        Assert.Equal(0.3f, gui.hud.tool_hp_feel!.fillAmount, 5);
         Inventory.Instance.DamageToItem(ItemType.TOOL_AXE_STONE);
-        Assert.Equal(0.26f, gui.tool_hp_feel.fillAmount, 5);
+        Assert.Equal(0.26f, gui.hud.tool_hp_feel.fillAmount, 5);
         gui.ToolHpDisactive();
-        Assert.False(gui.tool_hp_bg.activeSelf);
+        Assert.False(gui.hud.tool_hp_bg.activeSelf);
 
         // A tool that is not in the inventory shows an empty bar.
         WeaponManager.Instance.SelectWeapon(ItemType.TOOL_HAND);
         gui.ToolHpActive();
-        Assert.Equal(0f, gui.tool_hp_feel.fillAmount);
+        Assert.Equal(0f, gui.hud.tool_hp_feel.fillAmount);
     }
 
     [Fact]
@@ -213,11 +213,11 @@ public class HudTests
         world.Frame(TestGame.Dt);
         gui.DamageImage();
         TestGame.Run(world, 1f);
-        Assert.True(gui.dmgImage!.activeSelf);
-        Assert.Equal(51, gui.dmgImage.color.a);
+        Assert.True(gui.hud.dmgImage!.activeSelf);
+        Assert.Equal(51, gui.hud.dmgImage.color.a);
         gui.B_Inventory();
         TestGame.Run(world, 0.5f);
-        Assert.False(gui.dmgImage.activeSelf);
+        Assert.False(gui.hud.dmgImage.activeSelf);
     }
 
     [Theory]
@@ -229,16 +229,18 @@ public class HudTests
         var clickable = new List<string>();
         world.UI.CollectClickable(clickable);
         Assert.Equal(developer, clickable.Contains("SetFog"));
-        Assert.Equal(developer, GUIManager.Instance!.sliderhp != null);
+        Assert.Equal(developer, GUIManager.Instance!.hud.sliderhp != null);
         if (!developer) return;
 
         Assert.True(world.UI.Click("SetFog"));
         Assert.Equal(EWeather.Fog, WorldManager.Instance!.weather.weatherType);
+        Assert.True(WorldManager.Instance.weather.is_cor);
+        // The fog's change is still under way, so dust is not taken.
         Assert.True(world.UI.Click("SetDust"));
-        Assert.Equal(EWeather.Dust, WorldManager.Instance.weather.weatherType);
-        GUIManager.Instance.sliderhp!.value = 0.3f;
+        Assert.Equal(EWeather.Fog, WorldManager.Instance.weather.weatherType);
+        GUIManager.Instance.hud.sliderhp!.value = 0.3f;
         Assert.Equal(0.3f, TestGame.Player.hp, 5);
-        Assert.Equal(0.3f, GUIManager.Instance.game_hp_bar!.fillAmount, 5);
+        Assert.Equal(0.3f, GUIManager.Instance.hud.game_hp_bar!.fillAmount, 5);
     }
 
     [Fact]
@@ -267,7 +269,7 @@ public class HudTests
         Assert.Equal("Day", day.text);
         Assert.True(world.UI.Click("SetLanguage 1"));
         Assert.Equal("День", day.text);
-        Assert.Equal("Далее", gui.t_next_tutorial!.text);
+        Assert.Equal("Далее", gui.tutorialScreen.t_next_tutorial!.text);
         Assert.Equal(1, world.Prefs.GetInt("sl"));
         Assert.Equal(1, world.Prefs.GetInt("Language"));
 
@@ -291,9 +293,9 @@ public class HudTests
         var world = TestGame.Boot();
         world.Frame(TestGame.Dt);
         var gui = GUIManager.Instance!;
-        for (int i = 0; i < gui.tutorials.Count - 1; i++) gui.NextTutorial();
-        Assert.True(gui.tutorials[^1].activeSelf);
-        Assert.Equal("Play", gui.t_next_tutorial!.text);
+        for (int i = 0; i < gui.tutorialScreen.tutorials.Count - 1; i++) gui.NextTutorial();
+        Assert.True(gui.tutorialScreen.tutorials[^1].activeSelf);
+        Assert.Equal("Play", gui.tutorialScreen.t_next_tutorial!.text);
         gui.NextTutorial();
         Assert.False(gui.IsTutorialOpen);
         Assert.False(gui.IsGameCanvasShown);

@@ -81,15 +81,15 @@ public class InventoryScreenTests
         Assert.True(Gui.IsInventoryOpen);
         Assert.Equal(0f, world.Time.timeScale);
         Assert.False(Gui.IsGameCanvasShown);
-        Assert.Equal(-1, Gui.inv_index);
-        Assert.False(Gui.use_button!.interactable);
-        Assert.Equal("icon:RES_WOOD", Gui.inv_icons[0].sprite!.texture);
-        Assert.Equal("12", Gui.inv_count[0].text);
-        Assert.Equal("icon:FOOD_MEDKIT", Gui.inv_icons[1].sprite!.texture);
-        Assert.True(Gui.inv_icons[1].activeSelf);
-        Assert.False(Gui.inv_icons[2].activeSelf);
-        Assert.False(Gui.inv_count[2].activeSelf);
-        Assert.Equal(28, Gui.inv_icons.Length);
+        Assert.Equal(-1, Gui.inventoryScreen.inv_index);
+        Assert.False(Gui.inventoryScreen.use_button!.interactable);
+        Assert.Equal("icon:RES_WOOD", Gui.inventoryScreen.inv_icons[0].sprite!.texture);
+        Assert.Equal("12", Gui.inventoryScreen.inv_count[0].text);
+        Assert.Equal("icon:FOOD_MEDKIT", Gui.inventoryScreen.inv_icons[1].sprite!.texture);
+        Assert.True(Gui.inventoryScreen.inv_icons[1].activeSelf);
+        Assert.False(Gui.inventoryScreen.inv_icons[2].activeSelf);
+        Assert.False(Gui.inventoryScreen.inv_count[2].activeSelf);
+        Assert.Equal(28, Gui.inventoryScreen.inv_icons.Length);
 
         TestGame.Run(world, 0.375f);
         var clickable = new List<string>();
@@ -112,19 +112,19 @@ public class InventoryScreenTests
         Inv.AddItem(ItemType.FOOD_MEDKIT, 1);
         Open(world);
         Assert.True(world.UI.Click("B_cell 0"));
-        Assert.True(Gui.inv_accent[0].activeSelf);
-        Assert.False(Gui.use_button!.interactable);
-        Assert.Equal("Wood", Gui.inv_item_name!.text);
-        Assert.Equal("Logs.", Gui.inv_item_desc!.text);
+        Assert.True(Gui.inventoryScreen.inv_accent[0].activeSelf);
+        Assert.False(Gui.inventoryScreen.use_button!.interactable);
+        Assert.Equal("Wood", Gui.inventoryScreen.inv_item_name!.text);
+        Assert.Equal("Logs.", Gui.inventoryScreen.inv_item_desc!.text);
 
         Assert.True(world.UI.Click("B_cell 1"));
-        Assert.False(Gui.inv_accent[0].activeSelf);
-        Assert.True(Gui.use_button.interactable);
-        Assert.Equal("Heal", Gui.t_use_button!.text);
+        Assert.False(Gui.inventoryScreen.inv_accent[0].activeSelf);
+        Assert.True(Gui.inventoryScreen.use_button.interactable);
+        Assert.Equal("Heal", Gui.inventoryScreen.t_use_button!.text);
 
         // An empty slot selects nothing usable: the use button keeps its state, use and delete do nothing.
         Gui.B_cell(5);
-        Assert.True(Gui.use_button.interactable);
+        Assert.True(Gui.inventoryScreen.use_button.interactable);
         Gui.B_use();
         Gui.B_delete();
         Assert.Equal(2, Inv.items.Count);
@@ -132,7 +132,7 @@ public class InventoryScreenTests
 
         LocalizationManager.Instance!.ChangeLanguage(1);
         Gui.B_cell(0);
-        Assert.Equal("Дерево", Gui.inv_item_name.text);
+        Assert.Equal("Дерево", Gui.inventoryScreen.inv_item_name.text);
     }
 
     [Fact]
@@ -149,9 +149,9 @@ public class InventoryScreenTests
         Assert.Equal(0.8f, player.satiety, 5);
         Assert.Equal(1f, player.hp, 5);
         Assert.Equal(2, Inv.ItemCount(ItemType.FOOD_FISH_COOKED));
-        Assert.Equal(-1, Gui.inv_index);
+        Assert.Equal(-1, Gui.inventoryScreen.inv_index);
         Assert.True(Gui.IsInventoryOpen);
-        Assert.Equal(0.8f, Gui.inv_food_bar!.fillAmount, 5);
+        Assert.Equal(0.8f, Gui.inventoryScreen.inv_food_bar!.fillAmount, 5);
     }
 
     [Fact]
@@ -165,8 +165,8 @@ public class InventoryScreenTests
         Gui.B_use();
         Assert.Equal(0.8f, TestGame.Player.hp, 5);
         Assert.Empty(Inv.items);
-        Assert.False(Gui.inv_icons[0].activeSelf);
-        Assert.Equal(-1, Gui.inv_index);
+        Assert.False(Gui.inventoryScreen.inv_icons[0].activeSelf);
+        Assert.Equal(-1, Gui.inventoryScreen.inv_index);
     }
 
     [Theory]
@@ -268,8 +268,8 @@ public class InventoryScreenTests
         Gui.B_delete();
         Assert.Equal(ItemType.TOOL_HAND, WeaponManager.Instance.CurrentKind);
         Assert.Equal(1, Inv.ItemCount(ItemType.TOOL_SPEAR_WOOD));
-        Assert.Equal(i, Gui.inv_index);
-        Assert.True(Gui.inv_accent[i].activeSelf);
+        Assert.Equal(i, Gui.inventoryScreen.inv_index);
+        Assert.True(Gui.inventoryScreen.inv_accent[i].activeSelf);
     }
 
     [Fact]
@@ -282,14 +282,14 @@ public class InventoryScreenTests
         Gui.B_Inventory();
         Select(ItemType.RES_WOOD);
         Gui.B_delete();
-        Assert.Equal(-1, Gui.inv_index);
-        Assert.Equal("icon:FOOD_MEDKIT", Gui.inv_icons[0].sprite!.texture);
-        Assert.Equal("4", Gui.inv_count[0].text);
-        Assert.Equal("icon:OTHER_MAP", Gui.inv_icons[1].sprite!.texture);
-        Assert.False(Gui.inv_icons[2].activeSelf);
+        Assert.Equal(-1, Gui.inventoryScreen.inv_index);
+        Assert.Equal("icon:FOOD_MEDKIT", Gui.inventoryScreen.inv_icons[0].sprite!.texture);
+        Assert.Equal("4", Gui.inventoryScreen.inv_count[0].text);
+        Assert.Equal("icon:OTHER_MAP", Gui.inventoryScreen.inv_icons[1].sprite!.texture);
+        Assert.False(Gui.inventoryScreen.inv_icons[2].activeSelf);
         // The map button follows the inventory when the screen closes.
         Gui.B_Inventory();
-        Assert.True(Gui.map_button!.activeSelf);
+        Assert.True(Gui.hud.map_button!.activeSelf);
     }
 
     [Fact]

@@ -149,9 +149,9 @@ public class IslandTests
     {
         var world = TestGame.Boot();
         world.Frame(TestGame.Dt);
-        Assert.True(world.Physics.Raycast(new Vector3(-10f, 60f, -112f), -Vector3.UnitY, out var land, 100f, Player.WaterCheckMask, hitTriggers: true));
+        Assert.True(world.Physics.Raycast(new Vector3(-10f, 60f, -112f), -Vector3.UnitY, out var land, 100f, GameLayers.WaterCheckMask, hitTriggers: true));
         Assert.Equal("Ground", land.tag);
-        Assert.True(world.Physics.Raycast(new Vector3(0f, 30f, -230f), -Vector3.UnitY, out var sea, 100f, Player.WaterCheckMask, hitTriggers: true));
+        Assert.True(world.Physics.Raycast(new Vector3(0f, 30f, -230f), -Vector3.UnitY, out var sea, 100f, GameLayers.WaterCheckMask, hitTriggers: true));
         Assert.Equal("water", sea.tag);
         Assert.Equal(IslandContent.SeaLevel, sea.point.Y, 2);
     }

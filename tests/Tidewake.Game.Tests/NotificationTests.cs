@@ -107,10 +107,10 @@ public class NotificationTests
         Assert.Equal(1, anchor.childCount);
         var first = (UIText)anchor.GetChild(0);
         Assert.Equal("+ 5 xp", first.text);
-        Assert.Equal(0.05f, GUIManager.Instance!.game_exp_bar!.fillAmount, 4);
+        Assert.Equal(0.05f, GUIManager.Instance!.hud.game_exp_bar!.fillAmount, 4);
         TestGame.Run(world, 0.75f);
         Assert.Equal(12, player.exp);
-        Assert.Equal(0.12f, GUIManager.Instance.game_exp_bar.fillAmount, 4);
+        Assert.Equal(0.12f, GUIManager.Instance.hud.game_exp_bar.fillAmount, 4);
 
         float y = first.anchoredPosition.Y;
         TestGame.Run(world, 0.25f);

@@ -12,8 +12,17 @@ public class RecipeTests
         FOOD_BANANA, FOOD_MELON, FOOD_POTATO, RES_SEEDS_BANANA, RES_SEEDS_MELON, RES_SEEDS_POTATO,
     };
 
-    /// <summary>Kinds that are never made: the bare hand and the plants growing in beds.</summary>
-    private static readonly ItemType[] NeverMade = { TOOL_HAND, PLANT_BANANA, PLANT_MELON, PLANT_POTATO };
+    /// <summary>
+    /// Kinds that are never made: the bare hand, the hammer that build mode itself puts in hand (a
+    /// crafted one would do nothing), and the plants growing in beds.
+    /// </summary>
+    private static readonly ItemType[] NeverMade = { TOOL_HAND, TOOL_HUMMER, PLANT_BANANA, PLANT_MELON, PLANT_POTATO };
+
+    [Fact]
+    public void NoRecipeMakesAKindThatIsNeverMade()
+    {
+        foreach (var r in RecipeTable.All()) Assert.DoesNotContain(r.itemType, NeverMade);
+    }
 
     private static ItemType? StationItem(RecipeDemand d) => d switch
     {

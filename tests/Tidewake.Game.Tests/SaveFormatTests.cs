@@ -242,8 +242,9 @@ public class SaveFormatTests
 
         foreach (var key in new[] { "0player", "0world" })
             Assert.DoesNotContain(store.GetString(key), c => char.IsWhiteSpace(c));
-        foreach (var key in new[] { "0inventory", "0mobs", "0gardens", "0chests", "0tasks", "0pets" })
+        foreach (var key in new[] { "0inventory", "0gardens", "0chests", "0tasks", "0pets" })
             Assert.Equal(EmptyPretty, store.GetString(key));
+        Assert.StartsWith("{\n    \"Items\": [\n        {\n", store.GetString("0mobs"));
         // A new world holds the resources scattered over it, one pretty record each.
         string items = store.GetString("0items");
         Assert.StartsWith("{\n    \"Items\": [\n        {\n", items);

@@ -111,8 +111,8 @@ public class SaveLoadTests
         Assert.Equal((savedWorld.day, savedWorld.hour, savedWorld.minute), (clock.time.day, clock.time.hour, clock.time.minute));
         // The heads-up display shows the loaded game from the first frame.
         var gui = GUIManager.Instance!;
-        Assert.Equal(("2", "40"), (gui.game_exp_t_0!.text, gui.game_exp_t_1!.text));
-        Assert.Equal(clock.time.StringTime(), gui.t_time!.text);
+        Assert.Equal(("2", "40"), (gui.hud.game_exp_t_0!.text, gui.hud.game_exp_t_1!.text));
+        Assert.Equal(clock.time.StringTime(), gui.hud.t_time!.text);
         Assert.Equal(EWeather.Fog, clock.weather.weatherType);
         Assert.Equal((0.83f, 0.74f), (clock.weather.lightingScale, clock.weather.shadowScale));
         Assert.Equal(180f, b.Render.fogEndDistance);
@@ -345,27 +345,43 @@ internal sealed class PaintedTree : Item
 }
 
 /// <summary>A creature as the saves see it: a kind, health and whether it lives.</summary>
-internal sealed class FixtureMob : Component, IMob
+internal sealed class FixtureMob : FixtureMobBase
 {
     public MobType mobType;
     public float hp = 1f;
     public bool alive = true;
 
-    public bool IsAlive() => alive;
+    public override bool IsAlive() => alive;
 
-    public MobData GetData() => new() { mobType = mobType, position = transform.position, rotation = transform.rotation, hp = hp };
+    public override MobData GetData() => new() { mobType = mobType, position = transform.position, rotation = transform.rotation, hp = hp };
 
-    public void SetData(MobData data) => hp = data.hp;
+    public override void SetData(MobData data) => hp = data.hp;
 }
 
 /// <summary>A creature whose record cannot be made.</summary>
-internal sealed class BrokenMob : Component, IMob
+internal sealed class BrokenMob : FixtureMobBase
 {
-    public bool IsAlive() => true;
+    public override bool IsAlive() => true;
 
-    public MobData GetData() => throw new InvalidOperationException("no record");
+    public override MobData GetData() => throw new InvalidOperationException("no record");
 
-    public void SetData(MobData data) { }
+    public override void SetData(MobData data) { }
+}
+
+/// <summary>What the save tests' creatures do not need of a creature.</summary>
+internal abstract class FixtureMobBase : Component, IMob
+{
+    public abstract bool IsAlive();
+    public abstract MobData GetData();
+    public abstract void SetData(MobData data);
+    public bool IsChase() => false;
+    public System.Numerics.Vector3 GetPosition() => transform.position;
+    public GameObject GetSceneObject() => gameObject;
+    public void ReceiveDamage(float damage) { }
+    public float GetHp() => 1f;
+    public string GetName() => name;
+    public void TrigEnter() { }
+    public void TrigExit() { }
 }
 
 internal sealed class TempDir : IDisposable
@@ -419,6 +435,9 @@ internal static class SaveFixture
 
     public static void Install(World world, int tasks, bool withCreatures = true)
     {
+        // The fixture stands alone: a new world gets none of the island's creatures, and the island's own creature table is not known.
+        ResourceManager.Instance?.mobsForSpawning.Clear();
+        MobManager.Instance?.mobInfo.Clear();
         var catalogue = ItemManager.Instance!;
         // Ahead of the game's own entries, so the fixture's templates are the ones found.
         foreach (var (kind, template) in Templates)

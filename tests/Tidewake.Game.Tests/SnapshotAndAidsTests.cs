@@ -53,7 +53,7 @@ public class SnapshotAndAidsTests
     }
 
     [Fact]
-    public void TheMenuSnapshotHasNoPlayerAndOffersThePlayButton()
+    public void TheMenuSnapshotHasNoPlayerAndOffersTheWayToTheSlots()
     {
         var world = TestGame.Boot(scene: "Menu", slot: null);
         world.Frame(TestGame.Dt);
@@ -62,7 +62,7 @@ public class SnapshotAndAidsTests
         Assert.Equal("Menu", root.GetProperty("scene").GetString());
         Assert.Equal(JsonValueKind.Null, root.GetProperty("player").ValueKind);
         Assert.Equal(JsonValueKind.Null, root.GetProperty("clock").ValueKind);
-        Assert.Contains("Play 0", root.GetProperty("clickable").EnumerateArray().Select(e => e.GetString()));
+        Assert.Contains("ToSlots", root.GetProperty("clickable").EnumerateArray().Select(e => e.GetString()));
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class SnapshotAndAidsTests
         Assert.Equal((23, 0, 4), (clock.time.hour, clock.time.minute, clock.time.day));
         Assert.Equal(TimeOfDay.Night, clock.timeOfDay);
         Assert.Equal(0.05f, clock.skyBox!.GetFloat("_Exposure"), 5);
-        Assert.Equal("23:00", GUIManager.Instance!.t_time!.text);
+        Assert.Equal("23:00", GUIManager.Instance!.hud.t_time!.text);
     }
 
     [Theory]

@@ -48,12 +48,12 @@ public class StartupTests
         var world = TestGame.Boot();
         world.Frame(TestGame.Dt);
         var gui = GUIManager.Instance!;
-        int pages = gui.tutorials.Count;
+        int pages = gui.tutorialScreen.tutorials.Count;
         Assert.True(pages >= 2);
         for (int i = 0; i < pages - 1; i++)
         {
             Assert.True(world.UI.Click("NextTutorial"));
-            Assert.Equal(i + 1, gui.current_tutorial);
+            Assert.Equal(i + 1, gui.tutorialScreen.current_tutorial);
             Assert.Equal(0f, world.Time.timeScale);
         }
         Assert.True(world.UI.Click("NextTutorial"));
@@ -86,10 +86,10 @@ public class StartupTests
 
         // The interface's start filled the bars before the load; they show the loaded game from the first frame.
         var gui = GUIManager.Instance;
-        Assert.Equal(0.4f, gui.game_hp_bar!.fillAmount, 4);
-        Assert.Equal("4", gui.game_exp_t_0!.text);
+        Assert.Equal(0.4f, gui.hud.game_hp_bar!.fillAmount, 4);
+        Assert.Equal("4", gui.hud.game_exp_t_0!.text);
         TestGame.Run(world, 2f);
-        Assert.Equal(0.4f, gui.game_hp_bar.fillAmount, 4);
+        Assert.Equal(0.4f, gui.hud.game_hp_bar.fillAmount, 4);
 
         // The clock started from the loaded time, and a loaded game never offers the starter pack.
         Assert.Equal((14, 35), (TestGame.Clock.time.hour, TestGame.Clock.time.minute));
@@ -187,6 +187,8 @@ public class StartupTests
         world.Frame(TestGame.Dt);
         Assert.Equal("Menu", world.Scenes.activeSceneName);
         Assert.False(Analytics.Instance!.inGame);
+        Assert.True(world.UI.Click("ToSlots"));
+        TestGame.Run(world, 1f);
         Assert.True(world.UI.Click("Play 0"));
         Assert.Equal(0, store.GetInt("slot", -1));
         for (int i = 0; i < 10 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
@@ -203,7 +205,9 @@ public class StartupTests
         world.Frame(TestGame.Dt);
         var memory = MemoryManager.Instance;
         var ads = AdsManager.Instance;
-        world.UI.Click("Play 0");
+        Assert.True(world.UI.Click("ToSlots"));
+        TestGame.Run(world, 1f);
+        Assert.True(world.UI.Click("Play 0"));
         for (int i = 0; i < 10; i++) world.Frame(TestGame.Dt);
         GUIManager.Instance!.MainMenu();
         for (int i = 0; i < 3; i++) world.Frame(TestGame.Dt);

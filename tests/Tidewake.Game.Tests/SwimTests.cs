@@ -98,6 +98,7 @@ public class SwimTests
     public void TheToolGivenBackIsTheOneTakenIntoTheWaterExceptTheHammer(ItemType held, ItemType givenBack)
     {
         TestGame.BootPlaying();
+        if (held != ItemType.TOOL_HAND) Inventory.Instance!.AddItem(held, 1);
         Weapons.SelectWeapon(held);
         Weapons.WaterState(true);
         Assert.Equal(ItemType.TOOL_HAND, Weapons.CurrentKind);

@@ -30,6 +30,13 @@ internal static class TestGame
     }
 
     /// <summary>A new game, past the tutorial, with the world running.</summary>
+    /// <summary>Takes the island's creatures away, for a test of something else that runs long enough to be bitten.</summary>
+    public static void Peaceful(World world)
+    {
+        foreach (var m in world.Registry.FindAll<Mobs>()) m.gameObject.Remove();
+        world.Frame(Dt);
+    }
+
     public static World BootPlaying(int seed = 7)
     {
         var world = Boot(seed: seed);

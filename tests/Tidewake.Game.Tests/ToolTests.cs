@@ -198,6 +198,26 @@ public class ToolTests
     }
 
     [Fact]
+    public void AHeldAttackSwingsOnItsFirstFrameAlongTheViewOfThatFrame()
+    {
+        var world = Playing();
+        var fp = TestGame.Player.first_person!;
+        float yaw = fp.yaw;
+        // The target stands a quarter turn to the right; the same frame turns to it and swings.
+        fp.SetView(yaw + 90f, 0f);
+        var target = Ahead(world, "Wood").AddComponent(new Dummy());
+        fp.SetView(yaw, 0f);
+        int before = Weapons.swings;
+
+        world.Input.lookDelta = new Vector2(90f, 0f);
+        world.Input.SetHeld(PlayerAction.Attack, true);
+        world.Frame(TestGame.Dt);
+
+        Assert.Equal(before + 1, Weapons.swings);
+        Assert.Single(target.blows);
+    }
+
+    [Fact]
     public void AttackDuringTheCooldownDoesNothingAndASwitchAllowsASwingAtOnce()
     {
         var world = Playing();
@@ -238,7 +258,7 @@ public class ToolTests
         float worn = heard + Until(world, () => cell.uses < 1f);
         Assert.InRange(worn, 0.7f, 0.71f);
         Assert.Equal(1f - Inventory.WearPerUse, cell.uses, 5);
-        Assert.Equal(cell.uses, GUIManager.Instance!.tool_hp_feel!.fillAmount, 5);
+        Assert.Equal(cell.uses, GUIManager.Instance!.hud.tool_hp_feel!.fillAmount, 5);
     }
 
     [Fact]
@@ -339,6 +359,8 @@ public class ToolTests
     private static int BlowsToBreak(ItemType kind, string tag, float maxHp)
     {
         var world = Playing();
+        // A wolf wandering in front of the swings would take the blows meant for the target.
+        TestGame.Peaceful(world);
         if (kind != ItemType.TOOL_HAND) Hold(world, kind);
         var go = Ahead(world, tag);
         go.AddComponent(new Item { itemType = tag == "Wood" ? ItemType.RES_WOOD : ItemType.RES_ORE_METAL, maxHp = maxHp, count = 1, canReceiveDamage = true });

@@ -90,7 +90,7 @@ public class TweenTests
     {
         var world = TestGame.BootPlaying();
         var gui = GUIManager.Instance!;
-        var panel = gui.tweens_inventory[0].element!;
+        var panel = gui.inventoryScreen.tweens_inventory[0].element!;
         gui.B_Inventory();
         Assert.Equal(Vector3.Zero, panel.localScale);
         TestGame.Run(world, 1.25f);

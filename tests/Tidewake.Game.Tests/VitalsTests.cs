@@ -9,6 +9,7 @@ public class VitalsTests
     public void HungerEmptiesSatietyThenHealthAndEndsTheGame()
     {
         var world = TestGame.BootPlaying();
+        TestGame.Peaceful(world);
         var player = TestGame.Player;
 
         // Hunger ticks every 2 seconds of game time, counted from the first frame.
@@ -29,7 +30,7 @@ public class VitalsTests
         Assert.Equal(1f, player.hp);
         RunUntil(204.05);
         Assert.Equal(0.99f, player.hp, 5);
-        Assert.Equal(0.99f, GUIManager.Instance!.game_hp_bar!.fillAmount, 5);
+        Assert.Equal(0.99f, GUIManager.Instance!.hud.game_hp_bar!.fillAmount, 5);
 
         RunUntil(403.9);
         Assert.Equal(1f, world.Time.timeScale);
@@ -100,15 +101,15 @@ public class VitalsTests
         var gui = GUIManager.Instance!;
 
         player.ReceiveDamage(1f, DmgType.Hunger);
-        Assert.False(gui.dmgImage!.activeSelf);
+        Assert.False(gui.hud.dmgImage!.activeSelf);
         Assert.False(player.aud_receiveDamage0!.isPlaying || player.aud_receiveDamage1!.isPlaying);
 
         TestGame.Run(world, 1f);
         player.ReceiveDamage(1f, DmgType.Mobs);
-        Assert.True(gui.dmgImage.activeSelf);
+        Assert.True(gui.hud.dmgImage.activeSelf);
         Assert.True(player.aud_receiveDamage0.isPlaying ^ player.aud_receiveDamage1!.isPlaying);
         TestGame.Run(world, 0.5f);
-        Assert.False(gui.dmgImage.activeSelf);
+        Assert.False(gui.hud.dmgImage.activeSelf);
     }
 
     [Fact]
@@ -136,7 +137,7 @@ public class VitalsTests
         player.ChangeHp(0f);
         Assert.True(GUIManager.Instance!.IsLoseOpen);
         Assert.Equal(0f, world.Time.timeScale);
-        Assert.Equal(TestGame.Clock.time.day.ToString(), GUIManager.Instance.daysSurvive_text!.text);
+        Assert.Equal(TestGame.Clock.time.day.ToString(), GUIManager.Instance.defeatScreen.daysSurvive_text!.text);
     }
 
     [Theory]
@@ -166,7 +167,7 @@ public class VitalsTests
         player.ReceiveDamage(50f, DmgType.Mobs);
         var gui = GUIManager.Instance!;
         Assert.True(gui.IsLoseOpen);
-        Assert.Equal("6", gui.daysSurvive_text!.text);
+        Assert.Equal("6", gui.defeatScreen.daysSurvive_text!.text);
         Assert.False(gui.IsGameCanvasShown);
         Assert.Contains("Restart", Clickable(world));
 

@@ -40,6 +40,7 @@ public static class Bench
         for (int i = 0; i < 5; i++) world.Frame(dt);
         world.UI.Click("SkipTutorial");
         for (int i = 0; i < 3000 && world.Time.timeScale == 0f; i++) world.Frame(dt);
+        BenchCreatures.Prepare(world, options.benchCreatures == "chase");
 
         var frameMs = new List<double>(MeasuredFrames);
         var gameMs = new List<double>(MeasuredFrames);
@@ -48,6 +49,7 @@ public static class Bench
         for (int f = 0; f < WarmupFrames + MeasuredFrames; f++)
         {
             sw.Restart();
+            BenchCreatures.KeepPlayerStanding(world);
             view.BeginFrameTiming();
             world.Frame(dt);
             view.EndGameTiming();
@@ -62,6 +64,7 @@ public static class Bench
             drawCalls += view.Renderer.Stats.drawCalls;
             triangles += view.Renderer.Stats.triangles;
         }
+        BenchPasses.Run(world, view);
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         view.Unload();
         Raylib.CloseWindow();

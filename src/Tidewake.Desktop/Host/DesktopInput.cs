@@ -1,23 +1,49 @@
 using System.Numerics;
 using Raylib_cs;
 using Tidewake.Engine;
+using Tidewake.Game;
 
 namespace Tidewake.Desktop.Host;
 
-/// <summary>Reads the keyboard, mouse and first gamepad into the world's input each frame.</summary>
+/// <summary>
+/// Reads the keyboard, mouse and first gamepad into the world's input each frame, under the player's
+/// key bindings, look speed and look direction. While the settings wait for a key, the next key
+/// pressed goes to them instead of to play.
+/// </summary>
 public sealed class DesktopInput
 {
     private bool captured;
+    private KeyboardKey[][] keys = KeyBindings.Resolve(null);
+    private int keysVersion = -1;
+    private InputBindings? keysOf;
 
-    public void Read(InputState input, float realDt)
+    public void Read(InputState input, float realDt, GameSettings? settings = null)
     {
         input.screenWidth = Raylib.GetScreenWidth();
         input.screenHeight = Raylib.GetScreenHeight();
-        bool pad = Raylib.IsGamepadAvailable(0);
-        foreach (var b in KeyBindings.Table)
+        if (settings != null && (settings.bindings != keysOf || settings.bindings.version != keysVersion))
         {
+            keysOf = settings.bindings;
+            keysVersion = settings.bindings.version;
+            keys = KeyBindings.Resolve(settings.bindings);
+        }
+        if (settings?.listening != null)
+        {
+            // Waiting for a key to bind: it goes to the settings, and nothing reaches play this frame.
+            int k = Raylib.GetKeyPressed();
+            if (k != 0) SettingsScreen.For(settings.world)?.KeyPressed(((KeyboardKey)k).ToString());
+            ReadPointer(input);
+            return;
+        }
+        float sensitivity = settings?.mouseSensitivity ?? 1f;
+        float vertical = settings != null && settings.invertLook ? -1f : 1f;
+        bool pad = Raylib.IsGamepadAvailable(0);
+        var table = KeyBindings.Table;
+        for (int row = 0; row < table.Length; row++)
+        {
+            var b = table[row];
             bool down = false, pressed = false;
-            foreach (var k in b.keys)
+            foreach (var k in keys[row])
             {
                 down |= Raylib.IsKeyDown(k);
                 pressed |= Raylib.IsKeyPressed(k);
@@ -48,10 +74,22 @@ public sealed class DesktopInput
             input.stick = new Vector2(lx, -ly);
             float rx = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
             float ry = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-            input.lookDelta += new Vector2(rx, -ry) * KeyBindings.PadDegreesPerSecond * realDt;
+            input.lookDelta += new Vector2(rx, -ry * vertical) * KeyBindings.PadDegreesPerSecond * sensitivity * realDt;
         }
 
-        // The mouse turns the view only while captured for play; when a screen is open it points and clicks.
+        if (ReadPointer(input))
+        {
+            var d = Raylib.GetMouseDelta();
+            input.lookDelta += new Vector2(d.X, -d.Y * vertical) * KeyBindings.MouseDegreesPerPixel * sensitivity;
+        }
+        input.wheel = Raylib.GetMouseWheelMove();
+        if (input.wheel > 0) input.Press(PlayerAction.NextTool);
+        else if (input.wheel < 0) input.Press(PlayerAction.PreviousTool);
+    }
+
+    /// <summary>The mouse turns the view only while captured for play; when a screen is open it points and clicks. Answers whether it is captured.</summary>
+    private bool ReadPointer(InputState input)
+    {
         if (input.wantsPointerCaptured != captured && Raylib.IsWindowFocused())
         {
             captured = input.wantsPointerCaptured;
@@ -60,21 +98,15 @@ public sealed class DesktopInput
         }
         if (captured)
         {
-            var d = Raylib.GetMouseDelta();
-            input.lookDelta += new Vector2(d.X, -d.Y) * KeyBindings.MouseDegreesPerPixel;
             input.pointerPosition = new Vector2(-1, -1);
             input.pointerDown = false;
+            return true;
         }
-        else
-        {
-            input.pointerPosition = Raylib.GetMousePosition();
-            input.pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-            input.pointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-            input.pointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        }
-        input.wheel = Raylib.GetMouseWheelMove();
-        if (input.wheel > 0) input.Press(PlayerAction.NextTool);
-        else if (input.wheel < 0) input.Press(PlayerAction.PreviousTool);
+        input.pointerPosition = Raylib.GetMousePosition();
+        input.pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.pointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.pointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        return false;
     }
 
     /// <summary>Lets go of the mouse (focus lost, window closing).</summary>

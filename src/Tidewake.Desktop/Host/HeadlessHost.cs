@@ -1,5 +1,7 @@
+using System.Runtime.InteropServices;
 using Tidewake.Desktop.Scripting;
 using Tidewake.Engine;
+using Tidewake.Game;
 
 namespace Tidewake.Desktop.Host;
 
@@ -8,7 +10,16 @@ public static class HeadlessHost
 {
     public static int Run(World world, ScriptRunner? script, float dt, CancellationToken stop)
     {
-        while (!stop.IsCancellationRequested)
+        // SIGTERM ends the run like the end of a script: the loop stops and the game is saved.
+        using var terminated = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
+        {
+            ctx.Cancel = true;
+            terminated.Cancel();
+        });
+        stop = terminated.Token;
+        var app = AppServices.Of(world);
+        while (!stop.IsCancellationRequested && !app.quitRequested)
         {
             if (script != null)
             {
@@ -19,7 +30,7 @@ public static class HeadlessHost
                 catch (ScriptError e)
                 {
                     Console.Error.WriteLine(e.Message);
-                    world.SendToBackground();
+                    Launcher.SaveOnExit(world);
                     return 2;
                 }
                 if (script.screenshotRequest != null)
@@ -33,7 +44,6 @@ public static class HeadlessHost
             HostErrors.Drain(world);
         }
         // Quitting counts as going to the background, so a game in progress is saved.
-        world.SendToBackground();
-        return 0;
+        return Launcher.SaveOnExit(world);
     }
 }

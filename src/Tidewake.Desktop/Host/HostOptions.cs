@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Tidewake.Desktop.Host;
 
@@ -30,6 +31,9 @@ public sealed class HostOptions
     /// <summary>Only check the data files, then exit.</summary>
     public bool checkData;
 
+    /// <summary>The bench's creatures: "chase" (the island's own and a dozen hunting the player, the default) or "none".</summary>
+    public string benchCreatures = "chase";
+
     public const string Usage =
         "usage: Tidewake [options]\n" +
         "  --data-dir DIR            where the preference store lives (default: the user's data folder of the OS)\n" +
@@ -47,13 +51,24 @@ public sealed class HostOptions
         "  --size WxH                window size\n" +
         "  --script FILE             play the script in FILE, then quit\n" +
         "  --bench                   run the benchmark scenario and print frame and simulation times\n" +
+        "  --bench-creatures MODE    the bench's creatures: chase (the default: the island's own and a dozen hunting) or none\n" +
         "  --font FILE.ttf           draw the interface with this font\n" +
         "  --msaa                    smooth edges with multisampling (for a machine with a graphics card)\n";
 
     /// <summary>Whether the arguments ask for the usage; it wins over every other option, good or bad.</summary>
     public static bool WantsHelp(string[] args) => Array.IndexOf(args, "--help") >= 0 || Array.IndexOf(args, "-h") >= 0;
 
-    /// <summary>Parses the arguments; a bad one gives a message naming it instead of options.</summary>
+    /// <summary>How much of a bad value a message repeats: enough to recognise it, never more than a line.</summary>
+    public const int ShownLength = 60;
+
+    /// <summary>The largest script file read; a script is a short list of commands.</summary>
+    public const long MaxScriptBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// Parses the arguments; a bad one gives a one-line message naming the option instead of options.
+    /// Values are checked here, before anything starts: numbers must be finite and in range, a folder
+    /// must be a name that can be a folder, a file must be a readable file (a script a text file).
+    /// </summary>
     public static HostOptions Parse(string[] args, out string? error)
     {
         var o = new HostOptions();
@@ -61,9 +76,10 @@ public sealed class HostOptions
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            // An option's value; null when the arguments end or the next one is another option.
             string? Next()
             {
-                if (i + 1 >= args.Length) return null;
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
             switch (a)
@@ -72,66 +88,156 @@ public sealed class HostOptions
                 case "--bench": o.bench = true; break;
                 case "--developer": o.developer = true; break;
                 case "--msaa": o.msaa = true; break;
+                case "--bench-creatures":
+                    var bc = Next();
+                    if (bc != "chase" && bc != "none") { error = "--bench-creatures must be chase or none"; return o; }
+                    o.benchCreatures = bc;
+                    break;
                 case "--data-dir":
                     o.dataDir = Next();
-                    if (o.dataDir == null) { error = "--data-dir needs a folder"; return o; }
+                    error = CheckFolder("--data-dir", o.dataDir);
+                    if (error != null) return o;
                     break;
                 case "--font":
                     o.fontFile = Next();
-                    if (o.fontFile == null) { error = "--font needs a file"; return o; }
+                    error = CheckFile("--font", o.fontFile, text: false);
+                    if (error != null) return o;
                     break;
                 case "--scene":
                     var s = Next();
-                    if (s != "Menu" && s != "Game") { error = "--scene must be Menu or Game"; return o; }
+                    if (s != "Menu" && s != "Game") { error = $"--scene must be Menu or Game{Given(s)}"; return o; }
                     o.scene = s;
                     break;
                 case "--slot":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var slot) || slot < 0 || slot > 2)
-                    { error = "--slot must be 0, 1 or 2"; return o; }
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var slot) || slot < 0 || slot > 2)
+                    { error = $"--slot must be 0, 1 or 2{Given(v)}"; return o; }
                     o.slot = slot;
                     break;
+                }
                 case "--fixed-dt":
-                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || dt <= 0 || dt > 0.25f)
-                    { error = "--fixed-dt must be a number of seconds above 0 and at most 0.25"; return o; }
+                {
+                    var v = Next();
+                    // NaN compares false with everything, so finiteness is checked on its own.
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !float.IsFinite(dt) || dt <= 0 || dt > 0.25f)
+                    { error = $"--fixed-dt must be a number of seconds above 0 and at most 0.25{Given(v)}"; return o; }
                     o.fixedDt = dt;
                     o.fixedDtGiven = true;
                     break;
+                }
                 case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
-                    { error = "--seed must be a whole number"; return o; }
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    { error = $"--seed must be a whole number from {int.MinValue} to {int.MaxValue}{Given(v)}"; return o; }
                     o.seed = seed;
                     break;
+                }
                 case "--size":
+                {
                     var size = Next() ?? "";
                     var parts = size.Split('x', 'X');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.width) ||
-                        !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.height) ||
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out o.width) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out o.height) ||
                         o.width < 320 || o.height < 200 || o.width > 7680 || o.height > 4320)
-                    { error = "--size must look like 1280x720"; return o; }
+                    { error = $"--size must look like 1280x720, from 320x200 to 7680x4320{Given(size)}"; return o; }
                     break;
+                }
                 case "--ads":
+                {
                     var mode = Next();
-                    if (mode != "local" && mode != "instant" && mode != "none") { error = "--ads must be local, instant or none"; return o; }
+                    if (mode != "local" && mode != "instant" && mode != "none") { error = $"--ads must be local, instant or none{Given(mode)}"; return o; }
                     o.ads = mode;
                     break;
+                }
                 case "--offers":
-                    if (Next() != "seen") { error = "--offers takes one value: seen"; return o; }
+                {
+                    var v = Next();
+                    if (v != "seen") { error = $"--offers takes one value: seen{Given(v)}"; return o; }
                     o.offersSeen = true;
                     break;
+                }
                 case "--check-data": o.checkData = true; break;
                 case "--content":
                     o.contentDir = Next();
-                    if (o.contentDir == null) { error = "--content needs a folder"; return o; }
+                    if (string.IsNullOrEmpty(o.contentDir)) { error = "--content needs a folder"; return o; }
                     break;
                 case "--script":
                     o.scriptFile = Next();
-                    if (o.scriptFile == null) { error = "--script needs a file"; return o; }
+                    error = CheckFile("--script", o.scriptFile, text: true);
+                    if (error != null) return o;
                     break;
                 default:
-                    error = $"unknown option {a}";
+                    error = $"unknown option {Shown(a)}";
                     return o;
             }
         }
         return o;
+    }
+
+    /// <summary>A value as a message may repeat it: control characters shown as '?', cut to <see cref="ShownLength"/>.</summary>
+    public static string Shown(string value)
+    {
+        var sb = new StringBuilder(Math.Min(value.Length, ShownLength) + 3);
+        foreach (char c in value)
+        {
+            if (sb.Length >= ShownLength)
+            {
+                sb.Append("...");
+                break;
+            }
+            sb.Append(char.IsControl(c) || char.IsSurrogate(c) || c == '\u2028' || c == '\u2029' ? '?' : c);
+        }
+        return sb.ToString();
+    }
+
+    private static string Given(string? value) => value == null ? " (no value given)" : $", not \"{Shown(value)}\"";
+
+    private static string? CheckFolder(string option, string? folder)
+    {
+        if (folder == null) return $"{option} needs a folder";
+        if (folder.Trim().Length == 0) return $"{option} needs a folder, not an empty name";
+        if (folder.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || folder.Contains('\0')) return $"{option} is not a usable folder name: \"{Shown(folder)}\"";
+        try
+        {
+            string full = Path.GetFullPath(folder);
+            if (File.Exists(full)) return $"{option} names a file, not a folder: \"{Shown(folder)}\"";
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or IOException or System.Security.SecurityException)
+        {
+            return $"{option} is not a usable folder name: \"{Shown(folder)}\"";
+        }
+        return null;
+    }
+
+    private static string? CheckFile(string option, string? file, bool text)
+    {
+        if (file == null) return $"{option} needs a file";
+        if (file.Trim().Length == 0) return $"{option} needs a file, not an empty name";
+        string shown = Shown(file);
+        try
+        {
+            if (file.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return $"{option} is not a usable file name: \"{shown}\"";
+            if (Directory.Exists(file)) return $"{option} names a folder, not a file: \"{shown}\"";
+            if (!File.Exists(file)) return $"{option}: there is no file \"{shown}\"";
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (!text) return null;
+            if (stream.Length > MaxScriptBytes) return $"{option} is too large to be a script ({stream.Length} bytes): \"{shown}\"";
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            // A script is UTF-8 text; a NUL byte or a broken sequence means some other kind of file.
+            if (Array.IndexOf(bytes, (byte)0) >= 0) return $"{option} is not a text file: \"{shown}\"";
+            new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+            return null;
+        }
+        catch (DecoderFallbackException)
+        {
+            return $"{option} is not a UTF-8 text file: \"{shown}\"";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
+        {
+            return $"{option}: the file \"{shown}\" cannot be read ({Shown(e.Message)})";
+        }
     }
 }

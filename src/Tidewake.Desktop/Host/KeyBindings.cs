@@ -1,9 +1,14 @@
 using Raylib_cs;
 using Tidewake.Engine;
+using Tidewake.Game;
 
 namespace Tidewake.Desktop.Host;
 
-/// <summary>Every key, mouse button and gamepad button of the game in one table, so rebinding only has to change this.</summary>
+/// <summary>
+/// Every key, mouse button and gamepad button of the game in one table. The keyboard keys of the
+/// actions a player can rebind come from the player's settings (<see cref="Resolve"/>); the table's
+/// own keys serve the rest and a world without settings.
+/// </summary>
 public static class KeyBindings
 {
     public readonly record struct Binding(PlayerAction action, KeyboardKey[] keys, MouseButton? mouse, GamepadButton[] pad, bool held);
@@ -44,4 +49,33 @@ public static class KeyBindings
     public const float MouseDegreesPerPixel = 0.12f;
     /// <summary>Degrees per second at full right-stick deflection.</summary>
     public const float PadDegreesPerSecond = 160f;
+
+    /// <summary>
+    /// The keyboard keys of each row of <see cref="Table"/> under the player's bindings: a rebindable
+    /// action takes the keys the player chose (names the host does not know are left out), any other
+    /// action keeps the table's.
+    /// </summary>
+    public static KeyboardKey[][] Resolve(InputBindings? bindings)
+    {
+        var keys = new KeyboardKey[Table.Length][];
+        for (int i = 0; i < Table.Length; i++)
+        {
+            var action = Table[i].action;
+            if (bindings == null || InputBindings.RowOf(action) < 0)
+            {
+                keys[i] = Table[i].keys;
+                continue;
+            }
+            var names = bindings.KeysOf(action);
+            var list = new List<KeyboardKey>(names.Count);
+            foreach (var name in names)
+                if (TryKey(name, out var k)) list.Add(k);
+            keys[i] = list.ToArray();
+        }
+        return keys;
+    }
+
+    /// <summary>The key of a binding's name ("W", "Space", "LeftShift").</summary>
+    public static bool TryKey(string name, out KeyboardKey key) =>
+        Enum.TryParse(name, ignoreCase: false, out key) && key != KeyboardKey.Null && Enum.IsDefined(key);
 }

@@ -21,6 +21,7 @@ public sealed class UIView : IDisposable
         // A sprite key that names an icon model shows the model's rendered icon (stored bottom-up).
         sprites.loader = key =>
         {
+            if (world != null && key == Game.MapScreen.IslandSprite) return IslandPicture(world);
             if (world == null || !world.Render.iconModels.TryGetValue(key, out var model)) return null;
             var tex = this.renderer.Icons.GetIcon(model);
             return (tex, new Raylib_cs.Rectangle(0, 0, tex.Width, -tex.Height));
@@ -32,6 +33,19 @@ public sealed class UIView : IDisposable
     {
         this.world = world;
         foreach (var key in world.Render.iconModels.Keys) sprites.TryResolve(key, out _, out _);
+        // The map's island is drawn once, at start, from the terrain as it is then.
+        if (Terrain.Active(world) != null) sprites.TryResolve(Game.MapScreen.IslandSprite, out _, out _);
+    }
+
+    private (Raylib_cs.Texture2D, Raylib_cs.Rectangle)? IslandPicture(World world)
+    {
+        var terrain = Terrain.Active(world);
+        if (terrain == null) return null;
+        var sea = world.Registry.FindFirst<WaterSurface>();
+        float seaLevel = sea != null ? sea.transform.position.Y : float.NegativeInfinity;
+        var tex = MapPicture.Texture(terrain.terrainData, terrain.GetPosition().Y, seaLevel);
+        islandTexture = tex;
+        return (tex, new Raylib_cs.Rectangle(0, 0, tex.Width, tex.Height));
     }
 
     public void Draw(World world)
@@ -40,5 +54,12 @@ public sealed class UIView : IDisposable
         painter.Draw(world.UI);
     }
 
-    public void Dispose() => painter.Dispose();
+    public void Dispose()
+    {
+        painter.Dispose();
+        if (islandTexture is { } t) Raylib_cs.Raylib.UnloadTexture(t);
+        islandTexture = null;
+    }
+
+    private Raylib_cs.Texture2D? islandTexture;
 }

@@ -1,6 +1,8 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tidewake.Desktop.Scripting;
 using Tidewake.Engine;
+using Tidewake.Game;
 
 namespace Tidewake.Desktop.Host;
 
@@ -12,6 +14,11 @@ public sealed class WindowHost
 {
     private readonly HostOptions options;
     private readonly Func<World> makeWorld;
+    // Set from the signal handler's thread; the loop reads it between frames.
+    private volatile bool terminated;
+
+    /// <summary>Seconds the window stays up to show that the save on closing failed.</summary>
+    private const float FailureShownSeconds = 3f;
 
     public WindowHost(HostOptions options, Func<World> makeWorld)
     {
@@ -38,6 +45,11 @@ public sealed class WindowHost
         var view = new WorldView(options);
         view.Load(world);
         var input = new DesktopInput();
+        var settings = GameSettings.Of(world);
+        var app = AppServices.Of(world);
+        // SIGTERM (a logout, a shutdown, kill) and Ctrl+C in the terminal close the window the normal way, saving first.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Terminate);
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
         bool focused = true;
         int exit = 0;
         int shotCount = 0;
@@ -45,7 +57,7 @@ public sealed class WindowHost
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose()) break;
+                if (terminated || Raylib.WindowShouldClose() || app.quitRequested) break;
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (focused && !nowFocused && script == null)
                 {
@@ -56,7 +68,12 @@ public sealed class WindowHost
                 else if (!focused && nowFocused) world.BringToForeground();
                 focused = nowFocused;
 
-                if (Raylib.IsKeyPressed(KeyBindings.Fullscreen)) ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyBindings.Fullscreen))
+                {
+                    // The key and the setting are one switch; the choice is kept for the next start.
+                    settings.fullScreen = !settings.fullScreen;
+                    settings.Changed();
+                }
                 ApplyResolutionRequest(world.Render);
 
                 float dt;
@@ -80,7 +97,7 @@ public sealed class WindowHost
                 else
                 {
                     dt = options.fixedDtGiven ? options.fixedDt : Raylib.GetFrameTime();
-                    input.Read(world.Input, dt);
+                    input.Read(world.Input, dt, settings);
                 }
 
                 bool shotKey = world.Input.WasPressed(PlayerAction.Screenshot);
@@ -99,6 +116,7 @@ public sealed class WindowHost
                 {
                     shot = Path.Combine(options.dataDir ?? Launcher.DefaultDataDir(), "screenshots", $"tidewake-{++shotCount:D3}.png");
                 }
+                view.renderScale = settings.lowRes ? GameSettings.LowResScale : 1f;
                 Raylib.BeginDrawing();
                 view.Draw(world, shot);
                 Raylib.EndDrawing();
@@ -109,30 +127,66 @@ public sealed class WindowHost
         {
             // Closing the window, quitting or a script's end all count as going to the background: the game saves first.
             input.Release();
-            world.SendToBackground();
+            int saved = Launcher.SaveOnExit(world);
+            if (saved != 0)
+            {
+                if (exit == 0) exit = saved;
+                ShowFailure(world, view);
+            }
             view.Unload();
             Raylib.CloseWindow();
         }
         return exit;
     }
 
-    private static void ToggleFullscreen()
+    private int windowedWidth, windowedHeight;
+
+    private void Terminate(PosixSignalContext ctx)
+    {
+        ctx.Cancel = true;
+        terminated = true;
+    }
+
+    /// <summary>A few more frames, so the player sees the game's message that the save failed before the window goes.</summary>
+    private void ShowFailure(World world, WorldView view)
+    {
+        // The window's close request stays set, so it cannot cut this short; the game holds still meanwhile.
+        world.Time.timeScale = 0f;
+        float shown = 0f;
+        while (shown < FailureShownSeconds)
+        {
+            float dt = Math.Clamp(Raylib.GetFrameTime(), 1f / 240f, 0.1f);
+            world.Frame(dt);
+            HostErrors.Drain(world);
+            Raylib.BeginDrawing();
+            view.Draw(world, null);
+            Raylib.EndDrawing();
+            shown += dt;
+        }
+    }
+
+    /// <summary>Full screen at the monitor's size; back in a window at the size it had before.</summary>
+    private void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
             int monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+            return;
         }
         Raylib.ToggleFullscreen();
+        if (windowedWidth > 0) Raylib.SetWindowSize(windowedWidth, windowedHeight);
     }
 
-    private static void ApplyResolutionRequest(RenderSettings render)
+    private void ApplyResolutionRequest(RenderSettings render)
     {
         if (render.resolutionChangeRequested)
         {
             render.resolutionChangeRequested = false;
-            if (render.fullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
-            if (!render.fullScreen) Raylib.SetWindowSize(render.screenWidth, render.screenHeight);
+            if (render.fullScreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
         }
         render.screenWidth = Raylib.GetScreenWidth();
         render.screenHeight = Raylib.GetScreenHeight();

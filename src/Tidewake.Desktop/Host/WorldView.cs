@@ -4,6 +4,7 @@ using Raylib_cs;
 using Tidewake.Desktop.Audio;
 using Tidewake.Desktop.Rendering;
 using Tidewake.Engine;
+using Tidewake.Game;
 
 namespace Tidewake.Desktop.Host;
 
@@ -19,11 +20,20 @@ public sealed class WorldView
     private readonly RenderList list = new();
     private readonly List<ModelRenderer> renderers = new();
     private readonly List<PointLight> pointLights = new();
+    private readonly CreatureAnimation creatures = new();
+    private readonly TerrainDetail detail = new();
+    private readonly LensFlareRenderer flare = new();
+    /// <summary>Draws the terrain's grass and small plants; the benchmark turns it off to measure their cost.</summary>
+    public bool showDetail = true;
+    public TerrainDetail Detail => detail;
     private readonly Stopwatch clock = new();
     private long frameStart;
     public double lastGameMs { get; private set; }
     public double lastFrameMs { get; private set; }
     public UIView? ui;
+    /// <summary>The share of the window's size the world is drawn at, scaled up to fill it; the interface is always drawn sharp.</summary>
+    public float renderScale = 1f;
+    private RenderTexture2D scaled;
 
     private const float SkyFullDayExposure = 0.5f;
 
@@ -35,10 +45,10 @@ public sealed class WorldView
 
     public void Load(World world)
     {
-        SynthLibrary.Prepare();
+        GameSounds.Library.Prepare();
         audio = RaylibAudioBackend.Open(enabled: true, out var status);
         if (!audio.isAudible) Console.WriteLine(status);
-        SynthLibrary.RegisterAll(world.Audio, withSamples: audio.isAudible);
+        GameSounds.Library.RegisterAll(world.Audio, withSamples: audio.isAudible);
         world.Audio.backend = audio;
         (audio as RaylibAudioBackend)?.Preload(world.Audio);
         renderer = new SceneRenderer();
@@ -69,8 +79,14 @@ public sealed class WorldView
             {
                 layerCullDistances = cam.layerCullDistances,
             };
+            creatures.Pose(world, cam.transform.position);
             FillList(world);
-            r.Render(view, lighting, Sea(world), list, (float)world.Time.realTime);
+            var sea = Sea(world);
+            if (showDetail) detail.Fill(list, terrain, sea.enabled ? sea.height : float.NegativeInfinity, cam.transform.position);
+            r.Particles.Collect(world);
+            if (renderScale < 0.999f) RenderScaled(r, view, world);
+            else r.Render(view, lighting, sea, list, (float)world.Time.realTime);
+            flare.Draw(world, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
         else
         {
@@ -82,6 +98,23 @@ public sealed class WorldView
             if (!Screenshot.Save(screenshotPath)) Console.Error.WriteLine($"error: could not save the screenshot {screenshotPath}");
         }
         lastFrameMs = (clock.ElapsedTicks - frameStart) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    /// <summary>Draws the world into a smaller picture and stretches it over the window.</summary>
+    private void RenderScaled(SceneRenderer r, CameraView view, World world)
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        int w = Math.Max(1, (int)(sw * renderScale)), h = Math.Max(1, (int)(sh * renderScale));
+        if (scaled.Id == 0 || scaled.Texture.Width != w || scaled.Texture.Height != h)
+        {
+            if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
+            scaled = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(scaled);
+        r.Render(view, lighting, Sea(world), list, (float)world.Time.realTime);
+        Raylib.EndTextureMode();
+        Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, Color.White);
     }
 
     private void FillLighting(RenderSettings render)
@@ -193,6 +226,8 @@ public sealed class WorldView
 
     public void Unload()
     {
+        if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
+        scaled = default;
         ui?.Dispose();
         renderer?.Dispose();
         renderer = null;

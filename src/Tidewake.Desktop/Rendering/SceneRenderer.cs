@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SkyRenderer sky;
     private readonly WaterRenderer water;
     private readonly IconRenderer icons;
+    private readonly ParticleRenderer particles = new();
     // One scratch list per detail level and shadowed-or-not, for the copies of a batch that survive culling.
     private readonly InstanceScratch[] batchScratch = new InstanceScratch[ModelMeshCache.LevelCount * 2];
     private readonly FrameStats lastFrame = new();
@@ -52,6 +53,7 @@ public sealed class SceneRenderer : IDisposable
     public FrameStats Stats => lastFrame;
     public ModelMeshCache Meshes => meshes;
     public IconRenderer Icons => icons;
+    public ParticleRenderer Particles => particles;
     public TerrainRenderer? Terrain => terrain;
     public TreeRenderer? Trees => trees;
 
@@ -148,6 +150,12 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.EnableColorBlend();
         if (sea.enabled) water.Draw(gpu, shaders.water, sea, light, camera.position, visible, time);
+        long particleTriangles = particles.Draw(camera, lighting);
+        if (particleTriangles > 0)
+        {
+            gpu.stats.drawCalls++;
+            gpu.stats.triangles += particleTriangles;
+        }
         if (list != null && list.GhostCount > 0)
         {
             // Ghosts show through each other and through the water; they must not hide what lies behind them.

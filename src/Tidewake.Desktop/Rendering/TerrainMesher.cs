@@ -39,7 +39,8 @@ public sealed class TerrainMesher
                 var n = SampleNormal(x, z);
                 normals[z * res + x] = n;
                 float h = data.heights[z * res + x] + terrainBaseY;
-                colors[z * res + x] = TerrainColoring.ColorAt(h - waterLevel, n.Y, TerrainColoring.Noise(x * Spacing.X, z * Spacing.Y));
+                var ground = TerrainColoring.ColorAt(h - waterLevel, n.Y, TerrainColoring.Noise(x * Spacing.X, z * Spacing.Y));
+                colors[z * res + x] = GroundVariation.Vary(ground, x * Spacing.X, z * Spacing.Y);
             }
         }
     }

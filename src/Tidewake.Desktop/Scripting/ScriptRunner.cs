@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidewake.Engine;
 using Tidewake.Game;
 
@@ -64,125 +63,53 @@ public sealed class ScriptRunner
     }
 
     /// <summary>Carries out one command; answers true when it takes frames.</summary>
-    private bool Execute(World world, ScriptCommand c, float dt)
+    private bool Execute(World world, ScriptCommand c, float dt) => c.step(this, world, dt);
+
+    // The operations the steps of the command table call.
+
+    internal bool WaitFrames(int frames)
     {
-        switch (c.verb)
-        {
-            case "wait":
-                framesLeft = Frames(ScriptParser.Number(c.line, c.args[0]), dt);
-                return framesLeft > 0;
-            case "hold":
-            {
-                var action = HoldAction(c.args[0]);
-                world.Input.SetHeld(action, true);
-                holding = action;
-                framesLeft = Math.Max(1, Frames(ScriptParser.Number(c.line, c.args[1]), dt));
-                return true;
-            }
-            case "press":
-                world.Input.Press(PressAction(c.args[0]));
-                framesLeft = 1;
-                return true;
-            case "look":
-                world.Input.lookDelta += new System.Numerics.Vector2(
-                    ScriptParser.Number(c.line, c.args[0]), ScriptParser.Number(c.line, c.args[1]));
-                framesLeft = 1;
-                return true;
-            case "click":
-            {
-                string name = string.Join(' ', c.args);
-                if (!world.UI.Click(name))
-                {
-                    var names = new List<string>();
-                    world.UI.CollectClickable(names);
-                    throw new ScriptError(c.line, $"no visible, interactable element named \"{name}\" (on screen: {string.Join(", ", names)})");
-                }
-                framesLeft = 1;
-                return true;
-            }
-            case "give":
-            {
-                var err = ScriptAids.Give(world, c.args[0], int.Parse(c.args[1], CultureInfo.InvariantCulture));
-                if (err != null) throw new ScriptError(c.line, err);
-                framesLeft = 1;
-                return true;
-            }
-            case "approach":
-            {
-                var err = ScriptAids.Approach(world, c.args[0]);
-                if (err != null) throw new ScriptError(c.line, err);
-                framesLeft = 1;
-                return true;
-            }
-            case "time":
-            {
-                var (h, m) = ScriptParser.ParseTime(c.line, c.args[0]);
-                var err = ScriptAids.SetTime(world, h, m);
-                if (err != null) throw new ScriptError(c.line, err);
-                framesLeft = 1;
-                return true;
-            }
-            case "teleport":
-            {
-                var err = ScriptAids.Teleport(world, ScriptParser.Number(c.line, c.args[0]), ScriptParser.Number(c.line, c.args[1]));
-                if (err != null) throw new ScriptError(c.line, err);
-                framesLeft = 1;
-                return true;
-            }
-            case "screenshot":
-                screenshotRequest = Resolve(c.args[0]);
-                framesLeft = 1;
-                return true;
-            case "dump":
-            {
-                var path = Resolve(c.args[0]);
-                var dir = Path.GetDirectoryName(path);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                File.WriteAllText(path, GameSnapshot.ToJson(world));
-                return false;
-            }
-            case "quit":
-                finished = true;
-                quitRequested = true;
-                return false;
-            default:
-                throw new ScriptError(c.line, $"unknown command \"{c.verb}\"");
-        }
+        framesLeft = frames;
+        return framesLeft > 0;
+    }
+
+    internal bool Hold(World world, PlayerAction action, int frames)
+    {
+        world.Input.SetHeld(action, true);
+        holding = action;
+        return WaitFrames(frames);
+    }
+
+    /// <summary>A test aid's answer: null when done (the command then takes a frame), else the line's error.</summary>
+    internal bool Aid(int line, string? error)
+    {
+        if (error != null) throw new ScriptError(line, error);
+        return WaitFrames(1);
+    }
+
+    internal bool Screenshot(string file)
+    {
+        screenshotRequest = Resolve(file);
+        return WaitFrames(1);
+    }
+
+    internal bool Dump(World world, string file)
+    {
+        var path = Resolve(file);
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, GameSnapshot.ToJson(world));
+        return false;
+    }
+
+    internal bool Quit()
+    {
+        finished = true;
+        quitRequested = true;
+        return false;
     }
 
     private string Resolve(string path) => Path.IsPathRooted(path) ? path : Path.Combine(baseDir, path);
 
-    private static int Frames(float seconds, float dt) => (int)MathF.Ceiling(seconds / dt - 1e-4f);
-
-    private static PlayerAction HoldAction(string a) => a switch
-    {
-        "forward" => PlayerAction.Forward,
-        "back" => PlayerAction.Back,
-        "left" => PlayerAction.Left,
-        "right" => PlayerAction.Right,
-        "jump" => PlayerAction.Jump,
-        "attack" => PlayerAction.Attack,
-        _ => PlayerAction.Sprint,
-    };
-
-    private static PlayerAction PressAction(string a) => a switch
-    {
-        "interact" => PlayerAction.Interact,
-        "inventory" => PlayerAction.Inventory,
-        "craft" => PlayerAction.Craft,
-        "pause" => PlayerAction.Pause,
-        "map" => PlayerAction.Map,
-        "tasks" => PlayerAction.Tasks,
-        "rotate" => PlayerAction.Rotate,
-        "place" => PlayerAction.Place,
-        "exit-build" => PlayerAction.ExitBuild,
-        "nav-up" => PlayerAction.UiUp,
-        "nav-down" => PlayerAction.UiDown,
-        "nav-left" => PlayerAction.UiLeft,
-        "nav-right" => PlayerAction.UiRight,
-        "submit" => PlayerAction.UiSubmit,
-        "save" => PlayerAction.QuickSave,
-        "shop" => PlayerAction.Shop,
-        _ => PlayerAction.Screenshot,
-    };
+    internal static int Frames(float seconds, float dt) => (int)MathF.Ceiling(seconds / dt - 1e-4f);
 }

@@ -1,8 +1,10 @@
 namespace Tidewake.Engine;
 
 /// <summary>
-/// The components that receive one kind of call. Joins and leaves requested during a pass take
-/// effect at the next <see cref="Apply"/>, so a pass never sees the list change under it.
+/// The components that receive one kind of call, kept in their call order (see
+/// <see cref="World.SetCallOrder"/>) and, within one order, in the order they joined. Joins and leaves
+/// requested during a pass take effect at the next <see cref="Apply"/>, so a pass never sees the list
+/// change under it.
 /// </summary>
 internal sealed class CallList
 {
@@ -38,8 +40,37 @@ internal sealed class CallList
         }
         if (joining.Count > 0)
         {
-            items.AddRange(joining);
+            for (int i = 0; i < joining.Count; i++) Insert(joining[i]);
             joining.Clear();
         }
+    }
+
+    /// <summary>Puts the members back in call order after their orders changed, keeping ties as they were.</summary>
+    public void Resort()
+    {
+        Apply();
+        var keyed = new (int order, int index, Component c)[items.Count];
+        for (int i = 0; i < items.Count; i++) keyed[i] = (items[i].callOrder, i, items[i]);
+        Array.Sort(keyed, (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+        for (int i = 0; i < keyed.Length; i++) items[i] = keyed[i].c;
+    }
+
+    private void Insert(Component c)
+    {
+        int order = c.callOrder;
+        if (items.Count == 0 || items[^1].callOrder <= order)
+        {
+            items.Add(c);
+            return;
+        }
+        // After every member of the same or an earlier order.
+        int lo = 0, hi = items.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (items[mid].callOrder <= order) lo = mid + 1;
+            else hi = mid;
+        }
+        items.Insert(lo, c);
     }
 }

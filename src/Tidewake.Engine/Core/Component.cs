@@ -22,6 +22,7 @@ public abstract class Component
     internal int frameSlot = -1;
     internal int physicsSlot = -1;
     internal int lateSlot = -1;
+    internal int callOrder;
     internal List<Sequence>? sequences;
     private bool enabledSelf = true;
 

@@ -8,7 +8,8 @@ namespace Tidewake.Engine;
 /// pointer input on the interface, pending starts, frame calls, late frame calls, timed sequences,
 /// tweens, the physics steps for the game time that passed (each with its physics calls, simulation,
 /// trigger events and physics-step sequences), end-of-frame sequences, removals and, last, a
-/// requested scene change. Drawing happens after <see cref="Frame"/> returns.
+/// requested scene change. Drawing happens after <see cref="Frame"/> returns. Within each pass the
+/// kinds a scene lists in <see cref="SetCallOrder"/> come first, the rest in the order they were created.
 /// </summary>
 public sealed class World
 {
@@ -23,6 +24,8 @@ public sealed class World
     public readonly InputState Input = new();
     public readonly RenderSettings Render = new();
     public readonly SceneManager Scenes;
+    /// <summary>The managers of which this world has one each.</summary>
+    public readonly WorldSingletons Singletons = new();
     /// <summary>The preference store; in memory until the host plugs the one in the data folder.</summary>
     public PreferenceStore Prefs = PreferenceStore.InMemory();
     /// <summary>The device's language and today's date; tests put a fixed one in.</summary>
@@ -46,11 +49,25 @@ public sealed class World
     private readonly Queue<Component> pendingStarts = new();
     private readonly List<GameObject> removals = new();
     private readonly List<Component> componentRemovals = new();
+    private readonly Dictionary<Type, int> callOrders = new();
     private int batchDepth;
     private readonly List<Component> batchCreated = new();
 
+    [ThreadStatic] private static World? current;
+
+    /// <summary>
+    /// The world most recently created, run, sent to the background or made current on this thread: the one whose managers
+    /// <see cref="WorldSingleton{T}.Instance"/> answers. Each thread has its own, so games on
+    /// different threads never share their managers.
+    /// </summary>
+    public static World? Current => current;
+
+    /// <summary>Makes this the world of this thread's <see cref="Current"/>.</summary>
+    public void MakeCurrent() => current = this;
+
     public World(int seed = 0)
     {
+        current = this;
         Random = new WorldRandom(seed);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
@@ -164,9 +181,31 @@ public sealed class World
         EndBatch();
     }
 
+    /// <summary>
+    /// Puts the frame, late-frame and physics calls of the listed kinds first, in the order listed;
+    /// every other component follows in the order it was created. Components already in the world
+    /// (those that live across scenes) move to their places too.
+    /// </summary>
+    public void SetCallOrder(IReadOnlyList<Type> first)
+    {
+        callOrders.Clear();
+        for (int i = 0; i < first.Count; i++) callOrders[first[i]] = i - first.Count;
+        var all = Registry.Objects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var comps = all[i].components;
+            for (int j = 0; j < comps.Count; j++) comps[j].callOrder = callOrders.TryGetValue(comps[j].GetType(), out int o) ? o : 0;
+        }
+        frameCalls.Resort();
+        lateCalls.Resort();
+        physicsCalls.Resort();
+    }
+
     private void RegisterComponent(Component c)
     {
+        c.callOrder = callOrders.TryGetValue(c.GetType(), out int order) ? order : 0;
         Registry.AddComponent(c);
+        if (c is IWorldSingleton s) Singletons.Offer(c, s.SingletonSlot);
         batchCreated.Add(c);
     }
 
@@ -245,6 +284,7 @@ public sealed class World
         Sequences.StopAll(c);
         c.removed = true;
         if (c.created) Invoke(c, CallKind.Removed);
+        if (c is IWorldSingleton s) Singletons.Withdraw(c, s.SingletonSlot);
         Registry.RemoveComponent(c);
         go.components.Remove(c);
     }
@@ -275,6 +315,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="realDt"/> real seconds.</summary>
     public void Frame(float realDt)
     {
+        current = this;
         Time.BeginFrame(realDt);
         Audio.Update(Time.unscaledDeltaTime);
         UI.ProcessPointer();
@@ -355,11 +396,16 @@ public sealed class World
     /// <summary>The application leaves the foreground: everyone is told (the game saves), then the store goes to disk.</summary>
     public void SendToBackground()
     {
+        current = this;
         GoingToBackground?.Invoke();
         Prefs.Save();
     }
 
-    public void BringToForeground() => ComingToForeground?.Invoke();
+    public void BringToForeground()
+    {
+        current = this;
+        ComingToForeground?.Invoke();
+    }
 
     private void Invoke(Component c, CallKind kind)
     {

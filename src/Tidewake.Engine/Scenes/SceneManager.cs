@@ -19,6 +19,8 @@ public sealed class SceneManager
     /// <summary>How many scene loads have completed; lets holders of scene objects notice a change.</summary>
     public int loadCount { get; private set; }
     public event Action<string>? SceneLoaded;
+    /// <summary>Raised with the new scene's name just before the scene on screen is cleared for it (not for the first scene).</summary>
+    public event Action<string>? SceneChanging;
 
     public void Register(string name, int index, Action<World> build)
     {
@@ -75,6 +77,8 @@ public sealed class SceneManager
 
     private void Build(SceneEntry e)
     {
+        world.MakeCurrent();
+        if (activeSceneName.Length > 0) SceneChanging?.Invoke(e.name);
         world.ClearScene();
         activeSceneName = e.name;
         activeSceneIndex = e.index;

@@ -11,7 +11,7 @@ internal interface IStoreFiles
     byte[] ReadAll(string path);
 
     /// <summary>Creates or truncates the file, writes the bytes and forces them to the disk.</summary>
-    void WriteDurably(string path, byte[] bytes);
+    void WriteDurably(string path, ReadOnlySpan<byte> bytes);
 
     /// <summary>Renames source over destination in one step (the old destination is replaced).</summary>
     void Replace(string source, string destination);
@@ -22,4 +22,7 @@ internal interface IStoreFiles
     void Delete(string path);
 
     void CreateFolder(string path);
+
+    /// <summary>Forces the folder's entries (the renames just made) to the disk; a no-op where the OS does not need it.</summary>
+    void SyncFolder(string path);
 }

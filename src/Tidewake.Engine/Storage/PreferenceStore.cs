@@ -14,12 +14,21 @@ namespace Tidewake.Engine;
 /// and then renames it over the old file, so a crash or power cut at any moment leaves either the old
 /// store or the new one, never a damaged one. A temporary file left by such a crash is deleted when
 /// the store is opened; the old store is read.</para>
+/// <para>The file a save replaces is kept as <see cref="BackupFileName"/>: the save renames the old
+/// file to it just before renaming the new one into place, then syncs the folder so both renames are
+/// on the disk. A crash between the two renames leaves the complete new file under the temporary
+/// name and the old one as the backup; opening the store then finishes the save.</para>
 /// <para>A store file that cannot be read (not JSON, cut short, the wrong shape) is renamed to
-/// prefs.damaged-N.json (never over an earlier one), the problem is given in
-/// <see cref="LoadProblem"/> for the game to show, and play starts from an empty store.</para>
+/// prefs.damaged-N.json (never over an earlier one) and the problem is given in
+/// <see cref="LoadProblem"/> for the game to show. What can be saved of it is saved: every member
+/// line of the damaged file that still reads is kept, and the backup fills in the rest. Keys that
+/// belong together (the keys of one save slot: the same leading number and middle, see
+/// <see cref="GroupOf"/>) are taken whole from one file, never half from each, so a slot is never
+/// a mix of two saves. Without a backup, what could be read of the damaged file is all there is.</para>
 /// <para>Values keep their kind: an int read as a float gives the default. Numbers are stored with
-/// the invariant culture. Like the rest of the game the store is used from the main thread only;
-/// it takes no locks and never writes from another thread.</para>
+/// the invariant culture. Like the rest of the game the store is used from the main thread only and
+/// takes no locks; the one exception is <see cref="SaveInBackground"/>, whose worker builds and
+/// writes a copy of the key list and touches nothing else of the store until it is finished with.</para>
 /// </remarks>
 public sealed class PreferenceStore
 {
@@ -28,14 +37,20 @@ public sealed class PreferenceStore
     /// <summary>The name a save writes first, before it is renamed to <see cref="FileName"/>.</summary>
     public const string TempFileName = "prefs.json.tmp";
 
+    /// <summary>The previous good file, kept beside the store by every save that replaces one.</summary>
+    public const string BackupFileName = "prefs.backup.json";
+
     private const int FormatVersion = 1;
     private const int MaxSetAsideFiles = 10000;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding LenientUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly IStoreFiles? files;
     private bool dirty;
+    // The file on disk is one this store read whole or wrote: only such a file may become the backup.
+    private bool fileIsSound;
 
     /// <summary>Opens the store in the given data folder (created at the first save if missing).</summary>
     public PreferenceStore(string folder)
@@ -72,6 +87,15 @@ public sealed class PreferenceStore
 
     /// <summary>Where the unreadable store file was moved; null when nothing was set aside.</summary>
     public string? SetAsidePath { get; private set; }
+
+    /// <summary>Why the store file could not be read, without the rest of <see cref="LoadProblem"/>; null when it was read.</summary>
+    public string? LoadFailure { get; private set; }
+
+    /// <summary>True when values were taken from the backup file because the store file could not be read.</summary>
+    public bool LoadedBackup { get; private set; }
+
+    /// <summary>How many keys were read from the damaged store file itself; 0 when it was sound.</summary>
+    public int SalvagedKeys { get; private set; }
 
     /// <summary>Why the last <see cref="Save"/> failed; null when it succeeded.</summary>
     public string? SaveProblem { get; private set; }
@@ -120,33 +144,137 @@ public sealed class PreferenceStore
     /// <summary>
     /// Writes the store to its file if anything changed (the flush). Answers false, and sets
     /// <see cref="SaveProblem"/>, when the disk refused; the old file is then untouched and the values
-    /// stay in memory for the next try. An in-memory store only forgets that it changed.
+    /// stay in memory for the next try. An in-memory store only forgets that it changed. A write
+    /// still under way in the background is finished first.
     /// </summary>
     public bool Save()
     {
+        FinishPendingWrite();
         if (!dirty) return true;
         if (files == null)
         {
             dirty = false;
             return true;
         }
-        byte[] bytes = StrictUtf8.GetBytes(ToFileText());
-        string temp = Path.Combine(Folder!, TempFileName);
-        try
+        string? failure = WriteFile(ToFileBytes(Snapshot()), fileIsSound);
+        if (failure != null)
         {
-            files.CreateFolder(Folder!);
-            files.WriteDurably(temp, bytes);
-            files.Replace(temp, FilePath!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SaveProblem = $"The settings and saved games could not be written to {FilePath}: {e.Message}";
-            TryDelete(temp);
+            SaveProblem = failure;
             return false;
         }
+        fileIsSound = true;
         dirty = false;
         SaveProblem = null;
         return true;
+    }
+
+    /// <summary>
+    /// Starts writing the store as it is now and returns at once: the file is built and forced to the
+    /// disk on a worker thread, so a big store costs the frame only the copy of its key list. The
+    /// outcome comes with <see cref="FinishBackgroundSave"/> (or any later save, which finishes this
+    /// one first); until then the store counts as saved, and a failure makes it unsaved again.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        FinishPendingWrite();
+        if (!dirty) return;
+        if (files == null)
+        {
+            dirty = false;
+            return;
+        }
+        var snapshot = Snapshot();
+        bool keepOld = fileIsSound;
+        dirty = false;
+        // The worker owns the file buffer and the quoting cache until it is finished with.
+        pendingWrite = Task.Run(() =>
+        {
+            try
+            {
+                return WriteFile(ToFileBytes(snapshot), keepOld);
+            }
+            catch (Exception e)
+            {
+                return $"The settings and saved games could not be written to {FilePath}: {e.GetType().Name}: {e.Message}";
+            }
+        });
+    }
+
+    /// <summary>True while a write started by <see cref="SaveInBackground"/> has not been finished with.</summary>
+    public bool IsSavingInBackground => pendingWrite != null;
+
+    /// <summary>True when a background write is done and <see cref="FinishBackgroundSave"/> would not wait.</summary>
+    public bool BackgroundSaveDone => pendingWrite != null && pendingWrite.IsCompleted;
+
+    /// <summary>
+    /// Waits for the background write, if one is under way, and takes its outcome: answers false, with
+    /// <see cref="SaveProblem"/> set and the store unsaved again, when it failed; true otherwise.
+    /// </summary>
+    public bool FinishBackgroundSave()
+    {
+        var write = pendingWrite;
+        if (write == null) return true;
+        pendingWrite = null;
+        string? failure = write.GetAwaiter().GetResult();
+        if (failure != null)
+        {
+            SaveProblem = failure;
+            dirty = true;
+            return false;
+        }
+        fileIsSound = true;
+        SaveProblem = null;
+        return true;
+    }
+
+    private Task<string?>? pendingWrite;
+    private string? untoldBackgroundFailure;
+
+    /// <summary>A later save finished a failed background write before its owner asked: the failure is kept for it.</summary>
+    private void FinishPendingWrite()
+    {
+        if (pendingWrite == null) return;
+        if (!FinishBackgroundSave()) untoldBackgroundFailure = SaveProblem;
+    }
+
+    /// <summary>
+    /// Why a background write failed when another save finished it first, once; null when none did. The
+    /// owner of the background save tells the player, so no failure goes unsaid.
+    /// </summary>
+    public string? TakeUntoldBackgroundFailure()
+    {
+        var f = untoldBackgroundFailure;
+        untoldBackgroundFailure = null;
+        return f;
+    }
+
+    private List<KeyValuePair<string, PreferenceValue>> Snapshot()
+    {
+        var list = new List<KeyValuePair<string, PreferenceValue>>(values);
+        list.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
+    /// <summary>Puts the bytes in place as the store; answers why not, or null. Touches only the files, so it may run on a worker.</summary>
+    private string? WriteFile(ReadOnlySpan<byte> bytes, bool keepOld)
+    {
+        string temp = Path.Combine(Folder!, TempFileName);
+        try
+        {
+            files!.CreateFolder(Folder!);
+            files.WriteDurably(temp, bytes);
+            // The old file is only kept when it is a good one; a damaged file that could not be set
+            // aside is replaced, never made the backup.
+            if (keepOld && files.Exists(FilePath!)) files.Replace(FilePath!, Path.Combine(Folder!, BackupFileName));
+            files.Replace(temp, FilePath!);
+            files.SyncFolder(Folder!);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            return $"The settings and saved games could not be written to {FilePath}: {e.Message}";
+        }
     }
 
     private bool Find(string key, PreferenceKind kind, out PreferenceValue value)
@@ -165,37 +293,243 @@ public sealed class PreferenceStore
     private void Load()
     {
         string temp = Path.Combine(Folder!, TempFileName);
-        // A temporary file is only ever complete once it has been renamed, so a leftover one is the
-        // unfinished half of an interrupted save: the old store is still the true one.
-        if (files!.Exists(temp)) TryDelete(temp);
-        if (!files.Exists(FilePath!)) return;
-
-        string reason;
-        try
+        string backup = Path.Combine(Folder!, BackupFileName);
+        bool hasFile = files!.Exists(FilePath!);
+        bool hasBackup = files.Exists(backup);
+        // A temporary file is complete only once it reads whole. Without the store but with the old one
+        // kept as the backup, it is a save cut off between its two renames: finish it.
+        if (!hasFile && hasBackup && files.Exists(temp) && TryRead(temp, values, out _))
         {
-            string text = StrictUtf8.GetString(files.ReadAll(FilePath!));
-            Parse(text, values);
+            try
+            {
+                files.Replace(temp, FilePath!);
+                fileIsSound = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The values are in memory; the next save writes them under the right name.
+                dirty = true;
+            }
             return;
         }
-        catch (JsonRecordException e)
+        values.Clear();
+        // Otherwise a temporary file is the unfinished half of an interrupted save: the old store is still the true one.
+        if (files.Exists(temp)) TryDelete(temp);
+        if (!hasFile)
         {
-            reason = e.Message;
+            if (hasBackup && !TryRead(backup, values, out _)) values.Clear();
+            dirty = values.Count > 0;
+            return;
         }
-        catch (DecoderFallbackException)
+
+        byte[]? raw = null;
+        try
         {
-            reason = "it is not UTF-8 text";
+            raw = files.ReadAll(FilePath!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            reason = e.Message;
+            LoadFailure = e.Message;
+        }
+        if (raw != null)
+        {
+            LoadFailure = ReadBytes(raw, values);
+            if (LoadFailure == null)
+            {
+                fileIsSound = true;
+                return;
+            }
         }
 
         values.Clear();
+        var salvaged = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var damagedGroups = new HashSet<string>(StringComparer.Ordinal);
+        bool unknownDamage = false;
+        if (raw != null) Salvage(LenientUtf8.GetString(raw), salvaged, damagedGroups, out unknownDamage);
+        // The file failed to read, so it is damaged somewhere even when every line that is there reads: it was cut short.
+        if (damagedGroups.Count == 0) unknownDamage = true;
+        SalvagedKeys = salvaged.Count;
+
         string? aside = SetAside(out string? moveFailure);
         SetAsidePath = aside;
-        LoadProblem = aside != null
-            ? $"The settings and saved games in {FileName} could not be read ({reason}). The file was kept as {Path.GetFileName(aside)} and play starts from an empty store."
-            : $"The settings and saved games in {FileName} could not be read ({reason}), and the file could not be kept aside ({moveFailure}). Play starts from an empty store; the next save replaces the file.";
+        var fromBackup = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        LoadedBackup = hasBackup && TryRead(backup, fromBackup, out _);
+        Merge(salvaged, damagedGroups, unknownDamage, LoadedBackup ? fromBackup : null, values);
+        // The merged store exists only in memory until it is written.
+        dirty = values.Count > 0;
+
+        string reason = LoadFailure ?? "it could not be read";
+        string kept = aside != null
+            ? $"The file was kept as {Path.GetFileName(aside)}"
+            : $"The file could not be kept aside ({moveFailure}); the next save replaces it";
+        string source = LoadedBackup
+            ? $"the previous copy {BackupFileName} was loaded, with {SalvagedKeys} values that could still be read from the damaged file"
+            : SalvagedKeys > 0
+                ? $"{SalvagedKeys} values that could still be read were kept and the rest starts anew"
+                : "play starts from an empty store";
+        LoadProblem = $"The settings and saved games in {FileName} could not be read ({reason}). {kept}; {source}.";
+    }
+
+    /// <summary>Reads a whole store file; answers why not, or null when it was read.</summary>
+    private static string? ReadBytes(byte[] raw, Dictionary<string, PreferenceValue> into)
+    {
+        try
+        {
+            Parse(StrictUtf8.GetString(raw), into);
+            return null;
+        }
+        catch (JsonRecordException e)
+        {
+            return e.Message;
+        }
+        catch (DecoderFallbackException)
+        {
+            return "it is not UTF-8 text";
+        }
+    }
+
+    private bool TryRead(string path, Dictionary<string, PreferenceValue> into, out string? failure)
+    {
+        into.Clear();
+        try
+        {
+            failure = ReadBytes(files!.ReadAll(path), into);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+        }
+        if (failure != null) into.Clear();
+        return failure == null;
+    }
+
+    /// <summary>
+    /// The group a key belongs to: for a key that starts with a digit, the key without its last run of
+    /// lower-case letters (0player and 0slot are slot 0's, 0backup_items is its backup's); any other key
+    /// is a group of its own.
+    /// </summary>
+    public static string GroupOf(string key)
+    {
+        if (key.Length == 0 || !char.IsAsciiDigit(key[0])) return key;
+        int end = key.Length;
+        while (end > 0 && char.IsAsciiLetterLower(key[end - 1])) end--;
+        return key[..end];
+    }
+
+    /// <summary>
+    /// Every member line of a store file that still reads on its own. The file writes each member of a
+    /// section on one line of its own, so a damaged byte costs the line it is on; a line whose key can
+    /// be made out marks that key's group as damaged, one whose key cannot marks damage of unknown place.
+    /// </summary>
+    private static void Salvage(string text, Dictionary<string, PreferenceValue> into, HashSet<string> damagedGroups, out bool unknownDamage)
+    {
+        unknownDamage = false;
+        PreferenceKind? section = null;
+        int lineStart = 0;
+        while (lineStart < text.Length)
+        {
+            int lineEnd = text.IndexOf('\n', lineStart);
+            if (lineEnd < 0) lineEnd = text.Length;
+            string line = text[lineStart..lineEnd];
+            lineStart = lineEnd + 1;
+
+            if (line.StartsWith("    \"", StringComparison.Ordinal))
+            {
+                section = line.StartsWith("    \"ints\": {", StringComparison.Ordinal) ? PreferenceKind.Int
+                    : line.StartsWith("    \"floats\": {", StringComparison.Ordinal) ? PreferenceKind.Float
+                    : line.StartsWith("    \"strings\": {", StringComparison.Ordinal) ? PreferenceKind.String
+                    : null;
+                continue;
+            }
+            if (!line.StartsWith("        ", StringComparison.Ordinal))
+            {
+                // Structure lines ({, }, "version") carry no values; anything else is a damaged member.
+                string t = line.Trim();
+                if (t.Length > 0 && t != "{" && t != "}" && t != "}," && !t.StartsWith("\"version\"", StringComparison.Ordinal)) unknownDamage = true;
+                continue;
+            }
+            string member = line.TrimEnd().TrimEnd(',');
+            if (section != null && TryMember("{" + member + "}", section.Value, out string? key, out PreferenceValue value) && !into.ContainsKey(key!))
+            {
+                into[key!] = value;
+                continue;
+            }
+            string? named = KeyOfLine(member);
+            if (named != null) damagedGroups.Add(GroupOf(named));
+            else unknownDamage = true;
+        }
+    }
+
+    private static bool TryMember(string json, PreferenceKind kind, out string? key, out PreferenceValue value)
+    {
+        key = null;
+        value = default;
+        try
+        {
+            JsonNode node = JsonParser.Parse(json);
+            if (node.Kind != JsonNodeKind.Object || node.Members!.Count != 1) return false;
+            var m = node.Members[0];
+            key = m.Key;
+            switch (kind)
+            {
+                case PreferenceKind.Int:
+                    if (m.Value.Kind != JsonNodeKind.Number
+                        || !int.TryParse(m.Value.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i)) return false;
+                    value = PreferenceValue.Of(i);
+                    return true;
+                case PreferenceKind.Float:
+                    value = PreferenceValue.Of(ReadFloat(json, m.Value, "$"));
+                    return true;
+                default:
+                    if (m.Value.Kind != JsonNodeKind.String) return false;
+                    value = PreferenceValue.Of(m.Value.Text);
+                    return true;
+            }
+        }
+        catch (JsonRecordException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The key a member line names, when its opening quoted name is intact.</summary>
+    private static string? KeyOfLine(string member)
+    {
+        string t = member.TrimStart();
+        if (t.Length < 2 || t[0] != '"') return null;
+        int close = t.IndexOf('"', 1);
+        if (close < 0 || close + 1 >= t.Length || t[close + 1] != ':') return null;
+        string key = t[1..close];
+        return key.Contains('\\') ? null : key;
+    }
+
+    /// <summary>
+    /// The damaged file's readable values over the backup, a group at a time: a group untouched by the
+    /// damage comes from the damaged (newer) file, a damaged one whole from the backup. When the damage
+    /// cannot be placed, a group the backup has more keys of than the damaged file is taken as damaged.
+    /// </summary>
+    private static void Merge(Dictionary<string, PreferenceValue> salvaged, HashSet<string> damagedGroups, bool unknownDamage,
+        Dictionary<string, PreferenceValue>? backup, Dictionary<string, PreferenceValue> into)
+    {
+        if (backup == null)
+        {
+            foreach (var kv in salvaged) into[kv.Key] = kv.Value;
+            return;
+        }
+        var fromBackup = new HashSet<string>(damagedGroups, StringComparer.Ordinal);
+        if (unknownDamage)
+            foreach (var key in backup.Keys)
+                if (!salvaged.ContainsKey(key)) fromBackup.Add(GroupOf(key));
+        // Nothing read from the damaged file at all: the backup is the whole store.
+        if (salvaged.Count == 0)
+        {
+            foreach (var kv in backup) into[kv.Key] = kv.Value;
+            return;
+        }
+        foreach (var kv in salvaged)
+            if (!fromBackup.Contains(GroupOf(kv.Key))) into[kv.Key] = kv.Value;
+        foreach (var kv in backup)
+            if (fromBackup.Contains(GroupOf(kv.Key))) into[kv.Key] = kv.Value;
     }
 
     private string? SetAside(out string? failure)
@@ -235,39 +569,187 @@ public sealed class PreferenceStore
     }
 
     // The file: {"version": 1, "ints": {...}, "floats": {...}, "strings": {...}}, keys in ordinal
-    // order so that the same store always gives the same bytes.
-    private string ToFileText()
+    // order so that the same store always gives the same bytes; laid out as the pretty JSON writer
+    // lays out an object of objects, so that each member has a line of its own.
+    //
+    // The saved games are most of the file, and most of their texts are the same string objects at
+    // every save (a slot's backup is its previous save, a slot not played is as it was), so each long
+    // string is quoted and encoded once and its bytes kept, by reference, for as long as a later save
+    // still writes it.
+    private const int CachedLength = 256;
+    private Dictionary<object, byte[]> quoted = new(ReferenceEqualityComparer.Instance);
+    // The file is built in one buffer kept from save to save: a big store is megabytes, and a new
+    // array of that size at every save would wake the full collector.
+    private byte[] fileBuffer = Array.Empty<byte>();
+    private int fileLength;
+
+    private ReadOnlySpan<byte> ToFileBytes(List<KeyValuePair<string, PreferenceValue>> sorted)
     {
-        var keys = new List<string>(values.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        var w = new JsonTextWriter(pretty: true, capacity: 1024);
-        w.BeginObject();
-        w.Name("version");
-        w.Integer(FormatVersion);
-        WriteSection(w, "ints", PreferenceKind.Int, keys);
-        WriteSection(w, "floats", PreferenceKind.Float, keys);
-        WriteSection(w, "strings", PreferenceKind.String, keys);
-        w.EndObject();
-        return w.ToString() + "\n";
+        var nextQuoted = new Dictionary<object, byte[]>(ReferenceEqualityComparer.Instance);
+        fileLength = 0;
+        Ascii("{\n    \"version\": ");
+        Ascii(FormatVersion.ToString(CultureInfo.InvariantCulture));
+        Span<char> digits = stackalloc char[32];
+        foreach (var (name, kind) in new[] { ("ints", PreferenceKind.Int), ("floats", PreferenceKind.Float), ("strings", PreferenceKind.String) })
+        {
+            Ascii(",\n    \"");
+            Ascii(name);
+            Ascii("\": {");
+            bool any = false;
+            foreach (var (key, v) in sorted)
+            {
+                if (v.Kind != kind) continue;
+                Ascii(any ? ",\n        " : "\n        ");
+                any = true;
+                Append(QuoteUtf8(key));
+                Ascii(": ");
+                switch (kind)
+                {
+                    case PreferenceKind.Int:
+                        v.Int.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+                        Ascii(digits[..n]);
+                        break;
+                    case PreferenceKind.Float:
+                        var w = new JsonTextWriter(pretty: false, capacity: 32);
+                        w.Float(v.Float);
+                        Ascii(w.ToString());
+                        break;
+                    default:
+                        string s = v.String!;
+                        if (s.Length < CachedLength)
+                        {
+                            Append(QuoteUtf8(s));
+                            break;
+                        }
+                        if (!quoted.TryGetValue(s, out byte[]? bytes) && !nextQuoted.TryGetValue(s, out bytes)) bytes = QuoteUtf8(s);
+                        nextQuoted[s] = bytes;
+                        Append(bytes);
+                        break;
+                }
+            }
+            Ascii(any ? "\n    }" : "}");
+        }
+        Ascii("\n}\n");
+        // Only what this save wrote stays cached: a string no longer in the store is let go.
+        quoted = nextQuoted;
+        return fileBuffer.AsSpan(0, fileLength);
     }
 
-    private void WriteSection(JsonTextWriter w, string name, PreferenceKind kind, List<string> keys)
+    private void Reserve(int more)
     {
-        w.Name(name);
-        w.BeginObject();
-        foreach (string key in keys)
+        if (fileLength + more <= fileBuffer.Length) return;
+        Array.Resize(ref fileBuffer, Math.Max(fileLength + more, fileBuffer.Length * 2 + 4096));
+    }
+
+    private void Ascii(ReadOnlySpan<char> text)
+    {
+        Reserve(text.Length);
+        for (int i = 0; i < text.Length; i++) fileBuffer[fileLength++] = (byte)text[i];
+    }
+
+    private void Append(byte[] bytes)
+    {
+        Reserve(bytes.Length);
+        Buffer.BlockCopy(bytes, 0, fileBuffer, fileLength, bytes.Length);
+        fileLength += bytes.Length;
+    }
+
+    // Per ASCII character, what it becomes inside a JSON string: 0 as it is, a letter for its short
+    // escape (\" \\ \n ...), 'u' for \u00XX (the other controls and DEL).
+    private static readonly byte[] AsciiEscape = MakeAsciiEscape();
+
+    private static byte[] MakeAsciiEscape()
+    {
+        var t = new byte[128];
+        for (int c = 0; c < 0x20; c++) t[c] = (byte)'u';
+        t['"'] = (byte)'"';
+        t['\\'] = (byte)'\\';
+        t['\n'] = (byte)'n';
+        t['\r'] = (byte)'r';
+        t['\t'] = (byte)'t';
+        t['\b'] = (byte)'b';
+        t['\f'] = (byte)'f';
+        t[0x7F] = (byte)'u';
+        return t;
+    }
+
+    /// <summary>
+    /// A string as a quoted JSON string in UTF-8, exactly as <see cref="JsonTextWriter"/> quotes it
+    /// (short escapes, \uXXXX for the other controls, DEL and lone surrogate halves), in two passes
+    /// over the characters: one to size the array, one to fill it.
+    /// </summary>
+    internal static byte[] QuoteUtf8(string s)
+    {
+        int length = 2;
+        for (int i = 0; i < s.Length; i++)
         {
-            PreferenceValue v = values[key];
-            if (v.Kind != kind) continue;
-            w.Name(key);
-            switch (kind)
+            char c = s[i];
+            if (c < 0x80)
             {
-                case PreferenceKind.Int: w.Integer(v.Int); break;
-                case PreferenceKind.Float: w.Float(v.Float); break;
-                default: w.String(v.String); break;
+                byte e = AsciiEscape[c];
+                length += e == 0 ? 1 : e == 'u' ? 6 : 2;
+            }
+            else if (c < 0x800) length += 2;
+            else if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            {
+                length += 4;
+                i++;
+            }
+            else length += char.IsSurrogate(c) ? 6 : 3;
+        }
+
+        var bytes = new byte[length];
+        int at = 0;
+        bytes[at++] = (byte)'"';
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (c < 0x80)
+            {
+                byte e = AsciiEscape[c];
+                if (e == 0) bytes[at++] = (byte)c;
+                else if (e == 'u') at = HexEscape(bytes, at, c);
+                else
+                {
+                    bytes[at++] = (byte)'\\';
+                    bytes[at++] = e;
+                }
+            }
+            else if (c < 0x800)
+            {
+                bytes[at++] = (byte)(0xC0 | (c >> 6));
+                bytes[at++] = (byte)(0x80 | (c & 0x3F));
+            }
+            else if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            {
+                int cp = char.ConvertToUtf32(c, s[++i]);
+                bytes[at++] = (byte)(0xF0 | (cp >> 18));
+                bytes[at++] = (byte)(0x80 | ((cp >> 12) & 0x3F));
+                bytes[at++] = (byte)(0x80 | ((cp >> 6) & 0x3F));
+                bytes[at++] = (byte)(0x80 | (cp & 0x3F));
+            }
+            else if (char.IsSurrogate(c)) at = HexEscape(bytes, at, c);
+            else
+            {
+                bytes[at++] = (byte)(0xE0 | (c >> 12));
+                bytes[at++] = (byte)(0x80 | ((c >> 6) & 0x3F));
+                bytes[at++] = (byte)(0x80 | (c & 0x3F));
             }
         }
-        w.EndObject();
+        bytes[at] = (byte)'"';
+        return bytes;
+    }
+
+    private static int HexEscape(byte[] bytes, int at, char c)
+    {
+        const string Hex = "0123456789abcdef";
+        bytes[at++] = (byte)'\\';
+        bytes[at++] = (byte)'u';
+        bytes[at++] = (byte)Hex[(c >> 12) & 0xF];
+        bytes[at++] = (byte)Hex[(c >> 8) & 0xF];
+        bytes[at++] = (byte)Hex[(c >> 4) & 0xF];
+        bytes[at++] = (byte)Hex[c & 0xF];
+        return at;
     }
 
     private static void Parse(string text, Dictionary<string, PreferenceValue> into)

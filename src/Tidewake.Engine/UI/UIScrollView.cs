@@ -20,6 +20,9 @@ public class UIScrollView : UIElement
     /// <summary>Scrollbar thickness in canvas units.</summary>
     public float scrollbarWidth = 6f;
 
+    /// <summary>Room, in canvas units, kept beside an element scrolled into view (a grid's spacing shows whole rows).</summary>
+    public float focusMargin;
+
     private UIElement contentRef;
     private Vector2 dragStartOffset;
     private Vector2 dragStartPoint;
@@ -104,6 +107,30 @@ public class UIScrollView : UIElement
     public void ScrollBy(Vector2 delta) => scrollOffset += delta;
 
     public void ScrollToTop() => scrollOffset = new Vector2(scrollOffset.X, 0f);
+
+    /// <summary>Scrolls along the enabled axes just far enough that <paramref name="e"/>, an element of the content, is in full view.</summary>
+    public void ScrollIntoView(UIElement e)
+    {
+        EnsureLayout();
+        var view = ScreenBounds();
+        var b = e.ScreenBounds();
+        if (view.isEmpty || size.X <= 0f || size.Y <= 0f) return;
+        // Bounds are in window pixels, the offset in canvas units.
+        float sx = view.width / size.X, sy = view.height / size.Y;
+        b = new UIRect(b.x - focusMargin * sx, b.y - focusMargin * sy, b.width + 2f * focusMargin * sx, b.height + 2f * focusMargin * sy);
+        var offset = scrollOffset;
+        if (vertical)
+        {
+            if (b.y < view.y) offset.Y -= (view.y - b.y) / sy;
+            else if (b.yMax > view.yMax) offset.Y += MathF.Min(b.yMax - view.yMax, b.y - view.y) / sy;
+        }
+        if (horizontal)
+        {
+            if (b.x < view.x) offset.X -= (view.x - b.x) / sx;
+            else if (b.xMax > view.xMax) offset.X += MathF.Min(b.xMax - view.xMax, b.x - view.x) / sx;
+        }
+        scrollOffset = offset;
+    }
 
     /// <summary>Wheel steps, positive away from the player, scroll toward the top (or the left for a horizontal-only view).</summary>
     internal void Wheel(float steps)

@@ -203,14 +203,33 @@ public sealed class UISystem
         if (focusedButton == b) return;
         if (focusedButton != null) focusedButton.focused = false;
         focusedButton = b;
-        if (b != null) b.focused = true;
+        if (b == null) return;
+        b.focused = true;
+        // A button scrolled out of its view comes into sight as the focus reaches it.
+        for (var p = b.parentRef; p != null; p = p.parentRef)
+        {
+            if (p is not UIScrollView view) continue;
+            view.ScrollIntoView(b);
+            UpdateLayout();
+            break;
+        }
     }
 
     private bool FocusUsable(UIButton b)
     {
         if (!b.isVisible || !b.interactable) return false;
         UpdateLayout();
-        return IsClickable(b, new UIRect(0, 0, world.Input.screenWidth, world.Input.screenHeight));
+        var screen = new UIRect(0, 0, world.Input.screenWidth, world.Input.screenHeight);
+        if (IsClickable(b, screen)) return true;
+        // A focused button its view has scrolled away (by the wheel) keeps the focus while the view itself
+        // can be reached; the next move brings it back into sight.
+        for (var p = b.parentRef; p != null; p = p.parentRef)
+            if (p is UIScrollView view)
+            {
+                var seen = view.ScreenBounds().Intersect(screen);
+                return !seen.isEmpty && ViewReachable(view, seen);
+            }
+        return false;
     }
 
     /// <summary>The clickable buttons of the top-most shown canvas that has any.</summary>
@@ -222,12 +241,28 @@ public sealed class UISystem
         for (int i = canvases.Count - 1; i >= 0 && focusCandidates.Count == 0; i--) CollectButtons(canvases[i].root, screen);
     }
 
-    private void CollectButtons(UIElement e, UIRect clip)
+    private void CollectButtons(UIElement e, UIRect clip, UIScrollView? view = null)
     {
         if (!e.activeSelf || e.worldScale.X == 0f || e.worldScale.Y == 0f) return;
-        if (e is UIButton b && IsClickable(b, clip)) focusCandidates.Add(b);
-        var inner = e is UIScrollView ? clip.Intersect(e.ScreenBounds()) : clip;
-        for (int i = 0; i < e.children.Count; i++) CollectButtons(e.children[i], inner);
+        // The buttons a scroll view hides can still take the focus, which scrolls them into sight; those it
+        // shows must be the top-most thing where they are seen, as any other button.
+        if (e is UIButton b && (IsClickable(b, clip) || (view != null && b.interactable && b.ScreenBounds().Intersect(clip).isEmpty))) focusCandidates.Add(b);
+        if (e is UIScrollView sv)
+        {
+            var inner = clip.Intersect(e.ScreenBounds());
+            // A view covered by another screen offers nothing.
+            if (inner.isEmpty || !ViewReachable(sv, inner)) return;
+            for (int i = 0; i < e.children.Count; i++) CollectButtons(e.children[i], inner, sv);
+            return;
+        }
+        for (int i = 0; i < e.children.Count; i++) CollectButtons(e.children[i], clip, view);
+    }
+
+    private bool ViewReachable(UIScrollView view, UIRect seen)
+    {
+        for (var e = HitTestLaidOut(seen.center); e != null; e = e.parentRef)
+            if (e == view) return true;
+        return false;
     }
 
     private UIButton? FirstInReadingOrder()

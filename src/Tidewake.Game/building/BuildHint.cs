@@ -3,13 +3,12 @@ using Tidewake.Engine;
 namespace Tidewake.Game;
 
 /// <summary>
-/// Shows the build-mode hint and the frame of the structure's icon while build mode runs. The hint tells
-/// how to place the piece while the preview is green and why it cannot be placed while it is red.
+/// Shows the build-mode hint while build mode runs: how to place the piece while the preview is green
+/// and why it cannot be placed while it is red.
 /// </summary>
 public sealed class BuildHint : Component
 {
     public UIText? hint;
-    public UIElement? frame;
 
     private static readonly Color32 Plain = new(236, 240, 236);
     private static readonly Color32 Warning = new(255, 176, 150);
@@ -23,12 +22,10 @@ public sealed class BuildHint : Component
             if (hint.activeSelf != building) hint.SetActive(building);
             if (building)
             {
-                var texts = BuildModeLayout.HintFor(CraftManager.Instance);
-                hint.text = Localized.Pick(texts);
-                hint.color = ReferenceEquals(texts, BuildModeLayout.Hint) ? Plain : Warning;
+                var key = BuildModeLayout.HintFor(CraftManager.Instance);
+                hint.text = Texts.Get(key);
+                hint.color = key == BuildModeLayout.Hint ? Plain : Warning;
             }
         }
-        bool framed = building && gui!.build_icon != null && gui.build_icon.activeSelf;
-        if (frame != null && frame.activeSelf != framed) frame.SetActive(framed);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tidewake.Engine;
 
 namespace Tidewake.Game;
@@ -19,6 +20,14 @@ public sealed class BuildTrigger : Component
     public Material? green;
     /// <summary>How far above the ground, platform, water or binding point the preview stands.</summary>
     public float height;
+    /// <summary>The height over the ground, a platform or water when it differs from <see cref="height"/> (NaN: the same).</summary>
+    public float surfaceHeight = float.NaN;
+    /// <summary>
+    /// Where the visible piece lies from the preview's pivot, for a piece made to stand on an edge (a
+    /// fence's rails run along the edge, half a cell from the pivot): on the ground the piece itself goes
+    /// where the gaze meets it.
+    /// </summary>
+    public Vector3 surfaceOffset;
     public bool layer_build;
     public bool layer_bind;
     public bool layer_water;

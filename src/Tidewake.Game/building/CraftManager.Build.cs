@@ -24,9 +24,9 @@ public sealed partial class CraftManager
     public ItemType current_build;
 
     /// <summary>How far the gaze reaches for a support.</summary>
-    public const float PlacementReach = 5f;
+    public static float PlacementReach => StructureRules.Current.reach;
     /// <summary>Where an unsupported preview floats, ahead of the camera.</summary>
-    public const float FloatDistance = 4f;
+    public static float FloatDistance => StructureRules.Current.floatDistance;
     /// <summary>Physics steps of one quarter turn, and degrees per step.</summary>
     public const int TurnSteps = 15;
     public const float TurnStepDegrees = 6f;
@@ -126,47 +126,52 @@ public sealed partial class CraftManager
     private void Follow(BuildTrigger preview, int mask)
     {
         var gui = GUIManager.Instance;
-        gui?.ShowRotate(preview.rotated);
+        var rules = StructureRules.Current;
         var t = preview.transform;
         var cam = world.MainCamera;
         var origin = cam != null ? cam.transform.position : t.position;
         var forward = cam != null ? cam.transform.forward : Vector3.UnitZ;
         var up = new Vector3(0f, preview.height, 0f);
+        var onSurface = new Vector3(0f, float.IsNaN(preview.surfaceHeight) ? preview.height : preview.surfaceHeight, 0f);
 
         bool supported = false;
-        if (mask != 0 && world.Physics.Raycast(origin, forward, out var hit, PlacementReach, mask, hitTriggers: true) && OpenWater(hit, origin, forward))
+        // A turn shows only where it changes something: a binding point and a cube's face give the piece their own turn.
+        bool turnable = false;
+        if (mask != 0 && world.Physics.Raycast(origin, forward, out var hit, rules.reach, mask, hitTriggers: true)
+            && OpenWater(hit, origin, forward) && InSight(hit, origin, forward, rules.gazeMargin))
         {
             string tag = hit.tag;
-            if ((tag == "Ground" && preview.to_ground) || (tag == "Platform" && preview.to_platform) || (tag == "water" && preview.layer_water))
+            if ((tag == GameLayers.GroundTag && preview.to_ground) || (tag == GameLayers.PlatformTag && preview.to_platform) || (tag == GameLayers.WaterTag && preview.layer_water))
             {
-                t.position = hit.point + up;
+                t.position = hit.point + onSurface - Vector3.Transform(preview.surfaceOffset, t.rotation);
                 placed = true;
                 supported = true;
+                turnable = preview.rotated;
             }
-            else if (tag == "Cube" && preview.to_similar)
+            else if (tag == GameLayers.CubeTag && preview.to_similar)
             {
                 t.position = hit.collider!.transform.position + hit.normal;
                 placed = true;
                 supported = true;
             }
-            else if ((tag == "Platform" && preview.to_platformbinds) || (tag == "Wall" && preview.to_wallbinds))
+            else if ((tag == GameLayers.PlatformTag && preview.to_platformbinds) || (tag == GameLayers.WallTag && preview.to_wallbinds))
             {
-                var binding = hit.gameObject!.GetComponent<Binding>();
+                var binding = BindingAimedAt(hit, origin, forward, rules);
                 if (binding?.point != null)
                 {
                     t.SetPositionAndRotation(binding.point.position + up, binding.point.rotation);
                     placed = true;
                 }
-                // A binding tag on an object without a binding point leaves the preview where it stood.
+                // A binding tag on an object without a binding point near the aim leaves the preview where it stood.
                 supported = true;
             }
         }
         if (!supported)
         {
-            t.position = origin + forward * FloatDistance;
+            t.position = origin + forward * rules.floatDistance;
             placed = false;
-            gui?.ShowRotate(false);
         }
+        gui?.ShowRotate(turnable);
 
         if (rotate_d != 0)
         {
@@ -181,13 +186,78 @@ public sealed partial class CraftManager
         }
     }
 
+    private readonly List<Binding> bindingScratch = new();
+
+    /// <summary>
+    /// The binding point the gaze means. A band round an edge stands up over the floor, so a player
+    /// standing at one edge looks through its band at the rest of the floor: where the gaze then meets
+    /// the piece itself, the edge nearest that point is meant. Aimed at the piece and at no band, the
+    /// nearest edge or top within reach of the aim.
+    /// </summary>
+    private Binding? BindingAimedAt(in RaycastHit hit, Vector3 origin, Vector3 forward, StructureRules rules)
+    {
+        var go = hit.gameObject!;
+        var band = go.GetComponent<Binding>();
+        if (band == null) return NearestBinding(go, hit.point, forward, rules.edgeSnap, hit.tag == "Wall");
+        var piece = go.transform.root;
+        if (world.Physics.Raycast(origin, forward, out var solid, rules.reach, 1 << BuildLayers.Build) && solid.collider?.transform.root == piece)
+            return NearestBinding(piece.gameObject, solid.point, forward, rules.edgeSnap, hit.tag == "Wall") ?? band;
+        return band;
+    }
+
+    /// <summary>How much a binding point's band may lie further from the aim and still win for lying on the side the gaze favours.</summary>
+    private const float SideBias = 0.02f;
+
+    /// <summary>
+    /// Aimed at a floor or a wall itself rather than at one of its edges: the binding point whose band
+    /// lies nearest the aim, within <paramref name="reach"/> of it. Where two are about as near, a floor's
+    /// edge further along the gaze wins (aimed at a floor's very middle, the player looks towards it), and
+    /// of a wall's two tops the one on the player's side (a roof grows towards the side it is aimed from).
+    /// </summary>
+    private Binding? NearestBinding(GameObject piece, Vector3 aim, Vector3 forward, float reach, bool nearSide)
+    {
+        if (!(reach > 0f)) return null;
+        bindingScratch.Clear();
+        piece.GetComponentsInChildren(bindingScratch);
+        Binding? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < bindingScratch.Count; i++)
+        {
+            var b = bindingScratch[i];
+            var zone = b.gameObject.GetComponent<Collider>();
+            if (zone == null || b.point == null) continue;
+            var closest = zone.ClosestPoint(aim);
+            float d = Vector3.Distance(closest, aim);
+            if (d > reach) continue;
+            float along = Vector3.Dot(zone.bounds.center - aim, forward);
+            float score = d - (nearSide ? -SideBias : SideBias) * along;
+            if (score >= bestScore) continue;
+            bestScore = score;
+            best = b;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The support must be in sight: a tree, a rock or a piece of furniture before it hides it, so no
+    /// piece is set down through a trunk. A piece's own outer shell does not count.
+    /// </summary>
+    private bool InSight(in RaycastHit support, Vector3 origin, Vector3 forward, float margin)
+    {
+        float before = support.distance - margin;
+        if (!(before > 0f)) return true;
+        if (!world.Physics.Raycast(origin, forward, out var blocker, before, 1 << BuildLayers.Furniture)) return true;
+        var own = support.collider?.transform.root;
+        return own != null && blocker.collider?.transform.root == own;
+    }
+
     /// <summary>
     /// Water counts only where no ground lies over it: the sea's surface runs on under the island, and a
     /// boat must not be set down inside a beach.
     /// </summary>
     private bool OpenWater(in RaycastHit hit, Vector3 origin, Vector3 forward)
     {
-        if (hit.tag != "water") return true;
+        if (hit.tag != GameLayers.WaterTag) return true;
         return !world.Physics.Raycast(origin, forward, hit.distance, 1 << BuildLayers.Build);
     }
 

@@ -17,14 +17,14 @@ public sealed class Door : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isOpen || other.gameObject.tag != "Player") return;
+        if (isOpen || other.gameObject.tag != GameLayers.PlayerTag) return;
         StartSequence(IRotate(StepDegrees));
         isOpen = true;
     }
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (!isOpen || other.gameObject.tag != "Player") return;
+        if (!isOpen || other.gameObject.tag != GameLayers.PlayerTag) return;
         StartSequence(IRotate(-StepDegrees));
         isOpen = false;
     }

@@ -4,6 +4,8 @@ namespace Tidewake.Game;
 /// A folder of data files that replaces the built-in copies for the whole run (the <c>--content</c>
 /// option), so a designer can change the game without a build. Files the folder lacks stay built-in.
 /// </summary>
+/// <remarks>Process-wide: the host sets it once before the first world. Tests that change it must not
+/// run beside other games.</remarks>
 public static class ContentFolder
 {
     private static string? path;

@@ -25,6 +25,9 @@ public static class DataCheck
         ("recipes", CheckRecipes),
         ("tools", CheckTools),
         ("economy", EconomyTable.Check),
+        ("structures", StructureRules.Check),
+        ("creatures", CreatureTable.Check),
+        ("weather", ctx => ctx.problems.AddRange(WeatherSchedule.Check())),
     };
 
     /// <summary>How many data files the check reads, one a check.</summary>

@@ -54,7 +54,7 @@ public static class EconomySetup
 
     private static GameObject BuildCrate(World world)
     {
-        var go = new GameObject("SupplyCrate") { layer = ItemTemplates.ResourceLayer };
+        var go = new GameObject("SupplyCrate") { layer = GameLayers.Objects };
         go.AddComponent(new ModelRenderer(EconomyModels.Crate));
         go.AddComponent(new BoxCollider(new System.Numerics.Vector3(1f, 1f, 1f), new System.Numerics.Vector3(0f, 0.5f, 0f)));
         go.AddComponent(new Rigidbody { mass = 20f, drag = 0.4f, angularDrag = 0.5f });

@@ -17,12 +17,12 @@ public static class GameScene
     public const float PlayerHeight = 1.8f;
     public const float PlayerRadius = 0.4f;
 
-    private static TerrainData? islandCache;
+    private static readonly Lazy<TerrainData> islandCache = new(IslandGenerator.Build);
 
     /// <summary>The island's height field is the same for every game; it is shaped once and copied per scene.</summary>
     private static TerrainData NewIsland()
     {
-        var template = islandCache ??= IslandGenerator.Build();
+        var template = islandCache.Value;
         var data = new TerrainData(template.resolution, template.size);
         Array.Copy(template.heights, data.heights, template.heights.Length);
         data.MarkHeightsChanged();
@@ -31,17 +31,36 @@ public static class GameScene
         return data;
     }
 
+    /// <summary>
+    /// The order the game scene's components run in each frame. The player's controls come first: they
+    /// read the frame's input, so the controller moves, the player swings and the tools act on it in the
+    /// same frame. Then the play clocks count the frame (before a defeat in it stops the game's clock),
+    /// the controller moves the body (the view the swing aims along), the player acts (the attack of
+    /// the tool in hand, hunger, the water check), then the tools. Every other component
+    /// runs after these, in the order it was created; late calls (the camera-held tool) follow all frame
+    /// calls, then the timed sequences, the tweens and the physics steps.
+    /// </summary>
+    public static readonly Type[] CallOrder =
+    {
+        typeof(PlayerControls),
+        typeof(Analytics),
+        typeof(FirstPersonController),
+        typeof(Player),
+        typeof(WeaponManager),
+    };
+
     public static void Build(World world)
     {
+        world.SetCallOrder(CallOrder);
         AppManagers.Ensure(world);
 
-        var terrainObject = new GameObject("Island") { tag = "Ground", layer = IslandContent.GroundLayer };
+        var terrainObject = new GameObject("Island") { tag = GameLayers.GroundTag, layer = GameLayers.Ground };
         terrainObject.transform.position = IslandContent.Origin;
         var terrain = terrainObject.AddComponent(new Terrain(NewIsland()));
         terrainObject.AddComponent(new TerrainCollider());
         world.Add(terrainObject);
 
-        var sea = new GameObject("Sea") { tag = "water", layer = IslandContent.WaterLayer };
+        var sea = new GameObject("Sea") { tag = GameLayers.WaterTag, layer = GameLayers.Water };
         sea.transform.position = new Vector3(0f, IslandContent.SeaLevel, 0f);
         sea.AddComponent(new WaterSurface { width = 2400f, length = 2400f });
         // A slab whose top is the sea surface: the water check looks down onto it, and nothing stands on it.
@@ -55,7 +74,7 @@ public static class GameScene
 
         var managers = new GameObject("GameManagers");
         managers.AddComponent(new GameManager { env = env });
-        managers.AddComponent(new WorldManager
+        var worldManager = managers.AddComponent(new WorldManager
         {
             sun = sunLight.transform,
             sunLight = sunLight,
@@ -77,10 +96,14 @@ public static class GameScene
         ItemsSetup.Install(world, managers, env);
         ToolsSetup.Install(world, managers, player);
         BuildSetup.Install(world, managers);
+        CreaturesSetup.Install(world, managers, player);
+        WeatherSetup.Install(world, worldManager);
+        world.Add(ImpactEffects.Build());
         world.Add(managers);
         var gui = GameHud.Build(world);
         EconomySetup.Install(world, managers, gui);
         world.Add(gui);
+        world.Add(MapScreen.Build(IslandContent.Origin, IslandContent.Size));
     }
 
     private static AudioSource MusicLoop(World world, string clip, float length)
@@ -124,7 +147,7 @@ public static class GameScene
     {
         var spawn = IslandContent.SpawnPoint;
         float ground = terrain.SampleHeight(spawn);
-        var go = new GameObject("Player") { tag = "Player", layer = 8 };
+        var go = new GameObject("Player") { tag = GameLayers.PlayerTag, layer = GameLayers.Player };
         go.transform.position = new Vector3(spawn.X, ground + PlayerHeight * 0.5f + 0.05f, spawn.Z);
         // Facing south, towards the nearest beach.
         go.transform.rotation = MathUtil.FromEuler(0f, 180f, 0f);

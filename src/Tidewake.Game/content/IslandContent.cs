@@ -27,7 +27,4 @@ public static class IslandContent
 
     /// <summary>Where a new game puts the player (x, z; the height is the ground's), a short walk from the south beach.</summary>
     public static readonly Vector3 SpawnPoint = new(-10f, 0f, -112f);
-
-    public const int WaterLayer = 4;
-    public const int GroundLayer = 10;
 }

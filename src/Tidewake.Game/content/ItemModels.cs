@@ -11,10 +11,10 @@ namespace Tidewake.Game;
 public static class ItemModels
 {
     // Built on first use: the palette below must be set before any model takes its colours.
-    private static Dictionary<ItemType, Model>? cache;
+    private static readonly Lazy<Dictionary<ItemType, Model>> cache = new(Build);
 
     /// <summary>The model of a kind, or null for structures, which have looks of their own.</summary>
-    public static Model? For(ItemType type) => (cache ??= Build()).TryGetValue(type, out var m) ? m : null;
+    public static Model? For(ItemType type) => cache.Value.TryGetValue(type, out var m) ? m : null;
 
     /// <summary>True for the kinds that are held and swung, whose models follow the handle convention.</summary>
     public static bool IsTool(ItemType type) => type <= ItemType.TOOL_TORCH;

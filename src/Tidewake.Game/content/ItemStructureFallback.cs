@@ -19,6 +19,11 @@ public static class ItemStructureFallback
     /// <summary>The crate look of a kind, made once: the renderer keeps meshes by the model's name.</summary>
     public static Model IconModel(ItemType type)
     {
+        lock (Looks) return LookOf(type);
+    }
+
+    private static Model LookOf(ItemType type)
+    {
         if (Looks.TryGetValue(type, out var look)) return look;
         string n = type.ToString();
         var colour = n.Contains("STONE", StringComparison.Ordinal) ? new Color32(150, 148, 142)
@@ -33,7 +38,7 @@ public static class ItemStructureFallback
 
     private static GameObject Build(ItemType type)
     {
-        var go = new GameObject("fallback_" + type) { tag = "Build", layer = ItemTemplates.ResourceLayer };
+        var go = new GameObject("fallback_" + type) { tag = GameLayers.BuildTag, layer = GameLayers.Objects };
         go.AddComponent(new ModelRenderer(IconModel(type)));
         go.AddComponent(new BoxCollider(Vector3.One, new Vector3(0f, 0.5f, 0f)));
         if (type == ItemType.BUILD_CHEST) go.AddComponent(new Chest { hp = Hp, maxHp = Hp });

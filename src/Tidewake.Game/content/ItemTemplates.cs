@@ -11,8 +11,6 @@ namespace Tidewake.Game;
 /// </summary>
 public sealed class ItemTemplates
 {
-    /// <summary>The layer of trees, rocks and loose items: one the tools' and the look-at probe's rays test.</summary>
-    public const int ResourceLayer = 9;
 
     private readonly ResourceTable.Table table;
     private readonly Dictionary<ItemType, ObjectTemplate> byKind = new();
@@ -71,7 +69,7 @@ public sealed class ItemTemplates
 
     private GameObject BuildTree()
     {
-        var go = new GameObject("Tree") { tag = "Wood", layer = ResourceLayer };
+        var go = new GameObject("Tree") { tag = GameLayers.WoodTag, layer = GameLayers.Objects };
         go.AddComponent(new Tree { itemType = table.treeKind, maxHp = table.treeHp, count = table.treeCount, canReceiveDamage = true });
         // The object stands a unit above the tree's foot; the trunk collider reaches from the ground to about five units up.
         go.AddComponent(new CapsuleCollider(0.42f, 5f, new Vector3(0f, 1.5f, 0f)));
@@ -80,7 +78,7 @@ public sealed class ItemTemplates
 
     private static GameObject BuildResource(ResourceTable.Resource r)
     {
-        var go = new GameObject(r.name) { tag = r.tag, layer = ResourceLayer };
+        var go = new GameObject(r.name) { tag = r.tag, layer = GameLayers.Objects };
         go.AddComponent(new Item { itemType = r.kind, maxHp = r.hp, count = r.count, canReceiveDamage = !r.pickup });
         if (r.pickup) go.AddComponent(new LootItem());
         var (min, max) = ResourceModels.ScaleRange(r.look);
@@ -91,7 +89,7 @@ public sealed class ItemTemplates
     }
 
     /// <summary>An item lying on the ground: its model rests on the object's origin and the interaction button picks it up.</summary>
-    private static GameObject BuildLoose(ItemType type)
+    public static GameObject BuildLoose(ItemType type)
     {
         var model = ItemModels.For(type) ?? ItemStructureFallback.IconModel(type);
         // Long tools lie down rather than stand on their handles.
@@ -99,7 +97,7 @@ public sealed class ItemTemplates
             ? ItemModels.Transformed(model, "loose_" + type, MathUtil.FromEuler(90f, 0f, 0f))
             : model;
         var (min, max) = lying.Bounds();
-        var go = new GameObject("loose_" + type) { layer = ResourceLayer };
+        var go = new GameObject("loose_" + type) { layer = GameLayers.Objects };
         go.AddComponent(new Item { itemType = type, count = 1, canReceiveDamage = false });
         go.AddComponent(new LootItem());
         go.AddComponent(new ModelRenderer(lying) { offset = new Vector3(0f, -min.Y, 0f), castShadows = false });
@@ -130,7 +128,7 @@ public sealed class ItemTemplates
 
     private static GameObject PlantedTorch()
     {
-        var go = new GameObject("planted_torch") { tag = "Build", layer = ResourceLayer };
+        var go = new GameObject("planted_torch") { tag = GameLayers.BuildTag, layer = GameLayers.Objects };
         go.AddComponent(new Item { itemType = ItemType.TOOL_TORCH, maxHp = 1f, count = 1, canReceiveDamage = true });
         var stick = new Model("planted_torch_pole");
         foreach (var p in TorchStick.parts)

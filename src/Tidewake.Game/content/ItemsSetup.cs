@@ -65,7 +65,7 @@ public static class ItemsSetup
             at.Y = terrain.SampleHeight(at) + ResourceManager.SpawnLift;
             var go = templates.Resource(resource.name).Build();
             go.transform.SetParent(environment.transform, false);
-            go.transform.SetPositionAndRotation(at, new Quaternion(-n.X, -n.Y, -n.Z, 0f));
+            go.transform.SetPositionAndRotation(at, ResourceManager.OnGround(n));
             world.Add(go);
         }
     }

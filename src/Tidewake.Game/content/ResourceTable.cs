@@ -9,7 +9,7 @@ public static class ResourceTable
 {
     public const string FileName = "resources.json";
     /// <summary>Tags a resource may carry: tools damage "Ore" and "Wood"; pick-ups need neither.</summary>
-    public static readonly string[] Tags = { "Ore", "Wood", "Untagged" };
+    public static readonly string[] Tags = { GameLayers.OreTag, GameLayers.WoodTag, GameLayers.UntaggedTag };
 
     public sealed class File
     {
@@ -113,7 +113,7 @@ public static class ResourceTable
             if (e.count < 1) { problems.Add($"{at}.count: must be 1 or more"); ok = false; }
             if (e.pickup && e.hp != 0f) { problems.Add($"{at}.hp: a pick-up cannot be hit, its hp must be 0"); ok = false; }
             if (!e.pickup && !Positive(e.hp)) { problems.Add($"{at}.hp: must be above 0 for a resource that is hit, is {ItemDataFile.Number(e.hp)}"); ok = false; }
-            if (!e.pickup && e.tag == "Untagged") { problems.Add($"{at}.tag: no tool damages an untagged resource"); ok = false; }
+            if (!e.pickup && e.tag == GameLayers.UntaggedTag) { problems.Add($"{at}.tag: no tool damages an untagged resource"); ok = false; }
             if (!ok) continue;
             var r = new Resource(e.name, kind, e.look, e.tag, e.hp, e.count, e.pickup);
             byName[e.name] = r;

@@ -48,12 +48,16 @@ public static class StructureModels
         _ => new Palette(new(146, 158, 168), new(186, 196, 204), new(92, 102, 112), new(204, 156, 74)),
     };
 
+    // Games on several threads (the tests) share the cache.
     private static Model Cached(string name, Func<Model, Model> build)
     {
-        if (cache.TryGetValue(name, out var m)) return m;
-        m = build(new Model(name));
-        cache[name] = m;
-        return m;
+        lock (cache)
+        {
+            if (cache.TryGetValue(name, out var m)) return m;
+            m = build(new Model(name));
+            cache[name] = m;
+            return m;
+        }
     }
 
     private static Quaternion Yaw(float degrees) => MathUtil.FromEuler(0f, degrees, 0f);

@@ -16,9 +16,6 @@ public static class StructurePreviews
     public static readonly Material Green = new("preview_green", new Color32(90, 235, 120, 120), MaterialKind.Ghost);
     public static readonly Material Red = new("preview_red", new Color32(245, 70, 60, 120), MaterialKind.Ghost);
 
-    /// <summary>Layers whose objects block a preview: everything but sensors, water and binding points.</summary>
-    public const int BlockingLayers = ~((1 << BuildLayers.Sensor) | (1 << BuildLayers.Water) | (1 << BuildLayers.Bind));
-
     /// <summary>Wall pieces stand this high over a binding point: on a platform's slab, or on top of the wall below.</summary>
     public const float OnSlab = SlabHeight;
 
@@ -43,6 +40,8 @@ public static class StructurePreviews
 
     private static void OnBindings(BuildTrigger b)
     {
+        // The build layer too: aimed at a floor or a wall itself, the piece finds the nearest edge or top.
+        b.layer_build = true;
         b.layer_bind = true;
         b.to_platformbinds = true;
         b.to_wallbinds = true;
@@ -93,7 +92,15 @@ public static class StructurePreviews
                 });
             }
             case BuildType.Fence:
-                return new PreviewShape(Fence(wood), new Vector3(0f, 0.5f, EdgeZ), new Vector3(Cell - 0.4f, 0.6f, 0.1f), OnBindings);
+                return new PreviewShape(Fence(wood), new Vector3(0f, 0.5f, EdgeZ), new Vector3(Cell - 0.4f, 0.6f, 0.1f), b =>
+                {
+                    OnBindings(b);
+                    // A fence also runs over bare ground, where it stands on the ground itself.
+                    b.to_ground = true;
+                    b.surfaceHeight = StructureRules.Current.fenceOnGround;
+                    b.surfaceOffset = new Vector3(0f, 0f, EdgeZ);
+                    b.rotated = true;
+                });
             case BuildType.Stair:
                 return new PreviewShape(Stair(wood), new Vector3(0f, 0.9f, -0.2f), new Vector3(StairWidth - 0.2f, 1.4f, 2.8f), Surface);
             case BuildType.Bed:
@@ -115,7 +122,8 @@ public static class StructurePreviews
             case BuildType.Bonfire:
                 return new PreviewShape(Bonfire(), new Vector3(0f, 0.25f, 0f), new Vector3(1.3f, 0.4f, 1.3f), Surface);
             case BuildType.Stove:
-                return new PreviewShape(Stove(), new Vector3(0f, 0.55f, 0f), new Vector3(1.3f, 0.9f, 0.9f), Surface);
+                // The clear volume reaches up to the chimney's top, so no trunk or wall can stand in it.
+                return new PreviewShape(Stove(), new Vector3(0f, 1.2f, 0f), new Vector3(1.3f, 2.2f, 0.9f), Surface);
             case BuildType.Chest:
                 return new PreviewShape(Chest(), new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.5f, 0.5f), Surface);
             case BuildType.Boat:
@@ -134,7 +142,7 @@ public static class StructurePreviews
         var go = new GameObject("Preview " + type) { layer = BuildLayers.Sensor };
         var trigger = new BuildTrigger { buildType = type, red = Red, green = Green };
         shape.rules(trigger);
-        go.AddComponent(new BoxCollider(shape.clearSize, shape.clearCentre) { isTrigger = true, reportStatic = true, contactMask = BlockingLayers });
+        go.AddComponent(new BoxCollider(shape.clearSize, shape.clearCentre) { isTrigger = true, reportStatic = true, contactMask = GameLayers.PreviewBlockingMask });
         var mesh = new GameObject("Mesh") { layer = BuildLayers.Sensor };
         mesh.transform.SetParent(go.transform, false);
         mesh.AddComponent(new ModelRenderer(shape.model) { materials = new[] { Red }, castShadows = false });

@@ -13,11 +13,11 @@ namespace Tidewake.Game;
 /// </summary>
 public static class StructureTemplates
 {
-    public const float WoodHp = 60f;
-    public const float StoneHp = 140f;
-    public const float MetalHp = 220f;
-    public const float FurnitureHp = 40f;
-    public const float StationHp = 80f;
+    public static float WoodHp => StructureRules.Current.woodHp;
+    public static float StoneHp => StructureRules.Current.stoneHp;
+    public static float MetalHp => StructureRules.Current.metalHp;
+    public static float FurnitureHp => StructureRules.Current.furnitureHp;
+    public static float StationHp => StructureRules.Current.stationHp;
     /// <summary>Size of a station's area, where its recipes can be crafted.</summary>
     public static readonly Vector3 StationArea = new(5f, 3f, 5f);
 
@@ -26,11 +26,14 @@ public static class StructureTemplates
     /// <summary>The world template of a structure kind, or null for kinds that are not structures.</summary>
     public static ObjectTemplate? For(ItemType type)
     {
-        if (templates.TryGetValue(type, out var t)) return t;
-        if (PreviewOf(type) == null) return null;
-        t = new ObjectTemplate(type.ToString(), () => Build(type));
-        templates[type] = t;
-        return t;
+        lock (templates)
+        {
+            if (templates.TryGetValue(type, out var t)) return t;
+            if (PreviewOf(type) == null) return null;
+            t = new ObjectTemplate(type.ToString(), () => Build(type));
+            templates[type] = t;
+            return t;
+        }
     }
 
     /// <summary>The model a structure kind's icon is drawn from, or null.</summary>
@@ -153,13 +156,13 @@ public static class StructureTemplates
             case >= ItemType.BUILD_ROOF_WOOD and <= ItemType.BUILD_ROOF_METAL: return PlatformObject(type, Roof(mat), HpOf(mat));
             case >= ItemType.BUILD_FENCE_WOOD and <= ItemType.BUILD_FENCE_METAL:
             {
-                var go = Root(type, "Build", BuildLayers.Furniture, Fence(mat), HpOf(mat) * 0.5f);
+                var go = Root(type, GameLayers.BuildTag, BuildLayers.Furniture, Fence(mat), HpOf(mat) * 0.5f);
                 go.AddComponent(new BoxCollider(new Vector3(Cell, FenceHeight, WallThickness), new Vector3(0f, FenceHeight * 0.5f, EdgeZ)));
                 return go;
             }
             case >= ItemType.BUILD_STAIR_WOOD and <= ItemType.BUILD_STAIR_METAL:
             {
-                var go = Root(type, "Build", BuildLayers.Furniture, Stair(mat), HpOf(mat));
+                var go = Root(type, GameLayers.BuildTag, BuildLayers.Furniture, Stair(mat), HpOf(mat));
                 for (int i = 0; i < StairSteps; i++)
                 {
                     var (centre, size) = StairStep(i);
@@ -169,7 +172,7 @@ public static class StructureTemplates
                 // so that the walk up is even on sloping ground too.
                 float rise = StairSteps * StairRise, run = rise * StairTread / StairRise;
                 float front = -StairSteps * StairTread * 0.5f - StairTread;
-                var ramp = Child(go, "Ramp", new Vector3(0f, rise * 0.5f, front + run * 0.5f), "Build", BuildLayers.Furniture);
+                var ramp = Child(go, "Ramp", new Vector3(0f, rise * 0.5f, front + run * 0.5f), GameLayers.BuildTag, BuildLayers.Furniture);
                 ramp.transform.localRotation = MathUtil.FromEuler(-MathF.Atan2(rise, run) * 180f / MathF.PI, 0f, 0f);
                 ramp.AddComponent(new BoxCollider(new Vector3(StairWidth - 0.1f, 0.1f, MathF.Sqrt(rise * rise + run * run))));
                 return go;
@@ -195,28 +198,33 @@ public static class StructureTemplates
                 StationAreaOf(go, RecipeDemand.Stove);
                 return go;
             }
-            case ItemType.BUILD_BED: return Furniture(type, Bed(), new Vector3(1.1f, 0.5f, 2.2f), FurnitureHp);
+            case ItemType.BUILD_BED:
+            {
+                var go = Furniture(type, Bed(), new Vector3(1.1f, 0.5f, 2.2f), FurnitureHp);
+                go.AddComponent(new Bed());
+                return Tracker.Mark(go, Tracker.BedColor);
+            }
             case ItemType.BUILD_TABLE: return Furniture(type, Table(), new Vector3(1.6f, 0.84f, 1.0f), FurnitureHp);
             case ItemType.BUILD_CHAIR: return Furniture(type, Chair(), new Vector3(0.5f, 0.5f, 0.5f), FurnitureHp);
             case ItemType.BUILD_WARDROBE: return Furniture(type, Wardrobe(), new Vector3(1.2f, 2.06f, 0.6f), FurnitureHp);
             case ItemType.OTHER_BOAT:
             {
-                var go = Root(type, "Build", BuildLayers.Furniture, Boat(), StationHp);
+                var go = Root(type, GameLayers.BuildTag, BuildLayers.Furniture, Boat(), StationHp);
                 go.AddComponent(new BoxCollider(new Vector3(1.3f, 0.6f, 3.0f), new Vector3(0f, 0.05f, 0f)));
                 go.AddComponent(new Boat());
-                return go;
+                return Tracker.Mark(go, Tracker.BoatColor);
             }
             case ItemType.BUILD_CHEST:
             {
-                var go = new GameObject(type.ToString()) { tag = "Build", layer = BuildLayers.Furniture };
+                var go = new GameObject(type.ToString()) { tag = GameLayers.BuildTag, layer = BuildLayers.Furniture };
                 go.AddComponent(new ModelRenderer(Chest()));
                 go.AddComponent(new BoxCollider(new Vector3(1.0f, 0.66f, 0.6f), new Vector3(0f, 0.33f, 0f)));
                 go.AddComponent(new Chest { maxHp = FurnitureHp, hp = FurnitureHp });
-                return go;
+                return Tracker.Mark(go, Tracker.ChestColor);
             }
             case ItemType.BUILD_GARDEN:
             {
-                var go = new GameObject(type.ToString()) { tag = "Build", layer = BuildLayers.Furniture };
+                var go = new GameObject(type.ToString()) { tag = GameLayers.BuildTag, layer = BuildLayers.Furniture };
                 go.AddComponent(new ModelRenderer(GardenBed()));
                 go.AddComponent(new BoxCollider(new Vector3(2.0f, 0.32f, 1.24f), new Vector3(0f, 0.16f, 0f)));
                 go.AddComponent(new GardenBed());
@@ -236,12 +244,12 @@ public static class StructureTemplates
 
     private static GameObject Furniture(ItemType type, Model model, Vector3 size, float hp)
     {
-        var go = Root(type, "Build", BuildLayers.Furniture, model, hp);
+        var go = Root(type, GameLayers.BuildTag, BuildLayers.Furniture, model, hp);
         go.AddComponent(new BoxCollider(size, new Vector3(0f, size.Y * 0.5f, 0f)));
         return go;
     }
 
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition, string tag = "Untagged", int layer = 0)
+    private static GameObject Child(GameObject parent, string name, Vector3 localPosition, string tag = GameLayers.UntaggedTag, int layer = 0)
     {
         var go = new GameObject(name) { tag = tag, layer = layer };
         go.transform.SetParent(parent.transform, false);
@@ -264,25 +272,28 @@ public static class StructureTemplates
 
     private static GameObject CubeObject(ItemType type, StructureMaterial mat)
     {
-        var go = Root(type, "Cube", BuildLayers.Build, Cube(mat), HpOf(mat));
+        var go = Root(type, GameLayers.CubeTag, BuildLayers.Build, Cube(mat), HpOf(mat));
         go.AddComponent(new BoxCollider(Vector3.One));
         // A shell a hair larger that tools strike (the face itself is what pieces attach to).
-        var shell = Child(go, "Shell", Vector3.Zero, "Build", BuildLayers.Furniture);
+        var shell = Child(go, "Shell", Vector3.Zero, GameLayers.BuildTag, BuildLayers.Furniture);
         shell.AddComponent(new BoxCollider(new Vector3(1.02f)));
         return go;
     }
 
     private static GameObject PlatformObject(ItemType type, Model model, float hp)
     {
-        var go = Root(type, "Platform", BuildLayers.Build, model, hp);
+        var go = Root(type, GameLayers.PlatformTag, BuildLayers.Build, model, hp);
         go.AddComponent(new BoxCollider(new Vector3(Cell, SlabHeight, Cell), new Vector3(0f, SlabHeight * 0.5f, 0f)));
         // One binding point per edge, at the centre of the neighbouring cell, facing away from this one.
-        var strip = new Vector3(Cell - 0.2f, 0.5f, 0.6f);
-        var stripSide = new Vector3(0.6f, 0.5f, Cell - 0.2f);
-        AddBinding(go, "Bind north", "Platform", new Vector3(0f, 0.25f, HalfCell), strip, new Vector3(0f, 0f, Cell), 0f);
-        AddBinding(go, "Bind south", "Platform", new Vector3(0f, 0.25f, -HalfCell), strip, new Vector3(0f, 0f, -Cell), 180f);
-        AddBinding(go, "Bind east", "Platform", new Vector3(HalfCell, 0.25f, 0f), stripSide, new Vector3(Cell, 0f, 0f), 90f);
-        AddBinding(go, "Bind west", "Platform", new Vector3(-HalfCell, 0.25f, 0f), stripSide, new Vector3(-Cell, 0f, 0f), -90f);
+        // Each edge catches the gaze in a band across it, as wide and as high as the rules say.
+        var rules = StructureRules.Current;
+        float depth = rules.bindDepth, high = rules.bindHeight;
+        var strip = new Vector3(Cell - 0.2f, high, depth);
+        var stripSide = new Vector3(depth, high, Cell - 0.2f);
+        AddBinding(go, "Bind north", GameLayers.PlatformTag, new Vector3(0f, high * 0.5f, HalfCell), strip, new Vector3(0f, 0f, Cell), 0f);
+        AddBinding(go, "Bind south", GameLayers.PlatformTag, new Vector3(0f, high * 0.5f, -HalfCell), strip, new Vector3(0f, 0f, -Cell), 180f);
+        AddBinding(go, "Bind east", GameLayers.PlatformTag, new Vector3(HalfCell, high * 0.5f, 0f), stripSide, new Vector3(Cell, 0f, 0f), 90f);
+        AddBinding(go, "Bind west", GameLayers.PlatformTag, new Vector3(-HalfCell, high * 0.5f, 0f), stripSide, new Vector3(-Cell, 0f, 0f), -90f);
         return go;
     }
 
@@ -291,13 +302,15 @@ public static class StructureTemplates
 
     private static GameObject WallObject(ItemType type, StructureMaterial mat, WallKind kind)
     {
-        var go = Root(type, "Wall", BuildLayers.Build, Wall(mat, kind), HpOf(mat));
+        var go = Root(type, GameLayers.WallTag, BuildLayers.Build, Wall(mat, kind), HpOf(mat));
         foreach (var s in WallSpans(kind))
             go.AddComponent(new BoxCollider(new Vector3(s.Width, s.HeightOf, WallThickness), s.Centre(EdgeZ)));
         // Two binding points on top, one for each side: a roof grows towards the side it is aimed from.
-        var strip = new Vector3(Cell - 0.2f, 0.5f, 0.6f);
-        AddBinding(go, "Bind out", "Wall", new Vector3(0f, WallHeight, EdgeZ + 0.3f), strip, new Vector3(0f, WallTopPoint, 0f), 0f);
-        AddBinding(go, "Bind in", "Wall", new Vector3(0f, WallHeight, EdgeZ - 0.3f), strip, new Vector3(0f, WallTopPoint, -Cell), 180f);
+        var rules = StructureRules.Current;
+        float half = rules.bindDepth * 0.5f;
+        var strip = new Vector3(Cell - 0.2f, rules.bindHeight, half);
+        AddBinding(go, "Bind out", GameLayers.WallTag, new Vector3(0f, WallHeight, EdgeZ + half * 0.5f), strip, new Vector3(0f, WallTopPoint, 0f), 0f);
+        AddBinding(go, "Bind in", GameLayers.WallTag, new Vector3(0f, WallHeight, EdgeZ - half * 0.5f), strip, new Vector3(0f, WallTopPoint, -Cell), 180f);
         if (kind == WallKind.Door) AddDoor(go, mat);
         return go;
     }
@@ -313,7 +326,7 @@ public static class StructureTemplates
 
     private static void AddDoor(GameObject wall, StructureMaterial mat)
     {
-        var leaf = Child(wall, "DoorLeaf", new Vector3(-OpeningHalfWidth, 0f, EdgeZ), "Build", BuildLayers.Furniture);
+        var leaf = Child(wall, "DoorLeaf", new Vector3(-OpeningHalfWidth, 0f, EdgeZ), GameLayers.BuildTag, BuildLayers.Furniture);
         leaf.AddComponent(new ModelRenderer(DoorLeaf(mat)));
         leaf.AddComponent(new BoxCollider(new Vector3(2f * OpeningHalfWidth - 0.22f, DoorHeight - 0.1f, 0.08f), new Vector3(OpeningHalfWidth, DoorHeight * 0.5f, 0f)) { isKinematic = true });
         var sensor = Child(wall, "DoorSensor", Vector3.Zero, layer: BuildLayers.Sensor);

@@ -32,5 +32,7 @@ public static partial class TextKeys
         public const string GiftDay = "economy.gift.day";
         public const string GiftTaken = "economy.gift.taken";
         public const string NoAd = "economy.noad";
+        public const string DevAds = "economy.dev.ads";
+        public const string DevPlane = "economy.dev.plane";
     }
 }

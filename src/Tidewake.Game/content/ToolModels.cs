@@ -59,19 +59,40 @@ public static class ToolModels
     {
         var m = new Model(side > 0 ? "arm_right" : "arm_left");
         float s = side > 0 ? 1f : -1f;
-        // The fist, knuckles forward, with the thumb wrapped over the front of the grip.
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0f, 0f), new Vector3(0.078f, 0.088f, 0.094f), Skin);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.006f, 0.05f), new Vector3(0.074f, 0.07f, 0.02f), SkinShade);
-        // Four knuckles along the top of the curled fingers.
+        // The back of the hand and the palm, a little rounded where they meet the wrist.
+        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.004f, -0.004f), new Vector3(0.066f, 0.06f, 0.06f), Skin);
+        m.Add(PrimitiveShape.Sphere, new Vector3(0f, 0.006f, -0.012f), new Vector3(0.076f, 0.074f, 0.066f), Skin);
+        m.Add(PrimitiveShape.Sphere, new Vector3(0f, -0.03f, -0.018f), new Vector3(0.07f, 0.04f, 0.06f), SkinShade);
+        // Four fingers curled round the grip: knuckle, a joint reaching forward, a joint turned down, the tip.
         for (int k = 0; k < 4; k++)
-            m.Add(PrimitiveShape.Box, new Vector3((k - 1.5f) * 0.019f * s, 0.038f - k * 0.004f, 0.044f), new Vector3(0.017f, 0.02f, 0.022f), Skin);
-        m.Add(PrimitiveShape.Box, new Vector3(-0.032f * s, 0.034f, 0.018f), new Vector3(0.03f, 0.026f, 0.07f), Skin, MathUtil.FromEuler(0f, 18f * s, 0f));
+        {
+            float fx = (k - 1.5f) * 0.0195f * s;
+            float drop = MathF.Abs(k - 1.2f) * 0.004f;
+            float len = k == 3 ? 0.8f : k == 0 ? 0.92f : 1f;
+            var knuckle = new Vector3(fx, 0.036f - drop, 0.03f);
+            var joint = knuckle + new Vector3(0f, -0.006f, 0.03f * len);
+            var tip = joint + new Vector3(0f, -0.034f * len, -0.006f);
+            m.Add(PrimitiveShape.Sphere, knuckle, new Vector3(0.021f, 0.019f, 0.021f), Skin);
+            Limb(m, knuckle, joint, 0.018f, Skin);
+            m.Add(PrimitiveShape.Sphere, joint, new Vector3(0.018f, 0.018f, 0.018f), SkinShade);
+            Limb(m, joint, tip, 0.017f, Skin);
+            m.Add(PrimitiveShape.Sphere, tip, new Vector3(0.016f, 0.016f, 0.016f), SkinShade);
+        }
+        // The thumb folds across the front of the fingers.
+        var thumbRoot = new Vector3(-0.036f * s, -0.012f, 0.006f);
+        var thumbJoint = thumbRoot + new Vector3(0.006f * s, 0.014f, 0.036f);
+        var thumbTip = thumbJoint + new Vector3(0.028f * s, 0.004f, 0.018f);
+        Limb(m, thumbRoot, thumbJoint, 0.024f, Skin);
+        m.Add(PrimitiveShape.Sphere, thumbJoint, new Vector3(0.022f, 0.022f, 0.022f), Skin);
+        Limb(m, thumbJoint, thumbTip, 0.02f, SkinShade);
+        m.Add(PrimitiveShape.Sphere, thumbTip, new Vector3(0.019f, 0.019f, 0.019f), SkinShade);
         var wrist = new Vector3(0.012f * s, -0.052f, -0.038f);
         var elbow = wrist + new Vector3(0.09f * s, -0.2f, -0.33f);
         var shoulder = elbow + new Vector3(0.06f * s, -0.22f, -0.08f);
-        Limb(m, wrist, Vector3.Lerp(wrist, elbow, 0.55f), 0.066f, Skin);
-        Limb(m, Vector3.Lerp(wrist, elbow, 0.5f), elbow, 0.078f, Sleeve);
-        m.Add(PrimitiveShape.Cylinder, Vector3.Lerp(wrist, elbow, 0.52f), new Vector3(0.086f, 0.03f, 0.086f), SleeveDark, Along(elbow - wrist));
+        // A short bare wrist, then the sleeve with its turned-back cuff, in view below the hand.
+        Limb(m, wrist, Vector3.Lerp(wrist, elbow, 0.16f), 0.06f, Skin);
+        Limb(m, Vector3.Lerp(wrist, elbow, 0.12f), elbow, 0.08f, Sleeve);
+        m.Add(PrimitiveShape.Cylinder, Vector3.Lerp(wrist, elbow, 0.14f), new Vector3(0.09f, 0.035f, 0.09f), SleeveDark, Along(elbow - wrist));
         Limb(m, elbow, shoulder, 0.09f, Sleeve);
         return m;
     }

@@ -26,8 +26,8 @@ public sealed class ToolView : Component
     public Vector3 restPosition = new(0.31f, -0.26f, 0.5f);
     /// <summary>How the right fist rests: pitch (the tool's top forward), yaw, roll (the top towards the middle).</summary>
     public Vector3 restAngles = new(-6f, -8f, 10f);
-    public Vector3 handRestPosition = new(0.27f, -0.25f, 0.46f);
-    public Vector3 handRestAngles = new(-4f, -6f, 4f);
+    public Vector3 handRestPosition = new(0.27f, -0.22f, 0.46f);
+    public Vector3 handRestAngles = new(-14f, -6f, 4f);
     public float equipTime = 0.34f;
     /// <summary>Metres walked per bob cycle: one step left, one step right.</summary>
     public float bobStride = 4.2f;

@@ -10,8 +10,6 @@ namespace Tidewake.Game;
 /// </summary>
 public static class ToolsSetup
 {
-    /// <summary>The player's own layer, which the swing's ray never sees.</summary>
-    public const int ViewLayer = 8;
     /// <summary>How much smaller than life the arms and tools are drawn.</summary>
     public const float HeldScale = 0.62f;
 
@@ -21,7 +19,7 @@ public static class ToolsSetup
         var fp = player.GetComponent<FirstPersonController>();
         var eye = fp?.cameraTransform ?? player.transform;
 
-        var rig = new GameObject("ToolRig") { layer = ViewLayer };
+        var rig = new GameObject("ToolRig") { layer = GameLayers.Player };
         rig.transform.SetParent(eye, false);
         var anim = rig.AddComponent(new Animator());
         var right = Child("RightArm", rig.transform);
@@ -137,7 +135,7 @@ public static class ToolsSetup
 
     private static GameObject Child(string name, Transform parent)
     {
-        var go = new GameObject(name) { layer = ViewLayer };
+        var go = new GameObject(name) { layer = GameLayers.Player };
         go.transform.SetParent(parent, false);
         return go;
     }

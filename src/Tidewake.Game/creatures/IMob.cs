@@ -1,60 +1,23 @@
+using System.Numerics;
 using Tidewake.Engine;
 
 namespace Tidewake.Game;
 
-/// <summary>A creature of the island, as the saves see it.</summary>
+/// <summary>A creature of the island as pets, the save code and the wake-up volumes see it.</summary>
 public interface IMob
 {
+    /// <summary>A hostile creature that is hunting the player; neutral creatures never are.</summary>
+    bool IsChase();
+    Vector3 GetPosition();
+    GameObject GetSceneObject();
     bool IsAlive();
+    void ReceiveDamage(float damage);
+    /// <summary>Health as a fraction: 1 at full health, 0 or less once dead.</summary>
+    float GetHp();
+    string GetName();
+    /// <summary>Fills and returns the creature's own record; write it out at once, it is reused.</summary>
     MobData GetData();
-    void SetData(MobData data);
-}
-
-/// <summary>A creature kind's designer entry.</summary>
-public sealed class MobInfo
-{
-    public MobType mobType;
-    public string[] names = Array.Empty<string>();
-    public ObjectTemplate? template;
-}
-
-/// <summary>The creature table of the game scene. Creatures come later; until then the table is empty.</summary>
-public sealed class MobManager : Component
-{
-    private static MobManager? instance;
-    public static MobManager? Instance => instance;
-
-    public readonly List<MobInfo> mobInfo = new();
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
-
-    public MobInfo? GetMobInfo(MobType mobType)
-    {
-        foreach (var m in mobInfo)
-            if (m.mobType == mobType) return m;
-        return null;
-    }
-}
-
-/// <summary>The pet templates of the game scene. Pets come later; until then there are none.</summary>
-public sealed class PetManager : Component
-{
-    private static PetManager? instance;
-    public static PetManager? Instance => instance;
-
-    public readonly Dictionary<PetType, ObjectTemplate> templates = new();
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
-
-    public ObjectTemplate? GetPetTemplate(PetType petType) => templates.TryGetValue(petType, out var t) ? t : null;
+    void SetData(MobData _mobData);
+    void TrigEnter();
+    void TrigExit();
 }

@@ -7,11 +7,8 @@ namespace Tidewake.Game;
 /// and replaced when its clip ends or the time of day changes. All its timing is real time, so the
 /// music goes on over a frozen game.
 /// </summary>
-public sealed class AudioManager : Component
+public sealed class AudioManager : WorldSingleton<AudioManager>
 {
-    private static AudioManager? instance;
-    public static AudioManager? Instance => instance;
-
     public AudioSource? dayLoop0;
     public AudioSource? dayLoop1;
     public AudioSource? nightLoop0;
@@ -32,13 +29,6 @@ public sealed class AudioManager : Component
     public AudioSource? CurrentLoop => currentLoop;
     /// <summary>How many loops were chosen so far; each day/night change adds one.</summary>
     public int choices { get; private set; }
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void OnFrame()
     {

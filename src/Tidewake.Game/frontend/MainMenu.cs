@@ -1,30 +1,169 @@
 using System.Globalization;
+using System.Numerics;
 using Tidewake.Engine;
 
 namespace Tidewake.Game;
 
 /// <summary>
-/// The menu scene's controller. For now a title and one play button; the slots, settings and language
-/// panels come with the front end.
+/// The menu scene's controller: the title screen, the slots screen with the three save slots, the
+/// loading screen, and the settings and language panels. A slot is played (the game scene decides
+/// between its saved game and a new one) or deleted after a confirmation.
 /// </summary>
 public sealed class MainMenu : Component
 {
+    /// <summary>The reduced resolution is c0/c1 of the full one.</summary>
+    public const int c0 = 3, c1 = 4;
+
+    public AudioSource? auSource;
+    public AudioClip? auClip_button;
     public Canvas? canvas0;
-    /// <summary>The loading screen.</summary>
+    public Canvas? canvas1;
     public Canvas? canvas2;
-    public UIImage? loadingBar;
-    public UIText? loadingText;
+    public Canvas? langCanvas;
+    public Canvas? clearCanvas;
+    public SettingsScreen? settings;
+    public readonly UIButton[] b_slot = new UIButton[3];
+    public readonly UIButton[] del_slot = new UIButton[3];
+    public readonly UIText[] t_slot = new UIText[6];
+    public readonly UIButton[] b_yes = new UIButton[3];
+    public readonly UIButton[] b_no = new UIButton[3];
+    /// <summary>The picture inside each slot button: an island for a saved game, a plus for an empty slot.</summary>
+    public readonly UIElement[] slotSaved = new UIElement[3];
+    public readonly UIElement[] slotEmpty = new UIElement[3];
+    public UIText? t_chose_slot;
+    public UIText? t_delete_slot;
+    public UISprite? sprite0;
+    public UISprite? sprite1;
+    public UIImage? i_load;
+    public UIText? t_load;
+    public UIText? langName;
+    public readonly List<TweenUI> tween_list0 = new();
+    public readonly List<TweenUI> tween_list1 = new();
+    public readonly List<TweenUI> tween_list2 = new();
+    public readonly List<TweenUI> tween_list3 = new();
+    /// <summary>The flag of each language number.</summary>
+    public readonly List<UIElement> s_lang = new();
+    private int screenWidth;
+    private int screenHeight;
 
     private SceneLoad? loading;
+    private Action<UIButton>? onClick;
+
+    public int ScreenWidth => screenWidth;
+    public int ScreenHeight => screenHeight;
+
+    protected override void OnCreated()
+    {
+        var prefs = world.Prefs;
+        // The first start of the application: remember the screen it met and start at the middle quality.
+        if (!prefs.HasKey("screenWidth_") || prefs.GetInt("screenWidth_", 0) == 0)
+        {
+            prefs.SetInt("screenWidth_", world.Render.screenWidth);
+            prefs.SetInt("screenHeight_", world.Render.screenHeight);
+            prefs.Save();
+            SetQuality(1);
+        }
+        screenWidth = prefs.GetInt("screenWidth_", 0);
+        screenHeight = prefs.GetInt("screenHeight_", 0);
+        world.Render.targetFrameRate = 60;
+        if (canvas2 != null) canvas2.enabled = false;
+        if (canvas1 != null) canvas1.enabled = false;
+        if (langCanvas != null) langCanvas.enabled = false;
+        if (clearCanvas != null) clearCanvas.enabled = false;
+        settings?.Close();
+        if (canvas0 != null) canvas0.enabled = true;
+        var gs = GameSettings.Of(world);
+        gs.quality = Math.Clamp(prefs.GetInt(GameSettings.QualityKey, 1), 0, 2);
+        world.Render.qualityLevel = gs.quality;
+        settings?.QualButtonsRefresh();
+        Tween(0);
+    }
 
     protected override void OnStart()
     {
-        if (Analytics.Instance != null) Analytics.Instance.inGame = false;
+        // Every button of the menu clicks.
+        onClick = _ => ButtonSound();
+        world.UI.Clicked += onClick;
+        var gs = GameSettings.Of(world);
+        gs.Read(world.Prefs);
+        gs.Apply();
+        Analytics.Instance?.SendAnalyticsMessage(AEventType.Start_MainMenu);
+        Tween(0);
         // The game may have been left frozen, by the defeat screen for one.
         world.Time.timeScale = 1f;
     }
 
-    /// <summary>Stores the slot and loads the game scene in the background; the game scene decides between a new and a saved game.</summary>
+    protected override void OnRemoved()
+    {
+        if (onClick != null) world.UI.Clicked -= onClick;
+        onClick = null;
+    }
+
+    protected override void OnFrame()
+    {
+        // Escape steps back: out of a panel, from the slots to the title.
+        if (!world.Input.WasPressed(PlayerAction.Pause) || loading != null) return;
+        if (settings != null && settings.IsOpen)
+        {
+            if (!settings.listening) settings.Close();
+        }
+        else if (langCanvas != null && langCanvas.enabled) LanguagePanel();
+        else if (clearCanvas != null && clearCanvas.enabled) CancelClear();
+        else if (canvas1 != null && canvas1.enabled) ToPromo();
+    }
+
+    public void ButtonSound()
+    {
+        if (auSource != null && auClip_button != null) auSource.PlayOneShot(auClip_button);
+    }
+
+    public void Tween(int inx)
+    {
+        var list = inx switch { 0 => tween_list0, 1 => tween_list1, 2 => tween_list2, 3 => tween_list3, _ => null };
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++) list[i].Tween();
+    }
+
+    public void ToSlots()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            if (b_yes[i] != null) b_yes[i].localScale = Vector3.Zero;
+            if (b_no[i] != null) b_no[i].localScale = Vector3.Zero;
+            if (b_slot[i] != null) b_slot[i].localScale = Vector3.One;
+        }
+        t_delete_slot?.SetActive(false);
+        t_chose_slot?.SetActive(true);
+        Tween(1);
+        SlotsRefresh();
+        if (canvas0 != null) canvas0.enabled = false;
+        if (canvas1 != null) canvas1.enabled = true;
+    }
+
+    public void ToPromo()
+    {
+        Tween(0);
+        if (canvas0 != null) canvas0.enabled = true;
+        if (canvas1 != null) canvas1.enabled = false;
+    }
+
+    /// <summary>Slot n is saved when its flag n + "slot" holds 1.</summary>
+    public bool IsSaved(int n) => world.Prefs.GetInt(n.ToString(CultureInfo.InvariantCulture) + "slot", 0) == 1;
+
+    public void SlotsRefresh()
+    {
+        for (int n = 0; n < 3; n++)
+        {
+            bool saved = IsSaved(n);
+            if (b_slot[n] != null) b_slot[n].sprite = saved ? sprite0 : sprite1;
+            slotSaved[n]?.SetActive(saved);
+            slotEmpty[n]?.SetActive(!saved);
+            del_slot[n]?.SetActive(saved);
+            t_slot[2 * n]?.SetActive(saved);
+            t_slot[2 * n + 1]?.SetActive(!saved);
+        }
+    }
+
     public void Play(int slot)
     {
         if (loading != null) return;
@@ -33,16 +172,156 @@ public sealed class MainMenu : Component
         StartSequence(AsyncLoadLevel());
     }
 
+    /// <summary>The loading bar: the progress times 1.2, full once above 0.95.</summary>
+    public static float LoadFill(float progress)
+    {
+        float x = progress * 1.2f;
+        return x > 0.95f ? 1f : x;
+    }
+
+    public static string LoadText(float progress) => ((int)(LoadFill(progress) * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+
     private IEnumerator<Wait> AsyncLoadLevel()
     {
         loading = world.Scenes.LoadSceneAsync(1);
         while (!loading.isDone)
         {
-            float x = loading.progress * 1.2f;
-            if (x > 0.95f) x = 1f;
-            if (loadingBar != null) loadingBar.fillAmount = x;
-            if (loadingText != null) loadingText.text = ((int)(x * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+            if (i_load != null) i_load.fillAmount = LoadFill(loading.progress);
+            if (t_load != null) t_load.text = LoadText(loading.progress);
             yield return Wait.EndOfFrame;
         }
+    }
+
+    /// <summary>Asks to confirm the delete of a saved slot.</summary>
+    public void Delete(int slot)
+    {
+        if (slot is < 0 or > 2) return;
+        var tweens = world.Tweens;
+        if (b_slot[slot] != null) tweens.Scale(b_slot[slot], Vector3.Zero, 0.4f, Ease.OutElastic);
+        if (b_yes[slot] != null) tweens.Scale(b_yes[slot], Vector3.One, 0.7f, Ease.OutElastic, delay: 0.3f);
+        if (b_no[slot] != null) tweens.Scale(b_no[slot], Vector3.One, 0.6f, Ease.OutElastic, delay: 0.4f);
+        del_slot[slot]?.SetActive(false);
+        t_chose_slot?.SetActive(false);
+        t_delete_slot?.SetActive(true);
+    }
+
+    public void ConfirmDelete(int slot)
+    {
+        if (slot is < 0 or > 2) return;
+        MemoryManager.Instance?.DeleteSlot(slot);
+        // A deleted game stays deleted even if the application is killed next.
+        world.Prefs.Save();
+        TweenSlots(slot);
+    }
+
+    public void CancelDelete(int slot) => TweenSlots(slot);
+
+    public void TweenSlots(int slot)
+    {
+        if (slot is < 0 or > 2) return;
+        t_chose_slot?.SetActive(true);
+        t_delete_slot?.SetActive(false);
+        var tweens = world.Tweens;
+        if (b_yes[slot] != null) tweens.Scale(b_yes[slot], Vector3.Zero, 0.4f, Ease.OutElastic);
+        if (b_no[slot] != null) tweens.Scale(b_no[slot], Vector3.Zero, 0.4f, Ease.OutElastic);
+        SlotsRefresh();
+        if (b_slot[slot] != null) tweens.Scale(b_slot[slot], Vector3.One, 0.7f, Ease.OutElastic, delay: 0.3f);
+    }
+
+    /// <summary>Would open the store's page of other games; a desktop build has none, so no button calls it.</summary>
+    public void MoreGames() { }
+
+    /// <summary>Would open the store's rating page; a desktop build has none, so no button calls it.</summary>
+    public void RateGame() { }
+
+    /// <summary>Asks before erasing everything, as a slot's delete does.</summary>
+    public void AskClear()
+    {
+        if (clearCanvas != null) clearCanvas.enabled = true;
+    }
+
+    public void CancelClear()
+    {
+        if (clearCanvas != null) clearCanvas.enabled = false;
+    }
+
+    /// <summary>Deletes every key of the store: all slots and all settings. The next start is a first start.</summary>
+    public void ClearPP()
+    {
+        world.Prefs.DeleteAll();
+        world.Prefs.Save();
+        var gs = GameSettings.Of(world);
+        gs.Read(world.Prefs);
+        gs.Apply();
+        if (clearCanvas != null) clearCanvas.enabled = false;
+        SlotsRefresh();
+        settings?.Refresh();
+    }
+
+    public void Quit()
+    {
+        Analytics.Instance?.SendAnalyticsMessage(AEventType.Exit_Game);
+        AppServices.Of(world).quitRequested = true;
+    }
+
+    /// <summary>The names of the menu's screens open now, for the state snapshot.</summary>
+    public void OpenScreens(List<string> names)
+    {
+        if (canvas1 != null && canvas1.enabled) names.Add("slots");
+        if (canvas2 != null && canvas2.enabled) names.Add("loading");
+        if (langCanvas != null && langCanvas.enabled) names.Add("language");
+        if (settings != null && settings.IsOpen) names.Add("settings");
+    }
+
+    // ---------------------------------------------------------------- settings
+
+    public void SettingsPanel()
+    {
+        if (settings == null) return;
+        if (!settings.IsOpen) Tween(2);
+        settings.SettingsPanel();
+    }
+
+    public void SetQuality(int i)
+    {
+        var gs = GameSettings.Of(world);
+        gs.quality = Math.Clamp(i, 0, 2);
+        world.Render.qualityLevel = gs.quality;
+        world.Prefs.SetInt(GameSettings.QualityKey, gs.quality);
+        settings?.QualButtonsRefresh();
+    }
+
+    public void SetResolution() => settings?.SetResolution();
+
+    public void MisicVolume() => settings?.MisicVolume();
+
+    public void SoundVolume() => settings?.SoundVolume();
+
+    public void LanguagePanel()
+    {
+        if (langCanvas == null) return;
+        if (!langCanvas.enabled)
+        {
+            Tween(3);
+            RefreshFlag();
+            langCanvas.enabled = true;
+        }
+        else langCanvas.enabled = false;
+    }
+
+    /// <summary>Both arrows switch to the other language; any stored number but 0 counts as Russian.</summary>
+    public void ChangeLang(int dir)
+    {
+        int stored = world.Prefs.GetInt("Language", 0);
+        LocalizationManager.Instance?.ChangeLanguage(stored == 0 ? 1 : 0);
+        RefreshFlag();
+        settings?.Refresh();
+    }
+
+    private void RefreshFlag()
+    {
+        int l = world.Prefs.GetInt("Language", 0);
+        for (int i = 0; i < s_lang.Count; i++) s_lang[i].SetActive(i == l);
+        if (langName != null) langName.text = Texts.Get(TextKeys.SetLanguageName);
     }
 }

@@ -3,7 +3,7 @@ using Tidewake.Engine;
 
 namespace Tidewake.Game;
 
-/// <summary>The menu scene: a view of the sea at dawn behind the title and the play button.</summary>
+/// <summary>The menu scene: a view of the sea at dawn behind the title, the slots and the panels.</summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
@@ -33,24 +33,14 @@ public static class MenuScene
 
         var root = new GameObject("Menu");
         var menu = root.AddComponent(new MainMenu());
-        var canvas = UiKit.Canvas(root, "MenuCanvas", 0);
-        menu.canvas0 = canvas;
-        var title = canvas.Add(UiKit.Label("Title", "Tidewake", 96f, UIAlign.MiddleCenter, new Color32(255, 246, 226)));
-        title.bold = true;
-        title.outlineWidth = 2f;
-        title.Place(UIAlign.UpperCenter, new Vector2(0, 140), new Vector2(900, 120));
-        canvas.Add(UiKit.Label("Subtitle", "an island survival", 30f, UIAlign.MiddleCenter)).Place(UIAlign.UpperCenter, new Vector2(0, 250), new Vector2(700, 40));
-        canvas.Add(UiKit.Button("Play 0", "Play", () => menu.Play(0), 240f, 64f)).Place(UIAlign.MiddleCenter, new Vector2(0, 120), new Vector2(240, 64));
-
-        var loading = UiKit.Canvas(root, "LoadingCanvas", 30);
-        loading.enabled = false;
-        menu.canvas2 = loading;
-        loading.Add(UiKit.Blocker("LoadingShade", new Color32(10, 18, 24, 230)));
-        menu.loadingText = loading.Add(UiKit.Label("LoadingText", "0%", 30f, UIAlign.MiddleCenter));
-        menu.loadingText.Place(UIAlign.MiddleCenter, new Vector2(0, -40), new Vector2(300, 40));
-        menu.loadingBar = UiKit.Bar(loading.root, "LoadingBar", new Color32(236, 196, 96), new Vector2(0, 0), new Vector2(400, 18));
-        menu.loadingBar.parent!.Place(UIAlign.MiddleCenter, new Vector2(0, 10), new Vector2(400, 18));
-        menu.loadingBar.fillAmount = 0f;
+        menu.auSource = root.AddComponent(new AudioSource { outputGroup = AudioMixer.SoundsGroup });
+        menu.auClip_button = GameAudio.Clip(world, GameAudio.ButtonClick, 0.12f);
+        MenuScreens.BuildTitle(root, menu);
+        MenuScreens.BuildSlots(root, menu);
+        MenuScreens.BuildLanguage(root, menu);
+        MenuScreens.BuildClear(root, menu);
+        MenuScreens.BuildLoading(root, menu);
+        menu.settings = SettingsScreen.Build(root, 40);
         world.Add(root);
     }
 }

@@ -47,7 +47,7 @@ public sealed class Bow : Weapons
 
     public override void WeaponAction()
     {
-        if (destructible) StartSequence(IDamageToItem());
+        if (destructible) StartSequence(IDamageToItem(Inventory.WearPerUse));
         if ((Inventory.Instance?.ItemCount(ItemType.RES_ARROW) ?? 0) <= 0)
         {
             WeaponManager.Instance?.SelectWeapon(ItemType.TOOL_HAND);

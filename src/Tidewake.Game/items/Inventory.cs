@@ -6,23 +6,23 @@ namespace Tidewake.Game;
 /// The player's inventory: at most <see cref="maxSize"/> cells, one per item kind, in the order they
 /// were made. Every gain goes through <see cref="AddItem"/>, every spending through <see cref="RemoveItem"/>.
 /// </summary>
-public sealed class Inventory : Component
+public sealed class Inventory : WorldSingleton<Inventory>
 {
-    private static Inventory? instance;
-    public static Inventory? Instance => instance;
-
     /// <summary>One use of a tool, in 32-bit arithmetic: a fresh tool breaks on its 25th wear.</summary>
     public const float WearPerUse = 0.04f;
 
     public int maxSize = 28;
+
+    /// <summary>The most items one cell holds: a count saturates here instead of wrapping round to a negative.</summary>
+    public const int MaxCount = int.MaxValue;
     public readonly List<InventoryCell> items = new();
 
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
+    /// <summary>Raised after any change of the cells: a gain, a spending, a wear.</summary>
+    public event Action? Changed;
+    /// <summary>Raised after a gain, with the kind and how many came.</summary>
+    public event Action<ItemType, int>? ItemAdded;
+    /// <summary>Raised after a tool wore, with its kind and the life left in its cell.</summary>
+    public event Action<ItemType, float>? UsesChanged;
 
     private InventoryCell? Find(ItemType itemType)
     {
@@ -31,12 +31,17 @@ public sealed class Inventory : Component
         return null;
     }
 
-    /// <summary>Adds <paramref name="value"/> items; false (and nothing added) when a new cell would not fit.</summary>
+    /// <summary>
+    /// Adds <paramref name="value"/> items; false (and nothing added) when a new cell would not fit or the
+    /// cell is already full. A stack near its limit takes what fits; the rest is refused like a full inventory's.
+    /// </summary>
     public bool AddItem(ItemType itemType, int value)
     {
         var cell = Find(itemType);
         if (cell != null)
         {
+            if (value > 0 && cell.count >= MaxCount) return false;
+            if ((long)cell.count + value > MaxCount) value = MaxCount - cell.count;
             cell.count += value;
         }
         else
@@ -44,9 +49,13 @@ public sealed class Inventory : Component
             if (items.Count >= maxSize) return false;
             items.Add(new InventoryCell(itemType, value));
         }
-        NotificationManager.Instance?.ItemNotification(itemType, value);
+        ItemAdded?.Invoke(itemType, value);
+        Changed?.Invoke();
         return true;
     }
+
+    /// <summary>Whether <see cref="AddItem"/> would take items of that kind now: a cell of it exists or one is free.</summary>
+    public bool CanTake(ItemType itemType) => Find(itemType) != null || items.Count < maxSize;
 
     public int ItemCount(ItemType itemType) => Find(itemType)?.count ?? 0;
 
@@ -56,18 +65,27 @@ public sealed class Inventory : Component
         var cell = Find(itemType);
         if (cell == null) return false;
         cell.count -= value;
-        if (cell.count > 0) return true;
+        if (cell.count > 0)
+        {
+            Changed?.Invoke();
+            return true;
+        }
         items.Remove(cell);
+        Changed?.Invoke();
         return false;
     }
 
     /// <summary>Wears the tool of that kind by one use; a broken tool leaves the stack.</summary>
-    public bool DamageToItem(ItemType itemType)
+    public bool DamageToItem(ItemType itemType) => DamageToItem(itemType, WearPerUse);
+
+    /// <summary>Wears the tool of that kind by <paramref name="wear"/> of its life; a broken tool leaves the stack.</summary>
+    public bool DamageToItem(ItemType itemType, float wear)
     {
         var cell = Find(itemType);
         if (cell == null) return false;
-        cell.uses += -WearPerUse;
-        GUIManager.Instance?.ToolHpChangeHpValue(cell.uses);
+        cell.uses += -wear;
+        UsesChanged?.Invoke(itemType, cell.uses);
+        Changed?.Invoke();
         if (!(cell.uses < 0f)) return true;
         if (cell.count > 1) cell.uses = 1f;
         else WeaponManager.Instance?.SelectWeapon(ItemType.TOOL_HAND);

@@ -3,19 +3,9 @@ using Tidewake.Engine;
 namespace Tidewake.Game;
 
 /// <summary>The item catalogue of the game scene.</summary>
-public sealed class ItemManager : Component
+public sealed class ItemManager : WorldSingleton<ItemManager>
 {
-    private static ItemManager? instance;
-    public static ItemManager? Instance => instance;
-
     public readonly List<ItemInfo> itemInfo = new();
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>The first catalogue entry of that kind, or null.</summary>
     public ItemInfo? GetItemInfo(ItemType IT)

@@ -11,7 +11,7 @@ namespace Tidewake.Game;
 /// "attackState" and the cooldown, which counts down frame by frame; the first frame that finds it
 /// below 0 clears "attackState", and the next swing may come.
 /// </remarks>
-public sealed class WeaponManager : Component
+public sealed class WeaponManager : WorldSingleton<WeaponManager>
 {
     public const string AttackStateParam = "attackState";
     public const string CatchRodParam = "catchRod";
@@ -20,8 +20,6 @@ public sealed class WeaponManager : Component
     /// <summary>How often the swimming motion looks at the stick.</summary>
     public const float SwimCheckInterval = 0.2f;
 
-    private static WeaponManager? instance;
-    public static WeaponManager? Instance => instance;
 
     /// <summary>One object per tool, each carrying an <see cref="Iweapon"/>; the first (the bare hand) is in hand at start.</summary>
     public readonly List<GameObject> go_weap = new();
@@ -66,7 +64,6 @@ public sealed class WeaponManager : Component
 
     protected override void OnCreated()
     {
-        instance = this;
         weapons.Clear();
         foreach (var go in go_weap)
         {
@@ -81,13 +78,32 @@ public sealed class WeaponManager : Component
         if (current_weapon != null && current_weapon.GetAnimString().Length > 0) anim?.SetBool(current_weapon.GetAnimString(), true);
     }
 
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
-
     /// <summary>The kind of the tool in hand; the bare hand when none is.</summary>
     public ItemType CurrentKind => current_weapon?.GetItemType() ?? ItemType.TOOL_HAND;
+
+    /// <summary>
+    /// The tool the player holds for good, which a save keeps: the hammer belongs to build mode and the
+    /// empty hand to swimming, so under either it is the tool they stand in for. Only a tool the
+    /// inventory still holds counts; anything else is the bare hand.
+    /// </summary>
+    public ItemType HeldKind
+    {
+        get
+        {
+            var kind = CurrentKind;
+            if (kind == ItemType.TOOL_HUMMER) kind = GUIManager.Instance?.prev_tool ?? ItemType.TOOL_HAND;
+            else if (in_water && kind == ItemType.TOOL_HAND) kind = weaponBeforeWater;
+            return Owns(kind) ? kind : ItemType.TOOL_HAND;
+        }
+    }
+
+    /// <summary>Whether a tool kind may come into the hand outside build mode: the bare hand, or a tool the inventory holds.</summary>
+    public static bool Owns(ItemType kind)
+    {
+        if (kind == ItemType.TOOL_HAND) return true;
+        if (kind == ItemType.TOOL_HUMMER) return false;
+        return (Inventory.Instance?.ItemCount(kind) ?? 0) > 0;
+    }
 
     /// <summary>True from a swing until its cooldown has run out.</summary>
     public bool attackState
@@ -191,12 +207,7 @@ public sealed class WeaponManager : Component
         return false;
     }
 
-    private static bool CanCycleTo(ItemType kind)
-    {
-        if (kind == ItemType.TOOL_HAND) return true;
-        if (kind == ItemType.TOOL_HUMMER) return false;
-        return (Inventory.Instance?.ItemCount(kind) ?? 0) > 0;
-    }
+    private static bool CanCycleTo(ItemType kind) => Owns(kind);
 
     /// <summary>Remembers what the last blow struck, for the target panel.</summary>
     public void ShowTarget(DescriptionObject target)
@@ -244,11 +255,11 @@ public sealed class WeaponManager : Component
         hitsPlayed++;
         // A fist only thuds, whatever it meets, but for the slap of flesh.
         bool fist = CurrentKind == ItemType.TOOL_HAND;
-        var variant = fist && surfaceTag != "Mob" ? null : surfaceTag switch
+        var variant = fist && surfaceTag != GameLayers.MobTag ? null : surfaceTag switch
         {
-            "Wood" => clip_hit_wood,
-            "Ore" => clip_hit_ore,
-            "Mob" => clip_hit_flesh,
+            GameLayers.WoodTag => clip_hit_wood,
+            GameLayers.OreTag => clip_hit_ore,
+            GameLayers.MobTag => clip_hit_flesh,
             _ => null,
         };
         GameAudio.PlayOver(aud_hit, variant);
@@ -279,7 +290,8 @@ public sealed class WeaponManager : Component
         }
         else
         {
-            SelectWeapon(weaponBeforeWater);
+            // A tool dropped or broken while swimming does not come back.
+            SelectWeapon(Owns(weaponBeforeWater) ? weaponBeforeWater : ItemType.TOOL_HAND);
             anim?.SetBool(WaterStateParam, false);
         }
     }

@@ -10,8 +10,6 @@ namespace Tidewake.Game;
 /// </summary>
 public abstract class Weapons : Component, Iweapon
 {
-    /// <summary>Layers 9, 10 and 13: trees, rocks, the ground, builds and creatures; never the player's own body.</summary>
-    public const int DefaultLayerMask = (1 << 9) | (1 << 10) | (1 << 13);
     /// <summary>How far the swing reaches from the eye.</summary>
     public const float Reach = 3f;
     /// <summary>The wear lands a little after the blow, when the swing has gone through.</summary>
@@ -31,7 +29,7 @@ public abstract class Weapons : Component, Iweapon
     public float cd_time;
     public string s_anim_equip = "";
     public bool destructible;
-    public int layermask = DefaultLayerMask;
+    public int layermask = GameLayers.ToolMask;
 
     public virtual void Enable()
     {
@@ -60,10 +58,10 @@ public abstract class Weapons : Component, Iweapon
     /// <summary>The damage this tool deals to a target with that tag; 0 for anything it cannot hurt.</summary>
     public float DamageFor(string targetTag) => targetTag switch
     {
-        "Wood" => damage_to_wood,
-        "Ore" => damage_to_ore,
-        "Build" or "Wall" or "Platform" => damage_to_builds,
-        "Mob" => damage_to_mobs,
+        GameLayers.WoodTag => damage_to_wood,
+        GameLayers.OreTag => damage_to_ore,
+        GameLayers.BuildTag or GameLayers.WallTag or GameLayers.PlatformTag => damage_to_builds,
+        GameLayers.MobTag => damage_to_mobs,
         _ => 0f,
     };
 
@@ -82,16 +80,35 @@ public abstract class Weapons : Component, Iweapon
         var target = hit.gameObject!;
         string targetTag = hit.tag;
         target.GetComponentInParent<DamagableObject>()?.ReceiveDamage(DamageFor(targetTag));
+        if (targetTag == "Wood") ImpactEffects.Instance?.Chips(hit.point, view.position - hit.point);
         var description = target.GetComponentInParent<DescriptionObject>();
-        if (description != null) manager?.ShowTarget(description);
-        if (destructible) StartSequence(IDamageToItem());
+        if (description != null)
+        {
+            manager?.ShowTarget(description);
+            // The look-at probe only names what lies within 2 units; a blow from further off shows it too.
+            var panel = NotificationManager.Instance;
+            if (panel != null)
+            {
+                panel.ShowDescription(description);
+                panel.ChangeHpValue(description.GetHp());
+            }
+        }
+        if (destructible) StartSequence(IDamageToItem(WearOn(targetTag)));
         manager?.PlayHit(SoundDelay, targetTag);
     }
 
-    /// <summary>Wears the tool by one use once the swing has gone through.</summary>
-    protected IEnumerator<Wait> IDamageToItem()
+    /// <summary>
+    /// What a blow on a target with that tag costs the tool: a placed piece takes many blows to come
+    /// down, so each costs only a share of an ordinary use.
+    /// </summary>
+    public static float WearOn(string targetTag) => targetTag is "Build" or "Wall" or "Platform"
+        ? Inventory.WearPerUse * StructureRules.Current.takeDownWearShare
+        : Inventory.WearPerUse;
+
+    /// <summary>Wears the tool by <paramref name="wear"/> once the swing has gone through.</summary>
+    protected IEnumerator<Wait> IDamageToItem(float wear)
     {
         yield return Wait.Seconds(WearDelay);
-        Inventory.Instance?.DamageToItem(itemType);
+        Inventory.Instance?.DamageToItem(itemType, wear);
     }
 }

@@ -8,20 +8,19 @@ public static class AppManagers
     /// <summary>Both scenes call this, so whichever scene the application starts in has them.</summary>
     public static void Ensure(World world)
     {
-        if (IsLive(MemoryManager.Instance, world) && IsLive(AdsManager.Instance, world) && IsLive(Analytics.Instance, world) &&
-            IsLive(LocalizationManager.Instance, world)) return;
+        GameSettings.Of(world);
+        var s = world.Singletons;
+        if (s.Get<MemoryManager>() != null && s.Get<AdsManager>() != null && s.Get<Analytics>() != null && s.Get<LocalizationManager>() != null) return;
         var go = new GameObject("AppManagers");
-        if (!IsLive(MemoryManager.Instance, world)) go.AddComponent(new MemoryManager());
-        if (!IsLive(AdsManager.Instance, world))
+        if (s.Get<MemoryManager>() == null) go.AddComponent(new MemoryManager());
+        if (s.Get<AdsManager>() == null)
         {
             go.AddComponent(new AdsManager());
             go.AddComponent(new AdCard()).Build(go);
         }
-        if (!IsLive(Analytics.Instance, world)) go.AddComponent(new Analytics());
-        if (!IsLive(LocalizationManager.Instance, world)) go.AddComponent(new LocalizationManager());
+        if (s.Get<Analytics>() == null) go.AddComponent(new Analytics());
+        if (s.Get<LocalizationManager>() == null) go.AddComponent(new LocalizationManager());
         world.Add(go);
         world.KeepAcrossScenes(go);
     }
-
-    private static bool IsLive(Component? c, World world) => GameObject.Alive(c) && c!.gameObject.world == world;
 }

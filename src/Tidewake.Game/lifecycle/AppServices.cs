@@ -13,6 +13,8 @@ public sealed class AppServices : Component
     public bool developer;
     /// <summary>Scripts and tests start with the starter pack and the daily gift already seen.</summary>
     public bool offersSeen;
+    /// <summary>The player asked to close the application; the host ends the run after this frame.</summary>
+    public bool quitRequested;
 
     /// <summary>The run's settings; a world built without the boot gets the defaults.</summary>
     public static AppServices Of(World world)

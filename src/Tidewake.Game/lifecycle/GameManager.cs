@@ -8,11 +8,8 @@ namespace Tidewake.Game;
 /// fixed order, saves on request and when the application goes to the background, ends the game in
 /// defeat, and offers the starter pack a few seconds into a new game. Everyone finds the player here.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : WorldSingleton<GameManager>
 {
-    private static GameManager? instance;
-    public static GameManager? Instance => instance;
-
     public Player? player;
     public AudioMixer? audioMixer;
     /// <summary>The starting environment; a loaded game removes it because its saved objects take its place.</summary>
@@ -37,7 +34,6 @@ public sealed class GameManager : Component
 
     protected override void OnCreated()
     {
-        instance = this;
         player = world.Registry.FindFirst<Player>(includeInactive: true);
         audioMixer ??= world.Audio.mixer;
         touchpad ??= world.Input;
@@ -49,7 +45,6 @@ public sealed class GameManager : Component
     {
         if (onBackground != null) world.GoingToBackground -= onBackground;
         onBackground = null;
-        if (instance == this) instance = null;
     }
 
     protected override void OnStart()
@@ -61,7 +56,8 @@ public sealed class GameManager : Component
         GUIManager.Instance?.Init();
         var prefs = world.Prefs;
         int n = prefs.GetInt("slot", 0);
-        if (prefs.GetInt(n.ToString(CultureInfo.InvariantCulture) + "slot", 0) == 1 && MemoryManager.Instance?.ReadSlot() != false) Load();
+        var memory = MemoryManager.Instance;
+        if (memory != null ? memory.ReadSlotAtStart() : prefs.GetInt(n.ToString(CultureInfo.InvariantCulture) + "slot", 0) == 1) Load();
         else NewGame();
         WorldManager.Instance?.Init();
         // The heads-up display shows the game just loaded or started from its first frame, not after
@@ -100,12 +96,16 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Saves the whole game into the current slot; answers whether it was stored.</summary>
-    public bool Save() => MemoryManager.Instance?.Save() ?? false;
+    /// <remarks>Nothing is saved while the defeat screen is up: the last good save stays, so no reload lands in a defeat.</remarks>
+    public bool Save() => !IsDefeated && (MemoryManager.Instance?.Save() ?? false);
+
+    /// <summary>The game is lost and waits on the defeat screen.</summary>
+    public bool IsDefeated => GUIManager.Instance?.IsLoseOpen ?? false;
 
     /// <summary>Ends the game in defeat: the world freezes and the defeat screen opens.</summary>
     public void Lose()
     {
-        if (Analytics.Instance != null) Analytics.Instance.gameplayTime = 0f;
+        Analytics.Instance?.SendAnalyticsMessage(AEventType.Lose);
         world.Time.timeScale = 0f;
         GUIManager.Instance?.LoseCanv();
         if (AdsManager.Instance != null && AdsManager.Instance.lastAds > 60f) StartSequence(IShowAdLater());
@@ -154,6 +154,9 @@ public sealed class GameManager : Component
     private void OnBackground()
     {
         ResetTouchPad();
-        Save();
+        if (IsDefeated) return;
+        // A failure is told: the memory manager's automatic save.
+        if (MemoryManager.Instance is { } memory) memory.SaveAutomatically(TextKeys.Save.BackgroundFailed);
+        else Save();
     }
 }

@@ -19,15 +19,18 @@ namespace Tidewake.Game;
 /// a record whose kind the game cannot place (no catalogue entry, template or task for it) is left
 /// out, the rest of the world loads, the slot as it was is kept aside all the same and the player is
 /// told how much was left out.</para>
+/// <para>A slot whose records are in the store without its flag of 1 is a damaged slot too: kept
+/// aside and offered back (<see cref="ReadSlotAtStart"/>). The values of a readable slot are checked
+/// as the game produces them and mended before they reach the scene (<see cref="SaveMender"/>); the
+/// player is told, and the next save writes the mended game. Each save first keeps the slot's save as
+/// it stood as the slot's backup (n + <see cref="BackupMarker"/> + suffix), which the message about a
+/// damaged slot offers to restore.</para>
 /// <para>The scene is searched for active objects only, as every other scene query is: an inactive
 /// template copy or a pooled object is not part of the island.</para>
 /// <para>Main thread only, like every caller of the store.</para>
 /// </remarks>
-public sealed class MemoryManager : Component
+public sealed class MemoryManager : WorldSingleton<MemoryManager>
 {
-    private static MemoryManager? instance;
-    public static MemoryManager? Instance => instance;
-
     public string json_player = "";
     public string json_items = "";
     public string json_inventory = "";
@@ -57,27 +60,122 @@ public sealed class MemoryManager : Component
     /// <summary>Records the last load left out.</summary>
     public int lastSkippedCount { get; private set; }
 
+    /// <summary>Why the last save failed; null after a save that reached the disk (or before any save).</summary>
+    public string? lastSaveFailure { get; private set; }
+
+    /// <summary>What the last load mended, one line per record and field; empty when every value was sound.</summary>
+    public readonly List<string> lastMended = new();
+
+    /// <summary>The key part between the slot number and the suffix under which a slot keeps its previous good save.</summary>
+    public const string BackupMarker = "backup_";
+
+    /// <summary>Saves that reached the disk, and saves the player did not ask for that failed; the host reads these when closing.</summary>
+    public int savesDone { get; private set; }
+    public int failedAutomaticSaves { get; private set; }
+
     private bool duplicate;
+    private bool savingInBackground;
+    private Action<string>? onSceneChanging;
     private SaveSlot? readSlot;
     private SlotTexts? readTexts;
 
+    protected override bool keepsFirst => true;
+
     protected override void OnCreated()
     {
-        if (instance != null && instance != this && GameObject.Alive(instance) && instance.gameObject.world == gameObject.world)
+        if (!isRegistered)
         {
             duplicate = true;
             gameObject.Remove();
             return;
         }
-        instance = this;
         world.KeepAcrossScenes(gameObject);
         SaveNotices.Create(world);
+        Autosave.Create(world);
+        onSceneChanging = BeforeSceneChange;
+        world.Scenes.SceneChanging += onSceneChanging;
     }
 
     protected override void OnRemoved()
     {
-        if (instance == this) instance = null;
+        if (onSceneChanging != null) world.Scenes.SceneChanging -= onSceneChanging;
+        onSceneChanging = null;
     }
+
+    /// <summary>
+    /// Leaving the game for another scene saves it first. Loading the game scene again does not: that
+    /// is a return to the last save (the restart), and a restore has just written the save to play.
+    /// </summary>
+    private void BeforeSceneChange(string next)
+    {
+        bool skip = skipSaveOnSceneChange;
+        skipSaveOnSceneChange = false;
+        if (skip || next == world.Scenes.activeSceneName) return;
+        // The next scene is built while the worker writes; its outcome is taken there.
+        SaveAutomatically(TextKeys.Save.AutosaveFailed, background: true);
+    }
+
+    /// <summary>
+    /// A save the player did not ask for: by autosave, before a scene change, when the window goes
+    /// away. Outside a game in progress, and on the defeat screen, there is nothing to save and nothing
+    /// is written. A failure is never silent: it is shown on screen (the text of
+    /// <paramref name="failureKey"/> with the reason) and passed to the host for standard error.
+    /// Answers false only for a save that failed.
+    /// </summary>
+    public bool SaveAutomatically(string failureKey, bool background = false)
+    {
+        if (duplicate) return true;
+        var gm = world.Singletons.Get<GameManager>();
+        if (gm == null || !gm.started) return true;
+        var gui = world.Singletons.Get<GUIManager>();
+        if (gui != null && gui.IsLoseOpen) return true;
+        if (Save(background)) return true;
+        ToldFailure(failureKey);
+        return false;
+    }
+
+    /// <summary>
+    /// Takes the outcome of a background save once its write is done (or at once with
+    /// <paramref name="wait"/>): a save that reached the disk counts, a failed one is told like any
+    /// failed automatic save. Another save that finished the write first has told its own outcome.
+    /// </summary>
+    public void PollBackgroundSave(bool wait = false)
+    {
+        if (!savingInBackground) return;
+        var prefs = Prefs;
+        if (!prefs.IsSavingInBackground)
+        {
+            savingInBackground = false;
+            // Another save finished this one's write first; if it failed, it is still this save's to tell.
+            if (prefs.TakeUntoldBackgroundFailure() is { } failed)
+            {
+                lastProblem = failed;
+                lastSaveFailure = failed;
+                ToldFailure(TextKeys.Save.AutosaveFailed);
+            }
+            return;
+        }
+        if (!wait && !prefs.BackgroundSaveDone) return;
+        savingInBackground = false;
+        if (prefs.FinishBackgroundSave())
+        {
+            lastSaveFailure = null;
+            savesDone++;
+            return;
+        }
+        lastProblem = prefs.SaveProblem;
+        lastSaveFailure = lastProblem ?? "The store could not be written.";
+        ToldFailure(TextKeys.Save.AutosaveFailed);
+    }
+
+    private void ToldFailure(string failureKey)
+    {
+        failedAutomaticSaves++;
+        SaveNotices.For(world)?.ShowSaveFailed(failureKey, lastSaveFailure);
+        world.errors.Add("the game could not be saved: " + OneLine(lastSaveFailure));
+    }
+
+    private static string OneLine(string? s) => (s ?? "").Replace('\n', ' ').Replace('\r', ' ');
 
     private PreferenceStore Prefs => world.Prefs;
 
@@ -88,15 +186,24 @@ public sealed class MemoryManager : Component
     // ---------------------------------------------------------------- saving
 
     /// <summary>Saves the game into the current slot. Answers whether a complete game was stored.</summary>
-    public bool Save()
+    public bool Save() => Save(background: false);
+
+    /// <summary>
+    /// Saves the game into the current slot; with <paramref name="background"/> the store is written
+    /// to the disk on a worker thread and the outcome is taken later (<see cref="PollBackgroundSave"/>),
+    /// so the frame pays only for gathering the game. Answers false when the game could not be
+    /// gathered, or the store refused it at once.
+    /// </summary>
+    public bool Save(bool background)
     {
         if (duplicate) return false;
-        var player = Live(GameManager.Instance)?.player;
-        var clock = Live(WorldManager.Instance);
-        var inventory = Live(Inventory.Instance);
+        var player = world.Singletons.Get<GameManager>()?.player;
+        var clock = world.Singletons.Get<WorldManager>();
+        var inventory = world.Singletons.Get<Inventory>();
         if (player == null || !GameObject.Alive(player) || clock == null || inventory == null)
         {
             lastProblem = "There is no game to save in this scene; nothing was written.";
+            lastSaveFailure = lastProblem;
             return false;
         }
 
@@ -110,12 +217,14 @@ public sealed class MemoryManager : Component
         catch (Exception e)
         {
             lastProblem = $"The game could not be gathered for saving ({e.GetType().Name}: {e.Message}); the slot keeps its last save.";
+            lastSaveFailure = lastProblem;
             return false;
         }
         CacheTexts(texts);
 
         var prefs = Prefs;
         string n = SlotPrefix;
+        KeepBackup(prefs, n);
         prefs.SetString(n + s_player, json_player);
         prefs.SetString(n + s_items, json_items);
         prefs.SetString(n + s_inv, json_inventory);
@@ -130,14 +239,67 @@ public sealed class MemoryManager : Component
 
         // A save is the player's safe point, so it goes to the disk now rather than when the window
         // closes. When the disk refuses, the game stays saved in memory and the next write tries again.
+        if (background && !prefs.IsInMemory)
+        {
+            prefs.SaveInBackground();
+            savingInBackground = true;
+            lastProblem = null;
+            return true;
+        }
         if (!prefs.Save())
         {
             lastProblem = prefs.SaveProblem;
+            lastSaveFailure = lastProblem ?? "The store could not be written.";
             return false;
         }
         lastProblem = null;
+        lastSaveFailure = null;
+        savesDone++;
         return true;
     }
+
+    /// <summary>
+    /// The slot's save as it stands becomes its backup before a new one replaces it. Only a flagged
+    /// slot is a save worth keeping; the backup's own flag is written last, like the slot's.
+    /// </summary>
+    private void KeepBackup(PreferenceStore prefs, string n)
+    {
+        if (prefs.GetInt(n + "slot", 0) != 1) return;
+        string b = n + BackupMarker;
+        prefs.DeleteKey(b + "slot");
+        foreach (var suffix in Suffixes) prefs.SetString(b + suffix, prefs.GetString(n + suffix));
+        prefs.SetInt(b + "slot", 1);
+    }
+
+    /// <summary>True when slot <paramref name="n"/> keeps a complete backup save.</summary>
+    public bool HasBackup(string n) => Prefs.GetInt(n + BackupMarker + "slot", 0) == 1;
+
+    /// <summary>
+    /// Puts the texts kept under <paramref name="fromPrefix"/> (a backup or a copy kept aside) back into
+    /// the current slot as its save, writes the store and reloads the game scene to play it. The game
+    /// on screen is not saved first: it is the new game that stood in for the lost one.
+    /// </summary>
+    public bool RestoreSlot(string fromPrefix)
+    {
+        if (duplicate) return false;
+        var prefs = Prefs;
+        string n = SlotPrefix;
+        prefs.DeleteKey(n + "slot");
+        foreach (var suffix in Suffixes)
+        {
+            if (prefs.HasKey(fromPrefix + suffix)) prefs.SetString(n + suffix, prefs.GetString(fromPrefix + suffix));
+            else prefs.DeleteKey(n + suffix);
+        }
+        prefs.SetInt(n + "slot", 1);
+        bool stored = prefs.Save();
+        lastSaveFailure = stored ? null : prefs.SaveProblem;
+        skipSaveOnSceneChange = true;
+        world.Scenes.LoadScene("Game");
+        return stored;
+    }
+
+    /// <summary>Set by a restore: the scene change it asks for must not save the stand-in game over the restored one.</summary>
+    public bool skipSaveOnSceneChange;
 
     /// <summary>The nine texts of the game in the scene, in storing order.</summary>
     private SlotTexts Gather(Player player, WorldManager clock, Inventory inventory)
@@ -151,14 +313,17 @@ public sealed class MemoryManager : Component
         var pets = new List<PetData>();
 
         var tagged = new List<GameObject>();
-        registry.FindAllWithTag("Mob", tagged);
+        registry.FindAllWithTag(GameLayers.MobTag, tagged);
         foreach (var go in tagged)
         {
             var mob = go.GetComponent<IMob>();
-            if (mob != null && mob.IsAlive()) mobs.Add(mob.GetData());
+            // A crocodile the swim timer brought is a passing ambush: saved, every load would add another.
+            if (mob != null && mob.IsAlive() && !(mob is Mobs { spawned: true })) mobs.Add(mob.GetData());
         }
         foreach (var item in registry.FindAll<Item>())
         {
+            // Harvested this frame: its items are in the inventory already, and the object goes at the frame's end.
+            if (item.Harvested) continue;
             // A bed or a chest, and a plant in a bed, comes back through its own list; saved as a world
             // item as well it would be built twice at every load.
             if (item.gameObject.GetComponentInParent<GardenBed>() != null || item.gameObject.GetComponentInParent<Chest>() != null) continue;
@@ -167,7 +332,7 @@ public sealed class MemoryManager : Component
         }
         foreach (var bed in registry.FindAll<GardenBed>()) gardens.Add(bed.GetData());
         foreach (var chest in registry.FindAll<Chest>()) chests.Add(chest.GetData());
-        var taskManager = Live(TaskManager.Instance);
+        var taskManager = world.Singletons.Get<TaskManager>();
         if (taskManager != null)
             foreach (var task in taskManager.taskList) tasks.Add(task.GetData());
         foreach (var pet in registry.FindAll<Pet>()) pets.Add(pet.GetData());
@@ -188,6 +353,45 @@ public sealed class MemoryManager : Component
     // ---------------------------------------------------------------- loading
 
     /// <summary>
+    /// The start-up's question: does the current slot hold a game to load? A flagged slot is read in
+    /// full (<see cref="ReadSlot"/>). A slot without its flag but with records in the store is a save
+    /// whose last step is lost, or a flag that was damaged: it is kept aside and the player is told and
+    /// offered it back, rather than a new game silently taking its place at the next save.
+    /// </summary>
+    public bool ReadSlotAtStart()
+    {
+        if (duplicate) return false;
+        var prefs = Prefs;
+        string n = SlotPrefix;
+        string flagKey = n + "slot";
+        if (prefs.GetInt(flagKey, 0) == 1) return ReadSlot();
+        bool any = false;
+        foreach (var suffix in Suffixes) any |= prefs.HasKey(n + suffix);
+        if (!any) return false;
+
+        readSlot = null;
+        var texts = SlotTexts.Read(prefs, n, Suffixes);
+        string problem;
+        if (!prefs.HasKey(flagKey)) problem = string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.FlagMissing), flagKey);
+        else
+        {
+            // Both defaults differ only when the key holds a whole number; anything else is not a flag at all.
+            int a = prefs.GetInt(flagKey, 0), b = prefs.GetInt(flagKey, -1);
+            string value = a == b ? a.ToString(CultureInfo.InvariantCulture) : "?";
+            problem = string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.FlagWrong), flagKey, value);
+        }
+        lastProblem = problem;
+        int copy = SlotRescue.KeepAside(prefs, texts, problem);
+        DeleteKeys(n);
+        string kept = SlotRescue.CopyPrefix(n, copy);
+        // The records are newer than any backup and most likely whole: they are what is offered back.
+        // Should they not read after all, that load offers the backup in turn.
+        SaveNotices.For(world)?.ShowUnreadableSlot(n, problem, kept, kept);
+        readTexts = null;
+        return false;
+    }
+
+    /// <summary>
     /// Reads the current slot in full, before the scene is changed for it. Answers whether the slot
     /// can be rebuilt. When it cannot, its texts are kept aside, the slot is cleared (so the game
     /// starts a new one in it), and the player is told before play begins.
@@ -204,7 +408,9 @@ public sealed class MemoryManager : Component
             lastProblem = problem;
             int copy = SlotRescue.KeepAside(Prefs, readTexts, problem!);
             DeleteKeys(readTexts.prefix);
-            SaveNotices.For(world)?.ShowUnreadableSlot(readTexts.prefix, problem!, SlotRescue.CopyPrefix(readTexts.prefix, copy));
+            // The damaged texts themselves are no use back; only a backup is worth offering.
+            SaveNotices.For(world)?.ShowUnreadableSlot(readTexts.prefix, problem!, SlotRescue.CopyPrefix(readTexts.prefix, copy),
+                HasBackup(readTexts.prefix) ? readTexts.prefix + BackupMarker : null);
             readTexts = null;
             return false;
         }
@@ -232,30 +438,58 @@ public sealed class MemoryManager : Component
 
         lastSkipped.Clear();
         lastSkippedCount = 0;
-        Live(WorldManager.Instance)?.SetWorldData(slot.world);
+        lastMended.Clear();
+        var mender = new SaveMender
+        {
+            terrain = Terrain.Active(world),
+            inventoryCells = world.Singletons.Get<Inventory>()?.maxSize ?? 28,
+        };
+        var clockBefore = world.Singletons.Get<WorldManager>();
+        if (clockBefore != null) mender.weather = clockBefore.weather;
+        var playerBefore = world.Singletons.Get<GameManager>()?.player;
+        if (playerBefore != null && GameObject.Alive(playerBefore)) mender.playerFallback = playerBefore.transform.position;
+        mender.Mend(slot, texts);
+
+        world.Singletons.Get<WorldManager>()?.SetWorldData(slot.world);
         LoadItems(slot.items);
         LoadGardens(slot.gardens);
         LoadInventory(slot.inventory);
-        var player = Live(GameManager.Instance)?.player;
+        var player = world.Singletons.Get<GameManager>()?.player;
         if (player != null && GameObject.Alive(player)) player.SetData(slot.player);
         LoadMobs(slot.mobs);
-        LoadChests(slot.chests, slot.chestCells);
+        LoadChests(slot.chests, slot.chestCells, mender, texts.Key(SlotTexts.Chests));
         LoadTasks(slot.tasks);
         LoadPets(slot.pets);
+        lastMended.AddRange(mender.Lines());
 
-        if (lastSkippedCount == 0)
+        if (lastSkippedCount == 0 && lastMended.Count == 0)
         {
             lastProblem = null;
             return true;
         }
-        lastProblem = $"The saved game was loaded without {lastSkippedCount} of its records. {string.Join(" ", lastSkipped)}";
+        var told = new List<string>(lastSkipped);
+        told.AddRange(lastMended);
+        lastProblem = lastSkippedCount > 0
+            ? $"The saved game was loaded without {lastSkippedCount} of its records. {string.Join(" ", told)}"
+            : $"Values of the saved game were mended. {string.Join(" ", told)}";
         int copy = SlotRescue.KeepAside(Prefs, texts, lastProblem);
-        SaveNotices.For(world)?.ShowPartlyLoadedSlot(texts.prefix, string.Join("\n", lastSkipped), SlotRescue.CopyPrefix(texts.prefix, copy));
+        string kept = SlotRescue.CopyPrefix(texts.prefix, copy);
+        if (lastSkippedCount > 0) SaveNotices.For(world)?.ShowPartlyLoadedSlot(texts.prefix, SaveNotices.Shorten(told), kept);
+        else SaveNotices.For(world)?.ShowMendedSlot(texts.prefix, SaveNotices.Shorten(told), kept);
         return false;
     }
 
-    /// <summary>Removes a slot's saved game; the key recording that a new game was once started stays.</summary>
-    public void DeleteSlot(int _slot) => DeleteKeys(_slot.ToString(CultureInfo.InvariantCulture));
+    /// <summary>
+    /// Removes a slot's saved game and its backup: the player asked for the game to go, so no restore
+    /// may bring it back. The key recording that a new game was once started stays, and so do copies
+    /// kept aside from damaged saves, which the player never chose to lose.
+    /// </summary>
+    public void DeleteSlot(int _slot)
+    {
+        string n = _slot.ToString(CultureInfo.InvariantCulture);
+        DeleteKeys(n);
+        DeleteKeys(n + BackupMarker);
+    }
 
     private void DeleteKeys(string n)
     {
@@ -279,7 +513,7 @@ public sealed class MemoryManager : Component
 
     private void LoadItems(ItemData[] records)
     {
-        var catalogue = Live(ItemManager.Instance);
+        var catalogue = world.Singletons.Get<ItemManager>();
         int skipped = 0;
         var kinds = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var r in records)
@@ -298,7 +532,7 @@ public sealed class MemoryManager : Component
 
     private void LoadGardens(GardenData[] records)
     {
-        var catalogue = Live(ItemManager.Instance);
+        var catalogue = world.Singletons.Get<ItemManager>();
         var template = catalogue?.GetItemInfo(ItemType.BUILD_GARDEN)?.worldTemplate;
         int skippedBeds = 0, skippedPlants = 0;
         var plantKinds = new SortedSet<string>(StringComparer.Ordinal);
@@ -325,7 +559,7 @@ public sealed class MemoryManager : Component
 
     private void LoadInventory(InventoryCell[] cells)
     {
-        var inventory = Live(Inventory.Instance);
+        var inventory = world.Singletons.Get<Inventory>();
         if (cells.Length == 0) return;
         if (inventory == null)
         {
@@ -339,7 +573,7 @@ public sealed class MemoryManager : Component
 
     private void LoadMobs(MobData[] records)
     {
-        var table = Live(MobManager.Instance);
+        var table = world.Singletons.Get<MobManager>();
         int skipped = 0;
         var kinds = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var r in records)
@@ -356,9 +590,9 @@ public sealed class MemoryManager : Component
         Skipped(skipped, "Creatures", kinds);
     }
 
-    private void LoadChests(ChestData[] records, InventoryCell[][] cells)
+    private void LoadChests(ChestData[] records, InventoryCell[][] cells, SaveMender mender, string key)
     {
-        var template = Live(ItemManager.Instance)?.GetItemInfo(ItemType.BUILD_CHEST)?.worldTemplate;
+        var template = world.Singletons.Get<ItemManager>()?.GetItemInfo(ItemType.BUILD_CHEST)?.worldTemplate;
         int skippedChests = 0, skippedCells = 0;
         var kinds = new SortedSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < records.Length; i++)
@@ -377,6 +611,8 @@ public sealed class MemoryManager : Component
                 kinds.UnionWith(cellKinds);
                 r.items = JsonHelper.ToJson(known, true);
             }
+            // A chest's health is sound from above 0 up to its template's full health.
+            if (!float.IsFinite(r.hp) || r.hp <= 0f || r.hp > chest.maxHp) r.hp = mender.Capped(key, "hp", r.hp, chest.maxHp);
             chest.SetData(r);
         }
         Skipped(skippedChests, "Chests", null);
@@ -385,7 +621,7 @@ public sealed class MemoryManager : Component
 
     private void LoadTasks(TaskData[] records)
     {
-        var list = Live(TaskManager.Instance)?.taskList;
+        var list = world.Singletons.Get<TaskManager>()?.taskList;
         int count = list?.Count ?? 0;
         for (int i = 0; i < records.Length && i < count; i++) list![i].SetData(FiftyEntries(records[i]));
         // Tasks are matched by position: records beyond the end of the list have no task to go to.
@@ -394,7 +630,7 @@ public sealed class MemoryManager : Component
 
     private void LoadPets(PetData[] records)
     {
-        var pets = Live(PetManager.Instance);
+        var pets = world.Singletons.Get<PetManager>();
         int skipped = 0;
         var kinds = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var r in records)
@@ -464,7 +700,4 @@ public sealed class MemoryManager : Component
         string which = kinds is { Count: > 0 } ? $" ({string.Join(", ", kinds)})" : "";
         lastSkipped.Add($"{what} left out: {count}{which}.");
     }
-
-    private T? Live<T>(T? c) where T : Component =>
-        c != null && GameObject.Alive(c) && c.gameObject.world == world ? c : null;
 }

@@ -14,14 +14,11 @@ namespace Tidewake.Game;
 /// untinted fog colour (<see cref="weatherFogColor"/>); saves store that one, so a game saved at night
 /// does not come back with a dark daytime fog.
 /// </remarks>
-public sealed class WorldManager : Component
+public sealed partial class WorldManager : WorldSingleton<WorldManager>
 {
     public const float MinuteSeconds = 0.4f;
     // Summed in double precision: a float 0.4 is a little more than 0.4 and would drift over a long game.
     private const double TickSeconds = 0.4;
-
-    private static WorldManager? instance;
-    public static WorldManager? Instance => instance;
 
     /// <summary>The live clock. The scene gives its starting value; a new game sets 08:00.</summary>
     public WorldTime time = new(8, 0, 1);
@@ -50,14 +47,9 @@ public sealed class WorldManager : Component
 
     protected override void OnCreated()
     {
-        instance = this;
+        weather.host = this;
         if (sunLight != null) lensFlare ??= sunLight.GetComponent<LensFlare>();
         weatherFogColor = world.Render.fogColor;
-    }
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Applies the lighting of the current time and starts the clock.</summary>
@@ -117,6 +109,7 @@ public sealed class WorldManager : Component
             }
         }
         DayTime();
+        schedule?.OnTick(this);
         GUIManager.Instance?.TimeRefresh(time);
         var ads = AdsManager.Instance;
         if (ads != null && ads.lastAds > 120f && GUIManager.Instance != null && GUIManager.Instance.IsGameCanvasShown) ads.ShowAd();
@@ -194,6 +187,7 @@ public sealed class WorldManager : Component
         world.Render.fogEndDistance = wd.fogDistance;
         weatherFogColor = wd.fogColor;
         world.Render.fogColor = wd.fogColor;
+        ApplyLoadedParticles();
     }
 
     /// <summary>Degrees about the sun's horizontal axis: 0 at sunrise (06:00), 90 at noon, 180 at sunset, 270 at midnight.</summary>
@@ -204,10 +198,14 @@ public sealed class WorldManager : Component
 
     public static TimeOfDay TimeOfDayAt(int hour) => hour < 7 || hour > 17 ? TimeOfDay.Night : TimeOfDay.Day;
 
-    /// <summary>The sky's exposure at a time: 0.05 at night, rising through the morning to 0.5 from 10:00 to 13:59, then falling.</summary>
+    /// <summary>
+    /// The sky's exposure at a time: 0.05 at night, rising through the morning to 0.5 from 10:00 to
+    /// 13:59, then falling. In the afternoon it falls minute by minute towards the next full hour's
+    /// value, so the sky dims smoothly instead of brightening within each hour and dropping on the hour.
+    /// </summary>
     public static float SkyExposure(int hour, int minute)
     {
-        int x = hour <= 13 ? 60 * hour + minute - 100 : 1265 - 60 * hour + minute;
+        int x = hour <= 13 ? 60 * hour + minute - 100 : 1265 - 60 * hour - minute;
         x = Math.Min(x, 500);
         x = Math.Max(x, 50);
         return x * 0.001f;

@@ -8,7 +8,8 @@ namespace Tidewake.Game;
 /// the body turns left and right, the camera on it looks up and down. It runs at <see cref="runSpeed"/>
 /// at full stick (a partial stick walks slower; sprinting on land goes faster), jumps at
 /// <see cref="jumpSpeed"/>, falls under gravity through the character controller, floats at the sea's
-/// surface, and plays footsteps while <see cref="playingSteps"/> is on.
+/// surface, and plays footsteps while <see cref="playingSteps"/> is on. It reads no device itself: the
+/// <see cref="PlayerControls"/> hand it this frame's input before it runs.
 /// </summary>
 public sealed class FirstPersonController : Component
 {
@@ -39,6 +40,12 @@ public sealed class FirstPersonController : Component
     public float waterLevel = float.NaN;
     /// <summary>How far the feet hang below the surface while floating.</summary>
     public float floatDepth = 0.8f;
+
+    /// <summary>This frame's movement stick, look delta, jump and sprint, set by the controls and used up by the frame.</summary>
+    public Vector2 moveInput;
+    public Vector2 lookInput;
+    public bool jumpInput;
+    public bool sprintInput;
 
     public float yaw;
     public float pitch;
@@ -74,15 +81,21 @@ public sealed class FirstPersonController : Component
 
     protected override void OnFrame()
     {
+        var stick = moveInput;
+        var look = lookInput;
+        bool jump = jumpInput;
+        bool sprint = sprintInput;
+        // Used up, so controls that stop sending leave the player standing.
+        moveInput = lookInput = Vector2.Zero;
+        jumpInput = sprintInput = false;
+
         float dt = world.Time.deltaTime;
         if (dt <= 0f) return;
         var cc = characterController;
         if (cc == null || !cc.isActiveAndEnabled) return;
-        var input = world.Input;
 
-        Look(input.lookDelta);
+        Look(look);
 
-        var stick = new Vector2(input.GetAxis("DX"), input.GetAxis("DY"));
         if (stick.LengthSquared() > 1f) stick = Vector2.Normalize(stick);
         var forward = MathUtil.Flat(transform.forward);
         var right = MathUtil.Flat(transform.right);
@@ -90,10 +103,9 @@ public sealed class FirstPersonController : Component
         if (right.LengthSquared() > 1e-6f) right = Vector3.Normalize(right);
         bool floating = IsFloating(out float lift);
         float speed = runSpeed;
-        if (input.IsHeld(PlayerAction.Sprint) && !floating) speed *= sprintFactor;
+        if (sprint && !floating) speed *= sprintFactor;
         var horizontal = (forward * stick.Y + right * stick.X) * speed;
 
-        bool jump = input.WasPressed(PlayerAction.Jump) || input.IsHeld(PlayerAction.Jump);
         if (floating)
         {
             // Water holds the player at the floating depth: no gravity, a smooth rise or sink to it, and

@@ -49,8 +49,12 @@ public sealed partial class Player : Component
 
     private Sequence? travel;
 
-    /// <summary>The layers the water check sees: water (4), 9 and the ground (10).</summary>
-    public const int WaterCheckMask = (1 << 4) | (1 << 9) | (1 << 10);
+    /// <summary>Raised after health or satiety changed.</summary>
+    public event Action? VitalsChanged;
+    /// <summary>Raised after experience or the level changed.</summary>
+    public event Action? ExpChanged;
+    /// <summary>Raised after a blow took health, with what dealt it.</summary>
+    public event Action<DmgType>? Damaged;
 
     public float Hp => hp;
     public float Satiety => satiety;
@@ -125,8 +129,7 @@ public sealed partial class Player : Component
         {
             satiety -= 0.01f;
             if (satiety < 0f) satiety = 0f;
-            if (satiety < 0.5f) GUIManager.Instance?.RefreshRewards();
-            GUIManager.Instance?.BarsRefresh();
+            VitalsChanged?.Invoke();
         }
         else
         {
@@ -138,13 +141,13 @@ public sealed partial class Player : Component
     public void ReceiveDamage(float damage, DmgType dmgType)
     {
         if (damageCD > 0f) return;
-        hp -= damage * 0.01f;
-        if (hp < 0.5f) GUIManager.Instance?.RefreshRewards();
+        // Health ends at empty: a last blow bigger than what was left shows an empty bar, not less.
+        hp = MathF.Max(hp - damage * 0.01f, 0f);
         if (hp <= 0f) GameManager.Instance?.Lose();
-        GUIManager.Instance?.BarsRefresh();
+        VitalsChanged?.Invoke();
         damageCD = 0.75f;
+        Damaged?.Invoke(dmgType);
         if (dmgType != DmgType.Mobs) return;
-        GUIManager.Instance?.DamageImage();
         if (world.Random.Range(0, 2) == 0) GameAudio.Play(aud_receiveDamage0);
         else GameAudio.Play(aud_receiveDamage1);
     }
@@ -152,22 +155,20 @@ public sealed partial class Player : Component
     public void Eat(float value)
     {
         satiety = MathF.Min(satiety + value, 1f);
-        if (satiety > 0.5f) GUIManager.Instance?.RefreshRewards();
-        GUIManager.Instance?.BarsRefresh();
+        VitalsChanged?.Invoke();
     }
 
     public void Heal(float value)
     {
         hp = MathF.Min(hp + value, 1f);
-        if (hp > 0.5f) GUIManager.Instance?.RefreshRewards();
-        GUIManager.Instance?.BarsRefresh();
+        VitalsChanged?.Invoke();
     }
 
     /// <summary>Sets health directly (the health test control); no invulnerability, no limits.</summary>
     public void ChangeHp(float value)
     {
         hp = value;
-        GUIManager.Instance?.BarsRefresh();
+        VitalsChanged?.Invoke();
         if (hp <= 0f) GameManager.Instance?.Lose();
     }
 
@@ -194,7 +195,7 @@ public sealed partial class Player : Component
             exp -= need;
             level++;
         }
-        GUIManager.Instance?.BarsRefresh();
+        ExpChanged?.Invoke();
     }
 
     public PlayerData GetData()
@@ -206,7 +207,7 @@ public sealed partial class Player : Component
         // Aboard, the player sits in the hull: a load puts them beside the boat instead.
         playerData.position = current_mount is Boat boat ? boat.ExitPoint() : transform.position;
         playerData.rotation = transform.rotation;
-        playerData.current_weapon = WeaponManager.Instance?.CurrentKind ?? ItemType.TOOL_HAND;
+        playerData.current_weapon = WeaponManager.Instance?.HeldKind ?? ItemType.TOOL_HAND;
         return playerData;
     }
 
@@ -220,7 +221,8 @@ public sealed partial class Player : Component
         var rotation = data.rotation.LengthSquared() > 1e-6f ? Quaternion.Normalize(data.rotation) : Quaternion.Identity;
         transform.SetPositionAndRotation(data.position, rotation);
         first_person?.SyncFromTransform();
-        WeaponManager.Instance?.SelectWeapon(data.current_weapon);
+        // A saved tool the inventory no longer holds (or the build hammer of an older save) is not taken up.
+        WeaponManager.Instance?.SelectWeapon(WeaponManager.Owns(data.current_weapon) ? data.current_weapon : ItemType.TOOL_HAND);
     }
 
     // ---------------------------------------------------------------- movement state
@@ -229,8 +231,8 @@ public sealed partial class Player : Component
     public void CheckWater()
     {
         // The sea is a trigger volume: the look down must see triggers to find it.
-        if (!world.Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, 1.5f, WaterCheckMask, hitTriggers: true)) return;
-        if (hit.tag == "water")
+        if (!world.Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, 1.5f, GameLayers.WaterCheckMask, hitTriggers: true)) return;
+        if (hit.tag == GameLayers.WaterTag)
         {
             if (playerState == PlayerState.Swiming || !canMove) return;
             SetState(PlayerState.Swiming);
@@ -250,9 +252,11 @@ public sealed partial class Player : Component
 
     public void SetState(PlayerState state)
     {
+        bool splash = state == PlayerState.Swiming && playerState != PlayerState.Swiming;
         playerState = state;
         if (state == PlayerState.Swiming)
         {
+            if (splash) ImpactEffects.Instance?.Splash(new Vector3(transform.position.X, IslandContent.SeaLevel, transform.position.Z));
             WeaponManager.Instance?.WaterState(true);
             if (first_person != null)
             {

@@ -1,11 +1,15 @@
+using System.Numerics;
 using Tidewake.Engine;
 
 namespace Tidewake.Game;
 
 /// <summary>
-/// Turns the player's device input into the player's own operations: holding attack presses and
-/// releases the attack button, and the tool keys (the mouse wheel) change the tool in hand among
-/// those the inventory holds. While play runs it asks the host to capture the pointer for looking.
+/// The one reader of the player's play input, first of the game scene's components each frame (see
+/// <see cref="GameScene.CallOrder"/>), so whatever a button asks for happens in the frame it is
+/// pressed: the movement stick, the look pad, jump and sprint go to the
+/// <see cref="FirstPersonController"/>; holding attack presses and releases the attack button; the tool
+/// keys (the mouse wheel) change the tool in hand among those the inventory holds. While play runs it
+/// asks the host to capture the pointer for looking.
 /// </summary>
 public sealed class PlayerControls : Component
 {
@@ -13,9 +17,14 @@ public sealed class PlayerControls : Component
     public bool capturePointer = true;
 
     private Player? player;
+    private FirstPersonController? controller;
     private bool attackHeld;
 
-    protected override void OnCreated() => player = GetComponent<Player>();
+    protected override void OnCreated()
+    {
+        player = GetComponent<Player>();
+        controller = GetComponent<FirstPersonController>();
+    }
 
     protected override void OnFrame()
     {
@@ -23,6 +32,14 @@ public sealed class PlayerControls : Component
         var input = world.Input;
         bool playing = world.Time.timeScale > 0f;
         if (capturePointer) input.wantsPointerCaptured = playing && (GUIManager.Instance?.IsGameCanvasShown ?? true);
+
+        if (controller != null)
+        {
+            controller.moveInput = new Vector2(input.GetAxis("DX"), input.GetAxis("DY"));
+            controller.lookInput = input.lookDelta;
+            controller.jumpInput = input.WasPressed(PlayerAction.Jump) || input.IsHeld(PlayerAction.Jump);
+            controller.sprintInput = input.IsHeld(PlayerAction.Sprint);
+        }
 
         // A frozen world (a screen is open) lets go of the button, so that no swing waits behind it.
         bool held = playing && input.IsHeld(PlayerAction.Attack);

@@ -7,11 +7,8 @@ namespace Tidewake.Game;
 /// may come. It lives for the whole run of the application; all its clocks count real time, so they
 /// run on while a screen freezes the world and in the menu.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed class AdsManager : WorldSingleton<AdsManager>
 {
-    private static AdsManager? instance;
-    public static AdsManager? Instance => instance;
-
     /// <summary>The placement of interstitials.</summary>
     public const string InterstitialZone = "video";
     /// <summary>The placement of rewarded advertisements.</summary>
@@ -44,21 +41,17 @@ public sealed class AdsManager : Component
 
     private bool duplicate;
 
+    protected override bool keepsFirst => true;
+
     protected override void OnCreated()
     {
-        if (instance != null && instance != this && GameObject.Alive(instance) && instance.gameObject.world == gameObject.world)
+        if (!isRegistered)
         {
             duplicate = true;
             gameObject.Remove();
             return;
         }
-        instance = this;
         world.KeepAcrossScenes(gameObject);
-    }
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void OnStart()

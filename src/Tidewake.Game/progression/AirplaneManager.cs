@@ -7,11 +7,8 @@ namespace Tidewake.Game;
 /// Sends a supply plane over the player every <see cref="cd"/> seconds of game time and pays out the
 /// crate being opened. Planes and crates belong to the running scene only: nothing of them is saved.
 /// </summary>
-public sealed class AirplaneManager : Component
+public sealed class AirplaneManager : WorldSingleton<AirplaneManager>
 {
-    private static AirplaneManager? instance;
-    public static AirplaneManager? Instance => instance;
-
     internal float timer;
     public ObjectTemplate? airplane;
     /// <summary>Height of the flights above the island's origin.</summary>
@@ -26,13 +23,6 @@ public sealed class AirplaneManager : Component
 
     /// <summary>Planes started in this scene.</summary>
     public int planesSent { get; private set; }
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void OnFrame()
     {

@@ -8,11 +8,8 @@ namespace Tidewake.Game;
 /// the current one can be taken. The cycle moves one step per gift taken and wraps after the seventh.
 /// The state is the device's, shared by every slot.
 /// </summary>
-public sealed class DailyGiftsManager : Component
+public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
 {
-    private static DailyGiftsManager? instance;
-    public static DailyGiftsManager? Instance => instance;
-
     public const int Steps = EconomyTable.GiftSteps;
     /// <summary>The full date of the last gift (yyyy-MM-dd). "giftDate" keeps only the day of the month, which
     /// alone would refuse the gift on the same day of every later month.</summary>
@@ -35,18 +32,13 @@ public sealed class DailyGiftsManager : Component
     public readonly UIButton?[] takeButtons = new UIButton?[Steps];
     public readonly UIText?[] takeTexts = new UIText?[Steps];
     public readonly UIText?[] usedTexts = new UIText?[Steps];
+    /// <summary>The "Day N" heading of each step.</summary>
+    public readonly UIText?[] dayTexts = new UIText?[Steps];
     internal string saveNumber = "dailyGift";
     internal string saveDate = "giftDate";
     internal int currentGift;
 
     public bool IsOpen => dailyGiftsCanvas != null && dailyGiftsCanvas.enabled;
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void OnStart()
     {
@@ -107,8 +99,12 @@ public sealed class DailyGiftsManager : Component
     public void GiftsTextInit()
     {
         int lang = LocalizationManager.Language;
+        string day = Texts.Get(TextKeys.Economy.GiftDay, lang);
         for (int i = 0; i < Steps; i++)
+        {
             if (giftTexts[i] != null) giftTexts[i]!.text = GiftText(i, lang);
+            if (dayTexts[i] != null) dayTexts[i]!.text = string.Format(CultureInfo.InvariantCulture, day, i + 1);
+        }
     }
 
     public void ButtonsInit()

@@ -3,20 +3,10 @@ using Tidewake.Engine;
 namespace Tidewake.Game;
 
 /// <summary>Pays out the shop's offers and the starter packs once a rewarded advertisement was shown.</summary>
-public sealed class ShopManager : Component
+public sealed class ShopManager : WorldSingleton<ShopManager>
 {
-    private static ShopManager? instance;
-    public static ShopManager? Instance => instance;
-
     public readonly List<Merchandise> starterPacks = new();
     public readonly List<Merchandise> merches = new();
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Fills the offers from the economy table, one <see cref="Merchandise"/> each on this object.</summary>
     public void FillFrom(EconomyTable.Table table)

@@ -28,28 +28,18 @@ public sealed class SaveNotices : Component
     public Canvas? message_canvas;
     public UIText? message_title;
     public UIText? message_body;
+    /// <summary>The message's second button: puts a backup or a kept copy back as the slot's save.</summary>
+    public UIButton? restore_button;
+    private UIButton? ok_button;
 
     /// <summary>Real seconds the line has left; 0 when hidden.</summary>
     public float toastTimer { get; private set; }
 
-    private static readonly string[] SavedText = { "Game saved", "Игра сохранена" };
-    private static readonly string[] NotSavedText = { "The game could not be saved", "Игру не удалось сохранить" };
-    private static readonly string[] UnreadableTitle = { "The saved game could not be read", "Сохранённую игру не удалось прочитать" };
-    private static readonly string[] UnreadableBody =
-    {
-        "Slot {0}: {1}\n\nThe save was kept aside unchanged (under the keys {2}...) and a new game starts in this slot.",
-        "Слот {0}: {1}\n\nСохранение оставлено без изменений (ключи {2}...), в этом слоте начинается новая игра.",
-    };
-    private static readonly string[] PartlyTitle = { "Part of the saved game could not be restored", "Часть сохранённой игры не удалось восстановить" };
-    private static readonly string[] PartlyBody =
-    {
-        "Slot {0}:\n{1}\n\nEverything else was loaded. The save as it was is kept aside (under the keys {2}...).",
-        "Слот {0}:\n{1}\n\nВсё остальное загружено. Сохранение в прежнем виде оставлено в стороне (ключи {2}...).",
-    };
-    private static readonly string[] StoreTitle = { "The saved games could not be read", "Сохранённые игры не удалось прочитать" };
-    private static readonly string[] OkText = { "OK", "OK" };
+    /// <summary>The most lines of a list a message shows; the rest are counted.</summary>
+    public const int MaxLines = 6;
 
-    private readonly Queue<(string title, string body, bool freeze)> messages = new();
+    private readonly Queue<(string title, string body, bool freeze, string? restore)> messages = new();
+    private string? restoreFrom;
     private bool showing;
     private bool froze;
     private readonly List<string> screens = new();
@@ -77,8 +67,12 @@ public sealed class SaveNotices : Component
 
     protected override void OnStart()
     {
-        var problem = world.Prefs.LoadProblem;
-        if (problem != null) Enqueue(Localized.Pick(StoreTitle), problem, freeze: false);
+        var prefs = world.Prefs;
+        var problem = prefs.LoadProblem;
+        if (problem != null && prefs.LoadedBackup)
+            problem = string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.StoreBackupTaken), PreferenceStore.FileName,
+                prefs.LoadFailure, prefs.SetAsidePath != null ? Path.GetFileName(prefs.SetAsidePath) : "-", PreferenceStore.BackupFileName);
+        if (problem != null) Enqueue(Texts.Get(TextKeys.Save.StoreTitle), problem, freeze: false);
     }
 
     protected override void OnFrame()
@@ -111,14 +105,15 @@ public sealed class SaveNotices : Component
     /// </summary>
     public bool QuickSave()
     {
-        var gm = GameManager.Instance;
-        if (gm == null || !GameObject.Alive(gm) || gm.gameObject.world != world || !gm.started) return false;
+        var gm = world.Singletons.Get<GameManager>();
+        if (gm == null || !gm.started) return false;
+        if (gm.IsDefeated) return false;
         if (!gm.Save())
         {
-            ShowToast(Localized.Pick(NotSavedText), MemoryManager.Instance?.lastProblem);
+            ShowToast(Texts.Get(TextKeys.Save.NotSaved), MemoryManager.Instance?.lastProblem);
             return false;
         }
-        ShowToast(Localized.Pick(SavedText), null);
+        ShowToast(Texts.Get(TextKeys.Save.Saved), null);
         return true;
     }
 
@@ -135,17 +130,77 @@ public sealed class SaveNotices : Component
         toastTimer = string.IsNullOrEmpty(detail) ? toastSeconds : toastSeconds * 2.5f;
     }
 
-    public void ShowUnreadableSlot(string slot, string problem, string keptUnder) =>
-        Enqueue(Localized.Pick(UnreadableTitle), Format(UnreadableBody, SlotName(slot), problem, keptUnder), freeze: false);
+    /// <summary>
+    /// Tells that a slot could not be played as saved. With <paramref name="restoreFrom"/> the message
+    /// offers to put that save back (a backup, or the records kept aside) in place of the new game.
+    /// </summary>
+    public void ShowUnreadableSlot(string slot, string problem, string keptUnder, string? restoreFrom = null)
+    {
+        string body = Format(TextKeys.Save.UnreadableBody, SlotName(slot), PlayerWords(problem), keptUnder);
+        if (restoreFrom != null)
+            body += "\n" + Texts.Get(restoreFrom.EndsWith(MemoryManager.BackupMarker, StringComparison.Ordinal) ? TextKeys.Save.BackupOffered : TextKeys.Save.KeptOffered);
+        Enqueue(Texts.Get(TextKeys.Save.UnreadableTitle), body, freeze: false, restoreFrom);
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex RecordKey =
+        new(@"\b[0-9]+(player|items|inventory|mobs|world|gardens|chests|tasks|pets|slot)\b", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>A problem told in the player's words: a record is named by what it holds, not by its key in the store.</summary>
+    public static string PlayerWords(string problem) => RecordKey.Replace(problem, m => "of " + m.Groups[1].Value switch
+    {
+        "player" => "the player",
+        "items" => "the world's objects",
+        "inventory" => "the inventory",
+        "mobs" => "the creatures",
+        "world" => "the clock and the weather",
+        "gardens" => "the garden beds",
+        "chests" => "the chests",
+        "tasks" => "the tasks",
+        "slot" => "the mark of a complete save",
+        _ => "the pets",
+    });
 
     public void ShowPartlyLoadedSlot(string slot, string what, string keptUnder) =>
-        Enqueue(Localized.Pick(PartlyTitle), Format(PartlyBody, SlotName(slot), what, keptUnder), freeze: true);
+        Enqueue(Texts.Get(TextKeys.Save.PartlyTitle), Format(TextKeys.Save.PartlyBody, SlotName(slot), what, keptUnder), freeze: true);
+
+    /// <summary>Tells which values of a loaded save were out of their range and what they became.</summary>
+    public void ShowMendedSlot(string slot, string what, string keptUnder) =>
+        Enqueue(Texts.Get(TextKeys.Save.MendedTitle),
+            string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.MendedBody), SlotName(slot), what, keptUnder), freeze: true);
+
+    /// <summary>A failed save the player did not ask for (autosave, the window going away): told like a failed quick save.</summary>
+    public void ShowSaveFailed(string textKey, string? detail) => ShowToast(Texts.Get(textKey), detail);
+
+    /// <summary>The first <see cref="MaxLines"/> lines, and how many more there are.</summary>
+    public static string Shorten(List<string> lines)
+    {
+        if (lines.Count <= MaxLines) return string.Join("\n", lines);
+        var shown = lines.GetRange(0, MaxLines - 1);
+        shown.Add(string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.MoreLines), lines.Count - (MaxLines - 1)));
+        return string.Join("\n", shown);
+    }
+
+    /// <summary>The message's restore button: the offered save goes back into the slot and the scene reloads to play it.</summary>
+    public void RestoreSave()
+    {
+        if (!showing || restoreFrom == null) return;
+        string from = restoreFrom;
+        messages.Clear();
+        CloseSaveNotice();
+        var memory = MemoryManager.Instance;
+        if (memory == null) return;
+        if (!memory.RestoreSlot(from)) ShowToast(Texts.Get(TextKeys.Save.NotSaved), memory.lastSaveFailure);
+    }
+
+    /// <summary>Where the open message's restore button takes the save from; null when it offers none.</summary>
+    public string? OfferedRestore => showing ? restoreFrom : null;
 
     /// <summary>The message's OK button: closes it, and shows the next one if more wait.</summary>
     public void CloseSaveNotice()
     {
         if (!showing) return;
         showing = false;
+        restoreFrom = null;
         if (message_canvas != null) message_canvas.enabled = false;
         if (messages.Count > 0)
         {
@@ -162,15 +217,22 @@ public sealed class SaveNotices : Component
         }
     }
 
-    private void Enqueue(string title, string body, bool freeze)
+    private void Enqueue(string title, string body, bool freeze, string? restore = null)
     {
-        messages.Enqueue((title, body, freeze));
+        messages.Enqueue((title, body, freeze, restore));
         if (!showing) ShowNext();
     }
 
     private void ShowNext()
     {
-        var (title, body, freeze) = messages.Dequeue();
+        var (title, body, freeze, restore) = messages.Dequeue();
+        restoreFrom = restore;
+        restore_button?.SetActive(restore != null);
+        // OK alone stands in the middle; beside the restore button it moves aside.
+        ok_button?.Place(UIAlign.LowerCenter, new Vector2(restore != null ? -150 : 0, -22), new Vector2(180, 52));
+        var caption = restore_button?.Find<UIText>("RestoreSave label");
+        if (caption != null)
+            caption.text = Texts.Get(restore != null && restore.EndsWith(MemoryManager.BackupMarker, StringComparison.Ordinal) ? TextKeys.Save.RestoreBackup : TextKeys.Save.RestoreKept);
         if (message_title != null) message_title.text = title;
         if (message_body != null) message_body.text = body;
         if (message_canvas != null) message_canvas.enabled = true;
@@ -185,8 +247,8 @@ public sealed class SaveNotices : Component
     private static string SlotName(string slot) =>
         int.TryParse(slot, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? (n + 1).ToString(CultureInfo.InvariantCulture) : slot;
 
-    private static string Format(string[] texts, params object[] args) =>
-        string.Format(CultureInfo.InvariantCulture, Localized.Pick(texts), args);
+    private static string Format(string key, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, Texts.Get(key), args);
 
     private void Build(GameObject root)
     {
@@ -202,13 +264,18 @@ public sealed class SaveNotices : Component
         message_canvas = UiKit.Canvas(root, "SaveMessageCanvas", 100);
         message_canvas.enabled = false;
         message_canvas.Add(UiKit.Blocker("SaveMessageShade", new Color32(4, 12, 18, 170)));
-        var card = message_canvas.Add(UiKit.Panel("SaveMessageCard", UiKit.PanelColor));
+        // Opaque: the message must read the same over the bright menu sky and over a dark night.
+        var card = message_canvas.Add(UiKit.Panel("SaveMessageCard", FrameKit.CardColor, UiKit.Framed));
         card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(720, 380));
         message_title = card.Add(UiKit.Label("SaveMessageTitle", "", 30f, UIAlign.MiddleCenter, new Color32(255, 190, 110)));
         message_title.bold = true;
         message_title.Place(UIAlign.UpperCenter, new Vector2(0, 14), new Vector2(680, 76));
         message_body = card.Add(UiKit.Label("SaveMessageBody", "", 20f, UIAlign.UpperLeft));
         message_body.Place(UIAlign.UpperCenter, new Vector2(0, 100), new Vector2(660, 190));
-        card.Add(UiKit.Button("CloseSaveNotice", Localized.Pick(OkText), CloseSaveNotice, 180f)).Place(UIAlign.LowerCenter, new Vector2(0, -22), new Vector2(180, 52));
+        ok_button = card.Add(UiKit.Button("CloseSaveNotice", Texts.Get(TextKeys.Save.Ok), CloseSaveNotice, 180f));
+        ok_button.Place(UIAlign.LowerCenter, new Vector2(0, -22), new Vector2(180, 52));
+        restore_button = card.Add(UiKit.Button("RestoreSave", Texts.Get(TextKeys.Save.RestoreBackup), RestoreSave, 260f));
+        restore_button.Place(UIAlign.LowerCenter, new Vector2(110, -22), new Vector2(260, 52));
+        restore_button.SetActive(false);
     }
 }

@@ -60,22 +60,12 @@ public class Task
 /// The tasks of the game scene. The task list and its rewards come with the task system; until then
 /// the reports of progress are only recorded, so that the reporting side can be built and checked.
 /// </summary>
-public sealed class TaskManager : Component
+public sealed class TaskManager : WorldSingleton<TaskManager>
 {
-    private static TaskManager? instance;
-    public static TaskManager? Instance => instance;
-
     public readonly List<Task> taskList = new();
 
     /// <summary>Every report received, in order.</summary>
     public readonly List<(TaskType type, float value)> reports = new();
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Reports progress; reports of <see cref="TaskType.Null"/> are ignored.</summary>
     public void SendTask(TaskType taskType, float value)

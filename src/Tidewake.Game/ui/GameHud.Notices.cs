@@ -49,7 +49,7 @@ public static partial class GameHud
         button.OnClick(notices.ItemDoAction);
         notices.b_item_action = button;
         UiKit.KeyCap(holder, "E", UIAlign.MiddleLeft, new Vector2(68, 0), 30f);
-        notices.t_item_action = holder.Add(UiKit.Label("t_item_action", "Take", 21f, UIAlign.MiddleLeft));
+        notices.t_item_action = holder.Add(UiKit.Label("t_item_action", Texts.Get(TextKeys.Hud.Take), 21f, UIAlign.MiddleLeft));
         notices.t_item_action.bold = true;
         notices.t_item_action.wrap = false;
         notices.t_item_action.Place(UIAlign.MiddleLeft, new Vector2(108, 0), new Vector2(86, 40));

@@ -13,80 +13,68 @@ public static partial class GameHud
     {
         var canvas = UiKit.Canvas(root, "TutorialCanvas", 10);
         canvas.enabled = false;
-        gui.tutorial_canvas = canvas;
+        gui.tutorialScreen.tutorial_canvas = canvas;
         canvas.Add(UiKit.Blocker("TutorialShade", new Color32(4, 12, 18, 165)));
         var card = canvas.Add(UiKit.Panel("TutorialCard", UiKit.PanelColor, UiKit.Framed));
         card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         var stripe = card.Add(UiKit.Panel("TutorialStripe", UiKit.Gold, UISprite.Rounded(2f)));
         stripe.Place(UIAlign.UpperLeft, new Vector2(36, 30), new Vector2(5, 40));
 
-        AddPage(root, card, gui, "Stranded", "На острове", p =>
+        AddPage(root, card, gui, TextKeys.Tutorial.Title0, p =>
         {
-            Body(root, p, 0,
-                "Last night's storm broke your ship apart. You woke up on the sand of an island that is on no chart, with nothing but your own hands.",
-                "Ночной шторм разбил ваш корабль. Вы очнулись на песке острова, которого нет ни на одной карте, и у вас есть только собственные руки.");
-            Body(root, p, 110,
-                "Gather what the island gives, craft tools, build a shelter and keep your health and satiety up. The pages that follow show how.",
-                "Собирайте то, что даёт остров, делайте инструменты, стройте укрытие и следите за здоровьем и сытостью. Дальше — о том, как это делать.");
+            Body(root, p, 0, TextKeys.Tutorial.Body0a);
+            Body(root, p, 110, TextKeys.Tutorial.Body0b);
         });
-        AddPage(root, card, gui, "Controls", "Управление", p =>
+        AddPage(root, card, gui, TextKeys.Tutorial.Title1, p =>
         {
-            KeyRows(root, p, new (string[] keys, string en, string ru)[]
+            KeyRows(root, p, new (string[] keys, string text)[]
             {
-                (new[] { "W", "A", "S", "D" }, "Move", "Идти"),
-                (new[] { "Mouse" }, "Look around", "Осмотреться"),
-                (new[] { "LMB" }, "Attack, chop, mine", "Ударить, рубить, добывать"),
-                (new[] { "Space" }, "Jump", "Прыжок"),
-                (new[] { "Shift" }, "Run", "Бег"),
-                (new[] { "E" }, "Take, open, sleep, get out", "Взять, открыть, спать, выйти"),
-                (new[] { "Wheel" }, "Change the tool in hand", "Сменить инструмент в руках"),
+                (new[] { "W", "A", "S", "D" }, TextKeys.Tutorial.KeyMove),
+                (new[] { "Mouse" }, TextKeys.Tutorial.KeyLook),
+                (new[] { "LMB" }, TextKeys.Tutorial.KeyAttack),
+                (new[] { "Space" }, TextKeys.Tutorial.KeyJump),
+                (new[] { "Shift" }, TextKeys.Tutorial.KeyRun),
+                (new[] { "E" }, TextKeys.Tutorial.KeyInteract),
+                (new[] { "Wheel" }, TextKeys.Tutorial.KeyWheel),
             });
         });
-        AddPage(root, card, gui, "Screens", "Экраны", p =>
+        AddPage(root, card, gui, TextKeys.Tutorial.Title2, p =>
         {
-            KeyRows(root, p, new (string[] keys, string en, string ru)[]
+            KeyRows(root, p, new (string[] keys, string text)[]
             {
-                (new[] { "Tab", "I" }, "Inventory: eat, heal, equip, plant", "Инвентарь: есть, лечиться, брать в руки, сажать"),
-                (new[] { "C" }, "Crafting", "Крафт"),
-                (new[] { "M" }, "Map, once you own one", "Карта, когда она у вас есть"),
-                (new[] { "Esc" }, "Pause, save and settings", "Пауза, сохранение и настройки"),
-                (new[] { "R" }, "Rotate a piece in build mode", "Повернуть деталь в режиме стройки"),
-                (new[] { "Q" }, "Leave build mode", "Выйти из режима стройки"),
+                (new[] { "Tab", "I" }, TextKeys.Tutorial.KeyInventory),
+                (new[] { "C" }, TextKeys.Tutorial.KeyCrafting),
+                (new[] { "M" }, TextKeys.Tutorial.KeyMap),
+                (new[] { "Esc" }, TextKeys.Tutorial.KeyPause),
+                (new[] { "R" }, TextKeys.Tutorial.KeyRotate),
+                (new[] { "Q" }, TextKeys.Tutorial.KeyLeaveBuild),
             });
         });
-        AddPage(root, card, gui, "Gather and craft", "Добыча и крафт", p =>
+        AddPage(root, card, gui, TextKeys.Tutorial.Title3, p =>
         {
-            Body(root, p, 0,
-                "Hit trees to get wood and break rocks for stone — bare hands work, an axe or a pickaxe works much faster. The panel at the top names what you aim at and shows how much is left of it.",
-                "Бейте деревья, чтобы добыть дерево, и разбивайте камни. Можно и голыми руками, но топором и киркой гораздо быстрее. Панель сверху показывает, на что вы смотрите и сколько у него осталось прочности.");
-            Body(root, p, 128,
-                "Open crafting with C to turn resources into tools, food and building pieces. Some recipes need a workbench, a stove or a bonfire nearby. Tools wear out: watch the bar under the tool in hand.",
-                "Откройте крафт клавишей C, чтобы превращать ресурсы в инструменты, еду и детали построек. Некоторым рецептам нужен верстак, печь или костёр рядом. Инструменты изнашиваются — следите за полоской под инструментом в руках.");
+            Body(root, p, 0, TextKeys.Tutorial.Body3a);
+            Body(root, p, 128, TextKeys.Tutorial.Body3b);
         });
-        AddPage(root, card, gui, "Build and survive", "Стройте и выживайте", p =>
+        AddPage(root, card, gui, TextKeys.Tutorial.Title4, p =>
         {
-            Body(root, p, 0,
-                "Use a building piece from the inventory to enter build mode: pieces snap to the ground and to each other, R turns them and the left button places them.",
-                "Выберите деталь постройки в инвентаре, чтобы войти в режим стройки: детали цепляются к земле и друг к другу, R поворачивает, левая кнопка ставит.");
-            Body(root, p, 118,
-                "Satiety runs down as time passes, and when it is gone hunger eats your health. Eat cooked food, heal with medkits, sleep through the night in a bed — and beware of wolves, snakes and crocodiles.",
-                "Сытость со временем падает, а когда она кончается, голод отнимает здоровье. Ешьте приготовленную еду, лечитесь аптечками, пережидайте ночь в кровати и берегитесь волков, змей и крокодилов.");
+            Body(root, p, 0, TextKeys.Tutorial.Body4a);
+            Body(root, p, 118, TextKeys.Tutorial.Body4b);
         });
 
         // The page dots, the two buttons and the language choice.
         var dots = card.Add(new UIElement("TutorialDots"));
         dots.Place(UIAlign.LowerLeft, new Vector2(40, -44), new Vector2(120, 12));
-        for (int i = 0; i < gui.tutorials.Count; i++)
+        for (int i = 0; i < gui.tutorialScreen.tutorials.Count; i++)
         {
             var dot = dots.Add(UiKit.Panel("TutorialDot " + i, new Color32(255, 255, 255, 70), UISprite.Circle));
             dot.Place(UIAlign.MiddleLeft, new Vector2(i * 20f, 0f), new Vector2(10, 10));
-            gui.tutorial_dots.Add(dot);
+            gui.tutorialScreen.tutorial_dots.Add(dot);
         }
-        card.Add(UiKit.Secondary(root, "SkipTutorial", "Skip", "Пропустить", gui.SkipTutorial, 170f, 50f))
+        card.Add(UiKit.Secondary(root, "SkipTutorial", TextKeys.Tutorial.Skip, gui.SkipTutorial, 170f, 50f))
             .Place(UIAlign.LowerRight, new Vector2(-230, -24), new Vector2(170, 50));
-        var next = UiKit.Button("NextTutorial", "Next", gui.NextTutorial, 180f, 50f);
+        var next = UiKit.Button("NextTutorial", Texts.Get(TextKeys.Tutorial.Next), gui.NextTutorial, 180f, 50f);
         card.Add(next).Place(UIAlign.LowerRight, new Vector2(-36, -24), new Vector2(180, 50));
-        gui.t_next_tutorial = UiKit.CaptionOf(next);
+        gui.tutorialScreen.t_next_tutorial = UiKit.CaptionOf(next);
 
         var lang = card.Add(new UIElement("LanguageChoice"));
         lang.Place(UIAlign.UpperRight, new Vector2(-32, 32), new Vector2(112, 34));
@@ -107,36 +95,36 @@ public static partial class GameHud
     }
 
     /// <summary>One tutorial page: its title over the card and its content, hidden until it is shown.</summary>
-    private static void AddPage(GameObject root, UIElement card, GUIManager gui, string titleEn, string titleRu, Action<UIElement> content)
+    private static void AddPage(GameObject root, UIElement card, GUIManager gui, string title, Action<UIElement> content)
     {
-        int index = gui.tutorials.Count;
+        int index = gui.tutorialScreen.tutorials.Count;
         var page = card.Add(new UIElement("TutorialPage " + index));
         page.Stretch();
-        var title = page.Add(UiKit.Label(root, "TutorialTitle " + index, titleEn, titleRu, 34f, UIAlign.MiddleLeft, UiKit.Gold));
-        title.bold = true;
-        title.wrap = false;
-        title.Place(UIAlign.UpperLeft, new Vector2(54, 28), new Vector2(560, 44));
+        var heading = page.Add(UiKit.Label(root, "TutorialTitle " + index, title, 34f, UIAlign.MiddleLeft, UiKit.Gold));
+        heading.bold = true;
+        heading.wrap = false;
+        heading.Place(UIAlign.UpperLeft, new Vector2(54, 28), new Vector2(560, 44));
         var body = page.Add(new UIElement("TutorialBody " + index));
         body.Place(UIAlign.UpperLeft, new Vector2(54, 96), new Vector2(CardWidth - 108f, 280f));
         content(body);
         page.SetActive(false);
-        gui.tutorials.Add(page);
+        gui.tutorialScreen.tutorials.Add(page);
     }
 
-    private static void Body(GameObject root, UIElement page, float y, string en, string ru)
+    private static void Body(GameObject root, UIElement page, float y, string key)
     {
-        var text = page.Add(UiKit.Label(root, "TutorialText", en, ru, 22f, UIAlign.UpperLeft));
+        var text = page.Add(UiKit.Label(root, "TutorialText", key, 22f, UIAlign.UpperLeft));
         text.lineSpacing = 1.28f;
         text.Place(UIAlign.UpperLeft, new Vector2(0, y), new Vector2(CardWidth - 108f, 130f));
     }
 
     /// <summary>A table of key caps and what they do.</summary>
-    private static void KeyRows(GameObject root, UIElement page, (string[] keys, string en, string ru)[] rows)
+    private static void KeyRows(GameObject root, UIElement page, (string[] keys, string text)[] rows)
     {
         const float rowHeight = 40f;
         for (int r = 0; r < rows.Length; r++)
         {
-            var (keys, en, ru) = rows[r];
+            var (keys, key) = rows[r];
             float y = r * rowHeight;
             float x = 0f;
             for (int k = 0; k < keys.Length; k++)
@@ -144,7 +132,7 @@ public static partial class GameHud
                 UiKit.KeyCap(page, keys[k], UIAlign.UpperLeft, new Vector2(x, y), 30f);
                 x += UiKit.KeyCapWidth(keys[k], 30f) + 6f;
             }
-            var text = page.Add(UiKit.Label(root, "KeyText " + r, en, ru, 20f, UIAlign.MiddleLeft));
+            var text = page.Add(UiKit.Label(root, "KeyText " + r, key, 20f, UIAlign.MiddleLeft));
             text.wrap = false;
             text.Place(UIAlign.UpperLeft, new Vector2(190, y), new Vector2(CardWidth - 300f, 30f));
         }
@@ -167,16 +155,11 @@ public static partial class GameHud
         bottom.sizeDelta = new Vector2(0f, 96f);
         bottom.anchoredPosition = Vector2.Zero;
 
-        (string en, string ru)[] lines =
-        {
-            ("The storm took your ship.", "Шторм забрал ваш корабль."),
-            ("The sea left you on an island that no chart knows.", "Море выбросило вас на остров, которого нет на картах."),
-            ("Survive.", "Выживите."),
-        };
+        string[] lines = { TextKeys.Captions.Line0, TextKeys.Captions.Line1, TextKeys.Captions.Line2 };
         var texts = new UIText[lines.Length];
         for (int i = 0; i < lines.Length; i++)
         {
-            var t = canvas.Add(UiKit.Label(root, "Caption " + i, lines[i].en, lines[i].ru, i == lines.Length - 1 ? 60f : 40f, UIAlign.MiddleCenter, Color32.White));
+            var t = canvas.Add(UiKit.Label(root, "Caption " + i, lines[i], i == lines.Length - 1 ? 60f : 40f, UIAlign.MiddleCenter, Color32.White));
             t.bold = true;
             t.outlineWidth = 1.5f;
             t.outlineColor = new Color32(0, 0, 0, 160);

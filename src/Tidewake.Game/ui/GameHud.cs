@@ -21,13 +21,15 @@ public static partial class GameHud
         bool developer = AppServices.Of(world).developer;
 
         var hud = BuildHud(root, gui, developer);
+        // A hunger warning groans, as a blow does.
+        gui.hud.auClip_hunger = GameAudio.Clip(world, GameAudio.Hurt0, 0.4f);
         var notices = world.Registry.FindFirst<NotificationManager>(includeInactive: true);
         if (notices != null) BuildNotices(root, hud, notices);
         BuildInventory(root, gui);
         BuildTutorial(root, gui);
         BuildCaptions(root, gui);
-        BuildDefeat(root, gui);
         ShopScreens.Build(root, gui, developer);
+        GUIManager.BuildFrameScreens(root, gui);
         ToolWidgets.Build(root, gui);
         RegisterIcons(world);
         return root;
@@ -38,9 +40,9 @@ public static partial class GameHud
         var canvas = UiKit.Canvas(root, "GameCanvas", 0);
         gui.game_canvas = canvas;
 
-        gui.dmgImage = canvas.Add(new UIImage("dmgImage") { color = new Color32(255, 0, 0, 0), raycastTarget = false });
-        gui.dmgImage.Stretch();
-        gui.dmgImage.SetActive(false);
+        gui.hud.dmgImage = canvas.Add(new UIImage("dmgImage") { color = new Color32(255, 0, 0, 0), raycastTarget = false });
+        gui.hud.dmgImage.Stretch();
+        gui.hud.dmgImage.SetActive(false);
 
         BuildVitals(root, canvas, gui);
         BuildClock(root, canvas, gui);
@@ -61,24 +63,34 @@ public static partial class GameHud
         vitals.Place(UIAlign.UpperLeft, new Vector2(16, 16), new Vector2(318, 112));
 
         HealthBadge(vitals, new Vector2(12, 11));
-        gui.game_hp_bar = UiKit.Bar(vitals, "game_hp_bar", UiKit.HealthColor, new Vector2(46, 14), new Vector2(258, 20));
+        gui.hud.game_hp_bar = UiKit.Bar(vitals, "game_hp_bar", UiKit.HealthColor, new Vector2(46, 14), new Vector2(258, 20));
         FoodBadge(vitals, new Vector2(12, 43));
-        gui.game_food_bar = UiKit.Bar(vitals, "game_food_bar", UiKit.SatietyColor, new Vector2(46, 46), new Vector2(258, 20));
+        gui.hud.game_food_bar = UiKit.Bar(vitals, "game_food_bar", UiKit.SatietyColor, new Vector2(46, 46), new Vector2(258, 20));
 
         var badge = vitals.Add(UiKit.Panel("LevelBadge", new Color32(28, 70, 108), UISprite.Rounded(float.MaxValue, 2f, UiKit.Gold)));
         badge.Place(UIAlign.UpperLeft, new Vector2(10, 74), new Vector2(30, 30));
         // The level and experience numbers rest in white, the colour their accent returns to.
-        gui.game_exp_t_0 = UiKit.CenteredText(badge, "game_exp_t_0", "1", 17f, UIAlign.MiddleCenter, Vector2.Zero, new Vector2(30, 30), UIAlign.MiddleCenter, Color32.White);
-        gui.game_exp_t_0.bold = true;
-        gui.game_exp_bar = UiKit.Bar(vitals, "game_exp_bar", UiKit.ExpColor, new Vector2(46, 82), new Vector2(150, 14));
-        gui.game_exp_t_1 = UiKit.CenteredText(vitals, "game_exp_t_1", "0", 17f, UIAlign.UpperLeft, new Vector2(200, 76), new Vector2(44, 26), UIAlign.MiddleRight, Color32.White);
-        gui.game_exp_t_1.bold = true;
-        gui.game_exp_t_2 = vitals.Add(UiKit.Label("game_exp_t_2", "/100 xp", 15f, UIAlign.MiddleLeft, UiKit.MutedText));
-        gui.game_exp_t_2.wrap = false;
-        gui.game_exp_t_2.Place(UIAlign.UpperLeft, new Vector2(246, 76), new Vector2(70, 26));
+        gui.hud.game_exp_t_0 = UiKit.CenteredText(badge, "game_exp_t_0", "1", 17f, UIAlign.MiddleCenter, Vector2.Zero, new Vector2(30, 30), UIAlign.MiddleCenter, Color32.White);
+        gui.hud.game_exp_t_0.bold = true;
+        gui.hud.game_exp_bar = UiKit.Bar(vitals, "game_exp_bar", UiKit.ExpColor, new Vector2(46, 82), new Vector2(150, 14));
+        gui.hud.game_exp_t_1 = UiKit.CenteredText(vitals, "game_exp_t_1", "0", 17f, UIAlign.UpperLeft, new Vector2(200, 76), new Vector2(44, 26), UIAlign.MiddleRight, Color32.White);
+        gui.hud.game_exp_t_1.bold = true;
+        gui.hud.game_exp_t_2 = vitals.Add(UiKit.Label("game_exp_t_2", "/100 xp", 15f, UIAlign.MiddleLeft, UiKit.MutedText));
+        gui.hud.game_exp_t_2.wrap = false;
+        gui.hud.game_exp_t_2.Place(UIAlign.UpperLeft, new Vector2(246, 76), new Vector2(70, 26));
 
-        gui.hp_rewards.Add(RefillOffer(root, canvas, gui, 0, new Vector2(342, 27), UiKit.HealthColor));
-        gui.sat_rewards.Add(RefillOffer(root, canvas, gui, 1, new Vector2(342, 59), UiKit.SatietyColor));
+        var hunger = canvas.Add(UiKit.Panel("hunger_notice", new Color32(60, 18, 10, 200), UISprite.Rounded(12f, 1.5f, UiKit.SatietyColor)));
+        hunger.Place(UIAlign.UpperLeft, new Vector2(16, 136), new Vector2(360, 44));
+        FoodBadge(hunger, new Vector2(9, 9));
+        gui.hud.t_hunger = hunger.Add(UiKit.Label("t_hunger", "", 16f, UIAlign.MiddleLeft, new Color32(255, 226, 190)));
+        gui.hud.t_hunger.bold = true;
+        gui.hud.t_hunger.wrap = false;
+        gui.hud.t_hunger.Stretch(44, 0, 8, 0);
+        hunger.SetActive(false);
+        gui.hud.hunger_notice = hunger;
+
+        gui.hud.hp_rewards.Add(RefillOffer(root, canvas, gui, 0, new Vector2(342, 27), UiKit.HealthColor));
+        gui.hud.sat_rewards.Add(RefillOffer(root, canvas, gui, 1, new Vector2(342, 59), UiKit.SatietyColor));
     }
 
     /// <summary>A small round badge with a white cross: health.</summary>
@@ -111,7 +123,7 @@ public static partial class GameHud
         var play = b.Add(UiKit.Panel("Ad mark", color, UISprite.Circle));
         play.Place(UIAlign.MiddleLeft, new Vector2(4, 0), new Vector2(18, 18));
         play.Add(UiKit.Label("Ad mark label", "+", 16f, UIAlign.MiddleCenter, Color32.White)).Stretch(0, 0, 0, 2);
-        var text = b.Add(UiKit.Label(root, "RewardStats label", "Refill", "Пополнить", 14f, UIAlign.MiddleCenter));
+        var text = b.Add(UiKit.Label(root, "RewardStats label", TextKeys.Hud.Refill, 14f, UIAlign.MiddleCenter));
         text.wrap = false;
         text.bold = true;
         text.Stretch(22, 0, 4, 0);
@@ -123,19 +135,19 @@ public static partial class GameHud
     {
         var clock = canvas.Add(UiKit.Panel("Clock", UiKit.HudPanelColor, UiKit.Framed));
         clock.Place(UIAlign.UpperRight, new Vector2(-16, 16), new Vector2(148, 80));
-        gui.t_time = clock.Add(UiKit.Label("t_time", "08:00", 34f, UIAlign.MiddleCenter));
-        gui.t_time.bold = true;
-        gui.t_time.wrap = false;
-        gui.t_time.Place(UIAlign.UpperCenter, new Vector2(0, 6), new Vector2(140, 40));
+        gui.hud.t_time = clock.Add(UiKit.Label("t_time", "08:00", 34f, UIAlign.MiddleCenter));
+        gui.hud.t_time.bold = true;
+        gui.hud.t_time.wrap = false;
+        gui.hud.t_time.Place(UIAlign.UpperCenter, new Vector2(0, 6), new Vector2(140, 40));
         var row = clock.Add(new UIElement("Day row"));
         row.Place(UIAlign.UpperCenter, new Vector2(0, 48), new Vector2(140, 24));
-        var day = row.Add(UiKit.Label(root, "DayLabel", "Day", "День", 17f, UIAlign.MiddleRight, UiKit.MutedText));
+        var day = row.Add(UiKit.Label(root, "DayLabel", TextKeys.Hud.Day, 17f, UIAlign.MiddleRight, UiKit.MutedText));
         day.wrap = false;
         day.Place(UIAlign.UpperLeft, Vector2.Zero, new Vector2(78, 24));
-        gui.t_day = row.Add(UiKit.Label("t_day", "1", 17f, UIAlign.MiddleLeft, UiKit.Gold));
-        gui.t_day.bold = true;
-        gui.t_day.wrap = false;
-        gui.t_day.Place(UIAlign.UpperLeft, new Vector2(84, 0), new Vector2(56, 24));
+        gui.hud.t_day = row.Add(UiKit.Label("t_day", "1", 17f, UIAlign.MiddleLeft, UiKit.Gold));
+        gui.hud.t_day.bold = true;
+        gui.hud.t_day.wrap = false;
+        gui.hud.t_day.Place(UIAlign.UpperLeft, new Vector2(84, 0), new Vector2(56, 24));
     }
 
     /// <summary>The tool in hand with its durability bar, and the buttons of the inventory and the map.</summary>
@@ -148,15 +160,24 @@ public static partial class GameHud
         var fallback = slot.Add(new UIElement("attack_fallback"));
         fallback.Place(UIAlign.UpperCenter, new Vector2(0, 6), new Vector2(76, 76));
         HandPicture(fallback);
-        var hands = fallback.Add(UiKit.Label(root, "HandsLabel", "Hands", "Руки", 13f, UIAlign.MiddleCenter, UiKit.MutedText));
+        var hands = fallback.Add(UiKit.Label(root, "HandsLabel", TextKeys.Hud.Hands, 13f, UIAlign.MiddleCenter, UiKit.MutedText));
         hands.wrap = false;
         hands.Place(UIAlign.LowerCenter, new Vector2(0, 2), new Vector2(76, 18));
-        gui.attack_fallback = fallback;
-        gui.tool_hp_bg = slot.Add(UiKit.Panel("tool_hp_bg", new Color32(0, 0, 0, 150), UiKit.Pill));
-        gui.tool_hp_bg.Place(UIAlign.LowerCenter, new Vector2(0, -10), new Vector2(72, 9));
-        gui.tool_hp_feel = gui.tool_hp_bg.Add(new UIImage("tool_hp_feel", UiKit.Pill) { color = new Color32(120, 214, 120), raycastTarget = false, fillMethod = FillMethod.Horizontal });
-        gui.tool_hp_feel.Stretch(1.5f, 1.5f, 1.5f, 1.5f);
-        gui.tool_hp_bg.SetActive(false);
+        gui.hud.attack_fallback = fallback;
+        // The arrows left with the bow, the pieces left in build mode: in the slot's corner, over the picture.
+        var count = slot.Add(UiKit.Label("t_block_count", "0", 22f, UIAlign.MiddleRight));
+        count.bold = true;
+        count.wrap = false;
+        count.outlineWidth = 2f;
+        count.outlineColor = new Color32(0, 0, 0, 200);
+        count.Place(UIAlign.UpperRight, new Vector2(-6, 54), new Vector2(70, 28));
+        count.SetActive(false);
+        gui.hud.t_block_count = count;
+        gui.hud.tool_hp_bg = slot.Add(UiKit.Panel("tool_hp_bg", new Color32(0, 0, 0, 150), UiKit.Pill));
+        gui.hud.tool_hp_bg.Place(UIAlign.LowerCenter, new Vector2(0, -10), new Vector2(72, 9));
+        gui.hud.tool_hp_feel = gui.hud.tool_hp_bg.Add(new UIImage("tool_hp_feel", UiKit.Pill) { color = new Color32(120, 214, 120), raycastTarget = false, fillMethod = FillMethod.Horizontal });
+        gui.hud.tool_hp_feel.Stretch(1.5f, 1.5f, 1.5f, 1.5f);
+        gui.hud.tool_hp_bg.SetActive(false);
 
         var bag = canvas.Add(new UIButton("B_Inventory", UiKit.Framed) { color = UiKit.HudPanelColor });
         bag.Place(UIAlign.LowerRight, new Vector2(-120, -16), new Vector2(64, 64));
@@ -164,11 +185,18 @@ public static partial class GameHud
         BagPicture(bag);
         UiKit.KeyCap(bag, "Tab", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
 
-        gui.map_button = canvas.Add(new UIButton("B_Map_Canv", UiKit.Framed) { color = UiKit.HudPanelColor });
-        gui.map_button.Place(UIAlign.LowerRight, new Vector2(-192, -16), new Vector2(64, 64));
-        MapPicture(gui.map_button);
-        UiKit.KeyCap(gui.map_button, "M", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
-        gui.map_button.SetActive(false);
+        var craft = canvas.Add(new UIButton("B_Craft_Canv", UiKit.Framed) { color = UiKit.HudPanelColor });
+        craft.Place(UIAlign.LowerRight, new Vector2(-192, -16), new Vector2(64, 64));
+        craft.OnClick(gui.B_Craft_Canv);
+        HammerPicture(craft);
+        UiKit.KeyCap(craft, "C", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
+
+        gui.hud.map_button = canvas.Add(new UIButton("B_Map_Canv", UiKit.Framed) { color = UiKit.HudPanelColor });
+        gui.hud.map_button.Place(UIAlign.LowerRight, new Vector2(-264, -16), new Vector2(64, 64));
+        gui.hud.map_button.OnClick(gui.B_Map_Canv);
+        MapPicture(gui.hud.map_button);
+        UiKit.KeyCap(gui.hud.map_button, "M", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
+        gui.hud.map_button.SetActive(false);
     }
 
     private static void BagPicture(UIElement parent)
@@ -179,6 +207,19 @@ public static partial class GameHud
         body.Place(UIAlign.MiddleCenter, new Vector2(0, -7), new Vector2(32, 24));
         body.Add(UiKit.Panel("Bag flap", new Color32(160, 112, 62), UISprite.Rounded(4f))).Place(UIAlign.UpperCenter, new Vector2(0, 0), new Vector2(32, 9));
         body.Add(UiKit.Panel("Bag clasp", UiKit.Gold, UISprite.Rounded(2f))).Place(UIAlign.UpperCenter, new Vector2(0, 6), new Vector2(7, 7));
+    }
+
+    /// <summary>A hammer over a plank: crafting.</summary>
+    private static void HammerPicture(UIElement parent)
+    {
+        var plank = parent.Add(UiKit.Panel("Craft plank", new Color32(196, 146, 86), UISprite.Rounded(3f)));
+        plank.Place(UIAlign.MiddleCenter, new Vector2(0, -1), new Vector2(36, 9));
+        var handle = parent.Add(UiKit.Panel("Craft handle", new Color32(150, 104, 62), UISprite.Rounded(2f)));
+        handle.Place(UIAlign.MiddleCenter, new Vector2(3, -12), new Vector2(6, 24));
+        handle.rotation = 35f;
+        var head = parent.Add(UiKit.Panel("Craft head", new Color32(170, 180, 188), UISprite.Rounded(3f)));
+        head.Place(UIAlign.MiddleCenter, new Vector2(-4, -22), new Vector2(20, 10));
+        head.rotation = 35f;
     }
 
     /// <summary>An open palm: the bare hand.</summary>
@@ -211,22 +252,22 @@ public static partial class GameHud
     {
         var strip = canvas.Add(new UIElement("KeyHints"));
         strip.Place(UIAlign.LowerLeft, new Vector2(16, -16), new Vector2(560, 28));
-        (string key, string en, string ru)[] hints =
+        (string key, string text)[] hints =
         {
-            ("Tab", "Inventory", "Инвентарь"),
-            ("C", "Crafting", "Крафт"),
-            ("M", "Map", "Карта"),
-            ("Esc", "Pause", "Пауза"),
+            ("Tab", TextKeys.Hud.HintInventory),
+            ("C", TextKeys.Hud.HintCrafting),
+            ("M", TextKeys.Hud.HintMap),
+            ("Esc", TextKeys.Hud.HintPause),
         };
         float x = 0f;
-        foreach (var (key, en, ru) in hints)
+        foreach (var (key, text) in hints)
         {
             UiKit.KeyCap(strip, key, UIAlign.MiddleLeft, new Vector2(x, 0), 24f);
             x += UiKit.KeyCapWidth(key, 24f) + 6f;
-            var label = strip.Add(UiKit.Label(root, "Hint " + key, en, ru, 15f, UIAlign.MiddleLeft, new Color32(236, 240, 236, 230)));
+            var label = strip.Add(UiKit.Label(root, "Hint " + key, text, 15f, UIAlign.MiddleLeft, new Color32(236, 240, 236, 230)));
             label.wrap = false;
-            // Room for the longer of the two words at roughly half an em a letter.
-            float width = MathF.Max(en.Length, ru.Length) * 15f * 0.56f;
+            // Room for the longer word of the two languages at roughly half an em a letter.
+            float width = MathF.Max(Texts.Get(text, 0).Length, Texts.Get(text, 1).Length) * 15f * 0.56f;
             label.Place(UIAlign.MiddleLeft, new Vector2(x, 0), new Vector2(width, 24));
             x += width + 14f;
         }
@@ -237,37 +278,18 @@ public static partial class GameHud
     {
         var panel = canvas.Add(UiKit.Panel("DeveloperPanel", UiKit.HudPanelColor, UiKit.Framed));
         panel.Place(UIAlign.MiddleRight, new Vector2(-16, 0), new Vector2(196, 214));
-        panel.Add(UiKit.Label(root, "DeveloperTitle", "Test controls", "Тестовые кнопки", 15f, UIAlign.MiddleCenter, UiKit.MutedText))
+        panel.Add(UiKit.Label(root, "DeveloperTitle", TextKeys.Developer.Title, 15f, UIAlign.MiddleCenter, UiKit.MutedText))
             .Place(UIAlign.UpperCenter, new Vector2(0, 8), new Vector2(180, 22));
-        panel.Add(UiKit.Secondary(root, "SetSunny", "Sunny", "Солнце", gui.SetSunny, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 34), new Vector2(172, 34));
-        panel.Add(UiKit.Secondary(root, "SetFog", "Fog", "Туман", gui.SetFog, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 74), new Vector2(172, 34));
-        panel.Add(UiKit.Secondary(root, "SetDust", "Dust", "Пыль", gui.SetDust, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 114), new Vector2(172, 34));
-        panel.Add(UiKit.Label(root, "SliderTitle", "Health", "Здоровье", 14f, UIAlign.MiddleLeft, UiKit.MutedText))
+        panel.Add(UiKit.Secondary(root, "SetSunny", TextKeys.Developer.Sunny, gui.SetSunny, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 34), new Vector2(172, 34));
+        panel.Add(UiKit.Secondary(root, "SetFog", TextKeys.Developer.Fog, gui.SetFog, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 74), new Vector2(172, 34));
+        panel.Add(UiKit.Secondary(root, "SetDust", TextKeys.Developer.Dust, gui.SetDust, 172, 34)).Place(UIAlign.UpperCenter, new Vector2(0, 114), new Vector2(172, 34));
+        panel.Add(UiKit.Label(root, "SliderTitle", TextKeys.Developer.Health, 14f, UIAlign.MiddleLeft, UiKit.MutedText))
             .Place(UIAlign.UpperLeft, new Vector2(14, 154), new Vector2(170, 20));
         var slider = panel.Add(new UISlider("SliderHp") { fillColor = UiKit.HealthColor, trackThickness = 6f, handleSize = 18f });
         slider.Place(UIAlign.UpperCenter, new Vector2(0, 176), new Vector2(168, 26));
         slider.value = 1f;
         slider.onValueChanged.Add(_ => gui.SliderHp());
-        gui.sliderhp = slider;
+        gui.hud.sliderhp = slider;
     }
 
-    private static void BuildDefeat(GameObject root, GUIManager gui)
-    {
-        var canvas = UiKit.Canvas(root, "LoseCanvas", 20);
-        canvas.enabled = false;
-        gui.lose_canvas = canvas;
-        canvas.Add(UiKit.Blocker("LoseShade", new Color32(40, 6, 6, 170)));
-        var card = canvas.Add(UiKit.Panel("LoseCard", UiKit.PanelColor, UiKit.Framed));
-        card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(520, 300));
-        var title = card.Add(UiKit.Label(root, "LoseTitle", "You did not survive", "Вы не выжили", 40f, UIAlign.MiddleCenter, new Color32(255, 120, 100)));
-        title.bold = true;
-        title.Place(UIAlign.UpperCenter, new Vector2(0, 24), new Vector2(500, 50));
-        card.Add(UiKit.Label(root, "DaysLabel", "Days on the island:", "Дней на острове:", 26f, UIAlign.MiddleRight))
-            .Place(UIAlign.UpperCenter, new Vector2(-40, 100), new Vector2(300, 40));
-        gui.daysSurvive_text = card.Add(UiKit.Label("daysSurvive_text", "1", 30f, UIAlign.MiddleLeft, UiKit.Gold));
-        gui.daysSurvive_text.bold = true;
-        gui.daysSurvive_text.Place(UIAlign.UpperCenter, new Vector2(160, 100), new Vector2(100, 40));
-        card.Add(UiKit.Button(root, "Restart", "Restart", "Заново", gui.Restart)).Place(UIAlign.LowerCenter, new Vector2(-110, -28), new Vector2(200, 52));
-        card.Add(UiKit.Secondary(root, "MainMenu", "Main menu", "Главное меню", gui.MainMenu)).Place(UIAlign.LowerCenter, new Vector2(110, -28), new Vector2(200, 52));
-    }
 }

@@ -13,11 +13,8 @@ public enum ELang
 /// The current language; lives for the whole run of the application. Until the player picks a language
 /// it follows the device's; a choice is kept in the preference store ("sl" marks that one was made).
 /// </summary>
-public sealed class LocalizationManager : Component
+public sealed class LocalizationManager : WorldSingleton<LocalizationManager>
 {
-    private static LocalizationManager? instance;
-    public static LocalizationManager? Instance => instance;
-
     public int lang_count = 2;
     public ELang language = ELang.English;
 
@@ -25,7 +22,6 @@ public sealed class LocalizationManager : Component
 
     protected override void OnCreated()
     {
-        instance = this;
         var prefs = world.Prefs;
         if (prefs.GetInt("sl", 0) != 1)
         {
@@ -39,13 +35,8 @@ public sealed class LocalizationManager : Component
         }
     }
 
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
-
     /// <summary>The current language number; English when no manager is live.</summary>
-    public static int Language => (int)(instance?.language ?? ELang.English);
+    public static int Language => (int)(Instance?.language ?? ELang.English);
 
     /// <summary>Raised after the language changed and every fixed text was swapped, for texts built from names.</summary>
     public event Action? LanguageChanged;

@@ -12,11 +12,8 @@ namespace Tidewake.Game;
 /// can be used, the interaction button.
 /// </summary>
 /// <remarks>Per frame, in this order: the look-at probe, the stack's scroll timer, the experience spacing. All count game time.</remarks>
-public sealed class NotificationManager : Component
+public sealed class NotificationManager : WorldSingleton<NotificationManager>
 {
-    private static NotificationManager? instance;
-    public static NotificationManager? Instance => instance;
-
     /// <summary>Distance between two rows of the stack, in canvas units.</summary>
     public const float RowSpacing = 60f;
 
@@ -40,7 +37,7 @@ public sealed class NotificationManager : Component
     public UIText? t_desc;
     public float d_timer;
     public RaycastHit hit;
-    public int layermask = 9728;
+    public int layermask = GameLayers.ToolMask;
     public float desc_active_time;
     public bool desc_is_active;
     public UIImage? TargetHpBar;
@@ -56,29 +53,32 @@ public sealed class NotificationManager : Component
     /// <summary>What the panel names now, so its name follows a change of language.</summary>
     private DescriptionObject? shownTarget;
 
-    private static readonly string[][] ActionCaptions =
-    {
-        new[] { "Take", "Взять" },
-        new[] { "Sleep", "Спать" },
-        new[] { "Exit", "Выйти" },
-    };
+    /// <summary>The caption of the interaction button by interaction kind.</summary>
+    private static readonly string[] ActionCaptions = { TextKeys.Hud.Take, TextKeys.Hud.Sleep, TextKeys.Hud.Exit };
 
     protected override void OnCreated()
     {
-        instance = this;
         if (rect_first_pos != null) first_position = rect_first_pos.anchoredPosition;
     }
 
     protected override void OnRemoved()
     {
-        if (instance == this) instance = null;
+        if (listened != null) listened.ItemAdded -= onItemAdded;
+        listened = null;
     }
 
     protected override void OnStart()
     {
         player = GameManager.Instance?.player;
         if (rect_first_pos != null) first_position = rect_first_pos.anchoredPosition;
+        // Every gain of the inventory gets its row.
+        listened = Inventory.Instance;
+        onItemAdded ??= ItemNotification;
+        if (listened != null) listened.ItemAdded += onItemAdded;
     }
+
+    private Inventory? listened;
+    private Action<ItemType, int>? onItemAdded;
 
     protected override void OnFrame()
     {
@@ -128,6 +128,14 @@ public sealed class NotificationManager : Component
         if (row.text != null) row.text.text = message;
         row.Start(world);
         if (not_list.Count > 3) row.SetActive(false);
+    }
+
+    /// <summary>A row with the kind's icon that says there was no room for it.</summary>
+    public void NoRoomNotification(ItemType itemType)
+    {
+        int before = not_list.Count;
+        ItemNotification(itemType, 0);
+        if (not_list.Count > before && not_list[^1].text is { } text) text.text = Texts.Get(TextKeys.InventoryFull);
     }
 
     /// <summary>The row's text: the item's name, two spaces, "x" and the count.</summary>
@@ -253,7 +261,7 @@ public sealed class NotificationManager : Component
         int kind = (int)item.GetInteractingType();
         if (b_item_action != null && kind >= 0 && kind < inrItmSpr.Count) b_item_action.sprite = inrItmSpr[kind];
         if (t_item_action != null && kind >= 0 && kind < ActionCaptions.Length)
-            t_item_action.text = Localized.Pick(ActionCaptions[kind]);
+            t_item_action.text = Texts.Get(ActionCaptions[kind]);
     }
 
     public void ShowDescription(DescriptionObject descObj)
@@ -268,6 +276,8 @@ public sealed class NotificationManager : Component
             // Without an icon the frame stays empty rather than showing a plain white square.
             TargetIcon.SetActive(sprite != null);
         }
+        // A pick-up cannot be hurt, so it has no health to show: its bar and the bar's track go.
+        TargetHpBar?.parent?.SetActive(!(descObj is Item { canReceiveDamage: false }));
         desc_active_time = 1f;
         desc_is_active = true;
     }

@@ -5,6 +5,7 @@ namespace Tidewake.Game;
 /// <summary>
 /// Keeps one fixed interface text in the current language: the text element shows the entry of
 /// <see cref="translations"/> at the language number, or the first entry when there is none for it.
+/// A translation made from a key of the texts file takes its entries from there.
 /// </summary>
 public sealed class Translation : Component
 {
@@ -18,6 +19,17 @@ public sealed class Translation : Component
         this.text = text;
         translations.AddRange(perLanguage);
     }
+
+    /// <summary>A translation of the text of <paramref name="key"/> in the texts file, in every language it has.</summary>
+    public static Translation ByKey(UIText text, string key)
+    {
+        var t = new Translation(text, Texts.Both(key));
+        t.key = key;
+        return t;
+    }
+
+    /// <summary>The key of the texts file the entries came from; null for entries given as they stand.</summary>
+    public string? key { get; private set; }
 
     /// <summary>The text element this translation writes.</summary>
     public UIText? target => text;

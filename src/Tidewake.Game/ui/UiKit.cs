@@ -65,6 +65,18 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>A label showing the text of a key of the texts file, following the language.</summary>
+    public static UIText Label(GameObject host, string name, string key, float size, UIAlign align = UIAlign.MiddleLeft, Color32? color = null)
+    {
+        var label = Label(name, Texts.Get(key), size, align, color);
+        Tr(host, label, key);
+        return label;
+    }
+
+    /// <summary>Keeps a fixed text, named by its key, in the current language.</summary>
+    public static Translation Tr(GameObject host, UIText text, string key) =>
+        host.AddComponent(Translation.ByKey(text, key));
+
     /// <summary>Keeps a fixed text in the current language.</summary>
     public static Translation Tr(GameObject host, UIText text, string english, string russian) =>
         host.AddComponent(new Translation(text, english, russian));
@@ -92,10 +104,32 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A button whose caption is the text of a key, following the language.</summary>
+    public static UIButton Button(GameObject host, string name, string key, Action onClick, float width = 200f, float height = 52f)
+    {
+        var button = Button(name, Texts.Get(key), onClick, width, height);
+        Tr(host, CaptionOf(button)!, key);
+        return button;
+    }
+
+    /// <summary>A quieter button whose caption is the text of a key.</summary>
+    public static UIButton Secondary(GameObject host, string name, string key, Action onClick, float width = 200f, float height = 52f)
+    {
+        var button = Button(host, name, key, onClick, width, height);
+        Quieten(button);
+        return button;
+    }
+
     /// <summary>A quieter button: a light outline on a faint fill, for the less important choice.</summary>
     public static UIButton Secondary(GameObject host, string name, string english, string russian, Action onClick, float width = 200f, float height = 52f)
     {
         var button = Button(host, name, english, russian, onClick, width, height);
+        Quieten(button);
+        return button;
+    }
+
+    private static void Quieten(UIButton button)
+    {
         button.sprite = SecondarySprite;
         button.color = SecondaryColor;
         button.focusFirst = false;
@@ -103,7 +137,6 @@ public static class UiKit
         var caption = CaptionOf(button)!;
         caption.color = TextColor;
         caption.bold = false;
-        return button;
     }
 
     public static UIText? CaptionOf(UIButton button) => button.Find<UIText>(button.name + " label");

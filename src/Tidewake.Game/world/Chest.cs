@@ -23,6 +23,7 @@ public class Chest : Component
     {
         chestData = data;
         hp = data.hp;
+        ResourceManager.Instance?.ClearTreesInside(gameObject);
         items.Clear();
         if (!string.IsNullOrEmpty(data.items)) items.AddRange(JsonHelper.FromJson<InventoryCell>(data.items));
     }

@@ -23,6 +23,7 @@ public class GardenBed : Component
     public virtual void SetData(GardenData data)
     {
         gardenData = data;
+        ResourceManager.Instance?.ClearTreesInside(gameObject);
         if (!data.havePlant || data.plantData == null) return;
         var template = ItemManager.Instance?.GetItemInfo(data.plantData.itemType)?.worldTemplate;
         if (template == null) return;

@@ -16,6 +16,9 @@ public class Item : Component, DescriptionObject, DamagableObject
     /// <summary>This object's own save record, refilled by every <see cref="GetData"/>.</summary>
     public ItemData itemData = new();
 
+    /// <summary>The health a placed piece keeps when it is taken down with no room for it in the inventory.</summary>
+    public const float LastSliver = 1e-3f;
+
     protected override void OnCreated() => hp = maxHp;
 
     public virtual string GetName() => ItemManager.NameOf(itemType);
@@ -33,6 +36,14 @@ public class Item : Component, DescriptionObject, DamagableObject
         if (!canReceiveDamage || Harvested) return;
         hp -= damage;
         if (hp > 0f) return;
+        if (StructureTemplates.PreviewOf(itemType) != null && Inventory.Instance is { } inventory && !inventory.CanTake(itemType))
+        {
+            // A placed piece stays up on its last sliver of health rather than lie about as a pick-up,
+            // which a load would stand up again wherever it lay.
+            hp = LastSliver;
+            NotificationManager.Instance?.NoRoomNotification(itemType);
+            return;
+        }
         AddToInventory();
         GameManager.Instance?.player?.GainExp(1);
     }
@@ -43,13 +54,39 @@ public class Item : Component, DescriptionObject, DamagableObject
     /// </summary>
     public bool Harvested => !GameObject.Alive(this) || gameObject.isBeingRemoved;
 
-    /// <summary>Turns the object into <see cref="count"/> items of its kind and removes it. With a full inventory the items are lost.</summary>
+    /// <summary>
+    /// Turns the object into <see cref="count"/> items of its kind and removes it. What the inventory has
+    /// no room for falls at the player's feet as a pick-up, and the player is told.
+    /// </summary>
     public virtual void AddToInventory()
     {
         if (Harvested) return;
-        Inventory.Instance?.AddItem(itemType, count);
+        var inventory = Inventory.Instance;
+        if (inventory != null && !inventory.AddItem(itemType, count))
+        {
+            NotificationManager.Instance?.NoRoomNotification(itemType);
+            DroppedItem.AtPlayer(world, itemType, count);
+        }
         SendTask();
         DestroyItem();
+    }
+
+    /// <summary>
+    /// The interaction button's take: the whole object into the inventory, with the pick-up sound, or,
+    /// when there is no room for it, nothing but the notice; the object stays where it lies.
+    /// </summary>
+    public bool PickUp()
+    {
+        if (Harvested) return false;
+        var inventory = Inventory.Instance;
+        if (inventory != null && !inventory.CanTake(itemType))
+        {
+            NotificationManager.Instance?.NoRoomNotification(itemType);
+            return false;
+        }
+        AddToInventory();
+        GameManager.Instance?.player?.PlayPickUp();
+        return true;
     }
 
     /// <summary>Wood counts once per object, stone by the pieces it gave.</summary>
@@ -73,6 +110,13 @@ public class Item : Component, DescriptionObject, DamagableObject
         return itemData;
     }
 
-    /// <summary>The loader has already built the object from its kind's template where it was saved; only the health is restored.</summary>
-    public virtual void SetData(ItemData _itemData) => hp = _itemData.hp;
+    /// <summary>
+    /// The loader has already built the object from its kind's template where it was saved; only the
+    /// health is restored. A placed piece also clears the trees the terrain has just grown back inside it.
+    /// </summary>
+    public virtual void SetData(ItemData _itemData)
+    {
+        hp = _itemData.hp;
+        if (StructureTemplates.PreviewOf(itemType) != null) ResourceManager.Instance?.ClearTreesInside(gameObject);
+    }
 }

@@ -8,13 +8,12 @@ namespace Tidewake.Game;
 /// terrain; a new world is also strewn with rocks, ores and pick-ups and its first creatures, each
 /// put where a random vertical probe finds ground.
 /// </summary>
-public sealed class ResourceManager : Component
+public sealed class ResourceManager : WorldSingleton<ResourceManager>
 {
-    private static ResourceManager? instance;
-    public static ResourceManager? Instance => instance;
-
     /// <summary>Tries per object before a placement is given up.</summary>
     public const int SpawnAttempts = 50;
+    /// <summary>Creatures are few and keep clear of the start, so each gets more tries at a spot.</summary>
+    public const int MobSpawnAttempts = 200;
     /// <summary>The probes fall from this height, as far as the sea floor at 0.</summary>
     public const float ProbeHeight = 50f;
     /// <summary>Half the side of the probed square around the origin.</summary>
@@ -28,13 +27,6 @@ public sealed class ResourceManager : Component
     public Terrain? terrain;
     public readonly List<ItemsForSpawning> itemsForSpawning = new();
     public readonly List<MobsForSpawning> mobsForSpawning = new();
-
-    protected override void OnCreated() => instance = this;
-
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Done for every game, new or loaded, before either starts.</summary>
     public void Init() => CreateTreesColliders();
@@ -67,6 +59,43 @@ public sealed class ResourceManager : Component
         }
     }
 
+    /// <summary>How far a trunk may reach into a piece's box and still count as standing beside it.</summary>
+    public const float TreeTouchMargin = 0.2f;
+
+    private readonly List<Collider> overlapScratch = new();
+    private readonly List<Collider> pieceScratch = new();
+
+    /// <summary>
+    /// Fells, without a harvest, every tree whose trunk stands inside the solid parts of a placed piece.
+    /// Trees come back from the terrain at every start, felled or not, and a piece the player built
+    /// where one once stood must not get it back through its floor.
+    /// </summary>
+    public int ClearTreesInside(GameObject piece)
+    {
+        int felled = 0;
+        pieceScratch.Clear();
+        piece.GetComponentsInChildren(pieceScratch);
+        for (int i = 0; i < pieceScratch.Count; i++)
+        {
+            if (pieceScratch[i] is not BoxCollider box || box.isTrigger) continue;
+            var bt = box.transform;
+            var centre = Vector3.Transform(box.center, bt.localToWorldMatrix);
+            // A little inside the piece's faces: a trunk that only touches a wall from outside stays.
+            var half = Vector3.Max(box.size * bt.lossyScale * 0.5f - new Vector3(TreeTouchMargin), new Vector3(0.05f));
+            overlapScratch.Clear();
+            world.Physics.OverlapBox(centre, half, bt.rotation, overlapScratch, 1 << GameLayers.Objects);
+            for (int k = 0; k < overlapScratch.Count; k++)
+            {
+                var tree = overlapScratch[k].gameObject.GetComponentInParent<Tree>();
+                if (tree == null || tree.Harvested) continue;
+                tree.Remove();
+                tree.DestroyItem();
+                felled++;
+            }
+        }
+        return felled;
+    }
+
     /// <summary>Empties one painted tree. The list keeps its length, so every other tree keeps its index.</summary>
     public void RemoveTreeInIndex(int id)
     {
@@ -86,14 +115,30 @@ public sealed class ResourceManager : Component
         int z = world.Random.Range(-ProbeRange, ProbeRange);
         var origin = new Vector3(x, ProbeHeight, z);
         world.Physics.Raycast(origin, -Vector3.UnitY, out var hit, ProbeHeight, PhysicsWorld.DefaultRaycastLayers);
-        if (world.Physics.Raycast(origin, -Vector3.UnitY, out var water, ProbeHeight, 1 << IslandContent.WaterLayer, hitTriggers: true)
+        if (world.Physics.Raycast(origin, -Vector3.UnitY, out var water, ProbeHeight, GameLayers.WaterMask, hitTriggers: true)
             && (hit.collider == null || water.distance < hit.distance))
             return water;
         return hit;
     }
 
+    /// <summary>
+    /// Stands a resource on ground of that normal: its up follows the normal once, then a half turn
+    /// about it. (Taking the normal itself as the axis of a half turn would tilt it twice the slope.)
+    /// </summary>
+    public static Quaternion OnGround(Vector3 normal)
+    {
+        var n = normal.LengthSquared() > 1e-8f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        var halfTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var axis = Vector3.Cross(Vector3.UnitY, n);
+        float sin = axis.Length();
+        if (sin < 1e-6f) return n.Y > 0f ? halfTurn : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI) * halfTurn;
+        var tilt = Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, Vector3.Dot(Vector3.UnitY, n)));
+        return Quaternion.Normalize(tilt * halfTurn);
+    }
+
     public void SpawnResources()
     {
+        float clearance = StructureRules.Current.spawnClearance;
         foreach (var entry in itemsForSpawning)
         {
             if (entry.template == null) continue;
@@ -102,27 +147,35 @@ public sealed class ResourceManager : Component
                 for (int attempt = 0; attempt < SpawnAttempts; attempt++)
                 {
                     var hit = RandomCast();
-                    if (hit.collider == null || hit.point.Y < entry.minHeight || hit.tag != "Ground") continue;
-                    // A half turn about the ground's normal.
-                    var rotation = new Quaternion(-hit.normal.X, -hit.normal.Y, -hit.normal.Z, 0f);
-                    world.Instantiate(entry.template, hit.point + new Vector3(0f, SpawnLift, 0f), rotation);
+                    if (hit.collider == null || hit.point.Y < entry.minHeight || hit.tag != GameLayers.GroundTag) continue;
+                    // Never inside a tree, a rock or another resource: their colliders share the resource layer.
+                    if (world.Physics.CheckSphere(hit.point + new Vector3(0f, SpawnLift, 0f), clearance, 1 << GameLayers.Objects)) continue;
+                    world.Instantiate(entry.template, hit.point + new Vector3(0f, SpawnLift, 0f), OnGround(hit.normal));
                     break;
                 }
             }
         }
     }
 
+    /// <summary>
+    /// No creature of a new world starts this close to the player: a castaway who has just read the
+    /// captions must not be bitten before they have taken a step.
+    /// </summary>
+    public const float SafeStartRadius = 40f;
+
     public void SpawnMobs()
     {
+        var start = world.Singletons.Get<GameManager>()?.player?.transform.position;
         foreach (var entry in mobsForSpawning)
         {
             if (entry.template == null) continue;
             for (int n = 0; n < entry.count; n++)
             {
-                for (int attempt = 0; attempt < SpawnAttempts; attempt++)
+                for (int attempt = 0; attempt < MobSpawnAttempts; attempt++)
                 {
                     var hit = RandomCast();
-                    if (hit.collider == null || !(hit.point.Y < entry.maxHeight) || hit.tag != "Ground") continue;
+                    if (hit.collider == null || !(hit.point.Y < entry.maxHeight) || hit.tag != GameLayers.GroundTag) continue;
+                    if (start is { } p && MathUtil.Flat(hit.point - p).LengthSquared() < SafeStartRadius * SafeStartRadius) continue;
                     world.Instantiate(entry.template, hit.point + new Vector3(0f, SpawnLift, 0f), Quaternion.Identity);
                     break;
                 }

@@ -207,6 +207,42 @@ public class LifecycleTests
         Assert.Same(holder.transform, b.transform.parent);
     }
 
+    private sealed class First : Component
+    {
+        public List<string>? log;
+        protected internal override void OnFrame() => log!.Add("first");
+    }
+
+    private sealed class Second : Component
+    {
+        public List<string>? log;
+        protected internal override void OnFrame() => log!.Add("second");
+    }
+
+    [Fact]
+    public void ListedKindsRunFirstInTheirOrderAndTheRestInCreationOrder()
+    {
+        var world = new World(1);
+        world.SetCallOrder(new[] { typeof(First), typeof(Second) });
+        var log = new List<string>();
+        var go = new GameObject("all");
+        go.AddComponent(new Probe(log, "A"));
+        go.AddComponent(new Second { log = log });
+        go.AddComponent(new Probe(log, "B"));
+        go.AddComponent(new First { log = log });
+        world.Add(go);
+        world.Frame(1 / 60f);
+        log.Clear();
+        // One that joins later still takes its listed place, behind those of its own kind.
+        var late = new GameObject("late");
+        late.AddComponent(new First { log = log });
+        late.AddComponent(new Probe(log, "C"));
+        world.Add(late);
+        world.Frame(1 / 60f);
+        Assert.Equal(new[] { "first", "first", "second", "A.frame", "B.frame", "C.frame" },
+            log.Where(e => e.EndsWith("frame", StringComparison.Ordinal) || !e.Contains('.', StringComparison.Ordinal)));
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 }

@@ -113,7 +113,8 @@ public class PreferenceStoreDurabilityTests
         { "garbage", new byte[] { 0x50, 0x4B, 0x03, 0x04, 0x00, 0xFF, 0x10 } },
         { "empty file", Array.Empty<byte>() },
         { "spaces only", Encoding.UTF8.GetBytes("   \n") },
-        { "truncated JSON", Encoding.UTF8.GetBytes("{\n    \"version\": 1,\n    \"ints\": {\n        \"slot\": 2") },
+        // Compact, so no line of it reads on its own; a pretty file cut short keeps its whole lines (see the salvage tests).
+        { "truncated JSON", Encoding.UTF8.GetBytes("{\"version\": 1, \"ints\": {\"slot\": 2") },
         { "not UTF-8", new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' } },
         { "an array", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "a section that is not an object", Encoding.UTF8.GetBytes("{\"ints\": [1]}") },

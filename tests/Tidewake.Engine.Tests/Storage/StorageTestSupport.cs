@@ -84,7 +84,7 @@ internal sealed class FaultyFiles : IStoreFiles
 
     public byte[] ReadAll(string path) => disk.ReadAll(path);
 
-    public void WriteDurably(string path, byte[] bytes)
+    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
         Writes++;
         switch (Fault)
@@ -92,14 +92,14 @@ internal sealed class FaultyFiles : IStoreFiles
             case FileFault.CrashHalfWayThroughWrite:
                 using (var stream = new FileStream(path, FileMode.Create, FileAccess.Write))
                 {
-                    stream.Write(bytes, 0, bytes.Length / 2);
+                    stream.Write(bytes[..(bytes.Length / 2)]);
                     stream.Flush(true);
                 }
                 throw new SimulatedCrashException("half-way through writing " + path);
             case FileFault.DiskFullOnWrite:
                 using (var stream = new FileStream(path, FileMode.Create, FileAccess.Write))
                 {
-                    stream.Write(bytes, 0, bytes.Length / 3);
+                    stream.Write(bytes[..(bytes.Length / 3)]);
                 }
                 throw new IOException("No space left on device");
             default:
@@ -120,4 +120,12 @@ internal sealed class FaultyFiles : IStoreFiles
     public void Delete(string path) => disk.Delete(path);
 
     public void CreateFolder(string path) => disk.CreateFolder(path);
+
+    public int FolderSyncs { get; private set; }
+
+    public void SyncFolder(string path)
+    {
+        FolderSyncs++;
+        disk.SyncFolder(path);
+    }
 }

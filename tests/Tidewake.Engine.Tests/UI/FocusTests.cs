@@ -95,4 +95,47 @@ public class FocusTests
         // The next press starts again from the first button, skipping the disabled one when moving.
         Assert.Equal("c", Press(PlayerAction.UiDown, PlayerAction.UiRight));
     }
+
+    /// <summary>A list of four rows in a view two rows high, beside the screen's cells.</summary>
+    private UIScrollView ListOfFour()
+    {
+        var view = screen.root.Add(new UIScrollView("list"));
+        view.Place(UIAlign.UpperLeft, new Vector2(600, 100), new Vector2(200, 120));
+        var content = view.content;
+        content.sizeDelta = new Vector2(0, 240);
+        for (int i = 0; i < 4; i++) UIFixture.Button(content, "row " + i, 0, i * 60, 200, 50, log);
+        screen.root.Find<UIButton>("a")!.SetActive(false);
+        screen.root.Find<UIButton>("b")!.SetActive(false);
+        screen.root.Find<UIButton>("c")!.SetActive(false);
+        screen.root.Find<UIButton>("ok")!.SetActive(false);
+        screen.root.Find<UIButton>("no")!.SetActive(false);
+        return view;
+    }
+
+    [Fact]
+    public void TheFocusReachesARowItsViewHidesAndScrollsItIntoSight()
+    {
+        var view = ListOfFour();
+        Assert.Equal("row 1", Press(PlayerAction.UiDown, PlayerAction.UiDown));
+        Assert.Equal(0f, view.scrollOffset.Y);
+        Assert.Equal("row 3", Press(PlayerAction.UiDown, PlayerAction.UiDown));
+        // Just far enough: the last row's bottom (230) meets the view's (120 high).
+        Assert.Equal(110f, view.scrollOffset.Y, 3);
+        Press(PlayerAction.UiSubmit);
+        Assert.Equal(new[] { "row 3" }, log);
+        Assert.Equal("row 0", Press(PlayerAction.UiUp, PlayerAction.UiUp, PlayerAction.UiUp));
+        Assert.Equal(0f, view.scrollOffset.Y);
+    }
+
+    [Fact]
+    public void AViewUnderAnotherScreensShadeOffersNoneOfItsHiddenRows()
+    {
+        ListOfFour();
+        Assert.Equal("row 0", Press(PlayerAction.UiDown));
+        var shade = ui.AddCanvas("shade", sortOrder: 5);
+        shade.root.Add(new UIImage("blocker") { raycastTarget = true }).Stretch();
+        Assert.Null(Press(PlayerAction.UiDown));
+        Press(PlayerAction.UiSubmit);
+        Assert.Empty(log);
+    }
 }

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Tidewake.Engine;
 
 /// <summary>Oscillators, envelopes and buffer helpers of the synthesiser. Phases are in cycles (0 to 1).</summary>
-internal static class Dsp
+public static class Dsp
 {
     private const int TableSize = 4096;
     private static readonly float[] SineTable = BuildSine();

@@ -8,7 +8,7 @@ namespace Tidewake.Engine;
 /// tones go to the full-rate mix. Pads and bass, which are low-passed anyway, go to a bus at a
 /// quarter of the rate, as does the reverb: that keeps the four loops fast enough to make at start.
 /// </summary>
-internal sealed class MusicScore
+public sealed class MusicScore
 {
     private const int LowFactor = 4;
 

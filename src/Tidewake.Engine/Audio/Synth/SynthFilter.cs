@@ -4,7 +4,7 @@ namespace Tidewake.Engine;
 /// A state-variable filter (trapezoidal form: stable under fast cutoff sweeps) giving low-, band- and
 /// high-pass outputs of one input at once.
 /// </summary>
-internal struct SynthFilter
+public struct SynthFilter
 {
     private float a1, a2, a3, k;
     private float ic1, ic2;

@@ -1,7 +1,7 @@
 namespace Tidewake.Engine;
 
 /// <summary>A tiny seeded noise source (xorshift), so every generated sound is the same on every run and machine.</summary>
-internal struct SynthNoise
+public struct SynthNoise
 {
     private uint state;
 

@@ -8,7 +8,7 @@ namespace Tidewake.Engine;
 /// send: the tail is dark anyway, and it costs a tenth. <see cref="ProcessLoop"/> runs the end of the
 /// loop through first, so the tail of the last bars sounds over the first ones and the loop has no seam.
 /// </summary>
-internal sealed class SynthReverb
+public sealed class SynthReverb
 {
     private static readonly int[] CombTuning = { 1116, 1188, 1277, 1356, 1422, 1491 };
     private static readonly int[] AllpassTuning = { 556, 441, 341 };

@@ -8,7 +8,7 @@ namespace Tidewake.Engine;
 /// Writes past the end of a buffer wrap to its start when <c>wrap</c> is set (loops) and are
 /// dropped otherwise.
 /// </summary>
-internal static class SynthVoices
+public static class SynthVoices
 {
     /// <summary>Share of a decay's 60 dB time that is rendered: a note 40 dB down is lost under the rest of
     /// the music and its reverb, and stopping there saves a third of the work.</summary>

@@ -53,15 +53,8 @@ internal static class RecordWriter
                     break;
                 }
             case JsonValueKind.Vector3:
-                {
-                    var v = (Vector3)value!;
-                    w.BeginObject();
-                    w.Name("x"); w.Float(v.X);
-                    w.Name("y"); w.Float(v.Y);
-                    w.Name("z"); w.Float(v.Z);
-                    w.EndObject();
-                    break;
-                }
+                WriteVector3(w, (Vector3)value!);
+                break;
             case JsonValueKind.Vector4:
                 {
                     var v = (Vector4)value!;
@@ -74,16 +67,8 @@ internal static class RecordWriter
                     break;
                 }
             case JsonValueKind.Quaternion:
-                {
-                    var q = (Quaternion)value!;
-                    w.BeginObject();
-                    w.Name("x"); w.Float(q.X);
-                    w.Name("y"); w.Float(q.Y);
-                    w.Name("z"); w.Float(q.Z);
-                    w.Name("w"); w.Float(q.W);
-                    w.EndObject();
-                    break;
-                }
+                WriteQuaternion(w, (Quaternion)value!);
+                break;
             case JsonValueKind.Color32:
                 {
                     var col = (Color32)value!;
@@ -96,6 +81,25 @@ internal static class RecordWriter
                     break;
                 }
         }
+    }
+
+    public static void WriteVector3(JsonTextWriter w, Vector3 v)
+    {
+        w.BeginObject();
+        w.Name("x"); w.Float(v.X);
+        w.Name("y"); w.Float(v.Y);
+        w.Name("z"); w.Float(v.Z);
+        w.EndObject();
+    }
+
+    public static void WriteQuaternion(JsonTextWriter w, Quaternion q)
+    {
+        w.BeginObject();
+        w.Name("x"); w.Float(q.X);
+        w.Name("y"); w.Float(q.Y);
+        w.Name("z"); w.Float(q.Z);
+        w.Name("w"); w.Float(q.W);
+        w.EndObject();
     }
 
     private static void WriteList(JsonTextWriter w, TypeContract c, IList? list, int depth)
@@ -120,6 +124,12 @@ internal static class RecordWriter
         foreach (RecordField f in c.Fields)
         {
             w.Name(f.Name);
+            var direct = record != null ? f.DirectWriter : null;
+            if (direct != null)
+            {
+                direct(w, record!);
+                continue;
+            }
             object? value = record != null ? f.Field.GetValue(record) : f.Contract.Type.IsValueType ? f.Contract.EmptyValue() : null;
             Write(w, f.Contract, value, depth + 1);
         }

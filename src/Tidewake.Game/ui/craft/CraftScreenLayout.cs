@@ -25,19 +25,20 @@ public static class CraftScreenLayout
 
     public static void Build(GameObject parent, GUIManager gui)
     {
+        var c = gui.craftScreen;
         var canvas = UiKit.Canvas(parent, "CraftCanvas", 30);
         canvas.enabled = false;
-        gui.crf_canvas = canvas;
+        c.crf_canvas = canvas;
         // The layer is made once the scene runs, so it joins the world by itself.
         parent.world!.Add(canvas.gameObject);
-        gui.auClip_craft = GameAudio.Clip(parent.world!, SoundNames.CraftComplete, 0.5f);
+        c.auClip_craft = GameAudio.Clip(parent.world!, SoundNames.CraftComplete, 0.5f);
 
         canvas.Add(UiKit.Blocker("crf_shade", new Color32(2, 10, 14, 150)));
         var shadow = canvas.Add(UiKit.Panel("crf_panel_shadow", new Color32(0, 0, 0, 80), UISprite.Rounded(22)));
         shadow.Place(UIAlign.MiddleCenter, new Vector2(0, 6), new Vector2(836, 596));
         var panel = canvas.Add(new UIImage("crf_panel", UISprite.Rounded(18, 1.5f, PanelEdge)) { color = Panel, raycastTarget = true });
         panel.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(820, 580));
-        gui.tweens_craft.Add(panel);
+        c.tweens_craft.Add(panel);
 
         var title = panel.Add(Label("crf_title", "Crafting", 30, Text, UIAlign.MiddleLeft, bold: true));
         title.Place(UIAlign.UpperLeft, new Vector2(28, 14), new Vector2(400, 44));
@@ -46,40 +47,40 @@ public static class CraftScreenLayout
         close.OnClick(gui.B_Craft_Canv);
         close.Add(Label("x", "×", 30, Text, UIAlign.MiddleCenter, bold: true)).Stretch(0, -3, 0, 0);
 
-        BuildTabs(panel, gui);
-        BuildGrid(panel, gui);
-        BuildDetails(panel, gui);
+        BuildTabs(panel, c);
+        BuildGrid(panel, c);
+        BuildDetails(panel, c);
 
         // Over everything while a craft runs, so nothing else can be pressed.
-        gui.i_crf_ray_target = canvas.Add(UiKit.Blocker("i_crf_ray_target", new Color32(0, 0, 0, 0)));
-        gui.i_crf_ray_target.SetActive(false);
-        CraftScreenTexts.Apply(gui, LocalizationManager.Language);
+        c.i_crf_ray_target = canvas.Add(UiKit.Blocker("i_crf_ray_target", new Color32(0, 0, 0, 0)));
+        c.i_crf_ray_target.SetActive(false);
+        CraftScreenTexts.Apply(c, LocalizationManager.Language);
     }
 
-    private static void BuildTabs(UIElement panel, GUIManager gui)
+    private static void BuildTabs(UIElement panel, CraftScreen c)
     {
-        gui.crf_cat_sprite = new[] { UISprite.Rounded(12, 1.5f, CellEdge), UISprite.Rounded(12, 3f, Accent) };
-        gui.crf_categories = new UIImage[4];
+        c.crf_cat_sprite = new[] { UISprite.Rounded(12, 1.5f, CellEdge), UISprite.Rounded(12, 3f, Accent) };
+        c.crf_categories = new UIImage[4];
         for (int i = 0; i < 4; i++)
         {
             int k = i;
-            var tab = panel.Add(new UIButton("B_Refresh_Craft " + i, gui.crf_cat_sprite[0]) { color = Cell });
+            var tab = panel.Add(new UIButton("B_Refresh_Craft " + i, c.crf_cat_sprite[0]) { color = Cell });
             tab.Place(UIAlign.UpperLeft, new Vector2(28 + i * 192, 68), new Vector2(182, 46));
-            tab.OnClick(() => gui.B_Refresh_Craft(k));
+            tab.OnClick(() => c.B_Refresh_Craft(k));
             tab.Add(Label("label", "", 19, Text, UIAlign.MiddleCenter, bold: true)).Stretch();
-            gui.crf_categories[i] = tab;
+            c.crf_categories[i] = tab;
         }
     }
 
-    private static void BuildGrid(UIElement panel, GUIManager gui)
+    private static void BuildGrid(UIElement panel, CraftScreen c)
     {
         var well = panel.Add(new UIImage("crf_well", UISprite.Rounded(14)) { color = Well, raycastTarget = false });
         float width = Columns * CellSize + (Columns - 1) * Spacing + 20f;
         float height = 2 * CellSize + Spacing + 20f;
         well.Place(UIAlign.UpperLeft, new Vector2(28, 128), new Vector2(width + 12, height));
-        var view = well.Add(new UIScrollView("scroll_view") { scrollSensitivity = 60, vertical = false });
+        var view = well.Add(new UIScrollView("scroll_view") { scrollSensitivity = 60, vertical = false, focusMargin = Spacing });
         view.Stretch(0, 0, 0, 0);
-        gui.scroll_view = view;
+        c.scroll_view = view;
         var content = view.SetContent(new UIGridLayout("crf_scroll_content")
         {
             cellSize = new Vector2(CellSize, CellSize),
@@ -94,18 +95,18 @@ public static class CraftScreenLayout
             pivot = Vector2.Zero,
             sizeDelta = Vector2.Zero,
         });
-        gui.crf_scroll_content = content;
-        gui.crf_cells = new UIButton[CellCount];
-        gui.crf_icons = new UIImage[CellCount];
-        gui.crf_accent = new UIImage[CellCount];
-        gui.crf_inv_count = new UIText[CellCount];
-        gui.recipe_id = new int[CellCount];
+        c.crf_scroll_content = content;
+        c.crf_cells = new UIButton[CellCount];
+        c.crf_icons = new UIImage[CellCount];
+        c.crf_accent = new UIImage[CellCount];
+        c.crf_inv_count = new UIText[CellCount];
+        c.recipe_id = new int[CellCount];
         for (int i = 0; i < CellCount; i++)
         {
             int index = i;
             var cell = content.Add(new UIButton("Craft_Cell " + i, UISprite.Rounded(12, 1.5f, CellEdge)) { color = Cell, focusFirst = i == 0 });
             cell.disabledColor = new Color32(255, 255, 255, 150);
-            cell.OnClick(() => gui.Craft_Cell(index));
+            cell.OnClick(() => c.Craft_Cell(index));
             var accent = cell.Add(new UIImage("crf_accent", UISprite.Rounded(12, 3f, Accent)) { color = new Color32(240, 170, 62, 46), raycastTarget = false });
             accent.Stretch();
             accent.SetActive(false);
@@ -117,31 +118,31 @@ public static class CraftScreenLayout
             count.outlineColor = new Color32(0, 0, 0, 190);
             count.Stretch(4, 4, 8, 4);
             count.SetActive(false);
-            gui.crf_cells[i] = cell;
-            gui.crf_icons[i] = icon;
-            gui.crf_accent[i] = accent;
-            gui.crf_inv_count[i] = count;
+            c.crf_cells[i] = cell;
+            c.crf_icons[i] = icon;
+            c.crf_accent[i] = accent;
+            c.crf_inv_count[i] = count;
         }
     }
 
-    private static void BuildDetails(UIElement panel, GUIManager gui)
+    private static void BuildDetails(UIElement panel, CraftScreen c)
     {
         var product = panel.Add(new UIImage("craft_bg", UISprite.Rounded(16, 1.5f, CellEdge)) { color = Cell, raycastTarget = false });
         product.Place(UIAlign.UpperLeft, new Vector2(28, 348), new Vector2(112, 112));
-        gui.craftItemImage = product.Add(new UIImage("craftItemImage") { preserveAspect = true, raycastTarget = false });
-        gui.craftItemImage.Stretch(10, 10, 10, 10);
-        gui.craftItemText = panel.Add(Label("craftItemText", "", 16, Muted, UIAlign.MiddleLeft));
-        gui.craftItemText.Place(UIAlign.UpperLeft, new Vector2(160, 330), new Vector2(10, 10));
+        c.craftItemImage = product.Add(new UIImage("craftItemImage") { preserveAspect = true, raycastTarget = false });
+        c.craftItemImage.Stretch(10, 10, 10, 10);
+        c.craftItemText = panel.Add(Label("craftItemText", "", 16, Muted, UIAlign.MiddleLeft));
+        c.craftItemText.Place(UIAlign.UpperLeft, new Vector2(160, 330), new Vector2(10, 10));
 
-        gui.craftItemName = panel.Add(Label("craftItemName", "", 26, Text, UIAlign.MiddleLeft, bold: true));
-        gui.craftItemName.Place(UIAlign.UpperLeft, new Vector2(160, 344), new Vector2(620, 34));
-        gui.craftItemDescription = panel.Add(Label("craftItemDescription", "", 16, Muted, UIAlign.UpperLeft));
-        gui.craftItemDescription.wrap = true;
-        gui.craftItemDescription.Place(UIAlign.UpperLeft, new Vector2(160, 378), new Vector2(620, 24));
+        c.craftItemName = panel.Add(Label("craftItemName", "", 26, Text, UIAlign.MiddleLeft, bold: true));
+        c.craftItemName.Place(UIAlign.UpperLeft, new Vector2(160, 344), new Vector2(620, 34));
+        c.craftItemDescription = panel.Add(Label("craftItemDescription", "", 16, Muted, UIAlign.UpperLeft));
+        c.craftItemDescription.wrap = true;
+        c.craftItemDescription.Place(UIAlign.UpperLeft, new Vector2(160, 378), new Vector2(620, 24));
 
-        gui.resourceCell = new UIElement[3];
-        gui.resourceImage = new UIImage[3];
-        gui.resourceText = new UIText[3];
+        c.resourceCell = new UIElement[3];
+        c.resourceImage = new UIImage[3];
+        c.resourceText = new UIText[3];
         for (int k = 0; k < 3; k++)
         {
             var cell = panel.Add(new UIImage("resourceCell " + k, UISprite.Rounded(10)) { color = new Color32(255, 255, 255, 16), raycastTarget = false });
@@ -151,34 +152,34 @@ public static class CraftScreenLayout
             var text = cell.Add(Label("resourceText", "", 21, Text, UIAlign.MiddleLeft, bold: true));
             text.Stretch(52, 0, 4, 0);
             cell.SetActive(false);
-            gui.resourceCell[k] = cell;
-            gui.resourceImage[k] = icon;
-            gui.resourceText[k] = text;
+            c.resourceCell[k] = cell;
+            c.resourceImage[k] = icon;
+            c.resourceText[k] = text;
         }
-        gui.respos1 = new Vector3(160, 410, 0);
-        gui.respos2 = new[] { new Vector3(160, 410, 0), new Vector3(310, 410, 0) };
-        gui.respos3 = new[] { new Vector3(160, 410, 0), new Vector3(310, 410, 0), new Vector3(460, 410, 0) };
+        c.respos1 = new Vector3(160, 410, 0);
+        c.respos2 = new[] { new Vector3(160, 410, 0), new Vector3(310, 410, 0) };
+        c.respos3 = new[] { new Vector3(160, 410, 0), new Vector3(310, 410, 0), new Vector3(460, 410, 0) };
 
-        gui.t_crf_bench = Message(panel, "t_crf_bench");
-        gui.t_crf_fire = Message(panel, "t_crf_fire");
-        gui.t_crf_stove = Message(panel, "t_crf_stove");
-        gui.t_crf_space_inv = Message(panel, "t_crf_space_inv");
+        c.t_crf_bench = Message(panel, "t_crf_bench");
+        c.t_crf_fire = Message(panel, "t_crf_fire");
+        c.t_crf_stove = Message(panel, "t_crf_stove");
+        c.t_crf_space_inv = Message(panel, "t_crf_space_inv");
 
         var hint = panel.Add(Label("crf_hint", "", 16, Muted, UIAlign.MiddleLeft));
         hint.Place(UIAlign.LowerLeft, new Vector2(28, -26), new Vector2(420, 30));
 
         // Progress of a craft in the making, above the button.
-        gui.i_crf_bar_bg = panel.Add(new UIImage("i_crf_bar_bg", UISprite.Rounded(8)) { color = Well, raycastTarget = false });
-        gui.i_crf_bar_bg.Place(UIAlign.LowerRight, new Vector2(-28, -96), new Vector2(240, 18));
-        gui.i_crf_bar = gui.i_crf_bar_bg.Add(new UIImage("i_crf_bar", UISprite.Rounded(7)) { color = Progress, fillMethod = FillMethod.Horizontal, fillAmount = 0f, raycastTarget = false });
-        gui.i_crf_bar.Stretch(2, 2, 2, 2);
-        gui.t_crf_bar_percent = gui.i_crf_bar_bg.Add(Label("t_crf_bar_percent", "0%", 16, Text, UIAlign.MiddleRight, bold: true));
-        gui.t_crf_bar_percent.Place(UIAlign.MiddleLeft, new Vector2(-64, 0), new Vector2(56, 24));
-        gui.i_crf_bar_bg.SetActive(false);
+        c.i_crf_bar_bg = panel.Add(new UIImage("i_crf_bar_bg", UISprite.Rounded(8)) { color = Well, raycastTarget = false });
+        c.i_crf_bar_bg.Place(UIAlign.LowerRight, new Vector2(-28, -96), new Vector2(240, 18));
+        c.i_crf_bar = c.i_crf_bar_bg.Add(new UIImage("i_crf_bar", UISprite.Rounded(7)) { color = Progress, fillMethod = FillMethod.Horizontal, fillAmount = 0f, raycastTarget = false });
+        c.i_crf_bar.Stretch(2, 2, 2, 2);
+        c.t_crf_bar_percent = c.i_crf_bar_bg.Add(Label("t_crf_bar_percent", "0%", 16, Text, UIAlign.MiddleRight, bold: true));
+        c.t_crf_bar_percent.Place(UIAlign.MiddleLeft, new Vector2(-64, 0), new Vector2(56, 24));
+        c.i_crf_bar_bg.SetActive(false);
 
-        gui.s_craft_item = new[] { UISprite.Rounded(14), UISprite.Rounded(14, 2f, new Color32(255, 226, 150)), UISprite.Rounded(14, 1.5f, CellEdge) };
-        gui.c_craft_item = new[] { Accent, new Color32(86, 156, 120), new Color32(70, 86, 90) };
-        var craft = panel.Add(new UIButton("CraftItem", gui.s_craft_item[0])
+        c.s_craft_item = new[] { UISprite.Rounded(14), UISprite.Rounded(14, 2f, new Color32(255, 226, 150)), UISprite.Rounded(14, 1.5f, CellEdge) };
+        c.c_craft_item = new[] { Accent, new Color32(86, 156, 120), new Color32(70, 86, 90) };
+        var craft = panel.Add(new UIButton("CraftItem", c.s_craft_item[0])
         {
             color = Accent,
             highlightedColor = new Color32(255, 240, 220),
@@ -186,10 +187,10 @@ public static class CraftScreenLayout
             disabledColor = new Color32(180, 180, 180, 200),
         });
         craft.Place(UIAlign.LowerRight, new Vector2(-28, -24), new Vector2(240, 60));
-        craft.OnClick(gui.CraftItem);
-        gui.b_craft_item = craft;
-        gui.t_craft_item = craft.Add(Label("t_craft_item", gui.CraftWord(), 24, Ink, UIAlign.MiddleCenter, bold: true));
-        gui.t_craft_item.Stretch();
+        craft.OnClick(c.CraftItem);
+        c.b_craft_item = craft;
+        c.t_craft_item = craft.Add(Label("t_craft_item", c.CraftWord(), 24, Ink, UIAlign.MiddleCenter, bold: true));
+        c.t_craft_item.Stretch();
         craft.SetActive(false);
     }
 

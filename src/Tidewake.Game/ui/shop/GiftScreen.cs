@@ -15,21 +15,17 @@ public static class GiftScreen
         canvas.Add(UiKit.Blocker("GiftShade", new Color32(4, 12, 18, 170)));
         var card = canvas.Add(UiKit.Panel("GiftCard", UiKit.PanelColor, UiKit.Framed));
         card.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(1080, 380));
-        var title = Texts.Both(TextKeys.Economy.GiftTitle);
-        var t = card.Add(UiKit.Label(root, "GiftTitle", title[0], title[1], 32f, UIAlign.MiddleCenter, UiKit.Gold));
+        var t = card.Add(UiKit.Label(root, "GiftTitle", TextKeys.Economy.GiftTitle, 32f, UIAlign.MiddleCenter, UiKit.Gold));
         t.bold = true;
         t.Place(UIAlign.UpperCenter, new Vector2(0, 18), new Vector2(1000, 44));
-        var take = Texts.Both(TextKeys.Economy.Take);
-        var used = Texts.Both(TextKeys.Economy.GiftTaken);
-        var day = Texts.Both(TextKeys.Economy.GiftDay);
         for (int i = 0; i < DailyGiftsManager.Steps; i++)
         {
             int step = i;
             var column = card.Add(UiKit.Panel("gift " + i, new Color32(255, 255, 255, 16), UISprite.Rounded(12f, 1f, new Color32(255, 255, 255, 40))));
             column.Place(UIAlign.UpperLeft, new Vector2(24 + i * 150, 80), new Vector2(138, 270));
-            string n = (i + 1).ToString(CultureInfo.InvariantCulture);
-            column.Add(UiKit.Label(root, "gift day " + i, string.Format(CultureInfo.InvariantCulture, day[0], n), string.Format(CultureInfo.InvariantCulture, day[1], n), 18f, UIAlign.MiddleCenter, UiKit.MutedText))
-                .Place(UIAlign.UpperCenter, new Vector2(0, 8), new Vector2(130, 26));
+            var dayLabel = column.Add(UiKit.Label("gift day " + i, "", 18f, UIAlign.MiddleCenter, UiKit.MutedText));
+            dayLabel.Place(UIAlign.UpperCenter, new Vector2(0, 8), new Vector2(130, 26));
+            gifts.dayTexts[i] = dayLabel;
             var box = column.Add(UiKit.Panel("gift box " + i, new Color32(214, 92, 80), UISprite.Rounded(6f)));
             box.Place(UIAlign.UpperCenter, new Vector2(0, 42), new Vector2(50, 40));
             box.Add(UiKit.Panel("ribbon", UiKit.Gold, UISprite.Rounded(2f))).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(8, 40));
@@ -41,11 +37,11 @@ public static class GiftScreen
             button.Place(UIAlign.LowerCenter, new Vector2(0, -12), new Vector2(118, 42));
             button.focusFirst = false;
             UiKit.CaptionOf(button)!.SetActive(false);
-            var takeText = button.Add(UiKit.Label(root, "takeTexts " + i, take[0], take[1], 18f, UIAlign.MiddleCenter, UiKit.ButtonTextColor));
+            var takeText = button.Add(UiKit.Label(root, "takeTexts " + i, TextKeys.Economy.Take, 18f, UIAlign.MiddleCenter, UiKit.ButtonTextColor));
             takeText.bold = true;
             takeText.shadowOffset = Vector2.Zero;
             takeText.Stretch();
-            var usedText = button.Add(UiKit.Label(root, "usedTexts " + i, used[0], used[1], 16f, UIAlign.MiddleCenter, UiKit.MutedText));
+            var usedText = button.Add(UiKit.Label(root, "usedTexts " + i, TextKeys.Economy.GiftTaken, 16f, UIAlign.MiddleCenter, UiKit.MutedText));
             usedText.Stretch();
             gifts.takeButtons[i] = button;
             gifts.takeTexts[i] = takeText;

@@ -37,9 +37,9 @@ public static class ShopScreens
         star.Place(UIAlign.UpperRight, new Vector2(-8, 8), new Vector2(12, 12));
         UiKit.KeyCap(button, "B", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
         if (!developer) return;
-        var ads = hud.Add(UiKit.Secondary(root, "AdsCanvas", "Ads", "Реклама", () => gui.AdsCanvas("developer"), 120f, 34f));
+        var ads = hud.Add(UiKit.Secondary(root, "AdsCanvas", TextKeys.Economy.DevAds, () => gui.AdsCanvas("developer"), 120f, 34f));
         ads.Place(UIAlign.MiddleRight, new Vector2(-54, 136), new Vector2(120, 34));
-        var plane = hud.Add(UiKit.Secondary(root, "SpawnAirplane", "Plane", "Самолёт", () => AirplaneManager.Instance?.SpawnAirplane(), 120f, 34f));
+        var plane = hud.Add(UiKit.Secondary(root, "SpawnAirplane", TextKeys.Economy.DevPlane, () => AirplaneManager.Instance?.SpawnAirplane(), 120f, 34f));
         plane.Place(UIAlign.MiddleRight, new Vector2(-54, 176), new Vector2(120, 34));
     }
 
@@ -50,8 +50,7 @@ public static class ShopScreens
         canvas.Add(UiKit.Blocker(name + "Shade", new Color32(4, 12, 18, 170)));
         card = canvas.Add(UiKit.Panel(name + "Card", UiKit.PanelColor, UiKit.Framed));
         card.Place(UIAlign.MiddleCenter, Vector2.Zero, size);
-        var t = Texts.Both(titleKey);
-        var title = card.Add(UiKit.Label(root, name + "Title", t[0], t[1], 32f, UIAlign.MiddleCenter, UiKit.Gold));
+        var title = card.Add(UiKit.Label(root, name + "Title", titleKey, 32f, UIAlign.MiddleCenter, UiKit.Gold));
         title.bold = true;
         title.Place(UIAlign.UpperCenter, new Vector2(0, 18), new Vector2(size.X - 40, 44));
         return canvas;
@@ -68,8 +67,7 @@ public static class ShopScreens
         crate.Add(UiKit.Panel("clasp", UiKit.Gold, UISprite.Rounded(2f))).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(10, 12));
         var contents = tile.Add(UiKit.Label(buttonName + " contents", "", 18f, UIAlign.UpperCenter));
         contents.Place(UIAlign.UpperCenter, new Vector2(0, 72), new Vector2(size.X - 16, size.Y - 140));
-        var t = Texts.Both(takeKey);
-        var take = tile.Add(UiKit.Button(root, buttonName, t[0], t[1], onClick, size.X - 28, 46f));
+        var take = tile.Add(UiKit.Button(root, buttonName, takeKey, onClick, size.X - 28, 46f));
         take.Place(UIAlign.LowerCenter, new Vector2(0, -14), new Vector2(size.X - 28, 46f));
         take.focusFirst = false;
         var mark = take.Add(UiKit.Panel(buttonName + " ad", new Color32(44, 30, 14, 200), UISprite.Rounded(4f)));
@@ -81,8 +79,7 @@ public static class ShopScreens
     private static void BuildShop(GameObject root, GUIManager gui)
     {
         gui.shop_canvas = Screen(root, "ShopCanvasScreen", 30, new Vector2(980, 480), TextKeys.Economy.ShopTitle, out var card);
-        var sub = Texts.Both(TextKeys.Economy.ShopHint);
-        card.Add(UiKit.Label(root, "ShopHint", sub[0], sub[1], 17f, UIAlign.MiddleCenter, UiKit.MutedText))
+        card.Add(UiKit.Label(root, "ShopHint", TextKeys.Economy.ShopHint, 17f, UIAlign.MiddleCenter, UiKit.MutedText))
             .Place(UIAlign.UpperCenter, new Vector2(0, 62), new Vector2(900, 26));
         for (int i = 0; i < EconomyTable.ShopPacks; i++)
         {
@@ -93,8 +90,7 @@ public static class ShopScreens
             gui.shop_buy_text[i] = caption;
             if (i == 0) take.focusFirst = true;
         }
-        var close = Texts.Both(TextKeys.Economy.Close);
-        card.Add(UiKit.Secondary(root, "ShopCanvas", close[0], close[1], gui.ShopCanvas, 180f, 44f)).Place(UIAlign.LowerCenter, new Vector2(0, -18), new Vector2(180, 44));
+        card.Add(UiKit.Secondary(root, "ShopCanvas", TextKeys.Economy.Close, gui.ShopCanvas, 180f, 44f)).Place(UIAlign.LowerCenter, new Vector2(0, -18), new Vector2(180, 44));
         for (int i = 0; i < EconomyTable.ShopPacks; i++)
             gui.tweens_shop.Add(root.AddComponent(new TweenUI(gui.shop_buy[i]!.parent!, 0.05f + i * 0.07f)));
     }
@@ -102,8 +98,7 @@ public static class ShopScreens
     private static void BuildStarter(GameObject root, GUIManager gui)
     {
         gui.starterPack_canvas = Screen(root, "StarterPacksScreen", 31, new Vector2(620, 470), TextKeys.Economy.StarterTitle, out var card);
-        var sub = Texts.Both(TextKeys.Economy.StarterHint);
-        card.Add(UiKit.Label(root, "StarterHint", sub[0], sub[1], 17f, UIAlign.MiddleCenter, UiKit.MutedText))
+        card.Add(UiKit.Label(root, "StarterHint", TextKeys.Economy.StarterHint, 17f, UIAlign.MiddleCenter, UiKit.MutedText))
             .Place(UIAlign.UpperCenter, new Vector2(0, 62), new Vector2(560, 26));
         for (int i = 0; i < EconomyTable.StarterPacks; i++)
         {
@@ -113,8 +108,7 @@ public static class ShopScreens
             if (i == 0) take.focusFirst = true;
             gui.tweens_starter.Add(root.AddComponent(new TweenUI(take.parent!, 0.05f + i * 0.08f)));
         }
-        var close = Texts.Both(TextKeys.Economy.NoThanks);
-        card.Add(UiKit.Secondary(root, "StarterPacksCanvas", close[0], close[1], gui.StarterPacksCanvas, 180f, 44f)).Place(UIAlign.LowerCenter, new Vector2(0, -18), new Vector2(180, 44));
+        card.Add(UiKit.Secondary(root, "StarterPacksCanvas", TextKeys.Economy.NoThanks, gui.StarterPacksCanvas, 180f, 44f)).Place(UIAlign.LowerCenter, new Vector2(0, -18), new Vector2(180, 44));
     }
 
     private static void BuildLoad(GameObject root, GUIManager gui)
@@ -133,10 +127,8 @@ public static class ShopScreens
             gui.t_load_count[i] = count;
             gui.tweens_load.Add(root.AddComponent(new TweenUI(cell, 0.05f + i * 0.08f)));
         }
-        var take = Texts.Both(TextKeys.Economy.TakeAll);
-        card.Add(UiKit.Button(root, "TakeLoads", take[0], take[1], gui.TakeLoads, 200f, 50f)).Place(UIAlign.LowerCenter, new Vector2(-110, -28), new Vector2(200, 50));
-        var close = Texts.Both(TextKeys.Economy.Close);
-        card.Add(UiKit.Secondary(root, "LoadCanvas", close[0], close[1], gui.LoadCanvas, 200f, 50f)).Place(UIAlign.LowerCenter, new Vector2(110, -28), new Vector2(200, 50));
+        card.Add(UiKit.Button(root, "TakeLoads", TextKeys.Economy.TakeAll, gui.TakeLoads, 200f, 50f)).Place(UIAlign.LowerCenter, new Vector2(-110, -28), new Vector2(200, 50));
+        card.Add(UiKit.Secondary(root, "LoadCanvas", TextKeys.Economy.Close, gui.LoadCanvas, 200f, 50f)).Place(UIAlign.LowerCenter, new Vector2(110, -28), new Vector2(200, 50));
     }
 
     private static void BuildAds(GameObject root, GUIManager gui)
@@ -152,6 +144,6 @@ public static class ShopScreens
         gui.adTimeText.Place(UIAlign.UpperLeft, new Vector2(16, 44), new Vector2(290, 26));
         gui.rewardTimeText = card.Add(UiKit.Label("rewardTimeText", "", 18f));
         gui.rewardTimeText.Place(UIAlign.UpperLeft, new Vector2(16, 74), new Vector2(290, 26));
-        card.Add(UiKit.Secondary(root, "AdsCanvas", "Close", "Закрыть", () => gui.AdsCanvas(""), 140f, 38f)).Place(UIAlign.LowerCenter, new Vector2(0, -12), new Vector2(140, 38));
+        card.Add(UiKit.Secondary(root, "AdsCanvas", TextKeys.Economy.Close, () => gui.AdsCanvas(""), 140f, 38f)).Place(UIAlign.LowerCenter, new Vector2(0, -12), new Vector2(140, 38));
     }
 }

@@ -20,8 +20,7 @@ public static class ToolWidgets
 
         var bg = hud.Add(UiKit.Panel("fishing_bg", UiKit.HudPanelColor, UiKit.Framed));
         bg.Place(UIAlign.MiddleCenter, new Vector2(0, 120), new Vector2(300, 56));
-        var t = Texts.Both(TextKeys.Tools.FishingWait);
-        bg.Add(UiKit.Label(root, "fishing label", t[0], t[1], 17f, UIAlign.MiddleCenter)).Place(UIAlign.UpperCenter, new Vector2(0, 4), new Vector2(280, 22));
+        bg.Add(UiKit.Label(root, "fishing label", TextKeys.Tools.FishingWait, 17f, UIAlign.MiddleCenter)).Place(UIAlign.UpperCenter, new Vector2(0, 4), new Vector2(280, 22));
         gui.fishing_fill = UiKit.Bar(bg, "fishing_fill", new Color32(90, 190, 230), new Vector2(14, 30), new Vector2(272, 14));
         gui.fishing_fill.fillAmount = 0f;
         bg.SetActive(false);

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Tidewake.Engine;
+using Tidewake.Game;
+
+namespace Tidewake.Desktop.Host;
+
+/// <summary>
+/// Short side-by-side measurements after the benchmark's flight, walking the camera over the grass at
+/// eye height: the frame with and without the terrain's detail at each quality level, and the frame in
+/// sunny weather against dusty weather with its dust in the air.
+/// </summary>
+public static class BenchPasses
+{
+    private const int Frames = 240;
+    private const float Dt = 1f / 60f;
+
+    public static void Run(World world, WorldView view)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        int quality = world.Render.qualityLevel;
+        for (int q = 0; q <= 2; q++)
+        {
+            SetQuality(world, q);
+            view.showDetail = true;
+            var on = Measure(world, view);
+            view.showDetail = false;
+            var off = Measure(world, view);
+            view.showDetail = true;
+            Console.WriteLine(string.Format(inv,
+                "bench: quality {0} detail on: frame median {1:F2} ms, {2} plants, triangles {3}; off: frame median {4:F2} ms, triangles {5}",
+                q, on.median, on.plants, on.triangles, off.median, off.triangles));
+        }
+        SetQuality(world, quality);
+
+        var weather = WorldManager.Instance?.weather;
+        if (weather == null) return;
+        var sunny = Measure(world, view);
+        weather.SetDust();
+        Settle(world, weather);
+        var dust = Measure(world, view);
+        weather.SetSunny();
+        Settle(world, weather);
+        // Sunny once more after the dust, to show how much the figures wander from pass to pass.
+        var sunnyAgain = Measure(world, view);
+        Console.WriteLine(string.Format(inv,
+            "bench: weather sunny: frame median {0:F2} ms, triangles {1}; dust: frame median {2:F2} ms, triangles {3}, {4} dust particles; sunny again: {5:F2} ms",
+            sunny.median, sunny.triangles, dust.median, dust.triangles, dust.particles, sunnyAgain.median));
+    }
+
+    private static void SetQuality(World world, int q)
+    {
+        world.Render.qualityLevel = q;
+        GameManager.Instance?.SetTerrainQuality();
+    }
+
+    /// <summary>Runs the world, undrawn, until the weather's change is over.</summary>
+    private static void Settle(World world, Weather weather)
+    {
+        for (int i = 0; i < 3000 && weather.is_cor; i++) world.Frame(Dt);
+        for (int i = 0; i < 120; i++) world.Frame(Dt);
+    }
+
+    private static (double median, long triangles, int plants, int particles) Measure(World world, WorldView view)
+    {
+        var ms = new List<double>(Frames);
+        long triangles = 0;
+        int plants = 0, particles = 0;
+        var sw = new Stopwatch();
+        for (int f = 0; f < Frames + 20; f++)
+        {
+            sw.Restart();
+            view.BeginFrameTiming();
+            world.Frame(Dt);
+            view.EndGameTiming();
+            Walk(world, f);
+            Raylib.BeginDrawing();
+            view.Draw(world);
+            Raylib.EndDrawing();
+            sw.Stop();
+            if (f < 20) continue;
+            ms.Add(sw.Elapsed.TotalMilliseconds);
+            triangles += view.Renderer.Stats.triangles;
+            plants = Math.Max(plants, view.Detail.Count);
+            particles = Math.Max(particles, view.Renderer.Particles.ParticleCount);
+        }
+        ms.Sort();
+        return (ms[ms.Count / 2], triangles / Frames, plants, particles);
+    }
+
+    /// <summary>A slow walk across the meadow above the south beach, looking ahead and a little down.</summary>
+    private static void Walk(World world, int frame)
+    {
+        var cam = world.MainCamera;
+        var terrain = Terrain.Active(world);
+        if (cam == null || terrain == null) return;
+        var start = new Vector3(-40f, 0f, -105f);
+        var dir = Vector3.Normalize(new Vector3(1f, 0f, 0.35f));
+        var at = start + dir * (frame * 0.06f);
+        at.Y = terrain.SampleHeight(at) + 1.7f;
+        var ahead = at + dir * 10f + new Vector3(0f, -2.2f, 0f);
+        cam.transform.position = at;
+        cam.transform.rotation = MathUtil.LookRotation(ahead - at, Vector3.UnitY);
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// A hostile creature: it wanders while the player is about, notices a player who comes within
+/// <see cref="notice_dist"/>, runs them down and bites every 2 s, and gives up when the player gets away
+/// (farther than 20 after more than 10 s of chase) or out of its reach (mounted, or on a surface it
+/// cannot follow onto).
+/// </summary>
+/// <remarks>
+/// Frame order: distance and the chase rules, then wandering or chasing, then the species' own
+/// <see cref="SpecAction"/>. Nothing happens while the world is frozen or the player is not near
+/// (<see cref="Mobs.MobBeh.Stay"/>). A chaser asks its agent for a new path only when the player has
+/// gone into another cell of the navigation grid, or every few frames.
+/// </remarks>
+public class AgrMob : Mobs
+{
+    /// <summary>Farther than this after <see cref="GiveUpTime"/> seconds of chase, the creature gives up.</summary>
+    public const float GiveUpDistance = 20f;
+    public const float GiveUpTime = 10f;
+    /// <summary>Seconds between two bites.</summary>
+    public const float BiteInterval = 2f;
+    /// <summary>A bite lands this long after the jaws snap.</summary>
+    public const float BiteDelay = 0.3f;
+    /// <summary>A bite reaches this much farther than the stopping distance.</summary>
+    public const float BiteSlack = 0.5f;
+    /// <summary>The player's body, the resources and the ground and built pieces: what a bite can meet.</summary>
+    public const int BiteMask = (1 << 8) | (1 << 9) | (1 << 10);
+    /// <summary>A chaser re-plans at least this often (in frames) while the player stays in one grid cell.</summary>
+    public const int ReplanFrames = 8;
+
+    internal Player? player;
+    internal float move_timer;
+    internal float dist_timer;
+    internal float attack_cd;
+    internal bool isChase;
+    internal Rigidbody? rb;
+    internal float dist;
+    public float attack_dist = 3f;
+    internal float chase_timer;
+    /// <summary>How close the player must come to be noticed.</summary>
+    public float notice_dist = 10f;
+
+    private NavigationGrid? grid;
+    private int plannedCell = -1;
+    private int framesSincePlan;
+
+    protected override void OnStart()
+    {
+        Init();
+        navAgent ??= GetComponent<NavAgent>();
+        if (navAgent != null)
+        {
+            navAgent.speed = walkSped;
+            navAgent.stoppingDistance = 0f;
+        }
+        player = GameManager.Instance?.player;
+        rb = GetComponent<Rigidbody>();
+    }
+
+    protected override void OnTriggerEnter(Collider other) => OnTriggerStay(other);
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.tag == "Player" && mobBeh == MobBeh.Stay) mobBeh = MobBeh.Move;
+    }
+
+    protected override void OnTriggerLeave(Collider other)
+    {
+        if (other.tag != "Player") return;
+        mobBeh = MobBeh.Stay;
+        anim?.SetBool("chase", false);
+        anim?.SetBool("move", false);
+        navAgent?.ResetPath();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isAlive || mobBeh == MobBeh.Stay) return;
+        float dt = world.Time.deltaTime;
+        // A frozen world (a screen open, the game lost) must not bite.
+        if (dt <= 0f) return;
+        player ??= GameManager.Instance?.player;
+        if (player == null) return;
+        dist_timer -= dt;
+        if (dist_timer <= 0f)
+        {
+            dist = Vector3.Distance(transform.position, player.transform.position);
+            if (dist < notice_dist && !isChase && CheckCanChase()) mobBeh = MobBeh.Attack;
+            if (isChase && ((dist > GiveUpDistance && chase_timer > GiveUpTime) || !CheckCanChase())) mobBeh = MobBeh.Move;
+        }
+        if (mobBeh == MobBeh.Move) Move(dt);
+        if (mobBeh == MobBeh.Attack) Chase(dt);
+        SpecAction();
+    }
+
+    /// <summary>May the creature pursue the player where the player is now?</summary>
+    public bool CheckCanChase()
+    {
+        if (player == null || player.current_mount != null) return false;
+        if (amphibian) return true;
+        if (waterMob) return player.playerState == PlayerState.Swiming;
+        if (groundMob) return player.playerState != PlayerState.Swiming;
+        return false;
+    }
+
+    public override bool IsChase() => mobBeh == MobBeh.Attack;
+
+    /// <summary>What the species does besides wandering and chasing, every active frame.</summary>
+    protected virtual void SpecAction() { }
+
+    /// <summary>A wander decision: somewhere near.</summary>
+    protected virtual void MoveAction()
+    {
+        var target = RandomPath();
+        if (target != Vector3.Zero) navAgent?.SetDestination(target);
+    }
+
+    public void Move(float dt)
+    {
+        move_timer -= dt;
+        if (move_timer < 0f)
+        {
+            if (isChase) StopChase();
+            MoveAction();
+            move_timer = world.Random.Range(3f, 10f);
+        }
+        anim?.SetBool("move", navAgent != null && navAgent.hasPath);
+    }
+
+    public void StopChase()
+    {
+        anim?.SetBool("chase", false);
+        if (navAgent != null)
+        {
+            navAgent.speed = walkSped;
+            navAgent.stoppingDistance = 0f;
+        }
+        isChase = false;
+    }
+
+    public void Chase(float dt)
+    {
+        if (player == null) return;
+        if (!isChase)
+        {
+            isChase = true;
+            anim?.SetBool("chase", true);
+            if (navAgent != null)
+            {
+                navAgent.speed = runSpeed;
+                navAgent.stoppingDistance = attack_dist;
+            }
+            attack_cd = 0f;
+            chase_timer = 0f;
+            plannedCell = -1;
+        }
+        chase_timer += dt;
+        var target = player.transform.position;
+        TurnTowards(target, dt);
+        Follow(target);
+        if (attack_cd > 0f) attack_cd -= dt;
+        if (dist < attack_dist + BiteSlack && attack_cd <= 0f)
+        {
+            Attack();
+            attack_cd = BiteInterval;
+        }
+        anim?.SetBool("move", dist >= attack_dist);
+    }
+
+    /// <summary>
+    /// Turns about the vertical only, toward the point; standing on the point itself there is no
+    /// direction to turn to, and the creature keeps its heading.
+    /// </summary>
+    public void TurnTowards(Vector3 point, float dt)
+    {
+        var to = point - transform.position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-8f) return;
+        var look = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+        var turned = Quaternion.Slerp(transform.rotation, look, MathF.Min(1f, 10f * dt));
+        transform.rotation = Quaternion.Normalize(turned);
+    }
+
+    private void Follow(Vector3 target)
+    {
+        if (navAgent == null) return;
+        grid ??= NavigationGrid.For(world);
+        int cell = grid?.CellIndex(target) ?? -1;
+        framesSincePlan++;
+        if (cell == plannedCell && framesSincePlan < ReplanFrames) return;
+        plannedCell = cell;
+        framesSincePlan = 0;
+        navAgent.SetDestination(target);
+    }
+
+    /// <summary>One bite: the jaws snap whatever is in the way; only a bite that meets the player hurts.</summary>
+    public void Attack()
+    {
+        if (player != null)
+        {
+            var from = transform.position + Vector3.UnitY;
+            var to = player.transform.position - from;
+            if (to.LengthSquared() > 1e-8f
+                && world.Physics.Raycast(from, Vector3.Normalize(to), out var hit, attack_dist + BiteSlack, BiteMask)
+                && hit.tag == "Player")
+            {
+                StartSequence(IDamage());
+                player.SendToPets(gameObject);
+            }
+        }
+        anim?.SetTrigger("attack");
+        GameAudio.PlayOver(aud_attack);
+    }
+
+    /// <summary>The bite lands a moment after the snap, even if the player has stepped away or the creature has died.</summary>
+    public IEnumerator<Wait> IDamage()
+    {
+        yield return Wait.Seconds(BiteDelay);
+        var p = player;
+        if (p == null || !GameObject.Alive(p)) yield break;
+        float before = p.hp;
+        p.ReceiveDamage(damage, DmgType.Mobs);
+        if (p.hp < before) ViewShake.Kick(p);
+    }
+}

@@ -1,0 +1,352 @@
+using System.Globalization;
+using System.Numerics;
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// Checks the values of a readable slot against what the game itself produces and mends the ones it
+/// never would: each is set to the nearest value the game could hold, or its record is left out when
+/// there is none (an object nowhere, a dead creature, an empty stack). What was mended is listed for
+/// the player, grouped by record and field so a thousand bad rocks make one line, not a thousand.
+/// </summary>
+/// <remarks>
+/// The ranges: vitals 0..1 (health at or below 0 only as a defeat, which stays a defeat), experience
+/// from 0 and level from 1, the clock's hour 0..23, minute 0..59 and day from 1, the weather's light,
+/// shadow and fog between the lowest and highest any weather uses, positions finite and over the
+/// terrain's square and not sunk below its ground, counts from 1 to <see cref="Inventory.MaxCount"/>,
+/// one cell per kind and no more cells than the inventory or a chest holds, known kinds only.
+/// Positions are checked against the terrain's square and its base, not the ground under each
+/// object: a building or a creature may stand lower than the height field says near a cliff.
+/// No NaN or infinity passes: a mended slot holds only finite numbers.
+/// </remarks>
+public sealed class SaveMender
+{
+    /// <summary>How far below the terrain's base an object may stand before it counts as fallen out of the world.</summary>
+    public const float GroundTolerance = 1f;
+    /// <summary>How high above the terrain's base an object may stand: far above the highest hill and building.</summary>
+    public const float HeightLimit = 1000f;
+    /// <summary>The cells of a chest.</summary>
+    public const int ChestCells = 9;
+
+    public Terrain? terrain;
+    public Weather weather = new();
+    public int inventoryCells = 28;
+    /// <summary>Where the player stands when the saved place is nowhere: the start of a new game.</summary>
+    public Vector3 playerFallback;
+
+    private readonly List<Group> groups = new();
+
+    /// <summary>The lines for the player, one per record and field that was mended.</summary>
+    public List<string> Lines()
+    {
+        var lines = new List<string>(groups.Count);
+        foreach (var g in groups)
+        {
+            if (g.dropped) lines.Add(string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.MendDropped), g.record, g.count, g.field));
+            else if (g.count == 1) lines.Add(string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.MendValue), g.record, g.field, g.from, g.to));
+            else lines.Add(string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.MendValues), g.record, g.field, g.count, g.from, g.to));
+        }
+        return lines;
+    }
+
+    /// <summary>How many values were mended and records left out.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var g in groups) n += g.count;
+            return n;
+        }
+    }
+
+    /// <summary>Mends the slot in place; the chests' cell texts are rewritten when their cells change.</summary>
+    public void Mend(SaveSlot slot, SlotTexts keys)
+    {
+        MendPlayer(slot.player, keys.Key(SlotTexts.Player));
+        MendWorld(slot.world, keys.Key(SlotTexts.World));
+        slot.items = MendPlaced(slot.items, keys.Key(SlotTexts.Items), r => r.position, (r, p) => r.position = p, r => r.hp, (r, h) => r.hp = h, aliveOnly: false);
+        slot.mobs = MendPlaced(slot.mobs, keys.Key(SlotTexts.Mobs), r => r.position, (r, p) => r.position = p, r => r.hp, (r, h) => r.hp = h, aliveOnly: true);
+        slot.gardens = MendPlaced(slot.gardens, keys.Key(SlotTexts.Gardens), r => r.position, (r, p) => r.position = p, null, null, false);
+        slot.pets = MendPlaced(slot.pets, keys.Key(SlotTexts.Pets), r => r.position, (r, p) => r.position = p, null, null, false);
+        foreach (var p in slot.pets)
+        {
+            p.food = Fraction(p.food, 1f, keys.Key(SlotTexts.Pets), "food");
+            p.energy = Fraction(p.energy, 1f, keys.Key(SlotTexts.Pets), "energy");
+            p.rotation = Rotation(p.rotation, keys.Key(SlotTexts.Pets));
+        }
+        foreach (var g in slot.gardens) g.rotation = Rotation(g.rotation, keys.Key(SlotTexts.Gardens));
+        foreach (var t in slot.tasks) MendTask(t, keys.Key(SlotTexts.Tasks));
+        slot.inventory = MendCells(slot.inventory, inventoryCells, keys.Key(SlotTexts.Inventory));
+
+        string chestKey = keys.Key(SlotTexts.Chests);
+        var keptChests = new List<ChestData>(slot.chests.Length);
+        var keptCells = new List<InventoryCell[]>(slot.chests.Length);
+        var chests = slot.chests;
+        for (int i = 0; i < chests.Length; i++)
+        {
+            var c = chests[i];
+            if (!Placed(ref c.position, chestKey)) continue;
+            c.rotation = Rotation(c.rotation, chestKey);
+            // Its health is checked against the chest's full health once the chest stands (the loader knows it).
+            var before = slot.chestCells[i];
+            var after = MendCells(before, ChestCells, chestKey + " (cells)");
+            if (!ReferenceEquals(before, after)) c.items = JsonHelper.ToJson(after, true);
+            keptChests.Add(c);
+            keptCells.Add(after);
+        }
+        if (keptChests.Count != chests.Length)
+        {
+            slot.chests = keptChests.ToArray();
+            slot.chestCells = keptCells.ToArray();
+        }
+    }
+
+    /// <summary>
+    /// A health the loader found beyond its object's full health (or, for a chest, not above 0 or not
+    /// a number): reported, and answered as the full health.
+    /// </summary>
+    public float Capped(string record, string field, float value, float full)
+    {
+        Report(record, field, Show(value), Show(full));
+        return full;
+    }
+
+    private void MendPlayer(PlayerData p, string key)
+    {
+        // Health at or below 0 is a defeat and stays one; nothing the game does lifts it above full.
+        if (float.IsNaN(p.hp)) Mended(key, "hp", "NaN", "1", ref p.hp, 1f);
+        else if (p.hp > 1f) Mended(key, "hp", Show(p.hp), "1", ref p.hp, 1f);
+        else if (float.IsNegativeInfinity(p.hp)) Mended(key, "hp", Show(p.hp), "0", ref p.hp, 0f);
+        p.satiety = Fraction(p.satiety, 1f, key, "satiety");
+        if (p.exp < 0) MendedInt(key, "exp", ref p.exp, 0);
+        if (p.level < 1) MendedInt(key, "level", ref p.level, 1);
+        if (!Finite(p.position))
+        {
+            Report(key, "position", Show(p.position), Show(playerFallback));
+            p.position = playerFallback;
+        }
+        else Placed(ref p.position, key);
+        p.rotation = Rotation(p.rotation, key);
+    }
+
+    private void MendWorld(WorldData w, string key)
+    {
+        if (w.hour is < 0 or > 23) MendedInt(key, "hour", ref w.hour, Math.Clamp(w.hour, 0, 23));
+        if (w.minute is < 0 or > 59) MendedInt(key, "minute", ref w.minute, Math.Clamp(w.minute, 0, 59));
+        if (w.day < 1) MendedInt(key, "day", ref w.day, 1);
+        var spec = Spec(w.weatherType);
+        w.lightScale = InRange(w.lightScale, Low(s => s.lightingScale), High(s => s.lightingScale), spec.lightingScale, key, "lightScale");
+        w.shadowScale = InRange(w.shadowScale, Low(s => s.shadowScale), High(s => s.shadowScale), spec.shadowScale, key, "shadowScale");
+        w.fogDistance = InRange(w.fogDistance, Low(s => s.fogDistance), High(s => s.fogDistance), spec.fogDistance, key, "fogDistance");
+        // The fog's colour is four bytes and always sound; an unknown weather makes the slot unreadable.
+    }
+
+    private void MendTask(TaskData t, string key)
+    {
+        var v = t.tasksValue;
+        if (v == null) return;
+        for (int i = 0; i < v.Length; i++)
+        {
+            if (float.IsFinite(v[i]) && v[i] >= 0f) continue;
+            float to = float.IsPositiveInfinity(v[i]) ? float.MaxValue : 0f;
+            Report(key, "tasksValue", Show(v[i]), Show(to));
+            v[i] = to;
+        }
+    }
+
+    private T[] MendPlaced<T>(T[] records, string key, Func<T, Vector3> position, Action<T, Vector3> setPosition, Func<T, float>? hp, Action<T, float>? setHp, bool aliveOnly)
+    {
+        List<T>? kept = null;
+        for (int i = 0; i < records.Length; i++)
+        {
+            var r = records[i];
+            var p = position(r);
+            bool keep = Placed(ref p, key);
+            if (keep) setPosition(r, p);
+            if (keep && hp != null)
+            {
+                float h = hp(r);
+                // A dead creature is never saved: a record without health stands for nothing.
+                if (!float.IsFinite(h) || (aliveOnly && h <= 0f))
+                {
+                    Dropped(key, "hp " + Show(h));
+                    keep = false;
+                }
+                else if (h < 0f)
+                {
+                    Report(key, "hp", Show(h), "0");
+                    setHp!(r, 0f);
+                }
+            }
+            if (!keep)
+            {
+                kept ??= new List<T>(records.AsSpan(0, i).ToArray());
+                continue;
+            }
+            kept?.Add(r);
+        }
+        return kept == null ? records : kept.ToArray();
+    }
+
+    /// <summary>
+    /// Cells the inventory or a chest could hold: known kinds, counts from 1 to the stack limit, one cell
+    /// per kind (later cells of a kind join the first, as adding would), at most <paramref name="capacity"/>.
+    /// Answers the same array when nothing changed.
+    /// </summary>
+    private InventoryCell[] MendCells(InventoryCell[] cells, int capacity, string key)
+    {
+        bool changed = false;
+        var kept = new List<InventoryCell>(Math.Min(cells.Length, capacity + 1));
+        foreach (var c in cells)
+        {
+            if (!Enum.IsDefined(c.itemType))
+            {
+                // Left out and listed by the loader, which names unknown kinds for every list alike.
+                kept.Add(c);
+                continue;
+            }
+            if (c.count < 1)
+            {
+                Dropped(key, $"count {c.count.ToString(CultureInfo.InvariantCulture)}");
+                changed = true;
+                continue;
+            }
+            if (!float.IsFinite(c.uses) || c.uses > 1f)
+            {
+                Mended(key, "uses", Show(c.uses), "1", ref c.uses, 1f);
+                changed = true;
+            }
+            InventoryCell? first = null;
+            foreach (var k in kept)
+                if (k.itemType == c.itemType) { first = k; break; }
+            if (first != null)
+            {
+                long sum = (long)first.count + c.count;
+                int to = (int)Math.Min(sum, Inventory.MaxCount);
+                Report(key, c.itemType + " (a second cell)", c.count.ToString(CultureInfo.InvariantCulture), "joined");
+                first.count = to;
+                changed = true;
+                continue;
+            }
+            if (c.count > Inventory.MaxCount) MendedInt(key, "count", ref c.count, Inventory.MaxCount);
+            kept.Add(c);
+        }
+        int known = 0;
+        for (int i = 0; i < kept.Count; i++)
+        {
+            if (!Enum.IsDefined(kept[i].itemType)) continue;
+            if (++known <= capacity) continue;
+            Dropped(key, $"beyond {capacity.ToString(CultureInfo.InvariantCulture)} cells");
+            kept.RemoveAt(i--);
+            changed = true;
+        }
+        return changed ? kept.ToArray() : cells;
+    }
+
+    /// <summary>Moves a finite position onto the terrain's square and out of the ground; false for a position that is nowhere.</summary>
+    private bool Placed(ref Vector3 p, string key)
+    {
+        if (!Finite(p))
+        {
+            Dropped(key, "position " + Show(p));
+            return false;
+        }
+        if (terrain == null) return true;
+        var corner = terrain.transform.position;
+        var size = terrain.terrainData.size;
+        var to = p;
+        to.X = Math.Clamp(p.X, corner.X, corner.X + size.X);
+        to.Z = Math.Clamp(p.Z, corner.Z, corner.Z + size.Z);
+        // Below the terrain's base is under the sea floor everywhere: nothing the game places gets there.
+        // Such an object is lifted onto the ground under it.
+        if (to.Y < corner.Y - GroundTolerance) to.Y = terrain.SampleHeight(to);
+        else if (to.Y > corner.Y + HeightLimit) to.Y = corner.Y + HeightLimit;
+        if (to != p)
+        {
+            Report(key, "position", Show(p), Show(to));
+            p = to;
+        }
+        return true;
+    }
+
+    private Quaternion Rotation(Quaternion q, string key)
+    {
+        if (float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && float.IsFinite(q.LengthSquared())) return q;
+        Report(key, "rotation", "not a number", "upright");
+        return Quaternion.Identity;
+    }
+
+    private float Fraction(float v, float fallback, string key, string field)
+    {
+        if (v is >= 0f and <= 1f) return v;
+        float to = float.IsNaN(v) ? fallback : Math.Clamp(v, 0f, 1f);
+        Report(key, field, Show(v), Show(to));
+        return to;
+    }
+
+    private float InRange(float v, float low, float high, float fallback, string key, string field)
+    {
+        if (v >= low && v <= high) return v;
+        float to = float.IsNaN(v) ? fallback : Math.Clamp(v, low, high);
+        Report(key, field, Show(v), Show(to));
+        return to;
+    }
+
+    private WeatherSpec Spec(EWeather w) => w switch
+    {
+        EWeather.Fog => weather.fogSpec,
+        EWeather.Dust => weather.dustSpec,
+        _ => weather.sunnySpec,
+    };
+
+    private float Low(Func<WeatherSpec, float> f) => MathF.Min(f(weather.sunnySpec), MathF.Min(f(weather.fogSpec), f(weather.dustSpec)));
+
+    private float High(Func<WeatherSpec, float> f) => MathF.Max(f(weather.sunnySpec), MathF.Max(f(weather.fogSpec), f(weather.dustSpec)));
+
+    private void Mended(string key, string field, string from, string toText, ref float value, float to)
+    {
+        Report(key, field, from, toText);
+        value = to;
+    }
+
+    private void MendedInt(string key, string field, ref int value, int to)
+    {
+        Report(key, field, value.ToString(CultureInfo.InvariantCulture), to.ToString(CultureInfo.InvariantCulture));
+        value = to;
+    }
+
+    private void Report(string record, string field, string from, string to) => Add(record, field, from, to, dropped: false);
+
+    private void Dropped(string record, string why) => Add(record, why, "", "", dropped: true);
+
+    private void Add(string record, string field, string from, string to, bool dropped)
+    {
+        // A dropped record is grouped by the first reason given; a value by its field.
+        foreach (var g in groups)
+        {
+            if (g.record != record || g.dropped != dropped || (!dropped && g.field != field)) continue;
+            g.count++;
+            return;
+        }
+        groups.Add(new Group { record = record, field = field, from = from, to = to, dropped = dropped, count = 1 });
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static string Show(float f) =>
+        float.IsNaN(f) ? "NaN" : float.IsPositiveInfinity(f) ? "infinity" : float.IsNegativeInfinity(f) ? "-infinity" : f.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static string Show(Vector3 v) => $"({Show(v.X)}, {Show(v.Y)}, {Show(v.Z)})";
+
+    private sealed class Group
+    {
+        public string record = "";
+        public string field = "";
+        public string from = "";
+        public string to = "";
+        public bool dropped;
+        public int count;
+    }
+}

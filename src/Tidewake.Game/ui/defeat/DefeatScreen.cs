@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Numerics;
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// The defeat screen: the days survived, a restart from the last save, the way to the menu, and a
+/// continue paid for by a rewarded advertisement. Its button says so when no advertisement is ready.
+/// The game froze the world when it was lost; nothing is saved while the screen is up, so the last
+/// good save never holds a lost game.
+/// </summary>
+public sealed class DefeatScreen : GameScreen
+{
+    public DefeatScreen(GUIManager gui) : base(gui) { }
+
+    public override bool Freezes => false;
+    public override string? snapshotName => "defeat";
+
+    public Canvas? lose_canvas { get => canvas; set => canvas = value; }
+    public UIText? daysSurvive_text;
+    public UIButton? continue_button;
+    public TweenUI[] tweens_lose = Array.Empty<TweenUI>();
+
+    /// <summary>Lays the screen out under the interface's root object.</summary>
+    public static void Build(GameObject root, GUIManager gui)
+    {
+        var screen = gui.defeatScreen;
+        var go = new GameObject("DefeatScreen");
+        go.transform.SetParent(root.transform, false);
+        var canvas = UiKit.Canvas(go, "LoseCanvas", 20);
+        canvas.enabled = false;
+        screen.canvas = canvas;
+        canvas.Add(UiKit.Blocker("LoseShade", new Color32(40, 6, 6, 190)));
+        var card = FrameKit.Card(canvas, "LoseCard", new Vector2(560, 400));
+        var title = card.Add(FrameKit.Label(go, "LoseTitle", TextKeys.DefeatTitle, 40f, UIAlign.MiddleCenter, new Color32(255, 120, 100)));
+        title.bold = true;
+        title.Place(UIAlign.UpperCenter, new Vector2(0, 24), new Vector2(520, 50));
+        var days = card.Add(FrameKit.Label(go, "DaysLabel", TextKeys.DefeatDays, 26f, UIAlign.MiddleRight));
+        days.Place(UIAlign.UpperCenter, new Vector2(-56, 96), new Vector2(320, 40));
+        var count = card.Add(UiKit.Label("daysSurvive_text", "1", 34f, UIAlign.MiddleLeft, UiKit.Gold));
+        count.bold = true;
+        count.Place(UIAlign.UpperCenter, new Vector2(164, 96), new Vector2(100, 40));
+        screen.daysSurvive_text = count;
+
+        var cont = FrameKit.Button(go, "RewardContinue", TextKeys.DefeatContinue, gui.RewardContinue, 440f, 56f);
+        card.Add(cont).Place(UIAlign.UpperCenter, new Vector2(0, 168), new Vector2(440, 56));
+        screen.continue_button = cont;
+        var restart = FrameKit.Secondary(go, "Restart", TextKeys.DefeatRestart, gui.Restart, 210f);
+        card.Add(restart).Place(UIAlign.UpperCenter, new Vector2(-115, 248), new Vector2(210, 52));
+        var menu = FrameKit.Secondary(go, "MainMenu", TextKeys.PauseMainMenu, gui.MainMenu, 210f);
+        card.Add(menu).Place(UIAlign.UpperCenter, new Vector2(115, 248), new Vector2(210, 52));
+        var hint = card.Add(FrameKit.Label(go, "LoseHint", TextKeys.DefeatHint, 16f, UIAlign.MiddleCenter, UiKit.MutedText));
+        hint.Place(UIAlign.LowerCenter, new Vector2(0, -18), new Vector2(520, 36));
+        // The words pop in; the buttons stand still, ready at once.
+        screen.tweens_lose = new[]
+        {
+            FrameKit.Pop(go, title, 0f),
+            FrameKit.Pop(go, count, 0.2f),
+        };
+    }
+
+    /// <summary>Shows the defeat screen over whatever was open, with the day reached.</summary>
+    public void LoseCanv()
+    {
+        var pause = gui.pauseScreen;
+        if (pause != null && pause.pause) pause.Pause();
+        if (gui.pause_canvas != null) gui.pause_canvas.enabled = false;
+        SettingsScreen.For(world)?.Close();
+        if (gui.inventoryScreen.canvas != null) gui.inventoryScreen.canvas.enabled = false;
+        if (gui.IsCraftOpen) gui.B_Craft_Canv();
+        // Closing those may have thawed the world; the defeat freezes it again.
+        world.Time.timeScale = 0f;
+        Open();
+        gui.GameCanvas(false);
+        if (daysSurvive_text != null)
+            daysSurvive_text.text = (WorldManager.Instance?.GetTime().day ?? 0).ToString(CultureInfo.InvariantCulture);
+        RefreshContinue();
+        for (int i = 0; i < tweens_lose.Length; i++) tweens_lose[i].Tween();
+    }
+
+    /// <summary>Continues after a rewarded advertisement with full health and satiety; without one the screen stays.</summary>
+    public void RewardContinue()
+    {
+        if (!IsOpen) return;
+        var ads = AdsManager.Instance;
+        if (ads == null || !ads.RewarderAd())
+        {
+            RefreshContinue();
+            return;
+        }
+        var p = gui.player ?? GameManager.Instance?.player;
+        p?.Heal(1f);
+        p?.Eat(1f);
+        Close();
+        world.Time.timeScale = 1f;
+        gui.BarsRefresh();
+        gui.RefreshRewards();
+    }
+
+    /// <summary>The continue button tells whether an advertisement can be shown now.</summary>
+    private void RefreshContinue()
+    {
+        if (continue_button == null) return;
+        bool ready = world.Ads.IsReady(AdsManager.RewardedZone);
+        continue_button.interactable = ready;
+        FrameKit.SetCaption(continue_button, Texts.Get(ready ? TextKeys.DefeatContinue : TextKeys.DefeatNoAd));
+    }
+}

@@ -1,0 +1,270 @@
+using System.Globalization;
+using System.Numerics;
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// The pause screen with its buttons, the saving overlay over it and the loading screen shown on the
+/// way to the menu. It opens from play with the pause key (and when the window loses the foreground);
+/// the save button shows a one-second progress and then whether the save worked. Leaving for the menu
+/// or the desktop saves first and stays when that failed, so a game is never left unsaved unawares.
+/// </summary>
+public sealed class PauseScreen : Component
+{
+    public Canvas? pause_canvas;
+    public Canvas? loading_canvas;
+    /// <summary>Blocks the pause screen's buttons while the saving overlay runs.</summary>
+    public UIImage? pause_disabling;
+    public UIText? t_saving;
+    public UIText? t_saved;
+    public UIText? t_save_percent;
+    public UIText? t_save_failed;
+    public TweenUI[] tweens_pause = Array.Empty<TweenUI>();
+    /// <summary>The overlay's card: small for the count, larger when it has a failure to explain.</summary>
+    public UIElement? savingBox;
+    private static readonly Vector2 CountBox = new(520, 170), FailureBox = new(700, 280);
+
+    /// <summary>The game is paused by this screen.</summary>
+    public bool pause;
+    /// <summary>The saving overlay is running.</summary>
+    public bool saving { get; private set; }
+    /// <summary>How the last save from this screen went; null before the first.</summary>
+    public bool? lastSaveOk { get; private set; }
+
+    private GUIManager? gui;
+    private Action? onBackground;
+    private Sequence? saveCor;
+    private readonly List<string> others = new();
+
+    public static PauseScreen Build(GameObject root, GUIManager gui)
+    {
+        var go = new GameObject("PauseScreen");
+        go.transform.SetParent(root.transform, false);
+        var screen = go.AddComponent(new PauseScreen { gui = gui });
+        gui.pauseScreen = screen;
+
+        var canvas = UiKit.Canvas(go, "PauseCanvas", 24);
+        canvas.enabled = false;
+        screen.pause_canvas = canvas;
+        gui.pause_canvas = canvas;
+        canvas.Add(UiKit.Blocker("PauseShade", FrameKit.Shade));
+        var card = FrameKit.Card(canvas, "PauseCard", new Vector2(420, 500));
+        var title = card.Add(FrameKit.Label(go, "PauseTitle", TextKeys.PauseTitle, 40f, UIAlign.MiddleCenter, UiKit.Gold));
+        title.bold = true;
+        title.Place(UIAlign.UpperCenter, new Vector2(0, 22), new Vector2(380, 50));
+        var tweens = new List<TweenUI>();
+        var buttons = new UIButton[]
+        {
+            FrameKit.Button(go, "Pause", TextKeys.PauseContinue, gui.Pause, 300f),
+            FrameKit.Secondary(go, "Save", TextKeys.PauseSave, gui.Save, 300f),
+            FrameKit.Secondary(go, "Settings", TextKeys.PauseSettings, gui.Settings, 300f),
+            FrameKit.Secondary(go, "MainMenu", TextKeys.PauseMainMenu, gui.MainMenu, 300f),
+            FrameKit.Secondary(go, "Quit", TextKeys.PauseQuit, gui.Quit, 300f),
+        };
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            card.Add(buttons[i]).Place(UIAlign.UpperCenter, new Vector2(0, 94 + i * 66), new Vector2(300, 52));
+            tweens.Add(FrameKit.Pop(go, buttons[i], 0.05f * i));
+        }
+        var hint = card.Add(FrameKit.Label(go, "PauseHint", TextKeys.PauseHint, 15f, UIAlign.MiddleCenter, UiKit.MutedText));
+        hint.Place(UIAlign.LowerCenter, new Vector2(0, -14), new Vector2(380, 40));
+        screen.tweens_pause = tweens.ToArray();
+
+        // The saving overlay: over the card, taking the pointer so nothing is pressed twice.
+        var block = canvas.Add(UiKit.Blocker("pause_disabling", new Color32(4, 12, 18, 150)));
+        block.SetActive(false);
+        screen.pause_disabling = block;
+        var box = block.Add(new UIImage("SavingBox", UiKit.Framed) { color = FrameKit.CardColor, raycastTarget = false });
+        screen.savingBox = box;
+        box.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(520, 170));
+        screen.t_saving = box.Add(FrameKit.Label(go, "t_saving", TextKeys.Saving, 28f, UIAlign.MiddleCenter));
+        screen.t_saving.Place(UIAlign.UpperCenter, new Vector2(0, 26), new Vector2(480, 44));
+        screen.t_save_percent = box.Add(UiKit.Label("t_save_percent", "0%", 40f, UIAlign.MiddleCenter, UiKit.Gold));
+        screen.t_save_percent.bold = true;
+        screen.t_save_percent.Place(UIAlign.UpperCenter, new Vector2(0, 80), new Vector2(480, 56));
+        screen.t_saved = box.Add(FrameKit.Label(go, "t_saved", TextKeys.Saved, 40f, UIAlign.MiddleCenter, new Color32(150, 230, 140)));
+        screen.t_saved.bold = true;
+        screen.t_saved.Stretch();
+        screen.t_save_failed = box.Add(UiKit.Label("t_save_failed", "", 20f, UIAlign.MiddleCenter, new Color32(255, 150, 120)));
+        screen.t_save_failed.Stretch(20f, 10f, 20f, 10f);
+        screen.t_saved.SetActive(false);
+        screen.t_save_failed.SetActive(false);
+
+        var loading = UiKit.Canvas(go, "GameLoadingCanvas", 90);
+        loading.enabled = false;
+        loading.Add(UiKit.Blocker("GameLoadingShade", new Color32(10, 18, 24, 255)));
+        loading.Add(FrameKit.Label(go, "GameLoadingText", TextKeys.Loading, 32f, UIAlign.MiddleCenter)).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(400, 50));
+        screen.loading_canvas = loading;
+        return screen;
+    }
+
+    protected override void OnCreated()
+    {
+        onBackground = OnBackground;
+        world.GoingToBackground += onBackground;
+    }
+
+    protected override void OnRemoved()
+    {
+        if (onBackground != null) world.GoingToBackground -= onBackground;
+        onBackground = null;
+    }
+
+    public bool IsOpen => pause_canvas != null && pause_canvas.enabled;
+
+    /// <summary>Toggles the pause screen. It opens only from play; while the saving overlay runs it stays.</summary>
+    public void Pause()
+    {
+        if (gui == null) return;
+        if (pause)
+        {
+            if (saving) return;
+            if (SettingsScreen.For(world) is { IsOpen: true } settings) settings.Close();
+            pause = false;
+            leaveRefused = false;
+            if (pause_canvas != null) pause_canvas.enabled = false;
+            Analytics.Instance?.SendAnalyticsMessage(AEventType.Resume);
+            // Another screen that froze the world (the defeat screen, the sleep) keeps it frozen.
+            if (!OtherFrozenScreenUp())
+            {
+                world.Time.timeScale = 1f;
+                gui.GameCanvas(true);
+            }
+            return;
+        }
+        if (!gui.IsPlaying) return;
+        pause = true;
+        world.Time.timeScale = 0f;
+        gui.GameCanvas(false);
+        if (pause_canvas != null) pause_canvas.enabled = true;
+        for (int i = 0; i < tweens_pause.Length; i++) tweens_pause[i].Tween();
+        Analytics.Instance?.SendAnalyticsMessage(AEventType.Pause);
+    }
+
+    private bool OtherFrozenScreenUp()
+    {
+        others.Clear();
+        gui?.OpenScreens(others);
+        others.Remove("pause");
+        others.Remove("saving");
+        others.Remove("settings");
+        bool any = others.Count > 0;
+        others.Clear();
+        return any;
+    }
+
+    /// <summary>Saves the game and plays the saving overlay; answers whether the save worked.</summary>
+    public bool Save()
+    {
+        if (saving || gui == null || gui.IsLoseOpen) return false;
+        StopSequence(saveCor);
+        saving = true;
+        saveResult = false;
+        // The overlay's first step runs at once, before the save itself; its outcome is read at the end.
+        saveCor = StartSequence(ISaveCor());
+        bool ok = GameManager.Instance?.Save() ?? false;
+        saveResult = ok;
+        lastSaveOk = ok;
+        return ok;
+    }
+
+    private bool saveResult;
+    /// <summary>Leaving was refused once because the save failed; the pause screen forgets it when it closes.</summary>
+    private bool leaveRefused;
+
+    /// <summary>The overlay: a one-second count to 100% in real time, a quarter second, then the outcome for half a second.</summary>
+    public IEnumerator<Wait> ISaveCor()
+    {
+        if (savingBox != null) savingBox.sizeDelta = CountBox;
+        pause_disabling?.SetActive(true);
+        t_saving?.SetActive(true);
+        t_save_percent?.SetActive(true);
+        t_saved?.SetActive(false);
+        t_save_failed?.SetActive(false);
+        if (t_save_percent != null) t_save_percent.text = "0%";
+        float f = 0f;
+        yield return Wait.NextFrame;
+        while (f < 1f)
+        {
+            f = MathF.Min(f + world.Time.unscaledDeltaTime, 1f);
+            if (t_save_percent != null) t_save_percent.text = SavePercent(f);
+            yield return Wait.NextFrame;
+        }
+        yield return Wait.RealSeconds(0.25f);
+        t_saving?.SetActive(false);
+        t_save_percent?.SetActive(false);
+        if (saveResult) t_saved?.SetActive(true);
+        else ShowFailure();
+        // A failure stays longer: it has more to read.
+        yield return Wait.RealSeconds(saveResult ? 0.5f : 3f);
+        t_saved?.SetActive(false);
+        t_save_failed?.SetActive(false);
+        pause_disabling?.SetActive(false);
+        saving = false;
+    }
+
+    private void ShowFailure()
+    {
+        if (t_save_failed == null) return;
+        string why = MemoryManager.Instance?.lastProblem ?? "";
+        if (savingBox != null) savingBox.sizeDelta = FailureBox;
+        t_save_failed.text = Texts.Get(TextKeys.SaveFailed) + "\n\n" + why + "\n\n" + Texts.Get(TextKeys.SaveFailedStay);
+        t_save_failed.SetActive(true);
+    }
+
+    /// <summary>The percentage of the saving overlay: the fraction times 100, raised to the next whole number.</summary>
+    public static string SavePercent(float f) => ((int)MathF.Ceiling(f * 100f - 1e-4f)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>
+    /// Saves before leaving the game; answers whether leaving may go on. On the defeat screen nothing is
+    /// saved, so the last good save stays. A failed save shows its reason and keeps the player here.
+    /// </summary>
+    public bool SaveBeforeLeaving()
+    {
+        if (gui == null || gui.IsLoseOpen) return true;
+        if (saving) return false;
+        // Asked again after being told the save failed: the player chose to leave without it.
+        if (leaveRefused) return true;
+        bool ok = GameManager.Instance?.Save() ?? false;
+        if (ok) return true;
+        lastSaveOk = false;
+        leaveRefused = true;
+        if (!IsOpen)
+        {
+            pause = true;
+            world.Time.timeScale = 0f;
+            gui.GameCanvas(false);
+            if (pause_canvas != null) pause_canvas.enabled = true;
+        }
+        saving = true;
+        saveResult = false;
+        saveCor = StartSequence(IFailed());
+        return false;
+    }
+
+    private IEnumerator<Wait> IFailed()
+    {
+        pause_disabling?.SetActive(true);
+        t_saving?.SetActive(false);
+        t_save_percent?.SetActive(false);
+        t_saved?.SetActive(false);
+        ShowFailure();
+        if (t_save_failed != null) t_save_failed.text += "\n" + Texts.Get(TextKeys.SaveFailedLeave);
+        yield return Wait.RealSeconds(4f);
+        t_save_failed?.SetActive(false);
+        pause_disabling?.SetActive(false);
+        saving = false;
+    }
+
+    public void ShowLoading()
+    {
+        if (loading_canvas != null) loading_canvas.enabled = true;
+    }
+
+    private void OnBackground()
+    {
+        // The game saves itself as the window goes; the player comes back to a paused game.
+        if (gui != null && gui.IsPlaying) Pause();
+    }
+}
