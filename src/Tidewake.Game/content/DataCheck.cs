@@ -24,6 +24,7 @@ public static class DataCheck
         ("resources", CheckResources),
         ("recipes", CheckRecipes),
         ("tools", CheckTools),
+        ("tasks", TaskTable.Check),
     };
 
     /// <summary>How many data files the check reads, one a check.</summary>

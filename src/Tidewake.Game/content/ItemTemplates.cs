@@ -90,6 +90,18 @@ public sealed class ItemTemplates
         return go;
     }
 
+    private static readonly Dictionary<ItemType, ObjectTemplate> looseByKind = new();
+
+    /// <summary>Items of a kind lying on the ground to be picked up, whatever the kind's own world object is.</summary>
+    public static ObjectTemplate Loose(ItemType type)
+    {
+        lock (looseByKind)
+        {
+            if (!looseByKind.TryGetValue(type, out var t)) looseByKind[type] = t = new ObjectTemplate("loose_" + type, () => BuildLoose(type));
+            return t;
+        }
+    }
+
     /// <summary>An item lying on the ground: its model rests on the object's origin and the interaction button picks it up.</summary>
     private static GameObject BuildLoose(ItemType type)
     {
