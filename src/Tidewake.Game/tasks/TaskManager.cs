@@ -17,10 +17,14 @@ public sealed class TaskManager : Component
     /// <summary>Every report received, in order: what the game told the tasks, whether or not a goal took it.</summary>
     public readonly List<(TaskType type, float value)> reports = new();
 
-    protected override void OnCreated()
+    protected override void OnCreated() => instance = this;
+
+    /// <summary>A manager holding fresh tasks of the task table, every goal open.</summary>
+    public static TaskManager FromTable()
     {
-        instance = this;
-        if (taskList.Count == 0) taskList.AddRange(TaskTable.NewTasks());
+        var manager = new TaskManager();
+        manager.taskList.AddRange(TaskTable.NewTasks());
+        return manager;
     }
 
     protected override void OnRemoved()

@@ -437,6 +437,7 @@ public sealed partial class GUIManager : Component
         if (cinemaBarTexts != null && cinemaBarTexts.isPlaying) names.Add("captions");
         if (IsInventoryOpen) names.Add("inventory");
         if (IsCraftOpen) names.Add("crafting");
+        if (IsTaskOpen) names.Add("tasks");
         var notices = gameObject.world is { } w ? SaveNotices.For(w) : null;
         if (notices != null && notices.IsMessageOpen) names.Add("save-message");
         if (IsLoseOpen) names.Add("defeat");

@@ -24,6 +24,7 @@ public static partial class GameHud
         var notices = world.Registry.FindFirst<NotificationManager>(includeInactive: true);
         if (notices != null) BuildNotices(root, hud, notices);
         BuildInventory(root, gui);
+        TaskScreenLayout.Build(root, gui);
         BuildTutorial(root, gui);
         BuildCaptions(root, gui);
         BuildDefeat(root, gui);
