@@ -120,7 +120,7 @@ public class SaveFormatTests
     public void AChestWithNoCellsKeepsTheWrappedEmptyArrayAsOneEscapedString()
     {
         var world = TestGame.Boot();
-        var chest = world.Create("Chest", At, new Chest { hp = 1f }).GetComponent<Chest>()!;
+        var chest = world.Create("Chest", At, new Chest { maxHp = 1f }).GetComponent<Chest>()!;
 
         var data = chest.GetData();
         Assert.Equal(EmptyPretty, data.items);

@@ -25,6 +25,7 @@ public static class DataCheck
         ("recipes", CheckRecipes),
         ("tools", CheckTools),
         ("tasks", TaskTable.Check),
+        ("plants", PlantTable.Check),
     };
 
     /// <summary>How many data files the check reads, one a check.</summary>

@@ -127,10 +127,12 @@ public sealed class ItemTemplates
     private static GameObject BuildPlant(ItemType type, Model look)
     {
         var go = new GameObject("plant_" + type);
-        go.AddComponent(new Plant { itemType = type });
+        var plant = go.AddComponent(new Plant { itemType = type });
         var mesh = new GameObject("Mesh");
         mesh.transform.SetParent(go.transform, false);
         mesh.AddComponent(new ModelRenderer(look));
+        plant.mesh = mesh.transform;
+        PlantTable.Apply(plant, type);
         return go;
     }
 

@@ -5,5 +5,4 @@ public static partial class TextKeys
     public const string ChestTitle = "chest.title";
     public const string ChestInventory = "chest.inventory";
     public const string ChestHint = "chest.hint";
-    public const string ChestSpilled = "chest.spilled";
 }

@@ -438,6 +438,7 @@ public sealed partial class GUIManager : Component
         if (IsInventoryOpen) names.Add("inventory");
         if (IsCraftOpen) names.Add("crafting");
         if (IsTaskOpen) names.Add("tasks");
+        if (IsChestOpen) names.Add("chest");
         var notices = gameObject.world is { } w ? SaveNotices.For(w) : null;
         if (notices != null && notices.IsMessageOpen) names.Add("save-message");
         if (IsLoseOpen) names.Add("defeat");

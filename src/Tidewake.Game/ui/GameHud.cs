@@ -25,6 +25,7 @@ public static partial class GameHud
         if (notices != null) BuildNotices(root, hud, notices);
         BuildInventory(root, gui);
         TaskScreenLayout.Build(root, gui);
+        ChestScreenLayout.Build(root, gui, world);
         BuildTutorial(root, gui);
         BuildCaptions(root, gui);
         BuildDefeat(root, gui);
