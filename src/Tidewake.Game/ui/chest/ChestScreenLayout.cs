@@ -50,21 +50,22 @@ public static class ChestScreenLayout
         x.wrap = false;
         x.Stretch(0, -3, 0, 0);
 
-        // The chest on the left, the inventory on the right, the way the arrow reads.
-        Grid(content, "ChestGrid", new Vector2(30, 112), 3, ChestScreen.ChestCells, "ChestCell", screen.chest_icons, screen.chest_accent, screen.chest_count, gui.ChestCell);
-        var label = content.Add(Label(root, "ChestGridLabel", TextKeys.ChestTitle, 18f, UIAlign.MiddleLeft, UiKit.MutedText));
-        label.Place(UIAlign.UpperLeft, new Vector2(34, 80), new Vector2(200, 26));
-        float chestWidth = 3 * Cell + 2 * Gap;
+        // The inventory on the left, the chest on the right: the arrow points the way a unit goes.
+        float invWidth = InventoryColumns * Cell + (InventoryColumns - 1) * Gap;
+        Grid(content, "ChestInvGrid", new Vector2(30, 112), InventoryColumns, ChestScreen.InventoryCells, "ChestInvCell", screen.chest_inv_icons, screen.chest_inv_accent, screen.chest_inv_count, gui.ChestInvCell);
+        var invLabel = content.Add(Label(root, "ChestInvLabel", TextKeys.ChestInventory, 18f, UIAlign.MiddleLeft, UiKit.MutedText));
+        invLabel.Place(UIAlign.UpperLeft, new Vector2(34, 80), new Vector2(200, 26));
 
+        float chestWidth = 3 * Cell + 2 * Gap;
         var move = content.Add(new UIButton("ChestMove", screen.chest_b_right) { color = Color32.White, preserveAspect = true, interactable = false });
-        move.Place(UIAlign.UpperLeft, new Vector2(30 + chestWidth + 28, 112 + chestWidth * 0.5f - 44), new Vector2(88, 88));
+        move.Place(UIAlign.UpperLeft, new Vector2(30 + invWidth + 26, 112 + chestWidth * 0.5f - 44), new Vector2(88, 88));
         move.OnClick(gui.ChestMove);
         screen.chest_button = move;
 
-        float invLeft = 30 + chestWidth + 28 + 88 + 28;
-        Grid(content, "ChestInvGrid", new Vector2(invLeft, 112), InventoryColumns, ChestScreen.InventoryCells, "ChestInvCell", screen.chest_inv_icons, screen.chest_inv_accent, screen.chest_inv_count, gui.ChestInvCell);
-        var invLabel = content.Add(Label(root, "ChestInvLabel", TextKeys.ChestInventory, 18f, UIAlign.MiddleLeft, UiKit.MutedText));
-        invLabel.Place(UIAlign.UpperLeft, new Vector2(invLeft + 4, 80), new Vector2(200, 26));
+        float chestLeft = 30 + invWidth + 26 + 88 + 26;
+        Grid(content, "ChestGrid", new Vector2(chestLeft, 112), 3, ChestScreen.ChestCells, "ChestCell", screen.chest_icons, screen.chest_accent, screen.chest_count, gui.ChestCell);
+        var label = content.Add(Label(root, "ChestGridLabel", TextKeys.ChestTitle, 18f, UIAlign.MiddleLeft, UiKit.MutedText));
+        label.Place(UIAlign.UpperLeft, new Vector2(chestLeft + 4, 80), new Vector2(200, 26));
         return screen;
     }
 
@@ -112,13 +113,29 @@ public static class ChestScreenLayout
         var icons = world.Render.iconModels;
         var gold = new Color32(240, 196, 92);
         var shade = new Color32(176, 130, 50);
-        // The head's two strokes meet at the tip, each turned 40 degrees off the shaft.
-        Model Arrow(string name, float dir) => new Model(name)
-            .Add(PrimitiveShape.Box, new Vector3(-0.12f * dir, 0.5f, 0f), new Vector3(0.7f, 0.16f, 0.12f), gold)
-            .Add(PrimitiveShape.Box, new Vector3(0.14f * dir, 0.6f, 0f), new Vector3(0.4f, 0.16f, 0.12f), shade, MathUtil.FromEuler(0f, 0f, -40f * dir))
-            .Add(PrimitiveShape.Box, new Vector3(0.14f * dir, 0.4f, 0f), new Vector3(0.4f, 0.16f, 0.12f), shade, MathUtil.FromEuler(0f, 0f, 40f * dir));
+        // Drawn flat in the plane that faces the icon camera, so the arrow reads straight on.
+        Model Arrow(string name, float dir) => ItemModels.Transformed(new Model(name + "_flat")
+            .Add(PrimitiveShape.Box, new Vector3(-0.1f * dir, 0f, 0f), new Vector3(0.66f, 0.16f, 0.04f), gold)
+            .Add(PrimitiveShape.Box, new Vector3(0.13f * dir, 0.1f, 0f), new Vector3(0.36f, 0.15f, 0.04f), shade, MathUtil.FromEuler(0f, 0f, -42f * dir))
+            .Add(PrimitiveShape.Box, new Vector3(0.13f * dir, -0.1f, 0f), new Vector3(0.36f, 0.15f, 0.04f), shade, MathUtil.FromEuler(0f, 0f, 42f * dir)), name, FacingIconCamera);
         icons[ArrowRight] = Arrow(ArrowRight, 1f);
         icons[ArrowLeft] = Arrow(ArrowLeft, -1f);
+    }
+
+    /// <summary>Turns a model's XY plane to face the icon camera, which looks from the front left and above.</summary>
+    private static readonly Quaternion FacingIconCamera = Facing(Vector3.Normalize(new Vector3(-0.85f, 0.75f, 1f)));
+
+    /// <summary>
+    /// The turn that takes the model's x to the icon's right and y to its up. The icon camera keeps x
+    /// right, y up and z forward, so the model's z ends up pointing away from the camera.
+    /// </summary>
+    private static Quaternion Facing(Vector3 towardsCamera)
+    {
+        var forward = -towardsCamera;
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
+        var m = new Matrix4x4(right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, 0f, 0f, 0f, 1f);
+        return Quaternion.CreateFromRotationMatrix(m);
     }
 
     private static UIText Label(GameObject root, string name, string key, float size, UIAlign align, Color32 color)

@@ -32,7 +32,7 @@ public sealed class TaskScreen : Component
     public UISprite? task_complete_sprite;
     public UISprite? task_notcomplete_sprite;
     public Color32 task_complete_color = new(110, 214, 120);
-    public Color32 task_notcomplete_color = new(255, 255, 255, 110);
+    public Color32 task_notcomplete_color = new(0, 0, 0, 70);
     public UIImage? b_daily_im;
     public UIImage? b_ndaily_im;
     public UISprite? b_active;

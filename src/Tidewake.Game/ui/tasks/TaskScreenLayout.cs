@@ -103,7 +103,9 @@ public static class TaskScreenLayout
             var icon = i == 0
                 ? new UIImage("rewardImage 0", UISprite.Circle) { color = UiKit.ExpColor, raycastTarget = false }
                 : new UIImage("rewardImage " + i) { raycastTarget = false, preserveAspect = true };
-            well.Add(icon).Place(UIAlign.MiddleLeft, new Vector2(22, 0), new Vector2(24, 24));
+            // Item pictures are drawn with a margin of their own; they get a little more room than the badge.
+            float side = i == 0 ? 24f : 30f;
+            well.Add(icon).Place(UIAlign.MiddleLeft, new Vector2(22, 0), new Vector2(side, side));
             if (i == 0)
             {
                 var xp = icon.Add(UiKit.Label("xp", "xp", 11f, UIAlign.MiddleCenter, Color32.White));
