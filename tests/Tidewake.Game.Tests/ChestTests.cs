@@ -169,3 +169,20 @@ public class ChestTests
         Assert.Equal(1f, world.Time.timeScale);
     }
 }
+
+public class NameFallbackTests
+{
+    [Fact]
+    public void NamesWithoutAnEntryForTheLanguageShowTheFirstOne()
+    {
+        var world = TestGame.BootPlaying();
+        UiFixture.Entry(world, BUILD_CHEST, ItemCategory.BUILD, "Chest");
+        UiFixture.Entry(world, BUILD_GARDEN, ItemCategory.BUILD, "Garden bed", "Грядка");
+        var chest = world.Create("Chest", Vector3.Zero, new Chest { maxHp = 1f }).GetComponent<Chest>()!;
+        var bed = world.Create("Bed", Vector3.One, new GardenBed()).GetComponent<GardenBed>()!;
+        var task = TaskKit.Make("walk", 1, false, new[] { (TaskType.Move_walk, 1f) });
+        task.lname.RemoveAt(1);
+        LocalizationManager.Instance!.ChangeLanguage(1);
+        Assert.Equal(("Chest", "Грядка", "walk en"), (chest.GetName(), bed.GetName(), task.Description(LocalizationManager.Language)));
+    }
+}
