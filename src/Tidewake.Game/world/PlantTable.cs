@@ -10,6 +10,8 @@ namespace Tidewake.Game;
 public static class PlantTable
 {
     public const string FileName = "plants.json";
+    /// <summary>Height of the soil in a garden bed above its foot: plants grow from there.</summary>
+    public const float SoilHeight = 0.27f;
 
     public sealed class File
     {
@@ -59,7 +61,9 @@ public static class PlantTable
         plant.fruit_radius = g.fruitRadius;
         plant.GenerateOnCircle = g.onCircle;
         plant.GenerateInCircle = !g.onCircle;
-        // Fruit falls on the ground around the bed, just above the soil's foot.
+        // A seedling starts at the soil, not under it.
+        if (plant.mesh != null) plant.mesh.localPosition = new Vector3(0f, SoilHeight, 0f);
+        // Fruit falls on the ground around the bed, just above the bed's foot.
         var centre = new GameObject("SpawnCenter");
         centre.transform.SetParent(plant.transform, false);
         centre.transform.localPosition = new Vector3(0f, 0.05f, 0f);
