@@ -39,10 +39,6 @@ public sealed class TaskScreen : Component
     public UISprite? b_disactive;
     /// <summary>Shown in place of the rows when a tab lists none.</summary>
     public UIElement? task_empty;
-    /// <summary>The tab shown last: true for the daily one.</summary>
-    public bool dailyShown;
-
-    private Sequence? banner;
 
     public bool IsOpen => task_canvas != null && task_canvas.enabled;
 
@@ -79,7 +75,6 @@ public sealed class TaskScreen : Component
     /// <summary>Throws the rows away and builds one for every task of the tab, in the task list's order.</summary>
     public void TaskRefresh(bool b)
     {
-        dailyShown = b;
         if (b_daily_im != null) b_daily_im.sprite = b ? b_active : b_disactive;
         if (b_ndaily_im != null) b_ndaily_im.sprite = b ? b_disactive : b_active;
         for (int i = 0; i < current_tasks.Count; i++) current_tasks[i].Destroy();
@@ -175,7 +170,7 @@ public sealed class TaskScreen : Component
     public void TaskNotification()
     {
         if (taskNotification == null || IsBannerShown) return;
-        banner = StartSequence(ITaskNot());
+        StartSequence(ITaskNot());
     }
 
     /// <summary>
@@ -199,9 +194,5 @@ public sealed class TaskScreen : Component
             yield return Wait.NextFrame;
         }
         b.SetActive(false);
-        banner = null;
     }
-
-    /// <summary>Whether the banner's run is still going.</summary>
-    public bool BannerRunning => banner != null;
 }
