@@ -123,6 +123,30 @@ public static class GameSnapshot
         world.UI.CollectClickable(clickable);
         w.Key("clickable").StrArray(clickable);
 
+        // Every task with its goals, and the cells of the chest on screen.
+        var tasks = world.Singletons.Get<TaskManager>();
+        w.Key("tasks").Begin('[');
+        if (tasks != null)
+            foreach (var task in tasks.taskList)
+            {
+                w.Begin('{').Key("name").Str(task.name).Key("daily").Bool(task.dailyTask).Key("completed").Bool(task.isCompleted);
+                w.Key("goals").Begin('[');
+                foreach (var goal in task.taskList)
+                    w.Begin('{').Key("type").Str(goal.taskType.ToString()).Key("current").Num(goal.current_value).Key("needed").Num(goal.needed_value).Key("done").Bool(goal.isCompleted).End('}');
+                w.End(']').End('}');
+            }
+        w.End(']');
+        var chest = gui?.chestScreen is { IsOpen: true } cs ? cs.current_chest : null;
+        w.Key("chest");
+        if (chest == null || !GameObject.Alive(chest)) w.Null();
+        else
+        {
+            w.Begin('[');
+            foreach (var cell in chest.items)
+                w.Begin('{').Key("itemType").Str(cell.itemType.ToString()).Key("count").Int(cell.count).Key("uses").Num(cell.uses).End('}');
+            w.End(']');
+        }
+
         w.Key("objects").Begin('{');
         foreach (var (kind, n) in WorldCensus.CountObjects(world)) w.Key(kind).Int(n);
         w.End('}');

@@ -29,7 +29,7 @@ public class DamagedSaveTests
             var chest = SaveFixture.Place<Chest>(world, ItemType.BUILD_CHEST, new Vector3(11f, 20f, -26f), Quaternion.Identity);
             chest.items.Add(new InventoryCell(ItemType.RES_ROCK, 2));
             chest.items.Add(new InventoryCell(ItemType.RES_WOOD, 1));
-            TaskManager.Instance!.taskList[0].goalsValue[0] = 2f;
+            TaskManager.Instance!.taskList[0].taskList[0].current_value = 2f;
             Assert.True(GameManager.Instance!.Save());
         }
         return store;
@@ -168,7 +168,7 @@ public class DamagedSaveTests
         Assert.DoesNotContain(loaded, i => i.itemType == ItemType.RES_ORE_GOLD);
         Assert.Equal(new[] { (ItemType.RES_WOOD, 6) }, Inventory.Instance!.items.Select(c => (c.itemType, c.count)));
         Assert.Equal(2, Assert.Single(world.Registry.FindAll<Chest>()).items.Count);
-        Assert.Equal(2f, TaskManager.Instance!.taskList[0].goalsValue[0]);
+        Assert.Equal(2f, TaskManager.Instance!.taskList[0].taskList[0].current_value);
         Assert.Empty(world.Registry.FindAll<Pet>());
 
         var memory = MemoryManager.Instance!;
@@ -209,8 +209,8 @@ public class DamagedSaveTests
         SaveFixture.Boot(store, 0, tasks: 1);
 
         var task = TaskManager.Instance!.taskList[0];
-        Assert.Equal(new[] { true, false, false }, task.goalsCompleted);
-        Assert.Equal(new[] { 0f, 2.5f, 0f }, task.goalsValue);
+        Assert.Equal(new[] { true, false, false }, task.taskList.Select(g => g.isCompleted));
+        Assert.Equal(new[] { 0f, 2.5f, 0f }, task.taskList.Select(g => g.current_value));
         Assert.Null(MemoryManager.Instance!.lastProblem);
     }
 

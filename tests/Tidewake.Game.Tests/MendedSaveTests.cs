@@ -25,7 +25,7 @@ public class MendedSaveTests
         var chest = SaveFixture.Place<Chest>(world, ItemType.BUILD_CHEST, new Vector3(11f, 20f, -26f), Quaternion.Identity);
         chest.items.Add(new InventoryCell(ItemType.RES_ROCK, 2));
         chest.items.Add(new InventoryCell(ItemType.RES_WOOD, 1));
-        TaskManager.Instance!.taskList[0].goalsValue[0] = 2f;
+        TaskManager.Instance!.taskList[0].taskList[0].current_value = 2f;
         Assert.True(GameManager.Instance!.Save());
         return store;
     }
@@ -104,7 +104,7 @@ public class MendedSaveTests
                 });
                 break;
             case "a chest's health not a number": EditList<ChestData>(store, "0chests", l => l[0].hp = float.NaN); break;
-            case "task progress not a number": EditList<TaskData>(store, "0tasks", l => l[0].tasksValue[1] = float.NaN); break;
+            case "task progress not a number": EditList<TaskData>(store, "0tasks", l => l[0].tasksValue[0] = float.NaN); break;
             case "a pet fed beyond full": EditList<PetData>(store, "0pets", l => l[0].food = 3f); break;
             default: throw new ArgumentException(how);
         }
@@ -156,7 +156,7 @@ public class MendedSaveTests
             case "a chest of twelve cells":
                 var chest = JsonHelper.FromJson<ChestData>(store.GetString("0chests"))[0];
                 return (world.Registry.FindAll<Chest>()[0].items.Count.ToString(CultureInfo.InvariantCulture), JsonHelper.FromJson<InventoryCell>(chest.items).Length.ToString(CultureInfo.InvariantCulture));
-            case "task progress not a number": return (F(TaskManager.Instance!.taskList[0].goalsValue[1]), F(JsonHelper.FromJson<TaskData>(store.GetString("0tasks"))[0].tasksValue[1]));
+            case "task progress not a number": return (F(TaskManager.Instance!.taskList[0].taskList[0].current_value), F(JsonHelper.FromJson<TaskData>(store.GetString("0tasks"))[0].tasksValue[0]));
             case "a pet fed beyond full": return (F(world.Registry.FindAll<Pet>()[0].food), F(JsonHelper.FromJson<PetData>(store.GetString("0pets"))[0].food));
             default: throw new ArgumentException(how);
         }

@@ -217,10 +217,10 @@ public class NotificationTests
     }
 
     [Fact]
-    public void ARewardedTaskAsksForItsBanner()
+    public void ARewardedTaskRaisesItsBanner()
     {
         TestGame.BootPlaying();
         Notices.ShowTaskNot();
-        Assert.Equal(1, GUIManager.Instance!.taskBannerRequests);
+        Assert.True(GUIManager.Instance!.taskScreen!.IsBannerShown);
     }
 }

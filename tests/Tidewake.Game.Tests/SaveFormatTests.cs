@@ -120,7 +120,7 @@ public class SaveFormatTests
     public void AChestWithNoCellsKeepsTheWrappedEmptyArrayAsOneEscapedString()
     {
         var world = TestGame.Boot();
-        var chest = world.Create("Chest", At, new Chest { hp = 1f }).GetComponent<Chest>()!;
+        var chest = world.Create("Chest", At, new Chest { maxHp = 1f }).GetComponent<Chest>()!;
 
         var data = chest.GetData();
         Assert.Equal(EmptyPretty, data.items);
@@ -177,8 +177,8 @@ public class SaveFormatTests
     public void ACompletedTaskStoresFiftyFalseAndFiftyZeroEntries()
     {
         var task = new Tidewake.Game.Task { isCompleted = true };
-        task.goalsCompleted.AddRange(new[] { true, false });
-        task.goalsValue.AddRange(new[] { 0f, 3f });
+        task.taskList.Add(new Tasks { isCompleted = true });
+        task.taskList.Add(new Tasks { current_value = 3f, needed_value = 5f });
 
         string fiftyFalse = string.Join(",", Enumerable.Repeat("false", 50));
         string fiftyZero = string.Join(",", Enumerable.Repeat("0.0", 50));
@@ -242,9 +242,13 @@ public class SaveFormatTests
 
         foreach (var key in new[] { "0player", "0world" })
             Assert.DoesNotContain(store.GetString(key), c => char.IsWhiteSpace(c));
-        foreach (var key in new[] { "0inventory", "0gardens", "0chests", "0tasks", "0pets" })
+        foreach (var key in new[] { "0inventory", "0gardens", "0chests", "0pets" })
             Assert.Equal(EmptyPretty, store.GetString(key));
         Assert.StartsWith("{\n    \"Items\": [\n        {\n", store.GetString("0mobs"));
+        // Every task of the table has its record, in list order, all open.
+        string tasks = store.GetString("0tasks");
+        Assert.StartsWith("{\n    \"Items\": [\n        {\n", tasks);
+        Assert.Equal(TaskManager.Instance!.taskList.Count, JsonHelper.FromJson<TaskData>(tasks).Length);
         // A new world holds the resources scattered over it, one pretty record each.
         string items = store.GetString("0items");
         Assert.StartsWith("{\n    \"Items\": [\n        {\n", items);

@@ -143,7 +143,7 @@ public class SaveFuzzTests
         foreach (var pet in world.Registry.FindAll<Pet>())
             Assert.True(pet.food is >= 0f and <= 1f && pet.energy is >= 0f and <= 1f, $"{context}: pet {pet.food} {pet.energy}");
         foreach (var task in TaskManager.Instance!.taskList)
-            foreach (var v in task.goalsValue) Assert.True(float.IsFinite(v) && v >= 0f, $"{context}: task progress {v}");
+            foreach (var goal in task.taskList) Assert.True(float.IsFinite(goal.current_value) && goal.current_value >= 0f, $"{context}: task progress {goal.current_value}");
     }
 
     private static void AssertCells(List<InventoryCell> cells, int capacity, string context)

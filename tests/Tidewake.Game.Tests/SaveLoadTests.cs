@@ -66,8 +66,8 @@ public class SaveLoadTests
 
         var tasks = TaskManager.Instance!.taskList;
         tasks[0].isCompleted = true;
-        tasks[1].goalsCompleted[0] = true;
-        tasks[1].goalsValue[1] = 4f;
+        tasks[1].taskList[0].isCompleted = true;
+        tasks[1].taskList[1].current_value = 4f;
 
         // Mid-way through a change to fog.
         var clock = TestGame.Clock;
@@ -148,8 +148,8 @@ public class SaveLoadTests
 
         var tasks = TaskManager.Instance!.taskList;
         Assert.True(tasks[0].isCompleted);
-        Assert.Equal(new[] { true, false, false }, tasks[1].goalsCompleted);
-        Assert.Equal(new[] { 0f, 4f, 0f }, tasks[1].goalsValue);
+        Assert.Equal(new[] { true, false, false }, tasks[1].taskList.Select(g => g.isCompleted));
+        Assert.Equal(new[] { 0f, 4f, 0f }, tasks[1].taskList.Select(g => g.current_value));
         Assert.False(tasks[2].isCompleted);
 
         // Saving the loaded world at once writes every list exactly as it was read.
@@ -455,11 +455,7 @@ internal static class SaveFixture
         for (int i = 0; i < tasks; i++)
         {
             var task = new Tidewake.Game.Task();
-            for (int g = 0; g < 3; g++)
-            {
-                task.goalsCompleted.Add(false);
-                task.goalsValue.Add(0f);
-            }
+            for (int g = 0; g < 3; g++) task.taskList.Add(new Tasks { taskType = TaskType.Mine_wood, needed_value = 10f });
             taskManager.taskList.Add(task);
         }
         world.Add(managers);

@@ -28,6 +28,8 @@ public static class DataCheck
         ("structures", StructureRules.Check),
         ("creatures", CreatureTable.Check),
         ("weather", ctx => ctx.problems.AddRange(WeatherSchedule.Check())),
+        ("tasks", TaskTable.Check),
+        ("plants", PlantTable.Check),
     };
 
     /// <summary>How many data files the check reads, one a check.</summary>

@@ -85,7 +85,7 @@ public static class GameScene
         managers.AddComponent(new NotificationManager());
         managers.AddComponent(new WeaponManager());
         managers.AddComponent(new ResourceManager());
-        managers.AddComponent(new TaskManager());
+        managers.AddComponent(TaskManager.FromTable());
         managers.AddComponent(new MobManager());
         managers.AddComponent(new PetManager());
         var music = managers.AddComponent(new AudioManager());

@@ -88,6 +88,18 @@ public sealed class ItemTemplates
         return go;
     }
 
+    private static readonly Dictionary<ItemType, ObjectTemplate> looseByKind = new();
+
+    /// <summary>Items of a kind lying on the ground to be picked up, whatever the kind's own world object is.</summary>
+    public static ObjectTemplate Loose(ItemType type)
+    {
+        lock (looseByKind)
+        {
+            if (!looseByKind.TryGetValue(type, out var t)) looseByKind[type] = t = new ObjectTemplate("loose_" + type, () => BuildLoose(type));
+            return t;
+        }
+    }
+
     /// <summary>An item lying on the ground: its model rests on the object's origin and the interaction button picks it up.</summary>
     public static GameObject BuildLoose(ItemType type)
     {
@@ -113,10 +125,12 @@ public sealed class ItemTemplates
     private static GameObject BuildPlant(ItemType type, Model look)
     {
         var go = new GameObject("plant_" + type);
-        go.AddComponent(new Plant { itemType = type });
+        var plant = go.AddComponent(new Plant { itemType = type });
         var mesh = new GameObject("Mesh");
         mesh.transform.SetParent(go.transform, false);
         mesh.AddComponent(new ModelRenderer(look));
+        plant.mesh = mesh.transform;
+        PlantTable.Apply(plant, type);
         return go;
     }
 

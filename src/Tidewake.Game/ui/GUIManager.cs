@@ -304,6 +304,8 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
             if (screens[i].IsOpen && screens[i].snapshotName is { } name) names.Add(name);
         if (cinemaBarTexts != null && cinemaBarTexts.isPlaying) names.Add("captions");
         if (IsMapOpen) names.Add("map");
+        if (IsTaskOpen) names.Add("tasks");
+        if (IsChestOpen) names.Add("chest");
         var notices = gameObject.world is { } w ? SaveNotices.For(w) : null;
         if (notices != null && notices.IsMessageOpen) names.Add("save-message");
         if (IsShopOpen) names.Add("shop");

@@ -26,6 +26,8 @@ public static partial class GameHud
         var notices = world.Registry.FindFirst<NotificationManager>(includeInactive: true);
         if (notices != null) BuildNotices(root, hud, notices);
         BuildInventory(root, gui);
+        TaskScreenLayout.Build(root, gui);
+        ChestScreenLayout.Build(root, gui, world);
         BuildTutorial(root, gui);
         BuildCaptions(root, gui);
         ShopScreens.Build(root, gui, developer);

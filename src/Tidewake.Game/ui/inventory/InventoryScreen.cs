@@ -188,9 +188,9 @@ public sealed class InventoryScreen : GameScreen
                 gui.SetBuildMode(info.buildType, k);
                 break;
             case ItemCategory.SEEDS:
-                var bed = NearestEmptyGardenBed(p);
+                var bed = p?.FindNearestGardenbed();
                 if (bed == null || bed.HavePlant) return;
-                if (!PlantSeeds(bed, k)) return;
+                if (!bed.PlantSeeds(k)) return;
                 RemoveInIndex(1);
                 TaskManager.Instance?.SendTask(TaskType.Use_seeds, 1f);
                 Close();
@@ -211,43 +211,6 @@ public sealed class InventoryScreen : GameScreen
         var items = Inventory.Instance?.items;
         if (items == null || inv_index < 0 || inv_index >= items.Count) return null;
         return items[inv_index];
-    }
-
-    /// <summary>
-    /// The nearest garden bed without a plant closer than <see cref="PlantingReach"/> to the player; of two
-    /// at the same distance the first found wins.
-    /// </summary>
-    private GardenBed? NearestEmptyGardenBed(Player? p)
-    {
-        if (p == null) return null;
-        beds.Clear();
-        world.Registry.FindAll(beds);
-        float best = PlantingReach;
-        GardenBed? found = null;
-        var at = p.transform.position;
-        for (int i = 0; i < beds.Count; i++)
-        {
-            float d = Vector3.Distance(beds[i].transform.position, at);
-            if (d < best && !beds[i].HavePlant)
-            {
-                best = d;
-                found = beds[i];
-            }
-        }
-        beds.Clear();
-        return found;
-    }
-
-    private readonly List<GardenBed> beds = new();
-
-    /// <summary>Grows the seeds' plant in the bed from the seeds' catalogue template; false when it has none.</summary>
-    private bool PlantSeeds(GardenBed bed, ItemType seeds)
-    {
-        var template = ItemManager.Instance?.GetItemInfo(seeds)?.worldTemplate;
-        if (template == null) return false;
-        var go = world.Instantiate(template, bed.transform);
-        bed.plant = go.GetComponent<Plant>();
-        return true;
     }
 
     // ---------------------------------------------------------------- the details panel

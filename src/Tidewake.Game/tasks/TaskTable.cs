@@ -1,0 +1,127 @@
+namespace Tidewake.Game;
+
+/// <summary>
+/// The tasks as the designer writes them (content/data/tasks.json), in the order the task screen lists
+/// them and the saves store them: a key, the description in both languages, the goals, the reward and
+/// whether the task is listed with the daily ones.
+/// </summary>
+public static class TaskTable
+{
+    public const string FileName = "tasks.json";
+    /// <summary>The task screen's row shows the experience and two reward items.</summary>
+    public const int MaxRewardItems = 2;
+    /// <summary>Languages every description is written in: English, then Russian.</summary>
+    public const int Languages = 2;
+
+    public sealed class File
+    {
+        public Entry[] Tasks = Array.Empty<Entry>();
+    }
+
+    public sealed class Entry
+    {
+        public string name = "";
+        public string[] lname = Array.Empty<string>();
+        public bool daily;
+        public int exp;
+        public Goal[] goals = Array.Empty<Goal>();
+        public Reward[] rewards = Array.Empty<Reward>();
+    }
+
+    public sealed class Goal
+    {
+        public string type = "";
+        public float needed;
+    }
+
+    public sealed class Reward
+    {
+        public string kind = "";
+        public int count;
+    }
+
+    /// <summary>Fresh tasks from the file in use, every goal open; throws <see cref="ItemDataException"/> for a bad file.</summary>
+    public static List<Task> NewTasks()
+    {
+        var tasks = Parse(ItemDataFile.ReadCached<File>(FileName), out var problems);
+        ItemDataFile.ThrowIfAny(problems);
+        return tasks;
+    }
+
+    /// <summary>Checks a tasks file and builds its tasks; every problem is listed as "file: entry.field: what is wrong".</summary>
+    public static List<Task> Parse(File file, out List<string> problems)
+    {
+        problems = new List<string>();
+        var result = new List<Task>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < file.Tasks.Length; i++)
+        {
+            var e = file.Tasks[i];
+            if (e == null) { problems.Add($"{FileName}: Tasks[{i}]: the entry is empty"); continue; }
+            if (string.IsNullOrWhiteSpace(e.name)) { problems.Add($"{FileName}: Tasks[{i}].name: missing"); continue; }
+            string at = $"{FileName}: {e.name}";
+            if (!names.Add(e.name)) { problems.Add($"{at}.name: listed twice"); continue; }
+            int before = problems.Count;
+            var task = new Task { name = e.name, dailyTask = e.daily, rewardExp = e.exp };
+
+            if (e.lname.Length != Languages) problems.Add($"{at}.lname: needs {Languages} descriptions (English, Russian), has {e.lname.Length}");
+            for (int l = 0; l < e.lname.Length; l++)
+            {
+                if (string.IsNullOrWhiteSpace(e.lname[l])) problems.Add($"{at}.lname[{l}]: empty");
+                task.lname.Add(e.lname[l] ?? "");
+            }
+
+            if (e.exp < 0) problems.Add($"{at}.exp: cannot be negative");
+            // A task without goals never completes: no report can finish it.
+            if (e.goals.Length == 0) problems.Add($"{at}.goals: a task needs at least one goal");
+            if (e.goals.Length > TaskData.Entries)
+                problems.Add($"{at}.goals: {e.goals.Length} goals, but a saved task holds at most {TaskData.Entries}");
+            for (int g = 0; g < e.goals.Length; g++)
+            {
+                var goal = e.goals[g];
+                if (goal == null) { problems.Add($"{at}.goals[{g}]: the entry is empty"); continue; }
+                if (!ItemDataFile.TryName<TaskType>(goal.type, out var type) || type == TaskType.Null)
+                    problems.Add($"{at}.goals[{g}].type: \"{goal.type}\" is not a kind of progress");
+                if (!float.IsFinite(goal.needed) || goal.needed <= 0f)
+                    problems.Add($"{at}.goals[{g}].needed: must be above 0, is {ItemDataFile.Number(goal.needed)}");
+                task.taskList.Add(new Tasks { taskType = type, needed_value = goal.needed });
+            }
+
+            if (e.rewards.Length > MaxRewardItems)
+                problems.Add($"{at}.rewards: {e.rewards.Length} items, but the task screen shows at most {MaxRewardItems}");
+            for (int r = 0; r < e.rewards.Length; r++)
+            {
+                var reward = e.rewards[r];
+                if (reward == null) { problems.Add($"{at}.rewards[{r}]: the entry is empty"); continue; }
+                if (!ItemDataFile.TryName<ItemType>(reward.kind, out var kind))
+                    problems.Add($"{at}.rewards[{r}].kind: \"{reward.kind}\" is not an item kind");
+                if (reward.count < 1) problems.Add($"{at}.rewards[{r}].count: must be 1 or more");
+                task.rewardItems.Add(new TaskReward { itemType = kind, count = reward.count });
+            }
+            if (problems.Count == before) result.Add(task);
+        }
+        return result;
+    }
+
+    /// <summary>The start-up check of the file, with its references into the catalogue.</summary>
+    public static void Check(DataCheck.Context ctx)
+    {
+        var file = ItemDataFile.ReadCached<File>(FileName);
+        Parse(file, out var problems);
+        ctx.problems.AddRange(problems);
+        // Without a readable catalogue every reference would fail; its own problems say why.
+        if (ctx.items.Count > 0) CheckAgainst(file, ctx.items, ctx.problems);
+    }
+
+    /// <summary>Reward items must be kinds of the catalogue.</summary>
+    public static void CheckAgainst(File file, HashSet<ItemType> catalogue, List<string> problems)
+    {
+        foreach (var e in file.Tasks)
+        {
+            if (e == null) continue;
+            for (int r = 0; r < e.rewards.Length; r++)
+                if (e.rewards[r] != null && ItemDataFile.TryName<ItemType>(e.rewards[r].kind, out var kind) && !catalogue.Contains(kind))
+                    problems.Add($"{FileName}: {e.name}.rewards[{r}].kind: {kind} has no entry in {ItemCatalogue.FileName}");
+        }
+    }
+}

@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Numerics;
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// The task screen: the tasks of one tab (the daily ones or the others), one row each with the
+/// description, the rewards and a done mark, rebuilt from the tasks every time it is shown. It stops
+/// the world and leaves the heads-up display in view behind it. The banner of a completed task slides
+/// in from the left of the display and back out.
+/// </summary>
+public sealed class TaskScreen : Component
+{
+    /// <summary>Height of a row and the step from one row to the next, in canvas units.</summary>
+    public const float RowStep = 102f;
+    /// <summary>Rows from this index on appear at once rather than popping in.</summary>
+    public const int AnimatedRows = 10;
+    /// <summary>Frames of the banner's slide each way, and how far it moves in each.</summary>
+    public const int BannerFrames = 70;
+    public const float BannerStep = 4f;
+
+    public UIImage? taskNotification;
+    public TweenUI[] tweens_tasks = Array.Empty<TweenUI>();
+    public Canvas? task_canvas;
+    public UIElement? task_content;
+    public UIElement? task_content_anchor;
+    public UIScrollView? task_scroll;
+    /// <summary>Makes one row under the content.</summary>
+    public Func<TaskScreen, TaskPanel>? taskPanel_template;
+    public readonly List<TaskPanel> current_tasks = new();
+    public UISprite? task_complete_sprite;
+    public UISprite? task_notcomplete_sprite;
+    public Color32 task_complete_color = new(110, 214, 120);
+    public Color32 task_notcomplete_color = new(0, 0, 0, 70);
+    public UIImage? b_daily_im;
+    public UIImage? b_ndaily_im;
+    public UISprite? b_active;
+    public UISprite? b_disactive;
+    /// <summary>Shown in place of the rows when a tab lists none.</summary>
+    public UIElement? task_empty;
+
+    public bool IsOpen => task_canvas != null && task_canvas.enabled;
+
+    public bool IsBannerShown => taskNotification != null && taskNotification.activeSelf;
+
+    protected override void OnFrame()
+    {
+        var input = world.Input;
+        var gui = GUIManager.Instance;
+        bool playing = gui != null && gui.IsGameCanvasShown && world.Time.timeScale > 0f;
+        if (input.WasPressed(PlayerAction.Tasks) && (IsOpen || playing)) TaskCanvas();
+        else if (input.WasPressed(PlayerAction.Pause) && IsOpen) TaskCanvas();
+    }
+
+    /// <summary>Opens the screen on the tab of the other tasks, or closes it.</summary>
+    public void TaskCanvas()
+    {
+        if (task_canvas == null) return;
+        if (task_canvas.enabled)
+        {
+            world.Time.timeScale = 1f;
+            task_canvas.enabled = false;
+            return;
+        }
+        world.Time.timeScale = 0f;
+        task_canvas.enabled = true;
+        TaskRefresh(false);
+        if (task_scroll != null) task_scroll.scrollOffset = Vector2.Zero;
+        for (int i = 0; i < tweens_tasks.Length; i++) tweens_tasks[i].Tween();
+    }
+
+    public void TaskDaily(bool b) => TaskRefresh(b);
+
+    /// <summary>Throws the rows away and builds one for every task of the tab, in the task list's order.</summary>
+    public void TaskRefresh(bool b)
+    {
+        if (b_daily_im != null) b_daily_im.sprite = b ? b_active : b_disactive;
+        if (b_ndaily_im != null) b_ndaily_im.sprite = b ? b_disactive : b_active;
+        for (int i = 0; i < current_tasks.Count; i++) current_tasks[i].Destroy();
+        current_tasks.Clear();
+
+        var list = TaskManager.Instance?.taskList;
+        var shown = new List<Task>();
+        if (list != null)
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].dailyTask == b) shown.Add(list[i]);
+        int n = shown.Count;
+        if (task_content != null) task_content.sizeDelta = new Vector2(task_content.sizeDelta.X, RowStep * n);
+        task_empty?.SetActive(n == 0);
+        if (taskPanel_template == null || task_content == null) return;
+
+        float top = task_content_anchor?.anchoredPosition.Y ?? 0f;
+        int lang = LocalizationManager.Language;
+        for (int i = 0; i < n; i++)
+        {
+            var task = shown[i];
+            float d = RowStep * i;
+            var row = taskPanel_template(this);
+            if (row.root == null) continue;
+            task_content.Add(row.root);
+            if (i < AnimatedRows) row.Tween(i);
+            current_tasks.Add(row);
+            // The canvas counts y downwards: each row lies one step below the one before.
+            row.root.anchoredPosition = new Vector2(row.root.anchoredPosition.X, top + d);
+            if (row.description != null) row.description.text = task.Description(lang);
+            ShowIcon(row, 1, false);
+            ShowIcon(row, 2, false);
+            if (row.isCompleImage != null)
+            {
+                bool done = task.IsCompleted();
+                row.isCompleImage.sprite = done ? task_complete_sprite : task_notcomplete_sprite;
+                row.isCompleImage.color = done ? task_complete_color : task_notcomplete_color;
+            }
+            SetText(row, 0, "x" + task.rewardExp.ToString(CultureInfo.InvariantCulture));
+            LayOutRewards(row, task);
+        }
+    }
+
+    /// <summary>The heights of the experience icon and the two item icons for a number of reward items, upwards from the row's middle; NaN for a hidden icon.</summary>
+    public static (float exp, float first, float second) RewardIconHeights(int rewardItems) => rewardItems switch
+    {
+        <= 0 => (0f, float.NaN, float.NaN),
+        1 => (15f, -15f, float.NaN),
+        _ => (26f, 0f, -26f),
+    };
+
+    private static void LayOutRewards(TaskPanel row, Task task)
+    {
+        int m = task.rewardItems.Count;
+        var (exp, first, second) = RewardIconHeights(m);
+        PlaceIcon(row, 0, exp);
+        if (m >= 1) ShowReward(row, 1, task.rewardItems[0], first);
+        if (m >= 2) ShowReward(row, 2, task.rewardItems[1], second);
+    }
+
+    private static void ShowReward(TaskPanel row, int slot, TaskReward reward, float height)
+    {
+        ShowIcon(row, slot, true);
+        PlaceIcon(row, slot, height);
+        SetText(row, slot, "x" + reward.count.ToString(CultureInfo.InvariantCulture));
+        if (slot < row.rewardImage.Length && row.rewardImage[slot] != null)
+            row.rewardImage[slot].sprite = ItemManager.Instance?.GetItemInfo(reward.itemType)?.sprite;
+    }
+
+    /// <summary>Every icon keeps the experience icon's x; its height is counted upwards, the canvas downwards.</summary>
+    private static void PlaceIcon(TaskPanel row, int slot, float height)
+    {
+        if (slot >= row.rewardImage.Length || row.rewardImage[slot] == null || row.rewardImage.Length == 0) return;
+        float x = row.rewardImage[0].anchoredPosition.X;
+        row.rewardImage[slot].anchoredPosition = new Vector2(x, -height);
+        if (slot < row.rewardText.Length && row.rewardText[slot] != null)
+            row.rewardText[slot].anchoredPosition = new Vector2(row.rewardText[slot].anchoredPosition.X, -height);
+    }
+
+    private static void ShowIcon(TaskPanel row, int slot, bool shown)
+    {
+        if (slot < row.rewardImage.Length) row.rewardImage[slot]?.SetActive(shown);
+        if (slot < row.rewardText.Length) row.rewardText[slot]?.SetActive(shown);
+    }
+
+    private static void SetText(TaskPanel row, int slot, string text)
+    {
+        if (slot < row.rewardText.Length && row.rewardText[slot] != null) row.rewardText[slot].text = text;
+    }
+
+    // ---------------------------------------------------------------- the banner
+
+    /// <summary>Plays the banner of a completed task, unless it is already on its way.</summary>
+    public void TaskNotification()
+    {
+        if (taskNotification == null || IsBannerShown) return;
+        StartSequence(ITaskNot());
+    }
+
+    /// <summary>
+    /// In, a pause, out. The waits count game time, so a banner raised behind a screen that stops the
+    /// world waits for play to go on; the slides move by frames whatever the time scale.
+    /// </summary>
+    public IEnumerator<Wait> ITaskNot()
+    {
+        var b = taskNotification!;
+        b.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        for (int i = 0; i < BannerFrames; i++)
+        {
+            b.anchoredPosition += new Vector2(BannerStep, 0f);
+            yield return Wait.NextFrame;
+        }
+        yield return Wait.Seconds(2f);
+        for (int i = 0; i < BannerFrames; i++)
+        {
+            b.anchoredPosition -= new Vector2(BannerStep, 0f);
+            yield return Wait.NextFrame;
+        }
+        b.SetActive(false);
+    }
+}
