@@ -55,7 +55,7 @@ public class Task
     public void RewardPlayer()
     {
         GameManager.Instance?.player?.GainExp(rewardExp);
-        for (int i = 0; i < rewardItems.Count; i++) TaskPayout.Give(rewardItems[i].itemType, rewardItems[i].count);
+        for (int i = 0; i < rewardItems.Count; i++) RewardPayout.Give(rewardItems[i].itemType, rewardItems[i].count, TextKeys.TasksRewardDropped);
         NotificationManager.Instance?.ShowTaskNot();
     }
 

@@ -56,9 +56,9 @@ public class Chest : Component, InteractingItem, DescriptionObject, DamagableObj
         if (Broken) return;
         var at = transform.position;
         int slot = 0;
-        if (Inventory.Instance?.AddItem(ItemType.BUILD_CHEST, 1) != true) TaskPayout.Drop(world, ItemType.BUILD_CHEST, 1, at, slot++);
+        if (Inventory.Instance?.AddItem(ItemType.BUILD_CHEST, 1) != true) RewardPayout.Drop(world, ItemType.BUILD_CHEST, 1, at, slot++);
         for (int i = 0; i < items.Count; i++)
-            if (items[i].count > 0) TaskPayout.Drop(world, items[i].itemType, items[i].count, at, slot++);
+            if (items[i].count > 0) RewardPayout.Drop(world, items[i].itemType, items[i].count, at, slot++);
         items.Clear();
         gameObject.Remove();
     }
