@@ -27,7 +27,7 @@ public static class ShopScreens
         var hud = gui.game_canvas;
         if (hud == null) return;
         var button = hud.Add(new UIButton("ShopCanvas", UiKit.Framed) { color = UiKit.HudPanelColor });
-        button.Place(UIAlign.UpperRight, new Vector2(-16, 106), new Vector2(64, 64));
+        button.Place(UIAlign.UpperRight, new Vector2(-88, 104), new Vector2(64, 64));
         button.OnClick(gui.ShopCanvas);
         var crate = button.Add(UiKit.Panel("Shop crate", new Color32(196, 146, 86), UISprite.Rounded(5f)));
         crate.Place(UIAlign.MiddleCenter, new Vector2(0, -6), new Vector2(36, 26));
