@@ -109,6 +109,23 @@ public class AdTimingTests
     }
 
     [Fact]
+    public void TheSettingsTurnInterstitialCardsOnAndOffAtOnce()
+    {
+        var service = new LocalAdService(LocalAdService.Mode.Local);
+        var world = Playing(service);
+        var settings = SettingsScreen.For(world)!;
+        Assert.False(service.IsReady(AdsManager.InterstitialZone));
+        settings.Interstitials();
+        Assert.True(service.IsReady(AdsManager.InterstitialZone));
+        int shown = world.Registry.FindFirst<AdCard>(includeInactive: true)!.shownCount;
+        AdsManager.Instance!.ShowAd();
+        Assert.Equal(shown + 1, world.Registry.FindFirst<AdCard>(includeInactive: true)!.shownCount);
+        TestGame.Run(world, 5f);
+        settings.Interstitials();
+        Assert.False(service.IsReady(AdsManager.InterstitialZone));
+    }
+
+    [Fact]
     public void TheLocalCardFreezesTheWorldForItsCountdownAndGivesBackThePreviousScale()
     {
         var service = new LocalAdService(LocalAdService.Mode.Local);

@@ -34,5 +34,6 @@ public static partial class TextKeys
         public const string NoAd = "economy.noad";
         public const string DevAds = "economy.dev.ads";
         public const string DevPlane = "economy.dev.plane";
+        public const string SetInterstitials = "economy.set.interstitials";
     }
 }

@@ -45,6 +45,8 @@ public sealed class GameSettings : Component
     public bool fullScreen;
     public float viewDistance = DefaultViewDistance;
     public bool damageFlash = true;
+    /// <summary>Whether the island's message cards may also come between stretches of play, not only for rewards.</summary>
+    public bool interstitials;
     public int autosaveMinutes = 5;
     public readonly InputBindings bindings = new();
 
@@ -97,6 +99,7 @@ public sealed class GameSettings : Component
         fullScreen = prefs.GetInt(FullScreenKey, 0) == 1;
         viewDistance = Math.Clamp(prefs.GetFloat(ViewDistanceKey, DefaultViewDistance), MinViewDistance, MaxViewDistance);
         damageFlash = prefs.GetInt(DamageFlashKey, 1) == 1;
+        interstitials = prefs.GetInt(AdCard.InterstitialsKey, 0) == 1;
         int auto = prefs.GetInt(AutosaveKey, 5);
         autosaveMinutes = Array.IndexOf(AutosaveChoices, auto) >= 0 ? auto : 5;
         autosaveAtRead = autosaveMinutes;
@@ -116,6 +119,7 @@ public sealed class GameSettings : Component
         prefs.SetInt(FullScreenKey, fullScreen ? 1 : 0);
         prefs.SetFloat(ViewDistanceKey, viewDistance);
         prefs.SetInt(DamageFlashKey, damageFlash ? 1 : 0);
+        prefs.SetInt(AdCard.InterstitialsKey, interstitials ? 1 : 0);
         // A stored interval the panel's choices do not hold (a fraction of a minute, set by hand or by a
         // test) stays as it is unless the player picks another one.
         if (!prefs.HasKey(AutosaveKey) || autosaveMinutes != autosaveAtRead) prefs.SetInt(AutosaveKey, autosaveMinutes);

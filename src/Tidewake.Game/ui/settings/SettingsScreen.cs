@@ -25,7 +25,7 @@ public sealed class SettingsScreen : Component
     private UIElement? gamePage, controlsPage;
     private UIButton? tabGame, tabControls;
     private UIText? langName;
-    private UIButton? fullScreenToggle, invertToggle, flashToggle;
+    private UIButton? fullScreenToggle, invertToggle, flashToggle, interstitialToggle;
     private UISlider? viewSlider, fovSlider, sensSlider;
     private UIText? musicValue, soundValue, viewValue, fovValue, sensValue, uiScaleValue, autosaveValue;
     private readonly List<UIButton> keyButtons = new();
@@ -208,6 +208,13 @@ public sealed class SettingsScreen : Component
         Changed();
     }
 
+    /// <summary>Turns the message cards between stretches of play on or off.</summary>
+    public void Interstitials()
+    {
+        Settings.interstitials = !Settings.interstitials;
+        Changed();
+    }
+
     public void DamageFlash()
     {
         Settings.damageFlash = !Settings.damageFlash;
@@ -294,6 +301,7 @@ public sealed class SettingsScreen : Component
         Toggle(fullScreenToggle, s.fullScreen);
         Toggle(invertToggle, s.invertLook);
         Toggle(flashToggle, s.damageFlash);
+        Toggle(interstitialToggle, s.interstitials);
         viewSlider?.SetValueWithoutNotify(s.viewDistance);
         fovSlider?.SetValueWithoutNotify(s.fieldOfView);
         sensSlider?.SetValueWithoutNotify(s.mouseSensitivity);
@@ -504,6 +512,7 @@ public sealed class SettingsScreen : Component
         s.sensValue = Value(sens, "SensitivityValue");
         s.invertToggle = Toggle(Row(go, page, "InvertRow", TextKeys.SetInvert, RightX, 4), "InvertLook", s.InvertLook);
         s.flashToggle = Toggle(Row(go, page, "FlashRow", TextKeys.SetDamageFlash, RightX, 5), "DamageFlash", s.DamageFlash);
+        s.interstitialToggle = Toggle(Row(go, page, "InterstitialsRow", TextKeys.Economy.SetInterstitials, RightX, 6), "Interstitials", s.Interstitials);
     }
 
     private static void BuildControlsPage(GameObject go, UIElement page, SettingsScreen s)
