@@ -29,6 +29,38 @@ public class MenuTests
     }
 
     [Theory]
+    // the slot has a save, a backup; the backup's offer is shown
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, true)]
+    public void ASlotWithABackupOffersItAndTheTwoTradePlaces(bool saved, bool backup, bool offered)
+    {
+        var store = PreferenceStore.InMemory();
+        if (saved)
+        {
+            store.SetString("1player", "now");
+            store.SetInt("1slot", 1);
+        }
+        if (backup)
+        {
+            store.SetString("1" + MemoryManager.BackupMarker + "player", "before");
+            store.SetInt("1" + MemoryManager.BackupMarker + "slot", 1);
+        }
+        var world = Menu(store);
+        Assert.True(world.UI.Click("ToSlots"));
+        TestGame.Run(world, 1f);
+        Assert.Equal(offered, Clickable(world).Contains("RestoreBackup 1"));
+        Assert.DoesNotContain("RestoreBackup 0", Clickable(world));
+        if (!offered) return;
+        Assert.True(world.UI.Click("RestoreBackup 1"));
+        // The backup is the save now; the save that was played became the backup (when there was one).
+        Assert.Equal("before", store.GetString("1player"));
+        Assert.Equal(1, store.GetInt("1slot"));
+        Assert.Equal(saved, Clickable(world).Contains("RestoreBackup 1"));
+        if (saved) Assert.Equal("now", store.GetString("1" + MemoryManager.BackupMarker + "player"));
+    }
+
+    [Theory]
     [InlineData(false, false, false)]
     [InlineData(true, false, true)]
     [InlineData(false, true, false)]

@@ -36,6 +36,7 @@ public static partial class TextKeys
     public const string SlotSaved = "frontend.slots.saved";
     public const string SlotEmpty = "frontend.slots.empty";
     public const string SlotDeleteButton = "frontend.slots.deletebutton";
+    public const string SlotBackupButton = "frontend.slots.backupbutton";
     public const string SlotYes = "frontend.slots.yes";
     public const string SlotNo = "frontend.slots.no";
     public const string Loading = "frontend.loading";

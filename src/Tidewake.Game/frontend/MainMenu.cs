@@ -24,6 +24,8 @@ public sealed class MainMenu : Component
     public SettingsScreen? settings;
     public readonly UIButton[] b_slot = new UIButton[3];
     public readonly UIButton[] del_slot = new UIButton[3];
+    /// <summary>The button that puts a slot's backup in play, shown while the slot keeps one.</summary>
+    public readonly UIButton?[] backup_slot = new UIButton?[3];
     public readonly UIText[] t_slot = new UIText[6];
     public readonly UIButton[] b_yes = new UIButton[3];
     public readonly UIButton[] b_no = new UIButton[3];
@@ -159,6 +161,7 @@ public sealed class MainMenu : Component
             slotSaved[n]?.SetActive(saved);
             slotEmpty[n]?.SetActive(!saved);
             del_slot[n]?.SetActive(saved);
+            backup_slot[n]?.SetActive(MemoryManager.Instance?.HasBackup(n.ToString(CultureInfo.InvariantCulture)) ?? false);
             t_slot[2 * n]?.SetActive(saved);
             t_slot[2 * n + 1]?.SetActive(!saved);
         }
@@ -192,6 +195,16 @@ public sealed class MainMenu : Component
         }
     }
 
+    /// <summary>Puts the slot's backup in play in place of its save, which becomes the backup in turn.</summary>
+    public void RestoreBackup(int slot)
+    {
+        if (slot is < 0 or > 2 || MemoryManager.Instance is not { } memory) return;
+        if (!memory.SwapWithBackup(slot)) return;
+        // The trade stays made even if the application is killed next.
+        world.Prefs.Save();
+        SlotsRefresh();
+    }
+
     /// <summary>Asks to confirm the delete of a saved slot.</summary>
     public void Delete(int slot)
     {
@@ -201,6 +214,7 @@ public sealed class MainMenu : Component
         if (b_yes[slot] != null) tweens.Scale(b_yes[slot], Vector3.One, 0.7f, Ease.OutElastic, delay: 0.3f);
         if (b_no[slot] != null) tweens.Scale(b_no[slot], Vector3.One, 0.6f, Ease.OutElastic, delay: 0.4f);
         del_slot[slot]?.SetActive(false);
+        backup_slot[slot]?.SetActive(false);
         t_chose_slot?.SetActive(false);
         t_delete_slot?.SetActive(true);
     }

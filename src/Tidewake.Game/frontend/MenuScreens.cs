@@ -88,9 +88,12 @@ public static class MenuScreens
             menu.t_slot[2 * n] = saved;
             menu.t_slot[2 * n + 1] = empty;
 
-            var del = holder.Add(FrameKit.Secondary(root, "Delete " + n, TextKeys.SlotDeleteButton, () => menu.Delete(slot), 160f, 44f));
-            del.Place(UIAlign.UpperCenter, new Vector2(0, 296), new Vector2(160, 44));
+            var del = holder.Add(FrameKit.Secondary(root, "Delete " + n, TextKeys.SlotDeleteButton, () => menu.Delete(slot), 140f, 44f));
+            del.Place(UIAlign.UpperCenter, new Vector2(-76, 296), new Vector2(140, 44));
             menu.del_slot[n] = del;
+            var backup = holder.Add(FrameKit.Secondary(root, "RestoreBackup " + n, TextKeys.SlotBackupButton, () => menu.RestoreBackup(slot), 140f, 44f));
+            backup.Place(UIAlign.UpperCenter, new Vector2(76, 296), new Vector2(140, 44));
+            menu.backup_slot[n] = backup;
 
             var yes = holder.Add(FrameKit.Button(root, "ConfirmDelete " + n, TextKeys.SlotYes, () => menu.ConfirmDelete(slot), 240f, 60f));
             yes.color = UiKit.HealthColor;

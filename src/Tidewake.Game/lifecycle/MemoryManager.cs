@@ -484,6 +484,32 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     /// may bring it back. The key recording that a new game was once started stays, and so do copies
     /// kept aside from damaged saves, which the player never chose to lose.
     /// </summary>
+    /// <summary>
+    /// Plays slot <paramref name="_slot"/>'s backup from now on: the backup and the save trade places,
+    /// so the save that was in use becomes the backup and nothing is lost. The flag goes last, as in a
+    /// save. Answers false when the slot has no backup.
+    /// </summary>
+    public bool SwapWithBackup(int _slot)
+    {
+        string n = _slot.ToString(CultureInfo.InvariantCulture);
+        if (!HasBackup(n)) return false;
+        var prefs = Prefs;
+        string b = n + BackupMarker;
+        bool hadSave = prefs.GetInt(n + "slot", 0) == 1;
+        prefs.DeleteKey(n + "slot");
+        prefs.DeleteKey(b + "slot");
+        foreach (var suffix in Suffixes)
+        {
+            string current = prefs.GetString(n + suffix);
+            prefs.SetString(n + suffix, prefs.GetString(b + suffix));
+            if (hadSave) prefs.SetString(b + suffix, current);
+            else prefs.DeleteKey(b + suffix);
+        }
+        if (hadSave) prefs.SetInt(b + "slot", 1);
+        prefs.SetInt(n + "slot", 1);
+        return true;
+    }
+
     public void DeleteSlot(int _slot)
     {
         string n = _slot.ToString(CultureInfo.InvariantCulture);
