@@ -48,6 +48,35 @@ public static class BenchPasses
         Console.WriteLine(string.Format(inv,
             "bench: weather sunny: frame median {0:F2} ms, triangles {1}; dust: frame median {2:F2} ms, triangles {3}, {4} dust particles; sunny again: {5:F2} ms",
             sunny.median, sunny.triangles, dust.median, dust.triangles, dust.particles, sunnyAgain.median));
+
+        Torches(world, view);
+    }
+
+    /// <summary>The same walk at night, without and then with ten planted torches along it.</summary>
+    private static void Torches(World world, WorldView view)
+    {
+        var template = ItemManager.Instance?.GetItemInfo(ItemType.TOOL_TORCH)?.worldTemplate;
+        var terrain = Terrain.Active(world);
+        if (template == null || terrain == null || ScriptAids.SetTime(world, 23, 0) != null) return;
+        world.Frame(Dt);
+        var dark = Measure(world, view);
+        var start = new Vector3(-40f, 0f, -105f);
+        var dir = Vector3.Normalize(new Vector3(1f, 0f, 0.35f));
+        var side = new Vector3(-dir.Z, 0f, dir.X);
+        var planted = new List<GameObject>();
+        for (int k = 0; k < 10; k++)
+        {
+            var at = start + dir * (4f + k * 1.8f) + side * (k % 2 == 0 ? 2.2f : -2.2f);
+            at.Y = terrain.SampleHeight(at);
+            planted.Add(world.Instantiate(template, at));
+        }
+        world.Frame(Dt);
+        var lit = Measure(world, view);
+        foreach (var go in planted) go.Remove();
+        world.Frame(Dt);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "bench: night without torches: frame median {0:F2} ms; with 10 planted torches in view: frame median {1:F2} ms",
+            dark.median, lit.median));
     }
 
     private static void SetQuality(World world, int q)
