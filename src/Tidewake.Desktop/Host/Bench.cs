@@ -22,6 +22,8 @@ public static class Bench
         options.scene = "Game";
         options.slot = 0;
         options.seed = 12345;
+        // The measured flight must not stop behind the starter pack or the daily gift.
+        options.offersSeen = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The play window's flags, without vsync and resizing.
         Raylib.SetConfigFlags(options.msaa ? ConfigFlags.Msaa4xHint : 0);

@@ -37,7 +37,10 @@ public static class BenchPasses
 
         var weather = WorldManager.Instance?.weather;
         if (weather == null) return;
+        // A change the schedule started would refuse the request: let it end first.
+        Settle(world, weather);
         var sunny = Measure(world, view);
+        Settle(world, weather);
         weather.SetDust();
         Settle(world, weather);
         var dust = Measure(world, view);
