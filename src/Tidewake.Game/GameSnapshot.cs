@@ -131,6 +131,12 @@ public static class GameSnapshot
         MobManager.CountLive(world, creatures, new List<Mobs>());
         foreach (var (kind, n) in creatures) w.Key(kind).Int(n);
         w.End('}');
+        // The player's pets, in the order they came.
+        w.Key("pets").Begin('[');
+        if (player != null && GameObject.Alive(player))
+            foreach (var pet in player.pets)
+                if (GameObject.Alive(pet)) w.Begin('{').Key("petType").Str(pet.petType.ToString()).Key("state").Str(pet.state.ToString()).End('}');
+        w.End(']');
         w.End('}');
         return w.ToString();
     }

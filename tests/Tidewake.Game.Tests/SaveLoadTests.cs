@@ -449,7 +449,7 @@ internal static class SaveFixture
             var mobs = managers.AddComponent(new MobManager());
             mobs.mobInfo.Add(new MobInfo { mobType = MobType.Wolf, template = WolfTemplate });
             var pets = managers.AddComponent(new PetManager());
-            pets.templates[PetType.Kangaroo] = PetTemplate;
+            pets.pets.Add(new Tidewake.Game.PetTemplate { petType = PetType.Kangaroo, template = PetTemplate });
         }
         var taskManager = managers.AddComponent(new TaskManager());
         for (int i = 0; i < tasks; i++)

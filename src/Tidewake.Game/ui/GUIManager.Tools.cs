@@ -19,7 +19,9 @@ public sealed partial class GUIManager
     public void ShowAttackCount(int n) => ShowBlockCount(n);
 
     /// <summary>Starts the fishing bar for a rod whose line reached water.</summary>
+#pragma warning disable IDE1006 // the rod's call is lower case
     public void startFishing(Fishing fishing) => StartSequence(IFishing(fishing));
+#pragma warning restore IDE1006
 
     /// <summary>The bar fills over two seconds of game time, then the rod learns whether a fish bit.</summary>
     public IEnumerator<Wait> IFishing(Fishing fishing)
