@@ -11,8 +11,11 @@ public static class PetSetup
         var pets = managers.GetComponent<PetManager>() ?? managers.AddComponent(new PetManager());
         foreach (var kind in table.kinds)
         {
-            pets.pets.Add(new PetTemplate { petType = kind.petType, template = PetTemplates.Pet(kind) });
-            world.Render.iconModels[PetModels.IconKey(kind.petType)] = CreatureModels.IconModel(PetModels.For(kind));
+            var look = PetModels.For(kind);
+            pets.pets.Add(new PetTemplate { petType = kind.petType, template = PetTemplates.Pet(kind, look) });
+            var icon = CreatureModels.IconModel(look);
+            icon.name = "pet_icon_" + kind.petType;
+            world.Render.iconModels[PetModels.IconKey(kind.petType)] = icon;
         }
         for (int i = 0; i < table.places.Count; i++)
         {

@@ -10,9 +10,10 @@ namespace Tidewake.Game;
 /// </summary>
 public static class PetTemplates
 {
-    public static ObjectTemplate Pet(PetTable.Kind kind) => new("Pet" + kind.petType, () => Build(kind));
+    /// <summary>The template of a pet kind; every pet of it shares the one look.</summary>
+    public static ObjectTemplate Pet(PetTable.Kind kind, CreatureModels.Look look) => new("Pet" + kind.petType, () => Build(kind, look));
 
-    private static GameObject Build(PetTable.Kind kind)
+    private static GameObject Build(PetTable.Kind kind, CreatureModels.Look look)
     {
         var go = new GameObject("Pet " + kind.petType);
         // Pets follow the player anywhere, into the water as well, where they swim at the surface.
@@ -27,7 +28,7 @@ public static class PetTemplates
             attack_dist = kind.attackDist,
             anim = anim,
         });
-        var rig = CreatureTemplates.BuildRig(go, PetModels.For(kind), out var mesh, CreatureTemplates.HitLayer);
+        var rig = CreatureTemplates.BuildRig(go, look, out var mesh, CreatureTemplates.HitLayer);
         rig.anim = anim;
         rig.agent = agent;
         if (kind.scale != 1f) mesh.localScale = new Vector3(kind.scale);

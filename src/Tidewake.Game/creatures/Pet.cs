@@ -312,7 +312,12 @@ public sealed class Pet : Component
     /// <summary>Restores the pet and puts it into the player's pet list (once), so it fights at once.</summary>
     public void SetData(PetData petData)
     {
-        transform.SetPositionAndRotation(petData.position, petData.rotation);
+        transform.position = petData.position;
+        // A record written with defaults holds the zero quaternion, which turns nothing: the pet keeps
+        // the upright rotation it was placed with. A sound rotation is kept bit for bit.
+        var q = petData.rotation;
+        float l = q.LengthSquared();
+        if (float.IsFinite(l) && l > 1e-6f) transform.rotation = MathF.Abs(l - 1f) < 1e-4f ? q : Quaternion.Normalize(q);
         navAgent?.Warp(petData.position);
         food = petData.food;
         energy = petData.energy;
