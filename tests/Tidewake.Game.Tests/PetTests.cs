@@ -353,7 +353,9 @@ public class PetSaveTests
             Assert.True(MathF.Abs(Quaternion.Dot(record.rotation, pet.transform.rotation)) > 0.9999f);
             Assert.Equal((record.food, record.energy), (pet.food, pet.energy));
         }
-        Assert.Contains("\"pets\": [{\"petType\": \"Wolf\", \"state\": \"Idle\"}, {\"petType\": \"Kangaroo\", \"state\": \"Idle\"}]", GameSnapshot.ToJson(loaded));
+        var dump = System.Text.Json.JsonDocument.Parse(GameSnapshot.ToJson(loaded)).RootElement.GetProperty("pets");
+        Assert.Equal(new[] { ("Wolf", "Idle"), ("Kangaroo", "Idle") },
+            dump.EnumerateArray().Select(p => (p.GetProperty("petType").GetString(), p.GetProperty("state").GetString())).ToArray());
 
         // A second round trip neither adds nor loses a pet.
         Assert.True(GameManager.Instance.Save());

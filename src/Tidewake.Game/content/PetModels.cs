@@ -59,8 +59,8 @@ public static class PetModels
         else
         {
             // The neck runs forward: an upright frame a little wider than the head, at its back end.
-            m.Add(PrimitiveShape.Box, new Vector3(0f, -0.01f, 0.01f), new Vector3(0.4f, 0.36f, 0.09f), kind.collar)
-             .Add(PrimitiveShape.Sphere, new Vector3(0f, -0.21f, 0.06f), new Vector3(0.08f, 0.09f, 0.05f), gold);
+            m.Add(PrimitiveShape.Box, new Vector3(0f, -0.01f, 0.01f), new Vector3(0.37f, 0.33f, 0.07f), kind.collar)
+             .Add(PrimitiveShape.Sphere, new Vector3(0f, -0.19f, 0.05f), new Vector3(0.07f, 0.08f, 0.04f), gold);
         }
         return new CreatureModels.Piece("collar", "head", Vector3.Zero, m);
     }

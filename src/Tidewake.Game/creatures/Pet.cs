@@ -27,6 +27,8 @@ public sealed class Pet : Component
     public const int GroundProbeMask = (1 << GameLayers.Water) | (1 << GameLayers.Objects) | (1 << GameLayers.Ground);
     /// <summary>What a bite can meet: the player's body, objects, the ground and creatures (9984).</summary>
     public const int BiteMask = (1 << GameLayers.Player) | (1 << GameLayers.Objects) | (1 << GameLayers.Ground) | (1 << GameLayers.Creatures);
+    /// <summary>A pet catching up stops this far short of the player, not in the player's legs.</summary>
+    public const float CatchUpStop = 2f;
     /// <summary>A chase re-plans at least this often (in frames) while its target stays in one grid cell.</summary>
     public const int ReplanFrames = 8;
 
@@ -141,14 +143,22 @@ public sealed class Pet : Component
         {
             if (!isOverTaking) plannedCell = -1;
             isOverTaking = true;
+            if (navAgent != null)
+            {
+                navAgent.speed = runSpeed;
+                navAgent.stoppingDistance = CatchUpStop;
+            }
             if (player != null) Follow(player.transform.position);
-            if (navAgent != null) navAgent.speed = runSpeed;
             anim?.SetBool("chase", true);
             return;
         }
         isOverTaking = false;
+        if (navAgent != null)
+        {
+            navAgent.speed = walkSpeed;
+            navAgent.stoppingDistance = 0f;
+        }
         MoveNearPlayer();
-        if (navAgent != null) navAgent.speed = walkSpeed;
         anim?.SetBool("chase", false);
     }
 
