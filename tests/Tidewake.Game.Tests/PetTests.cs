@@ -300,6 +300,24 @@ public class PetShopTests
     }
 
     [Fact]
+    public void EscClosesThePetShopWithoutPausingAndTheDumpNamesIt()
+    {
+        var world = PetFixture.Playing();
+        var gui = GUIManager.Instance!;
+        gui.PetShopCanvas();
+        TestGame.Run(world, 1f);
+        Assert.Contains("\"screens\": [\"pet-shop\"]", GameSnapshot.ToJson(world));
+        Assert.Contains("BuyPet 0", GameSnapshot.ToJson(world));
+        world.Input.Press(PlayerAction.Pause);
+        world.Frame(TestGame.Dt);
+        Assert.False(gui.IsPetShopOpen);
+        Assert.False(gui.IsPauseOpen);
+        Assert.Equal(1f, world.Time.timeScale);
+        TestGame.Run(world, 0.5f);
+        Assert.False(gui.IsPauseOpen);
+    }
+
+    [Fact]
     public void WhenNoProbeFindsASurfaceThePetIsPutBesideThePlayer()
     {
         var world = PetFixture.Playing();
