@@ -373,7 +373,7 @@ public class PetSaveTests
         }
         var dump = System.Text.Json.JsonDocument.Parse(GameSnapshot.ToJson(loaded)).RootElement.GetProperty("pets");
         Assert.Equal(new[] { ("Wolf", "Idle"), ("Kangaroo", "Idle") },
-            dump.EnumerateArray().Select(p => (p.GetProperty("petType").GetString(), p.GetProperty("state").GetString())).ToArray());
+            dump.EnumerateArray().Select(p => (p.GetProperty("petType").GetString()!, p.GetProperty("state").GetString()!)).ToArray());
 
         // A second round trip neither adds nor loses a pet.
         Assert.True(GameManager.Instance.Save());
