@@ -155,6 +155,17 @@ public static class GameSnapshot
         MobManager.CountLive(world, creatures, new List<Mobs>());
         foreach (var (kind, n) in creatures) w.Key(kind).Int(n);
         w.End('}');
+        // The player's pets, in the order they came.
+        w.Key("pets").Begin('[');
+        if (player != null && GameObject.Alive(player))
+            foreach (var pet in player.pets)
+            {
+                if (!GameObject.Alive(pet)) continue;
+                var at = pet.transform.position;
+                w.Begin('{').Key("petType").Str(pet.petType.ToString()).Key("state").Str(pet.state.ToString());
+                w.Key("position").Begin('{').Key("x").Num(at.X).Key("y").Num(at.Y).Key("z").Num(at.Z).End('}').End('}');
+            }
+        w.End(']');
         w.End('}');
         return w.ToString();
     }

@@ -13,7 +13,7 @@ public class PlayScriptTests
     /// <summary>One finished run: its exit code, the errors the game reported, and the dumps it wrote, by file name.</summary>
     private sealed record Run(int exitCode, List<string> errors, Dictionary<string, JsonElement> dumps);
 
-    private static Run Play(string script)
+    private static Run Play(string script, params string[] extra)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tidewake-scripts", script + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -21,7 +21,7 @@ public class PlayScriptTests
         {
             var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", script + ".txt"));
             var runner = new ScriptRunner(ScriptParser.Parse(text), dir);
-            var options = HostOptions.Parse(new[] { "--headless", "--scene", "Game", "--slot", "0", "--seed", "1", "--offers", "seen", "--data-dir", Path.Combine(dir, "data") }, out var bad);
+            var options = HostOptions.Parse(new[] { "--headless", "--scene", "Game", "--slot", "0", "--seed", "1", "--offers", "seen", "--data-dir", Path.Combine(dir, "data") }.Concat(extra).ToArray(), out var bad);
             Assert.Null(bad);
             var world = Launcher.CreateWorld(options, headless: true);
             // A script that stops quitting would otherwise run for ever.
@@ -41,9 +41,9 @@ public class PlayScriptTests
         }
     }
 
-    private static Run PlayCleanly(string script)
+    private static Run PlayCleanly(string script, params string[] extra)
     {
-        var run = Play(script);
+        var run = Play(script, extra);
         Assert.Equal(0, run.exitCode);
         Assert.Empty(run.errors);
         return run;
@@ -89,6 +89,20 @@ public class PlayScriptTests
         Assert.Equal("Walking", Player(d["11"], "state"));
         // Back on land the pick is in hand again: it went away only while swimming.
         Assert.Equal("TOOL_PICK_WOOD", Player(d["11"], "tool"));
+    }
+
+    [Fact]
+    public void PetsAdoptedInThePetShopFollowAndBringDownTheWolfThatBitesThePlayer()
+    {
+        var d = PlayCleanly("pets", "--ads", "instant").dumps;
+        static (string, string)[] Pets(JsonElement dump) =>
+            dump.GetProperty("pets").EnumerateArray().Select(p => (p.GetProperty("petType").GetString()!, p.GetProperty("state").GetString()!)).ToArray();
+        Assert.Equal(new[] { ("Kangaroo", "Idle") }, Pets(d["02"]));
+        Assert.Equal(new[] { ("Kangaroo", "Fight"), ("Wolf", "Fight") }, Pets(d["06"]));
+        Assert.Equal(new[] { ("Kangaroo", "Idle"), ("Wolf", "Idle") }, Pets(d["09"]));
+        // The wolf fell to the pets: the player never struck it, and its meat is in the bag.
+        Assert.Equal(0, Held(d["08"], "FOOD_MEAT"));
+        Assert.Equal(1, Held(d["09"], "FOOD_MEAT"));
     }
 
     [Fact]

@@ -186,7 +186,7 @@ public class CreatureChaseTests
         Assert.Equal(AgrMob.BiteInterval, wolf.attack_cd);
         Assert.Equal(1f, player.hp);
         // The pets hear of it at the snap.
-        Assert.Same(wolf.gameObject, pet.enemy);
+        Assert.Same(wolf, pet.enemy);
         // 0.25 s later the bite has not landed; by 0.3 s it has.
         TestGame.Run(world, 0.25f);
         Assert.Equal(1f, player.hp);

@@ -137,6 +137,28 @@ public class DataCheckTests
             "recipes.json", Replace("recipes.json", "{\"kind\": \"RES_WOOD\", \"count\": 3}, {\"kind\": \"RES_LEAF\", \"count\": 4}", "{\"kind\": \"RES_WOOD\", \"count\": \"three\"}, {\"kind\": \"RES_LEAF\", \"count\": 4}"),
             new[] { "recipes.json: JSON error at line 7, column 130 (at $.recipes[4].ingredients[0].count): expected a whole number from -2147483648 to 2147483647, found a string" }
         },
+        // The pets and the places of their shop
+        {
+            "pets.json", Replace("pets.json", "{\"petType\": \"n3\", \"name\": \"pets.name.n3\", \"forFree\": false}", "{\"petType\": \"n3\", \"name\": \"pets.name.n3\", \"forFree\": true}"),
+            new[] { "pets.json: shop[2].forFree: the place has no template, an advertisement would buy nothing" }
+        },
+        {
+            "pets.json", Replace("pets.json", "{\"petType\": \"Kangaroo\", \"name\": \"pets.name.kangaroo\"", "{\"petType\": \"n4\", \"name\": \"pets.name.kangaroo\"")
+                .Replace("{\"petType\": \"n4\", \"name\": \"pets.name.n4\", \"forFree\": false}", "{\"petType\": \"Kangaroo\", \"name\": \"pets.name.n4\", \"forFree\": false}"),
+            new[] { "pets.json: Kangaroo.petType: template 1 is the animal of shop place 1, which offers n4" }
+        },
+        {
+            "pets.json", Replace("pets.json", "\"name\": \"pets.name.wolf\"", "\"name\": \"pets.name.dog\""),
+            new[] { "pets.json: shop[0].name: \"pets.name.dog\" is not in texts.json" }
+        },
+        {
+            "pets.json", Replace("pets.json", "\"look\": \"Wolf\", \"scale\": 0.9, \"damage\": 3.0", "\"look\": \"Snake\", \"scale\": 0.9, \"damage\": 0"),
+            new[] { "pets.json: Wolf.look: \"Snake\" is not a body a pet can have (Wolf, Kangaroo)", "pets.json: Wolf.damage: must lie above 0 and at most 100" }
+        },
+        {
+            "pets.json", Replace("pets.json", ",\n    {\"petType\": \"n4\", \"name\": \"pets.name.n4\", \"forFree\": false}", ""),
+            new[] { "pets.json: shop: needs 4 places, has 3" }
+        },
         // A file that is no JSON: one line for it, and no echo in the files that refer to it
         {
             "items.json", "{\"Items\": [{\"number\": 0, \"kind\": \"TOOL_HAND\"",

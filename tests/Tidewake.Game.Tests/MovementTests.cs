@@ -294,8 +294,9 @@ public class MovementTests
         }
         player.FindPets();
         Assert.Equal(pets, player.pets);
-        var wolf = world.Add(new GameObject("wolf") { tag = "Mob" });
+        var wolf = MobManager.Instance!.SpawnMob(MobType.Wolf, player.transform.position + new System.Numerics.Vector3(8f, 0f, 0f))!;
+        world.Frame(TestGame.Dt);
         player.SendToPets(wolf);
-        Assert.All(pets, p => Assert.Same(wolf, p.enemy));
+        Assert.All(pets, p => Assert.Same(wolf.GetComponent<IMob>(), p.enemy));
     }
 }

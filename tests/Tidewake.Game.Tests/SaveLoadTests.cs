@@ -438,6 +438,7 @@ internal static class SaveFixture
         // The fixture stands alone: a new world gets none of the island's creatures, and the island's own creature table is not known.
         ResourceManager.Instance?.mobsForSpawning.Clear();
         MobManager.Instance?.mobInfo.Clear();
+        PetManager.Instance?.pets.Clear();
         var catalogue = ItemManager.Instance!;
         // Ahead of the game's own entries, so the fixture's templates are the ones found.
         foreach (var (kind, template) in Templates)
@@ -449,7 +450,7 @@ internal static class SaveFixture
             var mobs = managers.AddComponent(new MobManager());
             mobs.mobInfo.Add(new MobInfo { mobType = MobType.Wolf, template = WolfTemplate });
             var pets = managers.AddComponent(new PetManager());
-            pets.templates[PetType.Kangaroo] = PetTemplate;
+            pets.pets.Add(new Tidewake.Game.PetTemplate { petType = PetType.Kangaroo, template = PetTemplate });
         }
         var taskManager = managers.AddComponent(new TaskManager());
         for (int i = 0; i < tasks; i++)

@@ -20,6 +20,9 @@ public sealed class CreatureAnimation
 
     private static readonly string[] WolfIdles = { "digs", "sit", "howl" };
     private static readonly float[] WolfIdleTimes = { 2.6f, 4f, 3.2f };
+    // A pet's four idle actions, drawn as a dig, a sit, a howl and a look about.
+    private static readonly string[] PetIdles = { "idle0", "idle1", "idle2", "idle3" };
+    private static readonly float[] PetIdleTimes = { 2.6f, 4f, 3.2f, 3f };
     private static readonly string[] SnakeIdles = { "look", "stand", "sleep", "recover" };
     private static readonly float[] SnakeIdleTimes = { 2.5f, 2.5f, 6f, 1.6f };
 
@@ -94,7 +97,9 @@ public sealed class CreatureAnimation
         float speed = FlatSpeed(rig);
         bool kangaroo = rig.kind == "Kangaroo";
         bool croc = rig.kind == "Сrocodile";
-        bool swimming = croc && anim != null && anim.GetBool("inWater");
+        // Crocodiles and pets say when they are in the water; a pet floats low and paddles.
+        bool swimming = anim != null && anim.GetBool("inWater");
+        bool pet = rig.mob == null;
         bool running = anim != null && anim.GetBool("chase");
         rig.walkBlend = Approach(rig.walkBlend, speed > 0.15f ? 1f : 0f, 8f, dt);
         rig.runBlend = Approach(rig.runBlend, running && speed > 0.15f ? 1f : 0f, 6f, dt);
@@ -109,8 +114,12 @@ public sealed class CreatureAnimation
         float lunge = bite < 0.45f ? MathF.Sin(bite / 0.45f * MathF.PI) : 0f;
 
         float idleP = 0f;
-        int idle = rig.kind == "Wolf" && walk < 0.5f ? Idle(anim, WolfIdles, WolfIdleTimes, out idleP) : -1;
+        int idle = rig.kind == "Wolf" && walk < 0.5f && !pet ? Idle(anim, WolfIdles, WolfIdleTimes, out idleP) : -1;
+        if (pet && walk < 0.5f && !swimming) idle = Idle(anim, PetIdles, PetIdleTimes, out idleP);
         float env = idle >= 0 ? Envelope(idleP) : 0f;
+        float lookAbout = idle == 3 ? env : 0f;
+        // The second bite snaps from the side.
+        float sideBite = anim != null && anim.GetBool("attack2") ? lunge : 0f;
         float sit = idle is 1 or 2 ? env : 0f;
         float dig = idle == 0 ? env : 0f;
         float howl = idle == 2 ? env : 0f;
@@ -118,14 +127,14 @@ public sealed class CreatureAnimation
         // The body: a step's bob, a hop, a sit tilting it up at the front, death laying it on its side.
         float breathe = MathF.Sin(t * 2.2f) * 0.012f;
         float bob = kangaroo ? MathF.Abs(MathF.Sin(ph * 0.5f)) * 0.38f * walk : MathF.Abs(MathF.Sin(ph)) * 0.05f * walk;
-        if (swimming) bob = MathF.Sin(t * 1.3f) * 0.03f;
+        if (swimming) bob = MathF.Sin(t * 1.3f) * 0.03f - (pet ? 0.55f : 0f);
         float pitch = -sit * 24f + dig * 10f - lunge * 6f + (kangaroo ? -MathF.Cos(ph * 0.5f) * 8f * walk : 0f);
         rig.pose!.localPosition = new Vector3(0f, bob + breathe - sit * 0.16f - death * 0.25f, lunge * 0.18f);
         rig.pose.localRotation = E(pitch, 0f, death * 88f);
 
         if (rig.head != null)
         {
-            float look = MathF.Sin(t * 0.5f + rig.stridePhase * 0.01f) * 14f * (1f - walk);
+            float look = MathF.Sin(t * 0.5f + rig.stridePhase * 0.01f) * 14f * (1f - walk) + MathF.Sin(t * 2.2f) * 50f * lookAbout + sideBite * 28f;
             float headPitch = lunge * 22f + dig * 38f - howl * 48f + sit * 14f + MathF.Sin(ph * 2f) * 3f * walk;
             rig.head.localRotation = E(headPitch, look * (1f - howl), 0f);
         }

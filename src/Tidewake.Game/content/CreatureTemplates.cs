@@ -99,7 +99,7 @@ public static class CreatureTemplates
         return go;
     }
 
-    private static CreatureRig BuildRig(GameObject go, CreatureModels.Look look, out Transform mesh, int layer)
+    internal static CreatureRig BuildRig(GameObject go, CreatureModels.Look look, out Transform mesh, int layer)
     {
         var meshObject = new GameObject("Mesh") { layer = layer };
         meshObject.transform.SetParent(go.transform, false);

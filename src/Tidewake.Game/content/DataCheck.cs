@@ -27,6 +27,7 @@ public static class DataCheck
         ("economy", EconomyTable.Check),
         ("structures", StructureRules.Check),
         ("creatures", CreatureTable.Check),
+        ("pets", PetTable.Check),
         ("weather", ctx => ctx.problems.AddRange(WeatherSchedule.Check())),
         ("tasks", TaskTable.Check),
         ("plants", PlantTable.Check),

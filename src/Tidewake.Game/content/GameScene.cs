@@ -102,6 +102,7 @@ public static class GameScene
         world.Add(managers);
         var gui = GameHud.Build(world);
         EconomySetup.Install(world, managers, gui);
+        PetSetup.Install(world, managers, gui);
         world.Add(gui);
         world.Add(MapScreen.Build(IslandContent.Origin, IslandContent.Size));
     }

@@ -311,6 +311,7 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
         if (IsShopOpen) names.Add("shop");
         if (IsStarterPackOpen) names.Add("starter-packs");
         if (IsLoadOpen) names.Add("crate");
+        if (IsPetShopOpen) names.Add("pet-shop");
         if (IsAdsPanelOpen) names.Add("ads");
         if (gameObject.world?.Registry.FindFirst<AdCard>(includeInactive: true) is { IsShowing: true }) names.Add("advert");
         FrameScreens(names);
