@@ -38,10 +38,9 @@ public sealed class ChestScreen : Component
     {
         if (!IsOpen) return;
         var keys = PlayerControls.Instance;
-        if (keys == null) return;
         // A chest opened this frame (by a click, say) stays open through a press of the interact key in the same frame.
-        bool again = world.Time.frameCount != openedFrame && keys.Take(PlayerAction.Interact);
-        if (again || keys.Take(PlayerAction.Pause) || keys.Take(PlayerAction.Inventory)) ChestCanvasOff();
+        bool again = keys != null && world.Time.frameCount != openedFrame && keys.Take(PlayerAction.Interact);
+        if (again || (keys != null && (keys.Take(PlayerAction.Pause) || keys.Take(PlayerAction.Inventory)))) ChestCanvasOff();
         else if (current_chest != null && current_chest.Broken) ChestCanvasOff();
     }
 
