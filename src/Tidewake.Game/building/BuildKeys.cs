@@ -22,22 +22,23 @@ public sealed class BuildKeys : Component
     {
         var gui = GUIManager.Instance;
         if (gui == null) return;
-        var input = world.Input;
+        var keys = PlayerControls.Instance;
+        if (keys == null) return;
         if (gui.IsCraftOpen)
         {
-            if (input.WasPressed(PlayerAction.Craft) || input.WasPressed(PlayerAction.Pause)) gui.B_Craft_Canv();
+            if (keys.Take(PlayerAction.Craft) || keys.Take(PlayerAction.Pause)) gui.B_Craft_Canv();
             return;
         }
         // Crafting opens from play only, not over another screen.
-        if (input.WasPressed(PlayerAction.Craft) && gui.IsGameCanvasShown && world.Time.timeScale > 0f)
+        if (gui.IsGameCanvasShown && world.Time.timeScale > 0f && keys.Take(PlayerAction.Craft))
         {
             gui.B_Craft_Canv();
             return;
         }
         // The place key presses the place button while it is offered.
-        if (input.WasPressed(PlayerAction.Place) && gui.b_toPlace != null && gui.b_toPlace.activeInHierarchy && gui.IsGameCanvasShown) gui.ToPlace();
+        if (gui.b_toPlace != null && gui.b_toPlace.activeInHierarchy && gui.IsGameCanvasShown && keys.Take(PlayerAction.Place)) gui.ToPlace();
         if (gui.gameMod != GAMEMOD.BUILD) return;
-        if (input.WasPressed(PlayerAction.Rotate) && gui.b_rotate != null && gui.b_rotate.activeSelf) gui.Rotate(1);
-        if (input.WasPressed(PlayerAction.ExitBuild)) gui.SetGameMode();
+        if (gui.b_rotate != null && gui.b_rotate.activeSelf && keys.Take(PlayerAction.Rotate)) gui.Rotate(1);
+        if (keys.Take(PlayerAction.ExitBuild)) gui.SetGameMode();
     }
 }

@@ -105,7 +105,7 @@ public sealed class BuildWorkshop : Component
         swingCooldown -= world.Time.deltaTime;
         var gui = GUIManager.Instance;
         if (gui == null || gui.gameMod != GAMEMOD.BUILD || HammerExists()) return;
-        if (world.Input.IsHeld(PlayerAction.Attack) && swingCooldown <= 0f && world.Time.timeScale > 0f)
+        if (PlayerControls.Instance?.Held(PlayerAction.Attack) == true && swingCooldown <= 0f && world.Time.timeScale > 0f)
         {
             swingCooldown = 0.8f;
             StartSequence(IPlace());

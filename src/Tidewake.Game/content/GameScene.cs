@@ -33,8 +33,11 @@ public static class GameScene
 
     /// <summary>
     /// The order the game scene's components run in each frame. The player's controls come first: they
-    /// read the frame's input, so the controller moves, the player swings and the tools act on it in the
-    /// same frame. Then the play clocks count the frame (before a defeat in it stops the game's clock),
+    /// read the frame's input, the only component that does, so the controller moves, the player swings
+    /// and the tools act on it in the same frame, and every later component (the screens' keys, the
+    /// interact and quick-save keys, the tool's sway, the boat) asks them for that frame's keys. A press
+    /// is spent by the first component that acts on it, so the screens' keys do not depend on which of
+    /// them runs first. Then the play clocks count the frame (before a defeat in it stops the game's clock),
     /// the controller moves the body (the view the swing aims along), the player acts (the attack of
     /// the tool in hand, hunger, the water check), then the tools. Every other component
     /// runs after these, in the order it was created; late calls (the camera-held tool) follow all frame

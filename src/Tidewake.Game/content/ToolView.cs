@@ -187,7 +187,7 @@ public sealed class ToolView : Component
         sprintAmount = MathUtil.Lerp(sprintAmount, sprint, 1f - MathF.Exp(-7f * dt));
 
         // Turning the view pushes the arm the other way for a moment.
-        var look = world.Input.lookDelta / dt;
+        var look = (PlayerControls.Instance?.look ?? Vector2.Zero) / dt;
         var swayTarget = new Vector2(Math.Clamp(-look.X * 0.00011f, -0.035f, 0.035f), Math.Clamp(-look.Y * 0.00011f, -0.03f, 0.03f));
         sway = Vector2.Lerp(sway, swayTarget, 1f - MathF.Exp(-10f * dt));
 

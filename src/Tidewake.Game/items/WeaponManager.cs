@@ -301,7 +301,7 @@ public sealed class WeaponManager : WorldSingleton<WeaponManager>
     {
         while (in_water)
         {
-            float dy = world.Input.GetAxis("DY");
+            float dy = PlayerControls.Instance?.move.Y ?? 0f;
             if (anim != null)
             {
                 anim.SetBool(WaterStateParam, dy != 0f);

@@ -115,6 +115,7 @@ public sealed class GameManager : WorldSingleton<GameManager>
     public void ResetTouchPad()
     {
         touchpad?.ResetToRest();
+        PlayerControls.Instance?.Rest();
         player?.AttackOff();
     }
 

@@ -90,7 +90,7 @@ public sealed class SaveNotices : Component
                 toast_panel.alpha = toastFade > 0f ? Math.Clamp(toastTimer / toastFade, 0f, 1f) : 1f;
             }
         }
-        if (world.Input.WasPressed(PlayerAction.QuickSave) && !showing) QuickSave();
+        if (!showing && PlayerControls.Instance?.Take(PlayerAction.QuickSave) == true) QuickSave();
     }
 
     protected override void OnLateFrame()

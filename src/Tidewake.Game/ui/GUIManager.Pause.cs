@@ -15,8 +15,6 @@ public sealed partial class GUIManager
     /// <summary>True during play: the display is up and the world runs.</summary>
     public bool IsPlaying => IsGameCanvasShown && world.Time.timeScale > 0f;
 
-    private bool playedLastFrame;
-
     /// <summary>Pauses or resumes.</summary>
     public void Pause() => pauseScreen?.Pause();
 
@@ -47,18 +45,24 @@ public sealed partial class GUIManager
         AppServices.Of(world).quitRequested = true;
     }
 
-    /// <summary>The pause key: it opens the pause screen only from play (a key that closed another screen this frame does not count).</summary>
-    private void PauseKey(InputState input, bool playing)
+    /// <summary>The pause key: it opens the pause screen only from play; a press that closed another screen is spent and does not count.</summary>
+    private void PauseKey(PlayerControls keys, bool playing)
     {
-        if (input.WasPressed(PlayerAction.Pause))
+        if (!keys.Pressed(PlayerAction.Pause)) return;
+        if (IsPauseOpen)
         {
-            if (IsPauseOpen)
+            var settings = SettingsScreen.For(world);
+            if (settings is { IsOpen: true, listening: false })
             {
-                if (SettingsScreen.For(world) is { IsOpen: true, listening: false } settings) settings.Close();
-                else if (SettingsScreen.For(world) is not { IsOpen: true }) Pause();
+                keys.Take(PlayerAction.Pause);
+                settings.Close();
             }
-            else if (playing && playedLastFrame) Pause();
+            else if (settings is not { IsOpen: true })
+            {
+                keys.Take(PlayerAction.Pause);
+                Pause();
+            }
         }
-        playedLastFrame = IsPlaying;
+        else if (playing && keys.Take(PlayerAction.Pause)) Pause();
     }
 }

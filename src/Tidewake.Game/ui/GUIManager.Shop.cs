@@ -41,13 +41,12 @@ public sealed partial class GUIManager
     public bool IsAdsPanelOpen => adsCanvas != null && adsCanvas.enabled;
 
     /// <summary>The shop's key opens it from play and closes it again; Esc closes it too.</summary>
-    private void ShopKeys(bool playing)
+    private void ShopKeys(PlayerControls keys, bool playing)
     {
-        var input = world.Input;
-        if (IsShopOpen && (input.WasPressed(PlayerAction.Shop) || input.WasPressed(PlayerAction.Pause))) ShopCanvas();
-        else if (playing && input.WasPressed(PlayerAction.Shop)) ShopCanvas();
-        else if (IsLoadOpen && input.WasPressed(PlayerAction.Pause)) LoadCanvas();
-        else if (IsStarterPackOpen && input.WasPressed(PlayerAction.Pause)) StarterPacksCanvas();
+        if (IsShopOpen && (keys.Take(PlayerAction.Shop) || keys.Take(PlayerAction.Pause))) ShopCanvas();
+        else if (playing && keys.Take(PlayerAction.Shop)) ShopCanvas();
+        else if (IsLoadOpen && keys.Take(PlayerAction.Pause)) LoadCanvas();
+        else if (IsStarterPackOpen && keys.Take(PlayerAction.Pause)) StarterPacksCanvas();
     }
 
     public void ShopCanvas()

@@ -85,17 +85,20 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
 
     protected override void OnFrame()
     {
-        var input = world.Input;
+        var keys = PlayerControls.Instance;
         bool playing = IsGameCanvasShown && world.Time.timeScale > 0f;
-        if (input.WasPressed(PlayerAction.Inventory) && (IsInventoryOpen || playing)) B_Inventory();
-        else if (input.WasPressed(PlayerAction.Pause) && IsInventoryOpen) B_Inventory();
-        else
+        if (keys != null)
         {
-            ShopKeys(playing);
-            PauseKey(input, playing);
+            if ((IsInventoryOpen || playing) && keys.Take(PlayerAction.Inventory)) B_Inventory();
+            else if (IsInventoryOpen && keys.Take(PlayerAction.Pause)) B_Inventory();
+            else
+            {
+                ShopKeys(keys, playing);
+                PauseKey(keys, playing);
+            }
         }
         // Looking around takes the mouse; any open screen gives it back for pointing and clicking.
-        input.wantsPointerCaptured = IsGameCanvasShown && world.Time.timeScale > 0f;
+        world.Input.wantsPointerCaptured = IsGameCanvasShown && world.Time.timeScale > 0f;
         for (int i = 0; i < screens.Length; i++) screens[i].Frame();
     }
 

@@ -86,7 +86,7 @@ public sealed class NotificationManager : WorldSingleton<NotificationManager>
         NotStep();
         if (xp_cd > 0f) xp_cd -= world.Time.deltaTime;
         // The keyboard's interact key does what a click on the interaction button does.
-        if (world.Input.WasPressed(PlayerAction.Interact) && b_item_action_bg != null && b_item_action_bg.isVisible && world.Time.timeScale > 0f)
+        if (b_item_action_bg != null && b_item_action_bg.isVisible && world.Time.timeScale > 0f && PlayerControls.Instance?.Take(PlayerAction.Interact) == true)
             ItemDoAction();
     }
 

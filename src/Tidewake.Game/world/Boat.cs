@@ -89,16 +89,16 @@ public sealed class Boat : Component, InteractingItem, IMount
 
     private void Steer(bool mayMove)
     {
-        var input = world.Input;
+        var stick = PlayerControls.Instance?.move ?? Vector2.Zero;
         float dt = world.Time.deltaTime;
-        float dy = input.GetAxis("DY");
+        float dy = stick.Y;
         current_speed = 0f;
         if (dy > 0f && mayMove)
         {
             current_speed = dy * speed;
             transform.position += transform.forward * (current_speed * dt);
         }
-        float dx = input.GetAxis("DX");
+        float dx = stick.X;
         current_rotate = dx * r_speed * dt;
         if (current_rotate != 0f)
             transform.rotation = Quaternion.Normalize(transform.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -current_rotate * MathF.PI / 180f));

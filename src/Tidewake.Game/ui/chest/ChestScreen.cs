@@ -37,10 +37,10 @@ public sealed class ChestScreen : Component
     protected override void OnFrame()
     {
         if (!IsOpen) return;
-        var input = world.Input;
-        // The key that opened the chest this frame must not close it again.
-        bool again = world.Time.frameCount != openedFrame && input.WasPressed(PlayerAction.Interact);
-        if (again || input.WasPressed(PlayerAction.Pause) || input.WasPressed(PlayerAction.Inventory)) ChestCanvasOff();
+        var keys = PlayerControls.Instance;
+        // A chest opened this frame (by a click, say) stays open through a press of the interact key in the same frame.
+        bool again = keys != null && world.Time.frameCount != openedFrame && keys.Take(PlayerAction.Interact);
+        if (again || (keys != null && (keys.Take(PlayerAction.Pause) || keys.Take(PlayerAction.Inventory)))) ChestCanvasOff();
         else if (current_chest != null && current_chest.Broken) ChestCanvasOff();
     }
 

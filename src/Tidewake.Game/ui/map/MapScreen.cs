@@ -62,15 +62,16 @@ public sealed class MapScreen : Component
     protected override void OnFrame()
     {
         if (gui == null) return;
-        var input = world.Input;
+        var keys = PlayerControls.Instance;
+        if (keys == null) return;
         if (IsOpen)
         {
-            if (input.WasPressed(PlayerAction.Map) || input.WasPressed(PlayerAction.Pause)) B_Map_Canv();
+            if (keys.Take(PlayerAction.Map) || keys.Take(PlayerAction.Pause)) B_Map_Canv();
             return;
         }
         // The map key opens the map from play, and only with a map in the bag, like the HUD's button.
         bool offered = gui.hud.map_button != null && gui.hud.map_button.activeInHierarchy;
-        if (input.WasPressed(PlayerAction.Map) && offered && gui.IsGameCanvasShown && world.Time.timeScale > 0f) B_Map_Canv();
+        if (offered && gui.IsGameCanvasShown && world.Time.timeScale > 0f && keys.Take(PlayerAction.Map)) B_Map_Canv();
     }
 
     /// <summary>Opens the screen if closed, closes it if open.</summary>

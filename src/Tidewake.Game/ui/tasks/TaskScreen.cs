@@ -46,11 +46,12 @@ public sealed class TaskScreen : Component
 
     protected override void OnFrame()
     {
-        var input = world.Input;
+        var keys = PlayerControls.Instance;
+        if (keys == null) return;
         var gui = GUIManager.Instance;
         bool playing = gui != null && gui.IsGameCanvasShown && world.Time.timeScale > 0f;
-        if (input.WasPressed(PlayerAction.Tasks) && (IsOpen || playing)) TaskCanvas();
-        else if (input.WasPressed(PlayerAction.Pause) && IsOpen) TaskCanvas();
+        if ((IsOpen || playing) && keys.Take(PlayerAction.Tasks)) TaskCanvas();
+        else if (IsOpen && keys.Take(PlayerAction.Pause)) TaskCanvas();
     }
 
     /// <summary>Opens the screen on the tab of the other tasks, or closes it.</summary>
