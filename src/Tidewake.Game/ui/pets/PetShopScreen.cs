@@ -122,7 +122,8 @@ public sealed class PetShopScreen : Component
 
     protected override void OnFrame()
     {
-        if (IsOpen && world.Input.WasPressed(PlayerAction.Pause)) PetShopCanvas();
+        // Esc closes the shop and is spent on it, so the pause screen does not open on the same press.
+        if (IsOpen && PlayerControls.Instance is { } keys && keys.Take(PlayerAction.Pause)) PetShopCanvas();
     }
 
     /// <summary>Opens the shop, stopping the world, or closes it and lets the world run again.</summary>
