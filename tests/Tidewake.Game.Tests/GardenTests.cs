@@ -144,4 +144,20 @@ public class GardenTests
         Assert.Equal(1, Inventory.Instance!.ItemCount(BUILD_GARDEN));
         Assert.Equal(1, TestGame.Player.Exp);
     }
+
+    [Fact]
+    public void ABedBrokenWithAFullBagLiesWhereItStood()
+    {
+        var (world, bed) = Playing();
+        var inventory = Inventory.Instance!;
+        var kinds = Enum.GetValues<ItemType>();
+        for (int i = 0; inventory.items.Count < inventory.maxSize && i < kinds.Length; i++)
+            if (kinds[i] != BUILD_GARDEN && kinds[i] != ItemType.TOOL_HAND) inventory.AddItem(kinds[i], 1);
+        var at = bed.transform.position;
+        bed.ReceiveDamage(bed.maxHp);
+        TestGame.Run(world, 0.5f);
+        Assert.Empty(world.Registry.FindAll<GardenBed>());
+        var pile = Assert.Single(world.Registry.FindAll<Item>(), i => i.itemType == BUILD_GARDEN);
+        Assert.True(MathUtil.Flat(pile.transform.position - at).Length() < 1.5f);
+    }
 }

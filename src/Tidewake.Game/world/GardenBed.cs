@@ -67,11 +67,11 @@ public class GardenBed : Component, DescriptionObject, DamagableObject
         GameManager.Instance?.player?.GainExp(1);
     }
 
-    /// <summary>Back into the inventory (lost when it is full); the bed goes, and its plant with it.</summary>
+    /// <summary>Back into the inventory (or a pile where it stood when the bag is full); the bed goes, and its plant with it.</summary>
     public void AddToInventory()
     {
         if (Broken) return;
-        Inventory.Instance?.AddItem(ItemType.BUILD_GARDEN, 1);
+        if (Inventory.Instance?.AddItem(ItemType.BUILD_GARDEN, 1) != true) RewardPayout.Drop(world, ItemType.BUILD_GARDEN, 1, transform.position, 0);
         gameObject.Remove();
     }
 
