@@ -160,8 +160,11 @@ public sealed class MainMenu : Component
             if (b_slot[n] != null) b_slot[n].sprite = saved ? sprite0 : sprite1;
             slotSaved[n]?.SetActive(saved);
             slotEmpty[n]?.SetActive(!saved);
+            bool backup = MemoryManager.Instance?.HasBackup(n.ToString(CultureInfo.InvariantCulture)) ?? false;
             del_slot[n]?.SetActive(saved);
-            backup_slot[n]?.SetActive(MemoryManager.Instance?.HasBackup(n.ToString(CultureInfo.InvariantCulture)) ?? false);
+            backup_slot[n]?.SetActive(backup);
+            // Alone, the delete button stands under the middle of its slot; beside the backup's, to its left.
+            if (del_slot[n] is { } del) del.anchoredPosition = new System.Numerics.Vector2(backup ? -76f : 0f, del.anchoredPosition.Y);
             t_slot[2 * n]?.SetActive(saved);
             t_slot[2 * n + 1]?.SetActive(!saved);
         }
