@@ -20,6 +20,10 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
     public readonly BuildControls buildControls;
     public readonly TutorialScreen tutorialScreen;
     public readonly DefeatScreen defeatScreen;
+    public readonly ShopScreen shopScreen;
+    public readonly StarterPackScreen starterPackScreen;
+    public readonly CrateScreen crateScreen;
+    public readonly AdsPanel adsPanel;
     private readonly GameScreen[] screens;
 
     public AudioSource? auSource;
@@ -52,8 +56,12 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
         buildControls = new BuildControls(this);
         tutorialScreen = new TutorialScreen(this);
         defeatScreen = new DefeatScreen(this);
+        shopScreen = new ShopScreen(this);
+        starterPackScreen = new StarterPackScreen(this);
+        crateScreen = new CrateScreen(this);
+        adsPanel = new AdsPanel(this);
         // In the order the state snapshot lists them when open.
-        screens = new GameScreen[] { hud, tutorialScreen, inventoryScreen, craftScreen, buildControls, defeatScreen };
+        screens = new GameScreen[] { hud, tutorialScreen, inventoryScreen, craftScreen, buildControls, defeatScreen, shopScreen, starterPackScreen, crateScreen, adsPanel };
     }
 
     protected override void OnCreated()
@@ -311,11 +319,7 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
         if (IsChestOpen) names.Add("chest");
         var notices = gameObject.world is { } w ? SaveNotices.For(w) : null;
         if (notices != null && notices.IsMessageOpen) names.Add("save-message");
-        if (IsShopOpen) names.Add("shop");
-        if (IsStarterPackOpen) names.Add("starter-packs");
-        if (IsLoadOpen) names.Add("crate");
         if (IsPetShopOpen) names.Add("pet-shop");
-        if (IsAdsPanelOpen) names.Add("ads");
         if (gameObject.world?.Registry.FindFirst<AdCard>(includeInactive: true) is { IsShowing: true }) names.Add("advert");
         FrameScreens(names);
     }
