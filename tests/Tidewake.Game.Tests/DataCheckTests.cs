@@ -208,6 +208,29 @@ public class DataCheckTests
         Assert.Equal("tools.json: TOOL_AXE_STONE.cooldown: must be above 0, is 0", e.Message);
     }
 
+    [Theory]
+    // Every table read at start follows the content folder, and goes back to the built-in one without it.
+    [InlineData("creatures")]
+    [InlineData("weather")]
+    public void A_table_follows_the_content_folder_and_comes_back_without_it(string table)
+    {
+        Func<float> read = table switch
+        {
+            "creatures" => () => CreatureTable.Load().Of(MobType.Wolf)!.hp,
+            _ => () => WeatherSchedule.Load().rules[1].chance,
+        };
+        float builtIn = read();
+        using (var content = new Content())
+        {
+            if (table == "creatures")
+                content.Write("creatures.json", Replace("creatures.json", "{\"kind\": \"Wolf\", \"names\": [\"Wolf\", \"Волк\"], \"hp\": 10.0,", "{\"kind\": \"Wolf\", \"names\": [\"Wolf\", \"Волк\"], \"hp\": 14.0,"));
+            else
+                content.Write("weather.json", Replace("weather.json", "\"chance\": 0.25", "\"chance\": 0.5"));
+            Assert.NotEqual(builtIn, read());
+        }
+        Assert.Equal(builtIn, read());
+    }
+
     [Fact]
     public void Play_builds_the_game_from_the_data_checked_at_start_even_if_a_file_is_spoiled_since()
     {

@@ -86,13 +86,10 @@ public static class CreatureTable
         }
     }
 
-    private static File? cached;
-
-    /// <summary>The table in use; throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
+    /// <summary>The table in use (built-in or from the content folder); throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
     public static Table Load()
     {
-        cached ??= ItemDataFile.Read<File>(FileName);
-        var table = Parse(cached, out var problems);
+        var table = Parse(ItemDataFile.ReadCached<File>(FileName), out var problems);
         ItemDataFile.ThrowIfAny(problems);
         return table;
     }

@@ -42,16 +42,11 @@ public sealed class WeatherSchedule
     /// <summary>The last day on which fog came; dry rules skip it.</summary>
     public int fogDay = -1;
 
-    private static File? cached;
-
-    // A game started with another content folder reads that folder's schedule.
-    static WeatherSchedule() => ContentFolder.Changed += () => cached = null;
-
     /// <summary>The built-in (or content folder's) schedule; throws <see cref="ItemDataException"/> listing every problem.</summary>
     public static WeatherSchedule Load()
     {
-        cached ??= ItemDataFile.Read<File>(FileName);
-        var s = Parse(cached, out var problems);
+        // A game started with another content folder reads that folder's schedule.
+        var s = Parse(ItemDataFile.ReadCached<File>(FileName), out var problems);
         ItemDataFile.ThrowIfAny(problems);
         return s;
     }
