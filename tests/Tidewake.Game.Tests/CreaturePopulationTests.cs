@@ -152,15 +152,17 @@ public class CreaturePopulationTests
         Assert.False(GameObject.Alive(go));
     }
 
-    [Fact]
-    public void ABirdThatPassesOverThePlayerTurnsOntoItsOrbit()
+    [Theory]
+    // how far above the player the bird flies: a player on the beach lies far below a bird at the island's altitude
+    [InlineData(8)]
+    [InlineData(32)]
+    public void ABirdThatPassesOverThePlayerTurnsOntoItsOrbit(int above)
     {
         var world = CreatureFixture.Playing();
         var manager = MobManager.Instance!;
         manager.bird_timer = 1000f;
         var p = TestGame.Player.transform.position;
-        // Brought down to the player's height for the case: the circling does not depend on altitude.
-        manager.birdAltitude = (int)MathF.Round(p.Y) + 8;
+        manager.birdAltitude = (int)MathF.Round(p.Y) + above;
         var bird = manager.SpawnBird()!.GetComponent<Bird>()!;
         float seconds = 0f;
         while (!bird.flyAround && seconds < 30f)

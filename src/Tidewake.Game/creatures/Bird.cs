@@ -69,7 +69,9 @@ public sealed class Bird : Component
         if (timer0 > CheckFrames)
         {
             player ??= GameManager.Instance?.player;
-            dist = player != null ? Vector3.Distance(t.position, player.transform.position) : float.PositiveInfinity;
+            // Measured over the ground: the bird keeps its height over the hills, so a player on the beach
+            // lies as near as one on a hilltop.
+            dist = player != null ? MathUtil.Flat(t.position - player.transform.position).Length() : float.PositiveInfinity;
             if (dist < NearDistance)
             {
                 if (!onOrbit && !orbitCor) StartSequence(IEntryIntoOrbit());
