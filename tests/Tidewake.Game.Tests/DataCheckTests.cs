@@ -8,13 +8,6 @@ namespace Tidewake.Game.Tests;
 /// The start-up check over data files as a designer or a modder would spoil them: each case writes one
 /// changed copy of a built-in file into a content folder and expects the exact lines of the check.
 /// </summary>
-/// <summary>The content folder is the whole process's: tests that change it run alone, after the others.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ContentFolderCollection
-{
-    public const string Name = "content folder";
-}
-
 [Collection(ContentFolderCollection.Name)]
 public class DataCheckTests
 {
@@ -24,34 +17,7 @@ public class DataCheckTests
         Assert.Empty(DataCheck.Run());
     }
 
-    /// <summary>A content folder for one test; the built-in data is back in use when it is disposed.</summary>
-    private sealed class Content : IDisposable
-    {
-        public readonly string dir = Path.Combine(Path.GetTempPath(), "tidewake-content-" + Guid.NewGuid().ToString("N"));
-
-        public Content()
-        {
-            Directory.CreateDirectory(dir);
-            ContentFolder.Use(dir);
-        }
-
-        public void Write(string file, string text) => File.WriteAllText(Path.Combine(dir, file), text);
-
-        public void Dispose()
-        {
-            ContentFolder.Use(null);
-            Directory.Delete(dir, true);
-        }
-    }
-
-    /// <summary>The built-in text with <paramref name="find"/>, which must occur exactly once, replaced.</summary>
-    private static string Replace(string file, string find, string with)
-    {
-        var text = ItemDataFile.BuiltInText(file);
-        int at = text.IndexOf(find, StringComparison.Ordinal);
-        Assert.True(at >= 0 && text.IndexOf(find, at + 1, StringComparison.Ordinal) < 0, $"\"{find}\" should occur once in {file}");
-        return text[..at] + with + text[(at + find.Length)..];
-    }
+    private static string Replace(string file, string find, string with) => TempContent.Replace(file, find, with);
 
     /// <summary>The built-in text without the one line holding <paramref name="find"/>.</summary>
     private static string DropLine(string file, string find)
@@ -174,7 +140,7 @@ public class DataCheckTests
     [MemberData(nameof(SpoiledFiles))]
     public void A_spoiled_file_gives_exactly_its_problem_lines(string file, string text, string[] expected)
     {
-        using var content = new Content();
+        using var content = new TempContent();
         content.Write(file, text);
         var problems = DataCheck.Run();
         problems.Sort(StringComparer.Ordinal);
@@ -187,7 +153,7 @@ public class DataCheckTests
     {
         int builtInWood = RecipeTable.All().Find(r => r.itemType == ItemType.TOOL_AXE_STONE)!.count[0];
         Assert.Equal(3, builtInWood);
-        using (var content = new Content())
+        using (var content = new TempContent())
         {
             content.Write("recipes.json", Replace("recipes.json", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 3}, {\"kind\": \"RES_ROCK\", \"count\": 2}]", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 7}, {\"kind\": \"RES_ROCK\", \"count\": 2}]"));
             Assert.Empty(DataCheck.Run());
@@ -202,7 +168,7 @@ public class DataCheckTests
     [Fact]
     public void A_bad_file_stops_the_game_before_its_first_scene()
     {
-        using var content = new Content();
+        using var content = new TempContent();
         content.Write("tools.json", Replace("tools.json", "\"cooldown\": 0.7,", "\"cooldown\": 0,"));
         var e = Assert.Throws<ItemDataException>(() => TestGame.Boot(scene: "Menu", slot: null));
         Assert.Equal("tools.json: TOOL_AXE_STONE.cooldown: must be above 0, is 0", e.Message);
@@ -220,7 +186,7 @@ public class DataCheckTests
             _ => () => WeatherSchedule.Load().rules[1].chance,
         };
         float builtIn = read();
-        using (var content = new Content())
+        using (var content = new TempContent())
         {
             if (table == "creatures")
                 content.Write("creatures.json", Replace("creatures.json", "{\"kind\": \"Wolf\", \"names\": [\"Wolf\", \"Волк\"], \"hp\": 10.0,", "{\"kind\": \"Wolf\", \"names\": [\"Wolf\", \"Волк\"], \"hp\": 14.0,"));
@@ -234,7 +200,7 @@ public class DataCheckTests
     [Fact]
     public void Play_builds_the_game_from_the_data_checked_at_start_even_if_a_file_is_spoiled_since()
     {
-        using var content = new Content();
+        using var content = new TempContent();
         content.Write("resources.json", Replace("resources.json", "\"tree\": {\"kind\": \"RES_WOOD\", \"hp\": 15.0,", "\"tree\": {\"kind\": \"RES_WOOD\", \"hp\": 20.0,"));
         var world = TestGame.Boot(scene: "Menu", slot: null);
         world.Frame(TestGame.Dt);

@@ -6,31 +6,7 @@ namespace Tidewake.Game.Tests;
 [Collection(ContentFolderCollection.Name)]
 public class TaskDataTests
 {
-    private sealed class Content : IDisposable
-    {
-        private readonly string dir = Path.Combine(Path.GetTempPath(), "tidewake-tasks-" + Guid.NewGuid().ToString("N"));
-
-        public Content(string file, string text)
-        {
-            Directory.CreateDirectory(dir);
-            File.WriteAllText(Path.Combine(dir, file), text);
-            ContentFolder.Use(dir);
-        }
-
-        public void Dispose()
-        {
-            ContentFolder.Use(null);
-            Directory.Delete(dir, true);
-        }
-    }
-
-    private static string Replace(string file, string find, string with)
-    {
-        var text = ItemDataFile.BuiltInText(file);
-        int at = text.IndexOf(find, StringComparison.Ordinal);
-        Assert.True(at >= 0 && text.IndexOf(find, at + 1, StringComparison.Ordinal) < 0, $"\"{find}\" should occur once in {file}");
-        return text[..at] + with + text[(at + find.Length)..];
-    }
+    private static string Replace(string file, string find, string with) => TempContent.Replace(file, find, with);
 
     private static string FiftyOneGoals() =>
         string.Join(", ", Enumerable.Repeat("{\"type\": \"Mine_wood\", \"needed\": 1}", 51));
@@ -80,7 +56,8 @@ public class TaskDataTests
     [MemberData(nameof(Spoiled))]
     public void ASpoiledTableGivesExactlyItsProblemLines(string file, string text, string[] expected)
     {
-        using var content = new Content(file, text);
+        using var content = new TempContent();
+        content.Write(file, text);
         var problems = DataCheck.Run();
         problems.Sort(StringComparer.Ordinal);
         Array.Sort(expected, StringComparer.Ordinal);
