@@ -9,49 +9,6 @@ public class BuildModeTests
     /// <summary>High above the island, where only the pieces a test puts there can be seen.</summary>
     private static readonly Vector3 Sky = new(40f, 160f, -60f);
 
-    private sealed class Rig
-    {
-        public readonly World world;
-        public readonly Transform eye;
-        public CraftManager cm => CraftManager.Instance!;
-        public GUIManager gui => GUIManager.Instance!;
-
-        public Rig()
-        {
-            world = BuildKit.Playing();
-            // A camera of the test's own, so the aim is exact; the player's camera steps aside.
-            world.MainCamera!.enabled = false;
-            var go = new GameObject("TestEye");
-            go.AddComponent(new Camera { isMain = true });
-            world.Add(go);
-            eye = go.transform;
-        }
-
-        public GameObject Place(ItemType kind, Vector3 at, float yaw = 0f) =>
-            world.Instantiate(StructureTemplates.For(kind)!, at, MathUtil.FromEuler(0f, yaw, 0f));
-
-        public void Aim(Vector3 from, Vector3 at)
-        {
-            eye.position = from;
-            eye.LookAt(at);
-            world.Physics.SyncTransforms();
-        }
-
-        public void Start(ItemType kind, int count = 3)
-        {
-            Inventory.Instance!.AddItem(kind, count);
-            gui.SetBuildMode(StructureTemplates.PreviewOf(kind)!.Value, kind);
-        }
-
-        public void Steps(int n = 1)
-        {
-            int start = world.Time.physicsStepCount;
-            while (world.Time.physicsStepCount < start + n) world.Frame(world.Time.fixedDeltaTime);
-        }
-
-        public Transform preview => cm.current_trigger!.transform;
-    }
-
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
@@ -60,7 +17,7 @@ public class BuildModeTests
     [Fact]
     public void ACubeAimedAtACubesTopFaceGoesOneUnitAboveItsCentre()
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         rig.Place(ItemType.BUILD_CUBE_WOOD, Sky);
         rig.Aim(Sky + new Vector3(0.2f, 3f, -1.5f), Sky + new Vector3(0.1f, 0.5f, 0f));
         rig.Start(ItemType.BUILD_CUBE_WOOD);
@@ -82,7 +39,7 @@ public class BuildModeTests
     [InlineData(ItemType.BUILD_FENCE_WOOD, 0f)]
     public void OnTheGroundThePreviewStandsAtTheAimRaisedByItsHeight(ItemType kind, float height)
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         var spot = BuildKit.Ground(rig.world, TestGame.Player.transform.position.X + 6f, TestGame.Player.transform.position.Z + 6f);
         rig.Aim(spot + new Vector3(0f, 2.5f, -2f), spot);
         rig.Start(kind);
@@ -102,7 +59,7 @@ public class BuildModeTests
     [Fact]
     public void AimingAtTheSkyFloatsThePreviewFourUnitsAheadInRedWithoutTheRotateButton()
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         rig.Aim(Sky, Sky + new Vector3(0f, 1f, 1f));
         rig.Start(ItemType.BUILD_TABLE);
         rig.Steps(2);
@@ -116,7 +73,7 @@ public class BuildModeTests
     [Fact]
     public void AWallOnAPlatformsBindingPointTakesThePointsRotationAndStandsOnTheSlab()
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         var platform = rig.Place(ItemType.BUILD_PLATFORM_WOOD, Sky, yaw: 90f);
         // The platform's local north edge faces world east after the quarter turn.
         rig.Aim(Sky + new Vector3(0f, 2f, 0.3f), Sky + new Vector3(1.5f, 0.3f, 0.2f));
@@ -134,7 +91,7 @@ public class BuildModeTests
     [Fact]
     public void ARoofSnapsOnTopOfAWallOverTheSideItIsAimedFrom()
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         rig.Place(ItemType.BUILD_PLATFORM_WOOD, Sky);
         var wallPivot = Sky + new Vector3(0f, StructureModels.SlabHeight, 3f);
         rig.Place(ItemType.BUILD_WALL_WOOD, wallPivot);
@@ -152,7 +109,7 @@ public class BuildModeTests
     [Fact]
     public void AQuarterTurnTakesFifteenStepsIgnoresASecondPressAndBlocksBuilding()
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         var spot = BuildKit.Ground(rig.world, TestGame.Player.transform.position.X + 6f, TestGame.Player.transform.position.Z + 6f);
         rig.Aim(spot + new Vector3(0f, 2.5f, -2f), spot);
         rig.Start(ItemType.BUILD_TABLE);
@@ -178,7 +135,7 @@ public class BuildModeTests
     [Fact]
     public void ABodyInThePreviewMakesItRedUntilAQuarterSecondAfterItHasLeft()
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         var spot = BuildKit.Ground(rig.world, TestGame.Player.transform.position.X + 6f, TestGame.Player.transform.position.Z + 6f);
         rig.Aim(spot + new Vector3(0f, 2.5f, -2f), spot);
         rig.Start(ItemType.BUILD_BED);
@@ -212,7 +169,7 @@ public class BuildModeTests
     [InlineData(ItemType.OTHER_BOAT, "water")]
     public void AnUnsupportedPreviewSaysWhatItCanStandOn(ItemType kind, string support)
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         rig.Aim(Sky, Sky + new Vector3(0f, 1f, 1f));
         rig.Start(kind);
         rig.Steps(2);
@@ -246,7 +203,7 @@ public class BuildModeTests
     [Fact]
     public void PlacingSpendsAPieceCreatesItWhereThePreviewStandsAndTheLastOneGivesTheToolBack()
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         BuildKit.Tools(ItemType.TOOL_AXE_STONE, ItemType.TOOL_HUMMER);
         WeaponManager.Instance!.SelectWeapon(ItemType.TOOL_AXE_STONE);
         rig.Place(ItemType.BUILD_PLATFORM_WOOD, Sky);
@@ -288,7 +245,7 @@ public class BuildModeTests
     [Fact]
     public void TheExitButtonGivesTheToolBackAndSwimmingLeavesTheHandToTheWater()
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         BuildKit.Tools(ItemType.TOOL_AXE_STONE, ItemType.TOOL_HUMMER);
         var wm = WeaponManager.Instance!;
         wm.SelectWeapon(ItemType.TOOL_AXE_STONE);
@@ -396,7 +353,7 @@ public class BuildModeTests
     [Fact]
     public void AToolRayStrikesACubesShellTaggedForBuildings()
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         rig.Place(ItemType.BUILD_CUBE_WOOD, Sky);
         rig.world.Physics.SyncTransforms();
         const int toolLayers = (1 << 9) | (1 << 10) | (1 << 13);
@@ -411,7 +368,7 @@ public class BuildModeTests
     [Fact]
     public void TheBoatGoesOnOpenWaterButNotOnTheSeaUnderABeach()
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         var sea = new Vector3(0f, IslandContent.SeaLevel, -300f);
         rig.Aim(sea + new Vector3(0f, 2.5f, 2f), sea);
         rig.Start(ItemType.OTHER_BOAT);

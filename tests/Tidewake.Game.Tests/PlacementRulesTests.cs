@@ -10,48 +10,6 @@ public class PlacementRulesTests
     private static readonly Vector3 Sky = new(40f, 160f, -60f);
     private static float Slab => StructureModels.SlabHeight;
 
-    private sealed class Rig
-    {
-        public readonly World world;
-        private readonly Transform eye;
-        public CraftManager cm => CraftManager.Instance!;
-
-        public Rig()
-        {
-            world = BuildKit.Playing();
-            world.MainCamera!.enabled = false;
-            var go = new GameObject("TestEye");
-            go.AddComponent(new Camera { isMain = true });
-            world.Add(go);
-            eye = go.transform;
-        }
-
-        public GameObject Place(ItemType kind, Vector3 at, float yaw = 0f) =>
-            world.Instantiate(StructureTemplates.For(kind)!, at, MathUtil.FromEuler(0f, yaw, 0f));
-
-        public void Aim(Vector3 from, Vector3 at)
-        {
-            eye.position = from;
-            eye.LookAt(at);
-            world.Physics.SyncTransforms();
-        }
-
-        public void Start(ItemType kind)
-        {
-            Inventory.Instance!.AddItem(kind, 3);
-            GUIManager.Instance!.SetBuildMode(StructureTemplates.PreviewOf(kind)!.Value, kind);
-        }
-
-        public void Steps(int n = 2)
-        {
-            int start = world.Time.physicsStepCount;
-            while (world.Time.physicsStepCount < start + n) world.Frame(world.Time.fixedDeltaTime);
-        }
-
-        public Vector3 preview => cm.current_trigger!.transform.position;
-        public bool rotateShown => GUIManager.Instance!.b_rotate!.activeSelf;
-    }
-
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 2e-3f, $"expected {expected}, got {actual}");
 
@@ -73,13 +31,13 @@ public class PlacementRulesTests
     [MemberData(nameof(FloorAims))]
     public void AWallAimedNearAFloorsEdgeStandsOnThatEdge(string aim, Vector3 from, Vector3 at)
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         rig.Place(ItemType.BUILD_PLATFORM_WOOD, Sky);
         rig.Aim(Sky + from, Sky + at);
         rig.Start(ItemType.BUILD_WALL_W_WOOD);
-        rig.Steps();
+        rig.Steps(2);
         Assert.True(rig.cm.placed, "aimed at " + aim);
-        Near(Sky + new Vector3(0f, Slab, StructureModels.Cell), rig.preview);
+        Near(Sky + new Vector3(0f, Slab, StructureModels.Cell), rig.preview.position);
     }
 
     [Theory]
@@ -88,16 +46,16 @@ public class PlacementRulesTests
     [InlineData(2.5f, false)]
     public void AWallAimedAtAWallBelowItsTopStandsOnTheTopWhenTheAimIsNearIt(float belowTop, bool snaps)
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         var pivot = Sky + new Vector3(0f, Slab, 3f);
         rig.Place(ItemType.BUILD_WALL_WOOD, pivot);
         float top = pivot.Y + StructureModels.WallHeight;
         // From inside, level with the point aimed at on the wall's inner face.
         rig.Aim(new Vector3(Sky.X + 0.2f, top - belowTop, Sky.Z), new Vector3(Sky.X + 0.2f, top - belowTop, Sky.Z + 3f));
         rig.Start(ItemType.BUILD_WALL_D_WOOD);
-        rig.Steps();
+        rig.Steps(2);
         Assert.Equal(snaps, rig.cm.placed);
-        if (snaps) Near(pivot + new Vector3(0f, StructureModels.WallHeight, -StructureModels.Cell), rig.preview);
+        if (snaps) Near(pivot + new Vector3(0f, StructureModels.WallHeight, -StructureModels.Cell), rig.preview.position);
     }
 
     [Theory]
@@ -110,7 +68,7 @@ public class PlacementRulesTests
     [InlineData(ItemType.BUILD_TABLE, "ground", true)]
     public void TheTurnButtonShowsOnlyWhereATurnChangesThePiece(ItemType kind, string support, bool shown)
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         var player = TestGame.Player.transform.position;
         var ground = BuildKit.Ground(rig.world, player.X + 9f, player.Z + 9f);
         switch (support)
@@ -128,7 +86,7 @@ public class PlacementRulesTests
                 break;
         }
         rig.Start(kind);
-        rig.Steps();
+        rig.Steps(2);
         Assert.True(rig.cm.placed, $"{kind} should stand on the {support}");
         Assert.Equal(shown, rig.rotateShown);
     }
@@ -136,13 +94,13 @@ public class PlacementRulesTests
     [Fact]
     public void APieceIsNotSetDownThroughATrunk()
     {
-        var rig = new Rig();
+        var rig = new BuildRig();
         var player = TestGame.Player.transform.position;
         var spot = BuildKit.Ground(rig.world, player.X + 9f, player.Z + 9f);
         var from = spot + new Vector3(0f, 2.5f, -2.5f);
         rig.Aim(from, spot);
         rig.Start(ItemType.BUILD_STOVE);
-        rig.Steps();
+        rig.Steps(2);
         Assert.True(rig.cm.placed);
 
         var trunk = new GameObject("trunk") { tag = "Wood", layer = GameLayers.Objects };
@@ -150,7 +108,7 @@ public class PlacementRulesTests
         trunk.AddComponent(new CapsuleCollider(0.42f, 5f));
         rig.world.Add(trunk);
         rig.world.Physics.SyncTransforms();
-        rig.Steps();
+        rig.Steps(2);
         Assert.False(rig.cm.placed);
     }
 
