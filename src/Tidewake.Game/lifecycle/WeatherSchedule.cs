@@ -42,22 +42,6 @@ public sealed class WeatherSchedule
     /// <summary>The last day on which fog came; dry rules skip it.</summary>
     public int fogDay = -1;
 
-    /// <summary>The built-in (or content folder's) schedule; throws <see cref="ItemDataException"/> listing every problem.</summary>
-    public static WeatherSchedule Load()
-    {
-        // A game started with another content folder reads that folder's schedule.
-        var s = Parse(ItemDataFile.ReadCached<File>(FileName), out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        return s;
-    }
-
-    /// <summary>Every problem of the schedule file in use.</summary>
-    public static List<string> Check()
-    {
-        Parse(ItemDataFile.Read<File>(FileName), out var problems);
-        return problems;
-    }
-
     public static WeatherSchedule Parse(File file, out List<string> problems)
     {
         problems = new List<string>();

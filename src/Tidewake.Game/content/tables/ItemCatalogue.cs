@@ -28,18 +28,6 @@ public static class ItemCatalogue
         public string[] description = Array.Empty<string>();
     }
 
-    /// <summary>
-    /// Fresh catalogue entries from the file in use (built-in or from the content folder), in the file's order, without icons or templates.
-    /// Throws <see cref="ItemDataException"/> for a bad file.
-    /// </summary>
-    public static List<ItemInfo> Load()
-    {
-        var file = ItemDataFile.ReadCached<File>(FileName);
-        var entries = Parse(file, out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        return entries;
-    }
-
     /// <summary>Checks a catalogue file and turns it into entries; every problem found is listed.</summary>
     public static List<ItemInfo> Parse(File file, out List<string> problems)
     {

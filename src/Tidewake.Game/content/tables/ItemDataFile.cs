@@ -4,20 +4,29 @@ using Tidewake.Engine;
 namespace Tidewake.Game;
 
 /// <summary>
-/// Reads the designer data files, built into the game or from the content folder. A file that is missing or cannot be read is a
+/// Reads the designer data files, built into the game or from a content folder. A file that is missing or cannot be read is a
 /// <see cref="ItemDataException"/> naming the file; checks of the content add "entry.field: what is wrong".
 /// </summary>
 public static class ItemDataFile
 {
     /// <summary>
-    /// The text of a data file under content/data, by its file name: from the folder given with
-    /// <c>--content</c> when it has the file, otherwise the copy built into the game.
+    /// The text of a data file by its file name: from <paramref name="folder"/> when it has the file,
+    /// otherwise the copy built into the game. A file of the folder that cannot be read is an
+    /// <see cref="ItemDataException"/> naming it.
     /// </summary>
-    public static string Text(string fileName)
+    public static string Text(string? folder, string fileName)
     {
-        var overridden = ContentFolder.TryRead(fileName);
-        if (overridden != null) return overridden;
-        return BuiltInText(fileName);
+        if (folder == null) return BuiltInText(fileName);
+        var full = Path.Combine(folder, fileName);
+        if (!File.Exists(full)) return BuiltInText(fileName);
+        try
+        {
+            return File.ReadAllText(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ItemDataException($"{fileName}: cannot be read from {folder}: {e.Message}");
+        }
     }
 
     /// <summary>The copy of a data file built into the game.</summary>
@@ -34,47 +43,20 @@ public static class ItemDataFile
         throw new ItemDataException($"{fileName}: the file is not built into the game");
     }
 
+    /// <summary>The built-in copy of a data file, read into its record.</summary>
+    public static T Read<T>(string fileName) => Read<T>(fileName, BuiltInText(fileName));
+
     /// <summary>Reads a data file into its record.</summary>
-    public static T Read<T>(string fileName, string? text = null)
+    public static T Read<T>(string fileName, string text)
     {
         try
         {
-            return JsonRecords.FromJson<T>(text ?? Text(fileName));
+            return JsonRecords.FromJson<T>(text);
         }
         catch (JsonRecordException e)
         {
             throw new ItemDataException($"{fileName}: {e.Message}");
         }
-    }
-
-    private static readonly Dictionary<(string? folder, string file, Type type), object> cache = new();
-    private static readonly object gate = new();
-
-    static ItemDataFile()
-    {
-        ContentFolder.Changed += () => { lock (gate) cache.Clear(); };
-    }
-
-    /// <summary>
-    /// A data file's record, read once per content folder: the start-up check and the scenes built after it
-    /// share one reading, so the game plays exactly what was checked even if the file changes on disk later.
-    /// A file that cannot be read is not kept, and throws again on the next call.
-    /// </summary>
-    public static T ReadCached<T>(string fileName) where T : class
-    {
-        var key = (ContentFolder.Path, fileName, typeof(T));
-        lock (gate)
-        {
-            if (cache.TryGetValue(key, out var found)) return (T)found;
-        }
-        var record = Read<T>(fileName);
-        lock (gate)
-        {
-            // A reading that raced a change of folder lands under the old folder's key, which no later call
-            // asks for: going back to that folder clears the cache again.
-            cache[key] = record;
-        }
-        return record;
     }
 
     /// <summary>

@@ -64,21 +64,6 @@ public static class PetTable
         public readonly List<Place> places = new();
     }
 
-    /// <summary>The table in use; throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
-    public static Table Load()
-    {
-        var table = Parse(ItemDataFile.ReadCached<File>(FileName), null, out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        return table;
-    }
-
-    /// <summary>The data check's entry: every problem of the file, the names checked against the text table.</summary>
-    public static void Check(DataCheck.Context ctx)
-    {
-        Parse(ItemDataFile.ReadCached<File>(FileName), ctx.texts, out var problems);
-        ctx.problems.AddRange(problems);
-    }
-
     /// <summary>Every problem of the file; with <paramref name="texts"/>, also every name key that table lacks.</summary>
     public static Table Parse(File file, TextTable? texts, out List<string> problems)
     {
