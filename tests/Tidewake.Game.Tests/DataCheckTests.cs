@@ -18,6 +18,21 @@ public class DataCheckTests
         Assert.Empty(problems);
     }
 
+    [Theory]
+    [InlineData("RES_WOOD", true)]
+    [InlineData("3", false)]
+    [InlineData("res_wood", false)]
+    [InlineData(" RES_WOOD", false)]
+    [InlineData("RES_WOOD, RES_ROCK", false)]
+    [InlineData("RES_WOOD,RES_WOOD", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_kind_is_read_by_its_exact_name_only(string? text, bool read)
+    {
+        Assert.Equal(read, ItemDataFile.TryName<ItemType>(text, out var kind));
+        Assert.Equal(read ? ItemType.RES_WOOD : default, kind);
+    }
+
     private static string Replace(string file, string find, string with) => TempContent.Replace(file, find, with);
 
     /// <summary>The built-in text without the one line holding <paramref name="find"/>.</summary>

@@ -57,7 +57,7 @@ public sealed class WeatherSchedule
             at = $"{FileName}: {e.name}";
             if (!names.Add(e.name)) { problems.Add($"{at}.name: listed twice"); continue; }
             bool ok = true;
-            if (!Enum.TryParse(e.weather, false, out EWeather kind) || !Enum.IsDefined(kind) || int.TryParse(e.weather, out _))
+            if (!ItemDataFile.TryName(e.weather, out EWeather kind))
             { problems.Add($"{at}.weather: \"{e.weather}\" is not a weather"); ok = false; }
             else if (kind == EWeather.Sunny) { problems.Add($"{at}.weather: the sky clears by itself; a rule brings Fog or Dust"); ok = false; }
             if (e.hour < 0 || e.hour > 23) { problems.Add($"{at}.hour: must lie between 0 and 23"); ok = false; }

@@ -161,5 +161,5 @@ public static class CreatureTable
     }
 
     private static bool TryKind(string text, out MobType kind) =>
-        Enum.TryParse(text, false, out kind) && Enum.IsDefined(kind) && !int.TryParse(text, out _) && kind != MobType.Bird;
+        ItemDataFile.TryName(text, out kind) && kind != MobType.Bird;
 }

@@ -99,7 +99,7 @@ public static class EconomyTable
     {
         if (e == null) { problems.Add($"{at}: the entry is empty"); return null; }
         bool ok = true;
-        if (!Enum.TryParse<ItemType>(e.kind, false, out var kind) || !Enum.IsDefined(kind) || int.TryParse(e.kind, out _))
+        if (!ItemDataFile.TryName<ItemType>(e.kind, out var kind))
         {
             problems.Add($"{at}.kind: \"{e.kind}\" is not an item kind");
             ok = false;

@@ -60,11 +60,17 @@ public static class ItemDataFile
     }
 
     /// <summary>
-    /// A value of <typeparamref name="TEnum"/> by its name, as the files write them. Numbers are refused:
-    /// a 3 says nothing to a reader of the file, and means something else once the list of names grows.
+    /// A value of <typeparamref name="TEnum"/> by its exact name, as the files and scripts write them: the
+    /// one reader of names for every table. Numbers are refused (a 3 says nothing to a reader of the file,
+    /// and means something else once the list of names grows), and so are other cases, spaces around the
+    /// name and lists of names.
     /// </summary>
-    public static bool TryName<TEnum>(string? text, out TEnum value) where TEnum : struct, Enum =>
-        Enum.TryParse(text, false, out value) && Enum.IsDefined(value) && !int.TryParse(text, out _);
+    public static bool TryName<TEnum>(string? text, out TEnum value) where TEnum : struct, Enum
+    {
+        if (text != null && Enum.IsDefined(typeof(TEnum), text)) return Enum.TryParse(text, false, out value);
+        value = default;
+        return false;
+    }
 
     /// <summary>A number as the problem lines show it, in the invariant culture.</summary>
     public static string Number(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);

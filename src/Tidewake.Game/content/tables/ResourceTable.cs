@@ -137,5 +137,5 @@ public static class ResourceTable
     private static bool Positive(float v) => float.IsFinite(v) && v > 0f;
 
     private static bool TryKind(string text, out ItemType kind) =>
-        Enum.TryParse(text, false, out kind) && Enum.IsDefined(kind) && !int.TryParse(text, out _);
+        ItemDataFile.TryName(text, out kind);
 }
