@@ -43,19 +43,14 @@ public static class Launcher
             }
         }
 
-        var problems = DataCheck.Run();
-        if (problems.Count > 0)
+        // A window takes a tenth of a second to open: the data files are checked meanwhile, and the
+        // game starts only once they pass.
+        bool windowed = !options.checkData && !options.bench && !options.headless;
+        var checking = System.Threading.Tasks.Task.Run(DataCheck.Run);
+        if (!windowed)
         {
-            foreach (var p in problems) stderr.WriteLine(p);
-            stderr.WriteLine(options.checkData
-                ? $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}"
-                : $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}; the game does not start");
-            return ExitBadInput;
-        }
-        if (options.checkData)
-        {
-            stdout.WriteLine($"data: {DataCheck.FileCount} files checked, no problems");
-            return 0;
+            int checkedExit = ReportDataCheck(checking.Result, options, stdout, stderr);
+            if (checkedExit >= 0) return checkedExit;
         }
 
         ScriptRunner? script = null;
@@ -85,7 +80,29 @@ public static class Launcher
             var world = CreateWorld(options, headless: true);
             return HeadlessHost.Run(world, script, options.fixedDt, cancel.Token);
         }
-        return new WindowHost(options, () => CreateWorld(options, headless: false)).Run(script);
+        return new WindowHost(options, () => CreateWorld(options, headless: false))
+        {
+            beforeWorld = () => ReportDataCheck(checking.Result, options, stdout, stderr),
+        }.Run(script);
+    }
+
+    /// <summary>Tells the data check's problems; answers the exit code when the program stops here, else -1.</summary>
+    private static int ReportDataCheck(List<string> problems, HostOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems) stderr.WriteLine(p);
+            stderr.WriteLine(options.checkData
+                ? $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}"
+                : $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}; the game does not start");
+            return ExitBadInput;
+        }
+        if (options.checkData)
+        {
+            stdout.WriteLine($"data: {DataCheck.FileCount} files checked, no problems");
+            return 0;
+        }
+        return -1;
     }
 
     private static string Problems(int n) => n == 1 ? "1 problem" : $"{n} problems";
