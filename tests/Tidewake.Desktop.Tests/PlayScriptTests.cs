@@ -156,6 +156,49 @@ public class PlayScriptTests
         Assert.Equal(3, Held(screen, "FOOD_BANANA"));
     }
 
+    /// <summary>The kinds of the icons a dump places on screen with no screen over them, in drawing order.</summary>
+    private static List<string> IconsInView(JsonElement dump)
+    {
+        var kinds = new List<string>();
+        foreach (var icon in dump.GetProperty("icons").EnumerateArray())
+            if (!icon.GetProperty("covered").GetBoolean()) kinds.Add(icon.GetProperty("sprite").GetString()!);
+        return kinds;
+    }
+
+    [Fact]
+    public void MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView()
+    {
+        // The windowed run of this script is looked at by .ci/iconcheck.py; here the screens and the icons'
+        // places it relies on are checked.
+        var d = PlayCleanly("menu-icons", "--scene", "Menu").dumps;
+        var crafting = d["01-crafting"];
+        Assert.Equal(new[] { "crafting" }, Strings(crafting, "screens"));
+        var recipes = IconsInView(crafting);
+        foreach (var tool in new[] { "TOOL_AXE_STONE", "TOOL_PICK_WOOD", "TOOL_SPEAR_WOOD", "TOOL_ROD", "TOOL_BOW" })
+            Assert.Contains("item/" + tool, recipes);
+        // The chosen recipe's picture and its ingredients beside the cells.
+        Assert.Equal(2, recipes.Count(k => k == "item/TOOL_AXE_STONE"));
+        Assert.Contains("item/RES_WOOD", recipes);
+
+        var bag = d["02-inventory"];
+        Assert.Equal(new[] { "inventory" }, Strings(bag, "screens"));
+        Assert.Equal(new[] { "item/TOOL_AXE_STONE", "item/TOOL_AXE_STONE" }, IconsInView(bag));
+
+        var hud = d["03-hud"];
+        Assert.Empty(Strings(hud, "screens"));
+        Assert.Equal("TOOL_AXE_STONE", Player(hud, "tool"));
+        Assert.Contains("item/TOOL_AXE_STONE", IconsInView(hud));
+
+        var chest = d["04-chest"];
+        Assert.Equal(new[] { "chest" }, Strings(chest, "screens"));
+        Assert.Equal("RES_WOOD", chest.GetProperty("chest")[0].GetProperty("itemType").GetString());
+        Assert.Equal(2, IconsInView(chest).Count(k => k == "item/RES_WOOD"));
+
+        var tasks = d["05-tasks"];
+        Assert.Equal(new[] { "tasks" }, Strings(tasks, "screens"));
+        Assert.NotEmpty(IconsInView(tasks));
+    }
+
     [Fact]
     public void AScriptThatCannotGoOnStopsWithExitCodeTwo()
     {
