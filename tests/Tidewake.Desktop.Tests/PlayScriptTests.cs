@@ -135,6 +135,36 @@ public class PlayScriptTests
     }
 
     [Fact]
+    public void BoatTripLaunchesFromTheBeachSailsTurnsBothWaysFishesAndComesAshore()
+    {
+        var d = PlayCleanly("boat-trip").dumps;
+        static JsonElement? Mount(JsonElement dump) =>
+            dump.GetProperty("player").GetProperty("mounted") is { ValueKind: JsonValueKind.Object } m ? m : null;
+        static float Yaw(JsonElement dump) => Mount(dump)!.Value.GetProperty("yaw").GetSingle();
+        // In the water the boat stays in the bag and build mode does not begin.
+        Assert.Equal("Swiming", Player(d["01"], "state"));
+        Assert.Equal("GAME", d["01"].GetProperty("gameMode").GetString());
+        Assert.Equal(1, Held(d["01"], "OTHER_BOAT"));
+        // From the beach, looking out to sea just below the horizon, the preview stands on the water.
+        var preview = d["02"].GetProperty("preview");
+        Assert.True(preview.GetProperty("placed").GetBoolean(), "the boat's preview found no water");
+        Assert.Equal(16f, preview.GetProperty("y").GetSingle(), 2);
+        Assert.Equal(1, InWorld(d["04"], "OTHER_BOAT"));
+        Assert.Equal("Boat", Mount(d["04"])!.Value.GetProperty("kind").GetString());
+        Assert.True(Coordinate(d["05"], "z") < Coordinate(d["04"], "z") - 15f, "the boat did not sail out to sea");
+        // Facing south (yaw 180), right swings it to the west (270), then left through south to the east (90).
+        Assert.Equal(270f, Yaw(d["06"]), 0);
+        Assert.Equal(90f, Yaw(d["07"]), 0);
+        // Fishing holds the boat where it lies; a fish comes aboard.
+        Assert.Equal(Coordinate(d["08"], "z"), Coordinate(d["09"], "z"), 2);
+        Assert.True(Held(d["09"], "FOOD_FISH") > 0, "no fish was caught from the boat");
+        // Sailed back to the beach and stepped out onto the sand.
+        Assert.NotNull(Mount(d["10"]));
+        Assert.Null(Mount(d["11"]));
+        Assert.Equal("Walking", Player(d["11"], "state"));
+    }
+
+    [Fact]
     public void IslandDayWalksOntoTheBeachAndEndsAtNight()
     {
         var night = PlayCleanly("island-day").dumps["island-day"];

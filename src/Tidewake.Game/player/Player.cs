@@ -141,8 +141,8 @@ public sealed partial class Player : Component
     public void ReceiveDamage(float damage, DmgType dmgType)
     {
         if (damageCD > 0f) return;
-        // Health ends at empty: a last blow bigger than what was left shows an empty bar, not less.
-        hp = MathF.Max(hp - damage * 0.01f, 0f);
+        // A last blow bigger than what was left takes health below 0; the bars show it as empty.
+        hp -= damage * 0.01f;
         if (hp <= 0f) GameManager.Instance?.Lose();
         VitalsChanged?.Invoke();
         damageCD = 0.75f;
