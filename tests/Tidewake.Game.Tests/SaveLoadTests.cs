@@ -413,7 +413,8 @@ internal static class SaveFixture
 
     private static readonly Dictionary<ItemType, ObjectTemplate> Templates = new()
     {
-        [ItemType.RES_ROCK] = new("Rock", () => One("Rock", new Item { itemType = ItemType.RES_ROCK, maxHp = 5f, canReceiveDamage = true })),
+        // As strong as the island's hardest resource: the island's own rocks load through this template at their health.
+        [ItemType.RES_ROCK] = new("Rock", () => One("Rock", new Item { itemType = ItemType.RES_ROCK, maxHp = 30f, canReceiveDamage = true })),
         [ItemType.BUILD_PLATFORM_WOOD] = new("Platform", () => One("Platform", new Item { itemType = ItemType.BUILD_PLATFORM_WOOD, maxHp = 3f })),
         [ItemType.BUILD_GARDEN] = new("Garden bed", () => One("Garden bed", new GardenBed())),
         [ItemType.PLANT_BANANA] = new("Banana", () => One("Banana", new Plant { itemType = ItemType.PLANT_BANANA })),

@@ -447,16 +447,20 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         var clockBefore = world.Singletons.Get<WorldManager>();
         if (clockBefore != null) mender.weather = clockBefore.weather;
         var playerBefore = world.Singletons.Get<GameManager>()?.player;
-        if (playerBefore != null && GameObject.Alive(playerBefore)) mender.playerFallback = playerBefore.transform.position;
+        if (playerBefore != null && GameObject.Alive(playerBefore))
+        {
+            mender.playerFallback = playerBefore.transform.position;
+            mender.topLevel = playerBefore.TopLevel;
+        }
         mender.Mend(slot, texts);
 
         world.Singletons.Get<WorldManager>()?.SetWorldData(slot.world);
-        LoadItems(slot.items);
-        LoadGardens(slot.gardens);
+        LoadItems(slot.items, mender, texts.Key(SlotTexts.Items));
+        LoadGardens(slot.gardens, mender, texts.Key(SlotTexts.Gardens));
         LoadInventory(slot.inventory);
         var player = world.Singletons.Get<GameManager>()?.player;
         if (player != null && GameObject.Alive(player)) player.SetData(slot.player);
-        LoadMobs(slot.mobs);
+        LoadMobs(slot.mobs, mender, texts.Key(SlotTexts.Mobs));
         LoadChests(slot.chests, slot.chestCells, mender, texts.Key(SlotTexts.Chests));
         LoadTasks(slot.tasks);
         LoadPets(slot.pets);
@@ -537,7 +541,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         json_pets = t[SlotTexts.Pets];
     }
 
-    private void LoadItems(ItemData[] records)
+    private void LoadItems(ItemData[] records, SaveMender mender, string key)
     {
         var catalogue = world.Singletons.Get<ItemManager>();
         int skipped = 0;
@@ -551,12 +555,15 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
                 kinds.Add(KindName(r.itemType));
                 continue;
             }
+            // Nothing the game does lifts a health above its kind's full health; beyond it an object would never break.
+            if (r.hp > item.maxHp && item.maxHp > 0f) r.hp = mender.Capped(key, "hp", r.hp, item.maxHp);
+            OutOfTheGround(item.gameObject, mender, key);
             item.SetData(r);
         }
         Skipped(skipped, "World objects", kinds);
     }
 
-    private void LoadGardens(GardenData[] records)
+    private void LoadGardens(GardenData[] records, SaveMender mender, string key)
     {
         var catalogue = world.Singletons.Get<ItemManager>();
         var template = catalogue?.GetItemInfo(ItemType.BUILD_GARDEN)?.worldTemplate;
@@ -577,6 +584,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
                 plantKinds.Add(KindName(r.plantData.itemType));
                 r.havePlant = false;
             }
+            OutOfTheGround(bed.gameObject, mender, key);
             bed.SetData(r);
         }
         Skipped(skippedBeds, "Garden beds", null);
@@ -597,7 +605,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         Skipped(skipped, "Inventory cells", kinds);
     }
 
-    private void LoadMobs(MobData[] records)
+    private void LoadMobs(MobData[] records, SaveMender mender, string key)
     {
         var table = world.Singletons.Get<MobManager>();
         int skipped = 0;
@@ -611,6 +619,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
                 kinds.Add(Enum.IsDefined(r.mobType) ? r.mobType.ToString() : $"number {(int)r.mobType}");
                 continue;
             }
+            if (mob is Mobs { maxHp: > 0f } m && r.hp > m.maxHp) r.hp = mender.Capped(key, "hp", r.hp, m.maxHp);
             mob.SetData(r);
         }
         Skipped(skipped, "Creatures", kinds);
@@ -639,6 +648,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             }
             // A chest's health is sound from above 0 up to its template's full health.
             if (!float.IsFinite(r.hp) || r.hp <= 0f || r.hp > chest.maxHp) r.hp = mender.Capped(key, "hp", r.hp, chest.maxHp);
+            OutOfTheGround(chest.gameObject, mender, key);
             chest.SetData(r);
         }
         Skipped(skippedChests, "Chests", null);
@@ -671,6 +681,28 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             pet.SetData(r);
         }
         Skipped(skipped, "Pets", kinds);
+    }
+
+    private readonly List<Collider> colliders = new();
+
+    /// <summary>
+    /// A placed object buried deeper than its own size is lifted onto the ground above it (and told).
+    /// An object without a collider has no size to measure and is left where it is.
+    /// </summary>
+    private void OutOfTheGround(GameObject go, SaveMender mender, string key)
+    {
+        colliders.Clear();
+        go.GetComponentsInChildren(colliders, includeInactive: true);
+        float size = 0f;
+        foreach (var c in colliders)
+        {
+            var b = c.bounds.size;
+            size = MathF.Max(size, MathF.Max(b.X, MathF.Max(b.Y, b.Z)));
+        }
+        if (size <= 0f) return;
+        var at = go.transform.position;
+        var to = mender.OutOfTheGround(key, at, size);
+        if (to != at) go.transform.position = to;
     }
 
     /// <summary>Copies a template into the scene and answers its component of the kind; null (and nothing left behind) without either.</summary>
