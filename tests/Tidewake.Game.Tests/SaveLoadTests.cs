@@ -167,7 +167,9 @@ public class SaveLoadTests
         int before = store.Count;
         Assert.True(GameManager.Instance!.Save());
 
-        Assert.Equal(before + 10, store.Count);
+        // The nine texts, when the save was made, and the flag.
+        Assert.Equal(before + 11, store.Count);
+        Assert.True(store.HasKey("2" + MemoryManager.SavedSuffix));
         foreach (var key in SaveFixture.SlotKeys(2)) Assert.True(store.HasKey(key), key);
         Assert.Equal(1, store.GetInt("2slot"));
         Assert.Equal("{\"hp\":", store.GetString("2player")[..6]);
@@ -264,7 +266,7 @@ public class SaveLoadTests
         Assert.Equal(kept0, SaveFixture.Texts(store, 0));
         Assert.Equal(kept2, SaveFixture.Texts(store, 2));
         Assert.Equal((1, 1), (store.GetInt("0slot"), store.GetInt("2slot")));
-        Assert.Equal(before - 10, store.Count);
+        Assert.Equal(before - 11, store.Count);
         foreach (var key in SaveFixture.SlotKeys(1)) Assert.False(store.HasKey(key), key);
         Assert.Equal(1, store.GetInt("1sp"));
 
