@@ -41,7 +41,7 @@ public static class DataCheck
         (StructureRules.FileName, CheckStructures),
         (CreatureTable.FileName, CheckCreatures),
         (PetTable.FileName, CheckPets),
-        (WeatherSchedule.FileName, CheckWeather),
+        (WeatherTable.FileName, CheckWeather),
         (TaskTable.FileName, CheckTasks),
         (PlantTable.FileName, CheckPlants),
     };
@@ -161,9 +161,7 @@ public static class DataCheck
 
     private static void CheckWeather(Context ctx)
     {
-        var file = ctx.Read<WeatherSchedule.File>(WeatherSchedule.FileName);
-        ctx.content.weather = WeatherSchedule.Parse(file, out var problems);
-        ctx.content.weatherFile = file;
+        ctx.content.weather = WeatherTable.Parse(ctx.Read<WeatherTable.File>(WeatherTable.FileName), out var problems);
         ctx.problems.AddRange(problems);
     }
 
