@@ -31,6 +31,7 @@ public static class DataCheck
         ("weather", ctx => ctx.problems.AddRange(WeatherSchedule.Check())),
         ("tasks", TaskTable.Check),
         ("plants", PlantTable.Check),
+        ("difficulty", DifficultyTable.Check),
     };
 
     /// <summary>How many data files the check reads, one a check.</summary>
