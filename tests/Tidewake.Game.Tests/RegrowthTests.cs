@@ -5,17 +5,25 @@ using Tidewake.Game;
 namespace Tidewake.Game.Tests;
 
 /// <summary>What is taken from the island grows back, with regrowth times short enough to watch.</summary>
-[Collection(ContentFolderCollection.Name)]
 public class RegrowthTests
 {
     /// <summary>One game day is 576 seconds of game time: 0.01 of it is 5.76 s.</summary>
     private const float DaySeconds = 24 * 60 * WorldManager.MinuteSeconds;
 
-    private static TempContent ShortRegrowth(string find, string with)
+    private static GameContent ShortRegrowth(string find, string with)
     {
-        var content = new TempContent();
-        content.Write(ResourceTable.FileName, TempContent.Replace(ResourceTable.FileName, find, with));
-        return content;
+        using var folder = new TempContent();
+        folder.Write(ResourceTable.FileName, TempContent.Replace(ResourceTable.FileName, find, with));
+        return folder.Load();
+    }
+
+    private static World Playing(GameContent content, PreferenceStore? store = null)
+    {
+        var world = TestGame.Boot(store, content: content);
+        world.Frame(TestGame.Dt);
+        TestGame.SkipToPlay(world);
+        TestGame.Peaceful(world);
+        return world;
     }
 
     private static List<Item> Named(World world, string name) =>
@@ -24,10 +32,9 @@ public class RegrowthTests
     [Fact]
     public void ATakenLeafPileComesBackWithinItsRegrowthTimeOnDryGroundAwayFromThePlayer()
     {
-        using var content = ShortRegrowth("{\"resource\": \"leaf_pile\", \"count\": 45, \"minHeight\": 19, \"regrowDays\": 1}",
+        var content = ShortRegrowth("{\"resource\": \"leaf_pile\", \"count\": 45, \"minHeight\": 19, \"regrowDays\": 1}",
             "{\"resource\": \"leaf_pile\", \"count\": 45, \"minHeight\": 19, \"regrowDays\": 0.01}");
-        var world = TestGame.BootPlaying();
-        TestGame.Peaceful(world);
+        var world = Playing(content);
         var piles = Named(world, "leaf_pile");
         int before = piles.Count;
         var player = TestGame.Player.transform.position;
@@ -55,10 +62,9 @@ public class RegrowthTests
     [Fact]
     public void AFixedPileByTheStartComesBackOnItsOwnSpotOnceThePlayerIsAway()
     {
-        using var content = ShortRegrowth("{\"resource\": \"leaf_pile\", \"x\": -9.0, \"z\": -116.5, \"regrowDays\": 1}",
+        var content = ShortRegrowth("{\"resource\": \"leaf_pile\", \"x\": -9.0, \"z\": -116.5, \"regrowDays\": 1}",
             "{\"resource\": \"leaf_pile\", \"x\": -9.0, \"z\": -116.5, \"regrowDays\": 0.01}");
-        var world = TestGame.BootPlaying();
-        TestGame.Peaceful(world);
+        var world = Playing(content);
         var pile = Named(world, "leaf_pile").Single(p => MathUtil.Flat(p.transform.position - new Vector3(-9f, 0f, -116.5f)).Length() < 0.1f);
         Assert.True(pile.PickUp());
         // Standing beside the spot, the pile waits for the player to go.
@@ -73,12 +79,9 @@ public class RegrowthTests
     [Fact]
     public void AFelledTreeStaysFelledThroughASaveAndGrowsAgainOnItsOwnSpot()
     {
-        using var content = ShortRegrowth("\"count\": 4, \"regrowDays\": 3}", "\"count\": 4, \"regrowDays\": 0.02}");
+        var content = ShortRegrowth("\"count\": 4, \"regrowDays\": 3}", "\"count\": 4, \"regrowDays\": 0.02}");
         var store = PreferenceStore.InMemory();
-        var world = TestGame.Boot(store);
-        world.Frame(TestGame.Dt);
-        TestGame.SkipToPlay(world);
-        TestGame.Peaceful(world);
+        var world = Playing(content, store);
         var resources = ResourceManager.Instance!;
         var player = TestGame.Player.transform.position;
         var tree = resources.trees_coll.First(t => MathUtil.Flat(t.transform.position - player).Length() > 60f);
@@ -90,7 +93,7 @@ public class RegrowthTests
         // Saved halfway, loaded: the tree is still down, and owed for the rest of its time only.
         TestGame.Run(world, 0.02f * DaySeconds * 0.5f);
         Assert.True(GameManager.Instance!.Save());
-        var again = TestGame.Boot(store);
+        var again = TestGame.Boot(store, content: content);
         again.Frame(TestGame.Dt);
         TestGame.Peaceful(again);
         resources = ResourceManager.Instance!;

@@ -10,7 +10,7 @@ public class RewardRestTests
     {
         var world = GameBoot.CreateWorld(new GameBootOptions
         {
-            store = PreferenceStore.InMemory(), seed = 7, startScene = "Game", slot = 0, systemInfo = TestGame.English,
+            content = TestContent.BuiltIn, store = PreferenceStore.InMemory(), seed = 7, startScene = "Game", slot = 0, systemInfo = TestGame.English,
             ads = ads, offersSeen = true, difficulty = difficulty,
         });
         world.Frame(TestGame.Dt);
@@ -69,7 +69,7 @@ public class RewardRestTests
     public void TheRestOfARefillIsSavedWithTheGame()
     {
         var store = PreferenceStore.InMemory();
-        var world = GameBoot.CreateWorld(new GameBootOptions { store = store, seed = 7, startScene = "Game", slot = 0, systemInfo = TestGame.English, ads = new FakeAds { ready = true }, offersSeen = true });
+        var world = GameBoot.CreateWorld(new GameBootOptions { content = TestContent.BuiltIn, store = store, seed = 7, startScene = "Game", slot = 0, systemInfo = TestGame.English, ads = new FakeAds { ready = true }, offersSeen = true });
         world.Frame(TestGame.Dt);
         TestGame.SkipToPlay(world);
         TestGame.Peaceful(world);
@@ -77,7 +77,7 @@ public class RewardRestTests
         GUIManager.Instance!.RewardStats(0);
         TestGame.Run(world, 40f);
         Assert.True(GameManager.Instance!.Save());
-        GameBoot.CreateWorld(new GameBootOptions { store = store, seed = 7, startScene = "Game", slot = 0, systemInfo = TestGame.English, offersSeen = true }).Frame(TestGame.Dt);
+        GameBoot.CreateWorld(new GameBootOptions { content = TestContent.BuiltIn, store = store, seed = 7, startScene = "Game", slot = 0, systemInfo = TestGame.English, offersSeen = true }).Frame(TestGame.Dt);
         Assert.Equal(200f, RewardCooldowns.Instance!.refillWait, 0);
     }
 

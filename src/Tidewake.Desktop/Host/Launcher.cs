@@ -29,21 +29,16 @@ public static class Launcher
             return ExitBadInput;
         }
 
-        // The folder is set before anything reads a data file, so nothing built-in is cached in its place.
-        if (options.contentDir != null)
+        // A mistyped folder would otherwise give the built-in game without a word.
+        if (options.contentDir != null && !Directory.Exists(options.contentDir))
         {
-            try
-            {
-                ContentFolder.Use(options.contentDir);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                stderr.WriteLine($"error: --content: {e.Message}");
-                return ExitBadInput;
-            }
+            stderr.WriteLine($"error: --content: the content folder {options.contentDir} does not exist");
+            return ExitBadInput;
         }
 
-        var problems = DataCheck.Run();
+        // Every data file is read once, here, and the game plays exactly what was checked.
+        var problems = new List<string>();
+        var content = GameContent.Load(options.contentDir, problems);
         if (problems.Count > 0)
         {
             foreach (var p in problems) stderr.WriteLine(p);
@@ -77,15 +72,15 @@ public static class Launcher
             }
         }
 
-        if (options.bench) return Bench.Run(options);
+        if (options.bench) return Bench.Run(options, content);
         if (options.headless)
         {
             using var cancel = new CancellationTokenSource();
             Console.CancelKeyPress += (_, e) => { e.Cancel = true; cancel.Cancel(); };
-            var world = CreateWorld(options, headless: true);
+            var world = CreateWorld(options, headless: true, content);
             return HeadlessHost.Run(world, script, options.fixedDt, cancel.Token);
         }
-        return new WindowHost(options, () => CreateWorld(options, headless: false)).Run(script);
+        return new WindowHost(options, () => CreateWorld(options, headless: false, content)).Run(script);
     }
 
     private static string Problems(int n) => n == 1 ? "1 problem" : $"{n} problems";
@@ -117,10 +112,16 @@ public static class Launcher
         return 0;
     }
 
-    public static World CreateWorld(HostOptions options, bool headless)
+    /// <summary>
+    /// The world of a run. Without <paramref name="content"/> the data files are read by the boot (from
+    /// the options' content folder); a problem in them is an <see cref="ItemDataException"/>.
+    /// </summary>
+    public static World CreateWorld(HostOptions options, bool headless, GameContent? content = null)
     {
         var world = GameBoot.CreateWorld(new GameBootOptions
         {
+            content = content,
+            contentDir = options.contentDir,
             dataDir = options.dataDir ?? DefaultDataDir(),
             seed = options.seed,
             startScene = options.scene,

@@ -15,7 +15,7 @@ public sealed class GameDifficulty : WorldSingleton<GameDifficulty>
     public void Set(Difficulty d)
     {
         difficulty = Enum.IsDefined(d) ? d : Difficulty.Survival;
-        level = DifficultyTable.For(difficulty);
+        level = DifficultyTable.For(GameContent.Of(world), difficulty);
     }
 
     /// <summary>The level of the world's game; the design's own numbers when the scene has no game.</summary>

@@ -145,7 +145,7 @@ public sealed class Regrowth : WorldSingleton<Regrowth>
             var at = new Vector3(p.x, 0f, p.z);
             at.Y = terrain.SampleHeight(at) + ResourceManager.SpawnLift;
             if (NearPlayer(at)) return false;
-            if (world.Physics.CheckSphere(at, StructureRules.Current.spawnClearance, 1 << GameLayers.Objects)) return false;
+            if (world.Physics.CheckSphere(at, GameContent.Of(world).structures.spawnClearance, 1 << GameLayers.Objects)) return false;
             world.Instantiate(placedTemplates[d.spot], at, ResourceManager.OnGround(terrain.SampleNormal(at)));
             grown++;
             return true;

@@ -146,7 +146,7 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
     /// </summary>
     public (Vector3 point, Vector3 normal)? FindSpawnSpot(int minHeight, Func<Vector3, bool> accept)
     {
-        float clearance = StructureRules.Current.spawnClearance;
+        float clearance = GameContent.Of(world).structures.spawnClearance;
         for (int attempt = 0; attempt < SpawnAttempts; attempt++)
         {
             var hit = RandomCast();
@@ -201,7 +201,7 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
 
     public void SpawnResources()
     {
-        float clearance = StructureRules.Current.spawnClearance;
+        float clearance = GameContent.Current.structures.spawnClearance;
         foreach (var entry in itemsForSpawning)
         {
             if (entry.template == null) continue;

@@ -35,26 +35,12 @@ public static class DifficultyTable
     /// <summary>The design's own numbers, for a world built without the table.</summary>
     public static readonly Level Survival = new(Difficulty.Survival, 1f, 1f, 1f, 1f, 1f, true);
 
-    /// <summary>The checked table, one level for each difficulty in their order; throws <see cref="ItemDataException"/> for a bad file.</summary>
-    public static Level[] Load()
+    /// <summary>The level of one difficulty in the content; the design's own numbers where it has none.</summary>
+    public static Level For(GameContent content, Difficulty d)
     {
-        var levels = Parse(ItemDataFile.ReadCached<File>(FileName), out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        return levels;
-    }
-
-    /// <summary>The level of one difficulty in the table in use.</summary>
-    public static Level For(Difficulty d)
-    {
-        var levels = Load();
+        var levels = content.difficulty;
         int i = (int)d;
-        return i >= 0 && i < levels.Length ? levels[i] : Survival;
-    }
-
-    public static void Check(DataCheck.Context ctx)
-    {
-        Parse(ItemDataFile.ReadCached<File>(FileName), out var problems);
-        ctx.problems.AddRange(problems);
+        return i >= 0 && i < levels.Count ? levels[i] : Survival with { difficulty = d };
     }
 
     public static Level[] Parse(File file, out List<string> problems)
