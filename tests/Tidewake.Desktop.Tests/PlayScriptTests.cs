@@ -21,7 +21,12 @@ public class PlayScriptTests
         {
             var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", script + ".txt"));
             var runner = new ScriptRunner(ScriptParser.Parse(text), dir);
-            var options = HostOptions.Parse(new[] { "--headless", "--scene", "Game", "--slot", "0", "--seed", "1", "--offers", "seen", "--data-dir", Path.Combine(dir, "data") }.Concat(extra).ToArray(), out var bad);
+            // A script that says how it runs on its first line gets exactly that; the others start in slot 0 of the game.
+            const string Says = "# options:";
+            var own = text.StartsWith(Says, StringComparison.Ordinal)
+                ? text[Says.Length..text.IndexOf('\n')].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                : new[] { "--scene", "Game", "--slot", "0", "--seed", "1", "--offers", "seen" };
+            var options = HostOptions.Parse(new[] { "--headless", "--data-dir", Path.Combine(dir, "data") }.Concat(own).Concat(extra).ToArray(), out var bad);
             Assert.Null(bad);
             var world = Launcher.CreateWorld(options, headless: true);
             // A script that stops quitting would otherwise run for ever.
@@ -103,6 +108,21 @@ public class PlayScriptTests
         // The wolf fell to the pets: the player never struck it, and its meat is in the bag.
         Assert.Equal(0, Held(d["08"], "FOOD_MEAT"));
         Assert.Equal(1, Held(d["09"], "FOOD_MEAT"));
+    }
+
+    [Fact]
+    public void AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen()
+    {
+        var d = PlayCleanly("difficulty-card").dumps;
+        foreach (var card in new[] { d["01"], d["02"] })
+        {
+            Assert.Equal("Menu", card.GetProperty("scene").GetString());
+            var clickable = Strings(card, "clickable");
+            foreach (var b in new[] { "Difficulty 0", "Difficulty 1", "Difficulty 2", "CancelDifficulty" }) Assert.Contains(b, clickable);
+            Assert.DoesNotContain("ToPromo", clickable);
+        }
+        Assert.Equal("Game", d["03"].GetProperty("scene").GetString());
+        Assert.Equal("Hard", d["03"].GetProperty("difficulty").GetString());
     }
 
     [Fact]

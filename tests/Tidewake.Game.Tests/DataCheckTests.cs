@@ -252,6 +252,7 @@ public class DataCheckTests
         Assert.True(world.UI.Click("ToSlots"));
         world.Frame(TestGame.Dt);
         Assert.True(world.UI.Click("Play 0"));
+        Assert.True(world.UI.Click("Difficulty 1"));
         for (int i = 0; i < 200 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
         world.Frame(TestGame.Dt);
         Assert.Equal("Game", world.Scenes.activeSceneName);

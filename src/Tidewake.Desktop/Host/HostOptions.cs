@@ -46,7 +46,7 @@ public sealed class HostOptions
         "  --check-data              check every data file and their cross-references, print the problems, exit 0 or 2\n" +
         "  --content DIR             read data files from DIR instead of the built-in copies (what DIR lacks stays built-in)\n" +
         "  --ads local|instant|none  the advertisement service: the local one (default), every rewarded request shown at once, never ready\n" +
-        "  --difficulty D            relaxed, survival (default) or hard: the difficulty of a new game started by --scene Game\n" +
+        "  --difficulty relaxed|survival|hard  the difficulty of a new game started by --scene Game (default survival)\n" +
         "  --offers seen             start with the starter pack and the daily gift already seen (for scripts and tests)\n" +
         "  --developer               show the developer controls (weather buttons, health slider, ads panel)\n" +
         "  --help                    print this usage and exit 0\n" +
