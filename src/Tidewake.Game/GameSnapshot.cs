@@ -98,6 +98,7 @@ public static class GameSnapshot
         }
 
         var gui = world.Singletons.Get<GUIManager>();
+        if (world.Singletons.Get<GameDifficulty>() is { } difficulty) w.Key("difficulty").Str(difficulty.difficulty.ToString());
         w.Key("gameMode");
         if (gui == null) w.Null(); else w.Str(gui.gameMod.ToString());
 

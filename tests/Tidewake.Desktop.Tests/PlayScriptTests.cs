@@ -200,6 +200,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["torches-at-night"] = TorchesAtNightPlantsThreeAndHoldsTheRest,
         ["weather-and-map"] = WeatherAndMapTurnsToDustThenShowsTheMap,
         ["boat-trip"] = BoatTripLaunchesFromTheBeachSailsTurnsBothWaysFishesAndComesAshore,
+        ["difficulty-card"] = AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
 
@@ -261,6 +262,19 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         // The wolf fell to the pets: the player never struck it, and its meat is in the bag.
         Assert.Equal(0, Held(d["08"], "FOOD_MEAT"));
         Assert.Equal(1, Held(d["09"], "FOOD_MEAT"));
+    }
+
+    private static void AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen(Run d)
+    {
+        foreach (var card in new[] { d["01"], d["02"] })
+        {
+            Assert.Equal("Menu", card.GetProperty("scene").GetString());
+            var clickable = Strings(card, "clickable");
+            foreach (var b in new[] { "Difficulty 0", "Difficulty 1", "Difficulty 2", "CancelDifficulty" }) Assert.Contains(b, clickable);
+            Assert.DoesNotContain("ToPromo", clickable);
+        }
+        Assert.Equal("Game", d["03"].GetProperty("scene").GetString());
+        Assert.Equal("Hard", d["03"].GetProperty("difficulty").GetString());
     }
 
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)

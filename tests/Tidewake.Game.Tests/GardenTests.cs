@@ -56,7 +56,7 @@ public class GardenTests
         var (world, _) = Playing();
         var go = new GameObject("Grown");
         go.transform.position = new Vector3(5f, 30f, -8f);
-        var plant = go.AddComponent(new Plant { fruitKind = FOOD_MELON, fruit_radius = 1.5f, fruit_cd = 2f, GenerateOnCircle = onCircle });
+        var plant = go.AddComponent(new Plant { fruitKind = FOOD_MELON, fruit_radius = 1.5f, fruit_cd = 2f, GenerateOnCircle = onCircle, maxFruitLying = 50 });
         world.Add(go);
         plant.isGrown = true;
         TestGame.Run(world, 1.9f);
@@ -92,6 +92,28 @@ public class GardenTests
         fruit.GetComponent<LootItem>()!.DoAction();
         Assert.True(Inventory.Instance!.ItemCount(growth.fruit) > 0);
         Assert.Equal(ItemCategory.FOOD, ItemManager.Instance!.GetItemInfo(growth.fruit)!.itemCategoty);
+    }
+
+    [Fact]
+    public void ABedBearsNoMoreWhileItsCapOfFruitLiesAroundItAndResumesWhenOneIsTaken()
+    {
+        var (world, bed) = Playing();
+        TestGame.Peaceful(world);
+        Assert.True(bed.PlantSeeds(RES_SEEDS_POTATO));
+        var plant = bed.plant!;
+        var growth = TestContent.BuiltIn.GrowthOf(RES_SEEDS_POTATO)!;
+        Assert.Equal(3, plant.maxFruitLying);
+        List<Item> Lying() => world.Registry.FindAll<Item>().Where(i => i.itemType == growth.fruit && !i.Harvested).ToList();
+        TestGame.Run(world, 10f * MathF.Ceiling(growth.growingTime / 10f) + 3 * growth.fruitCd + 1f);
+        Assert.Equal(3, Lying().Count);
+        Assert.Equal(3, plant.FruitLying());
+
+        TestGame.Run(world, 4 * growth.fruitCd);
+        Assert.Equal(3, Lying().Count);
+
+        Assert.True(Lying()[0].PickUp());
+        TestGame.Run(world, Plant.FullRecheck + 0.5f);
+        Assert.Equal(3, Lying().Count);
     }
 
     [Fact]

@@ -175,6 +175,7 @@ public static class Launcher
             slot = options.slot,
             developer = options.developer,
             offersSeen = options.offersSeen,
+            difficulty = options.difficulty,
             ads = options.ads switch
             {
                 "none" => new NoAdService(),

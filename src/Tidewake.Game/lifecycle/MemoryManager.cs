@@ -385,7 +385,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         texts[SlotTexts.Items] = JsonHelper.ToJson(items.ToArray(), true);
         texts[SlotTexts.Inventory] = JsonHelper.ToJson(inventory.items.ToArray(), true);
         texts[SlotTexts.Mobs] = JsonHelper.ToJson(mobs.ToArray(), true);
-        texts[SlotTexts.World] = JsonRecords.ToJson(clock.GetWorldData());
+        texts[SlotTexts.World] = JsonRecords.ToJson(IslandSave.Fill(world, clock.GetWorldData()));
         texts[SlotTexts.Gardens] = JsonHelper.ToJson(gardens.ToArray(), true);
         texts[SlotTexts.Chests] = JsonHelper.ToJson(chests.ToArray(), true);
         texts[SlotTexts.Tasks] = JsonHelper.ToJson(tasks.ToArray(), true);
@@ -498,6 +498,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         mender.Mend(slot, texts);
 
         world.Singletons.Get<WorldManager>()?.SetWorldData(slot.world);
+        IslandSave.Apply(world, slot.world);
         LoadItems(slot.items, mender, texts.Key(SlotTexts.Items));
         LoadGardens(slot.gardens, mender, texts.Key(SlotTexts.Gardens));
         LoadInventory(slot.inventory);

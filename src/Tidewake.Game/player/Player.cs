@@ -133,7 +133,7 @@ public sealed partial class Player : Component
     {
         if (satiety > 0f)
         {
-            satiety -= 0.01f;
+            satiety -= 0.01f * GameDifficulty.Of(world).hungerScale;
             if (satiety < 0f) satiety = 0f;
             VitalsChanged?.Invoke();
         }
