@@ -11,7 +11,7 @@ public class CreaturePopulationTests
     public void ANewWorldHoldsTheStartingCreaturesOnGroundBelowTheirHeights()
     {
         var world = TestGame.BootPlaying();
-        var table = CreatureTable.Load();
+        var table = TestContent.BuiltIn.creatures;
         var terrain = Terrain.Active(world)!;
         foreach (var (kind, count, maxHeight) in table.start)
         {
@@ -197,7 +197,7 @@ public class CreaturePopulationTests
     [Fact]
     public void HeightsFitThisIsland()
     {
-        var table = CreatureTable.Load();
+        var table = TestContent.BuiltIn.creatures;
         float highest = 0f;
         for (float x = -256f; x < 256f; x += 2f)
             for (float z = -256f; z < 256f; z += 2f)
@@ -251,12 +251,12 @@ public class CreatureDataTests
     [Fact]
     public void TheTableIsFair()
     {
-        var table = CreatureTable.Load();
+        var table = TestContent.BuiltIn.creatures;
         var wolf = table.Of(MobType.Wolf)!;
         var snake = table.Of(MobType.Snake)!;
         var roo = table.Of(MobType.Kangaroo)!;
-        var hand = ToolStats.Of(ItemType.TOOL_HAND)!;
-        var spear = ToolStats.Of(ItemType.TOOL_SPEAR_WOOD)!;
+        var hand = TestContent.BuiltIn.ToolOf(ItemType.TOOL_HAND)!;
+        var spear = TestContent.BuiltIn.ToolOf(ItemType.TOOL_SPEAR_WOOD)!;
         // Seconds to kill, and the bites taken meanwhile (one at once, then every two seconds).
         static int Bites(float seconds) => 1 + (int)(seconds / AgrMob.BiteInterval);
         float bare = MathF.Ceiling(wolf.hp / hand.mobs) * hand.cooldown;

@@ -81,7 +81,7 @@ public class GardenTests
         var (world, bed) = Playing();
         Assert.True(bed.PlantSeeds(RES_SEEDS_POTATO));
         var plant = bed.plant!;
-        var growth = PlantTable.For(RES_SEEDS_POTATO)!;
+        var growth = TestContent.BuiltIn.GrowthOf(RES_SEEDS_POTATO)!;
         // The first step shows at once.
         Assert.Equal(10f / growth.growingTime, Scale(plant), 5);
         Assert.False(bed.PlantSeeds(RES_SEEDS_MELON));
@@ -119,11 +119,11 @@ public class GardenTests
         Assert.Equal(RES_SEEDS_MELON, beds[0].plant!.itemType);
         // Grown anew from nothing: only the first step shows, the progress before saving is gone.
         Assert.False(beds[0].plant!.isGrown);
-        Assert.Equal(10f / PlantTable.For(RES_SEEDS_MELON)!.growingTime, Scale(beds[0].plant!), 5);
+        Assert.Equal(10f / TestContent.BuiltIn.GrowthOf(RES_SEEDS_MELON)!.growingTime, Scale(beds[0].plant!), 5);
         Assert.True(beds[1].plant!.isGrown);
         Assert.Equal(1f, Scale(beds[1].plant!));
         TestGame.Run(b, 10.5f);
-        Assert.Equal(20f / PlantTable.For(RES_SEEDS_MELON)!.growingTime, Scale(beds[0].plant!), 5);
+        Assert.Equal(20f / TestContent.BuiltIn.GrowthOf(RES_SEEDS_MELON)!.growingTime, Scale(beds[0].plant!), 5);
     }
 
     [Fact]

@@ -223,7 +223,7 @@ public class HarvestTests
     public void ANewWorldIsStrewnWithItsResourcesOnDryGroundAboveTheirHeights()
     {
         var world = TestGame.BootPlaying();
-        var table = ResourceTable.Load();
+        var table = TestContent.BuiltIn.resources;
         var resources = ResourceManager.Instance!;
         Assert.Equal(table.spawn.Count, resources.itemsForSpawning.Count);
         var env = GameManager.Instance!.env!;

@@ -239,7 +239,7 @@ public class WeatherTests
     [Fact]
     public void TheBuiltInScheduleIsSound()
     {
-        var s = WeatherSchedule.Load();
+        var s = TestContent.BuiltIn.NewWeatherSchedule();
         Assert.Contains(s.rules, r => r.weather == EWeather.Fog);
         Assert.Contains(s.rules, r => r.weather == EWeather.Dust && r.dryOnly);
     }

@@ -149,7 +149,7 @@ public static class ScriptVerbs
             : throw new ScriptError(line, $"unknown action \"{name}\" for {verb} (one of: {string.Join(", ", actions.Keys)})");
 
     private static bool IsItemKind(string kind) =>
-        Enum.TryParse<ItemType>(kind, ignoreCase: false, out var t) && Enum.IsDefined(t) && !int.TryParse(kind, out _);
+        ItemDataFile.TryName<ItemType>(kind, out _);
 
     private static string ItemKind(int line, string kind) =>
         IsItemKind(kind) ? kind : throw new ScriptError(line, $"unknown item kind \"{kind}\" (the names of the catalogue, such as RES_WOOD)");

@@ -24,9 +24,9 @@ public sealed partial class CraftManager
     public ItemType current_build;
 
     /// <summary>How far the gaze reaches for a support.</summary>
-    public static float PlacementReach => StructureRules.Current.reach;
+    public static float PlacementReach => GameContent.Current.structures.reach;
     /// <summary>Where an unsupported preview floats, ahead of the camera.</summary>
-    public static float FloatDistance => StructureRules.Current.floatDistance;
+    public static float FloatDistance => GameContent.Current.structures.floatDistance;
     /// <summary>Physics steps of one quarter turn, and degrees per step.</summary>
     public const int TurnSteps = 15;
     public const float TurnStepDegrees = 6f;
@@ -126,7 +126,7 @@ public sealed partial class CraftManager
     private void Follow(BuildTrigger preview, int mask)
     {
         var gui = GUIManager.Instance;
-        var rules = StructureRules.Current;
+        var rules = GameContent.Current.structures;
         var t = preview.transform;
         var cam = world.MainCamera;
         var origin = cam != null ? cam.transform.position : t.position;

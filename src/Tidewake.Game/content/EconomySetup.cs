@@ -10,7 +10,7 @@ public static class EconomySetup
 
     public static void Install(World world, GameObject managers, GameObject gui)
     {
-        var table = EconomyTable.Load();
+        var table = GameContent.Of(world).economy;
         var shop = managers.AddComponent(new ShopManager());
         shop.FillFrom(table);
 

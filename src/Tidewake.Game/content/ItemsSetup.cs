@@ -15,9 +15,9 @@ public static class ItemsSetup
     public static void Install(World world, GameObject managers, GameObject environment)
     {
         var catalogue = managers.AddComponent(new ItemManager());
-        var table = ResourceTable.Load();
+        var table = GameContent.Of(world).resources;
         var templates = new ItemTemplates(table);
-        foreach (var info in ItemCatalogue.Load())
+        foreach (var info in GameContent.Of(world).NewItemInfos())
         {
             info.worldTemplate = templates.For(info.itemType);
             string key = IconKey(info.itemType);

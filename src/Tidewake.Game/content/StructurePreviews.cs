@@ -97,7 +97,7 @@ public static class StructurePreviews
                     OnBindings(b);
                     // A fence also runs over bare ground, where it stands on the ground itself.
                     b.to_ground = true;
-                    b.surfaceHeight = StructureRules.Current.fenceOnGround;
+                    b.surfaceHeight = GameContent.Current.structures.fenceOnGround;
                     b.surfaceOffset = new Vector3(0f, 0f, EdgeZ);
                     b.rotated = true;
                 });

@@ -91,8 +91,6 @@ public sealed class MainMenu : Component
         gs.Apply();
         Analytics.Instance?.SendAnalyticsMessage(AEventType.Start_MainMenu);
         Tween(0);
-        // The game may have been left frozen, by the defeat screen for one.
-        world.Time.timeScale = 1f;
     }
 
     protected override void OnRemoved()

@@ -15,6 +15,8 @@ public sealed class AppServices : Component
     public bool offersSeen;
     /// <summary>The player asked to close the application; the host ends the run after this frame.</summary>
     public bool quitRequested;
+    /// <summary>Who holds the world still; made on first use by <see cref="FrozenWorld.Of"/>.</summary>
+    internal FrozenWorld? frozen;
 
     /// <summary>The run's settings; a world built without the boot gets the defaults.</summary>
     public static AppServices Of(World world)

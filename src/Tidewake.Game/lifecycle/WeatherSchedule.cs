@@ -42,22 +42,6 @@ public sealed class WeatherSchedule
     /// <summary>The last day on which fog came; dry rules skip it.</summary>
     public int fogDay = -1;
 
-    /// <summary>The built-in (or content folder's) schedule; throws <see cref="ItemDataException"/> listing every problem.</summary>
-    public static WeatherSchedule Load()
-    {
-        // A game started with another content folder reads that folder's schedule.
-        var s = Parse(ItemDataFile.ReadCached<File>(FileName), out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        return s;
-    }
-
-    /// <summary>Every problem of the schedule file in use.</summary>
-    public static List<string> Check()
-    {
-        Parse(ItemDataFile.Read<File>(FileName), out var problems);
-        return problems;
-    }
-
     public static WeatherSchedule Parse(File file, out List<string> problems)
     {
         problems = new List<string>();
@@ -73,7 +57,7 @@ public sealed class WeatherSchedule
             at = $"{FileName}: {e.name}";
             if (!names.Add(e.name)) { problems.Add($"{at}.name: listed twice"); continue; }
             bool ok = true;
-            if (!Enum.TryParse(e.weather, false, out EWeather kind) || !Enum.IsDefined(kind) || int.TryParse(e.weather, out _))
+            if (!ItemDataFile.TryName(e.weather, out EWeather kind))
             { problems.Add($"{at}.weather: \"{e.weather}\" is not a weather"); ok = false; }
             else if (kind == EWeather.Sunny) { problems.Add($"{at}.weather: the sky clears by itself; a rule brings Fog or Dust"); ok = false; }
             if (e.hour < 0 || e.hour > 23) { problems.Add($"{at}.hour: must lie between 0 and 23"); ok = false; }

@@ -138,7 +138,7 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
 
     public void SpawnResources()
     {
-        float clearance = StructureRules.Current.spawnClearance;
+        float clearance = GameContent.Current.structures.spawnClearance;
         foreach (var entry in itemsForSpawning)
         {
             if (entry.template == null) continue;

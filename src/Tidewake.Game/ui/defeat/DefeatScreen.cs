@@ -14,7 +14,6 @@ public sealed class DefeatScreen : GameScreen
 {
     public DefeatScreen(GUIManager gui) : base(gui) { }
 
-    public override bool Freezes => false;
     public override string? snapshotName => "defeat";
 
     public Canvas? lose_canvas { get => canvas; set => canvas = value; }
@@ -69,8 +68,6 @@ public sealed class DefeatScreen : GameScreen
         SettingsScreen.For(world)?.Close();
         if (gui.inventoryScreen.canvas != null) gui.inventoryScreen.canvas.enabled = false;
         if (gui.IsCraftOpen) gui.B_Craft_Canv();
-        // Closing those may have thawed the world; the defeat freezes it again.
-        world.Time.timeScale = 0f;
         Open();
         gui.GameCanvas(false);
         if (daysSurvive_text != null)
@@ -93,7 +90,6 @@ public sealed class DefeatScreen : GameScreen
         p?.Heal(1f);
         p?.Eat(1f);
         Close();
-        world.Time.timeScale = 1f;
         gui.BarsRefresh();
         gui.RefreshRewards();
     }

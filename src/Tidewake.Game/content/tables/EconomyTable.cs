@@ -52,25 +52,6 @@ public static class EconomyTable
         public float speed = 20f;
     }
 
-    private static (string? folder, Table table)? cached;
-
-    /// <summary>The table in use; throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
-    public static Table Load()
-    {
-        if (cached is { } c && c.folder == ContentFolder.Path) return c.table;
-        var table = Parse(ItemDataFile.Read<File>(FileName), out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        cached = (ContentFolder.Path, table);
-        return table;
-    }
-
-    /// <summary>The start-up check of the file in use.</summary>
-    public static void Check(DataCheck.Context ctx)
-    {
-        Parse(ItemDataFile.Read<File>(FileName), out var problems);
-        ctx.problems.AddRange(problems);
-    }
-
     public static Table Parse(File file, out List<string> problems)
     {
         problems = new List<string>();
@@ -118,7 +99,7 @@ public static class EconomyTable
     {
         if (e == null) { problems.Add($"{at}: the entry is empty"); return null; }
         bool ok = true;
-        if (!Enum.TryParse<ItemType>(e.kind, false, out var kind) || !Enum.IsDefined(kind) || int.TryParse(e.kind, out _))
+        if (!ItemDataFile.TryName<ItemType>(e.kind, out var kind))
         {
             problems.Add($"{at}.kind: \"{e.kind}\" is not an item kind");
             ok = false;

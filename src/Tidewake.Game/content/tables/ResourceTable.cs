@@ -73,15 +73,6 @@ public static class ResourceTable
         }
     }
 
-    /// <summary>The table in use (built-in or from the content folder); throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
-    public static Table Load()
-    {
-        var file = ItemDataFile.ReadCached<File>(FileName);
-        var table = Parse(file, out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        return table;
-    }
-
     public static Table Parse(File file, out List<string> problems)
     {
         problems = new List<string>();
@@ -146,5 +137,5 @@ public static class ResourceTable
     private static bool Positive(float v) => float.IsFinite(v) && v > 0f;
 
     private static bool TryKind(string text, out ItemType kind) =>
-        Enum.TryParse(text, false, out kind) && Enum.IsDefined(kind) && !int.TryParse(text, out _);
+        ItemDataFile.TryName(text, out kind);
 }

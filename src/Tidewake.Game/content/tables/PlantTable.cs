@@ -33,25 +33,10 @@ public static class PlantTable
     /// <summary>One checked entry.</summary>
     public sealed record Growth(ItemType seeds, ItemType plant, float growingTime, ItemType fruit, int fruitCount, float fruitCd, float fruitRadius, bool onCircle);
 
-    public static List<Growth> Load()
-    {
-        var list = Parse(ItemDataFile.ReadCached<File>(FileName), out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        return list;
-    }
-
-    /// <summary>The growth of a seeds kind or of the plant kind it becomes; null for any other kind.</summary>
-    public static Growth? For(ItemType kind)
-    {
-        foreach (var g in Load())
-            if (g.seeds == kind || g.plant == kind) return g;
-        return null;
-    }
-
     /// <summary>Gives a plant its growth and fruit from the table.</summary>
     public static void Apply(Plant plant, ItemType kind)
     {
-        var g = For(kind);
+        var g = GameContent.Current.GrowthOf(kind);
         if (g == null) return;
         plant.growing_time = g.growingTime;
         plant.fruitKind = g.fruit;
@@ -92,40 +77,5 @@ public static class PlantTable
             if (problems.Count == before) result.Add(new Growth(seeds, plant, e.growingTime, fruit, e.fruitCount, e.fruitCd, e.fruitRadius, e.onCircle));
         }
         return result;
-    }
-
-    /// <summary>The start-up check: every seeds kind of the catalogue grows, and every kind named is in the catalogue.</summary>
-    public static void Check(DataCheck.Context ctx)
-    {
-        var file = ItemDataFile.ReadCached<File>(FileName);
-        var list = Parse(file, out var problems);
-        ctx.problems.AddRange(problems);
-        if (ctx.items.Count == 0) return;
-        foreach (var g in list)
-        {
-            string at = $"{FileName}: {g.seeds}";
-            if (!ctx.items.Contains(g.seeds)) ctx.problems.Add($"{at}.seeds: {g.seeds} has no entry in {ItemCatalogue.FileName}");
-            if (!ctx.items.Contains(g.plant)) ctx.problems.Add($"{at}.plant: {g.plant} has no entry in {ItemCatalogue.FileName}");
-            if (!ctx.items.Contains(g.fruit)) ctx.problems.Add($"{at}.fruit: {g.fruit} has no entry in {ItemCatalogue.FileName}");
-        }
-        foreach (var kind in SeedKinds())
-            if (ctx.items.Contains(kind) && list.TrueForAll(g => g.seeds != kind))
-                ctx.problems.Add($"{FileName}: {kind}: seeds of the catalogue with no entry here");
-    }
-
-    /// <summary>The seeds kinds of the catalogue in use.</summary>
-    private static List<ItemType> SeedKinds()
-    {
-        var kinds = new List<ItemType>();
-        try
-        {
-            foreach (var info in ItemCatalogue.Load())
-                if (info.itemCategoty == ItemCategory.SEEDS) kinds.Add(info.itemType);
-        }
-        catch (ItemDataException)
-        {
-            // The catalogue's own check reports why it cannot be read.
-        }
-        return kinds;
     }
 }
