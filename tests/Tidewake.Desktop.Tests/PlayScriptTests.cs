@@ -201,6 +201,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["weather-and-map"] = WeatherAndMapTurnsToDustThenShowsTheMap,
         ["boat-trip"] = BoatTripLaunchesFromTheBeachSailsTurnsBothWaysFishesAndComesAshore,
         ["difficulty-card"] = AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen,
+        ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
 
@@ -275,6 +276,15 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         }
         Assert.Equal("Game", d["03"].GetProperty("scene").GetString());
         Assert.Equal("Hard", d["03"].GetProperty("difficulty").GetString());
+    }
+
+    private static void CreatureLooksMeetsBothPetsAndEveryAnimal(Run d)
+    {
+        Assert.Equal(2, d["pets"].GetProperty("pets").GetArrayLength());
+        var end = d["end"];
+        foreach (var kind in new[] { "Wolf", "Kangaroo", "Snake", "Сrocodile", "Bird" })
+            Assert.True(Creatures(end, kind) > 0, $"no {kind} was left to look at");
+        Assert.True(end.GetProperty("player").GetProperty("hp").GetSingle() > 0f, "the player did not live through the tour");
     }
 
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)
