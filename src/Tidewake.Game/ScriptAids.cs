@@ -39,7 +39,7 @@ public static class ScriptAids
     /// <summary>Puts items into the inventory, as a gain in play would (with its notification).</summary>
     public static string? Give(World world, string kind, int n)
     {
-        if (!Enum.TryParse<ItemType>(kind, ignoreCase: false, out var itemType) || !Enum.IsDefined(itemType) || int.TryParse(kind, out _))
+        if (!ItemDataFile.TryName<ItemType>(kind, out var itemType))
             return $"give {kind}: no item kind of that name";
         if (n <= 0) return $"give {kind} {n}: the count must be 1 or more";
         var inventory = world.Singletons.Get<Inventory>();
@@ -57,7 +57,7 @@ public static class ScriptAids
     /// </summary>
     public static string? Approach(World world, string kind)
     {
-        bool isItem = Enum.TryParse<ItemType>(kind, ignoreCase: false, out var itemType) && Enum.IsDefined(itemType) && !int.TryParse(kind, out _);
+        bool isItem = ItemDataFile.TryName<ItemType>(kind, out var itemType);
         bool isCreature = Array.IndexOf(CreatureKinds, kind) >= 0;
         bool isCrate = kind == SupplyCrateKind;
         if (!isItem && !isCreature && !isCrate) return $"approach {kind}: no item or creature kind of that name";

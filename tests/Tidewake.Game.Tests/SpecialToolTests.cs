@@ -319,6 +319,25 @@ public class SpecialToolTests
         Assert.True(Vector3.Distance(boat.transform.position, TestGame.Player.transform.position) < 1f);
     }
 
+    [Theory]
+    // stick sideways, the side the bow swings to (+1 the boat's right), degrees turned in half a second
+    [InlineData(1f, 1f, 50f)]
+    [InlineData(-1f, -1f, 50f)]
+    [InlineData(0.5f, 1f, 25f)]
+    public void TheBoatTurnsTowardsTheSidePushed(float dx, float side, float degrees)
+    {
+        var world = Playing();
+        var boat = Aboard(world, new Vector3(0f, IslandContent.SeaLevel, -220f), 180f);
+        var forward = boat.transform.forward;
+        var right = boat.transform.right;
+        world.Input.stick = new Vector2(dx, 0f);
+        TestGame.Run(world, 0.5f);
+        var now = boat.transform.forward;
+        Assert.Equal(side, MathF.Sign(Vector3.Dot(now, right)));
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(now, forward), -1f, 1f)) * MathUtil.Rad2Deg;
+        Assert.Equal(degrees, turned, 0);
+    }
+
     [Fact]
     public void AShoreWithinThreeUnitsStopsTheBoatButItStillTurns()
     {

@@ -42,15 +42,15 @@ public sealed class WorldView
     public SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("The view is not loaded.");
 
     private IAudioBackend? audio;
+    private SoundArrival? sounds;
 
     public void Load(World world)
     {
-        GameSounds.Library.Prepare();
         audio = RaylibAudioBackend.Open(enabled: true, out var status);
         if (!audio.isAudible) Console.WriteLine(status);
-        GameSounds.Library.RegisterAll(world.Audio, withSamples: audio.isAudible);
-        world.Audio.backend = audio;
-        (audio as RaylibAudioBackend)?.Preload(world.Audio);
+        // Names and lengths now, so the game times everything from the first frame; the samples follow.
+        GameSounds.Library.RegisterAll(world.Audio, withSamples: false);
+        sounds = audio.isAudible ? new SoundArrival(GameSounds.Library, audio) : null;
         renderer = new SceneRenderer();
         ui = new UIView(options, renderer);
         clock.Start();
@@ -63,6 +63,7 @@ public sealed class WorldView
     /// <summary>Draws the frame; when a path is given, saves it before the buffers swap.</summary>
     public void Draw(World world, string? screenshotPath = null)
     {
+        sounds?.Poll(world);
         var r = Renderer;
         var render = world.Render;
         CheckWindowBound("before");

@@ -101,8 +101,8 @@ public static class ScriptVerbs
         new("approach", 1, 1, "approach KIND", (line, a) =>
         {
             string kind = a[0];
-            if (!IsItemKind(kind) && Array.IndexOf(ScriptAids.CreatureKinds, kind) < 0)
-                throw new ScriptError(line, $"unknown kind \"{kind}\" for approach (an item kind such as RES_WOOD, or one of: {string.Join(", ", ScriptAids.CreatureKinds)})");
+            if (!IsItemKind(kind) && Array.IndexOf(ScriptAids.CreatureKinds, kind) < 0 && kind != ScriptAids.SupplyCrateKind)
+                throw new ScriptError(line, $"unknown kind \"{kind}\" for approach (an item kind such as RES_WOOD, or one of: {string.Join(", ", ScriptAids.CreatureKinds)}, {ScriptAids.SupplyCrateKind})");
             return (r, w, dt) => r.Aid(line, ScriptAids.Approach(w, kind));
         }),
         new("time", 1, 1, "time HH:MM", (line, a) =>
@@ -147,7 +147,7 @@ public static class ScriptVerbs
             : throw new ScriptError(line, $"unknown action \"{name}\" for {verb} (one of: {string.Join(", ", actions.Keys)})");
 
     private static bool IsItemKind(string kind) =>
-        Enum.TryParse<ItemType>(kind, ignoreCase: false, out var t) && Enum.IsDefined(t) && !int.TryParse(kind, out _);
+        ItemDataFile.TryName<ItemType>(kind, out _);
 
     private static string ItemKind(int line, string kind) =>
         IsItemKind(kind) ? kind : throw new ScriptError(line, $"unknown item kind \"{kind}\" (the names of the catalogue, such as RES_WOOD)");
