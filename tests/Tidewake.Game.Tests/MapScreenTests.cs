@@ -127,6 +127,53 @@ public class MapScreenTests
         Assert.True(GUIManager.Instance.IsGameCanvasShown);
     }
 
+    [Theory]
+    // how the map comes into the bag
+    [InlineData("give")]
+    [InlineData("payout")]
+    [InlineData("task reward")]
+    [InlineData("load")]
+    public void AMapShowsTheButtonAndAnswersTheKeyTheFrameItArrives(string how)
+    {
+        var world = TestGame.BootPlaying();
+        Assert.False(GUIManager.Instance!.hud.map_button!.activeSelf);
+        switch (how)
+        {
+            case "give":
+                Assert.Null(ScriptAids.Give(world, "OTHER_MAP", 1));
+                break;
+            case "payout":
+                // Gifts, packs and crates pay this way.
+                Assert.Equal(0, RewardPayout.Give(ItemType.OTHER_MAP, 1));
+                break;
+            case "task reward":
+                var list = TaskManager.Instance!.taskList;
+                list.Clear();
+                list.Add(TaskKit.Make("chart", 5, false, new[] { (TaskType.Mine_wood, 1f) }, (ItemType.OTHER_MAP, 1)));
+                TaskManager.Instance.SendTask(TaskType.Mine_wood, 1f);
+                TestGame.Run(world, 1f);
+                break;
+            case "load":
+                var store = PreferenceStore.InMemory();
+                world = TestGame.Boot(store);
+                world.Frame(TestGame.Dt);
+                TestGame.SkipToPlay(world);
+                Assert.True(Inventory.Instance!.AddItem(ItemType.OTHER_MAP, 1));
+                Assert.True(GameManager.Instance!.Save());
+                world = TestGame.Boot(store);
+                world.Frame(TestGame.Dt);
+                Assert.True(GameManager.Instance!.loadedGame);
+                break;
+        }
+        world.Frame(TestGame.Dt);
+        Assert.Equal(1, Inventory.Instance!.ItemCount(ItemType.OTHER_MAP));
+        Assert.True(GUIManager.Instance!.hud.map_button!.activeSelf, "no map button");
+        Assert.True(world.Time.timeScale > 0f && GUIManager.Instance.IsGameCanvasShown, $"time scale {world.Time.timeScale}, display {GUIManager.Instance.IsGameCanvasShown}");
+        world.Input.Press(PlayerAction.Map);
+        world.Frame(TestGame.Dt);
+        Assert.True(GUIManager.Instance.IsMapOpen);
+    }
+
     [Fact]
     public void PlacedChestsBedsAndTheBoatAreTracked()
     {

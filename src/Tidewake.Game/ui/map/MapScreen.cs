@@ -70,9 +70,11 @@ public sealed class MapScreen : Component
             return;
         }
         // The map key opens the map from play, and only with a map in the bag, like the HUD's button.
-        bool offered = gui.hud.map_button != null && gui.hud.map_button.activeInHierarchy;
-        if (offered && gui.IsGameCanvasShown && world.Time.timeScale > 0f && keys.Take(PlayerAction.Map)) B_Map_Canv();
+        if (MapHeld() && gui.IsGameCanvasShown && world.Time.timeScale > 0f && keys.Take(PlayerAction.Map)) B_Map_Canv();
     }
+
+    /// <summary>Does the bag hold a map? The map key and the HUD's button answer only then.</summary>
+    public static bool MapHeld() => (Inventory.Instance?.ItemCount(ItemType.OTHER_MAP) ?? 0) > 0;
 
     /// <summary>Opens the screen if closed, closes it if open.</summary>
     public void B_Map_Canv()
