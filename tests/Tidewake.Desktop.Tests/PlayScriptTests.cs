@@ -162,6 +162,7 @@ public class PlayScriptTests
         Assert.NotNull(Mount(d["10"]));
         Assert.Null(Mount(d["11"]));
         Assert.Equal("Walking", Player(d["11"], "state"));
+        Assert.Equal(new[] { "map" }, Strings(d["12"], "screens"));
     }
 
     [Fact]

@@ -175,14 +175,67 @@ public class MapScreenTests
     }
 
     [Fact]
-    public void PlacedChestsBedsAndTheBoatAreTracked()
+    public void PlacedChestsBedsAndTheBoatAreTrackedEachWithTheShapeTheLegendGivesIt()
     {
         // The templates read their health from the content of the current world.
         TestContent.BuiltIn.AttachTo(new World());
-        foreach (var kind in new[] { ItemType.BUILD_CHEST, ItemType.BUILD_BED, ItemType.OTHER_BOAT })
+        var kinds = new[] { (ItemType.BUILD_CHEST, TextKeys.MapChest), (ItemType.BUILD_BED, TextKeys.MapBed), (ItemType.OTHER_BOAT, TextKeys.MapBoat) };
+        foreach (var (kind, legendKey) in kinds)
         {
-            var go = StructureTemplates.For(kind)!.Build();
-            Assert.NotNull(go.GetComponent<Tracker>());
+            var tracker = StructureTemplates.For(kind)!.Build().GetComponent<Tracker>();
+            Assert.NotNull(tracker);
+            var entry = MapScreen.LegendEntries.Single(e => e.textKey == legendKey);
+            Assert.Same(entry.sprite, tracker!.sprite);
+            Assert.Equal(entry.color, tracker.color);
         }
+        // Every kind of place has a shape of its own, not only a colour.
+        var shapes = MapScreen.LegendEntries.Select(e => e.sprite.texture).ToList();
+        Assert.Equal(shapes.Count, shapes.Distinct().Count());
+        Assert.All(shapes, t => Assert.StartsWith(Tracker.MarkerPrefix, t));
+    }
+
+    [Theory]
+    [InlineData("en", new[] { "You", "Chest", "Bed", "Boat", "Supply crate" })]
+    [InlineData("ru", new[] { "Вы", "Сундук", "Кровать", "Лодка", "Ящик припасов" })]
+    public void TheLegendNamesEveryMarkerBesideItsPicture(string language, string[] names)
+    {
+        var world = PlayingWithMap();
+        if (language == "ru") LocalizationManager.Instance!.ChangeLanguage(1);
+        GUIManager.Instance!.B_Map_Canv();
+        world.Frame(TestGame.Dt);
+        Assert.Equal(names, Map.legend.Select(r => r.label.text).ToArray());
+        for (int i = 1; i < Map.legend.Count; i++)
+        {
+            Assert.Same(MapScreen.LegendEntries[i - 1].sprite, Map.legend[i].mark.sprite);
+            Assert.True(Map.legend[i].mark.isVisible && Map.legend[i].label.isVisible);
+        }
+        // The legend stands beside the picture, not over it.
+        var picture = Map.i_map!.GetScreenRect();
+        foreach (var (mark, _) in Map.legend) Assert.True(mark.GetScreenRect().x >= picture.x + picture.width);
+    }
+
+    [Theory]
+    // how far from the player the chest stands, whether its marker keeps the chest's own place
+    [InlineData(0f, false)]
+    [InlineData(3f, false)]
+    [InlineData(60f, true)]
+    public void AChestBesideThePlayerStaysInSightAsItsOwnMarker(float distance, bool inPlace)
+    {
+        var world = PlayingWithMap();
+        var player = TestGame.Player.transform;
+        player.position = BuildKit.Ground(world, 20f, -100f) + Vector3.UnitY;
+        world.Frame(TestGame.Dt);
+        var at = player.position + new Vector3(distance, 0f, distance * 0.5f);
+        Marked(world, "Chest", at, Tracker.ChestColor, Tracker.ChestMarker);
+        world.Frame(TestGame.Dt);
+        GUIManager.Instance!.B_Map_Canv();
+        world.Frame(TestGame.Dt);
+        var chest = Map._trackers.Single();
+        var a = chest.GetScreenRect();
+        var b = Map.i_player!.GetScreenRect();
+        bool overlap = a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+        Assert.False(overlap, $"the chest's marker {a} lies under the player's {b}");
+        if (inPlace) Assert.Equal(new Vector2(at.X, at.Z), MapScreen.GroundPoint(chest));
+        else Assert.True(Vector2.Distance(MapScreen.GroundPoint(chest), new Vector2(at.X, at.Z)) < 30f, "the chest's marker went far from the chest");
     }
 }

@@ -22,6 +22,7 @@ public sealed class UIView : IDisposable
         sprites.loader = key =>
         {
             if (world != null && key == Game.MapScreen.IslandSprite) return IslandPicture(world);
+            if (key.StartsWith(Game.Tracker.MarkerPrefix, StringComparison.Ordinal)) return MarkerPicture(key[Game.Tracker.MarkerPrefix.Length..]);
             if (world == null || !world.Render.iconModels.TryGetValue(key, out var model)) return null;
             var tex = this.renderer.Icons.GetIcon(model);
             return (tex, new Raylib_cs.Rectangle(0, 0, tex.Width, -tex.Height));
@@ -48,6 +49,15 @@ public sealed class UIView : IDisposable
         return (tex, new Raylib_cs.Rectangle(0, 0, tex.Width, tex.Height));
     }
 
+    private (Raylib_cs.Texture2D, Raylib_cs.Rectangle)? MarkerPicture(string shape)
+    {
+        if (MapPicture.MarkerTexture(shape) is not { } tex) return null;
+        markerTextures.Add(tex);
+        return (tex, new Raylib_cs.Rectangle(0, 0, tex.Width, tex.Height));
+    }
+
+    private readonly List<Raylib_cs.Texture2D> markerTextures = new();
+
     public void Draw(World world)
     {
         if (!ReferenceEquals(this.world, world)) Attach(world);
@@ -58,6 +68,8 @@ public sealed class UIView : IDisposable
     {
         painter.Dispose();
         if (islandTexture is { } t) Raylib_cs.Raylib.UnloadTexture(t);
+        foreach (var m in markerTextures) Raylib_cs.Raylib.UnloadTexture(m);
+        markerTextures.Clear();
         islandTexture = null;
     }
 
