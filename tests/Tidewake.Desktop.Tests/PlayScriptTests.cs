@@ -339,6 +339,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.NotNull(Mount(d["10"]));
         Assert.Null(Mount(d["11"]));
         Assert.Equal("Walking", Player(d["11"], "state"));
+        Assert.Equal(new[] { "map" }, Strings(d["12"], "screens"));
     }
 
     /// <summary>The kinds of the icons a dump places on screen with no screen over them, in drawing order.</summary>

@@ -38,6 +38,8 @@ public sealed partial class Player : Component
     public PlayerState playerState = PlayerState.Walking;
     public float waterCheckTimer;
     public float damageCD;
+    /// <summary>Game seconds left in which nothing hurts the player: the breathing space after a continue.</summary>
+    public float safeTime;
     public FirstPersonController? first_person;
     public CharacterController? characterController;
     public PlayerData playerData = new();
@@ -107,6 +109,7 @@ public sealed partial class Player : Component
         }
 
         if (damageCD > 0f) damageCD -= dt;
+        if (safeTime > 0f) safeTime -= dt;
     }
 
     /// <summary>Full health and satiety, movement on; done for every game before a load.</summary>
@@ -120,6 +123,7 @@ public sealed partial class Player : Component
         if (first_person != null) first_person.runSpeed = speed;
         canMove = true;
         damageCD = 0f;
+        safeTime = 0f;
         // A second Init (a restart in the same scene) must not run two trackers side by side.
         StopSequence(travel);
         travel = StartSequence(ITraveled());
@@ -146,7 +150,7 @@ public sealed partial class Player : Component
     /// <summary>Takes <paramref name="damage"/> hundredths of the health bar, unless a hit came less than 0.75 game seconds ago.</summary>
     public void ReceiveDamage(float damage, DmgType dmgType)
     {
-        if (damageCD > 0f) return;
+        if (damageCD > 0f || safeTime > 0f) return;
         // A last blow bigger than what was left takes health below 0; the bars show it as empty.
         hp -= damage * 0.01f;
         if (hp <= 0f) GameManager.Instance?.Lose();

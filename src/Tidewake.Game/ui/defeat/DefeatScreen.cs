@@ -76,7 +76,15 @@ public sealed class DefeatScreen : GameScreen
         for (int i = 0; i < tweens_lose.Length; i++) tweens_lose[i].Tween();
     }
 
-    /// <summary>Continues after a rewarded advertisement with full health and satiety; without one the screen stays.</summary>
+    /// <summary>Game seconds after a continue in which nothing hurts the player.</summary>
+    public const float ContinueSafeTime = 5f;
+    /// <summary>How far from the player the creatures that were chasing them come back.</summary>
+    public const float ContinueClearance = 40f;
+
+    /// <summary>
+    /// Continues after a rewarded advertisement with full health and satiety, a few seconds in which
+    /// nothing hurts, and the chasers sent away; without an advertisement the screen stays.
+    /// </summary>
     public void RewardContinue()
     {
         if (!IsOpen) return;
@@ -89,9 +97,13 @@ public sealed class DefeatScreen : GameScreen
             return;
         }
         var p = gui.player ?? GameManager.Instance?.player;
-        p?.Heal(1f);
+        // A last blow may have taken health below zero: full is full all the same.
+        p?.Heal(p.hp < 0f ? 1f - p.hp : 1f);
         p?.Eat(1f);
         rest?.ContinuePaid();
+        if (p != null) p.safeTime = ContinueSafeTime;
+        // What had the player at bay gives up and goes elsewhere, so the continue is not a second defeat.
+        MobManager.Instance?.SendAwayChasers(ContinueClearance);
         Close();
         gui.BarsRefresh();
         gui.RefreshRewards();

@@ -134,7 +134,7 @@ public sealed class HudScreen : GameScreen
     {
         if (canvas == null) return;
         canvas.enabled = b;
-        if (b) map_button?.SetActive((Inventory.Instance?.ItemCount(ItemType.OTHER_MAP) ?? 0) > 0);
+        if (b) map_button?.SetActive(MapScreen.MapHeld());
     }
 
     public override void Frame()
@@ -147,6 +147,18 @@ public sealed class HudScreen : GameScreen
             if (attack_fallback != null && attack_fallback.activeSelf == icon) attack_fallback.SetActive(!icon);
         }
         FrameHunger(world.Time.deltaTime);
+        SyncMapButton();
+    }
+
+    /// <summary>
+    /// The map button stands while the bag holds a map, however it came there (a load, a crate, a task's
+    /// reward, a gift): looked at every frame, since not every way into the bag is announced.
+    /// </summary>
+    private void SyncMapButton()
+    {
+        if (map_button == null || canvas == null || !canvas.enabled) return;
+        bool held = MapScreen.MapHeld();
+        if (map_button.activeSelf != held) map_button.SetActive(held);
     }
 
     // ---------------------------------------------------------------- bars

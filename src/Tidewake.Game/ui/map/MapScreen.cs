@@ -5,7 +5,8 @@ namespace Tidewake.Game;
 
 /// <summary>
 /// The map screen: the island seen from above with a marker for the player, turned the way they face,
-/// and one marker per <see cref="Tracker"/> in the scene, each in its tracker's colour and picture.
+/// and one marker per <see cref="Tracker"/> in the scene, each in its tracker's colour and shape, with a
+/// legend beside the picture saying what each stands for.
 /// The markers are a snapshot taken when the screen opens; the world is frozen while it is open, and
 /// closing it throws the copies away. The map key and the HUD's map button (shown only while the
 /// inventory holds a map) open it; the map key, Esc and the close button close it.
@@ -70,9 +71,11 @@ public sealed class MapScreen : Component
             return;
         }
         // The map key opens the map from play, and only with a map in the bag, like the HUD's button.
-        bool offered = gui.hud.map_button != null && gui.hud.map_button.activeInHierarchy;
-        if (offered && gui.IsGameCanvasShown && world.Time.timeScale > 0f && keys.Take(PlayerAction.Map)) B_Map_Canv();
+        if (MapHeld() && gui.IsGameCanvasShown && world.Time.timeScale > 0f && keys.Take(PlayerAction.Map)) B_Map_Canv();
     }
+
+    /// <summary>Does the bag hold a map? The map key and the HUD's button answer only then.</summary>
+    public static bool MapHeld() => (Inventory.Instance?.ItemCount(ItemType.OTHER_MAP) ?? 0) > 0;
 
     /// <summary>Opens the screen if closed, closes it if open.</summary>
     public void B_Map_Canv()
@@ -122,11 +125,26 @@ public sealed class MapScreen : Component
             copy.localScale = i_tracker?.localScale ?? Vector3.One;
             _trackers.Add(copy);
             var tp = t.transform.position;
-            PlaceAt(copy, new Vector2(tp.X, tp.Z));
+            PlaceAt(copy, ClearOfThePlayer(new Vector2(tp.X, tp.Z)));
             copy.color = t.color.WithAlpha(255);
             if (t.sprite != null) copy.sprite = t.sprite;
         }
         i_player?.SetAsLastSibling();
+    }
+
+    /// <summary>
+    /// A place beside the player's marker for a marker that would lie under it: a chest or a bed next to
+    /// the player stays in sight as its own marker, just off the player's, on the side where it lies.
+    /// </summary>
+    private Vector2 ClearOfThePlayer(Vector2 ground)
+    {
+        // The markers are squares on screen: apart means apart along x or along z.
+        float apart = (PlayerMarkerSize + MarkerSize) * 0.5f / mapScale;
+        var d = ground - playerMapPosition;
+        float along = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        if (along >= apart) return ground;
+        var away = along > 1e-4f ? d / along : Vector2.UnitY;
+        return playerMapPosition + away * apart;
     }
 
     /// <summary>Puts an element of the picture at a point (x, z) of the ground plane.</summary>
@@ -174,7 +192,7 @@ public sealed class MapScreen : Component
         canvas.Add(UiKit.Blocker("map_shade", new Color32(2, 10, 14, 160)));
 
         var panel = canvas.Add(new UIImage("map_panel", UISprite.Rounded(18, 1.5f, UiKit.PanelEdge)) { color = UiKit.PanelColor, raycastTarget = true });
-        panel.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(PictureSize + 48, PictureSize + 118));
+        panel.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(PictureSize + 48 + LegendWidth, PictureSize + 118));
         tweens_map.Add(panel);
 
         var title = panel.Add(UiKit.Label("map_title", Texts.Get(TextKeys.MapTitle), 28, UIAlign.MiddleLeft, UiKit.TextColor));
@@ -187,7 +205,7 @@ public sealed class MapScreen : Component
 
         // The sea behind the picture, framed, so the island's shore reads against it.
         var frame = panel.Add(new UIImage("map_frame", UISprite.Rounded(10, 2f, new Color32(232, 214, 170))) { color = SeaColor, raycastTarget = false });
-        frame.Place(UIAlign.UpperCenter, new Vector2(0, 64), new Vector2(PictureSize + 8, PictureSize + 8));
+        frame.Place(UIAlign.UpperLeft, new Vector2(20, 64), new Vector2(PictureSize + 8, PictureSize + 8));
 
         mapScale = PictureSize / terrainSize;
         i_map = frame.Add(new UIImage("i_map", UISprite.Named(IslandSprite)) { raycastTarget = false });
@@ -202,21 +220,63 @@ public sealed class MapScreen : Component
         i_tracker.localScale = new Vector3(unscale, unscale, 1f);
         i_tracker.SetActive(false);
 
-        i_player = i_map.Add(new UIImage("i_player", UISprite.Rounded(float.MaxValue, 3f, Color32.White)) { color = PlayerColor, raycastTarget = false });
-        i_player.sizeDelta = new Vector2(PlayerMarkerSize, PlayerMarkerSize);
+        i_player = i_map.Add(PlayerMarker("i_player", PlayerMarkerSize));
         i_player.localScale = new Vector3(unscale, unscale, 1f);
         PlaceAt(i_player, Vector2.Zero);
-        // The nose points where the player faces: up the screen (north) before any turn.
-        var nose = i_player.Add(UiKit.Panel("i_player_nose", Color32.White, UISprite.Rounded(3f)));
-        nose.Place(UIAlign.UpperCenter, new Vector2(0, -10), new Vector2(8, 16));
 
         var hint = panel.Add(UiKit.Label("map_hint", Texts.Get(TextKeys.MapClose), 18, UIAlign.MiddleCenter, UiKit.MutedText));
         UiKit.Tr(host, hint, TextKeys.MapClose);
-        hint.Place(UIAlign.LowerCenter, new Vector2(0, -10), new Vector2(PictureSize, 30));
-        var you = panel.Add(UiKit.Label("map_you", Texts.Get(TextKeys.MapYou), 18, UIAlign.MiddleRight, UiKit.TextColor));
-        UiKit.Tr(host, you, TextKeys.MapYou);
-        you.Place(UIAlign.UpperRight, new Vector2(-96, 20), new Vector2(100, 30));
-        var youDot = panel.Add(UiKit.Panel("map_you_dot", PlayerColor, UISprite.Rounded(float.MaxValue, 2f, Color32.White)));
-        youDot.Place(UIAlign.UpperRight, new Vector2(-68, 25), new Vector2(20, 20));
+        hint.Place(UIAlign.LowerLeft, new Vector2(24, -10), new Vector2(PictureSize, 30));
+        Legend(host, panel);
+    }
+
+    /// <summary>Width of the legend's column beside the picture.</summary>
+    public const float LegendWidth = 170f;
+    private const float LegendRow = 42f;
+
+    /// <summary>The legend's rows, top to bottom: the marker's picture and what it stands for.</summary>
+    public readonly List<(UIImage mark, UIText label)> legend = new();
+
+    /// <summary>What each marker means, in the order the legend lists them; the player comes first.</summary>
+    public static readonly (string textKey, UISprite sprite, Color32 color)[] LegendEntries =
+    {
+        (TextKeys.MapChest, Tracker.ChestMarker, Tracker.ChestColor),
+        (TextKeys.MapBed, Tracker.BedMarker, Tracker.BedColor),
+        (TextKeys.MapBoat, Tracker.BoatMarker, Tracker.BoatColor),
+        (TextKeys.MapCrate, Tracker.CrateMarker, Tracker.CrateColor),
+    };
+
+    private void Legend(GameObject host, UIElement panel)
+    {
+        legend.Clear();
+        var column = panel.Add(new UIElement("map_legend"));
+        column.Place(UIAlign.UpperRight, new Vector2(-14, 72), new Vector2(LegendWidth - 16, LegendRow * (LegendEntries.Length + 1)));
+        Row(host, column, 0, PlayerMarker("map_legend_you", 26f), TextKeys.MapYou);
+        for (int i = 0; i < LegendEntries.Length; i++)
+        {
+            var (key, sprite, color) = LegendEntries[i];
+            var mark = new UIImage("map_legend_mark", sprite) { color = color.WithAlpha(255), raycastTarget = false };
+            Row(host, column, i + 1, mark, key);
+        }
+    }
+
+    private void Row(GameObject host, UIElement column, int row, UIImage mark, string textKey)
+    {
+        column.Add(mark);
+        mark.Place(UIAlign.UpperLeft, new Vector2(4, row * LegendRow + 4), new Vector2(MarkerSize, MarkerSize));
+        var label = column.Add(UiKit.Label("map_legend " + textKey, Texts.Get(textKey), 18, UIAlign.MiddleLeft, UiKit.TextColor));
+        UiKit.Tr(host, label, textKey);
+        label.Place(UIAlign.UpperLeft, new Vector2(40, row * LegendRow), new Vector2(LegendWidth - 56, 34));
+        legend.Add((mark, label));
+    }
+
+    /// <summary>The player's marker: a red disc whose nose points where they face, up the screen (north) before any turn.</summary>
+    private static UIImage PlayerMarker(string name, float size)
+    {
+        var marker = new UIImage(name, UISprite.Rounded(float.MaxValue, 3f, Color32.White)) { color = PlayerColor, raycastTarget = false };
+        marker.sizeDelta = new Vector2(size, size);
+        var nose = marker.Add(UiKit.Panel(name + "_nose", Color32.White, UISprite.Rounded(3f)));
+        nose.Place(UIAlign.UpperCenter, new Vector2(0, -size / 3f), new Vector2(size * 0.27f, size * 0.53f));
+        return marker;
     }
 }
