@@ -9,6 +9,8 @@ public static class Launcher
 {
     /// <summary>Bad options, a bad script or bad data files.</summary>
     public const int ExitBadInput = 2;
+    /// <summary>The most problems of the data files printed one by one; the rest are counted in one line.</summary>
+    public const int MaxProblemLines = 10;
 
     /// <summary>
     /// Runs the program and gives its exit code. Usage, the data check and every start-up problem go
@@ -25,14 +27,14 @@ public static class Launcher
         if (error != null)
         {
             stderr.WriteLine($"error: {error}");
-            stderr.Write(HostOptions.Usage);
+            if (options.usageHelps) stderr.Write(HostOptions.Usage);
             return ExitBadInput;
         }
 
         // A mistyped folder would otherwise give the built-in game without a word.
         if (options.contentDir != null && !Directory.Exists(options.contentDir))
         {
-            stderr.WriteLine($"error: --content: the content folder {options.contentDir} does not exist");
+            stderr.WriteLine($"error: --content: the content folder {Echo.Cut(options.contentDir)} does not exist");
             return ExitBadInput;
         }
 
@@ -41,7 +43,9 @@ public static class Launcher
         var content = GameContent.Load(options.contentDir, problems);
         if (problems.Count > 0)
         {
-            foreach (var p in problems) stderr.WriteLine(p);
+            for (int i = 0; i < Math.Min(problems.Count, MaxProblemLines); i++) stderr.WriteLine(problems[i]);
+            int more = problems.Count - MaxProblemLines;
+            if (more > 0) stderr.WriteLine(more == 1 ? "and 1 more problem" : $"and {more} more problems");
             stderr.WriteLine(options.checkData
                 ? $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}"
                 : $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}; the game does not start");
