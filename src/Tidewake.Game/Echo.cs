@@ -13,15 +13,15 @@ public static class Echo
     public const int Length = 80;
 
     /// <summary>
-    /// <paramref name="value"/> as a message shows it: cut to <see cref="Length"/> characters with
+    /// <paramref name="value"/> as a message shows it: cut to <paramref name="most"/> characters with
     /// its full length said, and with line breaks and other control characters written as escapes, so a
     /// message stays one readable line.
     /// </summary>
-    public static string Cut(string? value)
+    public static string Cut(string? value, int most = Length)
     {
         if (value == null) return "";
-        bool cut = value.Length > Length;
-        var part = cut ? value[..(char.IsHighSurrogate(value[Length - 1]) ? Length - 1 : Length)] : value;
+        bool cut = value.Length > most;
+        var part = cut ? value[..(char.IsHighSurrogate(value[most - 1]) ? most - 1 : most)] : value;
         var sb = new StringBuilder(part.Length + 24);
         for (int i = 0; i < part.Length; i++)
         {

@@ -11,6 +11,8 @@ public static class Launcher
     public const int ExitBadInput = 2;
     /// <summary>The most problems of the data files printed one by one; the rest are counted in one line.</summary>
     public const int MaxProblemLines = 10;
+    /// <summary>The longest problem line printed.</summary>
+    public const int MaxProblemLineLength = 400;
 
     /// <summary>
     /// Runs the program and gives its exit code. Usage, the data check and every start-up problem go
@@ -43,7 +45,8 @@ public static class Launcher
         var content = GameContent.Load(options.contentDir, problems);
         if (problems.Count > 0)
         {
-            for (int i = 0; i < Math.Min(problems.Count, MaxProblemLines); i++) stderr.WriteLine(problems[i]);
+            // A line repeats what the file says, which may be anything: each is cut to a readable length.
+            for (int i = 0; i < Math.Min(problems.Count, MaxProblemLines); i++) stderr.WriteLine(Echo.Cut(problems[i], MaxProblemLineLength));
             int more = problems.Count - MaxProblemLines;
             if (more > 0) stderr.WriteLine(more == 1 ? "and 1 more problem" : $"and {more} more problems");
             stderr.WriteLine(options.checkData
