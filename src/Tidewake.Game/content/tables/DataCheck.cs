@@ -49,6 +49,7 @@ public static class DataCheck
         (WeatherTable.FileName, CheckWeather),
         (TaskTable.FileName, CheckTasks),
         (PlantTable.FileName, CheckPlants),
+        (DifficultyTable.FileName, CheckDifficulty),
     };
 
     /// <summary>How many data files the game reads, one a step.</summary>
@@ -199,5 +200,11 @@ public static class DataCheck
         foreach (var info in ctx.content.items)
             if (info.itemCategoty == ItemCategory.SEEDS && list.TrueForAll(g => g.seeds != info.itemType))
                 ctx.problems.Add($"{file}: {info.itemType}: seeds of the catalogue with no entry here");
+    }
+
+    private static void CheckDifficulty(Context ctx)
+    {
+        ctx.content.difficulty = DifficultyTable.Parse(ctx.Read<DifficultyTable.File>(DifficultyTable.FileName), out var problems);
+        ctx.problems.AddRange(problems);
     }
 }

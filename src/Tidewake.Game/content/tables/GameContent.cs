@@ -40,6 +40,8 @@ public sealed class GameContent
     /// <summary>The tasks as the file describes them, every goal open; a game takes <see cref="NewTasks"/>.</summary>
     public IReadOnlyList<Task> tasks { get; internal set; } = Array.Empty<Task>();
     public IReadOnlyList<PlantTable.Growth> plants { get; internal set; } = Array.Empty<PlantTable.Growth>();
+    /// <summary>What each difficulty changes, one level for each in their order.</summary>
+    public IReadOnlyList<DifficultyTable.Level> difficulty { get; internal set; } = Array.Empty<DifficultyTable.Level>();
     /// <summary>The weather rules; a game takes its own schedule from <see cref="NewWeatherSchedule"/>.</summary>
     public WeatherTable.Table weather { get; internal set; } = new();
 

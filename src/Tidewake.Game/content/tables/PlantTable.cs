@@ -32,10 +32,15 @@ public static class PlantTable
         public float fruitCd;
         public float fruitRadius;
         public bool onCircle;
+        /// <summary>The plant bears no more while this many of its fruit lie around it.</summary>
+        public int maxFruitLying = DefaultMaxFruitLying;
     }
 
+    public const int DefaultMaxFruitLying = 3;
+    public const int MaxFruitLyingLimit = 50;
+
     /// <summary>One checked entry.</summary>
-    public sealed record Growth(ItemType seeds, ItemType plant, float growingTime, ItemType fruit, int fruitCount, float fruitCd, float fruitRadius, bool onCircle);
+    public sealed record Growth(ItemType seeds, ItemType plant, float growingTime, ItemType fruit, int fruitCount, float fruitCd, float fruitRadius, bool onCircle, int maxFruitLying = DefaultMaxFruitLying);
 
     /// <summary>Gives a plant its growth and fruit from the table.</summary>
     public static void Apply(Plant plant, ItemType kind)
@@ -50,6 +55,7 @@ public static class PlantTable
         plant.fruit_radius = g.fruitRadius;
         plant.GenerateOnCircle = g.onCircle;
         plant.GenerateInCircle = !g.onCircle;
+        plant.maxFruitLying = g.maxFruitLying;
         // A seedling starts at the soil, not under it.
         if (plant.mesh != null) plant.mesh.localPosition = new Vector3(0f, SoilHeight, 0f);
         // Fruit falls on the ground around the bed, just above the bed's foot.
@@ -84,7 +90,8 @@ public static class PlantTable
             else Limits.AtMost(problems, $"{at}.fruitRadius", e.fruitRadius, MaxFruitRadius);
             if (e.fruitCount < 1) problems.Add($"{at}.fruitCount: must be 1 or more");
             else Limits.AtMost(problems, $"{at}.fruitCount", e.fruitCount, MaxFruitCount);
-            if (problems.Count == before) result.Add(new Growth(seeds, plant, e.growingTime, fruit, e.fruitCount, e.fruitCd, e.fruitRadius, e.onCircle));
+            if (e.maxFruitLying < 1 || e.maxFruitLying > MaxFruitLyingLimit) problems.Add($"{at}.maxFruitLying: must lie between 1 and {MaxFruitLyingLimit}, is {e.maxFruitLying}");
+            if (problems.Count == before) result.Add(new Growth(seeds, plant, e.growingTime, fruit, e.fruitCount, e.fruitCd, e.fruitRadius, e.onCircle, e.maxFruitLying));
         }
         return result;
     }
