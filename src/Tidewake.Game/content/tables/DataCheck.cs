@@ -13,10 +13,14 @@ public static class DataCheck
         public readonly GameContent content;
         public readonly List<string> problems;
 
+        /// <summary>The data files of the content folder, by name; the rest are built in.</summary>
+        private readonly Dictionary<string, string> files;
+
         public Context(GameContent content, List<string> problems)
         {
             this.content = content;
             this.problems = problems;
+            files = content.folder != null ? GameContent.FilesOf(content.folder, problems) : new Dictionary<string, string>();
         }
 
         /// <summary>Item kinds the catalogue describes (empty when the catalogue could not be read).</summary>
@@ -26,7 +30,8 @@ public static class DataCheck
         /// A data file's record: from the content folder when it has the file, otherwise the copy built
         /// into the game. Throws <see cref="ItemDataException"/> naming the file when it cannot be read.
         /// </summary>
-        public T Read<T>(string fileName) => ItemDataFile.Read<T>(fileName, ItemDataFile.Text(content.folder, fileName));
+        public T Read<T>(string fileName) =>
+            ItemDataFile.Read<T>(fileName, files.TryGetValue(fileName, out var path) ? ItemDataFile.FileText(fileName, path) : ItemDataFile.BuiltInText(fileName));
     }
 
     /// <summary>The steps in the order they run; a table read early is there for the ones after it.</summary>
