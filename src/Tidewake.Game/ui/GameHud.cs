@@ -31,7 +31,11 @@ public static partial class GameHud
         BuildTutorial(root, gui);
         BuildCaptions(root, gui);
         ShopScreens.Build(root, gui, developer);
-        GUIManager.BuildFrameScreens(root, gui);
+        PauseScreenLayout.Build(root, gui);
+        DefeatScreen.Build(root, gui);
+        SleepScreenLayout.Build(root, gui);
+        SettingsScreen.Build(root, sortOrder: 40);
+        MapScreenLayout.Build(root, gui, IslandContent.Origin, IslandContent.Size);
         ToolWidgets.Build(root, gui);
         RegisterIcons(world);
         return root;
