@@ -199,6 +199,10 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["tasks-chest-garden"] = TasksChestGardenCompletesATaskFillsAChestAndEatsTheHarvest,
         ["torches-at-night"] = TorchesAtNightPlantsThreeAndHoldsTheRest,
         ["weather-and-map"] = WeatherAndMapTurnsToDustThenShowsTheMap,
+        ["boat-trip"] = BoatTripLaunchesFromTheBeachSailsTurnsBothWaysFishesAndComesAshore,
+        ["difficulty-card"] = AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen,
+        ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
+        ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
 
     private static int Held(JsonElement dump, string kind)
@@ -261,6 +265,28 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.Equal(1, Held(d["09"], "FOOD_MEAT"));
     }
 
+    private static void AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen(Run d)
+    {
+        foreach (var card in new[] { d["01"], d["02"] })
+        {
+            Assert.Equal("Menu", card.GetProperty("scene").GetString());
+            var clickable = Strings(card, "clickable");
+            foreach (var b in new[] { "Difficulty 0", "Difficulty 1", "Difficulty 2", "CancelDifficulty" }) Assert.Contains(b, clickable);
+            Assert.DoesNotContain("ToPromo", clickable);
+        }
+        Assert.Equal("Game", d["03"].GetProperty("scene").GetString());
+        Assert.Equal("Hard", d["03"].GetProperty("difficulty").GetString());
+    }
+
+    private static void CreatureLooksMeetsBothPetsAndEveryAnimal(Run d)
+    {
+        Assert.Equal(2, d["pets"].GetProperty("pets").GetArrayLength());
+        var end = d["end"];
+        foreach (var kind in new[] { "Wolf", "Kangaroo", "Snake", "Сrocodile", "Bird" })
+            Assert.True(Creatures(end, kind) > 0, $"no {kind} was left to look at");
+        Assert.True(end.GetProperty("player").GetProperty("hp").GetSingle() > 0f, "the player did not live through the tour");
+    }
+
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)
     {
         var floor = d["04"];
@@ -285,6 +311,75 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.InRange(Coordinate(inside, "x"), 12.6f, 15.4f);
         Assert.InRange(Coordinate(inside, "z"), -126.4f, -123.4f);
         Assert.True(Coordinate(inside, "y") > 22.3f, "the player is not standing on the floor");
+    }
+
+    private static void BoatTripLaunchesFromTheBeachSailsTurnsBothWaysFishesAndComesAshore(Run d)
+    {
+        static JsonElement? Mount(JsonElement dump) =>
+            dump.GetProperty("player").GetProperty("mounted") is { ValueKind: JsonValueKind.Object } m ? m : null;
+        static float Yaw(JsonElement dump) => Mount(dump)!.Value.GetProperty("yaw").GetSingle();
+        // In the water the boat stays in the bag and build mode does not begin.
+        Assert.Equal("Swiming", Player(d["01"], "state"));
+        Assert.Equal("GAME", d["01"].GetProperty("gameMode").GetString());
+        Assert.Equal(1, Held(d["01"], "OTHER_BOAT"));
+        // From the beach, looking out to sea just below the horizon, the preview stands on the water.
+        var preview = d["02"].GetProperty("preview");
+        Assert.True(preview.GetProperty("placed").GetBoolean(), "the boat's preview found no water");
+        Assert.Equal(16f, preview.GetProperty("y").GetSingle(), 2);
+        Assert.Equal(1, InWorld(d["04"], "OTHER_BOAT"));
+        Assert.Equal("Boat", Mount(d["04"])!.Value.GetProperty("kind").GetString());
+        Assert.True(Coordinate(d["05"], "z") < Coordinate(d["04"], "z") - 15f, "the boat did not sail out to sea");
+        // Facing south (yaw 180), right swings it to the west (270), then left through south to the east (90).
+        Assert.Equal(270f, Yaw(d["06"]), 0);
+        Assert.Equal(90f, Yaw(d["07"]), 0);
+        // Fishing holds the boat where it lies; a fish comes aboard.
+        Assert.Equal(Coordinate(d["08"], "z"), Coordinate(d["09"], "z"), 2);
+        Assert.True(Held(d["09"], "FOOD_FISH") > 0, "no fish was caught from the boat");
+        // Sailed back to the beach and stepped out onto the sand.
+        Assert.NotNull(Mount(d["10"]));
+        Assert.Null(Mount(d["11"]));
+        Assert.Equal("Walking", Player(d["11"], "state"));
+    }
+
+    /// <summary>The kinds of the icons a dump places on screen with no screen over them, in drawing order.</summary>
+    private static List<string> IconsInView(JsonElement dump)
+    {
+        var kinds = new List<string>();
+        foreach (var icon in dump.GetProperty("icons").EnumerateArray())
+            if (!icon.GetProperty("covered").GetBoolean()) kinds.Add(icon.GetProperty("sprite").GetString()!);
+        return kinds;
+    }
+
+    private static void MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView(Run d)
+    {
+        // The windowed run of this script is looked at by .ci/iconcheck.py; here the screens and the icons'
+        // places it relies on are checked.
+        var crafting = d["01-crafting"];
+        Assert.Equal(new[] { "crafting" }, Strings(crafting, "screens"));
+        var recipes = IconsInView(crafting);
+        foreach (var tool in new[] { "TOOL_AXE_STONE", "TOOL_PICK_WOOD", "TOOL_SPEAR_WOOD", "TOOL_ROD", "TOOL_BOW" })
+            Assert.Contains("item/" + tool, recipes);
+        // The chosen recipe's picture and its ingredients beside the cells.
+        Assert.Equal(2, recipes.Count(k => k == "item/TOOL_AXE_STONE"));
+        Assert.Contains("item/RES_WOOD", recipes);
+
+        var bag = d["02-inventory"];
+        Assert.Equal(new[] { "inventory" }, Strings(bag, "screens"));
+        Assert.Equal(new[] { "item/TOOL_AXE_STONE", "item/TOOL_AXE_STONE" }, IconsInView(bag));
+
+        var hud = d["03-hud"];
+        Assert.Empty(Strings(hud, "screens"));
+        Assert.Equal("TOOL_AXE_STONE", Player(hud, "tool"));
+        Assert.Contains("item/TOOL_AXE_STONE", IconsInView(hud));
+
+        var chest = d["04-chest"];
+        Assert.Equal(new[] { "chest" }, Strings(chest, "screens"));
+        Assert.Equal("RES_WOOD", chest.GetProperty("chest")[0].GetProperty("itemType").GetString());
+        Assert.Equal(2, IconsInView(chest).Count(k => k == "item/RES_WOOD"));
+
+        var tasks = d["05-tasks"];
+        Assert.Equal(new[] { "tasks" }, Strings(tasks, "screens"));
+        Assert.NotEmpty(IconsInView(tasks));
     }
 
     private static void IslandDayWalksOntoTheBeachAndEndsAtNight(Run d)

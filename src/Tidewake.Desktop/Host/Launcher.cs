@@ -29,6 +29,9 @@ public static class Launcher
             return ExitBadInput;
         }
 
+        // From here on the run is starting: a SIGTERM now waits for the loop, which saves or says why not.
+        using var signal = TerminationSignal.Listen();
+
         // A mistyped folder would otherwise give the built-in game without a word.
         if (options.contentDir != null && !Directory.Exists(options.contentDir))
         {
@@ -119,8 +122,18 @@ public static class Launcher
     /// </summary>
     public static int SaveOnExit(World world)
     {
+        bool signalled = TerminationSignal.Requested;
+        bool finishedStarting = signalled && FinishStarting(world);
         int before = MemoryManager.Instance?.failedAutomaticSaves ?? 0;
+        int savesBefore = MemoryManager.Instance?.savesDone ?? 0;
         world.SendToBackground();
+        if (signalled)
+        {
+            bool saved = (MemoryManager.Instance?.savesDone ?? 0) > savesBefore;
+            Console.Error.WriteLine(saved
+                ? finishedStarting ? "stopped by SIGTERM while starting: the game finished starting and was saved" : "stopped by SIGTERM: the game was saved"
+                : "stopped by SIGTERM: nothing was saved, because no game was in progress and nothing had changed");
+        }
         // The game passes a failed save on as an error line of its own.
         HostErrors.Drain(world);
         if ((MemoryManager.Instance?.failedAutomaticSaves ?? 0) > before) return 1;
@@ -130,6 +143,20 @@ public static class Launcher
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A game scene stopped before its first frame has not started yet: it is given the frames it
+    /// needs to start (a loaded game or a new one), so the save that follows holds it. Answers whether
+    /// it had to.
+    /// </summary>
+    private static bool FinishStarting(World world)
+    {
+        if (world.Scenes.activeSceneName != "Game") return false;
+        var gm = GameManager.Instance;
+        if (gm != null && gm.started) return false;
+        for (int i = 0; i < 3 && !(GameManager.Instance?.started ?? false); i++) world.Frame(1f / 60f);
+        return GameManager.Instance?.started ?? false;
     }
 
     /// <summary>
@@ -148,6 +175,7 @@ public static class Launcher
             slot = options.slot,
             developer = options.developer,
             offersSeen = options.offersSeen,
+            difficulty = options.difficulty,
             ads = options.ads switch
             {
                 "none" => new NoAdService(),

@@ -41,9 +41,10 @@ public static class DataCheck
         (StructureRules.FileName, CheckStructures),
         (CreatureTable.FileName, CheckCreatures),
         (PetTable.FileName, CheckPets),
-        (WeatherSchedule.FileName, CheckWeather),
+        (WeatherTable.FileName, CheckWeather),
         (TaskTable.FileName, CheckTasks),
         (PlantTable.FileName, CheckPlants),
+        (DifficultyTable.FileName, CheckDifficulty),
     };
 
     /// <summary>How many data files the game reads, one a step.</summary>
@@ -161,9 +162,7 @@ public static class DataCheck
 
     private static void CheckWeather(Context ctx)
     {
-        var file = ctx.Read<WeatherSchedule.File>(WeatherSchedule.FileName);
-        ctx.content.weather = WeatherSchedule.Parse(file, out var problems);
-        ctx.content.weatherFile = file;
+        ctx.content.weather = WeatherTable.Parse(ctx.Read<WeatherTable.File>(WeatherTable.FileName), out var problems);
         ctx.problems.AddRange(problems);
     }
 
@@ -196,5 +195,11 @@ public static class DataCheck
         foreach (var info in ctx.content.items)
             if (info.itemCategoty == ItemCategory.SEEDS && list.TrueForAll(g => g.seeds != info.itemType))
                 ctx.problems.Add($"{file}: {info.itemType}: seeds of the catalogue with no entry here");
+    }
+
+    private static void CheckDifficulty(Context ctx)
+    {
+        ctx.content.difficulty = DifficultyTable.Parse(ctx.Read<DifficultyTable.File>(DifficultyTable.FileName), out var problems);
+        ctx.problems.AddRange(problems);
     }
 }

@@ -28,10 +28,15 @@ public static class PlantTable
         public float fruitCd;
         public float fruitRadius;
         public bool onCircle;
+        /// <summary>The plant bears no more while this many of its fruit lie around it.</summary>
+        public int maxFruitLying = DefaultMaxFruitLying;
     }
 
+    public const int DefaultMaxFruitLying = 3;
+    public const int MaxFruitLyingLimit = 50;
+
     /// <summary>One checked entry.</summary>
-    public sealed record Growth(ItemType seeds, ItemType plant, float growingTime, ItemType fruit, int fruitCount, float fruitCd, float fruitRadius, bool onCircle);
+    public sealed record Growth(ItemType seeds, ItemType plant, float growingTime, ItemType fruit, int fruitCount, float fruitCd, float fruitRadius, bool onCircle, int maxFruitLying = DefaultMaxFruitLying);
 
     /// <summary>Gives a plant its growth and fruit from the table.</summary>
     public static void Apply(Plant plant, ItemType kind)
@@ -46,6 +51,7 @@ public static class PlantTable
         plant.fruit_radius = g.fruitRadius;
         plant.GenerateOnCircle = g.onCircle;
         plant.GenerateInCircle = !g.onCircle;
+        plant.maxFruitLying = g.maxFruitLying;
         // A seedling starts at the soil, not under it.
         if (plant.mesh != null) plant.mesh.localPosition = new Vector3(0f, SoilHeight, 0f);
         // Fruit falls on the ground around the bed, just above the bed's foot.
@@ -74,7 +80,8 @@ public static class PlantTable
             if (!float.IsFinite(e.fruitCd) || e.fruitCd <= 0f) problems.Add($"{at}.fruitCd: must be above 0, is {ItemDataFile.Number(e.fruitCd)}");
             if (!float.IsFinite(e.fruitRadius) || e.fruitRadius < 0f) problems.Add($"{at}.fruitRadius: cannot be negative, is {ItemDataFile.Number(e.fruitRadius)}");
             if (e.fruitCount < 1) problems.Add($"{at}.fruitCount: must be 1 or more");
-            if (problems.Count == before) result.Add(new Growth(seeds, plant, e.growingTime, fruit, e.fruitCount, e.fruitCd, e.fruitRadius, e.onCircle));
+            if (e.maxFruitLying < 1 || e.maxFruitLying > MaxFruitLyingLimit) problems.Add($"{at}.maxFruitLying: must lie between 1 and {MaxFruitLyingLimit}, is {e.maxFruitLying}");
+            if (problems.Count == before) result.Add(new Growth(seeds, plant, e.growingTime, fruit, e.fruitCount, e.fruitCd, e.fruitRadius, e.onCircle, e.maxFruitLying));
         }
         return result;
     }

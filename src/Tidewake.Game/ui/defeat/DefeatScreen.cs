@@ -42,6 +42,8 @@ public sealed class DefeatScreen : GameScreen
     public void RewardContinue()
     {
         if (!IsOpen) return;
+        var rest = RewardCooldowns.Instance;
+        if (rest != null && !rest.ContinueReady) return;
         var ads = AdsManager.Instance;
         if (ads == null || !ads.RewarderAd())
         {
@@ -51,6 +53,7 @@ public sealed class DefeatScreen : GameScreen
         var p = gui.player ?? GameManager.Instance?.player;
         p?.Heal(1f);
         p?.Eat(1f);
+        rest?.ContinuePaid();
         Close();
         gui.BarsRefresh();
         gui.RefreshRewards();
@@ -60,6 +63,11 @@ public sealed class DefeatScreen : GameScreen
     private void RefreshContinue()
     {
         if (continue_button == null) return;
+        // Resting, or on a difficulty without one, the screen offers no continue: Restart and the menu stay.
+        var rest = RewardCooldowns.Instance;
+        bool offered = rest == null || rest.ContinueReady;
+        continue_button.SetActive(offered);
+        if (!offered) return;
         bool ready = world.Ads.IsReady(AdsManager.RewardedZone);
         continue_button.interactable = ready;
         FrameKit.SetCaption(continue_button, Texts.Get(ready ? TextKeys.DefeatContinue : TextKeys.DefeatNoAd));
