@@ -169,7 +169,7 @@ public abstract class Mobs : Component, DescriptionObject, DamagableObject, IMob
         RewardPayout.Give(ItemType.FOOD_MEAT, 1);
         TaskManager.Instance?.SendTask(TaskType.Get_meat, 1);
         if (!spawned) MobManager.Instance?.MobDie(mobType);
-        anim?.SetTrigger("die");
+        anim?.SetTrigger(CreatureAnimationNames.Die);
         if (coll != null) coll.gameObject.SetActive(false);
         StartSequence(IDie());
     }
