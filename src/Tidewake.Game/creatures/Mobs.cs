@@ -167,6 +167,7 @@ public abstract class Mobs : Component, DescriptionObject, DamagableObject, IMob
         if (navAgent != null) navAgent.enabled = false;
         Inventory.Instance?.AddItem(ItemType.FOOD_MEAT, 1);
         TaskManager.Instance?.SendTask(TaskType.Get_meat, 1);
+        TaskManager.Instance?.SendFor(TaskTable.Killed, mobType.ToString(), 1f);
         if (!spawned) MobManager.Instance?.MobDie(mobType);
         anim?.SetTrigger("die");
         if (coll != null) coll.gameObject.SetActive(false);

@@ -25,4 +25,36 @@ public enum TaskType
     Use_seeds = 19,
     Move_walk = 20,
     Move_swim = 21,
+    // Reported through the task table's reports: a creature of the kind killed, a dish cooked, a piece placed, seeds planted.
+    Hunt_kangaroo = 22,
+    Hunt_wolf = 23,
+    Hunt_snake = 24,
+    Hunt_crocodile = 25,
+    Cook_fish = 26,
+    Cook_meat = 27,
+    Cook_potato = 28,
+    Cook_water = 29,
+    Cook_soup_fish = 30,
+    Cook_soup_meat = 31,
+    Cook_soup_vegan = 32,
+    Cook_conserve = 33,
+    Cook_dessert = 34,
+    Build_door = 35,
+    Build_window = 36,
+    Build_cube_stone = 37,
+    Plant_potato = 38,
+    Plant_melon = 39,
+    Plant_banana = 40,
+    /// <summary>A pet adopted in the pet shop; 1.</summary>
+    Adopt_pet = 41,
+    /// <summary>A pet fed from the inventory; 1.</summary>
+    Feed_pet = 42,
+    /// <summary>Distance travelled in the boat, reported with the swimming distance.</summary>
+    Sail_boat = 43,
+    /// <summary>A morning reached: the clock passed 06:00, awake or asleep; 1.</summary>
+    Survive_night = 44,
+    /// <summary>A supply crate's load taken; 1.</summary>
+    Open_crate = 45,
+    /// <summary>An item put into a chest; 1 per item.</summary>
+    Fill_chest = 46,
 }
