@@ -124,8 +124,9 @@ public class GardenTests
         world.Frame(TestGame.Dt);
         TestGame.SkipToPlay(world);
         var template = ItemManager.Instance!.GetItemInfo(BUILD_GARDEN)!.worldTemplate!;
-        var half = world.Instantiate(template, new Vector3(10f, 25f, 10f), Quaternion.Identity).GetComponent<GardenBed>()!;
-        var full = world.Instantiate(template, new Vector3(14f, 25f, 10f), Quaternion.Identity).GetComponent<GardenBed>()!;
+        var ground = Terrain.Active(world)!;
+        var half = world.Instantiate(template, new Vector3(10f, ground.SampleHeight(new Vector3(10f, 0f, 10f)), 10f), Quaternion.Identity).GetComponent<GardenBed>()!;
+        var full = world.Instantiate(template, new Vector3(14f, ground.SampleHeight(new Vector3(14f, 0f, 10f)), 10f), Quaternion.Identity).GetComponent<GardenBed>()!;
         half.PlantSeeds(RES_SEEDS_MELON);
         full.PlantSeeds(RES_SEEDS_POTATO);
         full.plant!.isGrown = true;

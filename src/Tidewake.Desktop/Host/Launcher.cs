@@ -29,6 +29,9 @@ public static class Launcher
             return ExitBadInput;
         }
 
+        // From here on the run is starting: a SIGTERM now waits for the loop, which saves or says why not.
+        using var signal = TerminationSignal.Listen();
+
         // A mistyped folder would otherwise give the built-in game without a word.
         if (options.contentDir != null && !Directory.Exists(options.contentDir))
         {
@@ -36,21 +39,19 @@ public static class Launcher
             return ExitBadInput;
         }
 
-        // Every data file is read once, here, and the game plays exactly what was checked.
-        var problems = new List<string>();
-        var content = GameContent.Load(options.contentDir, problems);
-        if (problems.Count > 0)
+        // A window takes a tenth of a second to open: the data files are read and checked meanwhile, and
+        // the game starts only once they pass; it plays exactly what was checked.
+        bool windowed = !options.checkData && !options.bench && !options.headless;
+        var loading = System.Threading.Tasks.Task.Run(() =>
         {
-            foreach (var p in problems) stderr.WriteLine(p);
-            stderr.WriteLine(options.checkData
-                ? $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}"
-                : $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}; the game does not start");
-            return ExitBadInput;
-        }
-        if (options.checkData)
+            var found = new List<string>();
+            var loaded = GameContent.Load(options.contentDir, found);
+            return (loaded, found);
+        });
+        if (!windowed)
         {
-            stdout.WriteLine($"data: {DataCheck.FileCount} files checked, no problems");
-            return 0;
+            int checkedExit = ReportDataCheck(loading.Result.found, options, stdout, stderr);
+            if (checkedExit >= 0) return checkedExit;
         }
 
         ScriptRunner? script = null;
@@ -72,15 +73,37 @@ public static class Launcher
             }
         }
 
-        if (options.bench) return Bench.Run(options, content);
+        if (options.bench) return Bench.Run(options, loading.Result.loaded);
         if (options.headless)
         {
             using var cancel = new CancellationTokenSource();
             Console.CancelKeyPress += (_, e) => { e.Cancel = true; cancel.Cancel(); };
-            var world = CreateWorld(options, headless: true, content);
+            var world = CreateWorld(options, headless: true, loading.Result.loaded);
             return HeadlessHost.Run(world, script, options.fixedDt, cancel.Token);
         }
-        return new WindowHost(options, () => CreateWorld(options, headless: false, content)).Run(script);
+        return new WindowHost(options, () => CreateWorld(options, headless: false, loading.Result.loaded))
+        {
+            beforeWorld = () => ReportDataCheck(loading.Result.found, options, stdout, stderr),
+        }.Run(script);
+    }
+
+    /// <summary>Tells the data check's problems; answers the exit code when the program stops here, else -1.</summary>
+    private static int ReportDataCheck(List<string> problems, HostOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems) stderr.WriteLine(p);
+            stderr.WriteLine(options.checkData
+                ? $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}"
+                : $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}; the game does not start");
+            return ExitBadInput;
+        }
+        if (options.checkData)
+        {
+            stdout.WriteLine($"data: {DataCheck.FileCount} files checked, no problems");
+            return 0;
+        }
+        return -1;
     }
 
     private static string Problems(int n) => n == 1 ? "1 problem" : $"{n} problems";
@@ -99,8 +122,18 @@ public static class Launcher
     /// </summary>
     public static int SaveOnExit(World world)
     {
+        bool signalled = TerminationSignal.Requested;
+        bool finishedStarting = signalled && FinishStarting(world);
         int before = MemoryManager.Instance?.failedAutomaticSaves ?? 0;
+        int savesBefore = MemoryManager.Instance?.savesDone ?? 0;
         world.SendToBackground();
+        if (signalled)
+        {
+            bool saved = (MemoryManager.Instance?.savesDone ?? 0) > savesBefore;
+            Console.Error.WriteLine(saved
+                ? finishedStarting ? "stopped by SIGTERM while starting: the game finished starting and was saved" : "stopped by SIGTERM: the game was saved"
+                : "stopped by SIGTERM: nothing was saved, because no game was in progress and nothing had changed");
+        }
         // The game passes a failed save on as an error line of its own.
         HostErrors.Drain(world);
         if ((MemoryManager.Instance?.failedAutomaticSaves ?? 0) > before) return 1;
@@ -110,6 +143,20 @@ public static class Launcher
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A game scene stopped before its first frame has not started yet: it is given the frames it
+    /// needs to start (a loaded game or a new one), so the save that follows holds it. Answers whether
+    /// it had to.
+    /// </summary>
+    private static bool FinishStarting(World world)
+    {
+        if (world.Scenes.activeSceneName != "Game") return false;
+        var gm = GameManager.Instance;
+        if (gm != null && gm.started) return false;
+        for (int i = 0; i < 3 && !(GameManager.Instance?.started ?? false); i++) world.Frame(1f / 60f);
+        return GameManager.Instance?.started ?? false;
     }
 
     /// <summary>

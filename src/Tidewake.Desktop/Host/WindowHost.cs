@@ -20,6 +20,12 @@ public sealed class WindowHost
     /// <summary>Seconds the window stays up to show that the save on closing failed.</summary>
     private const float FailureShownSeconds = 3f;
 
+    /// <summary>
+    /// Runs once the window is open and before the world is made; an answer of 0 or more closes the
+    /// window again and is the exit code.
+    /// </summary>
+    public Func<int>? beforeWorld;
+
     public WindowHost(HostOptions options, Func<World> makeWorld)
     {
         this.options = options;
@@ -36,11 +42,17 @@ public sealed class WindowHost
         Raylib.InitWindow(options.width, options.height, "Tidewake");
         if (!Raylib.IsWindowReady())
         {
+            if (beforeWorld?.Invoke() is >= 0 and var bad) return bad;
             Console.Error.WriteLine("error: the window could not be opened");
             return 3;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        if (beforeWorld?.Invoke() is >= 0 and var stop)
+        {
+            Raylib.CloseWindow();
+            return stop;
+        }
         var world = makeWorld();
         var view = new WorldView(options);
         view.Load(world);
@@ -57,7 +69,7 @@ public sealed class WindowHost
         {
             while (true)
             {
-                if (terminated || Raylib.WindowShouldClose() || app.quitRequested) break;
+                if (terminated || TerminationSignal.Requested || Raylib.WindowShouldClose() || app.quitRequested) break;
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (focused && !nowFocused && script == null)
                 {
@@ -144,6 +156,7 @@ public sealed class WindowHost
     private void Terminate(PosixSignalContext ctx)
     {
         ctx.Cancel = true;
+        if (ctx.Signal == PosixSignal.SIGTERM) TerminationSignal.Note();
         terminated = true;
     }
 

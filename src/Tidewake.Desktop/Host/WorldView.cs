@@ -42,15 +42,15 @@ public sealed class WorldView
     public SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("The view is not loaded.");
 
     private IAudioBackend? audio;
+    private SoundArrival? sounds;
 
     public void Load(World world)
     {
-        GameSounds.Library.Prepare();
         audio = RaylibAudioBackend.Open(enabled: true, out var status);
         if (!audio.isAudible) Console.WriteLine(status);
-        GameSounds.Library.RegisterAll(world.Audio, withSamples: audio.isAudible);
-        world.Audio.backend = audio;
-        (audio as RaylibAudioBackend)?.Preload(world.Audio);
+        // Names and lengths now, so the game times everything from the first frame; the samples follow.
+        GameSounds.Library.RegisterAll(world.Audio, withSamples: false);
+        sounds = audio.isAudible ? new SoundArrival(GameSounds.Library, audio) : null;
         renderer = new SceneRenderer();
         ui = new UIView(options, renderer);
         clock.Start();
@@ -63,8 +63,12 @@ public sealed class WorldView
     /// <summary>Draws the frame; when a path is given, saves it before the buffers swap.</summary>
     public void Draw(World world, string? screenshotPath = null)
     {
+        sounds?.Poll(world);
         var r = Renderer;
         var render = world.Render;
+        CheckWindowBound("before");
+        // Offscreen work first: nothing else is bound or clipped yet.
+        ui?.Prepare(world);
         r.quality = Math.Clamp(render.qualityLevel, 0, 2);
 
         var terrain = Terrain.Active(world);
@@ -93,11 +97,22 @@ public sealed class WorldView
             Raylib.ClearBackground(new Color(18, 40, 48, 255));
         }
         ui?.Draw(world);
+        CheckWindowBound("at the end of");
         if (screenshotPath != null)
         {
             if (!Screenshot.Save(screenshotPath)) Console.Error.WriteLine($"error: could not save the screenshot {screenshotPath}");
         }
         lastFrameMs = (clock.ElapsedTicks - frameStart) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    private bool strayTargetReported;
+
+    /// <summary>A frame is drawn into the window: a target still bound is let go, and told once.</summary>
+    private void CheckWindowBound(string when)
+    {
+        if (!RenderTargets.ReleaseStray() || strayTargetReported) return;
+        strayTargetReported = true;
+        Console.Error.WriteLine($"warning: an offscreen target was still bound {when} a frame's drawing; the window is bound again");
     }
 
     /// <summary>Draws the world into a smaller picture and stretches it over the window.</summary>

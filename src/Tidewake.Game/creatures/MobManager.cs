@@ -95,7 +95,8 @@ public sealed class MobManager : WorldSingleton<MobManager>
         while (!spawn)
         {
             var p = SpawnInSquadPosition();
-            if (world.Physics.Raycast(p, -Vector3.UnitY, out var hit, respawnProbeLength, RespawnProbeMask) && hit.tag == "Ground")
+            if (world.Physics.Raycast(p, -Vector3.UnitY, out var hit, respawnProbeLength, RespawnProbeMask) && hit.tag == "Ground"
+                && !UnderWater(p, hit.distance))
             {
                 spawn = true;
                 SpawnMob(mobType, hit.point + new Vector3(0f, SpawnLift, 0f));
@@ -103,6 +104,13 @@ public sealed class MobManager : WorldSingleton<MobManager>
             yield return Wait.Seconds(1f);
         }
     }
+
+    /// <summary>
+    /// The probe reaches the sea floor, and the sea is a trigger the probe would pass through: ground found
+    /// below the water's surface is sea bed, not a place for a land creature.
+    /// </summary>
+    private bool UnderWater(Vector3 from, float groundDistance) =>
+        world.Physics.Raycast(from, -Vector3.UnitY, groundDistance, GameLayers.WaterMask, hitTriggers: true);
 
     public GameObject? SpawnMob(MobType mobType, Vector3 point)
     {

@@ -30,6 +30,8 @@ public sealed class MainMenu : Component
     public readonly UIButton[] del_slot = new UIButton[3];
     /// <summary>The button that puts a slot's backup in play, shown while the slot keeps one.</summary>
     public readonly UIButton?[] backup_slot = new UIButton?[3];
+    /// <summary>Under each slot: which save "Older save" brings back (its day, time of day and when it was saved).</summary>
+    public readonly UIText?[] backup_info = new UIText?[3];
     public readonly UIText[] t_slot = new UIText[6];
     public readonly UIButton[] b_yes = new UIButton[3];
     public readonly UIButton[] b_no = new UIButton[3];
@@ -167,6 +169,11 @@ public sealed class MainMenu : Component
             bool backup = MemoryManager.Instance?.HasBackup(n.ToString(CultureInfo.InvariantCulture)) ?? false;
             del_slot[n]?.SetActive(saved);
             backup_slot[n]?.SetActive(backup);
+            if (backup_info[n] is { } info)
+            {
+                info.text = backup ? MemoryManager.Instance!.BackupDescription(n) ?? "" : "";
+                info.SetActive(backup);
+            }
             // Alone, the delete button stands under the middle of its slot; beside the backup's, to its left.
             if (del_slot[n] is { } del) del.anchoredPosition = new System.Numerics.Vector2(backup ? -76f : 0f, del.anchoredPosition.Y);
             t_slot[2 * n]?.SetActive(saved);
@@ -277,6 +284,7 @@ public sealed class MainMenu : Component
         if (b_no[slot] != null) tweens.Scale(b_no[slot], Vector3.One, 0.6f, Ease.OutElastic, delay: 0.4f);
         del_slot[slot]?.SetActive(false);
         backup_slot[slot]?.SetActive(false);
+        backup_info[slot]?.SetActive(false);
         t_chose_slot?.SetActive(false);
         t_delete_slot?.SetActive(true);
     }

@@ -41,7 +41,7 @@ public static class DataCheck
         (StructureRules.FileName, CheckStructures),
         (CreatureTable.FileName, CheckCreatures),
         (PetTable.FileName, CheckPets),
-        (WeatherSchedule.FileName, CheckWeather),
+        (WeatherTable.FileName, CheckWeather),
         (TaskTable.FileName, CheckTasks),
         (PlantTable.FileName, CheckPlants),
         (DifficultyTable.FileName, CheckDifficulty),
@@ -162,9 +162,7 @@ public static class DataCheck
 
     private static void CheckWeather(Context ctx)
     {
-        var file = ctx.Read<WeatherSchedule.File>(WeatherSchedule.FileName);
-        ctx.content.weather = WeatherSchedule.Parse(file, out var problems);
-        ctx.content.weatherFile = file;
+        ctx.content.weather = WeatherTable.Parse(ctx.Read<WeatherTable.File>(WeatherTable.FileName), out var problems);
         ctx.problems.AddRange(problems);
     }
 

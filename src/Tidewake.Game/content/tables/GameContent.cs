@@ -22,7 +22,6 @@ public sealed class GameContent
     internal ItemCatalogue.File itemsFile = new();
     internal RecipeTable.File recipesFile = new();
     internal TaskTable.File tasksFile = new();
-    internal WeatherSchedule.File weatherFile = new();
 
     /// <summary>The catalogue's entries in the file's order, without icons or templates; read them, never change them.</summary>
     public IReadOnlyList<ItemInfo> items { get; internal set; } = Array.Empty<ItemInfo>();
@@ -46,7 +45,7 @@ public sealed class GameContent
     /// <summary>What each difficulty changes, one level for each in their order.</summary>
     public IReadOnlyList<DifficultyTable.Level> difficulty { get; internal set; } = Array.Empty<DifficultyTable.Level>();
     /// <summary>The weather rules; a game takes its own schedule from <see cref="NewWeatherSchedule"/>.</summary>
-    public WeatherSchedule weather { get; internal set; } = new();
+    public WeatherTable.Table weather { get; internal set; } = new();
 
     /// <summary>
     /// Reads every data file, from <paramref name="folder"/> where it has the file and built-in
@@ -119,7 +118,7 @@ public sealed class GameContent
     public List<Task> NewTasks() => TaskTable.Parse(tasksFile, out _);
 
     /// <summary>A weather schedule of one game's own, nothing due yet.</summary>
-    public WeatherSchedule NewWeatherSchedule() => WeatherSchedule.Parse(weatherFile, out _);
+    public WeatherSchedule NewWeatherSchedule() => new(weather);
 
     /// <summary>The entry of a kind, or null for a kind that is no tool.</summary>
     public ToolStats? ToolOf(ItemType kind)
