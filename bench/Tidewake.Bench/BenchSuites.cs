@@ -10,5 +10,6 @@ public static class BenchSuites
         ("navgrid", PhysicsBench.RunNavigation),
         ("saves", SaveBench.Run),
         ("creatures", CreatureBench.Run),
+        ("swims", SwimBench.Run),
     };
 }
