@@ -139,6 +139,7 @@ public sealed class ChestScreen : GameScreen
                 var weapons = WeaponManager.Instance;
                 if (weapons != null && weapons.CurrentKind == k) weapons.SelectWeapon(ItemType.TOOL_HAND);
                 inventory.RemoveItem(k, 1);
+                TaskManager.Instance?.SendTask(TaskType.Fill_chest, 1f);
             }
             if (inventory.ItemCount(k) == 0)
             {

@@ -155,6 +155,11 @@ public static class InventoryScreenLayout
         gui.inventoryScreen.t_use_button = UiKit.CaptionOf(use);
         tweens.Add(root.AddComponent(new TweenUI(use, 0.16f)));
 
+        var feed = details.Add(UiKit.Secondary(root, "B_feed", TextKeys.Inventory.FeedPet, () => gui.inventoryScreen.B_feed(), 336f, 40f));
+        feed.Place(UIAlign.LowerCenter, new Vector2(0, -140), new Vector2(336, 40));
+        feed.SetActive(false);
+        gui.inventoryScreen.feed_button = feed;
+
         var delete = details.Add(UiKit.Secondary(root, "B_delete", TextKeys.Inventory.Discard, gui.B_delete, 164f, 46f));
         delete.Place(UIAlign.LowerLeft, new Vector2(18, -18), new Vector2(164, 46));
         delete.interactable = false;
