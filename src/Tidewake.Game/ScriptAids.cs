@@ -123,7 +123,7 @@ public static class ScriptAids
         var d = aim - eye;
         float length = d.Length();
         if (!world.Physics.Raycast(eye, d, out var hit, length - 0.5f)) return true;
-        for (var t = hit.collider.transform; t != null; t = t.parent)
+        for (var t = hit.collider?.transform; t != null; t = t.parent)
             if (t == target.transform) return true;
         return false;
     }

@@ -132,7 +132,7 @@ public sealed class InventoryScreen : GameScreen
         if (inv_exp_bar != null) inv_exp_bar.fillAmount = p.ExpPercent;
         if (inv_exp_t_0 != null) inv_exp_t_0.text = Texts.Get(TextKeys.Inventory.Level) + " " + level;
         if (inv_exp_t_1 != null) inv_exp_t_1.text = need != null ? xp + "/" : xp;
-        if (inv_exp_t_2 != null) inv_exp_t_2.text = need != null ? need + " xp" : " xp, " + Texts.Get(TextKeys.Hud.Max);
+        if (inv_exp_t_2 != null) inv_exp_t_2.text = need != null ? need + " " + Texts.Get(TextKeys.HudXp) : " " + Texts.Get(TextKeys.HudXp) + ", " + Texts.Get(TextKeys.Hud.Max);
     }
 
     public void B_cell(int i)
