@@ -28,6 +28,9 @@ public static partial class TextKeys
     }
 
     public const string HudXp = "ui.hud.xp";
+    public const string GardenBedBusy = "ui.garden.bed_busy";
+    public const string GardenNoBed = "ui.garden.no_bed";
+    public const string GardenPlanted = "ui.garden.planted";
     /// <summary>The short unit on the round experience badge.</summary>
     public const string XpBadge = "ui.hud.xp_badge";
     public const string SetDecibels = "frontend.settings.decibels";

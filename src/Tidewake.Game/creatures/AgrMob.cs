@@ -222,6 +222,12 @@ public class AgrMob : Mobs
         var p = player;
         if (p == null || !GameObject.Alive(p)) yield break;
         float before = p.hp;
+        if (p.damageCD <= 0f)
+        {
+            p.lastAttacker = mobType;
+            p.lastBiteFrom = transform.position;
+            p.lastBiteTime = world.Time.time;
+        }
         p.ReceiveDamage(damage, DmgType.Mobs);
         if (p.hp < before) ViewShake.Kick(p);
     }

@@ -18,6 +18,8 @@ public sealed class DefeatScreen : GameScreen
 
     public Canvas? lose_canvas { get => canvas; set => canvas = value; }
     public UIText? daysSurvive_text;
+    /// <summary>What ended the game, under the title.</summary>
+    public UIText? cause_text;
     public UIButton? continue_button;
     public TweenUI[] tweens_lose = Array.Empty<TweenUI>();
 
@@ -34,12 +36,16 @@ public sealed class DefeatScreen : GameScreen
         var card = FrameKit.Card(canvas, "LoseCard", new Vector2(560, 400));
         var title = card.Add(FrameKit.Label(go, "LoseTitle", TextKeys.DefeatTitle, 40f, UIAlign.MiddleCenter, new Color32(255, 120, 100)));
         title.bold = true;
-        title.Place(UIAlign.UpperCenter, new Vector2(0, 24), new Vector2(520, 50));
+        title.Place(UIAlign.UpperCenter, new Vector2(0, 20), new Vector2(520, 50));
+        var cause = card.Add(UiKit.Label("cause_text", "", 22f, UIAlign.MiddleCenter, new Color32(240, 220, 210)));
+        cause.wrap = false;
+        cause.Place(UIAlign.UpperCenter, new Vector2(0, 72), new Vector2(520, 30));
+        screen.cause_text = cause;
         var days = card.Add(FrameKit.Label(go, "DaysLabel", TextKeys.DefeatDays, 26f, UIAlign.MiddleRight));
-        days.Place(UIAlign.UpperCenter, new Vector2(-56, 96), new Vector2(320, 40));
+        days.Place(UIAlign.UpperCenter, new Vector2(-56, 110), new Vector2(320, 40));
         var count = card.Add(UiKit.Label("daysSurvive_text", "1", 34f, UIAlign.MiddleLeft, UiKit.Gold));
         count.bold = true;
-        count.Place(UIAlign.UpperCenter, new Vector2(164, 96), new Vector2(100, 40));
+        count.Place(UIAlign.UpperCenter, new Vector2(164, 110), new Vector2(100, 40));
         screen.daysSurvive_text = count;
 
         var cont = FrameKit.Button(go, "RewardContinue", TextKeys.DefeatContinue, gui.RewardContinue, 440f, 56f);
@@ -72,8 +78,29 @@ public sealed class DefeatScreen : GameScreen
         gui.GameCanvas(false);
         if (daysSurvive_text != null)
             daysSurvive_text.text = (WorldManager.Instance?.GetTime().day ?? 0).ToString(CultureInfo.InvariantCulture);
+        var player = gui.player ?? GameManager.Instance?.player;
+        if (cause_text != null) cause_text.text = player != null ? Texts.Get(CauseKey(player)) : "";
         RefreshContinue();
         for (int i = 0; i < tweens_lose.Length; i++) tweens_lose[i].Tween();
+    }
+
+    /// <summary>
+    /// The text of what ended the game: the creature that bit last, the sea for a player who gave out
+    /// while swimming, hunger otherwise.
+    /// </summary>
+    public static string CauseKey(Player player)
+    {
+        if (player.lastHarm == DmgType.Mobs && player.lastAttacker is { } kind)
+        {
+            return kind switch
+            {
+                MobType.Snake => TextKeys.DefeatBySnake,
+                MobType.Сrocodile => TextKeys.DefeatByCrocodile,
+                MobType.Kangaroo => TextKeys.DefeatByKangaroo,
+                _ => TextKeys.DefeatByWolf,
+            };
+        }
+        return player.playerState == PlayerState.Swiming ? TextKeys.DefeatDrowned : TextKeys.DefeatStarved;
     }
 
     /// <summary>Continues after a rewarded advertisement with full health and satiety; without one the screen stays.</summary>

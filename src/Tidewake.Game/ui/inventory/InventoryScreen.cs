@@ -189,11 +189,19 @@ public sealed class InventoryScreen : GameScreen
                 break;
             case ItemCategory.SEEDS:
                 var bed = p?.FindNearestGardenbed();
-                if (bed == null || bed.HavePlant) return;
+                // Where nothing can be planted the screen stays and its description says why.
+                if (bed == null || bed.HavePlant)
+                {
+                    bool busy = bed != null || (p?.GardenbedInReach() ?? false);
+                    if (inv_item_desc != null) inv_item_desc.text = Texts.Get(busy ? TextKeys.GardenBedBusy : TextKeys.GardenNoBed);
+                    return;
+                }
                 if (!bed.PlantSeeds(k)) return;
                 RemoveInIndex(1);
                 TaskManager.Instance?.SendTask(TaskType.Use_seeds, 1f);
                 Close();
+                NotificationManager.Instance?.TextNotification(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    Texts.Get(TextKeys.GardenPlanted), ItemManager.NameOf(k)));
                 break;
         }
     }
