@@ -9,15 +9,23 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(options);
         if (options.slot is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(options), $"Slot {options.slot} does not exist; the slots are 0, 1 and 2.");
-        // Every scene is built from the tables this check reads (they are kept per content folder), so
-        // a bad file stops the game here, never halfway into a scene when the player presses Play.
-        ItemDataFile.ThrowIfAny(DataCheck.Run());
+        // Every scene is built from this one checked reading, so a bad file stops the game here, never
+        // halfway into a scene when the player presses Play.
+        var content = options.content;
+        if (content == null)
+        {
+            var problems = new List<string>();
+            content = GameContent.Load(options.contentDir, problems);
+            ItemDataFile.ThrowIfAny(problems);
+        }
         var world = new World(options.seed);
+        content.AttachTo(world);
         world.Prefs = options.store ?? (options.dataDir != null ? new PreferenceStore(options.dataDir) : PreferenceStore.InMemory());
         if (options.systemInfo != null) world.SystemInfo = options.systemInfo;
         if (options.ads != null) world.Ads = options.ads;
         AppServices.Of(world).developer = options.developer;
         AppServices.Of(world).offersSeen = options.offersSeen;
+        AppServices.Of(world).newGameDifficulty = options.difficulty;
 
         world.Scenes.Register(MenuScene.Name, MenuScene.Index, MenuScene.Build);
         world.Scenes.Register(GameScene.Name, GameScene.Index, GameScene.Build);

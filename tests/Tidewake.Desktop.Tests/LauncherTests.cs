@@ -3,15 +3,7 @@ using Tidewake.Game;
 
 namespace Tidewake.Desktop.Tests;
 
-/// <summary>The content folder belongs to the whole process, so these tests run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ContentFolderCollection
-{
-    public const string Name = "content folder";
-}
-
 /// <summary>The program's entry called in-process, as a shell would start it.</summary>
-[Collection(ContentFolderCollection.Name)]
 public sealed class LauncherTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "tidewake-launcher-" + Guid.NewGuid().ToString("N"));
@@ -20,7 +12,6 @@ public sealed class LauncherTests : IDisposable
 
     public void Dispose()
     {
-        ContentFolder.Use(null);
         Directory.Delete(dir, true);
     }
 
@@ -46,7 +37,7 @@ public sealed class LauncherTests : IDisposable
     public static TheoryData<string> Options => new()
     {
         "--data-dir DIR", "--scene NAME", "--slot N", "--headless", "--fixed-dt S", "--check-data", "--content DIR",
-        "--ads local|instant|none", "--offers seen", "--developer", "--help", "--seed N", "--size WxH", "--script FILE", "--bench",
+        "--ads local|instant|none", "--difficulty relaxed|survival|hard", "--offers seen", "--developer", "--help", "--seed N", "--size WxH", "--script FILE", "--bench",
     };
 
     [Theory]
@@ -118,7 +109,6 @@ public sealed class LauncherTests : IDisposable
         var (code, _, stderr) = Run("--content", missing, "--check-data");
         Assert.Equal(2, code);
         Assert.Equal(new[] { $"error: --content: the content folder {missing} does not exist" }, Lines(stderr));
-        Assert.Null(ContentFolder.Path);
     }
 
     [Theory]

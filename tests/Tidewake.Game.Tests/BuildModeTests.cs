@@ -187,6 +187,8 @@ public class BuildModeTests
     [InlineData(ItemType.BUILD_ROOF_WOOD, TaskType.Build_roof)]
     [InlineData(ItemType.BUILD_PLATFORM_STONE, TaskType.Build_platform)]
     [InlineData(ItemType.BUILD_CUBE_METAL, TaskType.Build_cube)]
+    [InlineData(ItemType.BUILD_CUBE_WOOD, TaskType.Build_cube)]
+    [InlineData(ItemType.BUILD_CUBE_STONE, TaskType.Build_cube_stone)]
     [InlineData(ItemType.BUILD_WALL_D_WOOD, TaskType.Build_wall)]
     [InlineData(ItemType.BUILD_GARDEN, TaskType.Build_garden_bed)]
     [InlineData(ItemType.BUILD_TABLE, TaskType.Null)]

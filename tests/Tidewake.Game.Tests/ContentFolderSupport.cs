@@ -2,14 +2,13 @@ using Tidewake.Game;
 
 namespace Tidewake.Game.Tests;
 
-/// <summary>The content folder is the whole process's: tests that change it run alone, after the others.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ContentFolderCollection
+/// <summary>The built-in data, read and checked once for the tests that only read it.</summary>
+internal static class TestContent
 {
-    public const string Name = "content folder";
+    public static readonly GameContent BuiltIn = GameContent.BuiltIn();
 }
 
-/// <summary>A content folder for one test; the built-in data is back in use when it is disposed.</summary>
+/// <summary>A content folder of one test's own, deleted when it is disposed.</summary>
 internal sealed class TempContent : IDisposable
 {
     public readonly string dir = Path.Combine(Path.GetTempPath(), "tidewake-content-" + Guid.NewGuid().ToString("N"));
@@ -17,14 +16,29 @@ internal sealed class TempContent : IDisposable
     public TempContent()
     {
         Directory.CreateDirectory(dir);
-        ContentFolder.Use(dir);
     }
 
     public void Write(string file, string text) => File.WriteAllText(Path.Combine(dir, file), text);
 
+    /// <summary>Every problem of the folder, as the check at start lists them.</summary>
+    public List<string> Check()
+    {
+        var problems = new List<string>();
+        GameContent.Load(dir, problems);
+        return problems;
+    }
+
+    /// <summary>The content of the folder, which must have no problem.</summary>
+    public GameContent Load()
+    {
+        var problems = new List<string>();
+        var content = GameContent.Load(dir, problems);
+        Assert.Empty(problems);
+        return content;
+    }
+
     public void Dispose()
     {
-        ContentFolder.Use(null);
         Directory.Delete(dir, true);
     }
 

@@ -11,7 +11,7 @@ public class CreaturePopulationTests
     public void ANewWorldHoldsTheStartingCreaturesOnGroundBelowTheirHeights()
     {
         var world = TestGame.BootPlaying();
-        var table = CreatureTable.Load();
+        var table = TestContent.BuiltIn.creatures;
         var terrain = Terrain.Active(world)!;
         foreach (var (kind, count, maxHeight) in table.start)
         {
@@ -195,9 +195,38 @@ public class CreaturePopulationTests
     }
 
     [Fact]
+    public void EveryReplacementStandsOnGroundAboveTheSea()
+    {
+        var world = CreatureFixture.Playing();
+        var manager = MobManager.Instance!;
+        var terrain = Terrain.Active(world)!;
+        const int deaths = 200;
+        // Each replacement is taken out as soon as it stands, so the island stays empty and every one is seen where it came.
+        var seen = new List<Vector3>();
+        for (int i = 0; i < deaths; i++) manager.MobDie(MobType.Kangaroo);
+        for (int frame = 0; frame < 60 * 16 && seen.Count < deaths; frame++)
+        {
+            world.Frame(TestGame.Dt);
+            foreach (var m in world.Registry.FindAll<Mobs>())
+            {
+                if (m.gameObject.isBeingRemoved) continue;
+                seen.Add(m.transform.position);
+                m.gameObject.Remove();
+            }
+        }
+        Assert.Equal(deaths, seen.Count);
+        foreach (var at in seen)
+        {
+            float ground = terrain.SampleHeight(at);
+            Assert.True(ground > IslandContent.SeaLevel, $"a replacement came at {at}, over ground at {ground} under the sea");
+            Assert.True(at.Y > IslandContent.SeaLevel, $"a replacement stands at {at}, below the sea's surface");
+        }
+    }
+
+    [Fact]
     public void HeightsFitThisIsland()
     {
-        var table = CreatureTable.Load();
+        var table = TestContent.BuiltIn.creatures;
         float highest = 0f;
         for (float x = -256f; x < 256f; x += 2f)
             for (float z = -256f; z < 256f; z += 2f)
@@ -251,12 +280,12 @@ public class CreatureDataTests
     [Fact]
     public void TheTableIsFair()
     {
-        var table = CreatureTable.Load();
+        var table = TestContent.BuiltIn.creatures;
         var wolf = table.Of(MobType.Wolf)!;
         var snake = table.Of(MobType.Snake)!;
         var roo = table.Of(MobType.Kangaroo)!;
-        var hand = ToolStats.Of(ItemType.TOOL_HAND)!;
-        var spear = ToolStats.Of(ItemType.TOOL_SPEAR_WOOD)!;
+        var hand = TestContent.BuiltIn.ToolOf(ItemType.TOOL_HAND)!;
+        var spear = TestContent.BuiltIn.ToolOf(ItemType.TOOL_SPEAR_WOOD)!;
         // Seconds to kill, and the bites taken meanwhile (one at once, then every two seconds).
         static int Bites(float seconds) => 1 + (int)(seconds / AgrMob.BiteInterval);
         float bare = MathF.Ceiling(wolf.hp / hand.mobs) * hand.cooldown;

@@ -8,13 +8,29 @@ namespace Tidewake.Game.Tests;
 /// The start-up check over data files as a designer or a modder would spoil them: each case writes one
 /// changed copy of a built-in file into a content folder and expects the exact lines of the check.
 /// </summary>
-[Collection(ContentFolderCollection.Name)]
 public class DataCheckTests
 {
     [Fact]
     public void The_built_in_data_has_no_problems()
     {
-        Assert.Empty(DataCheck.Run());
+        var problems = new List<string>();
+        GameContent.Load(null, problems);
+        Assert.Empty(problems);
+    }
+
+    [Theory]
+    [InlineData("RES_WOOD", true)]
+    [InlineData("3", false)]
+    [InlineData("res_wood", false)]
+    [InlineData(" RES_WOOD", false)]
+    [InlineData("RES_WOOD, RES_ROCK", false)]
+    [InlineData("RES_WOOD,RES_WOOD", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_kind_is_read_by_its_exact_name_only(string? text, bool read)
+    {
+        Assert.Equal(read, ItemDataFile.TryName<ItemType>(text, out var kind));
+        Assert.Equal(read ? ItemType.RES_WOOD : default, kind);
     }
 
     private static string Replace(string file, string find, string with) => TempContent.Replace(file, find, with);
@@ -125,6 +141,31 @@ public class DataCheckTests
             "pets.json", Replace("pets.json", ",\n    {\"petType\": \"n4\", \"name\": \"pets.name.n4\", \"forFree\": false}", ""),
             new[] { "pets.json: shop: needs 4 places, has 3" }
         },
+        // Regrowth, difficulty, rests and the garden's cap keep their bounds
+        {
+            "resources.json", Replace("resources.json", "{\"resource\": \"leaf_pile\", \"count\": 45, \"minHeight\": 19, \"regrowDays\": 1}", "{\"resource\": \"leaf_pile\", \"count\": 45, \"minHeight\": 19, \"regrowDays\": 0.005}"),
+            new[] { "resources.json: spawn[5].regrowDays: game days until it grows back must lie between 0.01 and 365, is 0.005" }
+        },
+        {
+            "resources.json", Replace("resources.json", "\"count\": 4, \"regrowDays\": 3}", "\"count\": 4}"),
+            new[] { "resources.json: tree.regrowDays: game days until it grows back must lie between 0.01 and 365, is 0" }
+        },
+        {
+            "plants.json", Replace("plants.json", "\"fruitCd\": 45, \"fruitRadius\": 1.5, \"onCircle\": true, \"maxFruitLying\": 3", "\"fruitCd\": 45, \"fruitRadius\": 1.5, \"onCircle\": true, \"maxFruitLying\": 0"),
+            new[] { "plants.json: RES_SEEDS_POTATO.maxFruitLying: must lie between 1 and 50, is 0", "plants.json: RES_SEEDS_POTATO: seeds of the catalogue with no entry here" }
+        },
+        {
+            "economy.json", Replace("economy.json", "\"refillCooldown\": 240", "\"refillCooldown\": -5"),
+            new[] { "economy.json: rewards.refillCooldown: seconds of play must lie between 0 and 3600, is -5" }
+        },
+        {
+            "difficulty.json", Replace("difficulty.json", "\"difficulty\": \"Hard\", \"hungerScale\": 1.3", "\"difficulty\": \"Hard\", \"hungerScale\": 0"),
+            new[] { "difficulty.json: Hard.hungerScale: must lie between 0.1 and 10, is 0" }
+        },
+        {
+            "difficulty.json", DropLine("difficulty.json", "\"Relaxed\""),
+            new[] { "difficulty.json: Relaxed: no entry for this difficulty" }
+        },
         // A file that is no JSON: one line for it, and no echo in the files that refer to it
         {
             "items.json", "{\"Items\": [{\"number\": 0, \"kind\": \"TOOL_HAND\"",
@@ -142,79 +183,81 @@ public class DataCheckTests
     {
         using var content = new TempContent();
         content.Write(file, text);
-        var problems = DataCheck.Run();
+        var problems = content.Check();
         problems.Sort(StringComparer.Ordinal);
         Array.Sort(expected, StringComparer.Ordinal);
         Assert.Equal(expected, problems);
     }
 
     [Fact]
-    public void A_content_folder_replaces_only_its_own_files_and_is_forgotten_when_it_changes()
+    public void A_content_folder_replaces_only_its_own_files_for_the_worlds_given_it()
     {
-        int builtInWood = RecipeTable.All().Find(r => r.itemType == ItemType.TOOL_AXE_STONE)!.count[0];
-        Assert.Equal(3, builtInWood);
-        using (var content = new TempContent())
-        {
-            content.Write("recipes.json", Replace("recipes.json", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 3}, {\"kind\": \"RES_ROCK\", \"count\": 2}]", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 7}, {\"kind\": \"RES_ROCK\", \"count\": 2}]"));
-            Assert.Empty(DataCheck.Run());
-            Assert.Equal(7, RecipeTable.All().Find(r => r.itemType == ItemType.TOOL_AXE_STONE)!.count[0]);
-            // What the folder lacks is the built-in copy.
-            Assert.Equal(80, ItemCatalogue.Load().Count);
-            Assert.Equal(ItemType.TOOL_HAND, ToolStats.All[0].kind);
-        }
-        Assert.Equal(builtInWood, RecipeTable.All().Find(r => r.itemType == ItemType.TOOL_AXE_STONE)!.count[0]);
+        using var folder = new TempContent();
+        folder.Write("recipes.json", Replace("recipes.json", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 3}, {\"kind\": \"RES_ROCK\", \"count\": 2}]", "\"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 7}, {\"kind\": \"RES_ROCK\", \"count\": 2}]"));
+        var content = folder.Load();
+        Assert.Equal(7, content.recipes.First(r => r.itemType == ItemType.TOOL_AXE_STONE).count[0]);
+        // What the folder lacks is the built-in copy.
+        Assert.Equal(80, content.items.Count);
+        Assert.Equal(ItemType.TOOL_HAND, content.tools[0].kind);
+
+        // Two worlds side by side, each playing its own content.
+        var changed = TestGame.Boot(content: content);
+        var builtIn = TestGame.Boot();
+        Assert.Equal(3, CraftManager.Instance!.recipes.Find(r => r.itemType == ItemType.TOOL_AXE_STONE)!.count[0]);
+        changed.MakeCurrent();
+        Assert.Equal(7, CraftManager.Instance!.recipes.Find(r => r.itemType == ItemType.TOOL_AXE_STONE)!.count[0]);
+        Assert.Same(content, GameContent.Of(changed));
+        Assert.Same(TestContent.BuiltIn, GameContent.Of(builtIn));
     }
 
     [Fact]
     public void A_bad_file_stops_the_game_before_its_first_scene()
     {
-        using var content = new TempContent();
-        content.Write("tools.json", Replace("tools.json", "\"cooldown\": 0.7,", "\"cooldown\": 0,"));
-        var e = Assert.Throws<ItemDataException>(() => TestGame.Boot(scene: "Menu", slot: null));
+        using var folder = new TempContent();
+        folder.Write("tools.json", Replace("tools.json", "\"cooldown\": 0.7,", "\"cooldown\": 0,"));
+        var e = Assert.Throws<ItemDataException>(() => GameBoot.CreateWorld(new GameBootOptions { contentDir = folder.dir, store = PreferenceStore.InMemory() }));
         Assert.Equal("tools.json: TOOL_AXE_STONE.cooldown: must be above 0, is 0", e.Message);
     }
 
     [Theory]
-    // Every table read at start follows the content folder, and goes back to the built-in one without it.
+    // Every table read at start comes from the content folder.
     [InlineData("creatures")]
     [InlineData("weather")]
-    public void A_table_follows_the_content_folder_and_comes_back_without_it(string table)
+    public void A_table_follows_the_content_folder(string table)
     {
-        Func<float> read = table switch
+        Func<GameContent, float> read = table switch
         {
-            "creatures" => () => CreatureTable.Load().Of(MobType.Wolf)!.hp,
-            _ => () => WeatherSchedule.Load().rules[1].chance,
+            "creatures" => c => c.creatures.Of(MobType.Wolf)!.hp,
+            _ => c => c.weather.rules[1].chance,
         };
-        float builtIn = read();
-        using (var content = new TempContent())
-        {
-            if (table == "creatures")
-                content.Write("creatures.json", Replace("creatures.json", "{\"kind\": \"Wolf\", \"names\": [\"Wolf\", \"Волк\"], \"hp\": 10.0,", "{\"kind\": \"Wolf\", \"names\": [\"Wolf\", \"Волк\"], \"hp\": 14.0,"));
-            else
-                content.Write("weather.json", Replace("weather.json", "\"chance\": 0.25", "\"chance\": 0.5"));
-            Assert.NotEqual(builtIn, read());
-        }
-        Assert.Equal(builtIn, read());
+        using var folder = new TempContent();
+        if (table == "creatures")
+            folder.Write("creatures.json", Replace("creatures.json", "{\"kind\": \"Wolf\", \"names\": [\"Wolf\", \"Волк\"], \"hp\": 10.0,", "{\"kind\": \"Wolf\", \"names\": [\"Wolf\", \"Волк\"], \"hp\": 14.0,"));
+        else
+            folder.Write("weather.json", Replace("weather.json", "\"chance\": 0.25", "\"chance\": 0.5"));
+        Assert.NotEqual(read(TestContent.BuiltIn), read(folder.Load()));
     }
 
     [Fact]
     public void Play_builds_the_game_from_the_data_checked_at_start_even_if_a_file_is_spoiled_since()
     {
-        using var content = new TempContent();
-        content.Write("resources.json", Replace("resources.json", "\"tree\": {\"kind\": \"RES_WOOD\", \"hp\": 15.0,", "\"tree\": {\"kind\": \"RES_WOOD\", \"hp\": 20.0,"));
-        var world = TestGame.Boot(scene: "Menu", slot: null);
+        using var folder = new TempContent();
+        folder.Write("resources.json", Replace("resources.json", "\"tree\": {\"kind\": \"RES_WOOD\", \"hp\": 15.0,", "\"tree\": {\"kind\": \"RES_WOOD\", \"hp\": 20.0,"));
+        var content = folder.Load();
+        var world = TestGame.Boot(scene: "Menu", slot: null, content: content);
         world.Frame(TestGame.Dt);
-        content.Write("resources.json", "{\"tree\": ");
-        content.Write("recipes.json", "[]");
+        folder.Write("resources.json", "{\"tree\": ");
+        folder.Write("recipes.json", "[]");
 
         Assert.True(world.UI.Click("ToSlots"));
         world.Frame(TestGame.Dt);
         Assert.True(world.UI.Click("Play 0"));
+        Assert.True(world.UI.Click("Difficulty 1"));
         for (int i = 0; i < 200 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
         world.Frame(TestGame.Dt);
         Assert.Equal("Game", world.Scenes.activeSceneName);
         Assert.Empty(world.errors);
-        Assert.Equal(20f, ResourceTable.Load().treeHp);
-        Assert.Equal(RecipeTable.All().Count, CraftManager.Instance!.recipes.Count);
+        Assert.Equal(20f, GameContent.Current.resources.treeHp);
+        Assert.Equal(TestContent.BuiltIn.recipes.Count, CraftManager.Instance!.recipes.Count);
     }
 }

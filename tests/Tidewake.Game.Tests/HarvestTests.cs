@@ -223,12 +223,12 @@ public class HarvestTests
     public void ANewWorldIsStrewnWithItsResourcesOnDryGroundAboveTheirHeights()
     {
         var world = TestGame.BootPlaying();
-        var table = ResourceTable.Load();
+        var table = TestContent.BuiltIn.resources;
         var resources = ResourceManager.Instance!;
         Assert.Equal(table.spawn.Count, resources.itemsForSpawning.Count);
         var env = GameManager.Instance!.env!;
         var terrain = Terrain.Active(world)!;
-        foreach (var (resource, count, minHeight) in table.spawn)
+        foreach (var (resource, count, minHeight, _) in table.spawn)
         {
             var placed = world.Registry.FindAll<Item>()
                 .Where(i => i.itemType == resource.kind && i is not Tree && i.transform.parent != env.transform)

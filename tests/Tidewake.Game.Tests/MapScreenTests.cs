@@ -130,6 +130,8 @@ public class MapScreenTests
     [Fact]
     public void PlacedChestsBedsAndTheBoatAreTracked()
     {
+        // The templates read their health from the content of the current world.
+        TestContent.BuiltIn.AttachTo(new World());
         foreach (var kind in new[] { ItemType.BUILD_CHEST, ItemType.BUILD_BED, ItemType.OTHER_BOAT })
         {
             var go = StructureTemplates.For(kind)!.Build();

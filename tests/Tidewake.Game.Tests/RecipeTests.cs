@@ -21,7 +21,7 @@ public class RecipeTests
     [Fact]
     public void NoRecipeMakesAKindThatIsNeverMade()
     {
-        foreach (var r in RecipeTable.All()) Assert.DoesNotContain(r.itemType, NeverMade);
+        foreach (var r in TestContent.BuiltIn.NewRecipes()) Assert.DoesNotContain(r.itemType, NeverMade);
     }
 
     private static ItemType? StationItem(RecipeDemand d) => d switch
@@ -35,7 +35,7 @@ public class RecipeTests
     [Fact]
     public void EveryRecipeCanBeReachedFromWhatTheIslandGives()
     {
-        var recipes = RecipeTable.All();
+        var recipes = TestContent.BuiltIn.NewRecipes();
         var have = new HashSet<ItemType>(Island);
         bool grew = true;
         while (grew)
@@ -58,7 +58,7 @@ public class RecipeTests
     [Fact]
     public void EveryKindThatIsNotGatheredHasARecipe()
     {
-        var products = new HashSet<ItemType>(RecipeTable.All().ConvertAll(r => r.itemType));
+        var products = new HashSet<ItemType>(TestContent.BuiltIn.NewRecipes().ConvertAll(r => r.itemType));
         var missing = new List<ItemType>();
         foreach (var kind in Enum.GetValues<ItemType>())
             if (Array.IndexOf(Island, kind) < 0 && Array.IndexOf(NeverMade, kind) < 0 && !products.Contains(kind)) missing.Add(kind);
@@ -68,7 +68,7 @@ public class RecipeTests
     [Fact]
     public void RecipesAreWellFormedAndEachTabFitsTheGrid()
     {
-        var recipes = RecipeTable.All();
+        var recipes = TestContent.BuiltIn.NewRecipes();
         foreach (var r in recipes)
         {
             Assert.InRange(r.resources.Count, 1, 3);
@@ -95,14 +95,14 @@ public class RecipeTests
     [InlineData(BUILD_WORKBENCH, RecipeDemand.None)]
     public void StationsAreWhereAPlayerLooksForThem(ItemType product, RecipeDemand station)
     {
-        var r = RecipeTable.All().Find(x => x.itemType == product)!;
+        var r = TestContent.BuiltIn.NewRecipes().Find(x => x.itemType == product)!;
         Assert.Equal(station, r.recipeDemand);
     }
 
     [Fact]
     public void MetalToolsNeedSmeltedBarsAndCookedFoodAFireOrAStove()
     {
-        foreach (var r in RecipeTable.All())
+        foreach (var r in TestContent.BuiltIn.NewRecipes())
         {
             if (r.itemType is TOOL_AXE_METAL or TOOL_PICK_METAL or TOOL_SPEAR_METAL) Assert.Contains(RES_METAL_BAR, r.resources);
             if (r.itemType.ToString().EndsWith("_COOKED", StringComparison.Ordinal) || r.itemType.ToString().StartsWith("FOOD_SOUP", StringComparison.Ordinal))

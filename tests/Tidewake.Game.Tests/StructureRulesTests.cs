@@ -3,7 +3,6 @@ using Tidewake.Game;
 namespace Tidewake.Game.Tests;
 
 /// <summary>The building tuning file: each spoiled value is named with its file, entry and field.</summary>
-[Collection(ContentFolderCollection.Name)]
 public class StructureRulesTests
 {
     private static string Spoiled(string from, string to)
@@ -30,18 +29,9 @@ public class StructureRulesTests
     [Fact]
     public void TheCheckAtStartReadsTheFileFromTheContentFolder()
     {
-        var folder = Directory.CreateTempSubdirectory("tidewake-structures-");
-        try
-        {
-            File.WriteAllText(Path.Combine(folder.FullName, StructureRules.FileName), Spoiled("\"clearance\": 1.2", "\"clearance\": 40"));
-            ContentFolder.Use(folder.FullName);
-            Assert.Equal(new[] { "structures.json: spawn.clearance: must lie between 0 and 10" }, DataCheck.Run());
-        }
-        finally
-        {
-            ContentFolder.Use(null);
-            folder.Delete(true);
-        }
+        using var folder = new TempContent();
+        folder.Write(StructureRules.FileName, Spoiled("\"clearance\": 1.2", "\"clearance\": 40"));
+        Assert.Equal(new[] { "structures.json: spawn.clearance: must lie between 0 and 10" }, folder.Check());
     }
 
     [Fact]

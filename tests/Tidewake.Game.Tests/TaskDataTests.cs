@@ -3,7 +3,6 @@ using Tidewake.Game;
 namespace Tidewake.Game.Tests;
 
 /// <summary>The task and plant tables as a designer could spoil them, through the start-up check.</summary>
-[Collection(ContentFolderCollection.Name)]
 public class TaskDataTests
 {
     private static string Replace(string file, string find, string with) => TempContent.Replace(file, find, with);
@@ -58,7 +57,7 @@ public class TaskDataTests
     {
         using var content = new TempContent();
         content.Write(file, text);
-        var problems = DataCheck.Run();
+        var problems = content.Check();
         problems.Sort(StringComparer.Ordinal);
         Array.Sort(expected, StringComparer.Ordinal);
         Assert.Equal(expected, problems);
@@ -67,8 +66,9 @@ public class TaskDataTests
     [Fact]
     public void EverySeedsKindOfTheCatalogueGrowsAndEveryTaskIsBuilt()
     {
-        foreach (var info in ItemCatalogue.Load().Where(i => i.itemCategoty == ItemCategory.SEEDS))
-            Assert.NotNull(PlantTable.For(info.itemType));
-        Assert.Equal(ItemDataFile.Read<TaskTable.File>(TaskTable.FileName).Tasks.Length, TaskTable.NewTasks().Count);
+        var content = TestContent.BuiltIn;
+        foreach (var info in content.items.Where(i => i.itemCategoty == ItemCategory.SEEDS))
+            Assert.NotNull(content.GrowthOf(info.itemType));
+        Assert.Equal(ItemDataFile.Read<TaskTable.File>(TaskTable.FileName).Tasks.Length, content.NewTasks().Count);
     }
 }

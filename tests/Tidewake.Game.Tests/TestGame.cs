@@ -13,10 +13,11 @@ internal static class TestGame
     public static readonly FixedSystemInfo English = new("en-GB", new DateOnly(2026, 6, 1));
 
     /// <summary>Boots the game; unless a test asks for them, the starter pack and the daily gift count as seen so no offer freezes the world.</summary>
-    public static World Boot(PreferenceStore? store = null, int? slot = 0, string scene = "Game", int seed = 7, int quality = 2, bool offersSeen = true)
+    public static World Boot(PreferenceStore? store = null, int? slot = 0, string scene = "Game", int seed = 7, int quality = 2, bool offersSeen = true, GameContent? content = null)
     {
         var world = GameBoot.CreateWorld(new GameBootOptions
         {
+            content = content ?? TestContent.BuiltIn,
             store = store ?? PreferenceStore.InMemory(),
             seed = seed,
             startScene = scene,

@@ -75,7 +75,7 @@ public class ToolTests
         }
         Assert.Equal(ItemType.TOOL_HAND, Weapons.weapons[0].GetItemType());
         Assert.Equal(ItemType.TOOL_HAND, Weapons.CurrentKind);
-        Assert.Empty(ToolStats.Validate(ToolStats.All));
+        Assert.Empty(ToolStats.Validate(TestContent.BuiltIn.tools));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class ToolTests
         var target = Ahead(world, tag).AddComponent(new Dummy());
         Weapons.Attack();
 
-        var stats = ToolStats.Of(kind)!;
+        var stats = TestContent.BuiltIn.ToolOf(kind)!;
         float expected = column switch
         {
             "wood" => stats.wood,
@@ -152,7 +152,7 @@ public class ToolTests
         world.Physics.SyncTransforms();
 
         Weapons.Attack();
-        Assert.Equal(new[] { ToolStats.Of(ItemType.TOOL_AXE_STONE)!.wood }, dummy.blows);
+        Assert.Equal(new[] { TestContent.BuiltIn.ToolOf(ItemType.TOOL_AXE_STONE)!.wood }, dummy.blows);
     }
 
     [Theory]
@@ -235,7 +235,7 @@ public class ToolTests
         Assert.Equal(2, Weapons.swings);
         // Only one countdown runs: the axe's cooldown is not eaten twice as fast by the hand's leftover one.
         float took = Until(world, () => !Weapons.attackState);
-        Assert.InRange(took, ToolStats.Of(ItemType.TOOL_AXE_STONE)!.cooldown, ToolStats.Of(ItemType.TOOL_AXE_STONE)!.cooldown + 0.03f);
+        Assert.InRange(took, TestContent.BuiltIn.ToolOf(ItemType.TOOL_AXE_STONE)!.cooldown, TestContent.BuiltIn.ToolOf(ItemType.TOOL_AXE_STONE)!.cooldown + 0.03f);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tidewake.Game;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -15,7 +16,7 @@ public static class Bench
     private const int WarmupFrames = 60;
     private const int MeasuredFrames = 900;
 
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options, GameContent content)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), $"tidewake-bench-{Environment.ProcessId}");
         options.dataDir = dataDir;
@@ -34,7 +35,7 @@ public static class Bench
             return 3;
         }
         Raylib.SetTargetFPS(0);
-        var world = Launcher.CreateWorld(options, headless: false);
+        var world = Launcher.CreateWorld(options, headless: false, content);
         var view = new WorldView(options);
         view.Load(world);
         const float dt = 1f / 60f;

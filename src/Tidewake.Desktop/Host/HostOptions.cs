@@ -25,6 +25,8 @@ public sealed class HostOptions
     public string ads = "local";
     /// <summary>Start with the starter pack and the daily gift already seen.</summary>
     public bool offersSeen;
+    /// <summary>The difficulty of a new game started with --scene Game.</summary>
+    public Tidewake.Game.Difficulty difficulty = Tidewake.Game.Difficulty.Survival;
 
     /// <summary>A folder whose data files replace the built-in ones.</summary>
     public string? contentDir;
@@ -44,6 +46,7 @@ public sealed class HostOptions
         "  --check-data              check every data file and their cross-references, print the problems, exit 0 or 2\n" +
         "  --content DIR             read data files from DIR instead of the built-in copies (what DIR lacks stays built-in)\n" +
         "  --ads local|instant|none  the advertisement service: the local one (default), every rewarded request shown at once, never ready\n" +
+        "  --difficulty relaxed|survival|hard  the difficulty of a new game started by --scene Game (default survival)\n" +
         "  --offers seen             start with the starter pack and the daily gift already seen (for scripts and tests)\n" +
         "  --developer               show the developer controls (weather buttons, health slider, ads panel)\n" +
         "  --help                    print this usage and exit 0\n" +
@@ -156,6 +159,18 @@ public sealed class HostOptions
                     var v = Next();
                     if (v != "seen") { error = $"--offers takes one value: seen{Given(v)}"; return o; }
                     o.offersSeen = true;
+                    break;
+                }
+                case "--difficulty":
+                {
+                    var v = Next();
+                    switch (v)
+                    {
+                        case "relaxed": o.difficulty = Tidewake.Game.Difficulty.Relaxed; break;
+                        case "survival": o.difficulty = Tidewake.Game.Difficulty.Survival; break;
+                        case "hard": o.difficulty = Tidewake.Game.Difficulty.Hard; break;
+                        default: error = $"--difficulty must be relaxed, survival or hard{Given(v)}"; return o;
+                    }
                     break;
                 }
                 case "--check-data": o.checkData = true; break;

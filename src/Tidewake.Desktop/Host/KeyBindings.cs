@@ -77,5 +77,5 @@ public static class KeyBindings
 
     /// <summary>The key of a binding's name ("W", "Space", "LeftShift").</summary>
     public static bool TryKey(string name, out KeyboardKey key) =>
-        Enum.TryParse(name, ignoreCase: false, out key) && key != KeyboardKey.Null && Enum.IsDefined(key);
+        ItemDataFile.TryName(name, out key) && key != KeyboardKey.Null;
 }

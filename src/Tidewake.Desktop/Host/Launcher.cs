@@ -29,27 +29,28 @@ public static class Launcher
             return ExitBadInput;
         }
 
-        // The folder is set before anything reads a data file, so nothing built-in is cached in its place.
-        if (options.contentDir != null)
+        // From here on the run is starting: a SIGTERM now waits for the loop, which saves or says why not.
+        using var signal = TerminationSignal.Listen();
+
+        // A mistyped folder would otherwise give the built-in game without a word.
+        if (options.contentDir != null && !Directory.Exists(options.contentDir))
         {
-            try
-            {
-                ContentFolder.Use(options.contentDir);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                stderr.WriteLine($"error: --content: {e.Message}");
-                return ExitBadInput;
-            }
+            stderr.WriteLine($"error: --content: the content folder {options.contentDir} does not exist");
+            return ExitBadInput;
         }
 
-        // A window takes a tenth of a second to open: the data files are checked meanwhile, and the
-        // game starts only once they pass.
+        // A window takes a tenth of a second to open: the data files are read and checked meanwhile, and
+        // the game starts only once they pass; it plays exactly what was checked.
         bool windowed = !options.checkData && !options.bench && !options.headless;
-        var checking = System.Threading.Tasks.Task.Run(DataCheck.Run);
+        var loading = System.Threading.Tasks.Task.Run(() =>
+        {
+            var found = new List<string>();
+            var loaded = GameContent.Load(options.contentDir, found);
+            return (loaded, found);
+        });
         if (!windowed)
         {
-            int checkedExit = ReportDataCheck(checking.Result, options, stdout, stderr);
+            int checkedExit = ReportDataCheck(loading.Result.found, options, stdout, stderr);
             if (checkedExit >= 0) return checkedExit;
         }
 
@@ -72,17 +73,17 @@ public static class Launcher
             }
         }
 
-        if (options.bench) return Bench.Run(options);
+        if (options.bench) return Bench.Run(options, loading.Result.loaded);
         if (options.headless)
         {
             using var cancel = new CancellationTokenSource();
             Console.CancelKeyPress += (_, e) => { e.Cancel = true; cancel.Cancel(); };
-            var world = CreateWorld(options, headless: true);
+            var world = CreateWorld(options, headless: true, loading.Result.loaded);
             return HeadlessHost.Run(world, script, options.fixedDt, cancel.Token);
         }
-        return new WindowHost(options, () => CreateWorld(options, headless: false))
+        return new WindowHost(options, () => CreateWorld(options, headless: false, loading.Result.loaded))
         {
-            beforeWorld = () => ReportDataCheck(checking.Result, options, stdout, stderr),
+            beforeWorld = () => ReportDataCheck(loading.Result.found, options, stdout, stderr),
         }.Run(script);
     }
 
@@ -121,8 +122,18 @@ public static class Launcher
     /// </summary>
     public static int SaveOnExit(World world)
     {
+        bool signalled = TerminationSignal.Requested;
+        bool finishedStarting = signalled && FinishStarting(world);
         int before = MemoryManager.Instance?.failedAutomaticSaves ?? 0;
+        int savesBefore = MemoryManager.Instance?.savesDone ?? 0;
         world.SendToBackground();
+        if (signalled)
+        {
+            bool saved = (MemoryManager.Instance?.savesDone ?? 0) > savesBefore;
+            Console.Error.WriteLine(saved
+                ? finishedStarting ? "stopped by SIGTERM while starting: the game finished starting and was saved" : "stopped by SIGTERM: the game was saved"
+                : "stopped by SIGTERM: nothing was saved, because no game was in progress and nothing had changed");
+        }
         // The game passes a failed save on as an error line of its own.
         HostErrors.Drain(world);
         if ((MemoryManager.Instance?.failedAutomaticSaves ?? 0) > before) return 1;
@@ -134,16 +145,37 @@ public static class Launcher
         return 0;
     }
 
-    public static World CreateWorld(HostOptions options, bool headless)
+    /// <summary>
+    /// A game scene stopped before its first frame has not started yet: it is given the frames it
+    /// needs to start (a loaded game or a new one), so the save that follows holds it. Answers whether
+    /// it had to.
+    /// </summary>
+    private static bool FinishStarting(World world)
+    {
+        if (world.Scenes.activeSceneName != "Game") return false;
+        var gm = GameManager.Instance;
+        if (gm != null && gm.started) return false;
+        for (int i = 0; i < 3 && !(GameManager.Instance?.started ?? false); i++) world.Frame(1f / 60f);
+        return GameManager.Instance?.started ?? false;
+    }
+
+    /// <summary>
+    /// The world of a run. Without <paramref name="content"/> the data files are read by the boot (from
+    /// the options' content folder); a problem in them is an <see cref="ItemDataException"/>.
+    /// </summary>
+    public static World CreateWorld(HostOptions options, bool headless, GameContent? content = null)
     {
         var world = GameBoot.CreateWorld(new GameBootOptions
         {
+            content = content,
+            contentDir = options.contentDir,
             dataDir = options.dataDir ?? DefaultDataDir(),
             seed = options.seed,
             startScene = options.scene,
             slot = options.slot,
             developer = options.developer,
             offersSeen = options.offersSeen,
+            difficulty = options.difficulty,
             ads = options.ads switch
             {
                 "none" => new NoAdService(),

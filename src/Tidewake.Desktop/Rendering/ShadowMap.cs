@@ -51,12 +51,13 @@ internal sealed class ShadowMap : IDisposable
 
     private static uint MakeTarget(int size, out uint tex)
     {
+        var bound = RenderTargets.Hold();
         uint framebuffer = Rlgl.LoadFramebuffer();
         tex = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.FramebufferAttach(framebuffer, tex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(framebuffer);
-        Rlgl.DisableFramebuffer();
+        bound.Restore();
         if (!complete) throw new InvalidOperationException("The shadow map framebuffer is incomplete on this driver.");
         Rlgl.TextureParameters(tex, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(tex, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);

@@ -98,12 +98,14 @@ public static class ScriptVerbs
                 throw new ScriptError(line, $"give needs a positive count, not \"{a[1]}\"");
             return (r, w, dt) => r.Aid(line, ScriptAids.Give(w, kind, n));
         }),
-        new("approach", 1, 1, "approach KIND", (line, a) =>
+        new("approach", 1, 2, "approach KIND [DISTANCE]", (line, a) =>
         {
             string kind = a[0];
-            if (!IsItemKind(kind) && Array.IndexOf(ScriptAids.CreatureKinds, kind) < 0)
-                throw new ScriptError(line, $"unknown kind \"{kind}\" for approach (an item kind such as RES_WOOD, or one of: {string.Join(", ", ScriptAids.CreatureKinds)})");
-            return (r, w, dt) => r.Aid(line, ScriptAids.Approach(w, kind));
+            if (!IsItemKind(kind) && Array.IndexOf(ScriptAids.CreatureKinds, kind) < 0 && kind != ScriptAids.SupplyCrateKind)
+                throw new ScriptError(line, $"unknown kind \"{kind}\" for approach (an item kind such as RES_WOOD, or one of: {string.Join(", ", ScriptAids.CreatureKinds)}, {ScriptAids.SupplyCrateKind})");
+            float distance = a.Length > 1 ? Number(line, a[1]) : ScriptAids.ApproachDistance;
+            if (distance <= 0f) throw new ScriptError(line, $"approach needs a positive distance, not \"{a[1]}\"");
+            return (r, w, dt) => r.Aid(line, ScriptAids.Approach(w, kind, distance));
         }),
         new("time", 1, 1, "time HH:MM", (line, a) =>
         {
@@ -147,7 +149,7 @@ public static class ScriptVerbs
             : throw new ScriptError(line, $"unknown action \"{name}\" for {verb} (one of: {string.Join(", ", actions.Keys)})");
 
     private static bool IsItemKind(string kind) =>
-        Enum.TryParse<ItemType>(kind, ignoreCase: false, out var t) && Enum.IsDefined(t) && !int.TryParse(kind, out _);
+        ItemDataFile.TryName<ItemType>(kind, out _);
 
     private static string ItemKind(int line, string kind) =>
         IsItemKind(kind) ? kind : throw new ScriptError(line, $"unknown item kind \"{kind}\" (the names of the catalogue, such as RES_WOOD)");

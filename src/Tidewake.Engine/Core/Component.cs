@@ -26,6 +26,9 @@ public abstract class Component
     internal List<Sequence>? sequences;
     private bool enabledSelf = true;
 
+    /// <summary>True once the component sits on an object.</summary>
+    public bool isAttached => owner != null;
+
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform transform => gameObject.transform;
     public World world => gameObject.world ?? throw new InvalidOperationException($"{GetType().Name} is not in a world.");

@@ -29,7 +29,7 @@ public sealed class BuildWorkshop : Component
         var items = ItemManager.Instance;
         if (items == null) return;
         var kinds = new HashSet<ItemType>(StructureTemplates.Kinds());
-        foreach (var r in RecipeTable.All())
+        foreach (var r in GameContent.Of(world).recipes)
         {
             kinds.Add(r.itemType);
             kinds.UnionWith(r.resources);

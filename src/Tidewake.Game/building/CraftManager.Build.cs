@@ -24,9 +24,9 @@ public sealed partial class CraftManager
     public ItemType current_build;
 
     /// <summary>How far the gaze reaches for a support.</summary>
-    public static float PlacementReach => StructureRules.Current.reach;
+    public static float PlacementReach => GameContent.Current.structures.reach;
     /// <summary>Where an unsupported preview floats, ahead of the camera.</summary>
-    public static float FloatDistance => StructureRules.Current.floatDistance;
+    public static float FloatDistance => GameContent.Current.structures.floatDistance;
     /// <summary>Physics steps of one quarter turn, and degrees per step.</summary>
     public const int TurnSteps = 15;
     public const float TurnStepDegrees = 6f;
@@ -110,6 +110,9 @@ public sealed partial class CraftManager
         var at = player != null ? player.transform.position : Vector3.Zero;
         var go = world.Instantiate(buildTriggers[current], at, Quaternion.Identity);
         current_trigger = go.GetComponent<BuildTrigger>();
+        // A boat is launched bow first, out along the player's gaze, so it sails off without a turn.
+        if (current_trigger != null && current_trigger.layer_water && world.MainCamera is { } eye)
+            go.transform.rotation = MathUtil.FromEuler(0f, MathUtil.ToEuler(eye.transform.rotation).Y, 0f);
         rotate_d = 0;
         is_rotate = false;
         angle_count = 0;
@@ -126,7 +129,7 @@ public sealed partial class CraftManager
     private void Follow(BuildTrigger preview, int mask)
     {
         var gui = GUIManager.Instance;
-        var rules = StructureRules.Current;
+        var rules = GameContent.Current.structures;
         var t = preview.transform;
         var cam = world.MainCamera;
         var origin = cam != null ? cam.transform.position : t.position;
@@ -165,6 +168,13 @@ public sealed partial class CraftManager
                 // A binding tag on an object without a binding point near the aim leaves the preview where it stood.
                 supported = true;
             }
+        }
+        if (!supported && preview.layer_water && SeaBelowGaze(origin, forward, rules.reach, out var sea))
+        {
+            t.position = sea + onSurface;
+            placed = true;
+            supported = true;
+            turnable = preview.rotated;
         }
         if (!supported)
         {
@@ -259,6 +269,27 @@ public sealed partial class CraftManager
     {
         if (hit.tag != GameLayers.WaterTag) return true;
         return !world.Physics.Raycast(origin, forward, hit.distance, 1 << BuildLayers.Build);
+    }
+
+    /// <summary>How far above the horizon a gaze may point and still mean the sea below it.</summary>
+    private const float SeaGazeRise = 0.1f;
+
+    /// <summary>
+    /// A player on the beach looks out to sea, and from eye height the gaze meets the water only far beyond
+    /// reach: the water straight below the gaze's end counts, when the gaze runs clear of the ground up to
+    /// there and open water, not a beach, lies under that end.
+    /// </summary>
+    private bool SeaBelowGaze(Vector3 origin, Vector3 forward, float reach, out Vector3 sea)
+    {
+        sea = default;
+        if (forward.Y > SeaGazeRise) return false;
+        var end = origin + forward * reach;
+        if (world.Physics.Raycast(origin, forward, reach, 1 << BuildLayers.Build)) return false;
+        const int below = (1 << BuildLayers.Build) | (1 << BuildLayers.Water);
+        if (!world.Physics.Raycast(end, -Vector3.UnitY, out var hit, reach * 2f, below, hitTriggers: true)) return false;
+        if (hit.tag != GameLayers.WaterTag) return false;
+        sea = hit.point;
+        return true;
     }
 
     private void LearnTriggerKinds()

@@ -8,7 +8,7 @@ public static class BuildSetup
     public static void Install(World world, GameObject managers)
     {
         var craft = managers.AddComponent(new CraftManager());
-        craft.recipes.AddRange(RecipeTable.All());
+        craft.recipes.AddRange(GameContent.Of(world).NewRecipes());
         craft.buildTriggers.AddRange(StructurePreviews.All());
         foreach (var kind in StructureTemplates.Kinds())
         {

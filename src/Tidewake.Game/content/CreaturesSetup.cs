@@ -11,7 +11,7 @@ public static class CreaturesSetup
 {
     public static void Install(World world, GameObject managers, Player player)
     {
-        var table = CreatureTable.Load();
+        var table = GameContent.Of(world).creatures;
         var mobs = managers.GetComponent<MobManager>() ?? managers.AddComponent(new MobManager());
         var resources = managers.GetComponent<ResourceManager>() ?? managers.AddComponent(new ResourceManager());
         mobs.birdAltitude = table.birdAltitude;

@@ -10,9 +10,11 @@ public static class EconomySetup
 
     public static void Install(World world, GameObject managers, GameObject gui)
     {
-        var table = EconomyTable.Load();
+        var table = GameContent.Of(world).economy;
         var shop = managers.AddComponent(new ShopManager());
         shop.FillFrom(table);
+
+        managers.AddComponent(new RewardCooldowns { refillCooldown = table.refillCooldown, continueCooldown = table.continueCooldown });
 
         var gifts = managers.AddComponent(new DailyGiftsManager());
         gifts.gifts = new DailyGiftsManager.DailyGift[table.gifts.Count];

@@ -7,7 +7,7 @@ public static class PetSetup
 {
     public static void Install(World world, GameObject managers, GameObject guiRoot)
     {
-        var table = PetTable.Load();
+        var table = GameContent.Of(world).pets;
         var pets = managers.GetComponent<PetManager>() ?? managers.AddComponent(new PetManager());
         foreach (var kind in table.kinds)
         {

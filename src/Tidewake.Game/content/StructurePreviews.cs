@@ -66,7 +66,7 @@ public static class StructurePreviews
                     b.to_platform = true;
                     b.to_similar = true;
                     b.height = 0.5f;
-                    b.taskType = TaskType.Build_cube;
+                    b.taskType = type == BuildType.CubeStone ? TaskType.Build_cube_stone : TaskType.Build_cube;
                 });
             }
             case BuildType.Platform:
@@ -97,7 +97,7 @@ public static class StructurePreviews
                     OnBindings(b);
                     // A fence also runs over bare ground, where it stands on the ground itself.
                     b.to_ground = true;
-                    b.surfaceHeight = StructureRules.Current.fenceOnGround;
+                    b.surfaceHeight = GameContent.Current.structures.fenceOnGround;
                     b.surfaceOffset = new Vector3(0f, 0f, EdgeZ);
                     b.rotated = true;
                 });

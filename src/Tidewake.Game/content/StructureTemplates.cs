@@ -13,11 +13,11 @@ namespace Tidewake.Game;
 /// </summary>
 public static class StructureTemplates
 {
-    public static float WoodHp => StructureRules.Current.woodHp;
-    public static float StoneHp => StructureRules.Current.stoneHp;
-    public static float MetalHp => StructureRules.Current.metalHp;
-    public static float FurnitureHp => StructureRules.Current.furnitureHp;
-    public static float StationHp => StructureRules.Current.stationHp;
+    public static float WoodHp => GameContent.Current.structures.woodHp;
+    public static float StoneHp => GameContent.Current.structures.stoneHp;
+    public static float MetalHp => GameContent.Current.structures.metalHp;
+    public static float FurnitureHp => GameContent.Current.structures.furnitureHp;
+    public static float StationHp => GameContent.Current.structures.stationHp;
     /// <summary>Size of a station's area, where its recipes can be crafted.</summary>
     public static readonly Vector3 StationArea = new(5f, 3f, 5f);
 
@@ -286,7 +286,7 @@ public static class StructureTemplates
         go.AddComponent(new BoxCollider(new Vector3(Cell, SlabHeight, Cell), new Vector3(0f, SlabHeight * 0.5f, 0f)));
         // One binding point per edge, at the centre of the neighbouring cell, facing away from this one.
         // Each edge catches the gaze in a band across it, as wide and as high as the rules say.
-        var rules = StructureRules.Current;
+        var rules = GameContent.Current.structures;
         float depth = rules.bindDepth, high = rules.bindHeight;
         var strip = new Vector3(Cell - 0.2f, high, depth);
         var stripSide = new Vector3(depth, high, Cell - 0.2f);
@@ -306,7 +306,7 @@ public static class StructureTemplates
         foreach (var s in WallSpans(kind))
             go.AddComponent(new BoxCollider(new Vector3(s.Width, s.HeightOf, WallThickness), s.Centre(EdgeZ)));
         // Two binding points on top, one for each side: a roof grows towards the side it is aimed from.
-        var rules = StructureRules.Current;
+        var rules = GameContent.Current.structures;
         float half = rules.bindDepth * 0.5f;
         var strip = new Vector3(Cell - 0.2f, rules.bindHeight, half);
         AddBinding(go, "Bind out", GameLayers.WallTag, new Vector3(0f, WallHeight, EdgeZ + half * 0.5f), strip, new Vector3(0f, WallTopPoint, 0f), 0f);

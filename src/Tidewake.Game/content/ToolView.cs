@@ -143,7 +143,7 @@ public sealed class ToolView : Component
         if (shown != null || seenSwings != 0) equipT = 0f;
         shown = tool;
         var kind = tool?.GetItemType() ?? ItemType.TOOL_HAND;
-        motion = ToolStats.Of(kind)?.motion ?? ToolMotion.Punch;
+        motion = GameContent.Current.ToolOf(kind)?.motion ?? ToolMotion.Punch;
         swingT = 10f;
         if (grip != null)
         {

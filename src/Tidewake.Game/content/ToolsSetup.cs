@@ -36,7 +36,7 @@ public static class ToolsSetup
 
         manager.anim = anim;
         manager.go_weap.Clear();
-        foreach (var stats in ToolStats.All)
+        foreach (var stats in GameContent.Of(world).tools)
         {
             var toolObject = Child("Tool " + stats.kind, rig.transform);
             GameObject mesh;

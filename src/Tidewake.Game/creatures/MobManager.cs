@@ -47,10 +47,13 @@ public sealed class MobManager : WorldSingleton<MobManager>
     internal Player? player;
 
 
+    /// <summary>Seconds between two crocodile chances near a swimmer: the table's, scaled by the difficulty.</summary>
+    public float CrocInterval => crocCD * GameDifficulty.Of(world).crocodileIntervalScale;
+
     protected override void OnStart()
     {
         bird_timer = FirstBirdDelay;
-        croc_timer = crocCD;
+        croc_timer = CrocInterval;
         player = GameManager.Instance?.player;
     }
 
@@ -64,7 +67,7 @@ public sealed class MobManager : WorldSingleton<MobManager>
         if (croc_timer >= 0f) croc_timer -= dt;
         if (croc_timer < 0f)
         {
-            croc_timer = crocCD;
+            croc_timer = CrocInterval;
             if (player != null && player.playerState == PlayerState.Swiming) SpawnCroc();
         }
     }
@@ -92,7 +95,8 @@ public sealed class MobManager : WorldSingleton<MobManager>
         while (!spawn)
         {
             var p = SpawnInSquadPosition();
-            if (world.Physics.Raycast(p, -Vector3.UnitY, out var hit, respawnProbeLength, RespawnProbeMask) && hit.tag == "Ground")
+            if (world.Physics.Raycast(p, -Vector3.UnitY, out var hit, respawnProbeLength, RespawnProbeMask) && hit.tag == "Ground"
+                && !UnderWater(p, hit.distance))
             {
                 spawn = true;
                 SpawnMob(mobType, hit.point + new Vector3(0f, SpawnLift, 0f));
@@ -100,6 +104,13 @@ public sealed class MobManager : WorldSingleton<MobManager>
             yield return Wait.Seconds(1f);
         }
     }
+
+    /// <summary>
+    /// The probe reaches the sea floor, and the sea is a trigger the probe would pass through: ground found
+    /// below the water's surface is sea bed, not a place for a land creature.
+    /// </summary>
+    private bool UnderWater(Vector3 from, float groundDistance) =>
+        world.Physics.Raycast(from, -Vector3.UnitY, groundDistance, GameLayers.WaterMask, hitTriggers: true);
 
     public GameObject? SpawnMob(MobType mobType, Vector3 point)
     {
@@ -148,7 +159,7 @@ public sealed class MobManager : WorldSingleton<MobManager>
         var croc = go.GetComponent<Mobs>();
         if (croc != null) croc.spawned = true;
         world.Add(go);
-        croc_timer = crocCD;
+        croc_timer = CrocInterval;
         return go;
     }
 

@@ -182,18 +182,12 @@ public sealed class Pet : Component
         anim?.SetBool("idle", false);
     }
 
-    /// <summary>
-    /// A point 2 to 4 from the player, 2 above the pet's own height, for the stroll's probe to look down
-    /// from. It lies on the pet's side of the player: a stroll straight through the player would walk the
-    /// animal through the player's body and fill the view.
-    /// </summary>
+    /// <summary>A point 2 to 4 from the player at any angle round them, 2 above the pet's own height, for the stroll's probe to look down from.</summary>
     public Vector3 RandomCircle()
     {
         int radius = world.Random.Range(2, 5);
         float angle = world.Random.Range(0f, 6.28f);
         var p = player != null ? player.transform.position : transform.position;
-        var from = transform.position - p;
-        if (from.X * from.X + from.Z * from.Z > 1e-6f) angle = MathF.Atan2(from.X, from.Z) + (angle - 3.14f) * 0.5f;
         return new Vector3(p.X + MathF.Sin(angle) * radius, transform.position.Y + 2f, p.Z + MathF.Cos(angle) * radius);
     }
 

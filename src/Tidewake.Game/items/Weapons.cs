@@ -102,7 +102,7 @@ public abstract class Weapons : Component, Iweapon
     /// down, so each costs only a share of an ordinary use.
     /// </summary>
     public static float WearOn(string targetTag) => targetTag is "Build" or "Wall" or "Platform"
-        ? Inventory.WearPerUse * StructureRules.Current.takeDownWearShare
+        ? Inventory.WearPerUse * GameContent.Current.structures.takeDownWearShare
         : Inventory.WearPerUse;
 
     /// <summary>Wears the tool by <paramref name="wear"/> once the swing has gone through.</summary>

@@ -49,8 +49,6 @@ public sealed class GameManager : WorldSingleton<GameManager>
 
     protected override void OnStart()
     {
-        // The scene before may have left the world frozen, for example a restart from the defeat screen.
-        world.Time.timeScale = 1f;
         ResourceManager.Instance?.Init();
         player?.Init();
         GUIManager.Instance?.Init();
@@ -83,6 +81,7 @@ public sealed class GameManager : WorldSingleton<GameManager>
     public void NewGame()
     {
         loadedGame = false;
+        GameDifficulty.Instance?.Set(AppServices.Of(world).newGameDifficulty);
         player?.FirstInit();
         GUIManager.Instance?.StartTutorial();
         WorldManager.Instance?.ResetTime();
@@ -106,7 +105,6 @@ public sealed class GameManager : WorldSingleton<GameManager>
     public void Lose()
     {
         Analytics.Instance?.SendAnalyticsMessage(AEventType.Lose);
-        world.Time.timeScale = 0f;
         GUIManager.Instance?.LoseCanv();
         if (AdsManager.Instance != null && AdsManager.Instance.lastAds > 60f) StartSequence(IShowAdLater());
     }

@@ -16,7 +16,7 @@ public static class WeatherSetup
         dust.SetActive(false);
         world.Add(dust);
         wm.weather.dustSpec.particle = dust;
-        wm.schedule = WeatherSchedule.Load();
+        wm.schedule = GameContent.Of(world).NewWeatherSchedule();
     }
 
     /// <summary>Sand-coloured motes carried by the wind from the sea, in a box about the camera.</summary>

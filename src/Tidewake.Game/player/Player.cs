@@ -61,6 +61,12 @@ public sealed partial class Player : Component
     public int Exp => exp;
     public int Level => level;
 
+    /// <summary>
+    /// The most experience a player holds: far beyond anything play gathers, and far enough below the
+    /// integer limit that no award can wrap it round. Awards stop there, and a save holding more is mended to it.
+    /// </summary>
+    public const int ExpLimit = 1_000_000_000;
+
     /// <summary>The level past which the table gives no further level: its length (10 with the default table).</summary>
     public int TopLevel => levelExp.Length;
 
@@ -127,7 +133,7 @@ public sealed partial class Player : Component
     {
         if (satiety > 0f)
         {
-            satiety -= 0.01f;
+            satiety -= 0.01f * GameDifficulty.Of(world).hungerScale;
             if (satiety < 0f) satiety = 0f;
             VitalsChanged?.Invoke();
         }
@@ -141,8 +147,8 @@ public sealed partial class Player : Component
     public void ReceiveDamage(float damage, DmgType dmgType)
     {
         if (damageCD > 0f) return;
-        // Health ends at empty: a last blow bigger than what was left shows an empty bar, not less.
-        hp = MathF.Max(hp - damage * 0.01f, 0f);
+        // A last blow bigger than what was left takes health below 0; the bars show it as empty.
+        hp -= damage * 0.01f;
         if (hp <= 0f) GameManager.Instance?.Lose();
         VitalsChanged?.Invoke();
         damageCD = 0.75f;
@@ -188,7 +194,7 @@ public sealed partial class Player : Component
     /// <summary>Credits experience; at most one level is gained per award, the rest carries over to the next.</summary>
     public void SetExp(int value)
     {
-        exp += value;
+        exp = (int)Math.Clamp((long)exp + value, int.MinValue, ExpLimit);
         int need = ExpToNextLevel;
         if (!IsTopLevel && level >= 0 && exp >= need)
         {

@@ -127,7 +127,7 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
         if (dailyGiftsCanvas == null) return;
         GUIManager.Instance?.GameCanvas(false);
         dailyGiftsCanvas.enabled = true;
-        world.Time.timeScale = 0f;
+        FrozenWorld.Of(world).Hold(this);
     }
 
     public void TakeButton(int g)
@@ -146,6 +146,6 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
     {
         if (dailyGiftsCanvas != null) dailyGiftsCanvas.enabled = false;
         GUIManager.Instance?.GameCanvas(true);
-        world.Time.timeScale = 1f;
+        FrozenWorld.Of(world).Release(this);
     }
 }

@@ -41,8 +41,6 @@ public sealed class SaveNotices : Component
     private readonly Queue<(string title, string body, bool freeze, string? restore)> messages = new();
     private string? restoreFrom;
     private bool showing;
-    private bool froze;
-    private readonly List<string> screens = new();
 
     /// <summary>Creates the notices of a world once; they live across scene changes.</summary>
     public static SaveNotices Create(World world)
@@ -207,14 +205,8 @@ public sealed class SaveNotices : Component
             ShowNext();
             return;
         }
-        if (froze)
-        {
-            froze = false;
-            screens.Clear();
-            GUIManager.Instance?.OpenScreens(screens);
-            // Only thaw what this message froze: another screen that froze the world keeps it frozen.
-            if (screens.Count == 0 && world.Time.timeScale == 0f) world.Time.timeScale = 1f;
-        }
+        // Only this message's hold goes: another screen that froze the world keeps it frozen.
+        FrozenWorld.Of(world).Release(this);
     }
 
     private void Enqueue(string title, string body, bool freeze, string? restore = null)
@@ -237,11 +229,7 @@ public sealed class SaveNotices : Component
         if (message_body != null) message_body.text = body;
         if (message_canvas != null) message_canvas.enabled = true;
         showing = true;
-        if (freeze && world.Time.timeScale > 0f)
-        {
-            world.Time.timeScale = 0f;
-            froze = true;
-        }
+        FrozenWorld.Of(world).Set(this, freeze);
     }
 
     private static string SlotName(string slot) =>

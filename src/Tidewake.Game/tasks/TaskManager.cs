@@ -20,7 +20,7 @@ public sealed class TaskManager : WorldSingleton<TaskManager>
     public static TaskManager FromTable()
     {
         var manager = new TaskManager();
-        manager.taskList.AddRange(TaskTable.NewTasks());
+        manager.taskList.AddRange(GameContent.Current.NewTasks());
         return manager;
     }
 

@@ -25,4 +25,6 @@ public enum TaskType
     Use_seeds = 19,
     Move_walk = 20,
     Move_swim = 21,
+    /// <summary>A stone block placed; the other blocks report <see cref="Build_cube"/>.</summary>
+    Build_cube_stone = 22,
 }

@@ -21,6 +21,7 @@ public sealed class CinemaBarTexts : Component
     public void Enable()
     {
         GUIManager.Instance?.GameCanvas(false);
+        FrozenWorld.Of(world).Hold(this);
         if (canvas != null) canvas.enabled = true;
         isPlaying = true;
         // The sequence's first step runs at once, so an empty list ends in this very call.
@@ -57,7 +58,7 @@ public sealed class CinemaBarTexts : Component
         }
         if (canvas != null) canvas.enabled = false;
         GUIManager.Instance?.GameCanvas(true);
-        world.Time.timeScale = 1f;
+        FrozenWorld.Of(world).Release(this);
         isPlaying = false;
     }
 

@@ -33,7 +33,7 @@ public abstract class GameScreen
     public bool Open()
     {
         if (canvas == null || canvas.enabled) return false;
-        if (Freezes) world.Time.timeScale = 0f;
+        if (Freezes) FrozenWorld.Of(world).Hold(this);
         BeforeOpen();
         canvas.enabled = true;
         if (HidesHud) gui.GameCanvas(false);
@@ -41,11 +41,11 @@ public abstract class GameScreen
         return true;
     }
 
-    /// <summary>Closes the screen and gives the world back its time; false when it was not open.</summary>
+    /// <summary>Closes the screen and lets go of its hold on the world; false when it was not open.</summary>
     public bool Close()
     {
         if (canvas == null || !canvas.enabled) return false;
-        if (Freezes) world.Time.timeScale = 1f;
+        if (Freezes) FrozenWorld.Of(world).Release(this);
         canvas.enabled = false;
         if (HidesHud) gui.GameCanvas(true);
         OnClosed();

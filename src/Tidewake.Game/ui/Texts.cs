@@ -1,33 +1,12 @@
 namespace Tidewake.Game;
 
 /// <summary>
-/// The interface texts of the run, by key, in the current language. The table is read once (again
-/// after the content folder changes); a key the table lacks shows as itself, and the data check at
-/// start reports it long before a player could see it.
+/// The interface texts of the current world's content, by key, in the current language. A key the
+/// table lacks shows as itself; the data check at start reports it long before a player could see it.
 /// </summary>
 public static class Texts
 {
-    private static TextTable? table;
-    private static readonly object gate = new();
-
-    static Texts()
-    {
-        ContentFolder.Changed += () => { lock (gate) table = null; };
-    }
-
-    public static TextTable Table
-    {
-        get
-        {
-            var t = table;
-            if (t != null) return t;
-            lock (gate)
-            {
-                table ??= TextTable.Read(new List<string>());
-                return table;
-            }
-        }
-    }
+    public static TextTable Table => GameContent.Current.texts;
 
     /// <summary>The text of <paramref name="key"/> in the current language.</summary>
     public static string Get(string key) => Table.Get(key, LocalizationManager.Language);

@@ -6,8 +6,8 @@ namespace Tidewake.Game;
 
 /// <summary>
 /// The card the local advertisement service shows: a picture of the island, a survival tip and a
-/// countdown of a few real seconds. The world is frozen while it is up and gets its previous time
-/// scale back when it ends. It lives for the whole run, over every scene.
+/// countdown of a few real seconds. The card holds the world still while it is up, whatever
+/// screens open or close under it. It lives for the whole run, over every scene.
 /// </summary>
 public sealed class AdCard : Component
 {
@@ -28,7 +28,6 @@ public sealed class AdCard : Component
     private UIImage? bar;
     private Action<AdResult>? finished;
     private float left;
-    private float previousScale = 1f;
     private int nextTip;
     private int shownSecond = -1;
 
@@ -60,8 +59,7 @@ public sealed class AdCard : Component
         left = duration;
         shownSecond = -1;
         shownCount++;
-        previousScale = world.Time.timeScale;
-        world.Time.timeScale = 0f;
+        FrozenWorld.Of(world).Hold(this);
         int lang = LocalizationManager.Language;
         if (badge != null) badge.text = Texts.Get(TextKeys.Economy.AdBadge, lang);
         if (tipTitle != null) tipTitle.text = Texts.Get(TextKeys.Economy.AdTipTitle, lang);
@@ -74,13 +72,6 @@ public sealed class AdCard : Component
     protected override void OnFrame()
     {
         if (finished == null) return;
-        // A screen closed under the card (the starter packs close as their card opens) asks for the world
-        // back: keep it frozen while the card is up and hand that time scale back at the end.
-        if (world.Time.timeScale != 0f)
-        {
-            previousScale = world.Time.timeScale;
-            world.Time.timeScale = 0f;
-        }
         left -= world.Time.unscaledDeltaTime;
         if (left > 0f)
         {
@@ -90,7 +81,7 @@ public sealed class AdCard : Component
         var done = finished;
         finished = null;
         if (canvas != null) canvas.enabled = false;
-        world.Time.timeScale = previousScale;
+        FrozenWorld.Of(world).Release(this);
         done(AdResult.Finished);
     }
 

@@ -48,7 +48,7 @@ public sealed class ChestScreen : Component
     {
         if (chest_canvas == null) return;
         if (chest_content != null) chest_content.anchoredPosition = System.Numerics.Vector2.Zero;
-        world.Time.timeScale = 0f;
+        FrozenWorld.Of(world).Hold(this);
         chest_canvas.enabled = true;
         openedFrame = world.Time.frameCount;
         chest_inv_index = -1;
@@ -62,7 +62,7 @@ public sealed class ChestScreen : Component
     public void ChestCanvasOff()
     {
         if (chest_canvas == null) return;
-        world.Time.timeScale = 1f;
+        FrozenWorld.Of(world).Release(this);
         chest_canvas.enabled = false;
         current_chest = null;
     }

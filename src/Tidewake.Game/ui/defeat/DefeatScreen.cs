@@ -14,7 +14,6 @@ public sealed class DefeatScreen : GameScreen
 {
     public DefeatScreen(GUIManager gui) : base(gui) { }
 
-    public override bool Freezes => false;
     public override string? snapshotName => "defeat";
 
     public Canvas? lose_canvas { get => canvas; set => canvas = value; }
@@ -69,8 +68,6 @@ public sealed class DefeatScreen : GameScreen
         SettingsScreen.For(world)?.Close();
         if (gui.inventoryScreen.canvas != null) gui.inventoryScreen.canvas.enabled = false;
         if (gui.IsCraftOpen) gui.B_Craft_Canv();
-        // Closing those may have thawed the world; the defeat freezes it again.
-        world.Time.timeScale = 0f;
         Open();
         gui.GameCanvas(false);
         if (daysSurvive_text != null)
@@ -83,6 +80,8 @@ public sealed class DefeatScreen : GameScreen
     public void RewardContinue()
     {
         if (!IsOpen) return;
+        var rest = RewardCooldowns.Instance;
+        if (rest != null && !rest.ContinueReady) return;
         var ads = AdsManager.Instance;
         if (ads == null || !ads.RewarderAd())
         {
@@ -92,8 +91,8 @@ public sealed class DefeatScreen : GameScreen
         var p = gui.player ?? GameManager.Instance?.player;
         p?.Heal(1f);
         p?.Eat(1f);
+        rest?.ContinuePaid();
         Close();
-        world.Time.timeScale = 1f;
         gui.BarsRefresh();
         gui.RefreshRewards();
     }
@@ -102,6 +101,11 @@ public sealed class DefeatScreen : GameScreen
     private void RefreshContinue()
     {
         if (continue_button == null) return;
+        // Resting, or on a difficulty without one, the screen offers no continue: Restart and the menu stay.
+        var rest = RewardCooldowns.Instance;
+        bool offered = rest == null || rest.ContinueReady;
+        continue_button.SetActive(offered);
+        if (!offered) return;
         bool ready = world.Ads.IsReady(AdsManager.RewardedZone);
         continue_button.interactable = ready;
         FrameKit.SetCaption(continue_button, Texts.Get(ready ? TextKeys.DefeatContinue : TextKeys.DefeatNoAd));

@@ -81,7 +81,7 @@ public sealed class MapScreen : Component
         gui ??= GUIManager.Instance;
         if (IsOpen)
         {
-            world.Time.timeScale = 1f;
+            FrozenWorld.Of(world).Release(this);
             map_canvas.enabled = false;
             gui?.GameCanvas(true);
             for (int i = 0; i < _trackers.Count; i++) _trackers[i].RemoveFromParent();
@@ -89,7 +89,7 @@ public sealed class MapScreen : Component
             trackers.Clear();
             return;
         }
-        world.Time.timeScale = 0f;
+        FrozenWorld.Of(world).Hold(this);
         map_canvas.enabled = true;
         gui?.GameCanvas(false);
         RefreshMap();

@@ -125,17 +125,14 @@ public sealed class PauseScreen : Component
             leaveRefused = false;
             if (pause_canvas != null) pause_canvas.enabled = false;
             Analytics.Instance?.SendAnalyticsMessage(AEventType.Resume);
-            // Another screen that froze the world (the defeat screen, the sleep) keeps it frozen.
-            if (!OtherFrozenScreenUp())
-            {
-                world.Time.timeScale = 1f;
-                gui.GameCanvas(true);
-            }
+            // Another screen that froze the world (the defeat screen, the sleep) keeps it frozen and the display away.
+            FrozenWorld.Of(world).Release(this);
+            if (!OtherFrozenScreenUp()) gui.GameCanvas(true);
             return;
         }
         if (!gui.IsPlaying) return;
         pause = true;
-        world.Time.timeScale = 0f;
+        FrozenWorld.Of(world).Hold(this);
         gui.GameCanvas(false);
         if (pause_canvas != null) pause_canvas.enabled = true;
         for (int i = 0; i < tweens_pause.Length; i++) tweens_pause[i].Tween();
@@ -233,7 +230,7 @@ public sealed class PauseScreen : Component
         if (!IsOpen)
         {
             pause = true;
-            world.Time.timeScale = 0f;
+            FrozenWorld.Of(world).Hold(this);
             gui.GameCanvas(false);
             if (pause_canvas != null) pause_canvas.enabled = true;
         }

@@ -132,11 +132,11 @@ public sealed class PetShopScreen : Component
         if (petShop_canvas == null) return;
         if (petShop_canvas.enabled)
         {
-            world.Time.timeScale = 1f;
+            FrozenWorld.Of(world).Release(this);
             petShop_canvas.enabled = false;
             return;
         }
-        world.Time.timeScale = 0f;
+        FrozenWorld.Of(world).Hold(this);
         petShop_canvas.enabled = true;
         if (t_noAd != null) t_noAd.text = "";
         PetShopRefresh();

@@ -63,14 +63,14 @@ public sealed class SleepScreen : Component
             if (!fadedOut) return;
             fadedOut = false;
             if (sleep_canvas != null) sleep_canvas.enabled = false;
+            FrozenWorld.Of(world).Release(this);
             // The pause screen or the defeat screen may have come up meanwhile; they keep the world frozen.
             if (gui.IsPauseOpen || gui.IsLoseOpen) return;
-            world.Time.timeScale = 1f;
             gui.GameCanvas(true);
             return;
         }
         if (!gui.IsPlaying || WorldManager.Instance == null) return;
-        world.Time.timeScale = 0f;
+        FrozenWorld.Of(world).Hold(this);
         gui.GameCanvas(false);
         if (sleep_canvas != null) sleep_canvas.enabled = true;
         StartSequence(SlFade(true));

@@ -60,11 +60,11 @@ public sealed class TaskScreen : Component
         if (task_canvas == null) return;
         if (task_canvas.enabled)
         {
-            world.Time.timeScale = 1f;
+            FrozenWorld.Of(world).Release(this);
             task_canvas.enabled = false;
             return;
         }
-        world.Time.timeScale = 0f;
+        FrozenWorld.Of(world).Hold(this);
         task_canvas.enabled = true;
         TaskRefresh(false);
         if (task_scroll != null) task_scroll.scrollOffset = Vector2.Zero;

@@ -3,8 +3,8 @@ using Tidewake.Engine;
 namespace Tidewake.Game;
 
 /// <summary>
-/// The tutorial of a new game: its pages one at a time with the page dots and the next button. It stops
-/// the world when it starts but never gives the time back itself: the captions that follow it do.
+/// The tutorial of a new game: its pages one at a time with the page dots and the next button. It holds
+/// the world still from its first page; when it ends, the captions that follow take over the hold.
 /// </summary>
 public sealed class TutorialScreen : GameScreen
 {
@@ -27,7 +27,7 @@ public sealed class TutorialScreen : GameScreen
         if (canvas != null) canvas.enabled = true;
         for (int i = 0; i < tutorials.Count; i++) tutorials[i].SetActive(i == 0);
         current_tutorial = 0;
-        world.Time.timeScale = 0f;
+        FrozenWorld.Of(world).Hold(this);
         RefreshControls();
     }
 
@@ -48,12 +48,10 @@ public sealed class TutorialScreen : GameScreen
     public void SkipTutorial()
     {
         if (canvas != null) canvas.enabled = false;
+        // The captions take over the hold before the tutorial lets go, so the world never runs in between.
         if (gui.cinemaBarTexts != null) gui.cinemaBarTexts.Enable();
-        else
-        {
-            gui.GameCanvas(true);
-            world.Time.timeScale = 1f;
-        }
+        else gui.GameCanvas(true);
+        FrozenWorld.Of(world).Release(this);
     }
 
     private static readonly Color32 DotColor = new(255, 255, 255, 70);

@@ -54,20 +54,4 @@ public sealed class TextTable
         }
         return table;
     }
-
-    /// <summary>Reads and checks the texts file in use (built-in or from the content folder).</summary>
-    public static TextTable Read(List<string> problems)
-    {
-        File file;
-        try
-        {
-            file = ItemDataFile.ReadCached<File>(FileName);
-        }
-        catch (ItemDataException e)
-        {
-            problems.Add(e.Message);
-            return new TextTable();
-        }
-        return Parse(file, problems);
-    }
 }

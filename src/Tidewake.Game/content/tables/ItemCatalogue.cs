@@ -28,18 +28,6 @@ public static class ItemCatalogue
         public string[] description = Array.Empty<string>();
     }
 
-    /// <summary>
-    /// Fresh catalogue entries from the file in use (built-in or from the content folder), in the file's order, without icons or templates.
-    /// Throws <see cref="ItemDataException"/> for a bad file.
-    /// </summary>
-    public static List<ItemInfo> Load()
-    {
-        var file = ItemDataFile.ReadCached<File>(FileName);
-        var entries = Parse(file, out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        return entries;
-    }
-
     /// <summary>Checks a catalogue file and turns it into entries; every problem found is listed.</summary>
     public static List<ItemInfo> Parse(File file, out List<string> problems)
     {
@@ -50,7 +38,7 @@ public static class ItemCatalogue
         {
             var e = file.Items[i];
             if (e == null) { problems.Add($"{FileName}: Items[{i}]: the entry is empty"); continue; }
-            if (!Enum.TryParse<ItemType>(e.kind, false, out var kind) || !Enum.IsDefined(kind) || int.TryParse(e.kind, out _))
+            if (!ItemDataFile.TryName<ItemType>(e.kind, out var kind))
             {
                 problems.Add($"{FileName}: Items[{i}].kind: \"{e.kind}\" is not an item kind");
                 continue;
@@ -61,7 +49,7 @@ public static class ItemCatalogue
             if (string.IsNullOrWhiteSpace(e.name)) problems.Add($"{at}.name: missing");
             CheckLanguages(problems, $"{at}.lname", e.lname, "name");
             CheckLanguages(problems, $"{at}.description", e.description, "text");
-            if (!Enum.TryParse<ItemCategory>(e.category, false, out var category) || !Enum.IsDefined(category) || int.TryParse(e.category, out _))
+            if (!ItemDataFile.TryName<ItemCategory>(e.category, out var category))
             {
                 problems.Add($"{at}.category: \"{e.category}\" is not a category");
                 continue;
@@ -69,7 +57,7 @@ public static class ItemCatalogue
             var buildType = default(BuildType);
             if (category == ItemCategory.BUILD)
             {
-                if (!Enum.TryParse(e.build, false, out buildType) || !Enum.IsDefined(buildType) || int.TryParse(e.build, out _))
+                if (!ItemDataFile.TryName(e.build, out buildType))
                     problems.Add($"{at}.build: a structure needs a build-mode preview, \"{e.build}\" is none");
             }
             else if (!string.IsNullOrEmpty(e.build))

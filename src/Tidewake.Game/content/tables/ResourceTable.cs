@@ -24,6 +24,8 @@ public static class ResourceTable
         public string kind = "";
         public float hp;
         public int count;
+        /// <summary>Game days until a felled tree stands again on its spot.</summary>
+        public float regrowDays;
     }
 
     public sealed class ResourceEntry
@@ -43,6 +45,8 @@ public static class ResourceTable
         public string resource = "";
         public int count;
         public int minHeight;
+        /// <summary>Game days until a taken object of this entry comes back somewhere else on the island.</summary>
+        public float regrowDays;
     }
 
     public sealed class PlacedEntry
@@ -50,10 +54,23 @@ public static class ResourceTable
         public string resource = "";
         public float x;
         public float z;
+        /// <summary>Game days until the pile lies on its spot again.</summary>
+        public float regrowDays;
     }
 
     /// <summary>One checked resource object.</summary>
     public sealed record Resource(string name, ItemType kind, string look, string tag, float hp, int count, bool pickup);
+
+    /// <summary>One checked line of the table that strews a new world.</summary>
+    public sealed record Spawn(Resource resource, int count, int minHeight, float regrowDays);
+
+    /// <summary>One checked pile placed by hand.</summary>
+    public sealed record Placed(Resource resource, float x, float z, float regrowDays);
+
+    /// <summary>The shortest regrowth the file may ask for, in game days (about a quarter of an hour of game time).</summary>
+    public const float MinRegrowDays = 0.01f;
+    /// <summary>The longest: a year of game days.</summary>
+    public const float MaxRegrowDays = 365f;
 
     /// <summary>The checked table.</summary>
     public sealed class Table
@@ -61,9 +78,10 @@ public static class ResourceTable
         public ItemType treeKind;
         public float treeHp;
         public int treeCount;
+        public float treeRegrowDays;
         public readonly List<Resource> resources = new();
-        public readonly List<(Resource resource, int count, int minHeight)> spawn = new();
-        public readonly List<(Resource resource, float x, float z)> nearSpawn = new();
+        public readonly List<Spawn> spawn = new();
+        public readonly List<Placed> nearSpawn = new();
 
         public Resource? OfKind(ItemType kind)
         {
@@ -73,15 +91,6 @@ public static class ResourceTable
         }
     }
 
-    /// <summary>The table in use (built-in or from the content folder); throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
-    public static Table Load()
-    {
-        var file = ItemDataFile.ReadCached<File>(FileName);
-        var table = Parse(file, out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        return table;
-    }
-
     public static Table Parse(File file, out List<string> problems)
     {
         problems = new List<string>();
@@ -89,8 +98,10 @@ public static class ResourceTable
         if (!TryKind(file.tree.kind, out table.treeKind)) problems.Add($"{FileName}: tree.kind: \"{file.tree.kind}\" is not an item kind");
         if (!Positive(file.tree.hp)) problems.Add($"{FileName}: tree.hp: must be above 0, is {ItemDataFile.Number(file.tree.hp)}");
         if (file.tree.count < 1) problems.Add($"{FileName}: tree.count: must be 1 or more");
+        if (!RegrowOk(file.tree.regrowDays)) problems.Add($"{FileName}: tree.regrowDays: {RegrowRule(file.tree.regrowDays)}");
         table.treeHp = file.tree.hp;
         table.treeCount = file.tree.count;
+        table.treeRegrowDays = file.tree.regrowDays;
 
         var byName = new Dictionary<string, Resource>(StringComparer.Ordinal);
         for (int i = 0; i < file.resources.Length; i++)
@@ -127,7 +138,8 @@ public static class ResourceTable
             if (!byName.TryGetValue(s.resource, out var r)) { problems.Add($"{at}.resource: \"{s.resource}\" is not a resource of this file"); continue; }
             if (s.count < 0) { problems.Add($"{at}.count: cannot be negative"); continue; }
             if (s.minHeight < 0 || s.minHeight > IslandContent.MaxHeight) { problems.Add($"{at}.minHeight: must lie between 0 and {IslandContent.MaxHeight}"); continue; }
-            table.spawn.Add((r, s.count, s.minHeight));
+            if (!RegrowOk(s.regrowDays)) { problems.Add($"{at}.regrowDays: {RegrowRule(s.regrowDays)}"); continue; }
+            table.spawn.Add(new Spawn(r, s.count, s.minHeight, s.regrowDays));
         }
 
         for (int i = 0; i < file.nearSpawn.Length; i++)
@@ -137,14 +149,20 @@ public static class ResourceTable
             if (!byName.TryGetValue(p.resource, out var r)) { problems.Add($"{at}.resource: \"{p.resource}\" is not a resource of this file"); continue; }
             float half = IslandContent.Size * 0.5f;
             if (!(MathF.Abs(p.x) < half && MathF.Abs(p.z) < half)) { problems.Add($"{at}: ({ItemDataFile.Number(p.x)}, {ItemDataFile.Number(p.z)}) lies off the island's square"); continue; }
-            table.nearSpawn.Add((r, p.x, p.z));
+            if (!RegrowOk(p.regrowDays)) { problems.Add($"{at}.regrowDays: {RegrowRule(p.regrowDays)}"); continue; }
+            table.nearSpawn.Add(new Placed(r, p.x, p.z, p.regrowDays));
         }
         return table;
     }
+
+    private static bool RegrowOk(float days) => days >= MinRegrowDays && days <= MaxRegrowDays;
+
+    private static string RegrowRule(float days) =>
+        $"game days until it grows back must lie between {ItemDataFile.Number(MinRegrowDays)} and {ItemDataFile.Number(MaxRegrowDays)}, is {ItemDataFile.Number(days)}";
 
     /// <summary>Above 0 and finite: "Infinity" reads as a number, but nothing could ever break it.</summary>
     private static bool Positive(float v) => float.IsFinite(v) && v > 0f;
 
     private static bool TryKind(string text, out ItemType kind) =>
-        Enum.TryParse(text, false, out kind) && Enum.IsDefined(kind) && !int.TryParse(text, out _);
+        ItemDataFile.TryName(text, out kind);
 }

@@ -82,38 +82,8 @@ public sealed class StructureRules
     public float stationHp { get; private init; }
     public float spawnClearance { get; private init; }
 
-    private static StructureRules? current;
-    private static readonly object gate = new();
-
-    static StructureRules()
-    {
-        ContentFolder.Changed += () => { lock (gate) current = null; };
-    }
-
-    /// <summary>The rules in use; throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
-    public static StructureRules Current
-    {
-        get
-        {
-            var c = current;
-            if (c != null) return c;
-            lock (gate)
-            {
-                if (current != null) return current;
-                var rules = Parse(ItemDataFile.Read<File>(FileName), out var problems);
-                ItemDataFile.ThrowIfAny(problems);
-                current = rules;
-                return rules;
-            }
-        }
-    }
-
-    /// <summary>The check of the file, for the data check at start.</summary>
-    public static void Check(DataCheck.Context ctx)
-    {
-        Parse(ItemDataFile.Read<File>(FileName), out var problems);
-        ctx.problems.AddRange(problems);
-    }
+    /// <summary>Rules of nothing, held by a content whose file could not be read.</summary>
+    internal static readonly StructureRules Empty = new();
 
     public static StructureRules Parse(File file, out List<string> problems)
     {

@@ -40,14 +40,6 @@ public static class TaskTable
         public int count;
     }
 
-    /// <summary>Fresh tasks from the file in use, every goal open; throws <see cref="ItemDataException"/> for a bad file.</summary>
-    public static List<Task> NewTasks()
-    {
-        var tasks = Parse(ItemDataFile.ReadCached<File>(FileName), out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        return tasks;
-    }
-
     /// <summary>Checks a tasks file and builds its tasks; every problem is listed as "file: entry.field: what is wrong".</summary>
     public static List<Task> Parse(File file, out List<string> problems)
     {
@@ -103,18 +95,8 @@ public static class TaskTable
         return result;
     }
 
-    /// <summary>The start-up check of the file, with its references into the catalogue.</summary>
-    public static void Check(DataCheck.Context ctx)
-    {
-        var file = ItemDataFile.ReadCached<File>(FileName);
-        Parse(file, out var problems);
-        ctx.problems.AddRange(problems);
-        // Without a readable catalogue every reference would fail; its own problems say why.
-        if (ctx.items.Count > 0) CheckAgainst(file, ctx.items, ctx.problems);
-    }
-
     /// <summary>Reward items must be kinds of the catalogue.</summary>
-    public static void CheckAgainst(File file, HashSet<ItemType> catalogue, List<string> problems)
+    public static void CheckAgainst(File file, IReadOnlySet<ItemType> catalogue, List<string> problems)
     {
         foreach (var e in file.Tasks)
         {

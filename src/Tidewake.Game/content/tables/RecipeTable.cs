@@ -37,14 +37,6 @@ public static class RecipeTable
         public int count;
     }
 
-    /// <summary>Fresh recipes from the file in use (built-in or from the content folder); throws <see cref="ItemDataException"/> for a bad file.</summary>
-    public static List<Recipe> All()
-    {
-        var recipes = Parse(ItemDataFile.ReadCached<File>(FileName), out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        return recipes;
-    }
-
     /// <summary>Checks a recipes file and turns it into recipes; every problem found is listed.</summary>
     public static List<Recipe> Parse(File file, out List<string> problems)
     {
@@ -116,7 +108,7 @@ public static class RecipeTable
     /// The references from the recipes to the catalogue: every product and ingredient must be an item
     /// the catalogue describes, or the crafting screen would show a cell without a name or an icon.
     /// </summary>
-    public static void CheckAgainst(File file, HashSet<ItemType> catalogue, List<string> problems)
+    public static void CheckAgainst(File file, IReadOnlySet<ItemType> catalogue, List<string> problems)
     {
         for (int i = 0; i < file.recipes.Length; i++)
         {

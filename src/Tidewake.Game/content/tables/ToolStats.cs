@@ -37,47 +37,6 @@ public sealed record ToolStats(
         public bool wears;
     }
 
-    /// <summary>
-    /// The tools of the game, from content/data/tools.json (or the content folder). Damage is in the
-    /// health units of the island's things: a fresh tree or rock is meant to stand a dozen or so blows
-    /// of the right tool. With a wear of 0.04 a use, a tool that wears lasts 25 hits.
-    /// </summary>
-    /// <remarks>
-    /// The bare hand does a little of everything. An axe fells a tree three to five times faster
-    /// than the hand and barely scratches stone; a pick is the reverse; spears are for creatures.
-    /// Metal tools hit harder and swing a little quicker than their stone and wooden kin. The hammer,
-    /// bow, rod and torch hurt nothing with the common swing: their own actions replace it.
-    /// Throws <see cref="ItemDataException"/> for a bad file.
-    /// </remarks>
-    public static IReadOnlyList<ToolStats> All
-    {
-        get
-        {
-            var file = ItemDataFile.ReadCached<File>(FileName);
-            var last = parsed;
-            if (last != null && ReferenceEquals(last.file, file)) return last.table;
-            var tools = Parse(file, out var problems);
-            ItemDataFile.ThrowIfAny(problems);
-            var table = tools.AsReadOnly();
-            parsed = new Parsed(file, table);
-            return table;
-        }
-    }
-
-    /// <summary>The table made from one reading of the file; a new reading (another content folder) makes a new one.</summary>
-    private sealed record Parsed(File file, IReadOnlyList<ToolStats> table);
-
-    private static Parsed? parsed;
-
-    /// <summary>The entry of a kind, or null for a kind that is no tool.</summary>
-    public static ToolStats? Of(ItemType kind)
-    {
-        var all = All;
-        for (int i = 0; i < all.Count; i++)
-            if (all[i].kind == kind) return all[i];
-        return null;
-    }
-
     /// <summary>Checks a tools file and turns it into the table; every problem found is listed.</summary>
     public static List<ToolStats> Parse(File file, out List<string> problems)
     {

@@ -64,21 +64,6 @@ public static class PetTable
         public readonly List<Place> places = new();
     }
 
-    /// <summary>The table in use; throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
-    public static Table Load()
-    {
-        var table = Parse(ItemDataFile.ReadCached<File>(FileName), null, out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        return table;
-    }
-
-    /// <summary>The data check's entry: every problem of the file, the names checked against the text table.</summary>
-    public static void Check(DataCheck.Context ctx)
-    {
-        Parse(ItemDataFile.ReadCached<File>(FileName), ctx.texts, out var problems);
-        ctx.problems.AddRange(problems);
-    }
-
     /// <summary>Every problem of the file; with <paramref name="texts"/>, also every name key that table lacks.</summary>
     public static Table Parse(File file, TextTable? texts, out List<string> problems)
     {
@@ -111,7 +96,7 @@ public static class PetTable
             int before = problems.Count;
             if (i < placeTypes.Length && placeTypes[i] is { } placed && placed != type)
                 problems.Add($"{at}.petType: template {i} is the animal of shop place {i}, which offers {placed}");
-            if (!Enum.TryParse<MobType>(e.look, false, out var look) || Array.IndexOf(Looks, look) < 0 || int.TryParse(e.look, out _))
+            if (!ItemDataFile.TryName<MobType>(e.look, out var look) || Array.IndexOf(Looks, look) < 0)
                 problems.Add($"{at}.look: \"{e.look}\" is not a body a pet can have ({string.Join(", ", Looks)})");
             if (!(e.scale >= 0.5f && e.scale <= 1.5f)) problems.Add($"{at}.scale: must lie from 0.5 to 1.5");
             if (!(e.damage > 0f && e.damage <= 100f)) problems.Add($"{at}.damage: must lie above 0 and at most 100");
@@ -127,7 +112,7 @@ public static class PetTable
     }
 
     private static bool TryPet(string text, out PetType type) =>
-        Enum.TryParse(text, false, out type) && Enum.IsDefined(type) && !int.TryParse(text, out _);
+        ItemDataFile.TryName(text, out type);
 
     private static bool TryColor(ColorEntry c, out Color32 color)
     {

@@ -86,21 +86,6 @@ public static class CreatureTable
         }
     }
 
-    /// <summary>The table in use (built-in or from the content folder); throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
-    public static Table Load()
-    {
-        var table = Parse(ItemDataFile.ReadCached<File>(FileName), out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        return table;
-    }
-
-    /// <summary>The data check's entry: every problem of the file.</summary>
-    public static void Check(DataCheck.Context ctx)
-    {
-        Parse(ItemDataFile.Read<File>(FileName), out var problems);
-        ctx.problems.AddRange(problems);
-    }
-
     public static Table Parse(File file, out List<string> problems)
     {
         problems = new List<string>();
@@ -176,5 +161,5 @@ public static class CreatureTable
     }
 
     private static bool TryKind(string text, out MobType kind) =>
-        Enum.TryParse(text, false, out kind) && Enum.IsDefined(kind) && !int.TryParse(text, out _) && kind != MobType.Bird;
+        ItemDataFile.TryName(text, out kind) && kind != MobType.Bird;
 }

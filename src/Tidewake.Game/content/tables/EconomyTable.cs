@@ -19,6 +19,14 @@ public static class EconomyTable
         public Pack[] gifts = Array.Empty<Pack>();
         public Entry[] loot = Array.Empty<Entry>();
         public Plane airplane = new();
+        public Rests rewards = new();
+    }
+
+    /// <summary>Seconds of play the rewarded refills and the continue after a defeat rest once paid.</summary>
+    public sealed class Rests
+    {
+        public float refillCooldown = -1f;
+        public float continueCooldown = -1f;
     }
 
     public sealed class Pack
@@ -50,25 +58,8 @@ public static class EconomyTable
         public float cd = 600f;
         public float altitude = 95f;
         public float speed = 20f;
-    }
-
-    private static (string? folder, Table table)? cached;
-
-    /// <summary>The table in use; throws <see cref="ItemDataException"/> listing every problem of a bad file.</summary>
-    public static Table Load()
-    {
-        if (cached is { } c && c.folder == ContentFolder.Path) return c.table;
-        var table = Parse(ItemDataFile.Read<File>(FileName), out var problems);
-        ItemDataFile.ThrowIfAny(problems);
-        cached = (ContentFolder.Path, table);
-        return table;
-    }
-
-    /// <summary>The start-up check of the file in use.</summary>
-    public static void Check(DataCheck.Context ctx)
-    {
-        Parse(ItemDataFile.Read<File>(FileName), out var problems);
-        ctx.problems.AddRange(problems);
+        public float refillCooldown = 240f;
+        public float continueCooldown = 300f;
     }
 
     public static Table Parse(File file, out List<string> problems)
@@ -88,10 +79,21 @@ public static class EconomyTable
         if (!(plane.cd > 0f) || float.IsInfinity(plane.cd)) problems.Add($"{FileName}: airplane.cd: must be a number of seconds above 0");
         if (!(plane.speed > 0f) || float.IsInfinity(plane.speed)) problems.Add($"{FileName}: airplane.speed: must be above 0");
         if (!(plane.altitude > IslandContent.SeaLevel) || float.IsInfinity(plane.altitude)) problems.Add($"{FileName}: airplane.altitude: must lie above the sea ({IslandContent.SeaLevel})");
+        var rests = file.rewards ?? new Rests();
+        Rest(rests.refillCooldown, "refillCooldown", problems);
+        Rest(rests.continueCooldown, "continueCooldown", problems);
+        table.refillCooldown = rests.refillCooldown;
+        table.continueCooldown = rests.continueCooldown;
         table.cd = plane.cd;
         table.speed = plane.speed;
         table.altitude = plane.altitude;
         return table;
+    }
+
+    private static void Rest(float seconds, string field, List<string> problems)
+    {
+        if (!(seconds >= 0f && seconds <= RewardCooldowns.MaxSeconds))
+            problems.Add($"{FileName}: rewards.{field}: seconds of play must lie between 0 and {ItemDataFile.Number(RewardCooldowns.MaxSeconds)}, is {ItemDataFile.Number(seconds)}");
     }
 
     private static void ReadPacks(Pack[] packs, string field, int needed, List<(ItemType[], int[])> into, List<string> problems)
@@ -118,7 +120,7 @@ public static class EconomyTable
     {
         if (e == null) { problems.Add($"{at}: the entry is empty"); return null; }
         bool ok = true;
-        if (!Enum.TryParse<ItemType>(e.kind, false, out var kind) || !Enum.IsDefined(kind) || int.TryParse(e.kind, out _))
+        if (!ItemDataFile.TryName<ItemType>(e.kind, out var kind))
         {
             problems.Add($"{at}.kind: \"{e.kind}\" is not an item kind");
             ok = false;

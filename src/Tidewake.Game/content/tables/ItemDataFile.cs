@@ -1,0 +1,86 @@
+using System.Reflection;
+using Tidewake.Engine;
+
+namespace Tidewake.Game;
+
+/// <summary>
+/// Reads the designer data files, built into the game or from a content folder. A file that is missing or cannot be read is a
+/// <see cref="ItemDataException"/> naming the file; checks of the content add "entry.field: what is wrong".
+/// </summary>
+public static class ItemDataFile
+{
+    /// <summary>
+    /// The text of a data file by its file name: from <paramref name="folder"/> when it has the file,
+    /// otherwise the copy built into the game. A file of the folder that cannot be read is an
+    /// <see cref="ItemDataException"/> naming it.
+    /// </summary>
+    public static string Text(string? folder, string fileName)
+    {
+        if (folder == null) return BuiltInText(fileName);
+        var full = Path.Combine(folder, fileName);
+        if (!File.Exists(full)) return BuiltInText(fileName);
+        try
+        {
+            return File.ReadAllText(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ItemDataException($"{fileName}: cannot be read from {folder}: {e.Message}");
+        }
+    }
+
+    /// <summary>The copy of a data file built into the game.</summary>
+    public static string BuiltInText(string fileName)
+    {
+        var asm = typeof(ItemDataFile).Assembly;
+        foreach (var resource in asm.GetManifestResourceNames())
+        {
+            if (!resource.EndsWith("." + fileName, StringComparison.Ordinal) && resource != fileName) continue;
+            using var stream = asm.GetManifestResourceStream(resource)!;
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        throw new ItemDataException($"{fileName}: the file is not built into the game");
+    }
+
+    /// <summary>The built-in copy of a data file, read into its record.</summary>
+    public static T Read<T>(string fileName) => Read<T>(fileName, BuiltInText(fileName));
+
+    /// <summary>Reads a data file into its record.</summary>
+    public static T Read<T>(string fileName, string text)
+    {
+        try
+        {
+            return JsonRecords.FromJson<T>(text);
+        }
+        catch (JsonRecordException e)
+        {
+            throw new ItemDataException($"{fileName}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// A value of <typeparamref name="TEnum"/> by its exact name, as the files and scripts write them: the
+    /// one reader of names for every table. Numbers are refused (a 3 says nothing to a reader of the file,
+    /// and means something else once the list of names grows), and so are other cases, spaces around the
+    /// name and lists of names.
+    /// </summary>
+    public static bool TryName<TEnum>(string? text, out TEnum value) where TEnum : struct, Enum
+    {
+        if (text != null && Enum.IsDefined(typeof(TEnum), text)) return Enum.TryParse(text, false, out value);
+        value = default;
+        return false;
+    }
+
+    /// <summary>A number as the problem lines show it, in the invariant culture.</summary>
+    public static string Number(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A whole number as the problem lines show it, in the invariant culture.</summary>
+    public static string Number(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Throws one exception listing every problem found, when there are any.</summary>
+    public static void ThrowIfAny(List<string> problems)
+    {
+        if (problems.Count > 0) throw new ItemDataException(string.Join(Environment.NewLine, problems));
+    }
+}
