@@ -40,6 +40,8 @@ public sealed class HostOptions
 
     /// <summary>The bench's creatures: "chase" (the island's own and a dozen hunting the player, the default) or "none".</summary>
     public string benchCreatures = "chase";
+    /// <summary>The quality level (0, 1 or 2) the bench's flight is measured at; without one, the game's own.</summary>
+    public int? benchQuality;
 
     public const string Usage =
         "usage: Tidewake [options]\n" +
@@ -60,6 +62,7 @@ public sealed class HostOptions
         "  --script FILE             play the script in FILE, then quit\n" +
         "  --bench                   run the benchmark scenario and print frame and simulation times\n" +
         "  --bench-creatures MODE    the bench's creatures: chase (the default: the island's own and a dozen hunting) or none\n" +
+        "  --bench-quality N         the bench's flight at quality N (0, 1 or 2; default: the game's setting)\n" +
         "  --font FILE.ttf           draw the interface with this font\n" +
         "  --msaa                    smooth edges with multisampling (for a machine with a graphics card)\n";
 
@@ -117,6 +120,14 @@ public sealed class HostOptions
                     if (s != "Menu" && s != "Game") { error = $"--scene must be Menu or Game{Given(s)}"; return o; }
                     o.scene = s;
                     break;
+                case "--bench-quality":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var q) || q < 0 || q > 2)
+                    { error = $"--bench-quality must be 0, 1 or 2{Given(v)}"; return o; }
+                    o.benchQuality = q;
+                    break;
+                }
                 case "--slot":
                 {
                     var v = Next();
