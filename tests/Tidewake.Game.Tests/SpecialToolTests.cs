@@ -73,6 +73,25 @@ public class SpecialToolTests
     }
 
     [Theory]
+    // how many times the bow is chosen while in hand: each choice puts it away and takes it out again in one frame
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ABowChosenAgainStillLoosesItsArrowAfterHalfASecond(int choices)
+    {
+        var world = Playing();
+        Hold(ItemType.TOOL_BOW);
+        Inventory.Instance!.AddItem(ItemType.RES_ARROW, 1);
+        for (int i = 1; i < choices; i++) Weapons.SelectWeapon(ItemType.TOOL_BOW);
+        var bow = (Bow)Weapons.current_weapon!;
+        Weapons.Attack();
+        TestGame.Run(world, 0.45f);
+        Assert.Equal(0, bow.shots);
+        TestGame.Run(world, 0.125f);
+        Assert.Equal(1, bow.shots);
+    }
+
+    [Theory]
     // arrow speed, creature distance: a slow arrow and one so fast it covers the creature's depth many times in one physics step
     [InlineData(40f, 12f)]
     [InlineData(2000f, 30f)]
@@ -222,6 +241,18 @@ public class SpecialToolTests
         Assert.Equal(1, Inventory.Instance.ItemCount(ItemType.TOOL_TORCH));
         Assert.Equal(1f, Inventory.Instance.GetItemHp(ItemType.TOOL_TORCH), 1);
         Assert.Equal(ItemType.TOOL_TORCH, Weapons.CurrentKind);
+    }
+
+    [Fact]
+    public void ATorchChosenAgainWearsOnceASecond()
+    {
+        var world = Playing();
+        Hold(ItemType.TOOL_TORCH);
+        Weapons.SelectWeapon(ItemType.TOOL_TORCH);
+        Weapons.SelectWeapon(ItemType.TOOL_TORCH);
+        TestGame.Run(world, 5.5f);
+        // Five of its twenty-five wears.
+        Assert.Equal(0.8f, Inventory.Instance!.GetItemHp(ItemType.TOOL_TORCH), 0.02f);
     }
 
     [Theory]

@@ -159,11 +159,31 @@ public sealed class CreatureAnimation
                 bool pairA = i == 0 || i == 3;
                 a = MathF.Sin(ph + (pairA ? 0f : MathF.PI)) * swing;
             }
-            if (swimming) a = i < 2 ? -55f : 60f;
-            if (i >= 2) a -= sit * 70f;
-            if (i < 2 && dig > 0f) a += (i == 0 ? MathF.Sin(t * 14f) : MathF.Sin(t * 14f + MathF.PI)) * 30f * dig - 25f * dig;
+            // The lower leg folds back while its foot swings forward off the ground.
+            float legPhase = kangaroo ? ph * 0.5f : ph + (i == 0 || i == 3 ? 0f : MathF.PI);
+            float knee = kangaroo ? MathF.Max(0f, MathF.Sin(legPhase)) * 40f * walk
+                : MathF.Max(0f, -MathF.Cos(legPhase)) * (croc ? 20f : 50f + rig.runBlend * 25f) * walk;
+            if (swimming)
+            {
+                a = i < 2 ? -55f : 60f;
+                knee = 30f + MathF.Sin(t * 6f + i) * 20f;
+            }
+            if (i >= 2)
+            {
+                a -= sit * 70f;
+                knee += sit * 115f;
+            }
+            if (i < 2 && dig > 0f)
+            {
+                float scrape = i == 0 ? MathF.Sin(t * 14f) : MathF.Sin(t * 14f + MathF.PI);
+                a += scrape * 30f * dig - 25f * dig;
+                knee += (0.5f + 0.5f * scrape) * 40f * dig;
+            }
             a = a * (1f - death) + death * (i < 2 ? -20f : 20f);
+            knee *= 1f - death * 0.7f;
             leg.localRotation = E(a, 0f, 0f);
+            var shin = rig.shins[i];
+            if (shin != null) shin.localRotation = E(knee, 0f, 0f);
         }
     }
 

@@ -14,6 +14,8 @@ public static class EconomySetup
         var shop = managers.AddComponent(new ShopManager());
         shop.FillFrom(table);
 
+        managers.AddComponent(new RewardCooldowns { refillCooldown = table.refillCooldown, continueCooldown = table.continueCooldown });
+
         var gifts = managers.AddComponent(new DailyGiftsManager());
         gifts.gifts = new DailyGiftsManager.DailyGift[table.gifts.Count];
         for (int i = 0; i < table.gifts.Count; i++)

@@ -85,6 +85,7 @@ public static class GameScene
             moonLight = moonLight,
             skyBox = world.Render.skybox,
         });
+        managers.AddComponent(new GameDifficulty());
         managers.AddComponent(new NotificationManager());
         managers.AddComponent(new WeaponManager());
         managers.AddComponent(new ResourceManager());

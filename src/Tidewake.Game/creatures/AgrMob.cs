@@ -222,7 +222,7 @@ public class AgrMob : Mobs
         var p = player;
         if (p == null || !GameObject.Alive(p)) yield break;
         float before = p.hp;
-        p.ReceiveDamage(damage, DmgType.Mobs);
+        p.ReceiveDamage(damage * GameDifficulty.Of(world).creatureDamageScale, DmgType.Mobs);
         if (p.hp < before) ViewShake.Kick(p);
     }
 }

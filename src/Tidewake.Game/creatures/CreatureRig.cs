@@ -18,6 +18,8 @@ public sealed class CreatureRig : Component
     public Transform? tail2;
     /// <summary>Front left, front right, hind left, hind right; missing legs are null.</summary>
     public readonly Transform?[] legs = new Transform?[4];
+    /// <summary>The lower leg of each of the four, hung from its knee; missing ones are null.</summary>
+    public readonly Transform?[] shins = new Transform?[4];
     /// <summary>A snake's body from the neck to the tip.</summary>
     public Transform[] segments = System.Array.Empty<Transform>();
     public Transform? wingL;

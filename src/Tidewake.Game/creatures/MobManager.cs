@@ -47,10 +47,13 @@ public sealed class MobManager : WorldSingleton<MobManager>
     internal Player? player;
 
 
+    /// <summary>Seconds between two crocodile chances near a swimmer: the table's, scaled by the difficulty.</summary>
+    public float CrocInterval => crocCD * GameDifficulty.Of(world).crocodileIntervalScale;
+
     protected override void OnStart()
     {
         bird_timer = FirstBirdDelay;
-        croc_timer = crocCD;
+        croc_timer = CrocInterval;
         player = GameManager.Instance?.player;
     }
 
@@ -64,7 +67,7 @@ public sealed class MobManager : WorldSingleton<MobManager>
         if (croc_timer >= 0f) croc_timer -= dt;
         if (croc_timer < 0f)
         {
-            croc_timer = crocCD;
+            croc_timer = CrocInterval;
             if (player != null && player.playerState == PlayerState.Swiming) SpawnCroc();
         }
     }
@@ -191,7 +194,7 @@ public sealed class MobManager : WorldSingleton<MobManager>
         var croc = go.GetComponent<Mobs>();
         if (croc != null) croc.spawned = true;
         world.Add(go);
-        croc_timer = crocCD;
+        croc_timer = CrocInterval;
         return go;
     }
 

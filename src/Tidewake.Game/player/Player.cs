@@ -63,6 +63,12 @@ public sealed partial class Player : Component
     public int Exp => exp;
     public int Level => level;
 
+    /// <summary>
+    /// The most experience a player holds: far beyond anything play gathers, and far enough below the
+    /// integer limit that no award can wrap it round. Awards stop there, and a save holding more is mended to it.
+    /// </summary>
+    public const int ExpLimit = 1_000_000_000;
+
     /// <summary>The level past which the table gives no further level: its length (10 with the default table).</summary>
     public int TopLevel => levelExp.Length;
 
@@ -131,7 +137,7 @@ public sealed partial class Player : Component
     {
         if (satiety > 0f)
         {
-            satiety -= 0.01f;
+            satiety -= 0.01f * GameDifficulty.Of(world).hungerScale;
             if (satiety < 0f) satiety = 0f;
             VitalsChanged?.Invoke();
         }
@@ -192,7 +198,7 @@ public sealed partial class Player : Component
     /// <summary>Credits experience; at most one level is gained per award, the rest carries over to the next.</summary>
     public void SetExp(int value)
     {
-        exp += value;
+        exp = (int)Math.Clamp((long)exp + value, int.MinValue, ExpLimit);
         int need = ExpToNextLevel;
         if (!IsTopLevel && level >= 0 && exp >= need)
         {

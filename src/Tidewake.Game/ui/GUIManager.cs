@@ -162,12 +162,16 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
     /// <summary>Refills health (0) or satiety (1) once a rewarded advertisement was shown.</summary>
     public void RewardStats(int i)
     {
+        // A refill rests a while once paid; the button says how long.
+        var rest = RewardCooldowns.Instance;
+        if (rest != null && !rest.RefillReady) return;
         var ads = AdsManager.Instance;
         if (ads == null || !ads.RewarderAd()) return;
         var p = player ?? GameManager.Instance?.player;
         if (p == null) return;
         if (i == 1) p.Eat(1f);
         else if (i == 0) p.Heal(1f);
+        rest?.RefillPaid();
         RefreshRewards();
     }
 

@@ -129,6 +129,11 @@ public static partial class GameHud
         text.wrap = false;
         text.bold = true;
         text.Stretch(22, 0, 4, 0);
+        var rest = b.Add(UiKit.Label("RewardStats rest", "", 13f, UIAlign.MiddleCenter, UiKit.MutedText));
+        rest.wrap = false;
+        rest.Stretch(22, 0, 4, 0);
+        rest.SetActive(false);
+        gui.hud.reward_offers.Add(new HudScreen.RefillParts(b, text, rest));
         b.SetActive(false);
         return b;
     }

@@ -88,6 +88,8 @@ public sealed class DefeatScreen : GameScreen
     public void RewardContinue()
     {
         if (!IsOpen) return;
+        var rest = RewardCooldowns.Instance;
+        if (rest != null && !rest.ContinueReady) return;
         var ads = AdsManager.Instance;
         if (ads == null || !ads.RewarderAd())
         {
@@ -98,6 +100,7 @@ public sealed class DefeatScreen : GameScreen
         // A last blow may have taken health below zero: full is full all the same.
         p?.Heal(p.hp < 0f ? 1f - p.hp : 1f);
         p?.Eat(1f);
+        rest?.ContinuePaid();
         if (p != null) p.safeTime = ContinueSafeTime;
         // What had the player at bay gives up and goes elsewhere, so the continue is not a second defeat.
         MobManager.Instance?.SendAwayChasers(ContinueClearance);
@@ -110,6 +113,11 @@ public sealed class DefeatScreen : GameScreen
     private void RefreshContinue()
     {
         if (continue_button == null) return;
+        // Resting, or on a difficulty without one, the screen offers no continue: Restart and the menu stay.
+        var rest = RewardCooldowns.Instance;
+        bool offered = rest == null || rest.ContinueReady;
+        continue_button.SetActive(offered);
+        if (!offered) return;
         bool ready = world.Ads.IsReady(AdsManager.RewardedZone);
         continue_button.interactable = ready;
         FrameKit.SetCaption(continue_button, Texts.Get(ready ? TextKeys.DefeatContinue : TextKeys.DefeatNoAd));

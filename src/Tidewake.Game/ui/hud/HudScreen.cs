@@ -218,7 +218,23 @@ public sealed class HudScreen : GameScreen
     {
         for (int i = 0; i < hp_rewards.Count; i++) hp_rewards[i].SetActive(p.Hp < 0.5f);
         for (int i = 0; i < sat_rewards.Count; i++) sat_rewards[i].SetActive(p.Satiety < 0.5f);
+        var rest = RewardCooldowns.Instance;
+        bool ready = rest == null || rest.RefillReady;
+        string? wait = ready ? null : RewardCooldowns.ReadyIn(rest!.refillWait);
+        foreach (var offer in reward_offers)
+        {
+            if (offer.button != null) offer.button.interactable = ready;
+            offer.label?.SetActive(ready);
+            if (offer.rest == null) continue;
+            offer.rest.SetActive(!ready);
+            if (wait != null) offer.rest.text = wait;
+        }
     }
+
+    /// <summary>The parts of a refill offer: its button, the offer's words, and the words of its rest.</summary>
+    public sealed record RefillParts(UIButton? button, UIText? label, UIText? rest);
+
+    public readonly List<RefillParts> reward_offers = new();
 
     // ---------------------------------------------------------------- damage, clock, tool
 
