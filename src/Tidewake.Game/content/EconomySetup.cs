@@ -25,7 +25,7 @@ public static class EconomySetup
             for (int j = 0; j < kinds.Length; j++) cells[j] = new DailyGiftsManager.Cell { itemType = kinds[j], numbers = counts[j] };
             gifts.gifts[i] = new DailyGiftsManager.DailyGift { cells = cells };
         }
-        GiftScreen.Build(gui, gifts);
+        GiftScreenLayout.Build(gui, gui.GetComponent<GUIManager>()!, gifts);
 
         world.Render.iconModels[CrateIcon] = EconomyModels.Crate;
         var crate = new ObjectTemplate("supply_crate", () => BuildCrate(world));

@@ -381,6 +381,7 @@ public sealed partial class Player : Component
             {
                 var kind = playerState == PlayerState.Swiming || current_mount != null ? TaskType.Move_swim : TaskType.Move_walk;
                 TaskManager.Instance?.SendTask(kind, d);
+                if (current_mount is Boat) TaskManager.Instance?.SendTask(TaskType.Sail_boat, d);
             }
             last = now;
             if (!CalculateTravelDist) yield break;

@@ -178,6 +178,7 @@ public static class DataCheck
         ctx.problems.AddRange(problems);
         ctx.content.tasksFile = file;
         ctx.content.tasks = tasks.AsReadOnly();
+        ctx.content.taskReports = TaskTable.ParseReports(file, ctx.problems);
         // Without a readable catalogue every reference would fail; its own problems say why.
         if (ctx.items.Count > 0) TaskTable.CheckAgainst(file, ctx.items, ctx.problems);
     }
