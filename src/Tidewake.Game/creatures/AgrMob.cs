@@ -222,7 +222,13 @@ public class AgrMob : Mobs
         var p = player;
         if (p == null || !GameObject.Alive(p)) yield break;
         float before = p.hp;
-        p.ReceiveDamage(damage * GameDifficulty.Of(world).creatureDamageScale, DmgType.Mobs);
+        if (p.damageCD <= 0f && p.safeTime <= 0f)
+        {
+            p.lastAttacker = mobType;
+            p.lastBiteFrom = transform.position;
+            p.lastBiteTime = world.Time.time;
+        }
+                p.ReceiveDamage(damage * GameDifficulty.Of(world).creatureDamageScale, DmgType.Mobs);
         if (p.hp < before) ViewShake.Kick(p);
     }
 }

@@ -36,6 +36,12 @@ public sealed partial class Player : Component
     public bool CalculateTravelDist = true;
     public bool canMove;
     public PlayerState playerState = PlayerState.Walking;
+    /// <summary>What hurt the player last, and which kind of creature when one bit: the defeat screen tells it.</summary>
+    public DmgType lastHarm = DmgType.Hunger;
+    public MobType? lastAttacker;
+    /// <summary>Where the last bite came from, in the world, and when (game seconds), for the marker at the edge of the view.</summary>
+    public Vector3 lastBiteFrom;
+    public double lastBiteTime = double.NegativeInfinity;
     public float waterCheckTimer;
     public float damageCD;
     /// <summary>Game seconds left in which nothing hurts the player: the breathing space after a continue.</summary>
@@ -151,6 +157,7 @@ public sealed partial class Player : Component
     public void ReceiveDamage(float damage, DmgType dmgType)
     {
         if (damageCD > 0f || safeTime > 0f) return;
+        lastHarm = dmgType;
         // A last blow bigger than what was left takes health below 0; the bars show it as empty.
         hp -= damage * 0.01f;
         if (hp <= 0f) GameManager.Instance?.Lose();
@@ -344,6 +351,18 @@ public sealed partial class Player : Component
     private readonly List<GardenBed> bedScratch = new();
 
     /// <summary>The nearest garden bed without a plant closer than <see cref="GardenbedReach"/>, or null.</summary>
+    /// <summary>Whether any garden bed, planted or not, lies within reach.</summary>
+    public bool GardenbedInReach()
+    {
+        bedScratch.Clear();
+        world.Registry.FindAll(bedScratch);
+        var here = transform.position;
+        bool near = false;
+        for (int i = 0; i < bedScratch.Count && !near; i++) near = Vector3.Distance(here, bedScratch[i].transform.position) < GardenbedReach;
+        bedScratch.Clear();
+        return near;
+    }
+
     public GardenBed? FindNearestGardenbed()
     {
         bedScratch.Clear();

@@ -18,6 +18,8 @@ public sealed class DefeatScreen : GameScreen
 
     public Canvas? lose_canvas { get => canvas; set => canvas = value; }
     public UIText? daysSurvive_text;
+    /// <summary>What ended the game, under the title.</summary>
+    public UIText? cause_text;
     public UIButton? continue_button;
     public TweenUI[] tweens_lose = Array.Empty<TweenUI>();
 
@@ -34,8 +36,29 @@ public sealed class DefeatScreen : GameScreen
         gui.GameCanvas(false);
         if (daysSurvive_text != null)
             daysSurvive_text.text = (WorldManager.Instance?.GetTime().day ?? 0).ToString(CultureInfo.InvariantCulture);
+        var player = gui.player ?? GameManager.Instance?.player;
+        if (cause_text != null) cause_text.text = player != null ? Texts.Get(CauseKey(player)) : "";
         RefreshContinue();
         for (int i = 0; i < tweens_lose.Length; i++) tweens_lose[i].Tween();
+    }
+
+    /// <summary>
+    /// The text of what ended the game: the creature that bit last, the sea for a player who gave out
+    /// while swimming, hunger otherwise.
+    /// </summary>
+    public static string CauseKey(Player player)
+    {
+        if (player.lastHarm == DmgType.Mobs && player.lastAttacker is { } kind)
+        {
+            return kind switch
+            {
+                MobType.Snake => TextKeys.DefeatBySnake,
+                MobType.Сrocodile => TextKeys.DefeatByCrocodile,
+                MobType.Kangaroo => TextKeys.DefeatByKangaroo,
+                _ => TextKeys.DefeatByWolf,
+            };
+        }
+        return player.playerState == PlayerState.Swiming ? TextKeys.DefeatDrowned : TextKeys.DefeatStarved;
     }
 
     /// <summary>Game seconds after a continue in which nothing hurts the player.</summary>

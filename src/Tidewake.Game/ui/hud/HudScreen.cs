@@ -182,7 +182,7 @@ public sealed class HudScreen : GameScreen
             game_exp_t_1.text = xp;
             if (p.Exp != prev_upd_xp) gui.StartSequence(IExpAccent(game_exp_t_1));
         }
-        if (game_exp_t_2 != null) game_exp_t_2.text = need != null ? "/" + need + " xp" : " " + Texts.Get(TextKeys.Hud.Max);
+        if (game_exp_t_2 != null) game_exp_t_2.text = need != null ? "/" + need + " " + Texts.Get(TextKeys.HudXp) : " " + Texts.Get(TextKeys.Hud.Max);
     }
 
     /// <summary>
