@@ -136,7 +136,7 @@ public sealed class MobManager : WorldSingleton<MobManager>
         }
         chasers.Clear();
         // The water the swimmer was taken in stays quiet for a full round of the crocodile timer.
-        croc_timer = crocCD;
+        croc_timer = CrocInterval;
         return gone;
     }
 
