@@ -10,8 +10,9 @@ namespace Tidewake.Engine;
 /// </summary>
 /// <remarks>
 /// <para>Section s lives in <c>slot.s.save</c>: the line <c>tidewake-section 1</c>, then one entry
-/// per key in ordinal order (<c>i KEY VALUE</c>, <c>f KEY VALUE</c>, or <c>s KEY BYTES</c> followed by
-/// a line of exactly that many bytes of UTF-8, the string as it is, unquoted), then
+/// per key in ordinal order (<c>i NAME VALUE</c>, <c>f NAME VALUE</c>, or <c>s NAME BYTES</c> followed by
+/// a line of exactly that many bytes of UTF-8, the string as it is, unquoted; NAME is the key without
+/// the section that begins it, so 0player is "player" in slot.0.save), then
 /// <c>end N</c> with the number of entries. A file that does not read whole is kept aside as
 /// <c>slot.s.damaged-N.save</c> and its keys are missing, which <see cref="LoadProblem"/> says.</para>
 /// <para>A save writes each changed section to <c>slot.s.save.tmp</c> and forces it to the disk, then
@@ -39,13 +40,18 @@ public sealed partial class PreferenceStore
     private readonly HashSet<string> sectionsOnDisk = new(StringComparer.Ordinal);
     private readonly List<(string from, string to)> pendingRenames = new();
     private byte[] sectionBuffer = Array.Empty<byte>();
+    private readonly List<string> damagedSections = new();
+
+    /// <summary>The sections whose files could not be read when the store was opened (they were kept aside and their keys are missing).</summary>
+    public IReadOnlyList<string> DamagedSections => damagedSections;
 
     /// <summary>The section a key is kept in; null for the common file. Names are digits, letters and '_' only.</summary>
     private string? SectionFor(string key)
     {
         if (sectionOf == null) return null;
         string? s = sectionOf(key);
-        if (string.IsNullOrEmpty(s)) return null;
+        // The file holds each key without its section, so the section must begin the key and leave a name.
+        if (string.IsNullOrEmpty(s) || key.Length <= s.Length || !key.StartsWith(s, StringComparison.Ordinal)) return null;
         foreach (char c in s)
             if (!char.IsAsciiLetterOrDigit(c) && c != '_') return null;
         foreach (char c in key)
@@ -233,7 +239,7 @@ public sealed partial class PreferenceStore
             {
                 string path = Path.Combine(folder, SectionFileName(section));
                 string temp = path + ".tmp";
-                files.WriteDurably(temp, SectionBytes(keys));
+                files.WriteDurably(temp, SectionBytes(section, keys));
                 temps.Add((temp, path));
             }
             foreach (var (from, to) in plan.renames)
@@ -265,7 +271,7 @@ public sealed partial class PreferenceStore
     }
 
     /// <summary>The bytes of a section file, built in a buffer kept from save to save.</summary>
-    private ReadOnlySpan<byte> SectionBytes(List<KeyValuePair<string, PreferenceValue>> keys)
+    private ReadOnlySpan<byte> SectionBytes(string section, List<KeyValuePair<string, PreferenceValue>> keys)
     {
         int at = 0;
         void Ensure(int more)
@@ -279,8 +285,10 @@ public sealed partial class PreferenceStore
         }
         Ascii(SectionHeader);
         Ascii("\n");
-        foreach (var (key, v) in keys)
+        foreach (var (fullKey, v) in keys)
         {
+            // The section is the file's name: a renamed file holds the moved keys.
+            string key = fullKey[section.Length..];
             switch (v.Kind)
             {
                 case PreferenceKind.Int:
@@ -320,7 +328,7 @@ public sealed partial class PreferenceStore
             {
                 string finished = path[..^4];
                 // A complete temporary file without its section's file is a save cut off between its renames.
-                if (!files.Exists(finished) && ReadSection(path, out _) != null)
+                if (!files.Exists(finished) && ReadSection(path, name[5..^9], out _) != null)
                 {
                     try
                     {
@@ -342,7 +350,7 @@ public sealed partial class PreferenceStore
         foreach (var section in found)
         {
             string path = Path.Combine(folder, SectionFileName(section));
-            var read = ReadSection(path, out string? failure);
+            var read = ReadSection(path, section, out string? failure);
             // Keys of the section from the common file give way to the section's own file, whole or not.
             var stale = new List<string>();
             foreach (var key in values.Keys)
@@ -352,6 +360,7 @@ public sealed partial class PreferenceStore
             if (read == null)
             {
                 string kept = SetSectionAside(path, section);
+                damagedSections.Add(section);
                 problems.Add($"{SectionFileName(section)} could not be read ({failure}); {kept}");
                 continue;
             }
@@ -410,7 +419,7 @@ public sealed partial class PreferenceStore
     }
 
     /// <summary>The entries of a section file; null, and why, when it does not read whole.</summary>
-    private Dictionary<string, PreferenceValue>? ReadSection(string path, out string? failure)
+    private Dictionary<string, PreferenceValue>? ReadSection(string path, string section, out string? failure)
     {
         byte[] raw;
         try
@@ -461,12 +470,12 @@ public sealed partial class PreferenceStore
                 }
                 return into;
             }
-            if (parts.Length != 3 || parts[1].Length == 0 || into.ContainsKey(parts[1]))
+            if (parts.Length != 3 || parts[1].Length == 0 || into.ContainsKey(section + parts[1]))
             {
                 failure = $"the entry \"{Shorten(line)}\" is damaged";
                 return null;
             }
-            string key = parts[1];
+            string key = section + parts[1];
             switch (parts[0])
             {
                 case "i" when int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i):
