@@ -100,6 +100,45 @@ public class RecordBytesTests
         Assert.Equal(JsonHelper.ToJson(items.ToArray(), true), Text(w));
     }
 
+    [Theory]
+    [MemberData(nameof(Counts))]
+    public void TheScanOfTheGamesOwnLayoutReadsWhatTheSerializerReads(int n)
+    {
+        var w = new JsonBytesWriter();
+        var items = Make(n, i => new ItemData { itemType = (ItemType)(i % 80), position = V(i), rotation = Q(i), hp = F(i + 7) });
+        // Values JSON lacks are written as strings, which only the serializer reads.
+        foreach (var r in items) if (!float.IsFinite(r.position.X)) r.position.X = 1f;
+        foreach (var r in items) r.position.Y = float.IsFinite(r.position.Y) ? r.position.Y : 2f;
+        foreach (var r in items) r.position.Z = float.IsFinite(r.position.Z) ? r.position.Z : 3f;
+        foreach (var r in items) r.rotation = new Quaternion(Fin(r.rotation.X), Fin(r.rotation.Y), Fin(r.rotation.Z), Fin(r.rotation.W));
+        foreach (var r in items) r.hp = Fin(r.hp);
+        RecordBytes.Items(w, items);
+        string text = Text(w);
+        var scanned = RecordText.Items(text);
+        Assert.NotNull(scanned);
+        Assert.Equal(JsonHelper.ToJson(JsonHelper.FromJson<ItemData>(text), true), JsonHelper.ToJson(scanned!, true));
+
+        var mobs = Make(n, i => new MobData { mobType = (MobType)(i % 5), position = new Vector3(Fin(F(i)), 2f, -3.5f), rotation = Quaternion.Identity, hp = Fin(F(i + 3)) });
+        RecordBytes.Mobs(w, mobs);
+        var scannedMobs = RecordText.Mobs(Text(w));
+        Assert.NotNull(scannedMobs);
+        Assert.Equal(Text(w), JsonHelper.ToJson(scannedMobs!, true));
+    }
+
+    private static float Fin(float f) => float.IsFinite(f) ? f : 0.5f;
+
+    public static TheoryData<string> OtherLayouts => new()
+    {
+        "{\"Items\": [ {\"itemType\": 11, \"position\": {\"x\": 1.0, \"y\": 2.0, \"z\": 3.0}, \"rotation\": {\"x\": 0.0, \"y\": 0.0, \"z\": 0.0, \"w\": 1.0}, \"hp\": 2.0} ]}",
+        "{\n    \"Items\": [\n        {\n            \"itemType\": 11,\n            \"position\": {\n                \"x\": \"NaN\",\n                \"y\": 2.0,\n                \"z\": 3.0\n            },\n            \"rotation\": {\n                \"x\": 0.0,\n                \"y\": 0.0,\n                \"z\": 0.0,\n                \"w\": 1.0\n            },\n            \"hp\": 2.0\n        }\n    ]\n}",
+        "{\n    \"Items\": [\n        {\n            \"itemType\": 1.5,\n            \"position\": {\n                \"x\": 1.0,\n                \"y\": 2.0,\n                \"z\": 3.0\n            },\n            \"rotation\": {\n                \"x\": 0.0,\n                \"y\": 0.0,\n                \"z\": 0.0,\n                \"w\": 1.0\n            },\n            \"hp\": 1e39\n        }\n    ]\n}",
+        "{\n    \"Items\": []\n} ",
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherLayouts))]
+    public void AnyOtherLayoutIsLeftToTheSerializer(string text) => Assert.Null(RecordText.Items(text));
+
     [Fact]
     public void ASavedGamesListsAreTheSerializersTextInTheStore()
     {
@@ -113,5 +152,8 @@ public class RecordBytesTests
         Assert.Equal(JsonHelper.ToJson(slot.tasks, true), store.GetString("0tasks"));
         Assert.Equal(JsonHelper.ToJson(slot.pets, true), store.GetString("0pets"));
         Assert.Equal(JsonHelper.ToJson(slot.gardens, true), store.GetString("0gardens"));
+        // And the saved game's own lists are the ones the scan reads.
+        Assert.NotNull(RecordText.Items(store.GetString("0items")));
+        Assert.NotNull(RecordText.Mobs(store.GetString("0mobs")));
     }
 }
