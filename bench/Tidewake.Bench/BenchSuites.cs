@@ -11,5 +11,6 @@ public static class BenchSuites
         ("saves", SaveBench.Run),
         ("creatures", CreatureBench.Run),
         ("savefuzz", () => SaveFuzz.Run(BenchArgs.Current)),
+        ("swims", SwimBench.Run),
     };
 }

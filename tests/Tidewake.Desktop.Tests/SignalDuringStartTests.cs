@@ -11,7 +11,7 @@ namespace Tidewake.Desktop.Tests;
 public class SignalDuringStartTests
 {
     [Fact]
-    public void ASigtermWhileStartingEndsTheRunWithALineAndAWholeSaveOrNone()
+    public async System.Threading.Tasks.Task ASigtermWhileStartingEndsTheRunWithALineAndAWholeSaveOrNone()
     {
         string folder = Path.Combine(Path.GetTempPath(), "tidewake-term-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -30,10 +30,10 @@ public class SignalDuringStartTests
                 using var process = Process.Start(start)!;
                 var stdout = process.StandardOutput.ReadToEndAsync();
                 var stderr = process.StandardError.ReadToEndAsync();
-                Thread.Sleep(delay);
+                await System.Threading.Tasks.Task.Delay(delay);
                 using (var kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
                 Assert.True(process.WaitForExit(30000), $"after {delay} ms: the run did not end");
-                string said = stderr.Result;
+                string said = await stderr;
                 Assert.True(process.ExitCode == 0, $"after {delay} ms: exit {process.ExitCode}: {said}");
                 Assert.Contains("stopped by SIGTERM", said);
                 if (said.Contains("was saved", StringComparison.Ordinal))

@@ -56,7 +56,7 @@ public class GardenTests
         var (world, _) = Playing();
         var go = new GameObject("Grown");
         go.transform.position = new Vector3(5f, 30f, -8f);
-        var plant = go.AddComponent(new Plant { fruitKind = FOOD_MELON, fruit_radius = 1.5f, fruit_cd = 2f, GenerateOnCircle = onCircle });
+        var plant = go.AddComponent(new Plant { fruitKind = FOOD_MELON, fruit_radius = 1.5f, fruit_cd = 2f, GenerateOnCircle = onCircle, maxFruitLying = 50 });
         world.Add(go);
         plant.isGrown = true;
         TestGame.Run(world, 1.9f);
@@ -92,6 +92,28 @@ public class GardenTests
         fruit.GetComponent<LootItem>()!.DoAction();
         Assert.True(Inventory.Instance!.ItemCount(growth.fruit) > 0);
         Assert.Equal(ItemCategory.FOOD, ItemManager.Instance!.GetItemInfo(growth.fruit)!.itemCategoty);
+    }
+
+    [Fact]
+    public void ABedBearsNoMoreWhileItsCapOfFruitLiesAroundItAndResumesWhenOneIsTaken()
+    {
+        var (world, bed) = Playing();
+        TestGame.Peaceful(world);
+        Assert.True(bed.PlantSeeds(RES_SEEDS_POTATO));
+        var plant = bed.plant!;
+        var growth = TestContent.BuiltIn.GrowthOf(RES_SEEDS_POTATO)!;
+        Assert.Equal(3, plant.maxFruitLying);
+        List<Item> Lying() => world.Registry.FindAll<Item>().Where(i => i.itemType == growth.fruit && !i.Harvested).ToList();
+        TestGame.Run(world, 10f * MathF.Ceiling(growth.growingTime / 10f) + 3 * growth.fruitCd + 1f);
+        Assert.Equal(3, Lying().Count);
+        Assert.Equal(3, plant.FruitLying());
+
+        TestGame.Run(world, 4 * growth.fruitCd);
+        Assert.Equal(3, Lying().Count);
+
+        Assert.True(Lying()[0].PickUp());
+        TestGame.Run(world, Plant.FullRecheck + 0.5f);
+        Assert.Equal(3, Lying().Count);
     }
 
     [Fact]
@@ -160,5 +182,28 @@ public class GardenTests
         Assert.Empty(world.Registry.FindAll<GardenBed>());
         var pile = Assert.Single(world.Registry.FindAll<Item>(), i => i.itemType == BUILD_GARDEN);
         Assert.True(MathUtil.Flat(pile.transform.position - at).Length() < 1.5f);
+    }
+
+    [Theory]
+    [InlineData("far", "Stand by a garden bed to plant: none is within reach", 1)]
+    [InlineData("busy", "This garden bed already grows something: harvest it first", 1)]
+    [InlineData("near", "Planted: ", 0)]
+    public void PlantingFromTheInventorySaysWhatHappened(string where, string said, int seedsLeft)
+    {
+        var (world, bed) = Playing();
+        TestGame.Peaceful(world);
+        if (where == "far") bed.gameObject.Remove();
+        if (where == "busy") Assert.True(bed.PlantSeeds(RES_SEEDS_MELON));
+        world.Frame(TestGame.Dt);
+        Inventory.Instance!.AddItem(RES_SEEDS_POTATO, 1);
+        var gui = GUIManager.Instance!;
+        gui.B_Inventory();
+        gui.B_cell(0);
+        gui.B_use();
+        world.Frame(TestGame.Dt);
+        var texts = new List<string>();
+        world.UI.CollectVisibleTexts(texts);
+        Assert.Contains(texts, t => t.StartsWith(said, StringComparison.Ordinal));
+        Assert.Equal(seedsLeft, Inventory.Instance.ItemCount(RES_SEEDS_POTATO));
     }
 }

@@ -126,6 +126,7 @@ public static class CreatureTemplates
                 case "wingR": rig.wingR = part.transform; break;
                 default:
                     if (piece.name.StartsWith("leg", StringComparison.Ordinal)) rig.legs[piece.name[3] - '0'] = part.transform;
+                    else if (piece.name.StartsWith("shin", StringComparison.Ordinal)) rig.shins[piece.name[4] - '0'] = part.transform;
                     else if (piece.name.StartsWith("seg", StringComparison.Ordinal)) segments.Add(part.transform);
                     break;
             }

@@ -408,7 +408,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         foreach (var pet in registry.FindAll<Pet>()) pets.Add(pet.GetData());
 
         string playerText = JsonRecords.ToJson(player.GetData());
-        string worldText = JsonRecords.ToJson(clock.GetWorldData());
+        string worldText = JsonRecords.ToJson(IslandSave.Fill(world, clock.GetWorldData()));
         var w = recordWriter;
         var bytes = new byte[]?[SlotTexts.Count];
         RecordBytes.Items(w, items, itemBytes); bytes[SlotTexts.Items] = w.ToArray();
@@ -531,6 +531,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         mender.Mend(slot, texts);
 
         world.Singletons.Get<WorldManager>()?.SetWorldData(slot.world);
+        IslandSave.Apply(world, slot.world);
         LoadItems(slot.items, mender, texts.Key(SlotTexts.Items));
         LoadGardens(slot.gardens, mender, texts.Key(SlotTexts.Gardens));
         LoadInventory(slot.inventory);

@@ -195,6 +195,29 @@ public sealed class SaveMender
         w.shadowScale = InRange(w.shadowScale, Low(s => s.shadowScale), High(s => s.shadowScale), spec.shadowScale, key, "shadowScale");
         w.fogDistance = InRange(w.fogDistance, Low(s => s.fogDistance), High(s => s.fogDistance), spec.fogDistance, key, "fogDistance");
         // The fog's colour is four bytes and always sound; an unknown weather makes the slot unreadable.
+        if (!Enum.IsDefined(w.difficulty))
+        {
+            Report(key, "difficulty", ((int)w.difficulty).ToString(CultureInfo.InvariantCulture), nameof(Difficulty.Survival));
+            w.difficulty = Difficulty.Survival;
+        }
+        if (w.regrowth != null && Array.Exists(w.regrowth, d => d == null || !double.IsFinite(d.due)))
+        {
+            // A debt with no time cannot fall due; the island keeps the rest.
+            foreach (var d in w.regrowth)
+                if (d == null || !double.IsFinite(d.due)) Dropped(key, "regrowth: no time to grow back");
+            w.regrowth = Array.FindAll(w.regrowth, d => d != null && double.IsFinite(d.due));
+        }
+        w.refillWait = Wait(w.refillWait, key, "refillWait");
+        w.continueWait = Wait(w.continueWait, key, "continueWait");
+    }
+
+    /// <summary>A rest of a reward: a number of seconds not below 0 and not beyond an hour, which no table gives.</summary>
+    private float Wait(float v, string key, string field)
+    {
+        if (v >= 0f && v <= RewardCooldowns.MaxSeconds) return v;
+        float to = float.IsNaN(v) || v < 0f ? 0f : RewardCooldowns.MaxSeconds;
+        Report(key, field, Show(v), Show(to));
+        return to;
     }
 
     private void MendTask(TaskData t, string key)
