@@ -84,6 +84,7 @@ public sealed class DamagedContentTests : IDisposable
         ["a misspelt file name"] = (File("item.json", BuiltIn("items.json")), "item.json: not a data file of the game"),
         ["a file name in capitals"] = (File("Items.json", BuiltIn("items.json")), "Items.json: not a data file of the game"),
         ["a stray folder"] = (dir => Directory.CreateDirectory(Path.Combine(dir, "backup")), "backup: not a data file of the game"),
+        ["a thousand stray files"] = (dir => { for (int i = 0; i < 1000; i++) System.IO.File.WriteAllText(Path.Combine(dir, $"stray{i}.txt"), ""); }, "and 11 more problems"),
         ["a link to nowhere"] = (dir => System.IO.File.CreateSymbolicLink(Path.Combine(dir, "tools.json"), Path.Combine(dir, "gone", "tools.json")), "tools.json: cannot be read"),
         ["a file name with a line break"] = (File("items\n.json", "{}"), "items\\u000a.json: not a data file of the game"),
         // Files that are not the JSON of their table.
