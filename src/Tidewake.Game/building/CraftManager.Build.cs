@@ -84,6 +84,7 @@ public sealed partial class CraftManager
         world.Instantiate(template, t.position, t.rotation);
         inventory.RemoveItem(current_build, 1);
         TaskManager.Instance?.SendTask(PlacementTask(current_trigger.buildType, current_trigger.taskType, current_build), 1f);
+        TaskManager.Instance?.SendFor(TaskTable.Placed, current_build.ToString(), 1f);
         var gui = GUIManager.Instance;
         int left = inventory.ItemCount(current_build);
         if (left <= 0) gui?.SetGameMode();

@@ -135,6 +135,9 @@ public static class DataCheck
         var tools = ToolStats.Parse(file, out var problems);
         ctx.problems.AddRange(problems);
         ctx.content.tools = tools.AsReadOnly();
+        foreach (var t in tools)
+            if (t.oreHint.Length > 0 && ctx.content.texts != null && !ctx.content.texts.Has(t.oreHint))
+                ctx.problems.Add($"{ToolStats.FileName}: {t.kind}.oreHint: \"{t.oreHint}\" is not in {TextTable.FileName}");
         if (ctx.items.Count == 0) return;
         foreach (var t in tools)
             if (Enum.IsDefined(t.kind) && !ctx.items.Contains(t.kind)) ctx.problems.Add($"{ToolStats.FileName}: {t.kind}.kind: {t.kind} has no entry in {ItemCatalogue.FileName}");
@@ -178,6 +181,7 @@ public static class DataCheck
         ctx.problems.AddRange(problems);
         ctx.content.tasksFile = file;
         ctx.content.tasks = tasks.AsReadOnly();
+        ctx.content.taskReports = TaskTable.ParseReports(file, ctx.problems);
         // Without a readable catalogue every reference would fail; its own problems say why.
         if (ctx.items.Count > 0) TaskTable.CheckAgainst(file, ctx.items, ctx.problems);
     }

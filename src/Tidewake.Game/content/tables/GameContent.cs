@@ -39,6 +39,8 @@ public sealed class GameContent
     public PetTable.Table pets { get; internal set; } = new();
     /// <summary>The tasks as the file describes them, every goal open; a game takes <see cref="NewTasks"/>.</summary>
     public IReadOnlyList<Task> tasks { get; internal set; } = Array.Empty<Task>();
+    /// <summary>What a thing done to a kind reports to the tasks, by <see cref="TaskTable.ReportKey"/>.</summary>
+    public IReadOnlyDictionary<string, TaskType> taskReports { get; internal set; } = new Dictionary<string, TaskType>();
     public IReadOnlyList<PlantTable.Growth> plants { get; internal set; } = Array.Empty<PlantTable.Growth>();
     /// <summary>What each difficulty changes, one level for each in their order.</summary>
     public IReadOnlyList<DifficultyTable.Level> difficulty { get; internal set; } = Array.Empty<DifficultyTable.Level>();

@@ -22,6 +22,40 @@ public static class TaskTable
     public sealed class File
     {
         public Entry[] Tasks = Array.Empty<Entry>();
+        public Report[] reports = Array.Empty<Report>();
+    }
+
+    /// <summary>What a thing done to one kind reports: a dish cooked, a piece placed, seeds planted, a creature killed.</summary>
+    public sealed class Report
+    {
+        public string on = "";
+        public string kind = "";
+        public string type = "";
+    }
+
+    /// <summary>The happenings a report can name, and what kinds they take: item kinds, or creature kinds for a kill.</summary>
+    public const string Crafted = "crafted", Placed = "placed", Planted = "planted", Killed = "killed";
+    private static readonly string[] Happenings = { Crafted, Placed, Planted, Killed };
+
+    /// <summary>The key of a report in the checked table.</summary>
+    public static string ReportKey(string on, string kind) => on + ":" + kind;
+
+    /// <summary>Checks the reports; the table maps "happening:kind" to the progress reported.</summary>
+    public static Dictionary<string, TaskType> ParseReports(File file, List<string> problems)
+    {
+        var table = new Dictionary<string, TaskType>(StringComparer.Ordinal);
+        for (int i = 0; i < file.reports.Length; i++)
+        {
+            var r = file.reports[i];
+            string at = $"{FileName}: reports[{i}]";
+            if (r == null) { problems.Add($"{at}: the entry is empty"); continue; }
+            if (Array.IndexOf(Happenings, r.on) < 0) { problems.Add($"{at}.on: \"{r.on}\" is none of {string.Join(", ", Happenings)}"); continue; }
+            bool kindOk = r.on == Killed ? ItemDataFile.TryName<MobType>(r.kind, out _) : ItemDataFile.TryName<ItemType>(r.kind, out _);
+            if (!kindOk) { problems.Add($"{at}.kind: \"{r.kind}\" is not {(r.on == Killed ? "a creature kind" : "an item kind")}"); continue; }
+            if (!ItemDataFile.TryName<TaskType>(r.type, out var type) || type == TaskType.Null) { problems.Add($"{at}.type: \"{r.type}\" is not a kind of progress"); continue; }
+            if (!table.TryAdd(ReportKey(r.on, r.kind), type)) problems.Add($"{at}: {r.on} {r.kind} is listed twice");
+        }
+        return table;
     }
 
     public sealed class Entry

@@ -10,7 +10,8 @@ public sealed record ToolStats(
     float mobs,
     float builds,
     float cooldown,
-    bool wears)
+    bool wears,
+    string oreHint = "")
 {
     public const string FileName = "tools.json";
     /// <summary>The most damage one blow may deal: a fresh rock has a dozen or so units of health.</summary>
@@ -35,6 +36,8 @@ public sealed record ToolStats(
         public float builds;
         public float cooldown;
         public bool wears;
+        /// <summary>Text key of the hint given once when this tool keeps striking rock with little effect; empty for none.</summary>
+        public string oreHint = "";
     }
 
     /// <summary>Checks a tools file and turns it into the table; every problem found is listed.</summary>
@@ -57,7 +60,7 @@ public sealed record ToolStats(
             {
                 problems.Add($"{FileName}: {e.kind}.motion: \"{e.motion}\" is none of {string.Join(", ", Enum.GetNames<ToolMotion>())}");
             }
-            result.Add(new ToolStats(kind, e.anim, motion, e.wood, e.ore, e.mobs, e.builds, e.cooldown, e.wears));
+            result.Add(new ToolStats(kind, e.anim, motion, e.wood, e.ore, e.mobs, e.builds, e.cooldown, e.wears, e.oreHint ?? ""));
         }
         problems.AddRange(Validate(result));
         return result;
