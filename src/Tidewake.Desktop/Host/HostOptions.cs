@@ -49,7 +49,7 @@ public sealed class HostOptions
         "  --scene NAME              start in scene \"Menu\" (default) or \"Game\"\n" +
         "  --slot N                  the save slot to use when starting in \"Game\" (0, 1 or 2)\n" +
         "  --headless                no window and no audio device; frames run back to back at the fixed frame time\n" +
-        "  --fixed-dt S              the frame time of headless and scripted runs (default 1/60)\n" +
+        "  --fixed-dt S              the frame time of headless and scripted runs, 0.0001 to 1 (default 1/60)\n" +
         "  --check-data              check every data file and their cross-references, print the problems, exit 0 or 2\n" +
         "  --content DIR             read data files from DIR instead of the built-in copies (what DIR lacks stays built-in)\n" +
         "  --ads local|instant|none  the advertisement service: the local one (default), every rewarded request shown at once, never ready\n" +
