@@ -27,7 +27,7 @@ public class AgrMob : Mobs
     /// <summary>A bite reaches this much farther than the stopping distance.</summary>
     public const float BiteSlack = 0.5f;
     /// <summary>The player's body, the resources and the ground and built pieces: what a bite can meet.</summary>
-    public const int BiteMask = (1 << 8) | (1 << 9) | (1 << 10);
+    public const int BiteMask = GameLayers.BiteMask;
     /// <summary>A chaser re-plans at least this often (in frames) while the player stays in one grid cell.</summary>
     public const int ReplanFrames = 8;
 
@@ -64,12 +64,12 @@ public class AgrMob : Mobs
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.tag == "Player" && mobBeh == MobBeh.Stay) mobBeh = MobBeh.Move;
+        if (other.tag == GameLayers.PlayerTag && mobBeh == MobBeh.Stay) mobBeh = MobBeh.Move;
     }
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (other.tag != "Player") return;
+        if (other.tag != GameLayers.PlayerTag) return;
         mobBeh = MobBeh.Stay;
         anim?.SetBool(CreatureAnimationNames.Chase, false);
         anim?.SetBool(CreatureAnimationNames.Move, false);
@@ -205,7 +205,7 @@ public class AgrMob : Mobs
             var to = player.transform.position - from;
             if (to.LengthSquared() > 1e-8f
                 && world.Physics.Raycast(from, Vector3.Normalize(to), out var hit, attack_dist + BiteSlack, BiteMask)
-                && hit.tag == "Player")
+                && hit.tag == GameLayers.PlayerTag)
             {
                 StartSequence(IDamage());
                 player.SendToPets(gameObject);
