@@ -28,8 +28,6 @@ public class AgrMob : Mobs
     public const float BiteSlack = 0.5f;
     /// <summary>The player's body, the resources and the ground and built pieces: what a bite can meet.</summary>
     public const int BiteMask = GameLayers.BiteMask;
-    /// <summary>A chaser re-plans at least this often (in frames) while the player stays in one grid cell.</summary>
-    public const int ReplanFrames = 8;
 
     internal Player? player;
     internal float move_timer;
@@ -43,9 +41,7 @@ public class AgrMob : Mobs
     /// <summary>How close the player must come to be noticed.</summary>
     public float notice_dist = 10f;
 
-    private NavigationGrid? grid;
-    private int plannedCell = -1;
-    private int framesSincePlan;
+    private readonly ChaseSteering steering = new();
 
     protected override void OnStart()
     {
@@ -155,12 +151,12 @@ public class AgrMob : Mobs
             }
             attack_cd = 0f;
             chase_timer = 0f;
-            plannedCell = -1;
+            steering.Restart();
         }
         chase_timer += dt;
         var target = player.transform.position;
         TurnTowards(target, dt);
-        Follow(target);
+        steering.Follow(world, navAgent, target);
         if (attack_cd > 0f) attack_cd -= dt;
         if (dist < attack_dist + BiteSlack && attack_cd <= 0f)
         {
@@ -174,27 +170,7 @@ public class AgrMob : Mobs
     /// Turns about the vertical only, toward the point; standing on the point itself there is no
     /// direction to turn to, and the creature keeps its heading.
     /// </summary>
-    public void TurnTowards(Vector3 point, float dt)
-    {
-        var to = point - transform.position;
-        to.Y = 0f;
-        if (to.LengthSquared() < 1e-8f) return;
-        var look = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
-        var turned = Quaternion.Slerp(transform.rotation, look, MathF.Min(1f, 10f * dt));
-        transform.rotation = Quaternion.Normalize(turned);
-    }
-
-    private void Follow(Vector3 target)
-    {
-        if (navAgent == null) return;
-        grid ??= NavigationGrid.For(world);
-        int cell = grid?.CellIndex(target) ?? -1;
-        framesSincePlan++;
-        if (cell == plannedCell && framesSincePlan < ReplanFrames) return;
-        plannedCell = cell;
-        framesSincePlan = 0;
-        navAgent.SetDestination(target);
-    }
+    public void TurnTowards(Vector3 point, float dt) => ChaseSteering.TurnTowards(transform, point, dt);
 
     /// <summary>One bite: the jaws snap whatever is in the way; only a bite that meets the player hurts.</summary>
     public void Attack()
