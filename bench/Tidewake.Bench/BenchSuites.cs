@@ -11,5 +11,6 @@ public static class BenchSuites
         ("saves", SaveBench.Run),
         ("creatures", CreatureBench.Run),
         ("swims", SwimBench.Run),
+        ("island", IslandBench.Run),
     };
 }
