@@ -44,7 +44,7 @@ public class BoatLaunchTests
         var cm = CraftManager.Instance!;
         Assert.Equal(GAMEMOD.BUILD, GUIManager.Instance!.gameMod);
         Assert.Equal(placed, cm.placed);
-        Assert.Equal(placed ? BuildModeLayout.Hint : BuildModeLayout.NoWaterHint, BuildModeLayout.HintFor(cm));
+        Assert.Equal(placed ? BuildControlsLayout.Hint : BuildControlsLayout.NoWaterHint, BuildControlsLayout.HintFor(cm));
         if (!placed) return;
         var at = cm.current_trigger!.transform;
         Assert.Equal(IslandContent.SeaLevel, at.position.Y, 2);

@@ -109,7 +109,6 @@ public static class GameScene
         EconomySetup.Install(world, managers, gui);
         PetSetup.Install(world, managers, gui);
         world.Add(gui);
-        world.Add(MapScreen.Build(IslandContent.Origin, IslandContent.Size));
     }
 
     private static AudioSource MusicLoop(World world, string clip, float length)

@@ -170,7 +170,7 @@ public abstract class Mobs : Component, DescriptionObject, DamagableObject, IMob
         TaskManager.Instance?.SendTask(TaskType.Get_meat, 1);
         TaskManager.Instance?.SendFor(TaskTable.Killed, mobType.ToString(), 1f);
         if (!spawned) MobManager.Instance?.MobDie(mobType);
-        anim?.SetTrigger("die");
+        anim?.SetTrigger(CreatureAnimationNames.Die);
         if (coll != null) coll.gameObject.SetActive(false);
         StartSequence(IDie());
     }

@@ -80,6 +80,38 @@ public sealed class GameContent
         return content;
     }
 
+    /// <summary>The largest data file read: a hundred times the largest built-in one. A larger one is refused unread.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// The data files of <paramref name="folder"/> by name. Anything else in it (a misspelt name, a
+    /// folder named like a data file) is a problem: the game would otherwise play the built-in copy
+    /// without a word.
+    /// </summary>
+    internal static Dictionary<string, string> FilesOf(string folder, List<string> problems)
+    {
+        var files = new Dictionary<string, string>(StringComparer.Ordinal);
+        var known = new HashSet<string>(DataCheck.FileNames(), StringComparer.Ordinal);
+        try
+        {
+            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+            {
+                string name = Echo.Cut(entry.Name);
+                if (!known.Contains(entry.Name))
+                    problems.Add($"{name}: not a data file of the game; a content folder holds only {string.Join(", ", DataCheck.FileNames())}");
+                else if (entry is DirectoryInfo)
+                    problems.Add($"{name}: is a folder, not a data file");
+                else
+                    files[entry.Name] = entry.FullName;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            problems.Add($"{folder}: the content folder cannot be read: {e.Message}");
+        }
+        return files;
+    }
+
     /// <summary>The built-in data, checked; throws <see cref="ItemDataException"/> listing every problem.</summary>
     public static GameContent BuiltIn()
     {

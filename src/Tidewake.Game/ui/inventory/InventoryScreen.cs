@@ -138,7 +138,7 @@ public sealed class InventoryScreen : GameScreen
         if (inv_exp_bar != null) inv_exp_bar.fillAmount = p.ExpPercent;
         if (inv_exp_t_0 != null) inv_exp_t_0.text = Texts.Get(TextKeys.Inventory.Level) + " " + level;
         if (inv_exp_t_1 != null) inv_exp_t_1.text = need != null ? xp + "/" : xp;
-        if (inv_exp_t_2 != null) inv_exp_t_2.text = need != null ? need + " xp" : " xp, " + Texts.Get(TextKeys.Hud.Max);
+        if (inv_exp_t_2 != null) inv_exp_t_2.text = need != null ? need + " " + Texts.Get(TextKeys.HudXp) : " " + Texts.Get(TextKeys.HudXp) + ", " + Texts.Get(TextKeys.Hud.Max);
     }
 
     public void B_cell(int i)
@@ -195,12 +195,20 @@ public sealed class InventoryScreen : GameScreen
                 break;
             case ItemCategory.SEEDS:
                 var bed = p?.FindNearestGardenbed();
-                if (bed == null || bed.HavePlant) return;
+                // Where nothing can be planted the screen stays and its description says why.
+                if (bed == null || bed.HavePlant)
+                {
+                    bool busy = bed != null || (p?.GardenbedInReach() ?? false);
+                    if (inv_item_desc != null) inv_item_desc.text = Texts.Get(busy ? TextKeys.GardenBedBusy : TextKeys.GardenNoBed);
+                    return;
+                }
                 if (!bed.PlantSeeds(k)) return;
                 RemoveInIndex(1);
                 TaskManager.Instance?.SendTask(TaskType.Use_seeds, 1f);
                 TaskManager.Instance?.SendFor(TaskTable.Planted, k.ToString(), 1f);
                 Close();
+                NotificationManager.Instance?.TextNotification(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    Texts.Get(TextKeys.GardenPlanted), ItemManager.NameOf(k)));
                 break;
         }
     }
