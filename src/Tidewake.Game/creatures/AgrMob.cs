@@ -229,6 +229,16 @@ public class AgrMob : Mobs
             p.lastBiteTime = world.Time.time;
         }
         p.ReceiveDamage(damage, DmgType.Mobs);
-        if (p.hp < before) ViewShake.Kick(p);
+        if (p.hp < before)
+        {
+            ViewShake.Kick(p);
+            // The target panel names the biter, even one out of sight (a snake in the grass below the crosshair).
+            var panel = NotificationManager.Instance;
+            if (panel != null && IsAlive())
+            {
+                panel.ShowDescription(this);
+                panel.ChangeHpValue(GetHp());
+            }
+        }
     }
 }

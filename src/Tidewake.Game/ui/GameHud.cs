@@ -33,6 +33,7 @@ public static partial class GameHud
         ShopScreens.Build(root, gui, developer);
         GUIManager.BuildFrameScreens(root, gui);
         ToolWidgets.Build(root, gui);
+        BiteMarker.Build(root);
         RegisterIcons(world);
         return root;
     }

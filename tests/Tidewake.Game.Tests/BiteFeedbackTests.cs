@@ -1,0 +1,45 @@
+using System.Numerics;
+using Tidewake.Engine;
+using Tidewake.Game;
+
+namespace Tidewake.Game.Tests;
+
+public class BiteFeedbackTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 5f, 0f)]
+    [InlineData(0f, 5f, 0f, 90f)]
+    [InlineData(0f, -5f, 0f, -90f)]
+    [InlineData(0f, 0f, -5f, 180f)]
+    [InlineData(90f, 0f, 5f, -90f)]
+    public void TheMarkTurnsFromTheViewsHeadingTowardTheBiter(float yaw, float x, float z, float expected)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(0f, yaw, 0f));
+        Assert.Equal(expected, BiteMarker.AngleTo(forward, Vector3.Zero, new Vector3(x, 0f, z)), 1);
+    }
+
+    [Theory]
+    [InlineData(MobType.Wolf, 90f)]
+    [InlineData(MobType.Snake, -90f)]
+    public void ABiteFromTheSideMarksThatSideAndNamesTheBiter(MobType kind, float turn)
+    {
+        var world = TestGame.BootPlaying();
+        foreach (var m in world.Registry.FindAll<Mobs>())
+            if (m.mobType != kind) m.gameObject.Remove();
+        Assert.Null(ScriptAids.Approach(world, kind.ToString()));
+        // Turn away so the creature stands on one side: turning left puts it on the right.
+        var view = TestGame.Player.first_person!;
+        view.SetView(view.yaw - turn, 0f);
+        var marker = world.Registry.FindFirst<BiteMarker>()!;
+        double bitten = TestGame.Player.lastBiteTime;
+        for (int i = 0; i < 16 * 6 && TestGame.Player.lastBiteTime == bitten; i++) world.Frame(TestGame.Dt);
+        Assert.True(TestGame.Player.lastBiteTime > bitten, "the creature should bite");
+        world.Frame(TestGame.Dt);
+        Assert.True(marker.mark!.activeSelf);
+        Assert.InRange(marker.angle, turn - 40f, turn + 40f);
+        var biter = world.Registry.FindAll<Mobs>().First(m => m.mobType == kind);
+        Assert.Equal(biter.GetName(), NotificationManager.Instance!.t_desc!.text);
+        TestGame.Run(world, BiteMarker.ShowSeconds + 0.2f);
+        if (TestGame.Player.lastBiteTime < world.Time.time - BiteMarker.ShowSeconds) Assert.False(marker.mark.activeSelf);
+    }
+}
