@@ -25,6 +25,7 @@ public static class GameBoot
         if (options.ads != null) world.Ads = options.ads;
         AppServices.Of(world).developer = options.developer;
         AppServices.Of(world).offersSeen = options.offersSeen;
+        AppServices.Of(world).newGameDifficulty = options.difficulty;
 
         world.Scenes.Register(MenuScene.Name, MenuScene.Index, MenuScene.Build);
         world.Scenes.Register(GameScene.Name, GameScene.Index, GameScene.Build);

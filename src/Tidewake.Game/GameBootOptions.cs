@@ -25,4 +25,6 @@ public sealed class GameBootOptions
     public IAdService? ads;
     /// <summary>The starter pack and today's daily gift count as already seen, so no offer covers the game.</summary>
     public bool offersSeen;
+    /// <summary>The difficulty of a new game started straight into the game scene; a saved game keeps its own.</summary>
+    public Difficulty difficulty = Difficulty.Survival;
 }

@@ -47,6 +47,16 @@ public static class GameSnapshot
                 w.Key("pitch").Num(-player.first_person.pitch);
                 w.End('}');
             }
+            // What the player rides, and which way it points (degrees right of +z).
+            w.Key("mounted");
+            if (player.current_mount is Component { } mount && GameObject.Alive(mount))
+            {
+                w.Begin('{');
+                w.Key("kind").Str(mount.GetType().Name);
+                w.Key("yaw").Num(MathUtil.ToEuler(mount.transform.rotation).Y);
+                w.End('}');
+            }
+            else w.Null();
             var weapons = world.Singletons.Get<WeaponManager>();
             w.Key("tool").Str((weapons?.CurrentKind ?? ItemType.TOOL_HAND).ToString());
             w.End('}');
@@ -88,6 +98,7 @@ public static class GameSnapshot
         }
 
         var gui = world.Singletons.Get<GUIManager>();
+        if (world.Singletons.Get<GameDifficulty>() is { } difficulty) w.Key("difficulty").Str(difficulty.difficulty.ToString());
         w.Key("gameMode");
         if (gui == null) w.Null(); else w.Str(gui.gameMod.ToString());
 
@@ -126,6 +137,18 @@ public static class GameSnapshot
         var texts = new List<string>();
         world.UI.CollectVisibleTexts(texts);
         w.Key("texts").StrArray(texts);
+
+        // The icons on screen and where they are drawn, in window pixels, so a windowed run can look at them.
+        var pictures = new List<(string sprite, UIRect seen, bool covered)>();
+        world.UI.CollectPictures(pictures);
+        w.Key("icons").Begin('[');
+        foreach (var (sprite, seen, covered) in pictures)
+        {
+            if (!world.Render.iconModels.ContainsKey(sprite)) continue;
+            w.Begin('{').Key("sprite").Str(sprite).Key("x").Num(seen.x).Key("y").Num(seen.y).Key("w").Num(seen.width).Key("h").Num(seen.height);
+            w.Key("covered").Bool(covered).End('}');
+        }
+        w.End(']');
 
         // Every task with its goals, and the cells of the chest on screen.
         var tasks = world.Singletons.Get<TaskManager>();

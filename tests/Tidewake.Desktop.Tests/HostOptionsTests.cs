@@ -38,6 +38,8 @@ public class HostOptionsTests : IDisposable
         { "script not UTF-8", new[] { "--script", "{latin1}" }, "--script" },
         { "script empty name", new[] { "--script", "" }, "--script" },
         { "font a folder", new[] { "--font", "{folder}" }, "--font" },
+        { "difficulty unknown", new[] { "--difficulty", "Survival" }, "--difficulty" },
+        { "difficulty without a value", new[] { "--difficulty" }, "--difficulty" },
         { "seed beyond 32 bits", new[] { "--seed", "99999999999" }, "--seed" },
         { "size negative", new[] { "--size", "-1280x720" }, "--size" },
         { "slot with control bytes", new[] { "--slot", "1\u001b[2J\r\n" }, "--slot" },
@@ -59,6 +61,17 @@ public class HostOptionsTests : IDisposable
         Assert.Contains(option, error);
         Assert.DoesNotContain(error, char.IsControl);
         Assert.InRange(error.Length, 1, 160);
+    }
+
+    [Theory]
+    [InlineData(new string[0], Difficulty.Survival)]
+    [InlineData(new[] { "--difficulty", "relaxed" }, Difficulty.Relaxed)]
+    [InlineData(new[] { "--difficulty", "hard" }, Difficulty.Hard)]
+    public void TheDifficultyOfANewGameIsSurvivalUnlessTold(string[] args, Difficulty expected)
+    {
+        var o = HostOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(expected, o.difficulty);
     }
 
     [Fact]

@@ -149,7 +149,7 @@ public class BuildModeTests
         TestGame.Run(rig.world, 0.25f);
         Assert.False(rig.cm.can_build);
         Assert.Same(StructurePreviews.Red, rig.cm.current_trigger!.meshRend!.materials[0]);
-        Assert.Equal(BuildModeLayout.BlockedHint, BuildModeLayout.HintFor(rig.cm));
+        Assert.Equal(BuildControlsLayout.BlockedHint, BuildControlsLayout.HintFor(rig.cm));
 
         body.transform.position += new Vector3(10f, 0f, 0f);
         rig.Steps(1);
@@ -158,7 +158,7 @@ public class BuildModeTests
         TestGame.Run(rig.world, 0.25f);
         Assert.True(rig.cm.can_build);
         Assert.Same(StructurePreviews.Green, rig.cm.current_trigger!.meshRend!.materials[0]);
-        Assert.Equal(BuildModeLayout.Hint, BuildModeLayout.HintFor(rig.cm));
+        Assert.Equal(BuildControlsLayout.Hint, BuildControlsLayout.HintFor(rig.cm));
     }
 
     [Theory]
@@ -175,18 +175,20 @@ public class BuildModeTests
         rig.Steps(2);
         var expected = support switch
         {
-            "ground" => BuildModeLayout.NoGroundHint,
-            "bind" => BuildModeLayout.NoBindHint,
-            "ground or bind" => BuildModeLayout.NoGroundOrEdgeHint,
-            _ => BuildModeLayout.NoWaterHint,
+            "ground" => BuildControlsLayout.NoGroundHint,
+            "bind" => BuildControlsLayout.NoBindHint,
+            "ground or bind" => BuildControlsLayout.NoGroundOrEdgeHint,
+            _ => BuildControlsLayout.NoWaterHint,
         };
-        Assert.Equal(expected, BuildModeLayout.HintFor(rig.cm));
+        Assert.Equal(expected, BuildControlsLayout.HintFor(rig.cm));
     }
 
     [Theory]
     [InlineData(ItemType.BUILD_ROOF_WOOD, TaskType.Build_roof)]
     [InlineData(ItemType.BUILD_PLATFORM_STONE, TaskType.Build_platform)]
     [InlineData(ItemType.BUILD_CUBE_METAL, TaskType.Build_cube)]
+    [InlineData(ItemType.BUILD_CUBE_WOOD, TaskType.Build_cube)]
+    [InlineData(ItemType.BUILD_CUBE_STONE, TaskType.Build_cube_stone)]
     [InlineData(ItemType.BUILD_WALL_D_WOOD, TaskType.Build_wall)]
     [InlineData(ItemType.BUILD_GARDEN, TaskType.Build_garden_bed)]
     [InlineData(ItemType.BUILD_TABLE, TaskType.Null)]

@@ -195,6 +195,35 @@ public class CreaturePopulationTests
     }
 
     [Fact]
+    public void EveryReplacementStandsOnGroundAboveTheSea()
+    {
+        var world = CreatureFixture.Playing();
+        var manager = MobManager.Instance!;
+        var terrain = Terrain.Active(world)!;
+        const int deaths = 200;
+        // Each replacement is taken out as soon as it stands, so the island stays empty and every one is seen where it came.
+        var seen = new List<Vector3>();
+        for (int i = 0; i < deaths; i++) manager.MobDie(MobType.Kangaroo);
+        for (int frame = 0; frame < 60 * 16 && seen.Count < deaths; frame++)
+        {
+            world.Frame(TestGame.Dt);
+            foreach (var m in world.Registry.FindAll<Mobs>())
+            {
+                if (m.gameObject.isBeingRemoved) continue;
+                seen.Add(m.transform.position);
+                m.gameObject.Remove();
+            }
+        }
+        Assert.Equal(deaths, seen.Count);
+        foreach (var at in seen)
+        {
+            float ground = terrain.SampleHeight(at);
+            Assert.True(ground > IslandContent.SeaLevel, $"a replacement came at {at}, over ground at {ground} under the sea");
+            Assert.True(at.Y > IslandContent.SeaLevel, $"a replacement stands at {at}, below the sea's surface");
+        }
+    }
+
+    [Fact]
     public void HeightsFitThisIsland()
     {
         var table = TestContent.BuiltIn.creatures;

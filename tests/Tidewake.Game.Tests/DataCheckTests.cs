@@ -141,6 +141,31 @@ public class DataCheckTests
             "pets.json", Replace("pets.json", ",\n    {\"petType\": \"n4\", \"name\": \"pets.name.n4\", \"forFree\": false}", ""),
             new[] { "pets.json: shop: needs 4 places, has 3" }
         },
+        // Regrowth, difficulty, rests and the garden's cap keep their bounds
+        {
+            "resources.json", Replace("resources.json", "{\"resource\": \"leaf_pile\", \"count\": 45, \"minHeight\": 19, \"regrowDays\": 1}", "{\"resource\": \"leaf_pile\", \"count\": 45, \"minHeight\": 19, \"regrowDays\": 0.005}"),
+            new[] { "resources.json: spawn[5].regrowDays: game days until it grows back must lie between 0.01 and 365, is 0.005" }
+        },
+        {
+            "resources.json", Replace("resources.json", "\"count\": 4, \"regrowDays\": 3}", "\"count\": 4}"),
+            new[] { "resources.json: tree.regrowDays: game days until it grows back must lie between 0.01 and 365, is 0" }
+        },
+        {
+            "plants.json", Replace("plants.json", "\"fruitCd\": 45, \"fruitRadius\": 1.5, \"onCircle\": true, \"maxFruitLying\": 3", "\"fruitCd\": 45, \"fruitRadius\": 1.5, \"onCircle\": true, \"maxFruitLying\": 0"),
+            new[] { "plants.json: RES_SEEDS_POTATO.maxFruitLying: must lie between 1 and 50, is 0", "plants.json: RES_SEEDS_POTATO: seeds of the catalogue with no entry here" }
+        },
+        {
+            "economy.json", Replace("economy.json", "\"refillCooldown\": 240", "\"refillCooldown\": -5"),
+            new[] { "economy.json: rewards.refillCooldown: seconds of play must lie between 0 and 3600, is -5" }
+        },
+        {
+            "difficulty.json", Replace("difficulty.json", "\"difficulty\": \"Hard\", \"hungerScale\": 1.3", "\"difficulty\": \"Hard\", \"hungerScale\": 0"),
+            new[] { "difficulty.json: Hard.hungerScale: must lie between 0.1 and 10, is 0" }
+        },
+        {
+            "difficulty.json", DropLine("difficulty.json", "\"Relaxed\""),
+            new[] { "difficulty.json: Relaxed: no entry for this difficulty" }
+        },
         // A file that is no JSON: one line for it, and no echo in the files that refer to it
         {
             "items.json", "{\"Items\": [{\"number\": 0, \"kind\": \"TOOL_HAND\"",
@@ -227,6 +252,7 @@ public class DataCheckTests
         Assert.True(world.UI.Click("ToSlots"));
         world.Frame(TestGame.Dt);
         Assert.True(world.UI.Click("Play 0"));
+        Assert.True(world.UI.Click("Difficulty 1"));
         for (int i = 0; i < 200 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
         world.Frame(TestGame.Dt);
         Assert.Equal("Game", world.Scenes.activeSceneName);

@@ -56,7 +56,7 @@ public class GardenTests
         var (world, _) = Playing();
         var go = new GameObject("Grown");
         go.transform.position = new Vector3(5f, 30f, -8f);
-        var plant = go.AddComponent(new Plant { fruitKind = FOOD_MELON, fruit_radius = 1.5f, fruit_cd = 2f, GenerateOnCircle = onCircle });
+        var plant = go.AddComponent(new Plant { fruitKind = FOOD_MELON, fruit_radius = 1.5f, fruit_cd = 2f, GenerateOnCircle = onCircle, maxFruitLying = 50 });
         world.Add(go);
         plant.isGrown = true;
         TestGame.Run(world, 1.9f);
@@ -95,6 +95,28 @@ public class GardenTests
     }
 
     [Fact]
+    public void ABedBearsNoMoreWhileItsCapOfFruitLiesAroundItAndResumesWhenOneIsTaken()
+    {
+        var (world, bed) = Playing();
+        TestGame.Peaceful(world);
+        Assert.True(bed.PlantSeeds(RES_SEEDS_POTATO));
+        var plant = bed.plant!;
+        var growth = TestContent.BuiltIn.GrowthOf(RES_SEEDS_POTATO)!;
+        Assert.Equal(3, plant.maxFruitLying);
+        List<Item> Lying() => world.Registry.FindAll<Item>().Where(i => i.itemType == growth.fruit && !i.Harvested).ToList();
+        TestGame.Run(world, 10f * MathF.Ceiling(growth.growingTime / 10f) + 3 * growth.fruitCd + 1f);
+        Assert.Equal(3, Lying().Count);
+        Assert.Equal(3, plant.FruitLying());
+
+        TestGame.Run(world, 4 * growth.fruitCd);
+        Assert.Equal(3, Lying().Count);
+
+        Assert.True(Lying()[0].PickUp());
+        TestGame.Run(world, Plant.FullRecheck + 0.5f);
+        Assert.Equal(3, Lying().Count);
+    }
+
+    [Fact]
     public void AHalfGrownPlantComesBackFromTheSaveAtNothingAndAGrownOneStaysGrown()
     {
         var store = PreferenceStore.InMemory();
@@ -102,8 +124,9 @@ public class GardenTests
         world.Frame(TestGame.Dt);
         TestGame.SkipToPlay(world);
         var template = ItemManager.Instance!.GetItemInfo(BUILD_GARDEN)!.worldTemplate!;
-        var half = world.Instantiate(template, new Vector3(10f, 25f, 10f), Quaternion.Identity).GetComponent<GardenBed>()!;
-        var full = world.Instantiate(template, new Vector3(14f, 25f, 10f), Quaternion.Identity).GetComponent<GardenBed>()!;
+        var ground = Terrain.Active(world)!;
+        var half = world.Instantiate(template, new Vector3(10f, ground.SampleHeight(new Vector3(10f, 0f, 10f)), 10f), Quaternion.Identity).GetComponent<GardenBed>()!;
+        var full = world.Instantiate(template, new Vector3(14f, ground.SampleHeight(new Vector3(14f, 0f, 10f)), 10f), Quaternion.Identity).GetComponent<GardenBed>()!;
         half.PlantSeeds(RES_SEEDS_MELON);
         full.PlantSeeds(RES_SEEDS_POTATO);
         full.plant!.isGrown = true;

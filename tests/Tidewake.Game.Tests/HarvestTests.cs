@@ -261,7 +261,7 @@ public class HarvestTests
         Assert.Equal(table.spawn.Count, resources.itemsForSpawning.Count);
         var env = GameManager.Instance!.env!;
         var terrain = Terrain.Active(world)!;
-        foreach (var (resource, count, minHeight) in table.spawn)
+        foreach (var (resource, count, minHeight, _) in table.spawn)
         {
             var placed = world.Registry.FindAll<Item>()
                 .Where(i => i.itemType == resource.kind && i is not Tree && i.transform.parent != env.transform)

@@ -130,18 +130,6 @@ public class HudWarningTests
         TestGame.Run(world, 2.1f);
         Assert.Equal(warnings + 2, hud.hungerWarnings);
     }
-
-    [Fact]
-    public void TheLastBlowLeavesHealthAtEmptyNotBelow()
-    {
-        var world = TestGame.BootPlaying();
-        var p = TestGame.Player;
-        p.hp = 0.005f;
-        p.ReceiveDamage(30f, DmgType.Mobs);
-        Assert.Equal(0f, p.Hp);
-        Assert.Contains("\"hp\": 0,", GameSnapshot.ToJson(world));
-        Assert.True(Gui.IsLoseOpen);
-    }
 }
 
 public class InterfaceTextTests

@@ -106,11 +106,28 @@ public class MendedSaveTests
             case "a chest's health not a number": EditList<ChestData>(store, "0chests", l => l[0].hp = float.NaN); break;
             case "task progress not a number": EditList<TaskData>(store, "0tasks", l => l[0].tasksValue[0] = float.NaN); break;
             case "a pet fed beyond full": EditList<PetData>(store, "0pets", l => l[0].food = 3f); break;
+            case "health 0": Edit<PlayerData>(store, "0player", p => p.hp = 0f); break;
+            case "a level above the top": Edit<PlayerData>(store, "0player", p => p.level = int.MaxValue); break;
+            case "experience at the integer limit": Edit<PlayerData>(store, "0player", p => p.exp = int.MaxValue); break;
+            case "a creature facing not a number": EditList<MobData>(store, "0mobs", l => l[0].rotation = new Quaternion(float.NaN, 0f, 0f, 1f)); break;
+            case "a creature without a facing": EditList<MobData>(store, "0mobs", l => l[0].rotation = default); break;
+            case "a creature facing stretched": EditList<MobData>(store, "0mobs", l => l[0].rotation = new Quaternion(0f, 2f, 0f, 0f)); break;
+            case "a world object beyond full health": EditList<ItemData>(store, "0items", l => l.First(IsRock).hp = 500f); break;
+            case "a world object without a facing": EditList<ItemData>(store, "0items", l => l.First(IsRock).rotation = default); break;
+            case "a pet facing not a number": EditList<PetData>(store, "0pets", l => l[0].rotation = new Quaternion(0f, float.PositiveInfinity, 0f, 1f)); break;
+            case "a chest without a facing": EditList<ChestData>(store, "0chests", l => l[0].rotation = default); break;
             default: throw new ArgumentException(how);
         }
     }
 
     private static string F(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);
+
+    /// <summary>A rotation as the direction it faces, to three places: upright, or turned.</summary>
+    private static string Facing(Quaternion q)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, q);
+        return $"{F(forward.X)} {F(forward.Y)} {F(forward.Z)} at length {F(q.Length())}";
+    }
 
     /// <summary>The value in question as the loaded game holds it, and as the next save wrote it.</summary>
     private static (string loaded, string saved) Observe(World world, PreferenceStore store, string how)
@@ -158,6 +175,24 @@ public class MendedSaveTests
                 return (world.Registry.FindAll<Chest>()[0].items.Count.ToString(CultureInfo.InvariantCulture), JsonHelper.FromJson<InventoryCell>(chest.items).Length.ToString(CultureInfo.InvariantCulture));
             case "task progress not a number": return (F(TaskManager.Instance!.taskList[0].taskList[0].current_value), F(JsonHelper.FromJson<TaskData>(store.GetString("0tasks"))[0].tasksValue[0]));
             case "a pet fed beyond full": return (F(world.Registry.FindAll<Pet>()[0].food), F(JsonHelper.FromJson<PetData>(store.GetString("0pets"))[0].food));
+            case "health 0": return (F(player.hp), F(saved.hp));
+            case "a level above the top": return (player.level.ToString(CultureInfo.InvariantCulture), saved.level.ToString(CultureInfo.InvariantCulture));
+            case "experience at the integer limit":
+                // At the top level an award on top of the limit holds there; it no longer wraps round below zero.
+                player.level = player.TopLevel;
+                player.SetExp(50);
+                return (player.exp.ToString(CultureInfo.InvariantCulture), saved.exp.ToString(CultureInfo.InvariantCulture));
+            case "a creature facing not a number":
+            case "a creature without a facing":
+            case "a creature facing stretched":
+                return (Facing(world.Registry.FindAll<FixtureMob>()[0].transform.rotation), Facing(JsonHelper.FromJson<MobData>(store.GetString("0mobs"))[0].rotation));
+            case "a world object beyond full health":
+            case "a world object without a facing":
+                var rock = world.Registry.FindAll<Item>().First(i => i.itemType == ItemType.RES_ROCK && Vector3.Distance(i.transform.position, new Vector3(10f, 20f, -30f)) < 0.01f);
+                var savedRock = JsonHelper.FromJson<ItemData>(store.GetString("0items")).First(IsRock);
+                return how.EndsWith("health", StringComparison.Ordinal) ? (F(rock.hp), F(savedRock.hp)) : (Facing(rock.transform.rotation), Facing(savedRock.rotation));
+            case "a pet facing not a number": return (Facing(world.Registry.FindAll<Pet>()[0].transform.rotation), Facing(JsonHelper.FromJson<PetData>(store.GetString("0pets"))[0].rotation));
+            case "a chest without a facing": return (Facing(world.Registry.FindAll<Chest>()[0].transform.rotation), Facing(JsonHelper.FromJson<ChestData>(store.GetString("0chests"))[0].rotation));
             default: throw new ArgumentException(how);
         }
     }
@@ -167,34 +202,46 @@ public class MendedSaveTests
     public static TheoryData<string, string, string> MendedValues => new()
     {
         // what is wrong, what the player is told, the value the game then plays and saves
-        { "health above full", "0player: hp was 1.5, now 1", "1" },
-        { "health not a number", "0player: hp was NaN, now 1", "1" },
-        { "satiety below empty", "0player: satiety was -0.25, now 0", "0" },
-        { "satiety infinite", "0player: satiety was infinity, now 1", "1" },
-        { "level 0", "0player: level was 0, now 1", "1" },
-        { "negative experience", "0player: exp was -5, now 0", "0" },
-        { "position not a number", "0player: position was (NaN, 20, 0)", "on the island" },
-        { "position far out at sea", "0player: position was (1000000, 30, 5), now (256, 30, 5)", "on the island" },
-        { "position under the sea floor", "0player: position was (10, -500, 5)", "on the island" },
-        { "facing not a number", "0player: rotation was not a number, now upright", Upright },
-        { "hour 30", "0world: hour was 30, now 23", "23" },
-        { "minute -1", "0world: minute was -1, now 0", "0" },
-        { "day 0", "0world: day was 0, now 1", "1" },
-        { "light not a number", "0world: lightScale was NaN, now 1", "1" },
-        { "fog beyond any weather's", "0world: fogDistance was 1000000000, now 250", "250" },
-        { "a cell of none", "0inventory: 1 left out (count 0)", "0" },
-        { "a negative count", "0inventory: 1 left out (count -3)", "0" },
-        { "two cells of one kind", "0inventory: RES_WOOD (a second cell) was 4, now joined", "1 x 10" },
-        { "two cells that overflow together", "0inventory: RES_WOOD (a second cell) was 5, now joined", "1 x 2147483647" },
-        { "more cells than the inventory holds", "0inventory: 12 left out (beyond 28 cells)", "28" },
-        { "a tool's wear not a number", "0inventory: uses was NaN, now 1", "1" },
-        { "a world object nowhere", "0items: 1 left out (position (-infinity, 0, 0))", "0" },
-        { "a world object's health not a number", "0items: 1 left out (hp NaN)", "0" },
-        { "a chest's health not a number", "0chests: hp was NaN, now 1", "1" },
-        { "a dead creature", "0mobs: 1 left out (hp 0)", "0" },
-        { "a chest of twelve cells", "0chests (cells): 3 left out (beyond 9 cells)", "9" },
-        { "task progress not a number", "0tasks: tasksValue was NaN, now 0", "0" },
-        { "a pet fed beyond full", "0pets: food was 3, now 1", "1" },
+        { "health above full", "The player: health was 1.5, now 1", "1" },
+        { "health not a number", "The player: health was not a number, now 1", "1" },
+        { "satiety below empty", "The player: satiety was -0.25, now 0", "0" },
+        { "satiety infinite", "The player: satiety was infinity, now 1", "1" },
+        { "level 0", "The player: level was 0, now 1", "1" },
+        { "negative experience", "The player: experience was -5, now 0", "0" },
+        { "position not a number", "The player: place was (not a number, 20, 0)", "on the island" },
+        { "position far out at sea", "The player: place was (1000000, 30, 5), now (256, 30, 5)", "on the island" },
+        { "position under the sea floor", "The player: place was (10, -500, 5)", "on the island" },
+        { "facing not a number", "The player: facing was not a number, now upright", Upright },
+        { "hour 30", "The clock and the weather: hour was 30, now 23", "23" },
+        { "minute -1", "The clock and the weather: minute was -1, now 0", "0" },
+        { "day 0", "The clock and the weather: day was 0, now 1", "1" },
+        { "light not a number", "The clock and the weather: light was not a number, now 1", "1" },
+        { "fog beyond any weather's", "The clock and the weather: fog distance was 1000000000, now 250", "250" },
+        { "a cell of none", "The inventory: 1 left out (count 0)", "0" },
+        { "a negative count", "The inventory: 1 left out (count -3)", "0" },
+        { "two cells of one kind", "The inventory: a second stack of RES_WOOD was 4, now joined to the first", "1 x 10" },
+        { "two cells that overflow together", "The inventory: a second stack of RES_WOOD was 5, now joined to the first", "1 x 2147483647" },
+        { "more cells than the inventory holds", "The inventory: 12 left out (more than 28 cells)", "28" },
+        { "a tool's wear not a number", "The inventory: durability was not a number, now 1", "1" },
+        { "a world object nowhere", "World objects: 1 left out (place (-infinity, 0, 0))", "0" },
+        { "a world object's health not a number", "World objects: 1 left out (health not a number)", "0" },
+        { "a chest's health not a number", "Chests: health was not a number, now 1", "1" },
+        { "a dead creature", "Creatures: 1 left out (health 0)", "0" },
+        { "a chest of twelve cells", "What the chests hold: 3 left out (more than 9 cells)", "9" },
+        { "task progress not a number", "Tasks: task progress was not a number, now 0", "0" },
+        { "a pet fed beyond full", "Pets: food was 3, now 1", "1" },
+        // Nothing is saved on the defeat screen: a player without health was never saved by play.
+        { "health 0", "The player: health was 0, now 0.1", "0.1" },
+        { "a level above the top", "The player: level was 2147483647, now 10", "10" },
+        { "experience at the integer limit", "The player: experience was 2147483647, now 1000000000", "1000000000" },
+        { "a creature facing not a number", "Creatures: facing was not a number, now upright", "0 0 1 at length 1" },
+        { "a creature without a facing", "Creatures: facing was missing, now upright", "0 0 1 at length 1" },
+        // Turned half round about the vertical, at twice the length: it keeps facing back, at unit length.
+        { "a creature facing stretched", "Creatures: facing was length 2, now length 1", "0 0 -1 at length 1" },
+        { "a world object beyond full health", "World objects: health was 500, now 30", "30" },
+        { "a world object without a facing", "World objects: facing was missing, now upright", "0 0 1 at length 1" },
+        { "a pet facing not a number", "Pets: facing was not a number, now upright", "0 0 1 at length 1" },
+        { "a chest without a facing", "Chests: facing was missing, now upright", "0 0 1 at length 1" },
     };
 
     [Theory]
@@ -242,13 +289,14 @@ public class MendedSaveTests
     }
 
     [Fact]
-    public void HealthAtOrBelowZeroStaysADefeat()
+    public void AMinusInfiniteHealthComesBackAliveAsAnyHealthAtOrBelowZero()
     {
         var store = SoundSave();
         Edit<PlayerData>(store, "0player", p => p.hp = float.NegativeInfinity);
         var world = SaveFixture.Boot(store);
-        Assert.Equal(0f, TestGame.Player.hp);
-        Assert.Contains("0player: hp was -infinity, now 0", SaveNotices.For(world)!.message_body!.text);
+        Assert.Equal(SaveMender.LowestHealth, TestGame.Player.hp);
+        Assert.False(GUIManager.Instance!.IsLoseOpen);
+        Assert.Contains("The player: health was -infinity, now 0.1", SaveNotices.For(world)!.message_body!.text);
     }
 
     [Fact]
@@ -263,7 +311,7 @@ public class MendedSaveTests
 
         var lines = MemoryManager.Instance!.lastMended;
         Assert.Equal(2, lines.Count);
-        Assert.Contains($"0items: {items} left out (position (NaN, 0, 0))", lines);
+        Assert.Contains($"World objects: {items} left out (place (not a number, 0, 0))", lines);
         Assert.DoesNotContain(world.Registry.FindAll<Item>(), i => i.itemType == ItemType.RES_ROCK && i.hp == 2f);
     }
 }

@@ -157,12 +157,71 @@ public class MenuTests
         world.UI.Click("ToSlots");
         TestGame.Run(world, 1f);
         Assert.True(world.UI.Click("Play 1"));
+        Assert.True(world.UI.Click("Difficulty 1"));
         Assert.Equal(1, store.GetInt("slot"));
         Assert.True(TheMenu(world).canvas2!.enabled);
         for (int i = 0; i < 5 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
         Assert.Equal("Game", world.Scenes.activeSceneName);
         world.Frame(TestGame.Dt);
         Assert.Equal(1, store.GetInt("1sp"));
+    }
+
+    [Theory]
+    [InlineData(0, Difficulty.Relaxed, "Relaxed")]
+    [InlineData(1, Difficulty.Survival, "Survival")]
+    [InlineData(2, Difficulty.Hard, "Hard")]
+    public void AnEmptySlotAsksTheDifficultyFirstAndTheGameAndItsSlotKeepTheOneChosen(int button, Difficulty chosen, string shown)
+    {
+        var store = PreferenceStore.InMemory();
+        var world = Menu(store);
+        world.UI.Click("ToSlots");
+        TestGame.Run(world, 1f);
+        Assert.True(world.UI.Click("Play 2"));
+        var menu = TheMenu(world);
+        Assert.True(menu.difficultyCanvas!.enabled);
+        Assert.False(menu.canvas2!.enabled);
+        var names = new List<string>();
+        world.UI.CollectClickable(names);
+        Assert.Equal(new[] { "CancelDifficulty", "Difficulty 0", "Difficulty 1", "Difficulty 2" }, names.Where(n => n.Contains("Difficulty")).OrderBy(n => n, StringComparer.Ordinal));
+        // Enter takes Survival, the design's own game.
+        Assert.True(((UIButton)menu.difficultyCanvas.root.Find("Difficulty 1")!).focusFirst);
+
+        Assert.True(world.UI.Click("Difficulty " + button));
+        for (int i = 0; i < 5 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
+        Assert.Equal("Game", world.Scenes.activeSceneName);
+        world.Frame(TestGame.Dt);
+        Assert.Equal(chosen, GameDifficulty.Instance!.difficulty);
+        using (var dump = System.Text.Json.JsonDocument.Parse(GameSnapshot.ToJson(world)))
+            Assert.Equal(shown, dump.RootElement.GetProperty("difficulty").GetString());
+        Assert.True(GameManager.Instance!.Save());
+
+        // Back in the menu the saved slot plays at once and says how hard its game is; loaded, the game keeps it.
+        world.Scenes.LoadNow(MenuScene.Name);
+        world.UI.Click("ToSlots");
+        TestGame.Run(world, 1f);
+        Assert.Equal(shown, TheMenu(world).t_difficulty[2]!.text);
+        Assert.True(TheMenu(world).t_difficulty[2]!.activeSelf);
+        Assert.False(TheMenu(world).t_difficulty[0]!.activeSelf);
+        Assert.True(world.UI.Click("Play 2"));
+        Assert.False(TheMenu(world).difficultyCanvas!.enabled);
+        for (int i = 0; i < 5 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
+        world.Frame(TestGame.Dt);
+        Assert.True(GameManager.Instance!.loadedGame);
+        Assert.Equal(chosen, GameDifficulty.Instance!.difficulty);
+    }
+
+    [Fact]
+    public void TheDifficultyCardStepsBackToTheSlotsWithoutAGame()
+    {
+        var world = Menu(PreferenceStore.InMemory());
+        world.UI.Click("ToSlots");
+        TestGame.Run(world, 1f);
+        Assert.True(world.UI.Click("Play 0"));
+        Assert.True(world.UI.Click("CancelDifficulty"));
+        Assert.False(TheMenu(world).difficultyCanvas!.enabled);
+        Assert.True(TheMenu(world).canvas1!.enabled);
+        TestGame.Run(world, 0.5f);
+        Assert.Equal(MenuScene.Name, world.Scenes.activeSceneName);
     }
 
     [Theory]

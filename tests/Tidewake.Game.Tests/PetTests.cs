@@ -67,6 +67,28 @@ internal static class PetFixture
 
 public class PetFollowTests
 {
+    [Fact]
+    public void StrollPointsLieAllRoundThePlayerTwoToFourAway()
+    {
+        var world = PetFixture.Playing();
+        var pet = PetFixture.Pet(world, PetType.Kangaroo, new Vector3(3f, 0f, 0f));
+        world.Frame(TestGame.Dt);
+        var player = TestGame.Player.transform.position;
+        var towardsPet = Vector3.Normalize(MathUtil.Flat(pet.transform.position - player));
+        int farSide = 0;
+        const int draws = 400;
+        for (int i = 0; i < draws; i++)
+        {
+            var p = pet.RandomCircle();
+            var flat = MathUtil.Flat(p - player);
+            Assert.InRange(flat.Length(), 1.99f, 4.01f);
+            Assert.Equal(pet.transform.position.Y + 2f, p.Y, 3);
+            if (Vector3.Dot(flat, towardsPet) < 0f) farSide++;
+        }
+        // Any angle is as likely as another: about half the points lie beyond the player, seen from the pet.
+        Assert.InRange(farSide, draws * 4 / 10, draws * 6 / 10);
+    }
+
     [Theory]
     // distance at the first measurement, already catching up, runs after it
     [InlineData(8f, false, true)]

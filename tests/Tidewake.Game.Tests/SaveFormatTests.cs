@@ -9,7 +9,8 @@ public class SaveFormatTests
 {
     private const string WorldSample =
         "{\"minute\":12,\"hour\":8,\"day\":1,\"lightScale\":1.0,\"shadowScale\":1.0,\"fogDistance\":250.0," +
-        "\"fogColor\":{\"r\":200,\"g\":235,\"b\":240,\"a\":255},\"weatherType\":0}";
+        "\"fogColor\":{\"r\":200,\"g\":235,\"b\":240,\"a\":255},\"weatherType\":0," +
+        "\"difficulty\":1,\"regrowth\":[],\"refillWait\":0.0,\"continueWait\":0.0}";
 
     private const string InventorySample =
         "{\n" +
@@ -208,7 +209,8 @@ public class SaveFormatTests
         { new MobData { mobType = MobType.Kangaroo }, "{\"mobType\":0," },
         { new PetData { petType = PetType.n4 }, "{\"petType\":3," },
         { new PlantData { itemType = ItemType.PLANT_POTATO }, "{\"itemType\":77," },
-        { new WorldData { weatherType = EWeather.Dust }, "\"weatherType\":2}" },
+        { new WorldData { weatherType = EWeather.Dust }, "\"weatherType\":2," },
+        { new WorldData { difficulty = Difficulty.Hard }, "\"difficulty\":2," },
         { new InventoryCell { buildType = BuildType.Platform }, "\"buildType\":1," },
     };
 

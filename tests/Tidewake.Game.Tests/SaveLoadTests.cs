@@ -167,7 +167,9 @@ public class SaveLoadTests
         int before = store.Count;
         Assert.True(GameManager.Instance!.Save());
 
-        Assert.Equal(before + 10, store.Count);
+        // The nine texts, when the save was made, and the flag.
+        Assert.Equal(before + 11, store.Count);
+        Assert.True(store.HasKey("2" + MemoryManager.SavedSuffix));
         foreach (var key in SaveFixture.SlotKeys(2)) Assert.True(store.HasKey(key), key);
         Assert.Equal(1, store.GetInt("2slot"));
         Assert.Equal("{\"hp\":", store.GetString("2player")[..6]);
@@ -264,7 +266,7 @@ public class SaveLoadTests
         Assert.Equal(kept0, SaveFixture.Texts(store, 0));
         Assert.Equal(kept2, SaveFixture.Texts(store, 2));
         Assert.Equal((1, 1), (store.GetInt("0slot"), store.GetInt("2slot")));
-        Assert.Equal(before - 10, store.Count);
+        Assert.Equal(before - 11, store.Count);
         foreach (var key in SaveFixture.SlotKeys(1)) Assert.False(store.HasKey(key), key);
         Assert.Equal(1, store.GetInt("1sp"));
 
@@ -309,6 +311,8 @@ public class SaveLoadTests
         var world = SaveFixture.Boot(new PreferenceStore(Path.Combine(blocker, "data")));
 
         Assert.False(SaveNotices.For(world)!.QuickSave());
+        // The host writes the failure to standard error, as every other failed save.
+        Assert.Contains(world.errors, e => e.StartsWith("the game could not be saved: ", StringComparison.Ordinal) && e.Contains(world.Prefs.SaveProblem!.ReplaceLineEndings(" "), StringComparison.Ordinal));
 
         var notices = SaveNotices.For(world)!;
         Assert.True(notices.toast_canvas!.isShown);
@@ -413,7 +417,8 @@ internal static class SaveFixture
 
     private static readonly Dictionary<ItemType, ObjectTemplate> Templates = new()
     {
-        [ItemType.RES_ROCK] = new("Rock", () => One("Rock", new Item { itemType = ItemType.RES_ROCK, maxHp = 5f, canReceiveDamage = true })),
+        // As strong as the island's hardest resource: the island's own rocks load through this template at their health.
+        [ItemType.RES_ROCK] = new("Rock", () => One("Rock", new Item { itemType = ItemType.RES_ROCK, maxHp = 30f, canReceiveDamage = true })),
         [ItemType.BUILD_PLATFORM_WOOD] = new("Platform", () => One("Platform", new Item { itemType = ItemType.BUILD_PLATFORM_WOOD, maxHp = 3f })),
         [ItemType.BUILD_GARDEN] = new("Garden bed", () => One("Garden bed", new GardenBed())),
         [ItemType.PLANT_BANANA] = new("Banana", () => One("Banana", new Plant { itemType = ItemType.PLANT_BANANA })),

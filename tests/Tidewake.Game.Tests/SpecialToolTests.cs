@@ -73,6 +73,25 @@ public class SpecialToolTests
     }
 
     [Theory]
+    // how many times the bow is chosen while in hand: each choice puts it away and takes it out again in one frame
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ABowChosenAgainStillLoosesItsArrowAfterHalfASecond(int choices)
+    {
+        var world = Playing();
+        Hold(ItemType.TOOL_BOW);
+        Inventory.Instance!.AddItem(ItemType.RES_ARROW, 1);
+        for (int i = 1; i < choices; i++) Weapons.SelectWeapon(ItemType.TOOL_BOW);
+        var bow = (Bow)Weapons.current_weapon!;
+        Weapons.Attack();
+        TestGame.Run(world, 0.45f);
+        Assert.Equal(0, bow.shots);
+        TestGame.Run(world, 0.125f);
+        Assert.Equal(1, bow.shots);
+    }
+
+    [Theory]
     // arrow speed, creature distance: a slow arrow and one so fast it covers the creature's depth many times in one physics step
     [InlineData(40f, 12f)]
     [InlineData(2000f, 30f)]
@@ -224,6 +243,18 @@ public class SpecialToolTests
         Assert.Equal(ItemType.TOOL_TORCH, Weapons.CurrentKind);
     }
 
+    [Fact]
+    public void ATorchChosenAgainWearsOnceASecond()
+    {
+        var world = Playing();
+        Hold(ItemType.TOOL_TORCH);
+        Weapons.SelectWeapon(ItemType.TOOL_TORCH);
+        Weapons.SelectWeapon(ItemType.TOOL_TORCH);
+        TestGame.Run(world, 5.5f);
+        // Five of its twenty-five wears.
+        Assert.Equal(0.8f, Inventory.Instance!.GetItemHp(ItemType.TOOL_TORCH), 0.02f);
+    }
+
     [Theory]
     // tag, slab centre from the eye (right, up, ahead), slab turn (Euler degrees), view pitch, may a torch stand there
     [InlineData("Wall", 0f, 0f, 1.5f, 0f, 0f, 0f, 0f, true)]
@@ -286,6 +317,25 @@ public class SpecialToolTests
         Assert.Equal(expected, Vector3.Distance(start, boat.transform.position), 0);
         // The rider goes along.
         Assert.True(Vector3.Distance(boat.transform.position, TestGame.Player.transform.position) < 1f);
+    }
+
+    [Theory]
+    // stick sideways, the side the bow swings to (+1 the boat's right), degrees turned in half a second
+    [InlineData(1f, 1f, 50f)]
+    [InlineData(-1f, -1f, 50f)]
+    [InlineData(0.5f, 1f, 25f)]
+    public void TheBoatTurnsTowardsTheSidePushed(float dx, float side, float degrees)
+    {
+        var world = Playing();
+        var boat = Aboard(world, new Vector3(0f, IslandContent.SeaLevel, -220f), 180f);
+        var forward = boat.transform.forward;
+        var right = boat.transform.right;
+        world.Input.stick = new Vector2(dx, 0f);
+        TestGame.Run(world, 0.5f);
+        var now = boat.transform.forward;
+        Assert.Equal(side, MathF.Sign(Vector3.Dot(now, right)));
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(now, forward), -1f, 1f)) * MathUtil.Rad2Deg;
+        Assert.Equal(degrees, turned, 0);
     }
 
     [Fact]

@@ -190,6 +190,7 @@ public class StartupTests
         Assert.True(world.UI.Click("ToSlots"));
         TestGame.Run(world, 1f);
         Assert.True(world.UI.Click("Play 0"));
+        Assert.True(world.UI.Click("Difficulty 1"));
         Assert.Equal(0, store.GetInt("slot", -1));
         for (int i = 0; i < 10 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
         Assert.Equal("Game", world.Scenes.activeSceneName);
@@ -208,6 +209,7 @@ public class StartupTests
         Assert.True(world.UI.Click("ToSlots"));
         TestGame.Run(world, 1f);
         Assert.True(world.UI.Click("Play 0"));
+        Assert.True(world.UI.Click("Difficulty 1"));
         for (int i = 0; i < 10; i++) world.Frame(TestGame.Dt);
         GUIManager.Instance!.MainMenu();
         for (int i = 0; i < 3; i++) world.Frame(TestGame.Dt);

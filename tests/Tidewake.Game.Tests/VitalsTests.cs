@@ -181,15 +181,20 @@ public class VitalsTests
     }
 
     [Fact]
-    public void AGameSavedAtDefeatEndsAgainAtTheNextHit()
+    public void ASaveOfAPlayerWithoutHealthIsDamageAndComesBackAliveAndTold()
     {
+        // Nothing is saved on the defeat screen, so such a record never came from play.
         var store = TestGame.StoreWithSave(0, TestGame.WorldAt(10, 0, 2), new PlayerData { hp = -0.1f, satiety = 0.5f, level = 1, rotation = System.Numerics.Quaternion.Identity });
         var world = TestGame.Boot(store);
         world.Frame(TestGame.Dt);
+        Assert.Contains("The player: health was -0.1, now 0.1", SaveNotices.For(world)!.message_body!.text);
+        Assert.True(world.UI.Click("CloseSaveNotice"));
         Assert.Equal(1f, world.Time.timeScale);
         TestGame.Run(world, 3f);
         Assert.False(GUIManager.Instance!.IsLoseOpen);
-        TestGame.Player.ReceiveDamage(1f, DmgType.Hunger);
+        Assert.Equal(0.1f, TestGame.Player.hp, 3);
+        // A blow of a fifth of the bar ends it.
+        TestGame.Player.ReceiveDamage(20f, DmgType.Hunger);
         Assert.True(GUIManager.Instance.IsLoseOpen);
     }
 

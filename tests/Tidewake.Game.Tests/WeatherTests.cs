@@ -213,10 +213,10 @@ public class WeatherTests
         Assert.Equal(W.dustSpec.fogColor.ToString(), state.GetProperty("fogColor").GetString());
     }
 
-    private static WeatherSchedule.RuleEntry Rule(string weather = "Fog", int hour = 5, float chance = 1f, float min = 2f, float max = 3f, bool dry = false) =>
+    private static WeatherTable.RuleEntry Rule(string weather = "Fog", int hour = 5, float chance = 1f, float min = 2f, float max = 3f, bool dry = false) =>
         new() { name = "r" + weather, weather = weather, hour = hour, chance = chance, minHours = min, maxHours = max, dryOnly = dry };
 
-    public static TheoryData<WeatherSchedule.RuleEntry, string> BadRules => new()
+    public static TheoryData<WeatherTable.RuleEntry, string> BadRules => new()
     {
         { Rule(weather: "Rain"), "weather.json: rRain.weather: \"Rain\" is not a weather" },
         { Rule(weather: "1"), "weather.json: r1.weather: \"1\" is not a weather" },
@@ -229,9 +229,9 @@ public class WeatherTests
 
     [Theory]
     [MemberData(nameof(BadRules))]
-    public void ABadScheduleRuleIsNamedWithItsField(WeatherSchedule.RuleEntry rule, string problem)
+    public void ABadScheduleRuleIsNamedWithItsField(WeatherTable.RuleEntry rule, string problem)
     {
-        var s = WeatherSchedule.Parse(new WeatherSchedule.File { rules = new[] { rule } }, out var problems);
+        var s = WeatherTable.Parse(new WeatherTable.File { rules = new[] { rule } }, out var problems);
         Assert.Equal(new[] { problem }, problems);
         Assert.Empty(s.rules);
     }
@@ -249,10 +249,10 @@ public class WeatherTests
     {
         var world = TestGame.BootPlaying();
         var clock = TestGame.Clock;
-        clock.schedule = WeatherSchedule.Parse(new WeatherSchedule.File
+        clock.schedule = new WeatherSchedule(WeatherTable.Parse(new WeatherTable.File
         {
             rules = new[] { Rule("Fog", hour: 5, min: 2f, max: 2f), Rule("Dust", hour: 13, min: 1f, max: 1f, dry: true) },
-        }, out _);
+        }, out _));
         clock.SetTime(new WorldTime(4, 59, 3));
         TestGame.Run(world, 0.45f);
         Assert.Equal((5, 0), (clock.time.hour, clock.time.minute));

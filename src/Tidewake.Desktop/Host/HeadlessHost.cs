@@ -15,8 +15,11 @@ public static class HeadlessHost
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
             ctx.Cancel = true;
+            TerminationSignal.Note();
             terminated.Cancel();
         });
+        // A signal that came while the game was starting ends the run before its first frame.
+        if (TerminationSignal.Requested) terminated.Cancel();
         stop = terminated.Token;
         var app = AppServices.Of(world);
         while (!stop.IsCancellationRequested && !app.quitRequested)

@@ -9,6 +9,10 @@ public static class Launcher
 {
     /// <summary>Bad options, a bad script or bad data files.</summary>
     public const int ExitBadInput = 2;
+    /// <summary>The most problems of the data files printed one by one; the rest are counted in one line.</summary>
+    public const int MaxProblemLines = 10;
+    /// <summary>The longest problem line printed.</summary>
+    public const int MaxProblemLineLength = 400;
 
     /// <summary>
     /// Runs the program and gives its exit code. Usage, the data check and every start-up problem go
@@ -25,14 +29,17 @@ public static class Launcher
         if (error != null)
         {
             stderr.WriteLine($"error: {error}");
-            stderr.Write(HostOptions.Usage);
+            if (options.usageHelps) stderr.Write(HostOptions.Usage);
             return ExitBadInput;
         }
+
+        // From here on the run is starting: a SIGTERM now waits for the loop, which saves or says why not.
+        using var signal = TerminationSignal.Listen();
 
         // A mistyped folder would otherwise give the built-in game without a word.
         if (options.contentDir != null && !Directory.Exists(options.contentDir))
         {
-            stderr.WriteLine($"error: --content: the content folder {options.contentDir} does not exist");
+            stderr.WriteLine($"error: --content: the content folder {Echo.Cut(options.contentDir)} does not exist");
             return ExitBadInput;
         }
 
@@ -89,7 +96,10 @@ public static class Launcher
     {
         if (problems.Count > 0)
         {
-            foreach (var p in problems) stderr.WriteLine(p);
+            // A line repeats what the file says, which may be anything: each is cut to a readable length.
+            for (int i = 0; i < Math.Min(problems.Count, MaxProblemLines); i++) stderr.WriteLine(Echo.Cut(problems[i], MaxProblemLineLength));
+            int more = problems.Count - MaxProblemLines;
+            if (more > 0) stderr.WriteLine(more == 1 ? "and 1 more problem" : $"and {more} more problems");
             stderr.WriteLine(options.checkData
                 ? $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}"
                 : $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}; the game does not start");
@@ -119,8 +129,18 @@ public static class Launcher
     /// </summary>
     public static int SaveOnExit(World world)
     {
+        bool signalled = TerminationSignal.Requested;
+        bool finishedStarting = signalled && FinishStarting(world);
         int before = MemoryManager.Instance?.failedAutomaticSaves ?? 0;
+        int savesBefore = MemoryManager.Instance?.savesDone ?? 0;
         world.SendToBackground();
+        if (signalled)
+        {
+            bool saved = (MemoryManager.Instance?.savesDone ?? 0) > savesBefore;
+            Console.Error.WriteLine(saved
+                ? finishedStarting ? "stopped by SIGTERM while starting: the game finished starting and was saved" : "stopped by SIGTERM: the game was saved"
+                : "stopped by SIGTERM: nothing was saved, because no game was in progress and nothing had changed");
+        }
         // The game passes a failed save on as an error line of its own.
         HostErrors.Drain(world);
         if ((MemoryManager.Instance?.failedAutomaticSaves ?? 0) > before) return 1;
@@ -130,6 +150,20 @@ public static class Launcher
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A game scene stopped before its first frame has not started yet: it is given the frames it
+    /// needs to start (a loaded game or a new one), so the save that follows holds it. Answers whether
+    /// it had to.
+    /// </summary>
+    private static bool FinishStarting(World world)
+    {
+        if (world.Scenes.activeSceneName != "Game") return false;
+        var gm = GameManager.Instance;
+        if (gm != null && gm.started) return false;
+        for (int i = 0; i < 3 && !(GameManager.Instance?.started ?? false); i++) world.Frame(1f / 60f);
+        return GameManager.Instance?.started ?? false;
     }
 
     /// <summary>
@@ -148,6 +182,7 @@ public static class Launcher
             slot = options.slot,
             developer = options.developer,
             offersSeen = options.offersSeen,
+            difficulty = options.difficulty,
             ads = options.ads switch
             {
                 "none" => new NoAdService(),

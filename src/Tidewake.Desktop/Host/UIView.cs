@@ -12,29 +12,51 @@ public sealed class UIView : IDisposable
 
     private readonly SceneRenderer renderer;
     private World? world;
+    // What the icons were last prepared for: a new scene or new icon models mean new icons to render.
+    private int preparedLoadCount = -1;
+    private int preparedIconCount = -1;
 
     public UIView(HostOptions options, SceneRenderer renderer)
     {
         this.renderer = renderer;
         painter = new UIPainter(sprites, options.fontFile);
         if (painter.fontFile == null) Console.Error.WriteLine("warning: no TrueType font found; texts use the built-in font (use --font FILE.ttf)");
-        // A sprite key that names an icon model shows the model's rendered icon (stored bottom-up).
+        // A sprite key that names an icon model shows the model's rendered icon (stored bottom-up). One not
+        // rendered yet is asked for and shows from the next frame: it cannot be rendered in the middle of
+        // the interface, whose clipping would cut it.
         sprites.loader = key =>
         {
             if (world != null && key == Game.MapScreen.IslandSprite) return IslandPicture(world);
+            if (key.StartsWith(Game.Tracker.MarkerPrefix, StringComparison.Ordinal)) return MarkerPicture(key[Game.Tracker.MarkerPrefix.Length..]);
             if (world == null || !world.Render.iconModels.TryGetValue(key, out var model)) return null;
-            var tex = this.renderer.Icons.GetIcon(model);
+            if (!this.renderer.Icons.TryGetIcon(model, out var tex))
+            {
+                this.renderer.Icons.Request(model);
+                return null;
+            }
             return (tex, new Raylib_cs.Rectangle(0, 0, tex.Width, -tex.Height));
         };
     }
 
-    /// <summary>Renders the icons the game has registered so far, so that no screen waits for them later.</summary>
-    public void Attach(World world)
+    /// <summary>
+    /// Renders the icons the game has registered and not yet drawn, and those the interface asked for
+    /// last frame. Call it before anything of the frame is drawn, so that every icon is ready before the
+    /// screens that show it, whichever scene registered it.
+    /// </summary>
+    public void Prepare(World world)
     {
-        this.world = world;
-        foreach (var key in world.Render.iconModels.Keys) sprites.TryResolve(key, out _, out _);
-        // The map's island is drawn once, at start, from the terrain as it is then.
-        if (Terrain.Active(world) != null) sprites.TryResolve(Game.MapScreen.IslandSprite, out _, out _);
+        var icons = world.Render.iconModels;
+        if (!ReferenceEquals(this.world, world) || preparedLoadCount != world.Scenes.loadCount || preparedIconCount != icons.Count)
+        {
+            this.world = world;
+            preparedLoadCount = world.Scenes.loadCount;
+            preparedIconCount = icons.Count;
+            foreach (var model in icons.Values) renderer.Icons.Request(model);
+            sprites.ForgetMissing();
+            // The map's island is drawn once per scene, from the terrain as it is when the scene starts.
+            if (Terrain.Active(world) != null) sprites.TryResolve(Game.MapScreen.IslandSprite, out _, out _);
+        }
+        if (renderer.Icons.RenderRequested() > 0) sprites.ForgetMissing();
     }
 
     private (Raylib_cs.Texture2D, Raylib_cs.Rectangle)? IslandPicture(World world)
@@ -43,14 +65,24 @@ public sealed class UIView : IDisposable
         if (terrain == null) return null;
         var sea = world.Registry.FindFirst<WaterSurface>();
         float seaLevel = sea != null ? sea.transform.position.Y : float.NegativeInfinity;
+        if (islandTexture is { } old) Raylib_cs.Raylib.UnloadTexture(old);
         var tex = MapPicture.Texture(terrain.terrainData, terrain.GetPosition().Y, seaLevel);
         islandTexture = tex;
         return (tex, new Raylib_cs.Rectangle(0, 0, tex.Width, tex.Height));
     }
 
+    private (Raylib_cs.Texture2D, Raylib_cs.Rectangle)? MarkerPicture(string shape)
+    {
+        if (MapPicture.MarkerTexture(shape) is not { } tex) return null;
+        markerTextures.Add(tex);
+        return (tex, new Raylib_cs.Rectangle(0, 0, tex.Width, tex.Height));
+    }
+
+    private readonly List<Raylib_cs.Texture2D> markerTextures = new();
+
     public void Draw(World world)
     {
-        if (!ReferenceEquals(this.world, world)) Attach(world);
+        if (!ReferenceEquals(this.world, world)) Prepare(world);
         painter.Draw(world.UI);
     }
 
@@ -58,6 +90,8 @@ public sealed class UIView : IDisposable
     {
         painter.Dispose();
         if (islandTexture is { } t) Raylib_cs.Raylib.UnloadTexture(t);
+        foreach (var m in markerTextures) Raylib_cs.Raylib.UnloadTexture(m);
+        markerTextures.Clear();
         islandTexture = null;
     }
 

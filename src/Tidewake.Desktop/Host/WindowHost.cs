@@ -69,7 +69,7 @@ public sealed class WindowHost
         {
             while (true)
             {
-                if (terminated || Raylib.WindowShouldClose() || app.quitRequested) break;
+                if (terminated || TerminationSignal.Requested || Raylib.WindowShouldClose() || app.quitRequested) break;
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (focused && !nowFocused && script == null)
                 {
@@ -156,6 +156,7 @@ public sealed class WindowHost
     private void Terminate(PosixSignalContext ctx)
     {
         ctx.Cancel = true;
+        if (ctx.Signal == PosixSignal.SIGTERM) TerminationSignal.Note();
         terminated = true;
     }
 

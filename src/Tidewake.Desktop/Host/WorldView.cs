@@ -66,6 +66,9 @@ public sealed class WorldView
         sounds?.Poll(world);
         var r = Renderer;
         var render = world.Render;
+        CheckWindowBound("before");
+        // Offscreen work first: nothing else is bound or clipped yet.
+        ui?.Prepare(world);
         r.quality = Math.Clamp(render.qualityLevel, 0, 2);
 
         var terrain = Terrain.Active(world);
@@ -94,11 +97,22 @@ public sealed class WorldView
             Raylib.ClearBackground(new Color(18, 40, 48, 255));
         }
         ui?.Draw(world);
+        CheckWindowBound("at the end of");
         if (screenshotPath != null)
         {
             if (!Screenshot.Save(screenshotPath)) Console.Error.WriteLine($"error: could not save the screenshot {screenshotPath}");
         }
         lastFrameMs = (clock.ElapsedTicks - frameStart) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    private bool strayTargetReported;
+
+    /// <summary>A frame is drawn into the window: a target still bound is let go, and told once.</summary>
+    private void CheckWindowBound(string when)
+    {
+        if (!RenderTargets.ReleaseStray() || strayTargetReported) return;
+        strayTargetReported = true;
+        Console.Error.WriteLine($"warning: an offscreen target was still bound {when} a frame's drawing; the window is bound again");
     }
 
     /// <summary>Draws the world into a smaller picture and stretches it over the window.</summary>

@@ -9,6 +9,12 @@ namespace Tidewake.Desktop.Rendering;
 /// front, above and to the side, lit by a fixed studio light, framed to the model's bounds. Each icon is
 /// rendered once and kept by the model's name.
 /// </summary>
+/// <remarks>
+/// An icon is drawn into a target of its own, which must not happen while the interface is being
+/// drawn: its clipping and culling would carry into the icon's target. So the interface asks with
+/// <see cref="TryGetIcon"/> and <see cref="Request"/>, and the frame renders what was asked for with
+/// <see cref="RenderRequested"/> before it draws anything else.
+/// </remarks>
 public sealed class IconRenderer : IDisposable
 {
     public const int DefaultSize = 128;
@@ -20,6 +26,7 @@ public sealed class IconRenderer : IDisposable
     private readonly GpuDraw gpu = new();
     private readonly Dictionary<string, RenderTexture2D> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<Model, RenderTexture2D> unnamed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Model> requested = new();
 
     public int size = DefaultSize;
 
@@ -31,27 +38,54 @@ public sealed class IconRenderer : IDisposable
 
     public int CachedCount => byName.Count + unnamed.Count;
 
+    /// <summary>Icons asked for and not rendered yet.</summary>
+    public int RequestedCount => requested.Count;
+
     /// <summary>
-    /// The icon of a model, rendered on first request. Render textures are stored bottom-up: draw it with
-    /// a negative source height, or use <see cref="DrawIcon"/>.
+    /// The icon of a model if it has been rendered. Render textures are stored bottom-up: draw it with a
+    /// negative source height.
     /// </summary>
-    public Texture2D GetIcon(Model model)
+    public bool TryGetIcon(Model model, out Texture2D texture)
     {
         bool named = !string.IsNullOrEmpty(model.name);
-        if (named ? byName.TryGetValue(model.name, out var rt) : unnamed.TryGetValue(model, out rt)) return rt.Texture;
-        rt = Raylib.LoadRenderTexture(size, size);
-        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        RenderInto(rt, model);
-        if (named) byName[model.name] = rt;
-        else unnamed[model] = rt;
-        return rt.Texture;
+        if (named ? byName.TryGetValue(model.name, out var rt) : unnamed.TryGetValue(model, out rt))
+        {
+            texture = rt.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
     }
 
-    /// <summary>Draws a model's icon into a screen rectangle, the right way up.</summary>
-    public void DrawIcon(Model model, Rectangle destination, Color tint)
+    /// <summary>Asks for a model's icon to be rendered by the next <see cref="RenderRequested"/>.</summary>
+    public void Request(Model model)
     {
-        var tex = GetIcon(model);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), destination, Vector2.Zero, 0f, tint);
+        if (TryGetIcon(model, out _)) return;
+        for (int i = 0; i < requested.Count; i++)
+            if (ReferenceEquals(requested[i], model) || (!string.IsNullOrEmpty(model.name) && requested[i].name == model.name)) return;
+        requested.Add(model);
+    }
+
+    /// <summary>
+    /// Renders every icon asked for. Call it between frames' drawing or at the start of one, outside
+    /// any other target and any clipping. Answers how many icons it rendered.
+    /// </summary>
+    public int RenderRequested()
+    {
+        int n = requested.Count;
+        for (int i = 0; i < n; i++) Render(requested[i]);
+        requested.Clear();
+        return n;
+    }
+
+    private void Render(Model model)
+    {
+        if (TryGetIcon(model, out _)) return;
+        var rt = RenderTargets.Load(size, size);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        RenderInto(rt, model);
+        if (!string.IsNullOrEmpty(model.name)) byName[model.name] = rt;
+        else unnamed[model] = rt;
     }
 
     /// <summary>Forgets a model's icon, so it is rendered again (after its parts changed).</summary>
@@ -59,6 +93,7 @@ public sealed class IconRenderer : IDisposable
     {
         if (!string.IsNullOrEmpty(model.name) && byName.Remove(model.name, out var rt)) Raylib.UnloadRenderTexture(rt);
         if (unnamed.Remove(model, out rt)) Raylib.UnloadRenderTexture(rt);
+        requested.Remove(model);
     }
 
     private void RenderInto(RenderTexture2D target, Model model)
@@ -99,30 +134,20 @@ public sealed class IconRenderer : IDisposable
         light.toSun = -light.lightDir;
         shaders.ApplyLighting(light, eye, false, Matrix4x4.Identity, Vector4.Zero);
 
-        Rlgl.DrawRenderBatchActive();
-        uint previousTarget = Rlgl.GetActiveFramebuffer();
-        int previousWidth = Rlgl.GetFramebufferWidth(), previousHeight = Rlgl.GetFramebufferHeight();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelview = Rlgl.GetMatrixModelview();
-        Rlgl.EnableFramebuffer(target.Id);
-        Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
-        Rlgl.ClearColor(0, 0, 0, 0);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(proj));
-        Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0);
-        shaders.lit.SetTint(Color.White);
-        gpu.Mesh(mesh, shaders.lit, Matrix4x4.Identity);
-        Rlgl.SetCullFace(1);
-        Rlgl.DisableDepthTest();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelview);
-        if (previousTarget != 0) Rlgl.EnableFramebuffer(previousTarget);
-        else Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, previousWidth, previousHeight);
+        using (RenderTargets.Begin(target.Id, target.Texture.Width, target.Texture.Height))
+        {
+            Rlgl.ClearColor(0, 0, 0, 0);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.SetMatrixProjection(RenderMath.ToRaylib(proj));
+            Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+            shaders.lit.SetTint(Color.White);
+            gpu.Mesh(mesh, shaders.lit, Matrix4x4.Identity);
+            Rlgl.SetCullFace(1);
+            Rlgl.DisableDepthTest();
+        }
     }
 
     public void Dispose()
@@ -131,5 +156,6 @@ public sealed class IconRenderer : IDisposable
         foreach (var rt in unnamed.Values) Raylib.UnloadRenderTexture(rt);
         byName.Clear();
         unnamed.Clear();
+        requested.Clear();
     }
 }

@@ -27,7 +27,7 @@ internal sealed class TreeImpostor : IDisposable
         Box = new Vector4(halfWidth * 2f, height, min.Y, halfWidth * 0.35f);
         int w = Math.Clamp(NextPow2((int)(halfWidth * 2f * PixelsPerUnit)), 16, 256);
         int h = Math.Clamp(NextPow2((int)(height * PixelsPerUnit)), 16, 256);
-        target = Raylib.LoadRenderTexture(w, h);
+        target = RenderTargets.Load(w, h);
         Render(mesh, shaders, halfWidth, min.Y, min.Y + height);
         var tex = target.Texture;
         Raylib.GenTextureMipmaps(ref tex);

@@ -31,6 +31,9 @@ public sealed class SpriteTable : ISpriteResolver
 
     public bool Contains(string key) => entries.ContainsKey(key);
 
+    /// <summary>Lets the loader try again the keys it could not make (after it has more to make them from).</summary>
+    public void ForgetMissing() => missing.Clear();
+
     public void Clear()
     {
         entries.Clear();

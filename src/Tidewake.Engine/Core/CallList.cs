@@ -4,44 +4,55 @@ namespace Tidewake.Engine;
 /// The components that receive one kind of call, kept in their call order (see
 /// <see cref="World.SetCallOrder"/>) and, within one order, in the order they joined. Joins and leaves
 /// requested during a pass take effect at the next <see cref="Apply"/>, so a pass never sees the list
-/// change under it.
+/// change under it. However many joins and leaves come between two applies, the list then is the one
+/// they would have made one at a time: each member once, a member that left and joined again behind
+/// the others of its order, as a newcomer.
 /// </summary>
 internal sealed class CallList
 {
     private readonly List<Component> items = new();
-    private readonly List<Component> joining = new();
-    private readonly HashSet<Component> members = new();
-    private bool hasLeavers;
+    // Joins waiting for the next apply, in the order asked; a slot is emptied when its component leaves
+    // again before the apply (a join after that takes a new slot).
+    private readonly List<Component?> joining = new();
+    private readonly Dictionary<Component, int> joiningSlot = new(ReferenceEqualityComparer.Instance);
+    // Listed components that left since the last apply (some may have joined again since).
+    private readonly HashSet<Component> leaving = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Component> members = new(ReferenceEqualityComparer.Instance);
 
     public int Count => items.Count;
     public Component this[int i] => items[i];
 
     public void Join(Component c)
     {
-        if (members.Add(c)) joining.Add(c);
+        if (!members.Add(c)) return;
+        joiningSlot[c] = joining.Count;
+        joining.Add(c);
     }
 
     public void Leave(Component c)
     {
-        if (members.Remove(c)) hasLeavers = true;
+        if (!members.Remove(c)) return;
+        // A member is either waiting to join or listed (and then it may not have been waiting).
+        if (joiningSlot.Remove(c, out int slot)) joining[slot] = null;
+        else leaving.Add(c);
     }
 
     public void Apply()
     {
-        if (hasLeavers)
+        if (leaving.Count > 0)
         {
             int w = 0;
             for (int r = 0; r < items.Count; r++)
-                if (members.Contains(items[r])) items[w++] = items[r];
+                if (!leaving.Contains(items[r])) items[w++] = items[r];
             items.RemoveRange(w, items.Count - w);
-            for (int r = joining.Count - 1; r >= 0; r--)
-                if (!members.Contains(joining[r])) joining.RemoveAt(r);
-            hasLeavers = false;
+            leaving.Clear();
         }
         if (joining.Count > 0)
         {
-            for (int i = 0; i < joining.Count; i++) Insert(joining[i]);
+            for (int i = 0; i < joining.Count; i++)
+                if (joining[i] is { } c) Insert(c);
             joining.Clear();
+            joiningSlot.Clear();
         }
     }
 

@@ -11,4 +11,7 @@ public interface ISystemInfo
 
     /// <summary>Today's date by the device's local clock.</summary>
     DateOnly Today { get; }
+
+    /// <summary>The local date and time of the device, to say when a game was saved; noon of <see cref="Today"/> unless told.</summary>
+    DateTime Now => Today.ToDateTime(new TimeOnly(12, 0));
 }

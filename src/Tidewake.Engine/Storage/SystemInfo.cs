@@ -40,6 +40,17 @@ public sealed class SystemInfo : ISystemInfo
         }
     }
 
+    public DateTime Now
+    {
+        get
+        {
+            // Only to tell the player when a save was made; nothing in play depends on it.
+#pragma warning disable RS0030
+            return DateTime.Now;
+#pragma warning restore RS0030
+        }
+    }
+
     /// <summary>
     /// The language of a tag such as "ru-RU", "ru", "en_US.UTF-8" or "ru_RU:en" (a LANGUAGE list; its
     /// first entry counts): Russian for "ru", English for "en", Unknown for "", "C" and "POSIX".

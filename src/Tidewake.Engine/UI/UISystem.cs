@@ -429,6 +429,50 @@ public sealed class UISystem
         for (int i = 0; i < e.children.Count; i++) CollectTexts(e.children[i], inner, alpha, texts);
     }
 
+    /// <summary>
+    /// Adds every picture drawn now (an image or button showing a sprite key), bottom canvas first, with
+    /// the part of it on screen: what is hidden by a scroll view, faded out or emptied is left out. A
+    /// picture is <c>covered</c> when, at its middle, a canvas drawn later catches the pointer (a screen
+    /// over it, or the screen's shade).
+    /// </summary>
+    public void CollectPictures(List<(string sprite, UIRect seen, bool covered)> pictures)
+    {
+        UpdateLayout();
+        var screen = new UIRect(0, 0, world.Input.screenWidth, world.Input.screenHeight);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            int from = pictures.Count;
+            CollectPictures(canvases[i].root, screen, 1f, pictures);
+            for (int k = from; k < pictures.Count; k++)
+            {
+                var (sprite, seen, _) = pictures[k];
+                bool covered = false;
+                for (int j = i + 1; j < canvases.Count && !covered; j++) covered = HitTest(canvases[j].root, seen.center, screen) != null;
+                pictures[k] = (sprite, seen, covered);
+            }
+        }
+    }
+
+    private static void CollectPictures(UIElement e, UIRect clip, float parentAlpha, List<(string, UIRect, bool)> pictures)
+    {
+        if (!e.activeSelf || e.worldScale.X == 0f || e.worldScale.Y == 0f) return;
+        float alpha = parentAlpha * Math.Clamp(e.alpha, 0f, 1f);
+        // The same cut-off the painter draws from.
+        if (alpha <= 0.002f) return;
+        if (e is UIImage img)
+        {
+            var sprite = img is UIButton b ? b.currentSprite : img.sprite;
+            bool filled = img.fillMethod == FillMethod.None || img.fillAmount > 0f;
+            if (sprite?.texture != null && img.color.a > 0 && filled)
+            {
+                var seen = img.layoutRect.Intersect(clip);
+                if (!seen.isEmpty) pictures.Add((sprite.texture, seen, false));
+            }
+        }
+        var inner = e is UIScrollView ? clip.Intersect(e.ScreenBounds()) : clip;
+        for (int i = 0; i < e.children.Count; i++) CollectPictures(e.children[i], inner, alpha, pictures);
+    }
+
     private UIButton? FindClickable(UIElement e, string name, UIRect clip)
     {
         if (!e.activeSelf || e.worldScale.X == 0f || e.worldScale.Y == 0f) return null;

@@ -84,6 +84,7 @@ public sealed partial class CraftManager
         world.Instantiate(template, t.position, t.rotation);
         inventory.RemoveItem(current_build, 1);
         TaskManager.Instance?.SendTask(PlacementTask(current_trigger.buildType, current_trigger.taskType, current_build), 1f);
+        TaskManager.Instance?.SendFor(TaskTable.Placed, current_build.ToString(), 1f);
         var gui = GUIManager.Instance;
         int left = inventory.ItemCount(current_build);
         if (left <= 0) gui?.SetGameMode();
@@ -110,6 +111,9 @@ public sealed partial class CraftManager
         var at = player != null ? player.transform.position : Vector3.Zero;
         var go = world.Instantiate(buildTriggers[current], at, Quaternion.Identity);
         current_trigger = go.GetComponent<BuildTrigger>();
+        // A boat is launched bow first, out along the player's gaze, so it sails off without a turn.
+        if (current_trigger != null && current_trigger.layer_water && world.MainCamera is { } eye)
+            go.transform.rotation = MathUtil.FromEuler(0f, MathUtil.ToEuler(eye.transform.rotation).Y, 0f);
         rotate_d = 0;
         is_rotate = false;
         angle_count = 0;
@@ -165,6 +169,13 @@ public sealed partial class CraftManager
                 // A binding tag on an object without a binding point near the aim leaves the preview where it stood.
                 supported = true;
             }
+        }
+        if (!supported && preview.layer_water && SeaBelowGaze(origin, forward, rules.reach, out var sea))
+        {
+            t.position = sea + onSurface;
+            placed = true;
+            supported = true;
+            turnable = preview.rotated;
         }
         if (!supported)
         {
@@ -259,6 +270,27 @@ public sealed partial class CraftManager
     {
         if (hit.tag != GameLayers.WaterTag) return true;
         return !world.Physics.Raycast(origin, forward, hit.distance, 1 << BuildLayers.Build);
+    }
+
+    /// <summary>How far above the horizon a gaze may point and still mean the sea below it.</summary>
+    private const float SeaGazeRise = 0.1f;
+
+    /// <summary>
+    /// A player on the beach looks out to sea, and from eye height the gaze meets the water only far beyond
+    /// reach: the water straight below the gaze's end counts, when the gaze runs clear of the ground up to
+    /// there and open water, not a beach, lies under that end.
+    /// </summary>
+    private bool SeaBelowGaze(Vector3 origin, Vector3 forward, float reach, out Vector3 sea)
+    {
+        sea = default;
+        if (forward.Y > SeaGazeRise) return false;
+        var end = origin + forward * reach;
+        if (world.Physics.Raycast(origin, forward, reach, 1 << BuildLayers.Build)) return false;
+        const int below = (1 << BuildLayers.Build) | (1 << BuildLayers.Water);
+        if (!world.Physics.Raycast(end, -Vector3.UnitY, out var hit, reach * 2f, below, hitTriggers: true)) return false;
+        if (hit.tag != GameLayers.WaterTag) return false;
+        sea = hit.point;
+        return true;
     }
 
     private void LearnTriggerKinds()

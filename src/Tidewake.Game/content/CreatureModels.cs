@@ -17,13 +17,13 @@ public static class CreatureModels
     public sealed record Piece(string name, string parent, Vector3 pivot, Model model, float scale = 1f);
 
     /// <summary>The pieces of an animal and the size of its hit box (centre and size, in the animal's space).</summary>
-    public sealed record Look(string kind, List<Piece> pieces, Vector3 hitCentre, Vector3 hitSize);
+    public sealed record Look(CreatureBody kind, List<Piece> pieces, Vector3 hitCentre, Vector3 hitSize);
 
-    private static Dictionary<string, Look>? cache;
+    private static Dictionary<MobType, Look>? cache;
 
-    public static Look For(MobType type) => (cache ??= Build())[type.ToString()];
+    public static Look For(MobType type) => (cache ??= Build())[type];
 
-    public static Look BirdLook => (cache ??= Build())["Bird"];
+    public static Look BirdLook => For(MobType.Bird);
 
     /// <summary>The whole animal in one model, for its icon: every piece placed through the pieces it hangs from.</summary>
     public static Model IconModel(Look look)
@@ -49,13 +49,13 @@ public static class CreatureModels
 
     private static Quaternion E(float x, float y, float z) => MathUtil.FromEuler(x, y, z);
 
-    private static Dictionary<string, Look> Build() => new()
+    private static Dictionary<MobType, Look> Build() => new()
     {
-        ["Wolf"] = Wolf(),
-        ["Kangaroo"] = Kangaroo(),
-        ["Snake"] = Snake(),
-        ["Сrocodile"] = Crocodile(),
-        ["Bird"] = Eagle(),
+        [MobType.Wolf] = Wolf(),
+        [MobType.Kangaroo] = Kangaroo(),
+        [MobType.Snake] = Snake(),
+        [MobType.Сrocodile] = Crocodile(),
+        [MobType.Bird] = Eagle(),
     };
 
     private static Model M(string name) => new(name);
@@ -146,7 +146,7 @@ public static class CreatureModels
             pieces.Add(new Piece("leg" + i, "", P(x, 0.66f, front ? 0.3f : -0.46f), front ? fore : hind));
             pieces.Add(new Piece("shin" + i, "leg" + i, front ? P(0f, -0.32f, 0.02f) : P(0f, -0.3f, -0.08f), front ? foreShin : hindShin));
         }
-        return new Look("Wolf", pieces, P(0f, 0.7f, 0.1f), P(0.6f, 0.9f, 1.5f));
+        return new Look(CreatureBody.Wolf, pieces, P(0f, 0.7f, 0.1f), P(0.6f, 0.9f, 1.5f));
     }
 
     private static Look Kangaroo()
@@ -190,7 +190,7 @@ public static class CreatureModels
             pieces.Add(new Piece("leg" + i, "", P(i == 2 ? -0.19f : 0.19f, 0.55f, -0.1f), thigh));
             pieces.Add(new Piece("shin" + i, "leg" + i, P(0f, -0.24f, 0.16f), shin));
         }
-        return new Look("Kangaroo", pieces, P(0f, 0.8f, 0f), P(0.6f, 1.5f, 0.9f));
+        return new Look(CreatureBody.Kangaroo, pieces, P(0f, 0.8f, 0f), P(0.6f, 1.5f, 0.9f));
     }
 
     /// <summary>The snake's pieces are light so that its skin colours them; the dark diamonds down its back stay dark in any skin.</summary>
@@ -226,7 +226,7 @@ public static class CreatureModels
             pieces.Add(new Piece("seg" + i, parent, pivot, i == Count - 1 ? tip : seg, i == 0 ? 1f : 0.93f));
             parent = "seg" + i;
         }
-        return new Look("Snake", pieces, P(0f, 0.15f, -0.6f), P(0.5f, 0.35f, 2.2f));
+        return new Look(CreatureBody.Snake, pieces, P(0f, 0.15f, -0.6f), P(0.5f, 0.35f, 2.2f));
     }
 
     private static Model Segment(string name, Color32 scale, Color32 belly, Color32 mark, float end) => M(name)
@@ -294,7 +294,7 @@ public static class CreatureModels
             pieces.Add(new Piece("leg" + i, "", P(side * 0.28f, 0.34f, i < 2 ? 0.5f : -0.5f), upper));
             pieces.Add(new Piece("shin" + i, "leg" + i, P(side * 0.2f, -0.1f, 0f), lower));
         }
-        return new Look("Сrocodile", pieces, P(0f, 0.35f, 0f), P(0.9f, 0.7f, 3.2f));
+        return new Look(CreatureBody.Crocodile, pieces, P(0f, 0.35f, 0f), P(0.9f, 0.7f, 3.2f));
     }
 
     private static Look Eagle()
@@ -322,7 +322,7 @@ public static class CreatureModels
         // Broad wings, the arm feathers brown and the long hand feathers darker, swept back to the tip.
         pieces.Add(new Piece("wingL", "", P(-0.16f, 0.1f, 0.1f), Wing("bird_wingL", -1f, brown, darkBrown)));
         pieces.Add(new Piece("wingR", "", P(0.16f, 0.1f, 0.1f), Wing("bird_wingR", 1f, brown, darkBrown)));
-        return new Look("Bird", pieces, Vector3.Zero, P(1f, 0.5f, 1.2f));
+        return new Look(CreatureBody.Bird, pieces, Vector3.Zero, P(1f, 0.5f, 1.2f));
     }
 
     private static Model Wing(string name, float side, Color32 brown, Color32 dark) => M(name)

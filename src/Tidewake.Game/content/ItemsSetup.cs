@@ -31,8 +31,12 @@ public static class ItemsSetup
 
         var resources = managers.GetComponent<ResourceManager>() ?? managers.AddComponent(new ResourceManager());
         resources.tree_template = templates.Tree;
-        foreach (var (resource, count, minHeight) in table.spawn)
+        foreach (var (resource, count, minHeight, _) in table.spawn)
             resources.itemsForSpawning.Add(new ItemsForSpawning { template = templates.Resource(resource.name), count = count, minHeight = minHeight });
+
+        var regrowth = managers.AddComponent(new Regrowth { table = table });
+        foreach (var line in table.spawn) regrowth.spawnTemplates.Add(templates.Resource(line.resource.name));
+        foreach (var pile in table.nearSpawn) regrowth.placedTemplates.Add(templates.Resource(pile.resource.name));
 
         PlaceNearSpawn(world, environment, table, templates);
     }
@@ -58,7 +62,7 @@ public static class ItemsSetup
     {
         var terrain = Terrain.Active(world);
         if (terrain == null) return;
-        foreach (var (resource, x, z) in table.nearSpawn)
+        foreach (var (resource, x, z, _) in table.nearSpawn)
         {
             var at = new Vector3(x, 0f, z);
             var n = terrain.SampleNormal(at);

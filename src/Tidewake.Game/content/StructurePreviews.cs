@@ -66,7 +66,7 @@ public static class StructurePreviews
                     b.to_platform = true;
                     b.to_similar = true;
                     b.height = 0.5f;
-                    b.taskType = TaskType.Build_cube;
+                    b.taskType = type == BuildType.CubeStone ? TaskType.Build_cube_stone : TaskType.Build_cube;
                 });
             }
             case BuildType.Platform:

@@ -32,6 +32,8 @@ public static partial class TextKeys
         public const string GiftDay = "economy.gift.day";
         public const string GiftTaken = "economy.gift.taken";
         public const string NoAd = "economy.noad";
+        /// <summary>A resting reward's button: "ready in m:ss".</summary>
+        public const string ReadyIn = "economy.readyin";
         public const string DevAds = "economy.dev.ads";
         public const string DevPlane = "economy.dev.plane";
         public const string SetInterstitials = "economy.set.interstitials";

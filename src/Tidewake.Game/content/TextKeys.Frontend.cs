@@ -43,6 +43,8 @@ public static partial class TextKeys
     public const string SlotEmpty = "frontend.slots.empty";
     public const string SlotDeleteButton = "frontend.slots.deletebutton";
     public const string SlotBackupButton = "frontend.slots.backupbutton";
+    public const string SlotBackupInfo = "frontend.slots.backupinfo";
+    public const string SlotBackupInfoUntimed = "frontend.slots.backupinfo_untimed";
     public const string SlotYes = "frontend.slots.yes";
     public const string SlotNo = "frontend.slots.no";
     public const string Loading = "frontend.loading";

@@ -28,5 +28,13 @@ public static partial class TextKeys
         public const string AutosaveFailed = "save.autosave.failed";
         public const string BackgroundFailed = "save.background.failed";
         public const string StoreBackupTaken = "save.store.backup";
+        public const string ValueNaN = "save.value.nan";
+        public const string ValueNone = "save.value.none";
+        public const string ValueUpright = "save.value.upright";
+        public const string ValueLength = "save.value.length";
+        public const string ValueInfinity = "save.value.infinity";
+        public const string ValueBeyond = "save.value.beyond";
+        public const string ValueSecond = "save.value.second";
+        public const string ValueJoined = "save.value.joined";
     }
 }

@@ -71,8 +71,8 @@ public class AgrMob : Mobs
     {
         if (other.tag != "Player") return;
         mobBeh = MobBeh.Stay;
-        anim?.SetBool("chase", false);
-        anim?.SetBool("move", false);
+        anim?.SetBool(CreatureAnimationNames.Chase, false);
+        anim?.SetBool(CreatureAnimationNames.Move, false);
         navAgent?.ResetPath();
     }
 
@@ -127,12 +127,12 @@ public class AgrMob : Mobs
             MoveAction();
             move_timer = world.Random.Range(3f, 10f);
         }
-        anim?.SetBool("move", navAgent != null && navAgent.hasPath);
+        anim?.SetBool(CreatureAnimationNames.Move, navAgent != null && navAgent.hasPath);
     }
 
     public void StopChase()
     {
-        anim?.SetBool("chase", false);
+        anim?.SetBool(CreatureAnimationNames.Chase, false);
         if (navAgent != null)
         {
             navAgent.speed = walkSped;
@@ -147,7 +147,7 @@ public class AgrMob : Mobs
         if (!isChase)
         {
             isChase = true;
-            anim?.SetBool("chase", true);
+            anim?.SetBool(CreatureAnimationNames.Chase, true);
             if (navAgent != null)
             {
                 navAgent.speed = runSpeed;
@@ -167,7 +167,7 @@ public class AgrMob : Mobs
             Attack();
             attack_cd = BiteInterval;
         }
-        anim?.SetBool("move", dist >= attack_dist);
+        anim?.SetBool(CreatureAnimationNames.Move, dist >= attack_dist);
     }
 
     /// <summary>
@@ -211,7 +211,7 @@ public class AgrMob : Mobs
                 player.SendToPets(gameObject);
             }
         }
-        anim?.SetTrigger("attack");
+        anim?.SetTrigger(CreatureAnimationNames.Attack);
         GameAudio.PlayOver(aud_attack);
     }
 
@@ -228,7 +228,7 @@ public class AgrMob : Mobs
             p.lastBiteFrom = transform.position;
             p.lastBiteTime = world.Time.time;
         }
-        p.ReceiveDamage(damage, DmgType.Mobs);
+        p.ReceiveDamage(damage * GameDifficulty.Of(world).creatureDamageScale, DmgType.Mobs);
         if (p.hp < before)
         {
             ViewShake.Kick(p);

@@ -41,12 +41,12 @@ public sealed class Crocodile : AgrMob
             if (inWater) return;
             inWater = true;
             if (mesh != null) mesh.localPosition = new Vector3(0f, -SinkDepth, 0f);
-            anim?.SetBool("inWater", true);
+            anim?.SetBool(CreatureAnimationNames.InWater, true);
         }
         else if (inWater)
         {
             inWater = false;
-            anim?.SetBool("inWater", false);
+            anim?.SetBool(CreatureAnimationNames.InWater, false);
             if (mesh != null) mesh.localPosition = Vector3.Zero;
         }
     }

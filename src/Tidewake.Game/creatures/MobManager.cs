@@ -47,10 +47,13 @@ public sealed class MobManager : WorldSingleton<MobManager>
     internal Player? player;
 
 
+    /// <summary>Seconds between two crocodile chances near a swimmer: the table's, scaled by the difficulty.</summary>
+    public float CrocInterval => crocCD * GameDifficulty.Of(world).crocodileIntervalScale;
+
     protected override void OnStart()
     {
         bird_timer = FirstBirdDelay;
-        croc_timer = crocCD;
+        croc_timer = CrocInterval;
         player = GameManager.Instance?.player;
     }
 
@@ -64,7 +67,7 @@ public sealed class MobManager : WorldSingleton<MobManager>
         if (croc_timer >= 0f) croc_timer -= dt;
         if (croc_timer < 0f)
         {
-            croc_timer = crocCD;
+            croc_timer = CrocInterval;
             if (player != null && player.playerState == PlayerState.Swiming) SpawnCroc();
         }
     }
@@ -86,13 +89,17 @@ public sealed class MobManager : WorldSingleton<MobManager>
     /// <summary>A creature of this kind died: a replacement is sought at once, then once a second until one stands.</summary>
     public void MobDie(MobType mobType) => StartSequence(ISpawnCaster(mobType));
 
-    public IEnumerator<Wait> ISpawnCaster(MobType mobType)
+    public IEnumerator<Wait> ISpawnCaster(MobType mobType) => ISpawnCaster(mobType, 0f);
+
+    /// <summary>The respawn, kept at least <paramref name="clearance"/> from the player on the ground's plane.</summary>
+    public IEnumerator<Wait> ISpawnCaster(MobType mobType, float clearance)
     {
         bool spawn = false;
         while (!spawn)
         {
             var p = SpawnInSquadPosition();
-            if (world.Physics.Raycast(p, -Vector3.UnitY, out var hit, respawnProbeLength, RespawnProbeMask) && hit.tag == "Ground")
+            if (!TooNearThePlayer(p, clearance) && world.Physics.Raycast(p, -Vector3.UnitY, out var hit, respawnProbeLength, RespawnProbeMask) && hit.tag == "Ground"
+                && !UnderWater(p, hit.distance))
             {
                 spawn = true;
                 SpawnMob(mobType, hit.point + new Vector3(0f, SpawnLift, 0f));
@@ -100,6 +107,45 @@ public sealed class MobManager : WorldSingleton<MobManager>
             yield return Wait.Seconds(1f);
         }
     }
+
+    private bool TooNearThePlayer(Vector3 p, float clearance)
+    {
+        if (!(clearance > 0f) || player == null) return false;
+        var d = p - player.transform.position;
+        return d.X * d.X + d.Z * d.Z < clearance * clearance;
+    }
+
+    private readonly List<Mobs> chasers = new();
+
+    /// <summary>
+    /// Every creature chasing the player gives up: it leaves, and one of its kind comes back at least
+    /// <paramref name="clearance"/> away (a crocodile called up by the swim timer just goes, as it is
+    /// never replaced). Answers how many went.
+    /// </summary>
+    public int SendAwayChasers(float clearance)
+    {
+        chasers.Clear();
+        world.Registry.FindAll(chasers);
+        int gone = 0;
+        foreach (var m in chasers)
+        {
+            if (!m.IsAlive() || m.gameObject.isBeingRemoved || !m.IsChase()) continue;
+            m.gameObject.Remove();
+            gone++;
+            if (!m.spawned) StartSequence(ISpawnCaster(m.mobType, clearance));
+        }
+        chasers.Clear();
+        // The water the swimmer was taken in stays quiet for a full round of the crocodile timer.
+        croc_timer = crocCD;
+        return gone;
+    }
+
+    /// <summary>
+    /// The probe reaches the sea floor, and the sea is a trigger the probe would pass through: ground found
+    /// below the water's surface is sea bed, not a place for a land creature.
+    /// </summary>
+    private bool UnderWater(Vector3 from, float groundDistance) =>
+        world.Physics.Raycast(from, -Vector3.UnitY, groundDistance, GameLayers.WaterMask, hitTriggers: true);
 
     public GameObject? SpawnMob(MobType mobType, Vector3 point)
     {
@@ -148,7 +194,7 @@ public sealed class MobManager : WorldSingleton<MobManager>
         var croc = go.GetComponent<Mobs>();
         if (croc != null) croc.spawned = true;
         world.Add(go);
-        croc_timer = crocCD;
+        croc_timer = CrocInterval;
         return go;
     }
 

@@ -165,10 +165,12 @@ public abstract class Mobs : Component, DescriptionObject, DamagableObject, IMob
         if (!isAlive) return;
         isAlive = false;
         if (navAgent != null) navAgent.enabled = false;
-        Inventory.Instance?.AddItem(ItemType.FOOD_MEAT, 1);
+        // Meat the bag cannot take falls at the player's feet, as a fish does.
+        RewardPayout.Give(ItemType.FOOD_MEAT, 1);
         TaskManager.Instance?.SendTask(TaskType.Get_meat, 1);
+        TaskManager.Instance?.SendFor(TaskTable.Killed, mobType.ToString(), 1f);
         if (!spawned) MobManager.Instance?.MobDie(mobType);
-        anim?.SetTrigger("die");
+        anim?.SetTrigger(CreatureAnimationNames.Die);
         if (coll != null) coll.gameObject.SetActive(false);
         StartSequence(IDie());
     }

@@ -41,8 +41,8 @@ public class NeutralMob : Mobs
     {
         if (other.tag != "Player") return;
         mobBeh = MobBeh.Stay;
-        anim?.SetBool("chase", false);
-        anim?.SetBool("move", false);
+        anim?.SetBool(CreatureAnimationNames.Chase, false);
+        anim?.SetBool(CreatureAnimationNames.Move, false);
     }
 
     public override bool IsChase() => false;
@@ -65,13 +65,13 @@ public class NeutralMob : Mobs
             {
                 if (navAgent != null) navAgent.speed = walkSped;
                 isEvade = false;
-                anim?.SetBool("chase", false);
+                anim?.SetBool(CreatureAnimationNames.Chase, false);
             }
             var target = RandomPath();
             if (target != Vector3.Zero) navAgent?.SetDestination(target);
             move_timer = world.Random.Range(3f, 10f);
         }
-        anim?.SetBool("move", navAgent != null && navAgent.hasPath);
+        anim?.SetBool(CreatureAnimationNames.Move, navAgent != null && navAgent.hasPath);
     }
 
     /// <summary>The flight, every frame while hurt.</summary>
@@ -83,7 +83,7 @@ public class NeutralMob : Mobs
         {
             if (navAgent != null) navAgent.speed = runSpeed;
             isEvade = true;
-            anim?.SetBool("chase", true);
+            anim?.SetBool(CreatureAnimationNames.Chase, true);
         }
         var target = EvadePath();
         if (target != Vector3.Zero && navAgent != null && navAgent.SetDestination(target)) evade_timer = world.Random.Range(0.5f, 1.2f);

@@ -32,7 +32,6 @@ public sealed class Pet : Component
     /// <summary>A chase re-plans at least this often (in frames) while its target stays in one grid cell.</summary>
     public const int ReplanFrames = 8;
 
-    private static readonly string[] IdleTriggers = { "idle0", "idle1", "idle2", "idle3" };
 
     public PetType petType;
     public float food = 1f;
@@ -133,7 +132,7 @@ public sealed class Pet : Component
             Idle();
             randomMoveCd = IdleChoiceTime;
         }
-        anim?.SetBool("move", navAgent != null && navAgent.hasPath);
+        anim?.SetBool(CreatureAnimationNames.Move, navAgent != null && navAgent.hasPath);
     }
 
     /// <summary>True: run after the player (the destination renewed each call). False: walk again, to a spot near them.</summary>
@@ -149,7 +148,7 @@ public sealed class Pet : Component
                 navAgent.stoppingDistance = CatchUpStop;
             }
             if (player != null) Follow(player.transform.position);
-            anim?.SetBool("chase", true);
+            anim?.SetBool(CreatureAnimationNames.Chase, true);
             return;
         }
         isOverTaking = false;
@@ -159,7 +158,7 @@ public sealed class Pet : Component
             navAgent.stoppingDistance = 0f;
         }
         MoveNearPlayer();
-        anim?.SetBool("chase", false);
+        anim?.SetBool(CreatureAnimationNames.Chase, false);
     }
 
     /// <summary>One idle choice: half the time a stroll near the player, else one of four idle actions.</summary>
@@ -171,29 +170,23 @@ public sealed class Pet : Component
             MoveNearPlayer();
             return;
         }
-        anim?.SetBool("idle", true);
-        anim?.SetTrigger(IdleTriggers[r]);
+        anim?.SetBool(CreatureAnimationNames.Idle, true);
+        anim?.SetTrigger(CreatureAnimationNames.PetIdles[r]);
         StartSequence(IIdle());
     }
 
     public IEnumerator<Wait> IIdle()
     {
         yield return Wait.Seconds(0.1f);
-        anim?.SetBool("idle", false);
+        anim?.SetBool(CreatureAnimationNames.Idle, false);
     }
 
-    /// <summary>
-    /// A point 2 to 4 from the player, 2 above the pet's own height, for the stroll's probe to look down
-    /// from. It lies on the pet's side of the player: a stroll straight through the player would walk the
-    /// animal through the player's body and fill the view.
-    /// </summary>
+    /// <summary>A point 2 to 4 from the player at any angle round them, 2 above the pet's own height, for the stroll's probe to look down from.</summary>
     public Vector3 RandomCircle()
     {
         int radius = world.Random.Range(2, 5);
         float angle = world.Random.Range(0f, 6.28f);
         var p = player != null ? player.transform.position : transform.position;
-        var from = transform.position - p;
-        if (from.X * from.X + from.Z * from.Z > 1e-6f) angle = MathF.Atan2(from.X, from.Z) + (angle - 3.14f) * 0.5f;
         return new Vector3(p.X + MathF.Sin(angle) * radius, transform.position.Y + 2f, p.Z + MathF.Cos(angle) * radius);
     }
 
@@ -212,7 +205,7 @@ public sealed class Pet : Component
         var from = transform.position + new Vector3(0f, 0.5f, 0f);
         if (!CreatureProbe.Down(world, from, 2f, GroundProbeMask, out var hit)) return;
         inWater = hit.tag == GameLayers.WaterTag;
-        anim?.SetBool("inWater", inWater);
+        anim?.SetBool(CreatureAnimationNames.InWater, inWater);
     }
 
     // ------------------------------------------------------------------ fighting
@@ -235,7 +228,7 @@ public sealed class Pet : Component
             navAgent.speed = runSpeed;
             navAgent.stoppingDistance = StoppingDistance;
         }
-        anim?.SetBool("chase", true);
+        anim?.SetBool(CreatureAnimationNames.Chase, true);
     }
 
     /// <summary>
@@ -251,7 +244,7 @@ public sealed class Pet : Component
         var target = enemy.GetPosition();
         distToEnemy = Vector3.Distance(target, transform.position);
         Follow(target);
-        anim?.SetBool("move", distToEnemy >= attack_dist);
+        anim?.SetBool(CreatureAnimationNames.Move, distToEnemy >= attack_dist);
         TurnTowards(target, dt);
         attackCD -= dt;
         canAttack = distToEnemy < attack_dist + 0.1f;
@@ -277,8 +270,8 @@ public sealed class Pet : Component
             && world.Physics.Raycast(from, Vector3.Normalize(to), out var hit, attack_dist + 0.5f, BiteMask)
             && hit.tag == GameLayers.MobTag)
             enemy.ReceiveDamage(damage);
-        anim?.SetBool("attack2", world.Random.Range(0, 2) == 0);
-        anim?.SetTrigger("attack");
+        anim?.SetBool(CreatureAnimationNames.SideAttack, world.Random.Range(0, 2) == 0);
+        anim?.SetTrigger(CreatureAnimationNames.Attack);
     }
 
     /// <summary>Keeps fighting a creature that lives and still chases the player; otherwise lets it go and follows the player again.</summary>
@@ -293,7 +286,7 @@ public sealed class Pet : Component
             navAgent.speed = walkSpeed;
             navAgent.stoppingDistance = 0f;
         }
-        anim?.SetBool("chase", false);
+        anim?.SetBool(CreatureAnimationNames.Chase, false);
     }
 
     /// <summary>Turns about the vertical only, toward the point; on the point itself the heading stays.</summary>

@@ -21,11 +21,17 @@ public sealed class MainMenu : Component
     public Canvas? canvas2;
     public Canvas? langCanvas;
     public Canvas? clearCanvas;
+    /// <summary>The card that asks the difficulty of a new game.</summary>
+    public Canvas? difficultyCanvas;
+    /// <summary>The difficulty each saved slot keeps, shown on its button.</summary>
+    public readonly UIText?[] t_difficulty = new UIText?[3];
     public SettingsScreen? settings;
     public readonly UIButton[] b_slot = new UIButton[3];
     public readonly UIButton[] del_slot = new UIButton[3];
     /// <summary>The button that puts a slot's backup in play, shown while the slot keeps one.</summary>
     public readonly UIButton?[] backup_slot = new UIButton?[3];
+    /// <summary>Under each slot: which save "Older save" brings back (its day, time of day and when it was saved).</summary>
+    public readonly UIText?[] backup_info = new UIText?[3];
     public readonly UIText[] t_slot = new UIText[6];
     public readonly UIButton[] b_yes = new UIButton[3];
     public readonly UIButton[] b_no = new UIButton[3];
@@ -72,6 +78,7 @@ public sealed class MainMenu : Component
         if (canvas1 != null) canvas1.enabled = false;
         if (langCanvas != null) langCanvas.enabled = false;
         if (clearCanvas != null) clearCanvas.enabled = false;
+        if (difficultyCanvas != null) difficultyCanvas.enabled = false;
         settings?.Close();
         if (canvas0 != null) canvas0.enabled = true;
         var gs = GameSettings.Of(world);
@@ -109,6 +116,7 @@ public sealed class MainMenu : Component
         }
         else if (langCanvas != null && langCanvas.enabled) LanguagePanel();
         else if (clearCanvas != null && clearCanvas.enabled) CancelClear();
+        else if (difficultyCanvas != null && difficultyCanvas.enabled) CancelDifficulty();
         else if (canvas1 != null && canvas1.enabled) ToPromo();
     }
 
@@ -161,16 +169,76 @@ public sealed class MainMenu : Component
             bool backup = MemoryManager.Instance?.HasBackup(n.ToString(CultureInfo.InvariantCulture)) ?? false;
             del_slot[n]?.SetActive(saved);
             backup_slot[n]?.SetActive(backup);
+            if (backup_info[n] is { } info)
+            {
+                info.text = backup ? MemoryManager.Instance!.BackupDescription(n) ?? "" : "";
+                info.SetActive(backup);
+            }
             // Alone, the delete button stands under the middle of its slot; beside the backup's, to its left.
             if (del_slot[n] is { } del) del.anchoredPosition = new System.Numerics.Vector2(backup ? -76f : 0f, del.anchoredPosition.Y);
             t_slot[2 * n]?.SetActive(saved);
             t_slot[2 * n + 1]?.SetActive(!saved);
+            if (t_difficulty[n] is { } kept)
+            {
+                kept.SetActive(saved);
+                if (saved) kept.text = Texts.Get(TextKeys.Difficulties.NameOf(SavedDifficulty(n)));
+            }
         }
     }
 
+    /// <summary>The difficulty a saved slot's game was started with, from its world record; Survival when it cannot be read.</summary>
+    public Difficulty SavedDifficulty(int n)
+    {
+        var text = world.Prefs.GetString(n.ToString(CultureInfo.InvariantCulture) + "world", "");
+        if (string.IsNullOrEmpty(text)) return Difficulty.Survival;
+        try
+        {
+            var d = JsonRecords.FromJson<WorldData>(text).difficulty;
+            return Enum.IsDefined(d) ? d : Difficulty.Survival;
+        }
+        catch (JsonRecordException)
+        {
+            // A damaged slot says so when it is played; its card just shows the usual game.
+            return Difficulty.Survival;
+        }
+    }
+
+    /// <summary>The slot whose new game waits on the difficulty card; -1 while the card is closed.</summary>
+    public int askingSlot { get; private set; } = -1;
+
+    /// <summary>Starts the waiting slot's new game at the difficulty chosen.</summary>
+    public void ChooseDifficulty(Difficulty difficulty)
+    {
+        if (askingSlot < 0 || loading != null) return;
+        int slot = askingSlot;
+        askingSlot = -1;
+        if (difficultyCanvas != null) difficultyCanvas.enabled = false;
+        AppServices.Of(world).newGameDifficulty = difficulty;
+        StartLoading(slot);
+    }
+
+    /// <summary>Back to the slots without starting a game.</summary>
+    public void CancelDifficulty()
+    {
+        askingSlot = -1;
+        if (difficultyCanvas != null) difficultyCanvas.enabled = false;
+    }
+
+    /// <summary>A saved slot is played at once; an empty one first asks the difficulty of its new game.</summary>
     public void Play(int slot)
     {
-        if (loading != null) return;
+        if (loading != null || slot is < 0 or > 2) return;
+        if (!IsSaved(slot) && difficultyCanvas != null)
+        {
+            askingSlot = slot;
+            difficultyCanvas.enabled = true;
+            return;
+        }
+        StartLoading(slot);
+    }
+
+    private void StartLoading(int slot)
+    {
         world.Prefs.SetInt("slot", slot);
         if (canvas2 != null) canvas2.enabled = true;
         StartSequence(AsyncLoadLevel());
@@ -216,6 +284,7 @@ public sealed class MainMenu : Component
         if (b_no[slot] != null) tweens.Scale(b_no[slot], Vector3.One, 0.6f, Ease.OutElastic, delay: 0.4f);
         del_slot[slot]?.SetActive(false);
         backup_slot[slot]?.SetActive(false);
+        backup_info[slot]?.SetActive(false);
         t_chose_slot?.SetActive(false);
         t_delete_slot?.SetActive(true);
     }

@@ -39,6 +39,7 @@ public static class MenuScene
         MenuScreens.BuildSlots(root, menu);
         MenuScreens.BuildLanguage(root, menu);
         MenuScreens.BuildClear(root, menu);
+        DifficultyCard.Build(root, menu);
         MenuScreens.BuildLoading(root, menu);
         menu.settings = SettingsScreen.Build(root, 40);
         world.Add(root);

@@ -85,6 +85,10 @@ public static class MenuScreens
             saved.Place(UIAlign.LowerCenter, new Vector2(0, -16), new Vector2(280, 40));
             var empty = b.Add(FrameKit.Label(root, "t_slot " + (2 * n + 1), TextKeys.SlotEmpty, 24f, UIAlign.MiddleCenter, UiKit.MutedText));
             empty.Place(UIAlign.LowerCenter, new Vector2(0, -16), new Vector2(280, 40));
+            var kept = b.Add(UiKit.Label("t_difficulty " + n, "", 18f, UIAlign.MiddleCenter, UiKit.MutedText));
+            kept.Place(UIAlign.LowerCenter, new Vector2(0, -52), new Vector2(280, 26));
+            kept.SetActive(false);
+            menu.t_difficulty[n] = kept;
             menu.t_slot[2 * n] = saved;
             menu.t_slot[2 * n + 1] = empty;
 
@@ -94,6 +98,9 @@ public static class MenuScreens
             var backup = holder.Add(FrameKit.Secondary(root, "RestoreBackup " + n, TextKeys.SlotBackupButton, () => menu.RestoreBackup(slot), 140f, 44f));
             backup.Place(UIAlign.UpperCenter, new Vector2(76, 296), new Vector2(140, 44));
             menu.backup_slot[n] = backup;
+            var info = holder.Add(UiKit.Label("Backup info " + n, "", 16f, UIAlign.UpperCenter, UiKit.MutedText));
+            info.Place(UIAlign.UpperCenter, new Vector2(0, 344), new Vector2(300, 44));
+            menu.backup_info[n] = info;
 
             var yes = holder.Add(FrameKit.Button(root, "ConfirmDelete " + n, TextKeys.SlotYes, () => menu.ConfirmDelete(slot), 240f, 60f));
             yes.color = UiKit.HealthColor;

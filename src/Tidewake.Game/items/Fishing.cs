@@ -82,8 +82,9 @@ public sealed class Fishing : Weapons
         if (world.Random.Range(0, 2) == 1)
         {
             catches++;
-            // A fish the bag cannot take is laid at the player's feet and is no catch for the tasks.
-            if (RewardPayout.Give(ItemType.FOOD_FISH, 1) == 0) TaskManager.Instance?.SendTask(TaskType.Get_fish, 1);
+            // A fish the bag cannot take is laid at the player's feet; caught it is, for the tasks as well.
+            RewardPayout.Give(ItemType.FOOD_FISH, 1);
+            TaskManager.Instance?.SendTask(TaskType.Get_fish, 1);
         }
         else
         {

@@ -13,6 +13,8 @@ public sealed class AppServices : Component
     public bool developer;
     /// <summary>Scripts and tests start with the starter pack and the daily gift already seen.</summary>
     public bool offersSeen;
+    /// <summary>The difficulty of the next new game: chosen on the menu's card, or given on the command line.</summary>
+    public Difficulty newGameDifficulty = Difficulty.Survival;
     /// <summary>The player asked to close the application; the host ends the run after this frame.</summary>
     public bool quitRequested;
     /// <summary>Who holds the world still; made on first use by <see cref="FrozenWorld.Of"/>.</summary>

@@ -81,6 +81,7 @@ public sealed class GameManager : WorldSingleton<GameManager>
     public void NewGame()
     {
         loadedGame = false;
+        GameDifficulty.Instance?.Set(AppServices.Of(world).newGameDifficulty);
         player?.FirstInit();
         GUIManager.Instance?.StartTutorial();
         WorldManager.Instance?.ResetTime();

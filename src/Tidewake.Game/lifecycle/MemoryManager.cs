@@ -69,6 +69,12 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     /// <summary>The key part between the slot number and the suffix under which a slot keeps its previous good save.</summary>
     public const string BackupMarker = "backup_";
 
+    /// <summary>The same for the save before that: the second generation, so restoring the older save never costs the newer.</summary>
+    public const string OlderBackupMarker = "backup2_";
+
+    /// <summary>The key suffix of when a save was made (local date and time of the device, "yyyy-MM-dd HH:mm").</summary>
+    public const string SavedSuffix = "saved";
+
     /// <summary>Saves that reached the disk, and saves the player did not ask for that failed; the host reads these when closing.</summary>
     public int savesDone { get; private set; }
     public int failedAutomaticSaves { get; private set; }
@@ -234,6 +240,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         prefs.SetString(n + s_chests, json_chests);
         prefs.SetString(n + s_tasks, json_tasks);
         prefs.SetString(n + s_pets, json_pets);
+        prefs.SetString(n + SavedSuffix, world.SystemInfo.Now.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
         // Last: a flagged slot always holds all nine texts.
         prefs.SetInt(n + "slot", 1);
 
@@ -265,10 +272,44 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     private void KeepBackup(PreferenceStore prefs, string n)
     {
         if (prefs.GetInt(n + "slot", 0) != 1) return;
-        string b = n + BackupMarker;
-        prefs.DeleteKey(b + "slot");
-        foreach (var suffix in Suffixes) prefs.SetString(b + suffix, prefs.GetString(n + suffix));
-        prefs.SetInt(b + "slot", 1);
+        // The backup there was moves one generation back first.
+        if (HasBackup(n)) CopySave(prefs, n + BackupMarker, n + OlderBackupMarker);
+        CopySave(prefs, n, n + BackupMarker);
+    }
+
+    /// <summary>Copies a whole save from one key prefix to another, the target's flag cleared first and set last.</summary>
+    private void CopySave(PreferenceStore prefs, string from, string to)
+    {
+        prefs.DeleteKey(to + "slot");
+        foreach (var suffix in Suffixes) prefs.SetString(to + suffix, prefs.GetString(from + suffix));
+        if (prefs.HasKey(from + SavedSuffix)) prefs.SetString(to + SavedSuffix, prefs.GetString(from + SavedSuffix));
+        else prefs.DeleteKey(to + SavedSuffix);
+        prefs.SetInt(to + "slot", 1);
+    }
+
+    /// <summary>
+    /// What the slot's older save is, for the button that brings it back: its day, its time of day and
+    /// when it was saved (a save from before the time was kept says only the first two). Null without one.
+    /// </summary>
+    public string? BackupDescription(int _slot)
+    {
+        string b = _slot.ToString(CultureInfo.InvariantCulture) + BackupMarker;
+        if (!HasBackup(_slot.ToString(CultureInfo.InvariantCulture))) return null;
+        WorldData? clock = null;
+        try
+        {
+            clock = JsonRecords.FromJson<WorldData>(Prefs.GetString(b + s_world));
+        }
+        catch (JsonRecordException)
+        {
+            // An unreadable backup is still offered; what it holds is found out when it is played.
+        }
+        string day = clock != null ? clock.day.ToString(CultureInfo.InvariantCulture) : "?";
+        string time = clock != null ? $"{Math.Clamp(clock.hour, 0, 23):00}:{Math.Clamp(clock.minute, 0, 59):00}" : "?";
+        string saved = Prefs.GetString(b + SavedSuffix);
+        return saved.Length > 0
+            ? string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.SlotBackupInfo), day, time, saved)
+            : string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.SlotBackupInfoUntimed), day, time);
     }
 
     /// <summary>True when slot <paramref name="n"/> keeps a complete backup save.</summary>
@@ -290,6 +331,8 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             if (prefs.HasKey(fromPrefix + suffix)) prefs.SetString(n + suffix, prefs.GetString(fromPrefix + suffix));
             else prefs.DeleteKey(n + suffix);
         }
+        if (prefs.HasKey(fromPrefix + SavedSuffix)) prefs.SetString(n + SavedSuffix, prefs.GetString(fromPrefix + SavedSuffix));
+        else prefs.DeleteKey(n + SavedSuffix);
         prefs.SetInt(n + "slot", 1);
         bool stored = prefs.Save();
         lastSaveFailure = stored ? null : prefs.SaveProblem;
@@ -342,7 +385,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         texts[SlotTexts.Items] = JsonHelper.ToJson(items.ToArray(), true);
         texts[SlotTexts.Inventory] = JsonHelper.ToJson(inventory.items.ToArray(), true);
         texts[SlotTexts.Mobs] = JsonHelper.ToJson(mobs.ToArray(), true);
-        texts[SlotTexts.World] = JsonRecords.ToJson(clock.GetWorldData());
+        texts[SlotTexts.World] = JsonRecords.ToJson(IslandSave.Fill(world, clock.GetWorldData()));
         texts[SlotTexts.Gardens] = JsonHelper.ToJson(gardens.ToArray(), true);
         texts[SlotTexts.Chests] = JsonHelper.ToJson(chests.ToArray(), true);
         texts[SlotTexts.Tasks] = JsonHelper.ToJson(tasks.ToArray(), true);
@@ -447,16 +490,21 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         var clockBefore = world.Singletons.Get<WorldManager>();
         if (clockBefore != null) mender.weather = clockBefore.weather;
         var playerBefore = world.Singletons.Get<GameManager>()?.player;
-        if (playerBefore != null && GameObject.Alive(playerBefore)) mender.playerFallback = playerBefore.transform.position;
+        if (playerBefore != null && GameObject.Alive(playerBefore))
+        {
+            mender.playerFallback = playerBefore.transform.position;
+            mender.topLevel = playerBefore.TopLevel;
+        }
         mender.Mend(slot, texts);
 
         world.Singletons.Get<WorldManager>()?.SetWorldData(slot.world);
-        LoadItems(slot.items);
-        LoadGardens(slot.gardens);
+        IslandSave.Apply(world, slot.world);
+        LoadItems(slot.items, mender, texts.Key(SlotTexts.Items));
+        LoadGardens(slot.gardens, mender, texts.Key(SlotTexts.Gardens));
         LoadInventory(slot.inventory);
         var player = world.Singletons.Get<GameManager>()?.player;
         if (player != null && GameObject.Alive(player)) player.SetData(slot.player);
-        LoadMobs(slot.mobs);
+        LoadMobs(slot.mobs, mender, texts.Key(SlotTexts.Mobs));
         LoadChests(slot.chests, slot.chestCells, mender, texts.Key(SlotTexts.Chests));
         LoadTasks(slot.tasks);
         LoadPets(slot.pets);
@@ -486,7 +534,8 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     /// </summary>
     /// <summary>
     /// Plays slot <paramref name="_slot"/>'s backup from now on: the backup and the save trade places,
-    /// so the save that was in use becomes the backup and nothing is lost. The flag goes last, as in a
+    /// so the save that was in use becomes the backup and nothing is lost; the next save of the game
+    /// brought back moves that one to the second generation, still kept. The flag goes last, as in a
     /// save. Answers false when the slot has no backup.
     /// </summary>
     public bool SwapWithBackup(int _slot)
@@ -505,6 +554,12 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             if (hadSave) prefs.SetString(b + suffix, current);
             else prefs.DeleteKey(b + suffix);
         }
+        bool currentTimed = prefs.HasKey(n + SavedSuffix), backupTimed = prefs.HasKey(b + SavedSuffix);
+        string currentAt = prefs.GetString(n + SavedSuffix), backupAt = prefs.GetString(b + SavedSuffix);
+        if (backupTimed) prefs.SetString(n + SavedSuffix, backupAt);
+        else prefs.DeleteKey(n + SavedSuffix);
+        if (hadSave && currentTimed) prefs.SetString(b + SavedSuffix, currentAt);
+        else prefs.DeleteKey(b + SavedSuffix);
         if (hadSave) prefs.SetInt(b + "slot", 1);
         prefs.SetInt(n + "slot", 1);
         return true;
@@ -515,12 +570,14 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         string n = _slot.ToString(CultureInfo.InvariantCulture);
         DeleteKeys(n);
         DeleteKeys(n + BackupMarker);
+        DeleteKeys(n + OlderBackupMarker);
     }
 
     private void DeleteKeys(string n)
     {
         var prefs = Prefs;
         foreach (var suffix in Suffixes) prefs.DeleteKey(n + suffix);
+        prefs.DeleteKey(n + SavedSuffix);
         prefs.DeleteKey(n + "slot");
     }
 
@@ -537,7 +594,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         json_pets = t[SlotTexts.Pets];
     }
 
-    private void LoadItems(ItemData[] records)
+    private void LoadItems(ItemData[] records, SaveMender mender, string key)
     {
         var catalogue = world.Singletons.Get<ItemManager>();
         int skipped = 0;
@@ -551,12 +608,15 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
                 kinds.Add(KindName(r.itemType));
                 continue;
             }
+            // Nothing the game does lifts a health above its kind's full health; beyond it an object would never break.
+            if (r.hp > item.maxHp && item.maxHp > 0f) r.hp = mender.Capped(key, "hp", r.hp, item.maxHp);
+            OutOfTheGround(item.gameObject, mender, key);
             item.SetData(r);
         }
         Skipped(skipped, "World objects", kinds);
     }
 
-    private void LoadGardens(GardenData[] records)
+    private void LoadGardens(GardenData[] records, SaveMender mender, string key)
     {
         var catalogue = world.Singletons.Get<ItemManager>();
         var template = catalogue?.GetItemInfo(ItemType.BUILD_GARDEN)?.worldTemplate;
@@ -577,6 +637,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
                 plantKinds.Add(KindName(r.plantData.itemType));
                 r.havePlant = false;
             }
+            OutOfTheGround(bed.gameObject, mender, key);
             bed.SetData(r);
         }
         Skipped(skippedBeds, "Garden beds", null);
@@ -597,7 +658,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         Skipped(skipped, "Inventory cells", kinds);
     }
 
-    private void LoadMobs(MobData[] records)
+    private void LoadMobs(MobData[] records, SaveMender mender, string key)
     {
         var table = world.Singletons.Get<MobManager>();
         int skipped = 0;
@@ -611,6 +672,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
                 kinds.Add(Enum.IsDefined(r.mobType) ? r.mobType.ToString() : $"number {(int)r.mobType}");
                 continue;
             }
+            if (mob is Mobs { maxHp: > 0f } m && r.hp > m.maxHp) r.hp = mender.Capped(key, "hp", r.hp, m.maxHp);
             mob.SetData(r);
         }
         Skipped(skipped, "Creatures", kinds);
@@ -639,6 +701,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             }
             // A chest's health is sound from above 0 up to its template's full health.
             if (!float.IsFinite(r.hp) || r.hp <= 0f || r.hp > chest.maxHp) r.hp = mender.Capped(key, "hp", r.hp, chest.maxHp);
+            OutOfTheGround(chest.gameObject, mender, key);
             chest.SetData(r);
         }
         Skipped(skippedChests, "Chests", null);
@@ -671,6 +734,28 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             pet.SetData(r);
         }
         Skipped(skipped, "Pets", kinds);
+    }
+
+    private readonly List<Collider> colliders = new();
+
+    /// <summary>
+    /// A placed object buried deeper than its own size is lifted onto the ground above it (and told).
+    /// An object without a collider has no size to measure and is left where it is.
+    /// </summary>
+    private void OutOfTheGround(GameObject go, SaveMender mender, string key)
+    {
+        colliders.Clear();
+        go.GetComponentsInChildren(colliders, includeInactive: true);
+        float size = 0f;
+        foreach (var c in colliders)
+        {
+            var b = c.bounds.size;
+            size = MathF.Max(size, MathF.Max(b.X, MathF.Max(b.Y, b.Z)));
+        }
+        if (size <= 0f) return;
+        var at = go.transform.position;
+        var to = mender.OutOfTheGround(key, at, size);
+        if (to != at) go.transform.position = to;
     }
 
     /// <summary>Copies a template into the scene and answers its component of the kind; null (and nothing left behind) without either.</summary>

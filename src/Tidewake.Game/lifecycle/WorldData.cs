@@ -13,4 +13,11 @@ public sealed class WorldData
     public float fogDistance;
     public Color32 fogColor;
     public EWeather weatherType;
+    /// <summary>Chosen when the game began; a save written before there was a choice reads as Survival.</summary>
+    public Difficulty difficulty = Difficulty.Survival;
+    /// <summary>What is owed back to the island.</summary>
+    public RegrowthData[] regrowth = Array.Empty<RegrowthData>();
+    /// <summary>Seconds of play until the refills and the continue may be asked for again.</summary>
+    public float refillWait;
+    public float continueWait;
 }

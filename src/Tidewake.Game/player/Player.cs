@@ -44,6 +44,8 @@ public sealed partial class Player : Component
     public double lastBiteTime = double.NegativeInfinity;
     public float waterCheckTimer;
     public float damageCD;
+    /// <summary>Game seconds left in which nothing hurts the player: the breathing space after a continue.</summary>
+    public float safeTime;
     public FirstPersonController? first_person;
     public CharacterController? characterController;
     public PlayerData playerData = new();
@@ -66,6 +68,12 @@ public sealed partial class Player : Component
     public float Satiety => satiety;
     public int Exp => exp;
     public int Level => level;
+
+    /// <summary>
+    /// The most experience a player holds: far beyond anything play gathers, and far enough below the
+    /// integer limit that no award can wrap it round. Awards stop there, and a save holding more is mended to it.
+    /// </summary>
+    public const int ExpLimit = 1_000_000_000;
 
     /// <summary>The level past which the table gives no further level: its length (10 with the default table).</summary>
     public int TopLevel => levelExp.Length;
@@ -107,6 +115,7 @@ public sealed partial class Player : Component
         }
 
         if (damageCD > 0f) damageCD -= dt;
+        if (safeTime > 0f) safeTime -= dt;
     }
 
     /// <summary>Full health and satiety, movement on; done for every game before a load.</summary>
@@ -120,6 +129,7 @@ public sealed partial class Player : Component
         if (first_person != null) first_person.runSpeed = speed;
         canMove = true;
         damageCD = 0f;
+        safeTime = 0f;
         // A second Init (a restart in the same scene) must not run two trackers side by side.
         StopSequence(travel);
         travel = StartSequence(ITraveled());
@@ -133,7 +143,7 @@ public sealed partial class Player : Component
     {
         if (satiety > 0f)
         {
-            satiety -= 0.01f;
+            satiety -= 0.01f * GameDifficulty.Of(world).hungerScale;
             if (satiety < 0f) satiety = 0f;
             VitalsChanged?.Invoke();
         }
@@ -146,10 +156,10 @@ public sealed partial class Player : Component
     /// <summary>Takes <paramref name="damage"/> hundredths of the health bar, unless a hit came less than 0.75 game seconds ago.</summary>
     public void ReceiveDamage(float damage, DmgType dmgType)
     {
-        if (damageCD > 0f) return;
+        if (damageCD > 0f || safeTime > 0f) return;
         lastHarm = dmgType;
-        // Health ends at empty: a last blow bigger than what was left shows an empty bar, not less.
-        hp = MathF.Max(hp - damage * 0.01f, 0f);
+        // A last blow bigger than what was left takes health below 0; the bars show it as empty.
+        hp -= damage * 0.01f;
         if (hp <= 0f) GameManager.Instance?.Lose();
         VitalsChanged?.Invoke();
         damageCD = 0.75f;
@@ -195,7 +205,7 @@ public sealed partial class Player : Component
     /// <summary>Credits experience; at most one level is gained per award, the rest carries over to the next.</summary>
     public void SetExp(int value)
     {
-        exp += value;
+        exp = (int)Math.Clamp((long)exp + value, int.MinValue, ExpLimit);
         int need = ExpToNextLevel;
         if (!IsTopLevel && level >= 0 && exp >= need)
         {
@@ -390,6 +400,7 @@ public sealed partial class Player : Component
             {
                 var kind = playerState == PlayerState.Swiming || current_mount != null ? TaskType.Move_swim : TaskType.Move_walk;
                 TaskManager.Instance?.SendTask(kind, d);
+                if (current_mount is Boat) TaskManager.Instance?.SendTask(TaskType.Sail_boat, d);
             }
             last = now;
             if (!CalculateTravelDist) yield break;

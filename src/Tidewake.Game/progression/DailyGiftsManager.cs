@@ -122,13 +122,8 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
         }
     }
 
-    public void OpenCanvas()
-    {
-        if (dailyGiftsCanvas == null) return;
-        GUIManager.Instance?.GameCanvas(false);
-        dailyGiftsCanvas.enabled = true;
-        FrozenWorld.Of(world).Hold(this);
-    }
+    /// <summary>Shows the panel on its screen, which stops the world and hides the display.</summary>
+    public void OpenCanvas() => GUIManager.Instance?.giftScreen.Open();
 
     public void TakeButton(int g)
     {
@@ -142,10 +137,5 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
         CloseCanvas();
     }
 
-    public void CloseCanvas()
-    {
-        if (dailyGiftsCanvas != null) dailyGiftsCanvas.enabled = false;
-        GUIManager.Instance?.GameCanvas(true);
-        FrozenWorld.Of(world).Release(this);
-    }
+    public void CloseCanvas() => GUIManager.Instance?.giftScreen.Close();
 }

@@ -11,8 +11,10 @@ namespace Tidewake.Game;
 /// the player, grouped by record and field so a thousand bad rocks make one line, not a thousand.
 /// </summary>
 /// <remarks>
-/// The ranges: vitals 0..1 (health at or below 0 only as a defeat, which stays a defeat), experience
-/// from 0 and level from 1, the clock's hour 0..23, minute 0..59 and day from 1, the weather's light,
+/// The ranges: vitals 0..1 (a living player's health above 0: nothing is saved on the defeat screen,
+/// so a health at or below 0 is damage and comes back as <see cref="LowestHealth"/>), experience from 0
+/// to <see cref="Player.ExpLimit"/> and level from 1 to the top level, every rotation finite and of unit
+/// length, every health at most its kind's full health, the clock's hour 0..23, minute 0..59 and day from 1, the weather's light,
 /// shadow and fog between the lowest and highest any weather uses, positions finite and over the
 /// terrain's square and not sunk below its ground, counts from 1 to <see cref="Inventory.MaxCount"/>,
 /// one cell per kind and no more cells than the inventory or a chest holds, known kinds only.
@@ -29,7 +31,12 @@ public sealed class SaveMender
     /// <summary>The cells of a chest.</summary>
     public const int ChestCells = 9;
 
+    /// <summary>What a player found with no health left comes back with: alive, and warned by the bar.</summary>
+    public const float LowestHealth = 0.1f;
+
     public Terrain? terrain;
+    /// <summary>The highest level the level table gives.</summary>
+    public int topLevel = 10;
     public Weather weather = new();
     public int inventoryCells = 28;
     /// <summary>Where the player stands when the saved place is nowhere: the start of a new game.</summary>
@@ -43,12 +50,40 @@ public sealed class SaveMender
         var lines = new List<string>(groups.Count);
         foreach (var g in groups)
         {
-            if (g.dropped) lines.Add(string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.MendDropped), g.record, g.count, g.field));
-            else if (g.count == 1) lines.Add(string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.MendValue), g.record, g.field, g.from, g.to));
-            else lines.Add(string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.MendValues), g.record, g.field, g.count, g.from, g.to));
+            string record = PartName(g.record);
+            if (g.dropped) lines.Add(string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.MendDropped), record, g.count, g.field));
+            else if (g.count == 1) lines.Add(string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.MendValue), record, FieldName(g.field), g.from, g.to));
+            else lines.Add(string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.MendValues), record, FieldName(g.field), g.count, g.from, g.to));
         }
         return lines;
     }
+
+    /// <summary>A saved part as the player knows it: "0mobs" is the creatures, "0chests (cells)" what the chests hold.</summary>
+    public static string PartName(string record)
+    {
+        int start = 0;
+        while (start < record.Length && char.IsAsciiDigit(record[start])) start++;
+        string part = record[start..];
+        if (part.EndsWith(CellsMark, StringComparison.Ordinal)) part = part[..^CellsMark.Length] + ".cells";
+        string key = PartPrefix + part;
+        string text = Texts.Get(key);
+        return text == key ? record : text;
+    }
+
+    /// <summary>A record's field as the player knows it; a name without a text of its own is shown as it is.</summary>
+    public static string FieldName(string field)
+    {
+        string key = FieldPrefix + field;
+        string text = Texts.Get(key);
+        return text == key ? field : text;
+    }
+
+    private const string CellsMark = " (cells)";
+    // A saved part's name is under this followed by its key suffix ("save.part.mobs"), a field's under the other.
+    private const string PartPrefix = "save.part.";
+    private const string FieldPrefix = "save.field.";
+
+    private static string Words(string key) => Texts.Get(key);
 
     /// <summary>How many values were mended and records left out.</summary>
     public int Count
@@ -68,6 +103,8 @@ public sealed class SaveMender
         MendWorld(slot.world, keys.Key(SlotTexts.World));
         slot.items = MendPlaced(slot.items, keys.Key(SlotTexts.Items), r => r.position, (r, p) => r.position = p, r => r.hp, (r, h) => r.hp = h, aliveOnly: false);
         slot.mobs = MendPlaced(slot.mobs, keys.Key(SlotTexts.Mobs), r => r.position, (r, p) => r.position = p, r => r.hp, (r, h) => r.hp = h, aliveOnly: true);
+        foreach (var r in slot.items) r.rotation = Rotation(r.rotation, keys.Key(SlotTexts.Items));
+        foreach (var r in slot.mobs) r.rotation = Rotation(r.rotation, keys.Key(SlotTexts.Mobs));
         slot.gardens = MendPlaced(slot.gardens, keys.Key(SlotTexts.Gardens), r => r.position, (r, p) => r.position = p, null, null, false);
         slot.pets = MendPlaced(slot.pets, keys.Key(SlotTexts.Pets), r => r.position, (r, p) => r.position = p, null, null, false);
         foreach (var p in slot.pets)
@@ -91,7 +128,7 @@ public sealed class SaveMender
             c.rotation = Rotation(c.rotation, chestKey);
             // Its health is checked against the chest's full health once the chest stands (the loader knows it).
             var before = slot.chestCells[i];
-            var after = MendCells(before, ChestCells, chestKey + " (cells)");
+            var after = MendCells(before, ChestCells, chestKey + CellsMark);
             if (!ReferenceEquals(before, after)) c.items = JsonHelper.ToJson(after, true);
             keptChests.Add(c);
             keptCells.Add(after);
@@ -113,15 +150,32 @@ public sealed class SaveMender
         return full;
     }
 
+    /// <summary>
+    /// A placed object whose saved place lies deeper under the ground than its own size (it was never
+    /// built or grown there): answers the place on the ground above it, and reports it; otherwise the
+    /// place as it is. <paramref name="size"/> is the object's largest extent.
+    /// </summary>
+    public Vector3 OutOfTheGround(string record, Vector3 at, float size)
+    {
+        if (terrain == null) return at;
+        float ground = terrain.SampleHeight(at);
+        if (!(at.Y < ground - MathF.Max(size, GroundTolerance))) return at;
+        var to = new Vector3(at.X, ground, at.Z);
+        Report(record, "position", Show(at), Show(to));
+        return to;
+    }
+
     private void MendPlayer(PlayerData p, string key)
     {
-        // Health at or below 0 is a defeat and stays one; nothing the game does lifts it above full.
-        if (float.IsNaN(p.hp)) Mended(key, "hp", "NaN", "1", ref p.hp, 1f);
+        // Nothing is saved on the defeat screen, so a player without health is damage, not a defeat.
+        if (float.IsNaN(p.hp)) Mended(key, "hp", Show(p.hp), "1", ref p.hp, 1f);
         else if (p.hp > 1f) Mended(key, "hp", Show(p.hp), "1", ref p.hp, 1f);
-        else if (float.IsNegativeInfinity(p.hp)) Mended(key, "hp", Show(p.hp), "0", ref p.hp, 0f);
+        else if (p.hp <= 0f) Mended(key, "hp", Show(p.hp), Show(LowestHealth), ref p.hp, LowestHealth);
         p.satiety = Fraction(p.satiety, 1f, key, "satiety");
         if (p.exp < 0) MendedInt(key, "exp", ref p.exp, 0);
+        else if (p.exp > Player.ExpLimit) MendedInt(key, "exp", ref p.exp, Player.ExpLimit);
         if (p.level < 1) MendedInt(key, "level", ref p.level, 1);
+        else if (p.level > topLevel) MendedInt(key, "level", ref p.level, topLevel);
         if (!Finite(p.position))
         {
             Report(key, "position", Show(p.position), Show(playerFallback));
@@ -141,6 +195,29 @@ public sealed class SaveMender
         w.shadowScale = InRange(w.shadowScale, Low(s => s.shadowScale), High(s => s.shadowScale), spec.shadowScale, key, "shadowScale");
         w.fogDistance = InRange(w.fogDistance, Low(s => s.fogDistance), High(s => s.fogDistance), spec.fogDistance, key, "fogDistance");
         // The fog's colour is four bytes and always sound; an unknown weather makes the slot unreadable.
+        if (!Enum.IsDefined(w.difficulty))
+        {
+            Report(key, "difficulty", ((int)w.difficulty).ToString(CultureInfo.InvariantCulture), nameof(Difficulty.Survival));
+            w.difficulty = Difficulty.Survival;
+        }
+        if (w.regrowth != null && Array.Exists(w.regrowth, d => d == null || !double.IsFinite(d.due)))
+        {
+            // A debt with no time cannot fall due; the island keeps the rest.
+            foreach (var d in w.regrowth)
+                if (d == null || !double.IsFinite(d.due)) Dropped(key, "regrowth: no time to grow back");
+            w.regrowth = Array.FindAll(w.regrowth, d => d != null && double.IsFinite(d.due));
+        }
+        w.refillWait = Wait(w.refillWait, key, "refillWait");
+        w.continueWait = Wait(w.continueWait, key, "continueWait");
+    }
+
+    /// <summary>A rest of a reward: a number of seconds not below 0 and not beyond an hour, which no table gives.</summary>
+    private float Wait(float v, string key, string field)
+    {
+        if (v >= 0f && v <= RewardCooldowns.MaxSeconds) return v;
+        float to = float.IsNaN(v) || v < 0f ? 0f : RewardCooldowns.MaxSeconds;
+        Report(key, field, Show(v), Show(to));
+        return to;
     }
 
     private void MendTask(TaskData t, string key)
@@ -171,7 +248,7 @@ public sealed class SaveMender
                 // A dead creature is never saved: a record without health stands for nothing.
                 if (!float.IsFinite(h) || (aliveOnly && h <= 0f))
                 {
-                    Dropped(key, "hp " + Show(h));
+                    Dropped(key, FieldName("hp") + " " + Show(h));
                     keep = false;
                 }
                 else if (h < 0f)
@@ -209,7 +286,7 @@ public sealed class SaveMender
             }
             if (c.count < 1)
             {
-                Dropped(key, $"count {c.count.ToString(CultureInfo.InvariantCulture)}");
+                Dropped(key, FieldName("count") + " " + c.count.ToString(CultureInfo.InvariantCulture));
                 changed = true;
                 continue;
             }
@@ -225,7 +302,7 @@ public sealed class SaveMender
             {
                 long sum = (long)first.count + c.count;
                 int to = (int)Math.Min(sum, Inventory.MaxCount);
-                Report(key, c.itemType + " (a second cell)", c.count.ToString(CultureInfo.InvariantCulture), "joined");
+                Report(key, string.Format(CultureInfo.InvariantCulture, Words(TextKeys.Save.ValueSecond), c.itemType), c.count.ToString(CultureInfo.InvariantCulture), Words(TextKeys.Save.ValueJoined));
                 first.count = to;
                 changed = true;
                 continue;
@@ -238,7 +315,7 @@ public sealed class SaveMender
         {
             if (!Enum.IsDefined(kept[i].itemType)) continue;
             if (++known <= capacity) continue;
-            Dropped(key, $"beyond {capacity.ToString(CultureInfo.InvariantCulture)} cells");
+            Dropped(key, string.Format(CultureInfo.InvariantCulture, Words(TextKeys.Save.ValueBeyond), capacity));
             kept.RemoveAt(i--);
             changed = true;
         }
@@ -250,7 +327,7 @@ public sealed class SaveMender
     {
         if (!Finite(p))
         {
-            Dropped(key, "position " + Show(p));
+            Dropped(key, FieldName("position") + " " + Show(p));
             return false;
         }
         if (terrain == null) return true;
@@ -271,11 +348,26 @@ public sealed class SaveMender
         return true;
     }
 
+    /// <summary>How far from 1 a saved rotation's length may be: what float rounding leaves, and far more.</summary>
+    public const float RotationTolerance = 1e-3f;
+
+    /// <summary>
+    /// A rotation as the game writes it: finite and of unit length (bit for bit as saved, so a loaded
+    /// world saves the same numbers again). One that is not a number or has no length (a record without
+    /// it) stands upright; one of another length keeps its direction at unit length.
+    /// </summary>
     private Quaternion Rotation(Quaternion q, string key)
     {
-        if (float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && float.IsFinite(q.LengthSquared())) return q;
-        Report(key, "rotation", "not a number", "upright");
-        return Quaternion.Identity;
+        float l = q.LengthSquared();
+        bool finite = float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && float.IsFinite(l);
+        if (finite && MathF.Abs(MathF.Sqrt(l) - 1f) <= RotationTolerance) return q;
+        if (!finite || l < 1e-12f)
+        {
+            Report(key, "rotation", Words(finite ? TextKeys.Save.ValueNone : TextKeys.Save.ValueNaN), Words(TextKeys.Save.ValueUpright));
+            return Quaternion.Identity;
+        }
+        Report(key, "rotation", Words(TextKeys.Save.ValueLength) + " " + Show(MathF.Sqrt(l)), Words(TextKeys.Save.ValueLength) + " 1");
+        return Quaternion.Normalize(q);
     }
 
     private float Fraction(float v, float fallback, string key, string field)
@@ -336,7 +428,7 @@ public sealed class SaveMender
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static string Show(float f) =>
-        float.IsNaN(f) ? "NaN" : float.IsPositiveInfinity(f) ? "infinity" : float.IsNegativeInfinity(f) ? "-infinity" : f.ToString("0.###", CultureInfo.InvariantCulture);
+        float.IsNaN(f) ? Words(TextKeys.Save.ValueNaN) : float.IsPositiveInfinity(f) ? Words(TextKeys.Save.ValueInfinity) : float.IsNegativeInfinity(f) ? "-" + Words(TextKeys.Save.ValueInfinity) : f.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static string Show(Vector3 v) => $"({Show(v.X)}, {Show(v.Y)}, {Show(v.Z)})";
 

@@ -108,7 +108,10 @@ public sealed class SaveNotices : Component
         if (gm.IsDefeated) return false;
         if (!gm.Save())
         {
-            ShowToast(Texts.Get(TextKeys.Save.NotSaved), MemoryManager.Instance?.lastProblem);
+            string? problem = MemoryManager.Instance?.lastProblem;
+            ShowToast(Texts.Get(TextKeys.Save.NotSaved), problem);
+            // The host writes it to standard error, as it does every other failed save.
+            world.errors.Add("the game could not be saved: " + (problem ?? "the store could not be written").ReplaceLineEndings(" "));
             return false;
         }
         ShowToast(Texts.Get(TextKeys.Save.Saved), null);

@@ -236,7 +236,7 @@ public sealed class NotificationManager : WorldSingleton<NotificationManager>
         if (!world.Physics.Raycast(t.position, t.forward, out hit, 3f, layermask)) return;
         var go = hit.gameObject;
         var descObj = go?.GetComponentInParent<DescriptionObject>();
-        if (descObj == null || !(hit.distance < 2f)) return;
+        if (descObj == null || !(hit.distance < ReachOf(descObj))) return;
         ShowDescription(descObj);
         ChangeHpValue(descObj.GetHp());
         interactingItem = descObj.gObject()?.GetComponent<InteractingItem>();
@@ -254,6 +254,12 @@ public sealed class NotificationManager : WorldSingleton<NotificationManager>
             b_item_action_bg?.SetActive(false);
         }
     }
+
+    /// <summary>How near the eye a target must be; a boat's low hull lies further below it, so it answers from the probe's whole length.</summary>
+    private static float ReachOf(DescriptionObject target) => target.gObject()?.GetComponent<Boat>() != null ? BoatReach : TargetReach;
+
+    public const float TargetReach = 2f;
+    public const float BoatReach = 3f;
 
     private void ShowAction(InteractingItem item)
     {

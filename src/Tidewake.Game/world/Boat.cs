@@ -100,8 +100,9 @@ public sealed class Boat : Component, InteractingItem, IMount
         }
         float dx = stick.X;
         current_rotate = dx * r_speed * dt;
+        // A positive turn about the vertical axis swings the bow from +z towards +x, the boat's right.
         if (current_rotate != 0f)
-            transform.rotation = Quaternion.Normalize(transform.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -current_rotate * MathF.PI / 180f));
+            transform.rotation = Quaternion.Normalize(transform.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, current_rotate * MathF.PI / 180f));
         SeatPlayer();
     }
 
@@ -113,8 +114,9 @@ public sealed class Boat : Component, InteractingItem, IMount
     }
 
     /// <summary>
-    /// Where a rider steps out: beside the hull on the side nearer dry land when there is one, so a game
-    /// saved aboard loads with the player next to the boat, not inside it.
+    /// Where a rider steps out: beside the hull, or over the bow when the boat has been run up to the
+    /// beach, on whichever side lies highest (dry land when there is any), so a game saved aboard loads
+    /// with the player next to the boat, not inside it.
     /// </summary>
     public Vector3 ExitPoint()
     {
@@ -125,7 +127,19 @@ public sealed class Boat : Component, InteractingItem, IMount
         if (terrain == null) return a + Vector3.UnitY;
         float ha = terrain.SampleHeight(a), hb = terrain.SampleHeight(b);
         var side = ha >= hb ? a : b;
+        // Run up to the beach, the boat stops short of it: over the bow onto the sand when the sides are both at sea.
+        if (MathF.Max(ha, hb) < IslandContent.SeaLevel)
+            for (float step = BowStep; step <= BowStep + ShoreProbe; step += 0.5f)
+            {
+                var bow = transform.position + transform.forward * step;
+                if (terrain.SampleHeight(bow) <= IslandContent.SeaLevel) continue;
+                side = bow;
+                break;
+            }
         float ground = MathF.Max(terrain.SampleHeight(side), IslandContent.SeaLevel);
         return new Vector3(side.X, ground + 0.1f, side.Z);
     }
+
+    /// <summary>The nearest a rider lands ahead of the boat's middle when stepping out over the bow: past the hull's end.</summary>
+    public const float BowStep = 2.6f;
 }

@@ -68,6 +68,7 @@ public class Item : Component, DescriptionObject, DamagableObject
             DroppedItem.AtPlayer(world, itemType, count);
         }
         SendTask();
+        Regrowth.Instance?.Taken(this);
         DestroyItem();
     }
 

@@ -5,7 +5,8 @@ namespace Tidewake.Game;
 
 /// <summary>
 /// A plant in a garden bed. Its model grows from nothing to full size in steps of ten seconds of game
-/// time; once grown it drops a fruit near itself every <see cref="fruit_cd"/> seconds, for ever.
+/// time; once grown it drops a fruit near itself every <see cref="fruit_cd"/> seconds, until
+/// <see cref="maxFruitLying"/> of its fruit lie around it: then it waits until some are picked up.
 /// </summary>
 /// <remarks>Per frame, only once grown: the fruit timer.</remarks>
 public class Plant : Component
@@ -35,6 +36,12 @@ public class Plant : Component
     public float currentMeshScale;
     public float grow_speed;
     public bool isGrown;
+    /// <summary>No fruit falls while this many of its own kind lie within the fruit radius and half a unit more.</summary>
+    public int maxFruitLying = PlantTable.DefaultMaxFruitLying;
+    /// <summary>How far past the fruit radius lying fruit still count as this plant's.</summary>
+    public const float LyingMargin = 0.5f;
+    /// <summary>Seconds a plant that has enough fruit about waits before it looks again.</summary>
+    public const float FullRecheck = 1f;
 
     private Sequence? growing;
 
@@ -46,8 +53,35 @@ public class Plant : Component
         if (!isGrown || !(fruit_cd > 0f)) return;
         cd -= world.Time.deltaTime;
         if (!(cd < 0f)) return;
+        if (FruitLying() >= maxFruitLying)
+        {
+            cd = MathF.Min(fruit_cd, FullRecheck);
+            return;
+        }
         cd = fruit_cd;
         DropFruit();
+    }
+
+    private readonly List<Collider> lyingScratch = new();
+
+    /// <summary>Fruit of this plant's kind lying within its fruit radius and the margin, the bed's own or any other.</summary>
+    public int FruitLying()
+    {
+        var c = (spawnCenter ?? transform).position;
+        float r = fruit_radius + LyingMargin;
+        lyingScratch.Clear();
+        world.Physics.OverlapSphere(c, r + 1f, lyingScratch, 1 << GameLayers.Objects);
+        int n = 0;
+        for (int i = 0; i < lyingScratch.Count; i++)
+        {
+            var item = lyingScratch[i].gameObject.GetComponent<Item>();
+            if (item == null || item.itemType != fruitKind || item.Harvested || item.GetComponent<LootItem>() == null) continue;
+            var d = item.transform.position - c;
+            if (d.X * d.X + d.Z * d.Z > r * r) continue;
+            n++;
+        }
+        lyingScratch.Clear();
+        return n;
     }
 
     /// <summary>Starts growing from nothing.</summary>

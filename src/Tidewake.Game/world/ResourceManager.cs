@@ -46,6 +46,7 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
         if (terrain == null) return;
         var data = terrain.terrainData;
         tmp_treeInst.AddRange(data.GetTreeInstances());
+        grownTrees = tmp_treeInst.ToArray();
         if (tree_template == null) return;
         var origin = terrain.GetPosition();
         for (int i = 0; i < tmp_treeInst.Count; i++)
@@ -94,6 +95,68 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
             }
         }
         return felled;
+    }
+
+    /// <summary>The terrain's trees as the scene started, before any was felled: a felled tree grows back as it stood.</summary>
+    private TreeInstance[] grownTrees = Array.Empty<TreeInstance>();
+
+    /// <summary>Where the tree of that index stands when grown; null for no such tree.</summary>
+    public Vector3? TreePosition(int id)
+    {
+        if (terrain == null || id < 0 || id >= grownTrees.Length) return null;
+        return grownTrees[id].position * terrain.terrainData.size + terrain.GetPosition();
+    }
+
+    /// <summary>
+    /// Grows a felled tree again on its own spot: the painted tree and its harvestable object. False
+    /// while something stands in its way (a placed piece, a rock); true when it stands, or there is none to grow.
+    /// </summary>
+    public bool RegrowTree(int id)
+    {
+        if (terrain == null || tree_template == null || TreePosition(id) is not { } foot) return true;
+        if (tmp_treeInst[id].heightScale != 0f) return true;
+        if (world.Physics.CheckSphere(foot + new Vector3(0f, 1.5f, 0f), 0.6f, 1 << GameLayers.Objects)) return false;
+        tmp_treeInst[id] = grownTrees[id];
+        terrain.terrainData.SetTreeInstances(tmp_treeInst.ToArray());
+        var go = world.Instantiate(tree_template, foot + new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        if (go.GetComponent<Tree>() is { } tree)
+        {
+            tree.SetId(id);
+            trees_coll.Add(tree);
+        }
+        return true;
+    }
+
+    /// <summary>Takes a tree away without a harvest: one a save says is still felled.</summary>
+    public void FellWithoutHarvest(int id)
+    {
+        foreach (var tree in trees_coll)
+        {
+            if (tree.id != id || tree.Harvested) continue;
+            tree.DestroyItem();
+            break;
+        }
+        RemoveTreeInIndex(id);
+    }
+
+    /// <summary>
+    /// A spot for a resource, found the way a new world is strewn: dry ground of the island at
+    /// <paramref name="minHeight"/> or above, clear of other objects and of placed pieces (a probe that
+    /// meets a floor or a roof first does not find the ground), and accepted by <paramref name="accept"/>.
+    /// </summary>
+    public (Vector3 point, Vector3 normal)? FindSpawnSpot(int minHeight, Func<Vector3, bool> accept)
+    {
+        float clearance = GameContent.Of(world).structures.spawnClearance;
+        for (int attempt = 0; attempt < SpawnAttempts; attempt++)
+        {
+            var hit = RandomCast();
+            if (hit.collider == null || hit.point.Y < minHeight || hit.tag != GameLayers.GroundTag) continue;
+            var at = hit.point + new Vector3(0f, SpawnLift, 0f);
+            if (world.Physics.CheckSphere(at, clearance, 1 << GameLayers.Objects)) continue;
+            if (!accept(at)) continue;
+            return (at, hit.normal);
+        }
+        return null;
     }
 
     /// <summary>Empties one painted tree. The list keeps its length, so every other tree keeps its index.</summary>

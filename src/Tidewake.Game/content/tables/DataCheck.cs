@@ -13,10 +13,14 @@ public static class DataCheck
         public readonly GameContent content;
         public readonly List<string> problems;
 
+        /// <summary>The data files of the content folder, by name; the rest are built in.</summary>
+        private readonly Dictionary<string, string> files;
+
         public Context(GameContent content, List<string> problems)
         {
             this.content = content;
             this.problems = problems;
+            files = content.folder != null ? GameContent.FilesOf(content.folder, problems) : new Dictionary<string, string>();
         }
 
         /// <summary>Item kinds the catalogue describes (empty when the catalogue could not be read).</summary>
@@ -26,7 +30,8 @@ public static class DataCheck
         /// A data file's record: from the content folder when it has the file, otherwise the copy built
         /// into the game. Throws <see cref="ItemDataException"/> naming the file when it cannot be read.
         /// </summary>
-        public T Read<T>(string fileName) => ItemDataFile.Read<T>(fileName, ItemDataFile.Text(content.folder, fileName));
+        public T Read<T>(string fileName) =>
+            ItemDataFile.Read<T>(fileName, files.TryGetValue(fileName, out var path) ? ItemDataFile.FileText(fileName, path) : ItemDataFile.BuiltInText(fileName));
     }
 
     /// <summary>The steps in the order they run; a table read early is there for the ones after it.</summary>
@@ -41,9 +46,10 @@ public static class DataCheck
         (StructureRules.FileName, CheckStructures),
         (CreatureTable.FileName, CheckCreatures),
         (PetTable.FileName, CheckPets),
-        (WeatherSchedule.FileName, CheckWeather),
+        (WeatherTable.FileName, CheckWeather),
         (TaskTable.FileName, CheckTasks),
         (PlantTable.FileName, CheckPlants),
+        (DifficultyTable.FileName, CheckDifficulty),
     };
 
     /// <summary>How many data files the game reads, one a step.</summary>
@@ -164,9 +170,7 @@ public static class DataCheck
 
     private static void CheckWeather(Context ctx)
     {
-        var file = ctx.Read<WeatherSchedule.File>(WeatherSchedule.FileName);
-        ctx.content.weather = WeatherSchedule.Parse(file, out var problems);
-        ctx.content.weatherFile = file;
+        ctx.content.weather = WeatherTable.Parse(ctx.Read<WeatherTable.File>(WeatherTable.FileName), out var problems);
         ctx.problems.AddRange(problems);
     }
 
@@ -177,6 +181,7 @@ public static class DataCheck
         ctx.problems.AddRange(problems);
         ctx.content.tasksFile = file;
         ctx.content.tasks = tasks.AsReadOnly();
+        ctx.content.taskReports = TaskTable.ParseReports(file, ctx.problems);
         // Without a readable catalogue every reference would fail; its own problems say why.
         if (ctx.items.Count > 0) TaskTable.CheckAgainst(file, ctx.items, ctx.problems);
     }
@@ -199,5 +204,11 @@ public static class DataCheck
         foreach (var info in ctx.content.items)
             if (info.itemCategoty == ItemCategory.SEEDS && list.TrueForAll(g => g.seeds != info.itemType))
                 ctx.problems.Add($"{file}: {info.itemType}: seeds of the catalogue with no entry here");
+    }
+
+    private static void CheckDifficulty(Context ctx)
+    {
+        ctx.content.difficulty = DifficultyTable.Parse(ctx.Read<DifficultyTable.File>(DifficultyTable.FileName), out var problems);
+        ctx.problems.AddRange(problems);
     }
 }

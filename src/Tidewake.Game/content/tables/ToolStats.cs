@@ -45,6 +45,8 @@ public sealed record ToolStats(
     {
         problems = new List<string>();
         var result = new List<ToolStats>();
+        // One entry a kind.
+        if (!Limits.Entries(problems, $"{FileName}: tools", file.tools.Length, Enum.GetValues<ItemType>().Length)) return result;
         for (int i = 0; i < file.tools.Length; i++)
         {
             var e = file.tools[i];

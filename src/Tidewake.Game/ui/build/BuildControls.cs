@@ -41,7 +41,11 @@ public sealed class BuildControls : GameScreen
     public void SetBuildMode(BuildType buildType, ItemType itemType)
     {
         var p = gui.player ?? GameManager.Instance?.player;
-        if (p != null && p.playerState == PlayerState.Swiming) return;
+        if (p != null && p.playerState == PlayerState.Swiming)
+        {
+            NotificationManager.Instance?.TextNotification(Texts.Get(TextKeys.BuildNotSwimming));
+            return;
+        }
         gui.gameMod = GAMEMOD.BUILD;
         b_build_exit?.SetActive(true);
         prev_tool = WeaponManager.Instance?.CurrentKind ?? ItemType.TOOL_HAND;

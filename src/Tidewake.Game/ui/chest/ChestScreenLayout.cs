@@ -18,8 +18,7 @@ public static class ChestScreenLayout
 
     public static ChestScreen Build(GameObject root, GUIManager gui, World world)
     {
-        var screen = root.AddComponent(new ChestScreen());
-        gui.chestScreen = screen;
+        var screen = gui.chestScreen;
         RegisterArrows(world);
         screen.chest_b_right = UISprite.Named(ArrowRight);
         screen.chest_b_left = UISprite.Named(ArrowLeft);

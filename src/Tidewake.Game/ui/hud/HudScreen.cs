@@ -134,7 +134,7 @@ public sealed class HudScreen : GameScreen
     {
         if (canvas == null) return;
         canvas.enabled = b;
-        if (b) map_button?.SetActive((Inventory.Instance?.ItemCount(ItemType.OTHER_MAP) ?? 0) > 0);
+        if (b) map_button?.SetActive(MapScreen.MapHeld());
     }
 
     public override void Frame()
@@ -147,6 +147,18 @@ public sealed class HudScreen : GameScreen
             if (attack_fallback != null && attack_fallback.activeSelf == icon) attack_fallback.SetActive(!icon);
         }
         FrameHunger(world.Time.deltaTime);
+        SyncMapButton();
+    }
+
+    /// <summary>
+    /// The map button stands while the bag holds a map, however it came there (a load, a crate, a task's
+    /// reward, a gift): looked at every frame, since not every way into the bag is announced.
+    /// </summary>
+    private void SyncMapButton()
+    {
+        if (map_button == null || canvas == null || !canvas.enabled) return;
+        bool held = MapScreen.MapHeld();
+        if (map_button.activeSelf != held) map_button.SetActive(held);
     }
 
     // ---------------------------------------------------------------- bars
@@ -206,7 +218,23 @@ public sealed class HudScreen : GameScreen
     {
         for (int i = 0; i < hp_rewards.Count; i++) hp_rewards[i].SetActive(p.Hp < 0.5f);
         for (int i = 0; i < sat_rewards.Count; i++) sat_rewards[i].SetActive(p.Satiety < 0.5f);
+        var rest = RewardCooldowns.Instance;
+        bool ready = rest == null || rest.RefillReady;
+        string? wait = ready ? null : RewardCooldowns.ReadyIn(rest!.refillWait);
+        foreach (var offer in reward_offers)
+        {
+            if (offer.button != null) offer.button.interactable = ready;
+            offer.label?.SetActive(ready);
+            if (offer.rest == null) continue;
+            offer.rest.SetActive(!ready);
+            if (wait != null) offer.rest.text = wait;
+        }
     }
+
+    /// <summary>The parts of a refill offer: its button, the offer's words, and the words of its rest.</summary>
+    public sealed record RefillParts(UIButton? button, UIText? label, UIText? rest);
+
+    public readonly List<RefillParts> reward_offers = new();
 
     // ---------------------------------------------------------------- damage, clock, tool
 

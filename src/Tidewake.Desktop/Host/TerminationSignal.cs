@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+
+namespace Tidewake.Desktop.Host;
+
+/// <summary>
+/// SIGTERM from the first moment of the run: a signal that comes while the game is still starting
+/// (reading the data files, building the world, opening the window) is held until the host's loop
+/// can end the run the normal way, so it never ends the process without a word.
+/// </summary>
+public sealed class TerminationSignal : IDisposable
+{
+    private static volatile bool requested;
+    private readonly PosixSignalRegistration? registration;
+
+    /// <summary>True once SIGTERM came in this run.</summary>
+    public static bool Requested => requested;
+
+    private TerminationSignal()
+    {
+        try
+        {
+            registration = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
+            {
+                ctx.Cancel = true;
+                requested = true;
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // No signals here: nothing to hold.
+        }
+    }
+
+    /// <summary>Starts holding SIGTERM for the rest of the run (until disposed).</summary>
+    public static TerminationSignal Listen()
+    {
+        requested = false;
+        return new TerminationSignal();
+    }
+
+    /// <summary>Counts a SIGTERM caught by a host's own handler as well.</summary>
+    public static void Note() => requested = true;
+
+    public void Dispose() => registration?.Dispose();
+}
