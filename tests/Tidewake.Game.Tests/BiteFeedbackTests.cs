@@ -43,3 +43,39 @@ public class BiteFeedbackTests
         if (TestGame.Player.lastBiteTime < world.Time.time - BiteMarker.ShowSeconds) Assert.False(marker.mark.activeSelf);
     }
 }
+
+public class MusicDuckTests
+{
+    private static float GainDb(World world, string group) => AudioMixer.LinearToDecibels(world.Audio.mixer.GetGroupGain(group));
+
+    [Theory]
+    [InlineData("bite")]
+    [InlineData("hunger")]
+    public void TheMusicDipsUnderABiteOrHungersWarningAndComesBackWithinTheSettingsVolume(string cause)
+    {
+        var world = TestGame.BootPlaying();
+        TestGame.Peaceful(world);
+        world.Audio.mixer.SetFloat(AudioMixer.MusicVolume, -20f);
+        world.Frame(TestGame.Dt);
+        Assert.Equal(-20f, GainDb(world, MusicDuck.Group), 1);
+        var player = TestGame.Player;
+        if (cause == "bite") player.ReceiveDamage(5f, DmgType.Mobs);
+        else player.Eat(-(player.satiety - 0.2f));
+        world.Frame(TestGame.Dt);
+        world.Frame(TestGame.Dt);
+        Assert.Equal(-20f + MusicDuck.DepthDb, GainDb(world, MusicDuck.Group), 1);
+        // The other sounds keep their level.
+        Assert.Equal(0f, GainDb(world, AudioMixer.SoundsGroup), 1);
+        TestGame.Run(world, MusicDuck.HoldSeconds + MusicDuck.ReleaseSeconds + 0.2f);
+        Assert.Equal(-20f, GainDb(world, MusicDuck.Group), 1);
+    }
+
+    [Fact]
+    public void EveryMusicLoopPlaysThroughTheDuckedGroup()
+    {
+        var world = TestGame.BootPlaying();
+        var music = AudioManager.Instance!;
+        foreach (var loop in new[] { music.dayLoop0, music.dayLoop1, music.nightLoop0, music.nightLoop1 })
+            Assert.Equal(MusicDuck.Group, loop!.outputGroup);
+    }
+}

@@ -33,6 +33,8 @@ public static class Launcher
             return ExitBadInput;
         }
 
+        if (options.exportAudioDir != null) return AudioExport.Run(options.exportAudioDir, stdout, stderr);
+
         // From here on the run is starting: a SIGTERM now waits for the loop, which saves or says why not.
         using var signal = TerminationSignal.Listen();
 
