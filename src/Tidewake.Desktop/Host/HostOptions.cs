@@ -37,6 +37,8 @@ public sealed class HostOptions
     public const float MinFixedDt = 0.0001f, MaxFixedDt = 1f;
     /// <summary>Only check the data files, then exit.</summary>
     public bool checkData;
+    /// <summary>Write every sound as a WAV file into this folder, then exit (null: play).</summary>
+    public string? exportAudioDir;
 
     /// <summary>The bench's creatures: "chase" (the island's own and a dozen hunting the player, the default) or "none".</summary>
     public string benchCreatures = "chase";
@@ -51,6 +53,7 @@ public sealed class HostOptions
         "  --headless                no window and no audio device; frames run back to back at the fixed frame time\n" +
         "  --fixed-dt S              the frame time of headless and scripted runs, 0.0001 to 1 (default 1/60)\n" +
         "  --check-data              check every data file and their cross-references, print the problems, exit 0 or 2\n" +
+        "  --export-audio DIR        write every sound effect and music loop as a 16-bit WAV named after the sound, then exit 0\n" +
         "  --content DIR             read data files from DIR instead of the built-in copies (what DIR lacks stays built-in)\n" +
         "  --ads local|instant|none  the advertisement service: the local one (default), every rewarded request shown at once, never ready\n" +
         "  --difficulty relaxed|survival|hard  the difficulty of a new game started by --scene Game (default survival)\n" +
@@ -191,6 +194,10 @@ public sealed class HostOptions
                     break;
                 }
                 case "--check-data": o.checkData = true; break;
+                case "--export-audio":
+                    o.exportAudioDir = Next();
+                    if (string.IsNullOrEmpty(o.exportAudioDir)) { error = "--export-audio needs a folder"; return o; }
+                    break;
                 case "--content":
                     o.contentDir = Next();
                     if (string.IsNullOrEmpty(o.contentDir)) { error = "--content needs a folder"; return o; }

@@ -204,7 +204,17 @@ public class AgrMob : Mobs
             p.lastBiteFrom = transform.position;
             p.lastBiteTime = world.Time.time;
         }
-                p.ReceiveDamage(damage * GameDifficulty.Of(world).creatureDamageScale, DmgType.Mobs);
-        if (p.hp < before) ViewShake.Kick(p);
+        p.ReceiveDamage(damage * GameDifficulty.Of(world).creatureDamageScale, DmgType.Mobs);
+        if (p.hp < before)
+        {
+            ViewShake.Kick(p);
+            // The target panel names the biter, even one out of sight (a snake in the grass below the crosshair).
+            var panel = NotificationManager.Instance;
+            if (panel != null && IsAlive())
+            {
+                panel.ShowDescription(this);
+                panel.ChangeHpValue(GetHp());
+            }
+        }
     }
 }
