@@ -204,6 +204,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
         ["russian-screens"] = d => { RussianScreensShowNoEnglishWords(d); RussianScreensNameKeysAndCountsInRussian(d); },
         ["feedback"] = FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat,
+        ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
 
@@ -323,6 +324,22 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.Contains("Wolf", Strings(d["03-bite"], "texts"));
         Assert.Equal(new[] { "defeat" }, Strings(d["04-defeat"], "screens"));
         Assert.Contains("Killed by a wolf", Strings(d["04-defeat"], "texts"));
+    }
+
+    private static void TidyBagSortsTheBagAndMovesWholeStacksInAndOut(Run d)
+    {
+        static string[] Kinds(JsonElement dump, string key) =>
+            dump.GetProperty(key).EnumerateArray().Select(c => c.GetProperty("itemType").GetString()!).ToArray();
+        Assert.Equal(new[] { "TOOL_AXE_STONE", "FOOD_BANANA", "BUILD_CHEST", "RES_WOOD", "RES_ROCK", "RES_LEAF" }, Kinds(d["02-sorted"], "inventory"));
+        // One Shift-click took all twenty logs in; the arrow moved a single stone.
+        var stack = d["03-stack-in"];
+        Assert.Equal(0, Held(stack, "RES_WOOD"));
+        Assert.Equal(5, Held(stack, "RES_ROCK"));
+        Assert.Equal(0, Held(d["04-matching"], "RES_ROCK"));
+        Assert.Equal(8, Held(d["04-matching"], "RES_LEAF"));
+        var taken = d["05-taken"];
+        Assert.Equal(0, taken.GetProperty("chest").GetArrayLength());
+        Assert.Equal((20, 6), (Held(taken, "RES_WOOD"), Held(taken, "RES_ROCK")));
     }
 
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)
