@@ -202,7 +202,8 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["boat-trip"] = BoatTripLaunchesFromTheBeachSailsTurnsBothWaysFishesAndComesAshore,
         ["difficulty-card"] = AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen,
         ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
-        ["russian-screens"] = RussianScreensShowNoEnglishWords,
+        ["russian-screens"] = d => { RussianScreensShowNoEnglishWords(d); RussianScreensNameKeysAndCountsInRussian(d); },
+        ["feedback"] = FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
 
@@ -302,6 +303,26 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
                 .ToList();
             Assert.True(foreign.Count == 0, $"{dump} shows Latin words: {string.Join(", ", foreign)}");
         }
+    }
+
+    private static void RussianScreensNameKeysAndCountsInRussian(Run d)
+    {
+        var controls = Strings(d["02-controls"], "texts");
+        Assert.Contains("Пробел", controls);
+        Assert.Contains("Левый Шифт, Правый Шифт", controls);
+        var keys = Strings(d["03-tutorial-keys"], "texts");
+        foreach (var cap in new[] { "Мышь", "ЛКМ", "Пробел", "Шифт", "Колесо" }) Assert.Contains(cap, keys);
+        Assert.DoesNotContain(keys, t => t.Contains(" xp", StringComparison.Ordinal));
+        Assert.Contains(Strings(d["05-shop"], "texts"), t => t.Contains("Древесина: 10", StringComparison.Ordinal));
+    }
+
+    private static void FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat(Run d)
+    {
+        Assert.Contains(Strings(d["01-rock-hint"], "texts"), t => t.StartsWith("A pickaxe breaks rocks", StringComparison.Ordinal));
+        Assert.Contains(Strings(d["02-no-bed"], "texts"), t => t.StartsWith("Stand by a garden bed", StringComparison.Ordinal));
+        Assert.Contains("Wolf", Strings(d["03-bite"], "texts"));
+        Assert.Equal(new[] { "defeat" }, Strings(d["04-defeat"], "screens"));
+        Assert.Contains("Killed by a wolf", Strings(d["04-defeat"], "texts"));
     }
 
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)
