@@ -113,7 +113,17 @@ public static class ScriptVerbs
         new("dump", 1, 1, "dump FILE", (line, a) =>
         {
             string file = a[0];
-            return (r, w, dt) => r.Dump(w, file);
+            return (r, w, dt) =>
+            {
+                try
+                {
+                    return r.Dump(w, file);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    throw new ScriptError(line, $"dump {Echo.Cut(file)}: the file cannot be written ({Echo.Cut(e.Message, 200)})");
+                }
+            };
         }),
         new("quit", 0, 0, "quit", (line, a) => (r, w, dt) => r.Quit()),
     };
