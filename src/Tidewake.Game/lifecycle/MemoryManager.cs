@@ -201,6 +201,9 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
 
     private string[] Suffixes => new[] { s_player, s_items, s_inv, s_mobs, s_world, s_gardens, s_chests, s_tasks, s_pets };
 
+    /// <summary>The key suffixes of a slot's nine records, in <see cref="SlotTexts"/> order.</summary>
+    public string[] SlotSuffixes => Suffixes;
+
     // ---------------------------------------------------------------- saving
 
     /// <summary>Saves the game into the current slot. Answers whether a complete game was stored.</summary>
