@@ -77,20 +77,8 @@ public static class ScriptVerbs
                 return r.WaitFrames(1);
             };
         }),
-        new("click", 1, -1, "click NAME", (line, a) =>
-        {
-            string name = string.Join(' ', a);
-            return (r, w, dt) =>
-            {
-                if (!w.UI.Click(name))
-                {
-                    var names = new List<string>();
-                    w.UI.CollectClickable(names);
-                    throw new ScriptError(line, $"no visible, interactable element named \"{Echo.Cut(name)}\" (on screen: {string.Join(", ", names)})");
-                }
-                return r.WaitFrames(1);
-            };
-        }),
+        new("click", 1, -1, "click NAME", (line, a) => Click(line, a, withShift: false)),
+        new("shift-click", 1, -1, "shift-click NAME", (line, a) => Click(line, a, withShift: true)),
         new("give", 2, 2, "give KIND COUNT", (line, a) =>
         {
             string kind = ItemKind(line, a[0]);
@@ -129,6 +117,26 @@ public static class ScriptVerbs
         }),
         new("quit", 0, 0, "quit", (line, a) => (r, w, dt) => r.Quit()),
     };
+
+    /// <summary>Clicks an element on screen; with Shift held through the click when asked (a whole stack moves).</summary>
+    private static ScriptStep Click(int line, string[] a, bool withShift)
+    {
+        string name = string.Join(' ', a);
+        return (r, w, dt) =>
+        {
+            bool wasHeld = w.Input.IsHeld(PlayerAction.Sprint);
+            if (withShift) w.Input.SetHeld(PlayerAction.Sprint, true);
+            bool clicked = w.UI.Click(name);
+            if (withShift) w.Input.SetHeld(PlayerAction.Sprint, wasHeld);
+            if (!clicked)
+            {
+                var names = new List<string>();
+                w.UI.CollectClickable(names);
+                throw new ScriptError(line, $"no visible, interactable element named \"{Echo.Cut(name)}\" (on screen: {string.Join(", ", names)})");
+            }
+            return r.WaitFrames(1);
+        };
+    }
 
     private static readonly Dictionary<string, ScriptVerb> ByName = BuildIndex();
 

@@ -11,7 +11,7 @@ namespace Tidewake.Game;
 public sealed class Boat : Component, InteractingItem, IMount
 {
     /// <summary>Layer 10: the terrain and built structures.</summary>
-    public const int ShoreMask = 1 << 10;
+    public const int ShoreMask = GameLayers.GroundMask;
     public const float ShoreProbe = 3f;
     /// <summary>Where the rider sits, above the boat's origin.</summary>
     public static readonly Vector3 Seat = new(0f, 0.35f, -0.2f);

@@ -381,6 +381,7 @@ public sealed class HudScreen : GameScreen
             hunger_notice.SetActive(true);
         }
         if (gui.auSource != null && auClip_hunger != null) gui.auSource.PlayOneShot(auClip_hunger);
+        MusicDuck.Instance?.Duck();
     }
 
     /// <summary>The notice's countdown and the pulse of the bar that is in danger: satiety while hungry, health while starving.</summary>
