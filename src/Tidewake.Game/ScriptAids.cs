@@ -40,7 +40,7 @@ public static class ScriptAids
     public static string? Give(World world, string kind, int n)
     {
         if (!ItemDataFile.TryName<ItemType>(kind, out var itemType))
-            return $"give {kind}: no item kind of that name";
+            return $"give {Echo.Cut(kind)}: no item kind of that name";
         if (n <= 0) return $"give {kind} {n}: the count must be 1 or more";
         var inventory = world.Singletons.Get<Inventory>();
         if (inventory == null) return $"give {kind} {n}: there is no inventory in this scene";
@@ -52,15 +52,15 @@ public static class ScriptAids
     public const float ApproachDistance = 1.5f;
 
     /// <summary>
-    /// Puts the player 1.5 units from the nearest world object or creature of a kind, on their own side of
-    /// it where that is dry land, and turns the view onto it.
+    /// Puts the player 1.5 units (or the distance given) from the nearest world object or creature of a
+    /// kind, on their own side of it where that is dry land, and turns the view onto it.
     /// </summary>
-    public static string? Approach(World world, string kind)
+    public static string? Approach(World world, string kind, float distance = ApproachDistance)
     {
         bool isItem = ItemDataFile.TryName<ItemType>(kind, out var itemType);
         bool isCreature = Array.IndexOf(CreatureKinds, kind) >= 0;
         bool isCrate = kind == SupplyCrateKind;
-        if (!isItem && !isCreature && !isCrate) return $"approach {kind}: no item or creature kind of that name";
+        if (!isItem && !isCreature && !isCrate) return $"approach {Echo.Cut(kind)}: no item or creature kind of that name";
         var player = world.Singletons.Get<GameManager>()?.player;
         if (player == null || !GameObject.Alive(player)) return "approach: there is no player in this scene";
         var terrain = Terrain.Active(world);
@@ -74,17 +74,21 @@ public static class ScriptAids
         var away = new System.Numerics.Vector3(from.X - centre.X, 0f, from.Z - centre.Z);
         float baseAngle = away.LengthSquared() > 1e-6f ? MathF.Atan2(away.X, away.Z) : 0f;
         var collider = SolidCollider(target);
-        System.Numerics.Vector3? first = null, dry = null;
-        // Try the player's own side first, then turn round the object until the spot is dry and on the island.
-        for (int i = 0; i < 16 && dry == null; i++)
+        System.Numerics.Vector3? first = null, dry = null, seen = null;
+        // Try the player's own side first, then turn round the object until the spot is dry and on the
+        // island; from afar, also in plain sight of it (no trunk or hill between).
+        bool far = distance > 3f;
+        for (int i = 0; i < 16 && (far ? seen : dry) == null; i++)
         {
             float a = baseAngle + (i % 2 == 0 ? 1 : -1) * ((i + 1) / 2) * (MathF.PI / 8f);
-            var spot = Clear(terrain, collider, centre, a);
+            var spot = Clear(terrain, collider, centre, a, distance);
             if (!terrain.Contains(spot)) continue;
             first ??= spot;
-            if (terrain.SampleHeight(spot) > IslandContent.SeaLevel) dry = spot;
+            if (terrain.SampleHeight(spot) <= IslandContent.SeaLevel) continue;
+            dry ??= spot;
+            if (far && InSight(world, terrain, spot, centre, target)) seen = spot;
         }
-        if ((dry ?? first) is not { } stand) return $"approach {kind}: it lies off the island";
+        if ((seen ?? dry ?? first) is not { } stand) return $"approach {kind}: it lies off the island";
         player.transform.position = GameScene.StandingPosition(terrain, stand.X, stand.Z, player.first_person?.floatDepth ?? 0.8f);
 
         // Look at the middle of the object, or level at it when it stands taller than the eye.
@@ -106,15 +110,33 @@ public static class ScriptAids
         return null;
     }
 
+    /// <summary>Whether an eye standing at the spot sees the object's middle, past the ground and every solid thing.</summary>
+    private static bool InSight(World world, Terrain terrain, System.Numerics.Vector3 spot, System.Numerics.Vector3 centre, GameObject target)
+    {
+        var eye = spot with { Y = terrain.SampleHeight(spot) + GameScene.PlayerHeight * 0.9f };
+        var aim = centre with { Y = centre.Y + 0.5f };
+        for (int k = 1; k < 16; k++)
+        {
+            var p = System.Numerics.Vector3.Lerp(eye, aim, k / 16f);
+            if (terrain.SampleHeight(p) > p.Y) return false;
+        }
+        var d = aim - eye;
+        float length = d.Length();
+        if (!world.Physics.Raycast(eye, d, out var hit, length - 0.5f)) return true;
+        for (var t = hit.collider?.transform; t != null; t = t.parent)
+            if (t == target.transform) return true;
+        return false;
+    }
+
     /// <summary>
     /// The spot 1.5 units from the object in the direction of the angle, or further out where a wide
     /// object (a big rock) would otherwise put the player inside it.
     /// </summary>
-    private static System.Numerics.Vector3 Clear(Terrain terrain, Collider? collider, System.Numerics.Vector3 centre, float angle)
+    private static System.Numerics.Vector3 Clear(Terrain terrain, Collider? collider, System.Numerics.Vector3 centre, float angle, float distance)
     {
         var dir = new System.Numerics.Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-        var spot = centre + dir * ApproachDistance;
-        for (float d = ApproachDistance; collider != null && d < ApproachDistance + 3f; d += 0.25f)
+        var spot = centre + dir * distance;
+        for (float d = distance; collider != null && d < distance + 3f; d += 0.25f)
         {
             spot = centre + dir * d;
             var body = spot with { Y = terrain.SampleHeight(spot) + GameScene.PlayerHeight * 0.5f };

@@ -29,8 +29,9 @@ public sealed class LauncherTests : IDisposable
     private string BadContent()
     {
         var tools = ItemDataFile.BuiltInText(ToolStats.FileName).Replace("\"cooldown\": 0.7,", "\"cooldown\": 0,", StringComparison.Ordinal);
-        File.WriteAllText(Path.Combine(dir, ToolStats.FileName), tools);
-        return dir;
+        var content = Directory.CreateDirectory(Path.Combine(dir, "content")).FullName;
+        File.WriteAllText(Path.Combine(content, ToolStats.FileName), tools);
+        return content;
     }
 
     /// <summary>Every option of the game's command line.</summary>

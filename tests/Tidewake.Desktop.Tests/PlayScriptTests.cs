@@ -201,6 +201,8 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["weather-and-map"] = WeatherAndMapTurnsToDustThenShowsTheMap,
         ["boat-trip"] = BoatTripLaunchesFromTheBeachSailsTurnsBothWaysFishesAndComesAshore,
         ["difficulty-card"] = AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen,
+        ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
+        ["russian-screens"] = RussianScreensShowNoEnglishWords,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
 
@@ -277,6 +279,31 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.Equal("Hard", d["03"].GetProperty("difficulty").GetString());
     }
 
+    private static void CreatureLooksMeetsBothPetsAndEveryAnimal(Run d)
+    {
+        Assert.Equal(2, d["pets"].GetProperty("pets").GetArrayLength());
+        var end = d["end"];
+        foreach (var kind in new[] { "Wolf", "Kangaroo", "Snake", "Сrocodile", "Bird" })
+            Assert.True(Creatures(end, kind) > 0, $"no {kind} was left to look at");
+        Assert.True(end.GetProperty("player").GetProperty("hp").GetSingle() > 0f, "the player did not live through the tour");
+    }
+
+    private static void RussianScreensShowNoEnglishWords(Run d)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal) { "Tidewake", "Tab", "Esc", "EN", "RU" };
+        var latin = new System.Text.RegularExpressions.Regex("[A-Za-z][A-Za-z']*");
+        var tag = new System.Text.RegularExpressions.Regex("<[^>]*>");
+        foreach (var dump in new[] { "02-controls", "02b-difficulty", "03-tutorial-keys", "05-shop" })
+        {
+            var texts = Strings(d[dump], "texts");
+            Assert.True(texts.Length > 3, $"{dump}: hardly any text is visible");
+            var foreign = texts.SelectMany(t => latin.Matches(tag.Replace(t, "")).Select(m => m.Value))
+                .Where(w => w.Length > 1 && !names.Contains(w) && !(w[0] == 'F' && w.Skip(1).All(char.IsDigit)))
+                .ToList();
+            Assert.True(foreign.Count == 0, $"{dump} shows Latin words: {string.Join(", ", foreign)}");
+        }
+    }
+
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)
     {
         var floor = d["04"];
@@ -329,6 +356,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.NotNull(Mount(d["10"]));
         Assert.Null(Mount(d["11"]));
         Assert.Equal("Walking", Player(d["11"], "state"));
+        Assert.Equal(new[] { "map" }, Strings(d["12"], "screens"));
     }
 
     /// <summary>The kinds of the icons a dump places on screen with no screen over them, in drawing order.</summary>

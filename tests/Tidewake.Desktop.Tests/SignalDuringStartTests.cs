@@ -11,7 +11,7 @@ namespace Tidewake.Desktop.Tests;
 public class SignalDuringStartTests
 {
     [Fact]
-    public void ASigtermWhileStartingEndsTheRunWithALineAndAWholeSaveOrNone()
+    public async System.Threading.Tasks.Task ASigtermWhileStartingEndsTheRunWithALineAndAWholeSaveOrNone()
     {
         string folder = Path.Combine(Path.GetTempPath(), "tidewake-term-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -20,7 +20,9 @@ public class SignalDuringStartTests
             string game = Path.Combine(AppContext.BaseDirectory, "Tidewake.Desktop.dll");
             string script = Path.Combine(folder, "play.txt");
             File.WriteAllText(script, "wait 100000\n");
-            foreach (int delay in new[] { 150, 400, 700, 1000 })
+            // From 300 ms: before that the runtime may not yet have reached the game's first line, and a
+            // signal then ends the process the way it ends any other, before the game could hear it.
+            foreach (int delay in new[] { 300, 500, 700, 1000 })
             {
                 string data = Path.Combine(folder, "data" + delay);
                 var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -28,10 +30,10 @@ public class SignalDuringStartTests
                 using var process = Process.Start(start)!;
                 var stdout = process.StandardOutput.ReadToEndAsync();
                 var stderr = process.StandardError.ReadToEndAsync();
-                Thread.Sleep(delay);
+                await System.Threading.Tasks.Task.Delay(delay);
                 using (var kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
                 Assert.True(process.WaitForExit(30000), $"after {delay} ms: the run did not end");
-                string said = stderr.Result;
+                string said = await stderr;
                 Assert.True(process.ExitCode == 0, $"after {delay} ms: exit {process.ExitCode}: {said}");
                 Assert.Contains("stopped by SIGTERM", said);
                 if (said.Contains("was saved", StringComparison.Ordinal))

@@ -149,7 +149,7 @@ public class BuildModeTests
         TestGame.Run(rig.world, 0.25f);
         Assert.False(rig.cm.can_build);
         Assert.Same(StructurePreviews.Red, rig.cm.current_trigger!.meshRend!.materials[0]);
-        Assert.Equal(BuildModeLayout.BlockedHint, BuildModeLayout.HintFor(rig.cm));
+        Assert.Equal(BuildControlsLayout.BlockedHint, BuildControlsLayout.HintFor(rig.cm));
 
         body.transform.position += new Vector3(10f, 0f, 0f);
         rig.Steps(1);
@@ -158,7 +158,7 @@ public class BuildModeTests
         TestGame.Run(rig.world, 0.25f);
         Assert.True(rig.cm.can_build);
         Assert.Same(StructurePreviews.Green, rig.cm.current_trigger!.meshRend!.materials[0]);
-        Assert.Equal(BuildModeLayout.Hint, BuildModeLayout.HintFor(rig.cm));
+        Assert.Equal(BuildControlsLayout.Hint, BuildControlsLayout.HintFor(rig.cm));
     }
 
     [Theory]
@@ -175,12 +175,12 @@ public class BuildModeTests
         rig.Steps(2);
         var expected = support switch
         {
-            "ground" => BuildModeLayout.NoGroundHint,
-            "bind" => BuildModeLayout.NoBindHint,
-            "ground or bind" => BuildModeLayout.NoGroundOrEdgeHint,
-            _ => BuildModeLayout.NoWaterHint,
+            "ground" => BuildControlsLayout.NoGroundHint,
+            "bind" => BuildControlsLayout.NoBindHint,
+            "ground or bind" => BuildControlsLayout.NoGroundOrEdgeHint,
+            _ => BuildControlsLayout.NoWaterHint,
         };
-        Assert.Equal(expected, BuildModeLayout.HintFor(rig.cm));
+        Assert.Equal(expected, BuildControlsLayout.HintFor(rig.cm));
     }
 
     [Theory]

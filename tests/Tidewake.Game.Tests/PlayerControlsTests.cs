@@ -33,10 +33,11 @@ public class PlayerControlsTests
         world.Physics.SyncTransforms();
         if (screensFirst)
         {
-            // The keys must not depend on which screen happens to be created first.
+            // The keys must not depend on which of the parts that read them happens to be created first
+            // (the screens themselves are framed by the interface, in its own order).
             var order = new List<Type>(GameScene.CallOrder)
             {
-                typeof(ChestScreen), typeof(TaskScreen), typeof(MapScreen), typeof(GUIManager), typeof(BuildKeys), typeof(NotificationManager),
+                typeof(BuildKeys), typeof(NotificationManager), typeof(GUIManager),
             };
             world.SetCallOrder(order);
         }

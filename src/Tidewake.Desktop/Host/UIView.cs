@@ -27,6 +27,7 @@ public sealed class UIView : IDisposable
         sprites.loader = key =>
         {
             if (world != null && key == Game.MapScreen.IslandSprite) return IslandPicture(world);
+            if (key.StartsWith(Game.Tracker.MarkerPrefix, StringComparison.Ordinal)) return MarkerPicture(key[Game.Tracker.MarkerPrefix.Length..]);
             if (world == null || !world.Render.iconModels.TryGetValue(key, out var model)) return null;
             if (!this.renderer.Icons.TryGetIcon(model, out var tex))
             {
@@ -70,6 +71,15 @@ public sealed class UIView : IDisposable
         return (tex, new Raylib_cs.Rectangle(0, 0, tex.Width, tex.Height));
     }
 
+    private (Raylib_cs.Texture2D, Raylib_cs.Rectangle)? MarkerPicture(string shape)
+    {
+        if (MapPicture.MarkerTexture(shape) is not { } tex) return null;
+        markerTextures.Add(tex);
+        return (tex, new Raylib_cs.Rectangle(0, 0, tex.Width, tex.Height));
+    }
+
+    private readonly List<Raylib_cs.Texture2D> markerTextures = new();
+
     public void Draw(World world)
     {
         if (!ReferenceEquals(this.world, world)) Prepare(world);
@@ -80,6 +90,8 @@ public sealed class UIView : IDisposable
     {
         painter.Dispose();
         if (islandTexture is { } t) Raylib_cs.Raylib.UnloadTexture(t);
+        foreach (var m in markerTextures) Raylib_cs.Raylib.UnloadTexture(m);
+        markerTextures.Clear();
         islandTexture = null;
     }
 

@@ -103,7 +103,7 @@ public sealed class WorldView
         CheckWindowBound("at the end of");
         if (screenshotPath != null)
         {
-            if (!Screenshot.Save(screenshotPath)) Console.Error.WriteLine($"error: could not save the screenshot {screenshotPath}");
+            if (!Screenshot.Save(screenshotPath)) Console.Error.WriteLine($"error: could not save the screenshot {Echo.Cut(screenshotPath)}");
         }
         lastFrameMs = (clock.ElapsedTicks - frameStart) * 1000.0 / Stopwatch.Frequency;
     }

@@ -18,13 +18,21 @@ public sealed class CreatureAnimation
 
     private readonly List<CreatureRig> rigs = new();
 
-    private static readonly string[] WolfIdles = { "digs", "sit", "howl" };
+    private static readonly string[] WolfIdles = CreatureAnimationNames.WolfIdles;
     private static readonly float[] WolfIdleTimes = { 2.6f, 4f, 3.2f };
-    // A pet's four idle actions, drawn as a dig, a sit, a howl and a look about.
-    private static readonly string[] PetIdles = { "idle0", "idle1", "idle2", "idle3" };
+    private static readonly string[] PetIdles = CreatureAnimationNames.PetIdles;
     private static readonly float[] PetIdleTimes = { 2.6f, 4f, 3.2f, 3f };
-    private static readonly string[] SnakeIdles = { "look", "stand", "sleep", "recover" };
+    private static readonly string[] SnakeIdles = CreatureAnimationNames.SnakeIdles;
     private static readonly float[] SnakeIdleTimes = { 2.5f, 2.5f, 6f, 1.6f };
+
+    /// <summary>Every animation parameter the poses below read.</summary>
+    public static readonly IReadOnlyCollection<string> PosedParameters = new HashSet<string>(
+        new[]
+        {
+            CreatureAnimationNames.Move, CreatureAnimationNames.Chase, CreatureAnimationNames.Idle, CreatureAnimationNames.InWater,
+            CreatureAnimationNames.Attack, CreatureAnimationNames.SideAttack, CreatureAnimationNames.Die,
+        }.Concat(WolfIdles).Concat(PetIdles).Concat(SnakeIdles),
+        StringComparer.Ordinal);
 
     public void Pose(World world, Vector3 camera)
     {
@@ -41,8 +49,8 @@ public sealed class CreatureAnimation
             rig.viewSeen = true;
             switch (rig.kind)
             {
-                case "Bird": Bird(rig, dt, t); break;
-                case "Snake": Snake(rig, dt, t); break;
+                case CreatureBody.Bird: Bird(rig, dt, t); break;
+                case CreatureBody.Snake: Snake(rig, dt, t); break;
                 default: Walker(rig, dt, t); break;
             }
         }
@@ -79,12 +87,20 @@ public sealed class CreatureAnimation
         return best;
     }
 
+    /// <summary>
+    /// Whether the creature says it is on its way (walking, or running after or away from something) and
+    /// not starting an idle action, so its legs or body may take up the stride its speed asks for.
+    /// </summary>
+    private static bool Stepping(Animator? anim) =>
+        anim == null || ((anim.GetBool(CreatureAnimationNames.Move) || anim.GetBool(CreatureAnimationNames.Chase)) && !anim.GetBool(CreatureAnimationNames.Idle));
+
     /// <summary>Up over the first fifth, held, down over the last fifth.</summary>
     private static float Envelope(float p) => MathF.Min(1f, MathF.Min(p, 1f - p) * 5f);
 
     private static float Dying(CreatureRig rig, float dt)
     {
-        bool dead = rig.mob != null && !rig.mob.IsAlive();
+        bool dead = (rig.anim != null && rig.anim.SecondsSinceTrigger(CreatureAnimationNames.Die) < float.PositiveInfinity)
+            || (rig.mob != null && !rig.mob.IsAlive());
         rig.deathBlend = dead ? MathF.Min(1f, rig.deathBlend + dt / 0.6f) : 0f;
         float d = rig.deathBlend;
         return d * d * (3f - 2f * d);
@@ -95,13 +111,13 @@ public sealed class CreatureAnimation
     {
         var anim = rig.anim;
         float speed = FlatSpeed(rig);
-        bool kangaroo = rig.kind == "Kangaroo";
-        bool croc = rig.kind == "Сrocodile";
+        bool kangaroo = rig.kind == CreatureBody.Kangaroo;
+        bool croc = rig.kind == CreatureBody.Crocodile;
         // Crocodiles and pets say when they are in the water; a pet floats low and paddles.
-        bool swimming = anim != null && anim.GetBool("inWater");
+        bool swimming = anim != null && anim.GetBool(CreatureAnimationNames.InWater);
         bool pet = rig.mob == null;
-        bool running = anim != null && anim.GetBool("chase");
-        rig.walkBlend = Approach(rig.walkBlend, speed > 0.15f ? 1f : 0f, 8f, dt);
+        bool running = anim != null && anim.GetBool(CreatureAnimationNames.Chase);
+        rig.walkBlend = Approach(rig.walkBlend, speed > 0.15f && Stepping(anim) ? 1f : 0f, 8f, dt);
         rig.runBlend = Approach(rig.runBlend, running && speed > 0.15f ? 1f : 0f, 6f, dt);
         float stride = kangaroo ? 2.6f : croc ? 1.1f : 1.5f + rig.runBlend * 0.9f;
         rig.stridePhase += speed / stride * MathF.Tau * dt;
@@ -110,16 +126,16 @@ public sealed class CreatureAnimation
         float walk = rig.walkBlend;
         float death = Dying(rig, dt);
 
-        float bite = anim != null ? anim.SecondsSinceTrigger("attack") : float.PositiveInfinity;
+        float bite = anim != null ? anim.SecondsSinceTrigger(CreatureAnimationNames.Attack) : float.PositiveInfinity;
         float lunge = bite < 0.45f ? MathF.Sin(bite / 0.45f * MathF.PI) : 0f;
 
         float idleP = 0f;
-        int idle = rig.kind == "Wolf" && walk < 0.5f && !pet ? Idle(anim, WolfIdles, WolfIdleTimes, out idleP) : -1;
+        int idle = rig.kind == CreatureBody.Wolf && walk < 0.5f && !pet ? Idle(anim, WolfIdles, WolfIdleTimes, out idleP) : -1;
         if (pet && walk < 0.5f && !swimming) idle = Idle(anim, PetIdles, PetIdleTimes, out idleP);
         float env = idle >= 0 ? Envelope(idleP) : 0f;
         float lookAbout = idle == 3 ? env : 0f;
         // The second bite snaps from the side.
-        float sideBite = anim != null && anim.GetBool("attack2") ? lunge : 0f;
+        float sideBite = anim != null && anim.GetBool(CreatureAnimationNames.SideAttack) ? lunge : 0f;
         float sit = idle is 1 or 2 ? env : 0f;
         float dig = idle == 0 ? env : 0f;
         float howl = idle == 2 ? env : 0f;
@@ -159,11 +175,31 @@ public sealed class CreatureAnimation
                 bool pairA = i == 0 || i == 3;
                 a = MathF.Sin(ph + (pairA ? 0f : MathF.PI)) * swing;
             }
-            if (swimming) a = i < 2 ? -55f : 60f;
-            if (i >= 2) a -= sit * 70f;
-            if (i < 2 && dig > 0f) a += (i == 0 ? MathF.Sin(t * 14f) : MathF.Sin(t * 14f + MathF.PI)) * 30f * dig - 25f * dig;
+            // The lower leg folds back while its foot swings forward off the ground.
+            float legPhase = kangaroo ? ph * 0.5f : ph + (i == 0 || i == 3 ? 0f : MathF.PI);
+            float knee = kangaroo ? MathF.Max(0f, MathF.Sin(legPhase)) * 40f * walk
+                : MathF.Max(0f, -MathF.Cos(legPhase)) * (croc ? 20f : 50f + rig.runBlend * 25f) * walk;
+            if (swimming)
+            {
+                a = i < 2 ? -55f : 60f;
+                knee = 30f + MathF.Sin(t * 6f + i) * 20f;
+            }
+            if (i >= 2)
+            {
+                a -= sit * 70f;
+                knee += sit * 115f;
+            }
+            if (i < 2 && dig > 0f)
+            {
+                float scrape = i == 0 ? MathF.Sin(t * 14f) : MathF.Sin(t * 14f + MathF.PI);
+                a += scrape * 30f * dig - 25f * dig;
+                knee += (0.5f + 0.5f * scrape) * 40f * dig;
+            }
             a = a * (1f - death) + death * (i < 2 ? -20f : 20f);
+            knee *= 1f - death * 0.7f;
             leg.localRotation = E(a, 0f, 0f);
+            var shin = rig.shins[i];
+            if (shin != null) shin.localRotation = E(knee, 0f, 0f);
         }
     }
 
@@ -172,15 +208,15 @@ public sealed class CreatureAnimation
     {
         var anim = rig.anim;
         float speed = FlatSpeed(rig);
-        rig.walkBlend = Approach(rig.walkBlend, speed > 0.1f ? 1f : 0f, 5f, dt);
+        rig.walkBlend = Approach(rig.walkBlend, speed > 0.1f && Stepping(anim) ? 1f : 0f, 5f, dt);
         rig.stridePhase += (1.5f + speed * 4f) * dt;
         float death = Dying(rig, dt);
-        float bite = anim != null ? anim.SecondsSinceTrigger("attack") : float.PositiveInfinity;
+        float bite = anim != null ? anim.SecondsSinceTrigger(CreatureAnimationNames.Attack) : float.PositiveInfinity;
         float strike = bite < 0.5f ? MathF.Sin(bite / 0.5f * MathF.PI) : 0f;
         float idleP = 0f;
         int idle = rig.walkBlend < 0.5f ? Idle(anim, SnakeIdles, SnakeIdleTimes, out idleP) : -1;
         float env = idle >= 0 ? Envelope(idleP) : 0f;
-        float rear = (idle is 0 or 1 ? env : 0f) + strike * 0.7f + (anim != null && anim.GetBool("chase") ? 0.35f : 0f);
+        float rear = (idle is 0 or 1 ? env : 0f) + strike * 0.7f + (anim != null && anim.GetBool(CreatureAnimationNames.Chase) ? 0.35f : 0f);
         float coil = idle == 2 ? env : 0f;
         float wiggle = idle == 3 ? env : 0f;
 

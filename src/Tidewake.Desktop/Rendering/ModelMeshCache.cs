@@ -92,7 +92,7 @@ public sealed class ModelMeshCache : IDisposable
             if (MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))) < smallest) continue;
             if (Volume(part) < smallestVolume) continue;
             var m = Matrix4x4.CreateScale(part.scale) * Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.position);
-            PrimitiveMeshes.Append(builder, part.shape, m, part.color, part.detail, part.seed, detailScale);
+            PrimitiveMeshes.Append(builder, part.shape, m, part.color, part.detail, part.seed, detailScale, part.taper);
         }
         // A model made only of small parts keeps them all rather than vanishing.
         if (builder.VertexCount == 0 && dropBelow > 0f)

@@ -21,7 +21,7 @@ public static class PrimitiveMeshes
     /// the segments for distant copies without changing how the shape is shaded.
     /// </summary>
     public static void Append(MeshBuilder builder, PrimitiveShape shape, in Matrix4x4 transform, Color32 color,
-        int detail = 0, int seed = 0, float detailScale = 1f)
+        int detail = 0, int seed = 0, float detailScale = 1f, Vector2? taper = null)
     {
         var e = new Emitter(builder, transform, color);
         bool flat = detail > 0 && detail <= FlatShadedUpTo;
@@ -38,6 +38,8 @@ public static class PrimitiveMeshes
             case PrimitiveShape.Sphere: Sphere(ref e, segments); break;
             case PrimitiveShape.Rock: Rock(ref e, detailScale < 1f || (detail > 0 && detail <= 5) ? 0 : 1, seed); break;
             case PrimitiveShape.Plane: Face(ref e, Vector3.Zero, Vector3.UnitY, Vector3.UnitZ * 0.5f, Vector3.UnitX * 0.5f); break;
+            // Far copies keep four sides at least; a prism asked for with four stays a box-like frustum.
+            case PrimitiveShape.Taper: Taper(ref e, detail > 0 ? (detailScale < FarDetail ? Math.Min(detail, 4) : detail) : 4, taper ?? Vector2.One, seed); break;
             default: throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown primitive shape.");
         }
     }
@@ -145,6 +147,62 @@ public static class PrimitiveMeshes
                 if (j < rings - 1) e.Triangle(a, b, c);
                 if (j > 0) e.Triangle(a, c, d);
             }
+        }
+    }
+
+    /// <summary>
+    /// A prism of <paramref name="sides"/> flat faces along z, fitted into the unit box, its +z end scaled by
+    /// <paramref name="taper"/>. Every face has its own normal and a slightly different shade, the faceted
+    /// look of a low-poly animal.
+    /// </summary>
+    private static void Taper(ref Emitter e, int sides, Vector2 taper, int seed)
+    {
+        sides = Math.Clamp(sides, 3, 16);
+        Span<Vector2> ring = stackalloc Vector2[sides];
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int i = 0; i < sides; i++)
+        {
+            // A flat face on top: the first corner sits half a side past straight up.
+            float a = MathF.PI / 2f + (i + 0.5f) * MathF.Tau / sides;
+            ring[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            lo = Vector2.Min(lo, ring[i]);
+            hi = Vector2.Max(hi, ring[i]);
+        }
+        // Stretched to fill the unit square, centred: an odd count of sides is as wide and tall as an even one.
+        for (int i = 0; i < sides; i++) ring[i] = (ring[i] - (lo + hi) * 0.5f) / (hi - lo);
+        for (int i = 0; i < sides; i++)
+        {
+            int j = (i + 1) % sides;
+            Vector3 b0 = new(ring[i], -0.5f), b1 = new(ring[j], -0.5f);
+            Vector3 f0 = new(ring[i] * taper, 0.5f), f1 = new(ring[j] * taper, 0.5f);
+            // The ring runs counter-clockwise seen from +z, so (b1 - b0) x (f1 - b0) points outwards. A side
+            // tapered unevenly across and up is no plane: each of its two triangles keeps its own normal.
+            float shade = 0.9f + 0.14f * Hash01(seed, i);
+            FlatTriangle(ref e, b0, b1, f1, shade);
+            FlatTriangle(ref e, b0, f1, f0, shade);
+        }
+        TaperCap(ref e, ring, -0.5f, Vector2.One, -Vector3.UnitZ);
+        if (taper.X * taper.Y > 1e-6f) TaperCap(ref e, ring, 0.5f, taper, Vector3.UnitZ);
+    }
+
+    private static void FlatTriangle(ref Emitter e, Vector3 a, Vector3 b, Vector3 c, float shade)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-12f) return;
+        n = Vector3.Normalize(n);
+        e.Triangle(e.Vertex(a, n, shade), e.Vertex(b, n, shade), e.Vertex(c, n, shade));
+    }
+
+    private static void TaperCap(ref Emitter e, ReadOnlySpan<Vector2> ring, float z, Vector2 size, Vector3 n)
+    {
+        int first = e.builder.VertexCount;
+        for (int i = 0; i < ring.Length; i++) e.Vertex(new Vector3(ring[i].X * size.X, ring[i].Y * size.Y, z), n);
+        for (int i = 1; i + 1 < ring.Length; i++)
+        {
+            // Seen from +z the ring turns counter-clockwise: the front cap keeps that order, the back one reverses it.
+            if (z > 0) e.Triangle(first, first + i, first + i + 1);
+            else e.Triangle(first, first + i + 1, first + i);
         }
     }
 

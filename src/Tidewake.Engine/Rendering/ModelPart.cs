@@ -14,8 +14,13 @@ public sealed class ModelPart
     public int detail;
     /// <summary>Seed that shapes a rock's bumps, so two rocks need not look alike.</summary>
     public int seed;
+    /// <summary>A tapered prism's +z end against its -z end, across (x) and up (y).</summary>
+    public Vector2 taper = Vector2.One;
 
     public ModelPart() { }
+
+    /// <summary>A copy of this part, to place or colour differently.</summary>
+    public ModelPart Copy() => (ModelPart)MemberwiseClone();
 
     public ModelPart(PrimitiveShape shape, Vector3 position, Vector3 scale, Color32 color)
     {

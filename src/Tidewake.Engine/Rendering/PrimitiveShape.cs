@@ -9,4 +9,9 @@ public enum PrimitiveShape
     Sphere,
     Rock,
     Plane,
+    /// <summary>
+    /// A flat-sided prism along z with <see cref="ModelPart.detail"/> sides (four when unset), whose +z end
+    /// is <see cref="ModelPart.taper"/> the size of its -z end: muzzles, limbs, tails and bodies of animals.
+    /// </summary>
+    Taper,
 }

@@ -22,9 +22,9 @@ public sealed class BuildHint : Component
             if (hint.activeSelf != building) hint.SetActive(building);
             if (building)
             {
-                var key = BuildModeLayout.HintFor(CraftManager.Instance);
+                var key = BuildControlsLayout.HintFor(CraftManager.Instance);
                 hint.text = Texts.Get(key);
-                hint.color = key == BuildModeLayout.Hint ? Plain : Warning;
+                hint.color = key == BuildControlsLayout.Hint ? Plain : Warning;
             }
         }
     }

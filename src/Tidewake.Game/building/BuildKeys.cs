@@ -14,7 +14,7 @@ public sealed class BuildKeys : Component
     {
         var gui = GUIManager.Instance;
         if (gui == null) return;
-        BuildModeLayout.Build(gameObject, gui);
+        BuildControlsLayout.Build(gameObject, gui);
         CraftScreenLayout.Build(gameObject, gui);
     }
 

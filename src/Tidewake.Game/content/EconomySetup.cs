@@ -25,7 +25,7 @@ public static class EconomySetup
             for (int j = 0; j < kinds.Length; j++) cells[j] = new DailyGiftsManager.Cell { itemType = kinds[j], numbers = counts[j] };
             gifts.gifts[i] = new DailyGiftsManager.DailyGift { cells = cells };
         }
-        GiftScreen.Build(gui, gifts);
+        GiftScreenLayout.Build(gui, gui.GetComponent<GUIManager>()!, gifts);
 
         world.Render.iconModels[CrateIcon] = EconomyModels.Crate;
         var crate = new ObjectTemplate("supply_crate", () => BuildCrate(world));
@@ -63,6 +63,6 @@ public static class EconomySetup
         go.AddComponent(new Load { sprite = UISprite.Named(CrateIcon), landing = GameAudio.Clip(world, GameAudio.CrateDrop, 0.7f) });
         go.AddComponent(new AudioSource { spatialBlend = 1f, minDistance = 4f, maxDistance = 80f });
         // The map shows where a crate came down, so a player who watched it fall can find it.
-        return Tracker.Mark(go, Tracker.CrateColor, UISprite.Named(CrateIcon));
+        return Tracker.Mark(go, Tracker.CrateColor, Tracker.CrateMarker);
     }
 }

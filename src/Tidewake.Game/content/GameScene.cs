@@ -86,6 +86,7 @@ public static class GameScene
             skyBox = world.Render.skybox,
         });
         managers.AddComponent(new GameDifficulty());
+        managers.AddComponent(new NightWatch());
         managers.AddComponent(new NotificationManager());
         managers.AddComponent(new WeaponManager());
         managers.AddComponent(new ResourceManager());
@@ -108,7 +109,6 @@ public static class GameScene
         EconomySetup.Install(world, managers, gui);
         PetSetup.Install(world, managers, gui);
         world.Add(gui);
-        world.Add(MapScreen.Build(IslandContent.Origin, IslandContent.Size));
     }
 
     private static AudioSource MusicLoop(World world, string clip, float length)

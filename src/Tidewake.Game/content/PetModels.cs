@@ -38,10 +38,11 @@ public static class PetModels
     {
         var m = new Model(name);
         foreach (var part in source.parts)
-            m.parts.Add(new ModelPart(part.shape, part.position, part.scale, part.color.Equals(from) ? to : part.color)
-            {
-                rotation = part.rotation, detail = part.detail, seed = part.seed,
-            });
+        {
+            var copy = part.Copy();
+            if (part.color.Equals(from)) copy.color = to;
+            m.parts.Add(copy);
+        }
         return m;
     }
 
@@ -53,14 +54,15 @@ public static class PetModels
         if (kind.look == MobType.Kangaroo)
         {
             // The neck stands upright: a flat ring round it.
-            m.Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.08f, 0.02f), new Vector3(0.27f, 0.07f, 0.27f), kind.collar)
-             .Add(PrimitiveShape.Sphere, new Vector3(0f, -0.13f, 0.15f), new Vector3(0.07f, 0.08f, 0.04f), gold);
+            m.Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.07f, 0f), new Vector3(0.2f, 0.06f, 0.2f), kind.collar)
+             .Add(PrimitiveShape.Sphere, new Vector3(0f, -0.11f, 0.1f), new Vector3(0.06f, 0.07f, 0.04f), gold);
         }
         else
         {
-            // The neck runs forward: an upright frame a little wider than the head, at its back end.
-            m.Add(PrimitiveShape.Box, new Vector3(0f, -0.01f, 0.01f), new Vector3(0.37f, 0.33f, 0.07f), kind.collar)
-             .Add(PrimitiveShape.Sphere, new Vector3(0f, -0.19f, 0.05f), new Vector3(0.07f, 0.08f, 0.04f), gold);
+            // The neck runs up and forward to the head: a band round it just behind the skull, square to
+            // the neck, the tag hanging under the throat.
+            m.Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.05f, -0.1f), new Vector3(0.31f, 0.07f, 0.33f), kind.collar, MathUtil.FromEuler(59f, 0f, 0f))
+             .Add(PrimitiveShape.Sphere, new Vector3(0f, -0.2f, -0.03f), new Vector3(0.07f, 0.08f, 0.04f), gold);
         }
         return new CreatureModels.Piece("collar", "head", Vector3.Zero, m);
     }

@@ -29,6 +29,6 @@ public static class PetSetup
             });
         }
         var gui = guiRoot.GetComponent<GUIManager>();
-        if (gui != null) PetShopScreen.Build(guiRoot, gui);
+        if (gui != null) PetShopScreenLayout.Build(guiRoot, gui);
     }
 }

@@ -54,6 +54,8 @@ public static partial class TextKeys
         public const string UseHp = "ui.inventory.use_hp";
         public const string UseBuild = "ui.inventory.use_build";
         public const string Use = "ui.inventory.use";
+        /// <summary>Gives the selected food to a pet standing near.</summary>
+        public const string FeedPet = "ui.inventory.feedpet";
         public const string UseSeeds = "ui.inventory.use_seeds";
         public const string KindTool = "ui.inventory.kind_tool";
         public const string KindFood = "ui.inventory.kind_food";

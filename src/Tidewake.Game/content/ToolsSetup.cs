@@ -48,7 +48,7 @@ public static class ToolsSetup
             else
             {
                 mesh = Child("Model " + stats.kind, grip.transform);
-                var model = ItemModels.For(stats.kind) ?? ToolModels.For(stats.kind);
+                var model = ItemModels.For(stats.kind);
                 if (model != null) mesh.AddComponent(ViewModel(model));
                 var glow = ToolModels.GlowFor(stats.kind);
                 if (glow != null)
@@ -82,6 +82,7 @@ public static class ToolsSetup
             tool.cd_time = stats.cooldown;
             tool.s_anim_equip = stats.anim;
             tool.destructible = stats.wears;
+            tool.oreHint = stats.oreHint;
             toolObject.AddComponent(tool);
             manager.go_weap.Add(toolObject);
         }

@@ -7,7 +7,7 @@ namespace Tidewake.Game;
 public sealed class Crocodile : AgrMob
 {
     /// <summary>The water surface and the ground.</summary>
-    public const int WaterProbeMask = (1 << 4) | (1 << 10);
+    public const int WaterProbeMask = GameLayers.WaterOrGroundMask;
     public const float WaterProbeLength = 5f;
     /// <summary>
     /// Swimming, the crocodile's feet are on the water surface itself, where a ray starting on the
@@ -36,17 +36,17 @@ public sealed class Crocodile : AgrMob
     {
         var from = transform.position + new Vector3(0f, WaterProbeLift, 0f);
         if (!CreatureProbe.Down(world, from, WaterProbeLength, WaterProbeMask, out var hit)) return;
-        if (hit.tag == "water")
+        if (hit.tag == GameLayers.WaterTag)
         {
             if (inWater) return;
             inWater = true;
             if (mesh != null) mesh.localPosition = new Vector3(0f, -SinkDepth, 0f);
-            anim?.SetBool("inWater", true);
+            anim?.SetBool(CreatureAnimationNames.InWater, true);
         }
         else if (inWater)
         {
             inWater = false;
-            anim?.SetBool("inWater", false);
+            anim?.SetBool(CreatureAnimationNames.InWater, false);
             if (mesh != null) mesh.localPosition = Vector3.Zero;
         }
     }

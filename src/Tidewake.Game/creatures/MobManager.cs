@@ -15,8 +15,8 @@ namespace Tidewake.Game;
 /// </remarks>
 public sealed class MobManager : WorldSingleton<MobManager>
 {
-    /// <summary>Every layer but 12, whose objects the respawn probes pass through.</summary>
-    public const int RespawnProbeMask = ~(1 << 12);
+    /// <summary>Every layer but <see cref="GameLayers.RespawnIgnored"/>, whose objects the respawn probes pass through.</summary>
+    public const int RespawnProbeMask = GameLayers.RespawnProbeMask;
     /// <summary>A new creature stands this far above the probed ground; its agent puts it down.</summary>
     public const float SpawnLift = 2f;
     public const float FirstBirdDelay = 20f;
@@ -89,13 +89,16 @@ public sealed class MobManager : WorldSingleton<MobManager>
     /// <summary>A creature of this kind died: a replacement is sought at once, then once a second until one stands.</summary>
     public void MobDie(MobType mobType) => StartSequence(ISpawnCaster(mobType));
 
-    public IEnumerator<Wait> ISpawnCaster(MobType mobType)
+    public IEnumerator<Wait> ISpawnCaster(MobType mobType) => ISpawnCaster(mobType, 0f);
+
+    /// <summary>The respawn, kept at least <paramref name="clearance"/> from the player on the ground's plane.</summary>
+    public IEnumerator<Wait> ISpawnCaster(MobType mobType, float clearance)
     {
         bool spawn = false;
         while (!spawn)
         {
             var p = SpawnInSquadPosition();
-            if (world.Physics.Raycast(p, -Vector3.UnitY, out var hit, respawnProbeLength, RespawnProbeMask) && hit.tag == "Ground"
+            if (!TooNearThePlayer(p, clearance) && world.Physics.Raycast(p, -Vector3.UnitY, out var hit, respawnProbeLength, RespawnProbeMask) && hit.tag == GameLayers.GroundTag
                 && !UnderWater(p, hit.distance))
             {
                 spawn = true;
@@ -103,6 +106,38 @@ public sealed class MobManager : WorldSingleton<MobManager>
             }
             yield return Wait.Seconds(1f);
         }
+    }
+
+    private bool TooNearThePlayer(Vector3 p, float clearance)
+    {
+        if (!(clearance > 0f) || player == null) return false;
+        var d = p - player.transform.position;
+        return d.X * d.X + d.Z * d.Z < clearance * clearance;
+    }
+
+    private readonly List<Mobs> chasers = new();
+
+    /// <summary>
+    /// Every creature chasing the player gives up: it leaves, and one of its kind comes back at least
+    /// <paramref name="clearance"/> away (a crocodile called up by the swim timer just goes, as it is
+    /// never replaced). Answers how many went.
+    /// </summary>
+    public int SendAwayChasers(float clearance)
+    {
+        chasers.Clear();
+        world.Registry.FindAll(chasers);
+        int gone = 0;
+        foreach (var m in chasers)
+        {
+            if (!m.IsAlive() || m.gameObject.isBeingRemoved || !m.IsChase()) continue;
+            m.gameObject.Remove();
+            gone++;
+            if (!m.spawned) StartSequence(ISpawnCaster(m.mobType, clearance));
+        }
+        chasers.Clear();
+        // The water the swimmer was taken in stays quiet for a full round of the crocodile timer.
+        croc_timer = CrocInterval;
+        return gone;
     }
 
     /// <summary>
@@ -150,7 +185,7 @@ public sealed class MobManager : WorldSingleton<MobManager>
     public GameObject? SpawnCroc()
     {
         var p = SpawnOnCirclePosition(CrocDistance, CrocProbeHeight);
-        if (!CreatureProbe.Down(world, p, CrocProbeLength, ~0, out var hit) || hit.tag != "water") return null;
+        if (!CreatureProbe.Down(world, p, CrocProbeLength, GameLayers.AllMask, out var hit) || hit.tag != GameLayers.WaterTag) return null;
         var template = GetMobInfo(MobType.Сrocodile)?.template;
         if (template == null) return null;
         var go = template.Build();

@@ -29,10 +29,7 @@ public sealed class Pet : Component
     public const int BiteMask = (1 << GameLayers.Player) | (1 << GameLayers.Objects) | (1 << GameLayers.Ground) | (1 << GameLayers.Creatures);
     /// <summary>A pet catching up stops this far short of the player, not in the player's legs.</summary>
     public const float CatchUpStop = 2f;
-    /// <summary>A chase re-plans at least this often (in frames) while its target stays in one grid cell.</summary>
-    public const int ReplanFrames = 8;
 
-    private static readonly string[] IdleTriggers = { "idle0", "idle1", "idle2", "idle3" };
 
     public PetType petType;
     public float food = 1f;
@@ -58,9 +55,7 @@ public sealed class Pet : Component
     internal bool canAttack;
     internal float distToEnemy;
 
-    private NavigationGrid? grid;
-    private int plannedCell = -1;
-    private int framesSincePlan;
+    private readonly ChaseSteering steering = new();
 
     /// <summary>The creature this pet fights, or null.</summary>
     public IMob? enemy => currentEnemy;
@@ -133,7 +128,7 @@ public sealed class Pet : Component
             Idle();
             randomMoveCd = IdleChoiceTime;
         }
-        anim?.SetBool("move", navAgent != null && navAgent.hasPath);
+        anim?.SetBool(CreatureAnimationNames.Move, navAgent != null && navAgent.hasPath);
     }
 
     /// <summary>True: run after the player (the destination renewed each call). False: walk again, to a spot near them.</summary>
@@ -141,15 +136,15 @@ public sealed class Pet : Component
     {
         if (b)
         {
-            if (!isOverTaking) plannedCell = -1;
+            if (!isOverTaking) steering.Restart();
             isOverTaking = true;
             if (navAgent != null)
             {
                 navAgent.speed = runSpeed;
                 navAgent.stoppingDistance = CatchUpStop;
             }
-            if (player != null) Follow(player.transform.position);
-            anim?.SetBool("chase", true);
+            if (player != null) steering.Follow(world, navAgent, player.transform.position);
+            anim?.SetBool(CreatureAnimationNames.Chase, true);
             return;
         }
         isOverTaking = false;
@@ -159,7 +154,7 @@ public sealed class Pet : Component
             navAgent.stoppingDistance = 0f;
         }
         MoveNearPlayer();
-        anim?.SetBool("chase", false);
+        anim?.SetBool(CreatureAnimationNames.Chase, false);
     }
 
     /// <summary>One idle choice: half the time a stroll near the player, else one of four idle actions.</summary>
@@ -171,15 +166,15 @@ public sealed class Pet : Component
             MoveNearPlayer();
             return;
         }
-        anim?.SetBool("idle", true);
-        anim?.SetTrigger(IdleTriggers[r]);
+        anim?.SetBool(CreatureAnimationNames.Idle, true);
+        anim?.SetTrigger(CreatureAnimationNames.PetIdles[r]);
         StartSequence(IIdle());
     }
 
     public IEnumerator<Wait> IIdle()
     {
         yield return Wait.Seconds(0.1f);
-        anim?.SetBool("idle", false);
+        anim?.SetBool(CreatureAnimationNames.Idle, false);
     }
 
     /// <summary>A point 2 to 4 from the player at any angle round them, 2 above the pet's own height, for the stroll's probe to look down from.</summary>
@@ -206,7 +201,7 @@ public sealed class Pet : Component
         var from = transform.position + new Vector3(0f, 0.5f, 0f);
         if (!CreatureProbe.Down(world, from, 2f, GroundProbeMask, out var hit)) return;
         inWater = hit.tag == GameLayers.WaterTag;
-        anim?.SetBool("inWater", inWater);
+        anim?.SetBool(CreatureAnimationNames.InWater, inWater);
     }
 
     // ------------------------------------------------------------------ fighting
@@ -223,13 +218,13 @@ public sealed class Pet : Component
         currentEnemy = mob;
         state = PetState.Fight;
         isOverTaking = false;
-        plannedCell = -1;
+        steering.Restart();
         if (navAgent != null)
         {
             navAgent.speed = runSpeed;
             navAgent.stoppingDistance = StoppingDistance;
         }
-        anim?.SetBool("chase", true);
+        anim?.SetBool(CreatureAnimationNames.Chase, true);
     }
 
     /// <summary>
@@ -244,9 +239,9 @@ public sealed class Pet : Component
         if (enemy == null) return;
         var target = enemy.GetPosition();
         distToEnemy = Vector3.Distance(target, transform.position);
-        Follow(target);
-        anim?.SetBool("move", distToEnemy >= attack_dist);
-        TurnTowards(target, dt);
+        steering.Follow(world, navAgent, target);
+        anim?.SetBool(CreatureAnimationNames.Move, distToEnemy >= attack_dist);
+        ChaseSteering.TurnTowards(transform, target, dt);
         attackCD -= dt;
         canAttack = distToEnemy < attack_dist + 0.1f;
         if (attackCD < 0f)
@@ -271,8 +266,8 @@ public sealed class Pet : Component
             && world.Physics.Raycast(from, Vector3.Normalize(to), out var hit, attack_dist + 0.5f, BiteMask)
             && hit.tag == GameLayers.MobTag)
             enemy.ReceiveDamage(damage);
-        anim?.SetBool("attack2", world.Random.Range(0, 2) == 0);
-        anim?.SetTrigger("attack");
+        anim?.SetBool(CreatureAnimationNames.SideAttack, world.Random.Range(0, 2) == 0);
+        anim?.SetTrigger(CreatureAnimationNames.Attack);
     }
 
     /// <summary>Keeps fighting a creature that lives and still chases the player; otherwise lets it go and follows the player again.</summary>
@@ -287,29 +282,7 @@ public sealed class Pet : Component
             navAgent.speed = walkSpeed;
             navAgent.stoppingDistance = 0f;
         }
-        anim?.SetBool("chase", false);
-    }
-
-    /// <summary>Turns about the vertical only, toward the point; on the point itself the heading stays.</summary>
-    private void TurnTowards(Vector3 point, float dt)
-    {
-        var to = point - transform.position;
-        to.Y = 0f;
-        if (to.LengthSquared() < 1e-8f) return;
-        var look = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
-        transform.rotation = Quaternion.Normalize(Quaternion.Slerp(transform.rotation, look, MathF.Min(1f, 10f * dt)));
-    }
-
-    private void Follow(Vector3 target)
-    {
-        if (navAgent == null) return;
-        grid ??= NavigationGrid.For(world);
-        int cell = grid?.CellIndex(target) ?? -1;
-        framesSincePlan++;
-        if (cell == plannedCell && framesSincePlan < ReplanFrames) return;
-        plannedCell = cell;
-        framesSincePlan = 0;
-        navAgent.SetDestination(target);
+        anim?.SetBool(CreatureAnimationNames.Chase, false);
     }
 
     // ------------------------------------------------------------------ saving

@@ -24,10 +24,10 @@ public sealed class Snake : AgrMob
     {
         switch (world.Random.Range(0, 8))
         {
-            case 0: anim?.SetTrigger("look"); break;
-            case 1: anim?.SetTrigger("stand"); break;
-            case 2: anim?.SetTrigger("sleep"); break;
-            case 3: anim?.SetTrigger("recover"); break;
+            case 0: anim?.SetTrigger(CreatureAnimationNames.SnakeIdles[0]); break;
+            case 1: anim?.SetTrigger(CreatureAnimationNames.SnakeIdles[1]); break;
+            case 2: anim?.SetTrigger(CreatureAnimationNames.SnakeIdles[2]); break;
+            case 3: anim?.SetTrigger(CreatureAnimationNames.SnakeIdles[3]); break;
             default: base.MoveAction(); break;
         }
     }

@@ -7,9 +7,9 @@ public sealed class Wolf : AgrMob
     {
         switch (world.Random.Range(0, 6))
         {
-            case 0: anim?.SetTrigger("digs"); break;
-            case 1: anim?.SetTrigger("sit"); break;
-            case 2: anim?.SetTrigger("howl"); break;
+            case 0: anim?.SetTrigger(CreatureAnimationNames.WolfIdles[0]); break;
+            case 1: anim?.SetTrigger(CreatureAnimationNames.WolfIdles[1]); break;
+            case 2: anim?.SetTrigger(CreatureAnimationNames.WolfIdles[2]); break;
             default: base.MoveAction(); break;
         }
     }

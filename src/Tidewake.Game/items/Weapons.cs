@@ -23,6 +23,11 @@ public abstract class Weapons : Component, Iweapon
     public float damage_to_mobs;
     public float damage_to_wood;
     public float damage_to_ore;
+    /// <summary>Text key of the hint this tool gives once after a few blows on rock (the bare hand's: a pickaxe is faster).</summary>
+    public string oreHint = "";
+    private int oreBlows;
+    /// <summary>Blows on rock before the hint is given: enough to see that nothing comes of them.</summary>
+    public const int OreBlowsBeforeHint = 4;
     /// <summary>Damage to anything tagged "Build", "Wall" or "Platform".</summary>
     public float damage_to_builds;
     /// <summary>Seconds between two swings.</summary>
@@ -80,7 +85,8 @@ public abstract class Weapons : Component, Iweapon
         var target = hit.gameObject!;
         string targetTag = hit.tag;
         target.GetComponentInParent<DamagableObject>()?.ReceiveDamage(DamageFor(targetTag));
-        if (targetTag == "Wood") ImpactEffects.Instance?.Chips(hit.point, view.position - hit.point);
+        if (targetTag == GameLayers.WoodTag) ImpactEffects.Instance?.Chips(hit.point, view.position - hit.point);
+        if (targetTag == GameLayers.OreTag && oreHint.Length > 0 && ++oreBlows == OreBlowsBeforeHint) manager?.HintOnce(oreHint);
         var description = target.GetComponentInParent<DescriptionObject>();
         if (description != null)
         {
@@ -101,7 +107,7 @@ public abstract class Weapons : Component, Iweapon
     /// What a blow on a target with that tag costs the tool: a placed piece takes many blows to come
     /// down, so each costs only a share of an ordinary use.
     /// </summary>
-    public static float WearOn(string targetTag) => targetTag is "Build" or "Wall" or "Platform"
+    public static float WearOn(string targetTag) => targetTag is GameLayers.BuildTag or GameLayers.WallTag or GameLayers.PlatformTag
         ? Inventory.WearPerUse * GameContent.Current.structures.takeDownWearShare
         : Inventory.WearPerUse;
 

@@ -88,9 +88,9 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
         var cells = gifts[step].cells;
         for (int j = 0; j < cells.Length; j++)
         {
-            if (cells[j].numbers > 1) sb.Append('x').Append(cells[j].numbers.ToString(CultureInfo.InvariantCulture)).Append(' ');
             var info = ItemManager.Instance?.GetItemInfo(cells[j].itemType);
-            sb.Append(info != null ? info.DisplayName(language) : cells[j].itemType.ToString());
+            string name = info != null ? info.DisplayName(language) : cells[j].itemType.ToString();
+            sb.Append(cells[j].numbers > 1 ? KeyNames.Counted(cells[j].numbers, name, language, withX: true) : name);
             if (j < cells.Length - 1) sb.Append('\n');
         }
         return sb.ToString();
@@ -122,13 +122,8 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
         }
     }
 
-    public void OpenCanvas()
-    {
-        if (dailyGiftsCanvas == null) return;
-        GUIManager.Instance?.GameCanvas(false);
-        dailyGiftsCanvas.enabled = true;
-        FrozenWorld.Of(world).Hold(this);
-    }
+    /// <summary>Shows the panel on its screen, which stops the world and hides the display.</summary>
+    public void OpenCanvas() => GUIManager.Instance?.giftScreen.Open();
 
     public void TakeButton(int g)
     {
@@ -142,10 +137,5 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
         CloseCanvas();
     }
 
-    public void CloseCanvas()
-    {
-        if (dailyGiftsCanvas != null) dailyGiftsCanvas.enabled = false;
-        GUIManager.Instance?.GameCanvas(true);
-        FrozenWorld.Of(world).Release(this);
-    }
+    public void CloseCanvas() => GUIManager.Instance?.giftScreen.Close();
 }

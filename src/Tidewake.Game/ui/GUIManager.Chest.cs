@@ -3,23 +3,21 @@ namespace Tidewake.Game;
 /// <summary>The chest screen, kept by its own <see cref="ChestScreen"/>.</summary>
 public sealed partial class GUIManager
 {
-    public ChestScreen? chestScreen;
-
-    public bool IsChestOpen => chestScreen != null && chestScreen.IsOpen;
+    public bool IsChestOpen => chestScreen.IsOpen;
 
     /// <summary>Opens the chest screen for a chest.</summary>
-    public void ChestCanvasOn(Chest chest) => chestScreen?.ChestCanvasOn(chest);
+    public void ChestCanvasOn(Chest chest) => chestScreen.ChestCanvasOn(chest);
 
-    public void ChestCanvasOff() => chestScreen?.ChestCanvasOff();
+    public void ChestCanvasOff() => chestScreen.ChestCanvasOff();
 
-    public void ChestCell(int inx) => chestScreen?.ChestCell(inx);
+    public void ChestCell(int inx) => chestScreen.ChestCell(inx);
 
-    public void ChestInvCell(int inx) => chestScreen?.ChestInvCell(inx);
+    public void ChestInvCell(int inx) => chestScreen.ChestInvCell(inx);
 
     /// <summary>Moves one unit of the selected item to the other side.</summary>
-    public void ChestMove() => chestScreen?.ChestMove();
+    public void ChestMove() => chestScreen.ChestMove();
 
-    public void ChestRefreshAccent(bool isChest) => chestScreen?.ChestRefreshAccent(isChest);
+    public void ChestRefreshAccent(bool isChest) => chestScreen.ChestRefreshAccent(isChest);
 
-    public void ChestRefresh() => chestScreen?.ChestRefresh();
+    public void ChestRefresh() => chestScreen.ChestRefresh();
 }

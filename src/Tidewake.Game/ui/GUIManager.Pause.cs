@@ -5,34 +5,32 @@ namespace Tidewake.Game;
 /// <summary>The pause screen, its saving overlay and the ways out of a game: to the menu and to the desktop.</summary>
 public sealed partial class GUIManager
 {
-    public PauseScreen? pauseScreen;
-
     /// <summary>The game is paused by the pause screen.</summary>
-    public bool pause => pauseScreen != null && pauseScreen.pause;
+    public bool pause => pauseScreen.pause;
 
-    public bool IsPauseOpen => pauseScreen != null && pauseScreen.IsOpen;
+    public bool IsPauseOpen => pauseScreen.IsOpen;
 
     /// <summary>True during play: the display is up and the world runs.</summary>
     public bool IsPlaying => IsGameCanvasShown && world.Time.timeScale > 0f;
 
     /// <summary>Pauses or resumes.</summary>
-    public void Pause() => pauseScreen?.Pause();
+    public void Pause() => pauseScreen.Pause();
 
     /// <summary>Saves the game and plays the saving overlay.</summary>
-    public void Save() => pauseScreen?.Save();
+    public void Save() => pauseScreen.Save();
 
     /// <summary>The settings panel over the pause screen.</summary>
     public void Settings()
     {
-        if (!IsPauseOpen || (pauseScreen?.saving ?? false)) return;
+        if (!IsPauseOpen || pauseScreen.saving) return;
         SettingsScreen.For(world)?.Open();
     }
 
     /// <summary>Goes to the front end, saving first unless the game was lost.</summary>
     public void MainMenu()
     {
-        if (pauseScreen != null && !pauseScreen.SaveBeforeLeaving()) return;
-        pauseScreen?.ShowLoading();
+        if (!pauseScreen.SaveBeforeLeaving()) return;
+        pauseScreen.ShowLoading();
         Analytics.Instance?.SendAnalyticsMessage(AEventType.MainMenu_FromGame);
         world.Scenes.LoadScene("Menu");
     }
@@ -40,7 +38,7 @@ public sealed partial class GUIManager
     /// <summary>Closes the application, saving first unless the game was lost.</summary>
     public void Quit()
     {
-        if (pauseScreen != null && !pauseScreen.SaveBeforeLeaving()) return;
+        if (!pauseScreen.SaveBeforeLeaving()) return;
         Analytics.Instance?.SendAnalyticsMessage(AEventType.Exit_Game);
         AppServices.Of(world).quitRequested = true;
     }

@@ -3,10 +3,8 @@ namespace Tidewake.Game;
 /// <summary>Sleep in a bed until morning.</summary>
 public sealed partial class GUIManager
 {
-    public SleepScreen? sleepScreen;
-
     /// <summary>Opens the sleep screen if it is closed, closes it if it is open.</summary>
-    public void Sleep() => sleepScreen?.Sleep();
+    public void Sleep() => sleepScreen.Sleep();
 
-    public bool IsSleepOpen => sleepScreen != null && sleepScreen.IsOpen;
+    public bool IsSleepOpen => sleepScreen.IsOpen;
 }

@@ -24,15 +24,24 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
     public readonly StarterPackScreen starterPackScreen;
     public readonly CrateScreen crateScreen;
     public readonly AdsPanel adsPanel;
-    private readonly GameScreen[] screens;
+    public readonly MapScreen mapScreen;
+    public readonly TaskScreen taskScreen;
+    public readonly ChestScreen chestScreen;
+    public readonly PetShopScreen petShopScreen;
+    public readonly GiftScreen giftScreen;
+    public readonly SleepScreen sleepScreen;
+    public readonly PauseScreen pauseScreen;
+
+    /// <summary>Every screen of the interface, in the order the state snapshot lists them when open.</summary>
+    public readonly IReadOnlyList<GameScreen> screens;
 
     public AudioSource? auSource;
     public AudioClip? auClip_button;
     public GAMEMOD gameMod = GAMEMOD.GAME;
     public Player? player;
-    public Canvas? pause_canvas;
+    public Canvas? pause_canvas => pauseScreen.canvas;
     public CinemaBarTexts? cinemaBarTexts;
-    public Canvas? map_canvas;
+    public Canvas? map_canvas => mapScreen.canvas;
 
     // The widgets of the display and the build controls that the tools and build mode drive.
     public Canvas? game_canvas { get => hud.canvas; set => hud.canvas = value; }
@@ -60,8 +69,18 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
         starterPackScreen = new StarterPackScreen(this);
         crateScreen = new CrateScreen(this);
         adsPanel = new AdsPanel(this);
-        // In the order the state snapshot lists them when open.
-        screens = new GameScreen[] { hud, tutorialScreen, inventoryScreen, craftScreen, buildControls, defeatScreen, shopScreen, starterPackScreen, crateScreen, adsPanel };
+        mapScreen = new MapScreen(this);
+        taskScreen = new TaskScreen(this);
+        chestScreen = new ChestScreen(this);
+        petShopScreen = new PetShopScreen(this);
+        giftScreen = new GiftScreen(this);
+        sleepScreen = new SleepScreen(this);
+        pauseScreen = new PauseScreen(this);
+        screens = new GameScreen[]
+        {
+            hud, tutorialScreen, inventoryScreen, craftScreen, buildControls, defeatScreen, shopScreen, starterPackScreen, crateScreen, adsPanel,
+            mapScreen, taskScreen, chestScreen, petShopScreen, giftScreen, sleepScreen, pauseScreen,
+        };
     }
 
     protected override void OnCreated()
@@ -75,7 +94,7 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
         // Every button of the game's screens clicks, whichever screen it is on.
         onClick = _ => ButtonSound();
         world.UI.Clicked += onClick;
-        for (int i = 0; i < screens.Length; i++) screens[i].Start();
+        for (int i = 0; i < screens.Count; i++) screens[i].Start();
         var loc = LocalizationManager.Instance;
         if (loc == null) return;
         onLanguage = RefreshLanguage;
@@ -86,7 +105,7 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
     {
         if (onClick != null) world.UI.Clicked -= onClick;
         onClick = null;
-        for (int i = 0; i < screens.Length; i++) screens[i].Stop();
+        for (int i = 0; i < screens.Count; i++) screens[i].Stop();
         if (onLanguage != null && LocalizationManager.Instance != null) LocalizationManager.Instance.LanguageChanged -= onLanguage;
         onLanguage = null;
     }
@@ -107,7 +126,7 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
         }
         // Looking around takes the mouse; any open screen gives it back for pointing and clicking.
         world.Input.wantsPointerCaptured = IsGameCanvasShown && world.Time.timeScale > 0f;
-        for (int i = 0; i < screens.Length; i++) screens[i].Frame();
+        for (int i = 0; i < screens.Count; i++) screens[i].Frame();
     }
 
     /// <summary>True while the heads-up display is on screen, that is during normal play.</summary>
@@ -308,23 +327,22 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
     {
         BarsRefresh();
         if (IsInventoryOpen) Refresh_Inventory();
-        for (int i = 0; i < screens.Length; i++) screens[i].RefreshLanguage();
+        for (int i = 0; i < screens.Count; i++) screens[i].RefreshLanguage();
         NotificationManager.Instance?.RefreshLanguage();
     }
 
-    /// <summary>The names of the full screens open now, for the state snapshot.</summary>
+    /// <summary>
+    /// The names of the screens open now, for the state snapshot: the interface's own screens in their
+    /// order, then the settings panel, the captions and the cards that live across scenes.
+    /// </summary>
     public void OpenScreens(List<string> names)
     {
-        for (int i = 0; i < screens.Length; i++)
-            if (screens[i].IsOpen && screens[i].snapshotName is { } name) names.Add(name);
+        for (int i = 0; i < screens.Count; i++) screens[i].ListOpen(names);
+        var w = gameObject.world;
+        if (w == null) return;
+        if (SettingsScreen.For(w) is { IsOpen: true }) names.Add("settings");
         if (cinemaBarTexts != null && cinemaBarTexts.isPlaying) names.Add("captions");
-        if (IsMapOpen) names.Add("map");
-        if (IsTaskOpen) names.Add("tasks");
-        if (IsChestOpen) names.Add("chest");
-        var notices = gameObject.world is { } w ? SaveNotices.For(w) : null;
-        if (notices != null && notices.IsMessageOpen) names.Add("save-message");
-        if (IsPetShopOpen) names.Add("pet-shop");
-        if (gameObject.world?.Registry.FindFirst<AdCard>(includeInactive: true) is { IsShowing: true }) names.Add("advert");
-        FrameScreens(names);
+        if (SaveNotices.For(w) is { IsMessageOpen: true }) names.Add("save-message");
+        if (w.Registry.FindFirst<AdCard>(includeInactive: true) is { IsShowing: true }) names.Add("advert");
     }
 }

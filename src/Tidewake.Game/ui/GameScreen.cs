@@ -9,7 +9,8 @@ namespace Tidewake.Game;
 /// </summary>
 public abstract class GameScreen
 {
-    protected readonly GUIManager gui;
+    /// <summary>The interface the screen belongs to.</summary>
+    public readonly GUIManager gui;
 
     /// <summary>The screen's layer; the screen is open while it is enabled.</summary>
     public Canvas? canvas;
@@ -27,7 +28,13 @@ public abstract class GameScreen
     /// <summary>The screen's name in the state snapshot's list of open screens; null for overlays it does not list.</summary>
     public virtual string? snapshotName => null;
 
-    protected World world => gui.world;
+    /// <summary>Adds the names the state snapshot lists for this screen now: its own while open.</summary>
+    public virtual void ListOpen(List<string> names)
+    {
+        if (IsOpen && snapshotName is { } name) names.Add(name);
+    }
+
+    public World world => gui.world;
 
     /// <summary>Opens the screen; false when it has no canvas or is open already.</summary>
     public bool Open()

@@ -8,12 +8,17 @@ namespace Tidewake.Game;
 /// and the transfer button that moves one unit of the selected item across, its arrow pointing the way
 /// the unit goes. It stops the world and leaves the heads-up display in view.
 /// </summary>
-public sealed class ChestScreen : Component
+public sealed class ChestScreen : GameScreen
 {
+    public ChestScreen(GUIManager gui) : base(gui) { }
+
+    public override bool HidesHud => false;
+    public override string? snapshotName => "chest";
+
     public const int ChestCells = 9;
     public const int InventoryCells = 28;
 
-    public Canvas? chest_canvas;
+    public Canvas? chest_canvas { get => canvas; set => canvas = value; }
     public UIImage[] chest_icons = new UIImage[ChestCells];
     public UIImage[] chest_accent = new UIImage[ChestCells];
     public UIText[] chest_count = new UIText[ChestCells];
@@ -32,9 +37,7 @@ public sealed class ChestScreen : Component
 
     private int openedFrame = -1;
 
-    public bool IsOpen => chest_canvas != null && chest_canvas.enabled;
-
-    protected override void OnFrame()
+    public override void Frame()
     {
         if (!IsOpen) return;
         var keys = PlayerControls.Instance;
@@ -48,8 +51,7 @@ public sealed class ChestScreen : Component
     {
         if (chest_canvas == null) return;
         if (chest_content != null) chest_content.anchoredPosition = System.Numerics.Vector2.Zero;
-        FrozenWorld.Of(world).Hold(this);
-        chest_canvas.enabled = true;
+        Open();
         openedFrame = world.Time.frameCount;
         chest_inv_index = -1;
         chest_index = -1;
@@ -61,9 +63,7 @@ public sealed class ChestScreen : Component
 
     public void ChestCanvasOff()
     {
-        if (chest_canvas == null) return;
-        FrozenWorld.Of(world).Release(this);
-        chest_canvas.enabled = false;
+        Close();
         current_chest = null;
     }
 
@@ -139,6 +139,7 @@ public sealed class ChestScreen : Component
                 var weapons = WeaponManager.Instance;
                 if (weapons != null && weapons.CurrentKind == k) weapons.SelectWeapon(ItemType.TOOL_HAND);
                 inventory.RemoveItem(k, 1);
+                TaskManager.Instance?.SendTask(TaskType.Fill_chest, 1f);
             }
             if (inventory.ItemCount(k) == 0)
             {

@@ -18,8 +18,7 @@ public static class ChestScreenLayout
 
     public static ChestScreen Build(GameObject root, GUIManager gui, World world)
     {
-        var screen = root.AddComponent(new ChestScreen());
-        gui.chestScreen = screen;
+        var screen = gui.chestScreen;
         RegisterArrows(world);
         screen.chest_b_right = UISprite.Named(ArrowRight);
         screen.chest_b_left = UISprite.Named(ArrowLeft);
@@ -129,14 +128,7 @@ public static class ChestScreenLayout
     /// The turn that takes the model's x to the icon's right and y to its up. The icon camera keeps x
     /// right, y up and z forward, so the model's z ends up pointing away from the camera.
     /// </summary>
-    private static Quaternion Facing(Vector3 towardsCamera)
-    {
-        var forward = -towardsCamera;
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
-        var m = new Matrix4x4(right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, 0f, 0f, 0f, 1f);
-        return Quaternion.CreateFromRotationMatrix(m);
-    }
+    private static Quaternion Facing(Vector3 towardsCamera) => MathUtil.LookRotation(-towardsCamera, Vector3.UnitY);
 
     private static UIText Label(GameObject root, string name, string key, float size, UIAlign align, Color32 color)
     {

@@ -18,46 +18,10 @@ public sealed class DefeatScreen : GameScreen
 
     public Canvas? lose_canvas { get => canvas; set => canvas = value; }
     public UIText? daysSurvive_text;
+    /// <summary>What ended the game, under the title.</summary>
+    public UIText? cause_text;
     public UIButton? continue_button;
     public TweenUI[] tweens_lose = Array.Empty<TweenUI>();
-
-    /// <summary>Lays the screen out under the interface's root object.</summary>
-    public static void Build(GameObject root, GUIManager gui)
-    {
-        var screen = gui.defeatScreen;
-        var go = new GameObject("DefeatScreen");
-        go.transform.SetParent(root.transform, false);
-        var canvas = UiKit.Canvas(go, "LoseCanvas", 20);
-        canvas.enabled = false;
-        screen.canvas = canvas;
-        canvas.Add(UiKit.Blocker("LoseShade", new Color32(40, 6, 6, 190)));
-        var card = FrameKit.Card(canvas, "LoseCard", new Vector2(560, 400));
-        var title = card.Add(FrameKit.Label(go, "LoseTitle", TextKeys.DefeatTitle, 40f, UIAlign.MiddleCenter, new Color32(255, 120, 100)));
-        title.bold = true;
-        title.Place(UIAlign.UpperCenter, new Vector2(0, 24), new Vector2(520, 50));
-        var days = card.Add(FrameKit.Label(go, "DaysLabel", TextKeys.DefeatDays, 26f, UIAlign.MiddleRight));
-        days.Place(UIAlign.UpperCenter, new Vector2(-56, 96), new Vector2(320, 40));
-        var count = card.Add(UiKit.Label("daysSurvive_text", "1", 34f, UIAlign.MiddleLeft, UiKit.Gold));
-        count.bold = true;
-        count.Place(UIAlign.UpperCenter, new Vector2(164, 96), new Vector2(100, 40));
-        screen.daysSurvive_text = count;
-
-        var cont = FrameKit.Button(go, "RewardContinue", TextKeys.DefeatContinue, gui.RewardContinue, 440f, 56f);
-        card.Add(cont).Place(UIAlign.UpperCenter, new Vector2(0, 168), new Vector2(440, 56));
-        screen.continue_button = cont;
-        var restart = FrameKit.Secondary(go, "Restart", TextKeys.DefeatRestart, gui.Restart, 210f);
-        card.Add(restart).Place(UIAlign.UpperCenter, new Vector2(-115, 248), new Vector2(210, 52));
-        var menu = FrameKit.Secondary(go, "MainMenu", TextKeys.PauseMainMenu, gui.MainMenu, 210f);
-        card.Add(menu).Place(UIAlign.UpperCenter, new Vector2(115, 248), new Vector2(210, 52));
-        var hint = card.Add(FrameKit.Label(go, "LoseHint", TextKeys.DefeatHint, 16f, UIAlign.MiddleCenter, UiKit.MutedText));
-        hint.Place(UIAlign.LowerCenter, new Vector2(0, -18), new Vector2(520, 36));
-        // The words pop in; the buttons stand still, ready at once.
-        screen.tweens_lose = new[]
-        {
-            FrameKit.Pop(go, title, 0f),
-            FrameKit.Pop(go, count, 0.2f),
-        };
-    }
 
     /// <summary>Shows the defeat screen over whatever was open, with the day reached.</summary>
     public void LoseCanv()
@@ -72,11 +36,40 @@ public sealed class DefeatScreen : GameScreen
         gui.GameCanvas(false);
         if (daysSurvive_text != null)
             daysSurvive_text.text = (WorldManager.Instance?.GetTime().day ?? 0).ToString(CultureInfo.InvariantCulture);
+        var player = gui.player ?? GameManager.Instance?.player;
+        if (cause_text != null) cause_text.text = player != null ? Texts.Get(CauseKey(player)) : "";
         RefreshContinue();
         for (int i = 0; i < tweens_lose.Length; i++) tweens_lose[i].Tween();
     }
 
-    /// <summary>Continues after a rewarded advertisement with full health and satiety; without one the screen stays.</summary>
+    /// <summary>
+    /// The text of what ended the game: the creature that bit last, the sea for a player who gave out
+    /// while swimming, hunger otherwise.
+    /// </summary>
+    public static string CauseKey(Player player)
+    {
+        if (player.lastHarm == DmgType.Mobs && player.lastAttacker is { } kind)
+        {
+            return kind switch
+            {
+                MobType.Snake => TextKeys.DefeatBySnake,
+                MobType.Сrocodile => TextKeys.DefeatByCrocodile,
+                MobType.Kangaroo => TextKeys.DefeatByKangaroo,
+                _ => TextKeys.DefeatByWolf,
+            };
+        }
+        return player.playerState == PlayerState.Swiming ? TextKeys.DefeatDrowned : TextKeys.DefeatStarved;
+    }
+
+    /// <summary>Game seconds after a continue in which nothing hurts the player.</summary>
+    public const float ContinueSafeTime = 5f;
+    /// <summary>How far from the player the creatures that were chasing them come back.</summary>
+    public const float ContinueClearance = 40f;
+
+    /// <summary>
+    /// Continues after a rewarded advertisement with full health and satiety, a few seconds in which
+    /// nothing hurts, and the chasers sent away; without an advertisement the screen stays.
+    /// </summary>
     public void RewardContinue()
     {
         if (!IsOpen) return;
@@ -89,9 +82,13 @@ public sealed class DefeatScreen : GameScreen
             return;
         }
         var p = gui.player ?? GameManager.Instance?.player;
-        p?.Heal(1f);
+        // A last blow may have taken health below zero: full is full all the same.
+        p?.Heal(p.hp < 0f ? 1f - p.hp : 1f);
         p?.Eat(1f);
         rest?.ContinuePaid();
+        if (p != null) p.safeTime = ContinueSafeTime;
+        // What had the player at bay gives up and goes elsewhere, so the continue is not a second defeat.
+        MobManager.Instance?.SendAwayChasers(ContinueClearance);
         Close();
         gui.BarsRefresh();
         gui.RefreshRewards();

@@ -5,7 +5,8 @@ namespace Tidewake.Game;
 
 /// <summary>
 /// The map screen: the island seen from above with a marker for the player, turned the way they face,
-/// and one marker per <see cref="Tracker"/> in the scene, each in its tracker's colour and picture.
+/// and one marker per <see cref="Tracker"/> in the scene, each in its tracker's colour and shape, with a
+/// legend beside the picture saying what each stands for.
 /// The markers are a snapshot taken when the screen opens; the world is frozen while it is open, and
 /// closing it throws the copies away. The map key and the HUD's map button (shown only while the
 /// inventory holds a map) open it; the map key, Esc and the close button close it.
@@ -17,8 +18,12 @@ namespace Tidewake.Game;
 /// −heading (counter-clockwise, as the ground plane sees it) is a clockwise turn of heading degrees
 /// on screen.
 /// </remarks>
-public sealed class MapScreen : Component
+public sealed class MapScreen : GameScreen
 {
+    public MapScreen(GUIManager gui) : base(gui) { }
+
+    public override string? snapshotName => "map";
+
     /// <summary>The island picture the host draws from the terrain's colouring.</summary>
     public const string IslandSprite = "map:island";
     /// <summary>Canvas units the island picture takes on screen.</summary>
@@ -29,7 +34,7 @@ public sealed class MapScreen : Component
     public static readonly Color32 SeaColor = new(46, 112, 150);
     public static readonly Color32 PlayerColor = new(255, 72, 56);
 
-    public Canvas? map_canvas;
+    public Canvas? map_canvas { get => canvas; set => canvas = value; }
     /// <summary>The island picture; parent of every marker, in world units.</summary>
     public UIImage? i_map;
     public UIImage? i_player;
@@ -45,23 +50,11 @@ public sealed class MapScreen : Component
     public Vector2 playerMapPosition { get; private set; }
     public float playerMapRotation { get; private set; }
 
-    private GUIManager? gui;
-    private float mapScale = 1f;
-    private Vector2 originAnchor = new(0.5f, 0.5f);
+    internal float mapScale = 1f;
+    internal Vector2 originAnchor = new(0.5f, 0.5f);
 
-    public bool IsOpen => map_canvas != null && map_canvas.enabled;
-
-    protected override void OnStart()
+    public override void Frame()
     {
-        gui = GUIManager.Instance;
-        if (gui == null) return;
-        gui.mapScreen = this;
-        gui.map_canvas = map_canvas;
-    }
-
-    protected override void OnFrame()
-    {
-        if (gui == null) return;
         var keys = PlayerControls.Instance;
         if (keys == null) return;
         if (IsOpen)
@@ -70,37 +63,37 @@ public sealed class MapScreen : Component
             return;
         }
         // The map key opens the map from play, and only with a map in the bag, like the HUD's button.
-        bool offered = gui.hud.map_button != null && gui.hud.map_button.activeInHierarchy;
-        if (offered && gui.IsGameCanvasShown && world.Time.timeScale > 0f && keys.Take(PlayerAction.Map)) B_Map_Canv();
+        if (MapHeld() && gui.IsPlaying && keys.Take(PlayerAction.Map)) B_Map_Canv();
     }
+
+    /// <summary>Does the bag hold a map? The map key and the HUD's button answer only then.</summary>
+    public static bool MapHeld() => (Inventory.Instance?.ItemCount(ItemType.OTHER_MAP) ?? 0) > 0;
 
     /// <summary>Opens the screen if closed, closes it if open.</summary>
     public void B_Map_Canv()
     {
-        if (map_canvas == null) return;
-        gui ??= GUIManager.Instance;
-        if (IsOpen)
-        {
-            FrozenWorld.Of(world).Release(this);
-            map_canvas.enabled = false;
-            gui?.GameCanvas(true);
-            for (int i = 0; i < _trackers.Count; i++) _trackers[i].RemoveFromParent();
-            _trackers.Clear();
-            trackers.Clear();
-            return;
-        }
-        FrozenWorld.Of(world).Hold(this);
-        map_canvas.enabled = true;
-        gui?.GameCanvas(false);
+        if (IsOpen) Close();
+        else Open();
+    }
+
+    protected override void OnOpened()
+    {
         RefreshMap();
         for (int i = 0; i < tweens_map.Count; i++) PopIn(tweens_map[i], i);
+    }
+
+    protected override void OnClosed()
+    {
+        for (int i = 0; i < _trackers.Count; i++) _trackers[i].RemoveFromParent();
+        _trackers.Clear();
+        trackers.Clear();
     }
 
     /// <summary>Places the player's marker and a marker per tracker.</summary>
     public void RefreshMap()
     {
         if (i_map == null) return;
-        var player = gui?.player ?? GameManager.Instance?.player;
+        var player = gui.player ?? GameManager.Instance?.player;
         if (player != null && i_player != null)
         {
             var p = player.transform.position;
@@ -122,15 +115,30 @@ public sealed class MapScreen : Component
             copy.localScale = i_tracker?.localScale ?? Vector3.One;
             _trackers.Add(copy);
             var tp = t.transform.position;
-            PlaceAt(copy, new Vector2(tp.X, tp.Z));
+            PlaceAt(copy, ClearOfThePlayer(new Vector2(tp.X, tp.Z)));
             copy.color = t.color.WithAlpha(255);
             if (t.sprite != null) copy.sprite = t.sprite;
         }
         i_player?.SetAsLastSibling();
     }
 
+    /// <summary>
+    /// A place beside the player's marker for a marker that would lie under it: a chest or a bed next to
+    /// the player stays in sight as its own marker, just off the player's, on the side where it lies.
+    /// </summary>
+    private Vector2 ClearOfThePlayer(Vector2 ground)
+    {
+        // The markers are squares on screen: apart means apart along x or along z.
+        float apart = (PlayerMarkerSize + MarkerSize) * 0.5f / mapScale;
+        var d = ground - playerMapPosition;
+        float along = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        if (along >= apart) return ground;
+        var away = along > 1e-4f ? d / along : Vector2.UnitY;
+        return playerMapPosition + away * apart;
+    }
+
     /// <summary>Puts an element of the picture at a point (x, z) of the ground plane.</summary>
-    private void PlaceAt(UIElement e, Vector2 ground)
+    internal void PlaceAt(UIElement e, Vector2 ground)
     {
         e.anchorMin = originAnchor;
         e.anchorMax = originAnchor;
@@ -155,68 +163,19 @@ public sealed class MapScreen : Component
         world.Tweens.Scale(e, 1f, 0.18f, Ease.OutBack, delay: order * 0.03f, ignoreTimeScale: true);
     }
 
-    // ---------------------------------------------------------------- layout
 
-    /// <summary>The screen's object with its canvas, ready to add to the scene.</summary>
-    public static GameObject Build(Vector3 terrainOrigin, float terrainSize)
+    /// <summary>Width of the legend's column beside the picture.</summary>
+    public const float LegendWidth = 170f;
+
+    /// <summary>The legend's rows, top to bottom: the marker's picture and what it stands for.</summary>
+    public readonly List<(UIImage mark, UIText label)> legend = new();
+
+    /// <summary>What each marker means, in the order the legend lists them; the player comes first.</summary>
+    public static readonly (string textKey, UISprite sprite, Color32 color)[] LegendEntries =
     {
-        var go = new GameObject("MapScreen");
-        var screen = go.AddComponent(new MapScreen());
-        screen.Layout(go, terrainOrigin, terrainSize);
-        return go;
-    }
-
-    private void Layout(GameObject host, Vector3 terrainOrigin, float terrainSize)
-    {
-        var canvas = UiKit.Canvas(host, "MapCanvas", 30);
-        canvas.enabled = false;
-        map_canvas = canvas;
-        canvas.Add(UiKit.Blocker("map_shade", new Color32(2, 10, 14, 160)));
-
-        var panel = canvas.Add(new UIImage("map_panel", UISprite.Rounded(18, 1.5f, UiKit.PanelEdge)) { color = UiKit.PanelColor, raycastTarget = true });
-        panel.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(PictureSize + 48, PictureSize + 118));
-        tweens_map.Add(panel);
-
-        var title = panel.Add(UiKit.Label("map_title", Texts.Get(TextKeys.MapTitle), 28, UIAlign.MiddleLeft, UiKit.TextColor));
-        UiKit.Tr(host, title, TextKeys.MapTitle);
-        title.Place(UIAlign.UpperLeft, new Vector2(26, 12), new Vector2(360, 44));
-        var close = panel.Add(new UIButton("B_Map_Canv", UISprite.Circle) { color = new Color32(255, 255, 255, 30) });
-        close.Place(UIAlign.UpperRight, new Vector2(-16, 14), new Vector2(40, 40));
-        close.OnClick(B_Map_Canv);
-        close.Add(UiKit.Label("x", "×", 30, UIAlign.MiddleCenter, UiKit.TextColor)).Stretch(0, -3, 0, 0);
-
-        // The sea behind the picture, framed, so the island's shore reads against it.
-        var frame = panel.Add(new UIImage("map_frame", UISprite.Rounded(10, 2f, new Color32(232, 214, 170))) { color = SeaColor, raycastTarget = false });
-        frame.Place(UIAlign.UpperCenter, new Vector2(0, 64), new Vector2(PictureSize + 8, PictureSize + 8));
-
-        mapScale = PictureSize / terrainSize;
-        i_map = frame.Add(new UIImage("i_map", UISprite.Named(IslandSprite)) { raycastTarget = false });
-        i_map.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(terrainSize, terrainSize));
-        i_map.localScale = new Vector3(mapScale, mapScale, 1f);
-        // The world's origin within the picture: its top edge is the island's north (largest z).
-        originAnchor = new Vector2(-terrainOrigin.X / terrainSize, (terrainOrigin.Z + terrainSize) / terrainSize);
-
-        float unscale = 1f / mapScale;
-        i_tracker = i_map.Add(new UIImage("i_tracker", UISprite.Rounded(float.MaxValue, 3f, new Color32(20, 24, 28, 230))) { raycastTarget = false });
-        i_tracker.sizeDelta = new Vector2(MarkerSize, MarkerSize);
-        i_tracker.localScale = new Vector3(unscale, unscale, 1f);
-        i_tracker.SetActive(false);
-
-        i_player = i_map.Add(new UIImage("i_player", UISprite.Rounded(float.MaxValue, 3f, Color32.White)) { color = PlayerColor, raycastTarget = false });
-        i_player.sizeDelta = new Vector2(PlayerMarkerSize, PlayerMarkerSize);
-        i_player.localScale = new Vector3(unscale, unscale, 1f);
-        PlaceAt(i_player, Vector2.Zero);
-        // The nose points where the player faces: up the screen (north) before any turn.
-        var nose = i_player.Add(UiKit.Panel("i_player_nose", Color32.White, UISprite.Rounded(3f)));
-        nose.Place(UIAlign.UpperCenter, new Vector2(0, -10), new Vector2(8, 16));
-
-        var hint = panel.Add(UiKit.Label("map_hint", Texts.Get(TextKeys.MapClose), 18, UIAlign.MiddleCenter, UiKit.MutedText));
-        UiKit.Tr(host, hint, TextKeys.MapClose);
-        hint.Place(UIAlign.LowerCenter, new Vector2(0, -10), new Vector2(PictureSize, 30));
-        var you = panel.Add(UiKit.Label("map_you", Texts.Get(TextKeys.MapYou), 18, UIAlign.MiddleRight, UiKit.TextColor));
-        UiKit.Tr(host, you, TextKeys.MapYou);
-        you.Place(UIAlign.UpperRight, new Vector2(-96, 20), new Vector2(100, 30));
-        var youDot = panel.Add(UiKit.Panel("map_you_dot", PlayerColor, UISprite.Rounded(float.MaxValue, 2f, Color32.White)));
-        youDot.Place(UIAlign.UpperRight, new Vector2(-68, 25), new Vector2(20, 20));
-    }
+        (TextKeys.MapChest, Tracker.ChestMarker, Tracker.ChestColor),
+        (TextKeys.MapBed, Tracker.BedMarker, Tracker.BedColor),
+        (TextKeys.MapBoat, Tracker.BoatMarker, Tracker.BoatColor),
+        (TextKeys.MapCrate, Tracker.CrateMarker, Tracker.CrateColor),
+    };
 }

@@ -10,9 +10,13 @@ namespace Tidewake.Game;
 /// the save button shows a one-second progress and then whether the save worked. Leaving for the menu
 /// or the desktop saves first and stays when that failed, so a game is never left unsaved unawares.
 /// </summary>
-public sealed class PauseScreen : Component
+public sealed class PauseScreen : GameScreen
 {
-    public Canvas? pause_canvas;
+    public PauseScreen(GUIManager gui) : base(gui) { }
+
+    public override string? snapshotName => "pause";
+
+    public Canvas? pause_canvas { get => canvas; set => canvas = value; }
     public Canvas? loading_canvas;
     /// <summary>Blocks the pause screen's buttons while the saving overlay runs.</summary>
     public UIImage? pause_disabling;
@@ -32,91 +36,31 @@ public sealed class PauseScreen : Component
     /// <summary>How the last save from this screen went; null before the first.</summary>
     public bool? lastSaveOk { get; private set; }
 
-    private GUIManager? gui;
     private Action? onBackground;
     private Sequence? saveCor;
     private readonly List<string> others = new();
 
-    public static PauseScreen Build(GameObject root, GUIManager gui)
-    {
-        var go = new GameObject("PauseScreen");
-        go.transform.SetParent(root.transform, false);
-        var screen = go.AddComponent(new PauseScreen { gui = gui });
-        gui.pauseScreen = screen;
-
-        var canvas = UiKit.Canvas(go, "PauseCanvas", 24);
-        canvas.enabled = false;
-        screen.pause_canvas = canvas;
-        gui.pause_canvas = canvas;
-        canvas.Add(UiKit.Blocker("PauseShade", FrameKit.Shade));
-        var card = FrameKit.Card(canvas, "PauseCard", new Vector2(420, 500));
-        var title = card.Add(FrameKit.Label(go, "PauseTitle", TextKeys.PauseTitle, 40f, UIAlign.MiddleCenter, UiKit.Gold));
-        title.bold = true;
-        title.Place(UIAlign.UpperCenter, new Vector2(0, 22), new Vector2(380, 50));
-        var tweens = new List<TweenUI>();
-        var buttons = new UIButton[]
-        {
-            FrameKit.Button(go, "Pause", TextKeys.PauseContinue, gui.Pause, 300f),
-            FrameKit.Secondary(go, "Save", TextKeys.PauseSave, gui.Save, 300f),
-            FrameKit.Secondary(go, "Settings", TextKeys.PauseSettings, gui.Settings, 300f),
-            FrameKit.Secondary(go, "MainMenu", TextKeys.PauseMainMenu, gui.MainMenu, 300f),
-            FrameKit.Secondary(go, "Quit", TextKeys.PauseQuit, gui.Quit, 300f),
-        };
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            card.Add(buttons[i]).Place(UIAlign.UpperCenter, new Vector2(0, 94 + i * 66), new Vector2(300, 52));
-            tweens.Add(FrameKit.Pop(go, buttons[i], 0.05f * i));
-        }
-        var hint = card.Add(FrameKit.Label(go, "PauseHint", TextKeys.PauseHint, 15f, UIAlign.MiddleCenter, UiKit.MutedText));
-        hint.Place(UIAlign.LowerCenter, new Vector2(0, -14), new Vector2(380, 40));
-        screen.tweens_pause = tweens.ToArray();
-
-        // The saving overlay: over the card, taking the pointer so nothing is pressed twice.
-        var block = canvas.Add(UiKit.Blocker("pause_disabling", new Color32(4, 12, 18, 150)));
-        block.SetActive(false);
-        screen.pause_disabling = block;
-        var box = block.Add(new UIImage("SavingBox", UiKit.Framed) { color = FrameKit.CardColor, raycastTarget = false });
-        screen.savingBox = box;
-        box.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(520, 170));
-        screen.t_saving = box.Add(FrameKit.Label(go, "t_saving", TextKeys.Saving, 28f, UIAlign.MiddleCenter));
-        screen.t_saving.Place(UIAlign.UpperCenter, new Vector2(0, 26), new Vector2(480, 44));
-        screen.t_save_percent = box.Add(UiKit.Label("t_save_percent", "0%", 40f, UIAlign.MiddleCenter, UiKit.Gold));
-        screen.t_save_percent.bold = true;
-        screen.t_save_percent.Place(UIAlign.UpperCenter, new Vector2(0, 80), new Vector2(480, 56));
-        screen.t_saved = box.Add(FrameKit.Label(go, "t_saved", TextKeys.Saved, 40f, UIAlign.MiddleCenter, new Color32(150, 230, 140)));
-        screen.t_saved.bold = true;
-        screen.t_saved.Stretch();
-        screen.t_save_failed = box.Add(UiKit.Label("t_save_failed", "", 20f, UIAlign.MiddleCenter, new Color32(255, 150, 120)));
-        screen.t_save_failed.Stretch(20f, 10f, 20f, 10f);
-        screen.t_saved.SetActive(false);
-        screen.t_save_failed.SetActive(false);
-
-        var loading = UiKit.Canvas(go, "GameLoadingCanvas", 90);
-        loading.enabled = false;
-        loading.Add(UiKit.Blocker("GameLoadingShade", new Color32(10, 18, 24, 255)));
-        loading.Add(FrameKit.Label(go, "GameLoadingText", TextKeys.Loading, 32f, UIAlign.MiddleCenter)).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(400, 50));
-        screen.loading_canvas = loading;
-        return screen;
-    }
-
-    protected override void OnCreated()
+    public override void Start()
     {
         onBackground = OnBackground;
         world.GoingToBackground += onBackground;
     }
 
-    protected override void OnRemoved()
+    public override void Stop()
     {
         if (onBackground != null) world.GoingToBackground -= onBackground;
         onBackground = null;
     }
 
-    public bool IsOpen => pause_canvas != null && pause_canvas.enabled;
+    public override void ListOpen(List<string> names)
+    {
+        base.ListOpen(names);
+        if (saving) names.Add("saving");
+    }
 
     /// <summary>Toggles the pause screen. It opens only from play; while the saving overlay runs it stays.</summary>
     public void Pause()
     {
-        if (gui == null) return;
         if (pause)
         {
             if (saving) return;
@@ -142,7 +86,7 @@ public sealed class PauseScreen : Component
     private bool OtherFrozenScreenUp()
     {
         others.Clear();
-        gui?.OpenScreens(others);
+        gui.OpenScreens(others);
         others.Remove("pause");
         others.Remove("saving");
         others.Remove("settings");
@@ -154,12 +98,12 @@ public sealed class PauseScreen : Component
     /// <summary>Saves the game and plays the saving overlay; answers whether the save worked.</summary>
     public bool Save()
     {
-        if (saving || gui == null || gui.IsLoseOpen) return false;
-        StopSequence(saveCor);
+        if (saving || gui.IsLoseOpen) return false;
+        gui.StopSequence(saveCor);
         saving = true;
         saveResult = false;
         // The overlay's first step runs at once, before the save itself; its outcome is read at the end.
-        saveCor = StartSequence(ISaveCor());
+        saveCor = gui.StartSequence(ISaveCor());
         bool ok = GameManager.Instance?.Save() ?? false;
         saveResult = ok;
         lastSaveOk = ok;
@@ -219,7 +163,7 @@ public sealed class PauseScreen : Component
     /// </summary>
     public bool SaveBeforeLeaving()
     {
-        if (gui == null || gui.IsLoseOpen) return true;
+        if (gui.IsLoseOpen) return true;
         if (saving) return false;
         // Asked again after being told the save failed: the player chose to leave without it.
         if (leaveRefused) return true;
@@ -236,7 +180,7 @@ public sealed class PauseScreen : Component
         }
         saving = true;
         saveResult = false;
-        saveCor = StartSequence(IFailed());
+        saveCor = gui.StartSequence(IFailed());
         return false;
     }
 
@@ -262,6 +206,6 @@ public sealed class PauseScreen : Component
     private void OnBackground()
     {
         // The game saves itself as the window goes; the player comes back to a paused game.
-        if (gui != null && gui.IsPlaying) Pause();
+        if (gui.IsPlaying) Pause();
     }
 }

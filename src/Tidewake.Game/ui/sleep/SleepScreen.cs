@@ -8,13 +8,17 @@ namespace Tidewake.Game;
 /// minutes in 2.4 seconds of real time with a bar and the clock on screen, and fades out into the
 /// morning. The world stands still from the moment it opens until the fade-out ends.
 /// </summary>
-public sealed class SleepScreen : Component
+public sealed class SleepScreen : GameScreen
 {
+    public SleepScreen(GUIManager gui) : base(gui) { }
+
+    public override string? snapshotName => "sleep";
+
     public const int Steps = 48;
     public const int MinutesPerStep = 10;
     public const float StepSeconds = 0.05f;
 
-    public Canvas? sleep_canvas;
+    public Canvas? sleep_canvas { get => canvas; set => canvas = value; }
     public UIImage? i_sl_bg;
     public UIImage? i_sl_bar_bg;
     public UIImage? i_sl_bar;
@@ -23,33 +27,8 @@ public sealed class SleepScreen : Component
     /// <summary>The world clock being advanced: the live record.</summary>
     public WorldTime? sleepTime;
 
-    private GUIManager? gui;
     private readonly Color32[] colours = new Color32[5];
     private bool fadedOut;
-
-    public static SleepScreen Build(GameObject root, GUIManager gui)
-    {
-        var go = new GameObject("SleepScreen");
-        go.transform.SetParent(root.transform, false);
-        var screen = go.AddComponent(new SleepScreen { gui = gui });
-        gui.sleepScreen = screen;
-        var canvas = UiKit.Canvas(go, "SleepCanvas", 22);
-        canvas.enabled = false;
-        screen.sleep_canvas = canvas;
-        screen.i_sl_bg = canvas.Add(UiKit.Blocker("i_sl_bg", new Color32(6, 10, 22, 255)));
-        screen.t_sl_text = canvas.Add(FrameKit.Label(go, "t_sl_text", TextKeys.SleepText, 34f, UIAlign.MiddleCenter, UiKit.MutedText));
-        screen.t_sl_text.Place(UIAlign.MiddleCenter, new Vector2(0, -90), new Vector2(600, 50));
-        screen.t_sl_timer = canvas.Add(UiKit.Label("t_sl_timer", "00:00", 64f, UIAlign.MiddleCenter, Color32.White));
-        screen.t_sl_timer.bold = true;
-        screen.t_sl_timer.Place(UIAlign.MiddleCenter, new Vector2(0, -10), new Vector2(400, 80));
-        screen.i_sl_bar_bg = canvas.Add(UiKit.Panel("i_sl_bar_bg", new Color32(255, 255, 255, 40), UiKit.Pill));
-        screen.i_sl_bar_bg.Place(UIAlign.MiddleCenter, new Vector2(0, 70), new Vector2(480, 20));
-        screen.i_sl_bar = screen.i_sl_bar_bg.Add(new UIImage("i_sl_bar", UiKit.Pill) { color = UiKit.ExpColor, raycastTarget = false, fillMethod = FillMethod.Horizontal, fillAmount = 0f });
-        screen.i_sl_bar.Stretch(2f, 2f, 2f, 2f);
-        return screen;
-    }
-
-    public bool IsOpen => sleep_canvas != null && sleep_canvas.enabled;
 
     /// <summary>The sleep bar's fill, 0 to 1.</summary>
     public float progress => i_sl_bar?.fillAmount ?? 0f;
@@ -57,7 +36,6 @@ public sealed class SleepScreen : Component
     /// <summary>Opens the sleep screen from play. While a sleep runs, another call changes nothing: only its own fade-out ends it.</summary>
     public void Sleep()
     {
-        if (gui == null) return;
         if (IsOpen)
         {
             if (!fadedOut) return;
@@ -73,7 +51,7 @@ public sealed class SleepScreen : Component
         FrozenWorld.Of(world).Hold(this);
         gui.GameCanvas(false);
         if (sleep_canvas != null) sleep_canvas.enabled = true;
-        StartSequence(SlFade(true));
+        gui.StartSequence(SlFade(true));
         if (i_sl_bar != null) i_sl_bar.fillAmount = 0f;
         sleepTime = WorldManager.Instance.GetTime();
         if (t_sl_timer != null) t_sl_timer.text = sleepTime.StringTime();
@@ -96,7 +74,7 @@ public sealed class SleepScreen : Component
                 a += 0.02f;
             }
             SetAlpha(1f);
-            StartSequence(ISleep());
+            gui.StartSequence(ISleep());
         }
         else
         {
@@ -133,6 +111,6 @@ public sealed class SleepScreen : Component
         }
         if (i_sl_bar != null) i_sl_bar.fillAmount = 1f;
         if (sleepTime != null) WorldManager.Instance?.SetTime(sleepTime);
-        StartSequence(SlFade(false));
+        gui.StartSequence(SlFade(false));
     }
 }

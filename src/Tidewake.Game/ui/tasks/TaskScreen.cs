@@ -10,8 +10,13 @@ namespace Tidewake.Game;
 /// the world and leaves the heads-up display in view behind it. The banner of a completed task slides
 /// in from the left of the display and back out.
 /// </summary>
-public sealed class TaskScreen : Component
+public sealed class TaskScreen : GameScreen
 {
+    public TaskScreen(GUIManager gui) : base(gui) { }
+
+    public override bool HidesHud => false;
+    public override string? snapshotName => "tasks";
+
     /// <summary>Height of a row and the step from one row to the next, in canvas units.</summary>
     public const float RowStep = 102f;
     /// <summary>Rows from this index on appear at once rather than popping in.</summary>
@@ -22,7 +27,7 @@ public sealed class TaskScreen : Component
 
     public UIImage? taskNotification;
     public TweenUI[] tweens_tasks = Array.Empty<TweenUI>();
-    public Canvas? task_canvas;
+    public Canvas? task_canvas { get => canvas; set => canvas = value; }
     public UIElement? task_content;
     public UIElement? task_content_anchor;
     public UIScrollView? task_scroll;
@@ -40,16 +45,13 @@ public sealed class TaskScreen : Component
     /// <summary>Shown in place of the rows when a tab lists none.</summary>
     public UIElement? task_empty;
 
-    public bool IsOpen => task_canvas != null && task_canvas.enabled;
-
     public bool IsBannerShown => taskNotification != null && taskNotification.activeSelf;
 
-    protected override void OnFrame()
+    public override void Frame()
     {
         var keys = PlayerControls.Instance;
         if (keys == null) return;
-        var gui = GUIManager.Instance;
-        bool playing = gui != null && gui.IsGameCanvasShown && world.Time.timeScale > 0f;
+        bool playing = gui.IsPlaying;
         if ((IsOpen || playing) && keys.Take(PlayerAction.Tasks)) TaskCanvas();
         else if (IsOpen && keys.Take(PlayerAction.Pause)) TaskCanvas();
     }
@@ -57,15 +59,12 @@ public sealed class TaskScreen : Component
     /// <summary>Opens the screen on the tab of the other tasks, or closes it.</summary>
     public void TaskCanvas()
     {
-        if (task_canvas == null) return;
-        if (task_canvas.enabled)
-        {
-            FrozenWorld.Of(world).Release(this);
-            task_canvas.enabled = false;
-            return;
-        }
-        FrozenWorld.Of(world).Hold(this);
-        task_canvas.enabled = true;
+        if (IsOpen) Close();
+        else Open();
+    }
+
+    protected override void OnOpened()
+    {
         TaskRefresh(false);
         if (task_scroll != null) task_scroll.scrollOffset = Vector2.Zero;
         for (int i = 0; i < tweens_tasks.Length; i++) tweens_tasks[i].Tween();
@@ -171,7 +170,7 @@ public sealed class TaskScreen : Component
     public void TaskNotification()
     {
         if (taskNotification == null || IsBannerShown) return;
-        StartSequence(ITaskNot());
+        gui.StartSequence(ITaskNot());
     }
 
     /// <summary>

@@ -13,8 +13,7 @@ public static class TaskScreenLayout
 
     public static TaskScreen Build(GameObject root, GUIManager gui)
     {
-        var screen = root.AddComponent(new TaskScreen());
-        gui.taskScreen = screen;
+        var screen = gui.taskScreen;
         screen.task_complete_sprite = UISprite.Rounded(float.MaxValue);
         screen.task_notcomplete_sprite = UISprite.Rounded(float.MaxValue, 3f, new Color32(255, 255, 255, 150));
         screen.b_active = UISprite.Rounded(12f, 3f, UiKit.Gold);
@@ -81,7 +80,7 @@ public static class TaskScreenLayout
     private static TaskPanel NewRow(TaskScreen screen)
     {
         var go = new GameObject("TaskPanel row");
-        go.transform.SetParent(screen.transform, false);
+        go.transform.SetParent(screen.gui.transform, false);
         var row = go.AddComponent(new TaskPanel());
         var r = new UIImage("TaskRow", UISprite.Rounded(12f, 1.5f, new Color32(255, 255, 255, 30))) { color = RowColor, raycastTarget = false };
         r.Place(UIAlign.UpperCenter, Vector2.Zero, new Vector2(RowWidth, RowHeight));
@@ -108,7 +107,7 @@ public static class TaskScreenLayout
             well.Add(icon).Place(UIAlign.MiddleLeft, new Vector2(22, 0), new Vector2(side, side));
             if (i == 0)
             {
-                var xp = icon.Add(UiKit.Label("xp", "xp", 11f, UIAlign.MiddleCenter, Color32.White));
+                var xp = icon.Add(UiKit.Label(go, "xp", TextKeys.XpBadge, 11f, UIAlign.MiddleCenter, Color32.White));
                 xp.bold = true;
                 xp.wrap = false;
                 xp.shadowOffset = Vector2.Zero;

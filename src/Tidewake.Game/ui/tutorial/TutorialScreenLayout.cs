@@ -3,13 +3,14 @@ using Tidewake.Engine;
 
 namespace Tidewake.Game;
 
-public static partial class GameHud
+/// <summary>Lays out the tutorial's pages and the captions that follow it, and hands them to the <see cref="TutorialScreen"/> and the captions.</summary>
+public static class TutorialScreenLayout
 {
     private const float CardWidth = 800f;
     private const float CardHeight = 440f;
 
     /// <summary>The five tutorial pages of a new game, with the next and skip buttons and the language choice.</summary>
-    private static void BuildTutorial(GameObject root, GUIManager gui)
+    public static void Build(GameObject root, GUIManager gui)
     {
         var canvas = UiKit.Canvas(root, "TutorialCanvas", 10);
         canvas.enabled = false;
@@ -129,7 +130,7 @@ public static partial class GameHud
             float x = 0f;
             for (int k = 0; k < keys.Length; k++)
             {
-                UiKit.KeyCap(page, keys[k], UIAlign.UpperLeft, new Vector2(x, y), 30f);
+                UiKit.KeyCap(page, keys[k], UIAlign.UpperLeft, new Vector2(x, y), 30f, root);
                 x += UiKit.KeyCapWidth(keys[k], 30f) + 6f;
             }
             var text = page.Add(UiKit.Label(root, "KeyText " + r, key, 20f, UIAlign.MiddleLeft));
@@ -139,7 +140,7 @@ public static partial class GameHud
     }
 
     /// <summary>The letterbox and the three captions that follow the tutorial.</summary>
-    private static void BuildCaptions(GameObject root, GUIManager gui)
+    public static void BuildCaptions(GameObject root, GUIManager gui)
     {
         var canvas = UiKit.Canvas(root, "CinemaCanvas", 15);
         canvas.enabled = false;

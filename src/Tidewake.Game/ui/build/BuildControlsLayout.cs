@@ -4,7 +4,7 @@ using Tidewake.Engine;
 namespace Tidewake.Game;
 
 /// <summary>Lays out the build-mode controls (exit, rotate, the pieces left) and the torch's place button.</summary>
-public static class BuildModeLayout
+public static class BuildControlsLayout
 {
     public const string ExitWord = TextKeys.Build.Leave;
     public const string RotateWord = TextKeys.Build.Turn;

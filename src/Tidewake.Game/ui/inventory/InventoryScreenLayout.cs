@@ -3,7 +3,8 @@ using Tidewake.Engine;
 
 namespace Tidewake.Game;
 
-public static partial class GameHud
+/// <summary>Lays out the inventory screen and hands its widgets to the <see cref="InventoryScreen"/>.</summary>
+public static class InventoryScreenLayout
 {
     public const int InventoryColumns = 7;
     private const float CellSize = 84f;
@@ -14,7 +15,7 @@ public static partial class GameHud
     private static readonly UISprite AccentSprite = UISprite.Rounded(14f, 3f, new Color32(255, 214, 120, 255));
 
     /// <summary>The inventory screen: the grid of cells, the selected item's details with its actions, and the bars.</summary>
-    private static void BuildInventory(GameObject root, GUIManager gui)
+    public static void Build(GameObject root, GUIManager gui)
     {
         var canvas = UiKit.Canvas(root, "InventoryCanvas", 5);
         canvas.enabled = false;
@@ -97,9 +98,9 @@ public static partial class GameHud
     {
         var bars = panel.Add(UiKit.Panel("InventoryBars", new Color32(255, 255, 255, 10), UISprite.Rounded(12f)));
         bars.Place(UIAlign.UpperLeft, new Vector2(28, 492), new Vector2(676, 104));
-        HealthBadge(bars, new Vector2(14, 14));
+        HudScreenLayout.HealthBadge(bars, new Vector2(14, 14));
         gui.inventoryScreen.inv_hp_bar = UiKit.Bar(bars, "inv_hp_bar", UiKit.HealthColor, new Vector2(48, 17), new Vector2(270, 20));
-        FoodBadge(bars, new Vector2(344, 14));
+        HudScreenLayout.FoodBadge(bars, new Vector2(344, 14));
         gui.inventoryScreen.inv_food_bar = UiKit.Bar(bars, "inv_food_bar", UiKit.SatietyColor, new Vector2(378, 17), new Vector2(284, 20));
 
         gui.inventoryScreen.inv_exp_t_0 = bars.Add(UiKit.Label("inv_exp_t_0", "level 1", 19f, UIAlign.MiddleLeft, UiKit.Gold));
@@ -129,7 +130,7 @@ public static partial class GameHud
         // Behind the picture, a faint bag while nothing is chosen.
         var placeholder = stage.Add(new UIElement("DetailsPlaceholder") { alpha = 0.25f });
         placeholder.Place(UIAlign.MiddleCenter, new Vector2(0, 8), new Vector2(64, 64));
-        BagPicture(placeholder);
+        HudScreenLayout.BagPicture(placeholder);
         gui.inventoryScreen.inv_placeholder = placeholder;
         tweens.Add(root.AddComponent(new TweenUI(stage, 0.08f)));
 
@@ -153,6 +154,11 @@ public static partial class GameHud
         gui.inventoryScreen.use_button = use;
         gui.inventoryScreen.t_use_button = UiKit.CaptionOf(use);
         tweens.Add(root.AddComponent(new TweenUI(use, 0.16f)));
+
+        var feed = details.Add(UiKit.Secondary(root, "B_feed", TextKeys.Inventory.FeedPet, () => gui.inventoryScreen.B_feed(), 336f, 40f));
+        feed.Place(UIAlign.LowerCenter, new Vector2(0, -140), new Vector2(336, 40));
+        feed.SetActive(false);
+        gui.inventoryScreen.feed_button = feed;
 
         var delete = details.Add(UiKit.Secondary(root, "B_delete", TextKeys.Inventory.Discard, gui.B_delete, 164f, 46f));
         delete.Place(UIAlign.LowerLeft, new Vector2(18, -18), new Vector2(164, 46));

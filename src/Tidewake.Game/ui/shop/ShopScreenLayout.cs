@@ -8,7 +8,7 @@ namespace Tidewake.Game;
 /// the shop's four packs, the two starter packs, the supply crate's three items and the developer's
 /// advertisement panel. Each is a card over a dimmed world; the take buttons carry an advertisement mark.
 /// </summary>
-public static class ShopScreens
+public static class ShopScreenLayout
 {
     private static readonly Color32 AdMark = new(255, 255, 255, 200);
 
