@@ -120,7 +120,6 @@ public static class SaveBench
         using var child = Process.Start(start)!;
         string output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
-        if (Environment.GetEnvironmentVariable("TW_SECOND") != null) Console.WriteLine(output);
         foreach (var line in output.Split('\n'))
             if (line.StartsWith("first save: ", StringComparison.Ordinal))
                 return double.Parse(line["first save: ".Length..].Replace(" ms", "").Trim(), System.Globalization.CultureInfo.InvariantCulture);
@@ -139,13 +138,7 @@ public static class SaveBench
         sw.Stop();
         if (!ok) throw new InvalidOperationException("the save failed: " + MemoryManager.Instance?.lastProblem);
         Console.WriteLine($"first save: {sw.Elapsed.TotalMilliseconds.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)} ms");
-        if (Environment.GetEnvironmentVariable("TW_SECOND") != null)
-            for (int i = 0; i < 3; i++)
-            {
-                var again = Stopwatch.StartNew();
-                GameManager.Instance.Save();
-                Console.WriteLine($"next save: {again.Elapsed.TotalMilliseconds:F2} ms");
-            }
+
     }
 
     /// <summary>The world items a save writes: every object with a record (painted trees have none).</summary>
