@@ -21,7 +21,7 @@ public static class SaveBench
         Directory.CreateDirectory(folder);
         try
         {
-            var world = Playing(new PreferenceStore(folder));
+            var world = Playing(SlotKeyGroups.Open(folder));
             int before = world.Registry.FindAll<Item>().Count;
             AddWorldItems(world, WorldItems);
             FillInventory();
@@ -79,7 +79,7 @@ public static class SaveBench
             var newMs = new List<double>();
             for (int i = 0; i < Loads; i++)
             {
-                loadMs.Add(FirstFrame(new PreferenceStore(folder), out int loaded));
+                loadMs.Add(FirstFrame(SlotKeyGroups.Open(folder), out int loaded));
                 if (loaded < standing) throw new InvalidOperationException($"the load brought back {loaded} of {standing} world items");
                 newMs.Add(FirstFrame(PreferenceStore.InMemory(), out _));
             }

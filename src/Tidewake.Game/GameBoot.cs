@@ -20,7 +20,7 @@ public static class GameBoot
         }
         var world = new World(options.seed);
         content.AttachTo(world);
-        world.Prefs = options.store ?? (options.dataDir != null ? new PreferenceStore(options.dataDir) : PreferenceStore.InMemory());
+        world.Prefs = options.store ?? (options.dataDir != null ? SlotKeyGroups.Open(options.dataDir) : PreferenceStore.InMemory());
         if (options.systemInfo != null) world.SystemInfo = options.systemInfo;
         if (options.ads != null) world.Ads = options.ads;
         AppServices.Of(world).developer = options.developer;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tidewake.Engine;
+using Tidewake.Game;
 
 namespace Tidewake.Desktop.Tests;
 
@@ -11,7 +12,7 @@ namespace Tidewake.Desktop.Tests;
 public class SignalDuringStartTests
 {
     [Fact]
-    public async Task ASigtermWhileStartingEndsTheRunWithALineAndAWholeSaveOrNone()
+    public async System.Threading.Tasks.Task ASigtermWhileStartingEndsTheRunWithALineAndAWholeSaveOrNone()
     {
         string folder = Path.Combine(Path.GetTempPath(), "tidewake-term-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -28,7 +29,7 @@ public class SignalDuringStartTests
                 using var process = Process.Start(start)!;
                 var stdout = process.StandardOutput.ReadToEndAsync();
                 var stderr = process.StandardError.ReadToEndAsync();
-                await Task.Delay(delay);
+                await System.Threading.Tasks.Task.Delay(delay);
                 using (var kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
                 Assert.True(process.WaitForExit(30000), $"after {delay} ms: the run did not end");
                 string said = await stderr;
@@ -36,7 +37,7 @@ public class SignalDuringStartTests
                 Assert.Contains("stopped by SIGTERM", said);
                 if (said.Contains("was saved", StringComparison.Ordinal))
                 {
-                    var store = new PreferenceStore(data);
+                    var store = SlotKeyGroups.Open(data);
                     Assert.Null(store.LoadProblem);
                     Assert.Equal(1, store.GetInt("0slot"));
                     Assert.StartsWith("{", store.GetString("0world"));

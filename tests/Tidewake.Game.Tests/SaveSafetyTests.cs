@@ -219,7 +219,7 @@ public class SaveSafetyTests
     private static PreferenceStore Unwritable(TempDir dir)
     {
         Directory.CreateDirectory(Path.Combine(dir.path, PreferenceStore.TempFileName));
-        return new PreferenceStore(dir.path);
+        return SlotKeyGroups.Open(dir.path);
     }
 
     [Theory]
@@ -269,7 +269,7 @@ public class SaveSafetyTests
     public void AStoreFileSpoiledOnDiskGivesWayToItsBackupAndTheGameGoesOn()
     {
         using var dir = new TempDir();
-        var store = new PreferenceStore(dir.path);
+        var store = SlotKeyGroups.Open(dir.path);
         MendedSaveTests.SoundSave(store);
         var world = SaveFixture.Boot(store);
         PlaySave(world, 9);
@@ -279,7 +279,7 @@ public class SaveSafetyTests
         int at = text.IndexOf("\"0world\": \"", StringComparison.Ordinal) + 14;
         File.WriteAllText(file, text[..at] + "\"" + text[(at + 1)..]);
 
-        world = SaveFixture.Boot(new PreferenceStore(dir.path));
+        world = SaveFixture.Boot(SlotKeyGroups.Open(dir.path));
 
         var notices = SaveNotices.For(world)!;
         Assert.Equal("The saved games could not be read", notices.OpenMessageTitle);

@@ -22,9 +22,8 @@ namespace Tidewake.Engine;
 /// prefs.damaged-N.json (never over an earlier one) and the problem is given in
 /// <see cref="LoadProblem"/> for the game to show. What can be saved of it is saved: every member
 /// line of the damaged file that still reads is kept, and the backup fills in the rest. Keys that
-/// belong together (the keys of one save slot: the same leading number and middle, see
-/// <see cref="GroupOf"/>) are taken whole from one file, never half from each, so a slot is never
-/// a mix of two saves. Without a backup, what could be read of the damaged file is all there is.</para>
+/// belong together (the game says which: for it, the keys of one save slot) are taken whole from one
+/// file, never half from each, so a slot is never a mix of two saves. Without a backup, what could be read of the damaged file is all there is.</para>
 /// <para>Values keep their kind: an int read as a float gives the default. Numbers are stored with
 /// the invariant culture. Like the rest of the game the store is used from the main thread only and
 /// takes no locks; the one exception is <see cref="SaveInBackground"/>, whose worker builds and
@@ -51,17 +50,25 @@ public sealed class PreferenceStore
     private bool dirty;
     // The file on disk is one this store read whole or wrote: only such a file may become the backup.
     private bool fileIsSound;
+    private readonly Func<string, string> groupOf = OwnGroup;
 
-    /// <summary>Opens the store in the given data folder (created at the first save if missing).</summary>
-    public PreferenceStore(string folder)
-        : this(folder, DiskStoreFiles.Instance)
+    private static string OwnGroup(string key) => key;
+
+    /// <summary>
+    /// Opens the store in the given data folder (created at the first save if missing).
+    /// <paramref name="groupOf"/> names the group of keys a key belongs to, which a damaged file's
+    /// mending takes whole from one file; without it every key is a group of its own.
+    /// </summary>
+    public PreferenceStore(string folder, Func<string, string>? groupOf = null)
+        : this(folder, DiskStoreFiles.Instance, groupOf)
     {
     }
 
-    internal PreferenceStore(string folder, IStoreFiles files)
+    internal PreferenceStore(string folder, IStoreFiles files, Func<string, string>? groupOf = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         this.files = files;
+        this.groupOf = groupOf ?? OwnGroup;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         Load();
@@ -404,24 +411,11 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// The group a key belongs to: for a key that starts with a digit, the key without its last run of
-    /// lower-case letters (0player and 0slot are slot 0's, 0backup_items is its backup's); any other key
-    /// is a group of its own.
-    /// </summary>
-    public static string GroupOf(string key)
-    {
-        if (key.Length == 0 || !char.IsAsciiDigit(key[0])) return key;
-        int end = key.Length;
-        while (end > 0 && char.IsAsciiLetterLower(key[end - 1])) end--;
-        return key[..end];
-    }
-
-    /// <summary>
     /// Every member line of a store file that still reads on its own. The file writes each member of a
     /// section on one line of its own, so a damaged byte costs the line it is on; a line whose key can
     /// be made out marks that key's group as damaged, one whose key cannot marks damage of unknown place.
     /// </summary>
-    private static void Salvage(string text, Dictionary<string, PreferenceValue> into, HashSet<string> damagedGroups, out bool unknownDamage)
+    private void Salvage(string text, Dictionary<string, PreferenceValue> into, HashSet<string> damagedGroups, out bool unknownDamage)
     {
         unknownDamage = false;
         PreferenceKind? section = null;
@@ -455,7 +449,7 @@ public sealed class PreferenceStore
                 continue;
             }
             string? named = KeyOfLine(member);
-            if (named != null) damagedGroups.Add(GroupOf(named));
+            if (named != null) damagedGroups.Add(groupOf(named));
             else unknownDamage = true;
         }
     }
@@ -508,7 +502,7 @@ public sealed class PreferenceStore
     /// damage comes from the damaged (newer) file, a damaged one whole from the backup. When the damage
     /// cannot be placed, a group the backup has more keys of than the damaged file is taken as damaged.
     /// </summary>
-    private static void Merge(Dictionary<string, PreferenceValue> salvaged, HashSet<string> damagedGroups, bool unknownDamage,
+    private void Merge(Dictionary<string, PreferenceValue> salvaged, HashSet<string> damagedGroups, bool unknownDamage,
         Dictionary<string, PreferenceValue>? backup, Dictionary<string, PreferenceValue> into)
     {
         if (backup == null)
@@ -519,7 +513,7 @@ public sealed class PreferenceStore
         var fromBackup = new HashSet<string>(damagedGroups, StringComparer.Ordinal);
         if (unknownDamage)
             foreach (var key in backup.Keys)
-                if (!salvaged.ContainsKey(key)) fromBackup.Add(GroupOf(key));
+                if (!salvaged.ContainsKey(key)) fromBackup.Add(groupOf(key));
         // Nothing read from the damaged file at all: the backup is the whole store.
         if (salvaged.Count == 0)
         {
@@ -527,9 +521,9 @@ public sealed class PreferenceStore
             return;
         }
         foreach (var kv in salvaged)
-            if (!fromBackup.Contains(GroupOf(kv.Key))) into[kv.Key] = kv.Value;
+            if (!fromBackup.Contains(groupOf(kv.Key))) into[kv.Key] = kv.Value;
         foreach (var kv in backup)
-            if (fromBackup.Contains(GroupOf(kv.Key))) into[kv.Key] = kv.Value;
+            if (fromBackup.Contains(groupOf(kv.Key))) into[kv.Key] = kv.Value;
     }
 
     private string? SetAside(out string? failure)
