@@ -10,5 +10,8 @@ public static class BenchSuites
         ("navgrid", PhysicsBench.RunNavigation),
         ("saves", SaveBench.Run),
         ("creatures", CreatureBench.Run),
+        ("savefuzz", () => SaveFuzz.Run(BenchArgs.Current)),
+        ("swims", SwimBench.Run),
+        ("island", IslandBench.Run),
     };
 }

@@ -8,6 +8,7 @@ var suites = new List<(string name, Action run)>
 };
 foreach (var (name, run) in BenchSuites.Extra) suites.Add((name, run));
 string? only = args.Length > 0 ? args[0] : null;
+BenchArgs.Current = args;
 foreach (var (name, run) in suites)
 {
     if (only != null && only != name) continue;

@@ -6,27 +6,33 @@ using Tidewake.Game;
 namespace Tidewake.Bench;
 
 /// <summary>
-/// Saving and loading a big world: a game with 5,000 world items standing and a full inventory of
-/// worn tools and stacks, saved to a store on disk and loaded again into a fresh game scene.
+/// Saving and loading a big world: a new game's island with world items added up to a total (5,778 by
+/// default: the island's 778 and 5,000 more) and a full inventory of worn tools and stacks, saved to a
+/// store on disk and loaded again into a fresh game scene. The first save is the first of the process,
+/// so it pays for whatever the save path has not yet run. The last line reads
+/// <c>saves: items N, save median X ms, first Y ms, worst Z ms, load median W ms</c>.
 /// </summary>
 public static class SaveBench
 {
-    private const int WorldItems = 5000;
+    private const int DefaultItems = 5778;
     private const int Saves = 15;
     private const int Loads = 5;
 
     public static void Run()
     {
+        int wanted = DefaultItems;
+        int at = Array.IndexOf(BenchArgs.Current, "--items");
+        if (at >= 0 && at + 1 < BenchArgs.Current.Length) wanted = int.Parse(BenchArgs.Current[at + 1], System.Globalization.CultureInfo.InvariantCulture);
         string folder = Path.Combine(Path.GetTempPath(), $"tidewake-savebench-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
         try
         {
             var world = Playing(SlotKeyGroups.Open(folder));
-            int before = world.Registry.FindAll<Item>().Count;
-            AddWorldItems(world, WorldItems);
+            int before = Saved(world);
+            AddWorldItems(world, Math.Max(0, wanted - before));
             FillInventory();
             world.Frame(1f / 60f);
-            int standing = world.Registry.FindAll<Item>().Count;
+            int standing = Saved(world);
 
             var times = new List<double>();
             for (int i = 0; i < Saves; i++)
@@ -37,6 +43,7 @@ public static class SaveBench
                 if (!ok) throw new InvalidOperationException("the save failed: " + MemoryManager.Instance?.lastProblem);
                 times.Add(sw.Elapsed.TotalMilliseconds);
             }
+            double first = times[0];
             times.Sort();
             // The store's own write (the whole file, forced to the disk) within that.
             var writes = new List<double>();
@@ -49,9 +56,10 @@ public static class SaveBench
                 writes.Add(sw.Elapsed.TotalMilliseconds);
             }
             writes.Sort();
-            long size = new FileInfo(Path.Combine(folder, PreferenceStore.FileName)).Length;
+            long size = 0;
+            foreach (var f in Directory.GetFiles(folder)) size += new FileInfo(f).Length;
             Console.WriteLine($"save: {standing} world items ({standing - before} added), 28 inventory cells: " +
-                              $"median {times[times.Count / 2]:F1} ms, worst {times[^1]:F1} ms over {Saves} saves, of which writing the store to disk {writes[writes.Count / 2]:F1} ms; store {size / 1024.0:F0} KiB");
+                              $"median {times[times.Count / 2]:F1} ms, worst {times[^1]:F1} ms over {Saves} saves, of which writing the store to disk {writes[writes.Count / 2]:F1} ms; store files {size / 1024.0:F0} KiB in all");
 
             // An autosave in play: the frame gathers the game and starts the write; a worker does the disk.
             var frame = new List<double>();
@@ -87,11 +95,20 @@ public static class SaveBench
             newMs.Sort();
             double load = loadMs[Loads / 2], fresh = newMs[Loads / 2];
             Console.WriteLine($"load: scene start with the saved world {load:F1} ms, with a new game {fresh:F1} ms: the load itself about {load - fresh:F1} ms (median of {Loads})");
+            Console.WriteLine($"saves: items {standing}, save median {times[times.Count / 2]:F1} ms, first {first:F1} ms, worst {times[^1]:F1} ms, load median {load - fresh:F1} ms");
         }
         finally
         {
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>The world items a save writes: every object with a record (painted trees have none).</summary>
+    private static int Saved(World world)
+    {
+        int n = 0;
+        foreach (var item in world.Registry.FindAll<Item>()) if (item.GetData() != null) n++;
+        return n;
     }
 
     private static World Boot(PreferenceStore store) => GameBoot.CreateWorld(new GameBootOptions
@@ -118,7 +135,7 @@ public static class SaveBench
         var world = Boot(store);
         world.Frame(1f / 60f);
         sw.Stop();
-        items = world.Registry.FindAll<Item>().Count;
+        items = Saved(world);
         return sw.Elapsed.TotalMilliseconds;
     }
 

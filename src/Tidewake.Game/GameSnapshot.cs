@@ -146,6 +146,10 @@ public static class GameSnapshot
         }
         w.End(']');
 
+        var texts = new List<string>();
+        world.UI.CollectVisibleTexts(texts);
+        w.Key("texts").StrArray(texts);
+
         // Every task with its goals, and the cells of the chest on screen.
         var tasks = world.Singletons.Get<TaskManager>();
         w.Key("tasks").Begin('[');

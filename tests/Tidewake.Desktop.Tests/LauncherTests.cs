@@ -29,15 +29,16 @@ public sealed class LauncherTests : IDisposable
     private string BadContent()
     {
         var tools = ItemDataFile.BuiltInText(ToolStats.FileName).Replace("\"cooldown\": 0.7,", "\"cooldown\": 0,", StringComparison.Ordinal);
-        File.WriteAllText(Path.Combine(dir, ToolStats.FileName), tools);
-        return dir;
+        var content = Directory.CreateDirectory(Path.Combine(dir, "content")).FullName;
+        File.WriteAllText(Path.Combine(content, ToolStats.FileName), tools);
+        return content;
     }
 
     /// <summary>Every option of the game's command line.</summary>
     public static TheoryData<string> Options => new()
     {
         "--data-dir DIR", "--scene NAME", "--slot N", "--headless", "--fixed-dt S", "--check-data", "--content DIR",
-        "--ads local|instant|none", "--difficulty relaxed|survival|hard", "--offers seen", "--developer", "--help", "--seed N", "--size WxH", "--script FILE", "--bench",
+        "--ads local|instant|none", "--difficulty relaxed|survival|hard", "--offers seen", "--developer", "--help", "--seed N", "--size WxH", "--script FILE", "--bench", "--export-audio DIR",
     };
 
     [Theory]

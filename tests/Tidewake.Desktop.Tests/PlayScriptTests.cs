@@ -202,6 +202,9 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["boat-trip"] = BoatTripLaunchesFromTheBeachSailsTurnsBothWaysFishesAndComesAshore,
         ["difficulty-card"] = AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen,
         ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
+        ["russian-screens"] = d => { RussianScreensShowNoEnglishWords(d); RussianScreensNameKeysAndCountsInRussian(d); },
+        ["feedback"] = FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat,
+        ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
 
@@ -287,6 +290,58 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.True(end.GetProperty("player").GetProperty("hp").GetSingle() > 0f, "the player did not live through the tour");
     }
 
+    private static void RussianScreensShowNoEnglishWords(Run d)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal) { "Tidewake", "Tab", "Esc", "EN", "RU" };
+        var latin = new System.Text.RegularExpressions.Regex("[A-Za-z][A-Za-z']*");
+        var tag = new System.Text.RegularExpressions.Regex("<[^>]*>");
+        foreach (var dump in new[] { "02-controls", "02b-difficulty", "03-tutorial-keys", "05-shop" })
+        {
+            var texts = Strings(d[dump], "texts");
+            Assert.True(texts.Length > 3, $"{dump}: hardly any text is visible");
+            var foreign = texts.SelectMany(t => latin.Matches(tag.Replace(t, "")).Select(m => m.Value))
+                .Where(w => w.Length > 1 && !names.Contains(w) && !(w[0] == 'F' && w.Skip(1).All(char.IsDigit)))
+                .ToList();
+            Assert.True(foreign.Count == 0, $"{dump} shows Latin words: {string.Join(", ", foreign)}");
+        }
+    }
+
+    private static void RussianScreensNameKeysAndCountsInRussian(Run d)
+    {
+        var controls = Strings(d["02-controls"], "texts");
+        Assert.Contains("Пробел", controls);
+        Assert.Contains("Левый Шифт, Правый Шифт", controls);
+        var keys = Strings(d["03-tutorial-keys"], "texts");
+        foreach (var cap in new[] { "Мышь", "ЛКМ", "Пробел", "Шифт", "Колесо" }) Assert.Contains(cap, keys);
+        Assert.DoesNotContain(keys, t => t.Contains(" xp", StringComparison.Ordinal));
+        Assert.Contains(Strings(d["05-shop"], "texts"), t => t.Contains("Древесина: 10", StringComparison.Ordinal));
+    }
+
+    private static void FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat(Run d)
+    {
+        Assert.Contains(Strings(d["01-rock-hint"], "texts"), t => t.StartsWith("A pickaxe breaks rocks", StringComparison.Ordinal));
+        Assert.Contains(Strings(d["02-no-bed"], "texts"), t => t.StartsWith("Stand by a garden bed", StringComparison.Ordinal));
+        Assert.Contains("Wolf", Strings(d["03-bite"], "texts"));
+        Assert.Equal(new[] { "defeat" }, Strings(d["04-defeat"], "screens"));
+        Assert.Contains("Killed by a wolf", Strings(d["04-defeat"], "texts"));
+    }
+
+    private static void TidyBagSortsTheBagAndMovesWholeStacksInAndOut(Run d)
+    {
+        static string[] Kinds(JsonElement dump, string key) =>
+            dump.GetProperty(key).EnumerateArray().Select(c => c.GetProperty("itemType").GetString()!).ToArray();
+        Assert.Equal(new[] { "TOOL_AXE_STONE", "FOOD_BANANA", "BUILD_CHEST", "RES_WOOD", "RES_ROCK", "RES_LEAF" }, Kinds(d["02-sorted"], "inventory"));
+        // One Shift-click took all twenty logs in; the arrow moved a single stone.
+        var stack = d["03-stack-in"];
+        Assert.Equal(0, Held(stack, "RES_WOOD"));
+        Assert.Equal(5, Held(stack, "RES_ROCK"));
+        Assert.Equal(0, Held(d["04-matching"], "RES_ROCK"));
+        Assert.Equal(8, Held(d["04-matching"], "RES_LEAF"));
+        var taken = d["05-taken"];
+        Assert.Equal(0, taken.GetProperty("chest").GetArrayLength());
+        Assert.Equal((20, 6), (Held(taken, "RES_WOOD"), Held(taken, "RES_ROCK")));
+    }
+
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)
     {
         var floor = d["04"];
@@ -339,6 +394,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.NotNull(Mount(d["10"]));
         Assert.Null(Mount(d["11"]));
         Assert.Equal("Walking", Player(d["11"], "state"));
+        Assert.Equal(new[] { "map" }, Strings(d["12"], "screens"));
     }
 
     /// <summary>The kinds of the icons a dump places on screen with no screen over them, in drawing order.</summary>

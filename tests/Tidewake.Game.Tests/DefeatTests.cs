@@ -44,6 +44,33 @@ public class DefeatTests
     }
 
     [Theory]
+    [InlineData("snake", "Killed by a snake")]
+    [InlineData("hunger", "Starved")]
+    [InlineData("sea", "Drowned")]
+    public void TheDefeatScreenSaysWhatEndedTheGame(string end, string cause)
+    {
+        var world = Boot(PreferenceStore.InMemory());
+        var gui = GUIManager.Instance!;
+        var player = TestGame.Player;
+        if (end == "snake")
+        {
+            foreach (var m in world.Registry.FindAll<Mobs>())
+                if (m.mobType != MobType.Snake) m.gameObject.Remove();
+            Assert.Null(ScriptAids.Approach(world, "Snake"));
+        }
+        else
+        {
+            TestGame.Peaceful(world);
+            player.Eat(-1f);
+            if (end == "sea") Assert.Null(ScriptAids.Teleport(world, -10f, -180f));
+        }
+        player.ChangeHp(0.005f);
+        for (int i = 0; i < 16 * 40 && !gui.defeatScreen.IsOpen; i++) world.Frame(TestGame.Dt);
+        Assert.True(gui.defeatScreen.IsOpen, "the game should be lost");
+        Assert.Equal(cause, gui.defeatScreen.cause_text!.text);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void ContinueIsPaidByAnAdAndWithoutOneTheScreenStaysAndSaysSo(bool ready)

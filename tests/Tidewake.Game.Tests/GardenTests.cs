@@ -183,4 +183,27 @@ public class GardenTests
         var pile = Assert.Single(world.Registry.FindAll<Item>(), i => i.itemType == BUILD_GARDEN);
         Assert.True(MathUtil.Flat(pile.transform.position - at).Length() < 1.5f);
     }
+
+    [Theory]
+    [InlineData("far", "Stand by a garden bed to plant: none is within reach", 1)]
+    [InlineData("busy", "This garden bed already grows something: harvest it first", 1)]
+    [InlineData("near", "Planted: ", 0)]
+    public void PlantingFromTheInventorySaysWhatHappened(string where, string said, int seedsLeft)
+    {
+        var (world, bed) = Playing();
+        TestGame.Peaceful(world);
+        if (where == "far") bed.gameObject.Remove();
+        if (where == "busy") Assert.True(bed.PlantSeeds(RES_SEEDS_MELON));
+        world.Frame(TestGame.Dt);
+        Inventory.Instance!.AddItem(RES_SEEDS_POTATO, 1);
+        var gui = GUIManager.Instance!;
+        gui.B_Inventory();
+        gui.B_cell(0);
+        gui.B_use();
+        world.Frame(TestGame.Dt);
+        var texts = new List<string>();
+        world.UI.CollectVisibleTexts(texts);
+        Assert.Contains(texts, t => t.StartsWith(said, StringComparison.Ordinal));
+        Assert.Equal(seedsLeft, Inventory.Instance.ItemCount(RES_SEEDS_POTATO));
+    }
 }

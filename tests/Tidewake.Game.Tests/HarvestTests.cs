@@ -210,6 +210,39 @@ public class HarvestTests
     }
 
     [Fact]
+    public void PunchingARockSaysOnceThatAPickaxeIsFaster()
+    {
+        var world = TestGame.BootPlaying();
+        TestGame.Peaceful(world);
+        string hint = Texts.Get("ui.hint.pickaxe_rocks");
+        Assert.NotEqual("ui.hint.pickaxe_rocks", hint);
+        bool Shown()
+        {
+            var texts = new List<string>();
+            world.UI.CollectVisibleTexts(texts);
+            return texts.Contains(hint);
+        }
+        Assert.Null(ScriptAids.Approach(world, "RES_ROCK"));
+        world.Input.SetHeld(PlayerAction.Attack, true);
+        bool seen = false;
+        for (int i = 0; i < 16 * 4 && !seen; i++)
+        {
+            world.Frame(TestGame.Dt);
+            seen = Shown();
+        }
+        Assert.True(seen, "a few punches on rock should bring the hint");
+        // Once said, it stays unsaid however long the punching goes on.
+        TestGame.Run(world, 4f);
+        Assert.Null(ScriptAids.Approach(world, "RES_ROCK"));
+        for (int i = 0; i < 16 * 6; i++)
+        {
+            world.Frame(TestGame.Dt);
+            Assert.False(Shown(), "the hint should come once");
+        }
+        world.Input.SetHeld(PlayerAction.Attack, false);
+    }
+
+    [Fact]
     public void ApproachSaysWhenThereIsNothingOfTheKind()
     {
         var world = TestGame.BootPlaying();

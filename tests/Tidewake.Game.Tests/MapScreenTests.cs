@@ -127,15 +127,115 @@ public class MapScreenTests
         Assert.True(GUIManager.Instance.IsGameCanvasShown);
     }
 
+    [Theory]
+    // how the map comes into the bag
+    [InlineData("give")]
+    [InlineData("payout")]
+    [InlineData("task reward")]
+    [InlineData("load")]
+    public void AMapShowsTheButtonAndAnswersTheKeyTheFrameItArrives(string how)
+    {
+        var world = TestGame.BootPlaying();
+        Assert.False(GUIManager.Instance!.hud.map_button!.activeSelf);
+        switch (how)
+        {
+            case "give":
+                Assert.Null(ScriptAids.Give(world, "OTHER_MAP", 1));
+                break;
+            case "payout":
+                // Gifts, packs and crates pay this way.
+                Assert.Equal(0, RewardPayout.Give(ItemType.OTHER_MAP, 1));
+                break;
+            case "task reward":
+                var list = TaskManager.Instance!.taskList;
+                list.Clear();
+                list.Add(TaskKit.Make("chart", 5, false, new[] { (TaskType.Mine_wood, 1f) }, (ItemType.OTHER_MAP, 1)));
+                TaskManager.Instance.SendTask(TaskType.Mine_wood, 1f);
+                TestGame.Run(world, 1f);
+                break;
+            case "load":
+                var store = PreferenceStore.InMemory();
+                world = TestGame.Boot(store);
+                world.Frame(TestGame.Dt);
+                TestGame.SkipToPlay(world);
+                Assert.True(Inventory.Instance!.AddItem(ItemType.OTHER_MAP, 1));
+                Assert.True(GameManager.Instance!.Save());
+                world = TestGame.Boot(store);
+                world.Frame(TestGame.Dt);
+                Assert.True(GameManager.Instance!.loadedGame);
+                break;
+        }
+        world.Frame(TestGame.Dt);
+        Assert.Equal(1, Inventory.Instance!.ItemCount(ItemType.OTHER_MAP));
+        Assert.True(GUIManager.Instance!.hud.map_button!.activeSelf, "no map button");
+        Assert.True(world.Time.timeScale > 0f && GUIManager.Instance.IsGameCanvasShown, $"time scale {world.Time.timeScale}, display {GUIManager.Instance.IsGameCanvasShown}");
+        world.Input.Press(PlayerAction.Map);
+        world.Frame(TestGame.Dt);
+        Assert.True(GUIManager.Instance.IsMapOpen);
+    }
+
     [Fact]
-    public void PlacedChestsBedsAndTheBoatAreTracked()
+    public void PlacedChestsBedsAndTheBoatAreTrackedEachWithTheShapeTheLegendGivesIt()
     {
         // The templates read their health from the content of the current world.
         TestContent.BuiltIn.AttachTo(new World());
-        foreach (var kind in new[] { ItemType.BUILD_CHEST, ItemType.BUILD_BED, ItemType.OTHER_BOAT })
+        var kinds = new[] { (ItemType.BUILD_CHEST, TextKeys.MapChest), (ItemType.BUILD_BED, TextKeys.MapBed), (ItemType.OTHER_BOAT, TextKeys.MapBoat) };
+        foreach (var (kind, legendKey) in kinds)
         {
-            var go = StructureTemplates.For(kind)!.Build();
-            Assert.NotNull(go.GetComponent<Tracker>());
+            var tracker = StructureTemplates.For(kind)!.Build().GetComponent<Tracker>();
+            Assert.NotNull(tracker);
+            var entry = MapScreen.LegendEntries.Single(e => e.textKey == legendKey);
+            Assert.Same(entry.sprite, tracker!.sprite);
+            Assert.Equal(entry.color, tracker.color);
         }
+        // Every kind of place has a shape of its own, not only a colour.
+        var shapes = MapScreen.LegendEntries.Select(e => e.sprite.texture).ToList();
+        Assert.Equal(shapes.Count, shapes.Distinct().Count());
+        Assert.All(shapes, t => Assert.StartsWith(Tracker.MarkerPrefix, t));
+    }
+
+    [Theory]
+    [InlineData("en", new[] { "You", "Chest", "Bed", "Boat", "Supply crate" })]
+    [InlineData("ru", new[] { "Вы", "Сундук", "Кровать", "Лодка", "Ящик припасов" })]
+    public void TheLegendNamesEveryMarkerBesideItsPicture(string language, string[] names)
+    {
+        var world = PlayingWithMap();
+        if (language == "ru") LocalizationManager.Instance!.ChangeLanguage(1);
+        GUIManager.Instance!.B_Map_Canv();
+        world.Frame(TestGame.Dt);
+        Assert.Equal(names, Map.legend.Select(r => r.label.text).ToArray());
+        for (int i = 1; i < Map.legend.Count; i++)
+        {
+            Assert.Same(MapScreen.LegendEntries[i - 1].sprite, Map.legend[i].mark.sprite);
+            Assert.True(Map.legend[i].mark.isVisible && Map.legend[i].label.isVisible);
+        }
+        // The legend stands beside the picture, not over it.
+        var picture = Map.i_map!.GetScreenRect();
+        foreach (var (mark, _) in Map.legend) Assert.True(mark.GetScreenRect().x >= picture.x + picture.width);
+    }
+
+    [Theory]
+    // how far from the player the chest stands, whether its marker keeps the chest's own place
+    [InlineData(0f, false)]
+    [InlineData(3f, false)]
+    [InlineData(60f, true)]
+    public void AChestBesideThePlayerStaysInSightAsItsOwnMarker(float distance, bool inPlace)
+    {
+        var world = PlayingWithMap();
+        var player = TestGame.Player.transform;
+        player.position = BuildKit.Ground(world, 20f, -100f) + Vector3.UnitY;
+        world.Frame(TestGame.Dt);
+        var at = player.position + new Vector3(distance, 0f, distance * 0.5f);
+        Marked(world, "Chest", at, Tracker.ChestColor, Tracker.ChestMarker);
+        world.Frame(TestGame.Dt);
+        GUIManager.Instance!.B_Map_Canv();
+        world.Frame(TestGame.Dt);
+        var chest = Map._trackers.Single();
+        var a = chest.GetScreenRect();
+        var b = Map.i_player!.GetScreenRect();
+        bool overlap = a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+        Assert.False(overlap, $"the chest's marker {a} lies under the player's {b}");
+        if (inPlace) Assert.Equal(new Vector2(at.X, at.Z), MapScreen.GroundPoint(chest));
+        else Assert.True(Vector2.Distance(MapScreen.GroundPoint(chest), new Vector2(at.X, at.Z)) < 30f, "the chest's marker went far from the chest");
     }
 }

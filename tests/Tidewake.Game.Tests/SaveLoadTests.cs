@@ -311,6 +311,8 @@ public class SaveLoadTests
         var world = SaveFixture.Boot(SlotKeyGroups.Open(Path.Combine(blocker, "data")));
 
         Assert.False(SaveNotices.For(world)!.QuickSave());
+        // The host writes the failure to standard error, as every other failed save.
+        Assert.Contains(world.errors, e => e.StartsWith("the game could not be saved: ", StringComparison.Ordinal) && e.Contains(world.Prefs.SaveProblem!.ReplaceLineEndings(" "), StringComparison.Ordinal));
 
         var notices = SaveNotices.For(world)!;
         Assert.True(notices.toast_canvas!.isShown);

@@ -51,6 +51,32 @@ public class SleepTests
         Assert.InRange(real, 3.9f, 5f);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(100)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void TheFastForwardTakesTwoPointFourSecondsAtAnyFrameRate(int fps)
+    {
+        var world = TestGame.BootPlaying();
+        TestGame.Clock.SetTime(new WorldTime { day = 1, hour = 22, minute = 30 });
+        var gui = GUIManager.Instance!;
+        gui.Sleep();
+        var screen = gui.sleepScreen!;
+        float dt = 1f / fps;
+        // From the first ten-minute step (the clock shows 22:40) to the bar filled after the last one.
+        double first = double.NaN, last = double.NaN;
+        for (int i = 0; i < fps * 10 && gui.IsSleepOpen && double.IsNaN(last); i++)
+        {
+            world.Frame(dt);
+            if (double.IsNaN(first) && screen.t_sl_timer!.text == "22:40") first = world.Time.realTime;
+            if (screen.progress >= 1f) last = world.Time.realTime;
+        }
+        Assert.False(double.IsNaN(first) || double.IsNaN(last), "the fast-forward did not run to its end");
+        Assert.InRange(last - first, 2.4 - 1e-6, 2.4 + dt);
+    }
+
     [Fact]
     public void ABedOffersSleepAndItsInteractionOpensTheSleepScreen()
     {

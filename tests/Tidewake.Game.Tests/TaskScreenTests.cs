@@ -72,9 +72,11 @@ public class TaskScreenTests
         Assert.Equal(0f, world.Time.timeScale);
         for (int i = 0; i < 10; i++)
         {
-            float delay = (i + 2) * 0.1f;
+            // Less a hair: ten frames of 0.02 s add up to just under 0.2 s in single precision.
+            float delay = (i + 2) * 0.1f - 1e-5f;
             Assert.InRange(started[i], delay, delay + 2.5f * dt);
-            Assert.InRange(full[i], delay + TaskPanel.GrowTime, delay + TaskPanel.GrowTime + 2.5f * dt);
+            // The growth starts in the frame the delay ends, and that frame's time counts towards it.
+            Assert.InRange(full[i], delay + TaskPanel.GrowTime - dt, delay + TaskPanel.GrowTime + 2.5f * dt);
         }
     }
 

@@ -13,7 +13,7 @@ internal static class TestGame
     public static readonly FixedSystemInfo English = new("en-GB", new DateOnly(2026, 6, 1));
 
     /// <summary>Boots the game; unless a test asks for them, the starter pack and the daily gift count as seen so no offer freezes the world.</summary>
-    public static World Boot(PreferenceStore? store = null, int? slot = 0, string scene = "Game", int seed = 7, int quality = 2, bool offersSeen = true, GameContent? content = null)
+    public static World Boot(PreferenceStore? store = null, int? slot = 0, string scene = "Game", int seed = 7, int quality = 2, bool offersSeen = true, GameContent? content = null, ISystemInfo? system = null)
     {
         var world = GameBoot.CreateWorld(new GameBootOptions
         {
@@ -23,7 +23,7 @@ internal static class TestGame
             startScene = scene,
             slot = slot,
             // The interface follows the device's language until the player picks one; tests read English.
-            systemInfo = English,
+            systemInfo = system ?? English,
             offersSeen = offersSeen,
         });
         world.Render.qualityLevel = quality;

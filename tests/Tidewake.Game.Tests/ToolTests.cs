@@ -56,6 +56,9 @@ public class ToolTests
     }
 
     /// <summary>Steps small frames until the condition holds; answers the game seconds it took.</summary>
+    /// <summary>Ten frames of 0.01 s add up to a hair under 0.1 s in single precision: that is a tenth of a second too.</summary>
+    private const float Rounding = 1e-5f;
+
     private static float Until(World world, Func<bool> condition, float limit = 3f)
     {
         double start = world.Time.time;
@@ -250,13 +253,13 @@ public class ToolTests
         Assert.Single(target.blows);
         Assert.False(Weapons.aud_hit!.isPlaying);
         float heard = Until(world, () => Weapons.hitsPlayed == 1);
-        Assert.InRange(heard, 0.1f, 0.11f);
+        Assert.InRange(heard, 0.1f - Rounding, 0.11f);
         Assert.True(Weapons.aud_hit.isPlaying);
         Assert.Equal(0, Weapons.missesPlayed);
 
         Assert.Equal(1f, cell.uses);
         float worn = heard + Until(world, () => cell.uses < 1f);
-        Assert.InRange(worn, 0.7f, 0.71f);
+        Assert.InRange(worn, 0.7f - Rounding, 0.71f);
         Assert.Equal(1f - Inventory.WearPerUse, cell.uses, 5);
         Assert.Equal(cell.uses, GUIManager.Instance!.hud.tool_hp_feel!.fillAmount, 5);
     }
@@ -287,7 +290,7 @@ public class ToolTests
         var cell = Inventory.Instance!.items.Find(c => c.itemType == ItemType.TOOL_PICK_WOOD)!;
         Weapons.Attack();
         float heard = Until(world, () => Weapons.missesPlayed == 1);
-        Assert.InRange(heard, 0.1f, 0.11f);
+        Assert.InRange(heard, 0.1f - Rounding, 0.11f);
         Assert.True(Weapons.aud_miss!.isPlaying);
         TestGame.Run(world, 1f);
         Assert.Equal(0, Weapons.hitsPlayed);

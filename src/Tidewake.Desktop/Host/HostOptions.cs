@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tidewake.Game;
 
 namespace Tidewake.Desktop.Host;
 
@@ -30,11 +31,19 @@ public sealed class HostOptions
 
     /// <summary>A folder whose data files replace the built-in ones.</summary>
     public string? contentDir;
+    /// <summary>Set when the command line fails by an unknown option or a missing value, where the usage helps; a bad value is one line alone.</summary>
+    public bool usageHelps;
+    /// <summary>The shortest and longest frame time: below, a scripted second takes ten thousand frames or more; above, a frame is longer than a second.</summary>
+    public const float MinFixedDt = 0.0001f, MaxFixedDt = 1f;
     /// <summary>Only check the data files, then exit.</summary>
     public bool checkData;
+    /// <summary>Write every sound as a WAV file into this folder, then exit (null: play).</summary>
+    public string? exportAudioDir;
 
     /// <summary>The bench's creatures: "chase" (the island's own and a dozen hunting the player, the default) or "none".</summary>
     public string benchCreatures = "chase";
+    /// <summary>The quality level (0, 1 or 2) the bench's flight is measured at; without one, the game's own.</summary>
+    public int? benchQuality;
 
     public const string Usage =
         "usage: Tidewake [options]\n" +
@@ -42,8 +51,9 @@ public sealed class HostOptions
         "  --scene NAME              start in scene \"Menu\" (default) or \"Game\"\n" +
         "  --slot N                  the save slot to use when starting in \"Game\" (0, 1 or 2)\n" +
         "  --headless                no window and no audio device; frames run back to back at the fixed frame time\n" +
-        "  --fixed-dt S              the frame time of headless and scripted runs (default 1/60)\n" +
+        "  --fixed-dt S              the frame time of headless and scripted runs, 0.0001 to 1 (default 1/60)\n" +
         "  --check-data              check every data file and their cross-references, print the problems, exit 0 or 2\n" +
+        "  --export-audio DIR        write every sound effect and music loop as a 16-bit WAV named after the sound, then exit 0\n" +
         "  --content DIR             read data files from DIR instead of the built-in copies (what DIR lacks stays built-in)\n" +
         "  --ads local|instant|none  the advertisement service: the local one (default), every rewarded request shown at once, never ready\n" +
         "  --difficulty relaxed|survival|hard  the difficulty of a new game started by --scene Game (default survival)\n" +
@@ -55,14 +65,12 @@ public sealed class HostOptions
         "  --script FILE             play the script in FILE, then quit\n" +
         "  --bench                   run the benchmark scenario and print frame and simulation times\n" +
         "  --bench-creatures MODE    the bench's creatures: chase (the default: the island's own and a dozen hunting) or none\n" +
+        "  --bench-quality N         the bench's flight at quality N (0, 1 or 2; default: the game's setting)\n" +
         "  --font FILE.ttf           draw the interface with this font\n" +
         "  --msaa                    smooth edges with multisampling (for a machine with a graphics card)\n";
 
     /// <summary>Whether the arguments ask for the usage; it wins over every other option, good or bad.</summary>
     public static bool WantsHelp(string[] args) => Array.IndexOf(args, "--help") >= 0 || Array.IndexOf(args, "-h") >= 0;
-
-    /// <summary>How much of a bad value a message repeats: enough to recognise it, never more than a line.</summary>
-    public const int ShownLength = 60;
 
     /// <summary>The largest script file read; a script is a short list of commands.</summary>
     public const long MaxScriptBytes = 4 * 1024 * 1024;
@@ -82,7 +90,11 @@ public sealed class HostOptions
             // An option's value; null when the arguments end or the next one is another option.
             string? Next()
             {
-                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    o.usageHelps = true;
+                    return null;
+                }
                 return args[++i];
             }
             switch (a)
@@ -111,6 +123,14 @@ public sealed class HostOptions
                     if (s != "Menu" && s != "Game") { error = $"--scene must be Menu or Game{Given(s)}"; return o; }
                     o.scene = s;
                     break;
+                case "--bench-quality":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var q) || q < 0 || q > 2)
+                    { error = $"--bench-quality must be 0, 1 or 2{Given(v)}"; return o; }
+                    o.benchQuality = q;
+                    break;
+                }
                 case "--slot":
                 {
                     var v = Next();
@@ -123,8 +143,8 @@ public sealed class HostOptions
                 {
                     var v = Next();
                     // NaN compares false with everything, so finiteness is checked on its own.
-                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !float.IsFinite(dt) || dt <= 0 || dt > 0.25f)
-                    { error = $"--fixed-dt must be a number of seconds above 0 and at most 0.25{Given(v)}"; return o; }
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !float.IsFinite(dt) || dt < MinFixedDt || dt > MaxFixedDt)
+                    { error = $"--fixed-dt must be a number of seconds from 0.0001 to 1{Given(v)}"; return o; }
                     o.fixedDt = dt;
                     o.fixedDtGiven = true;
                     break;
@@ -174,6 +194,10 @@ public sealed class HostOptions
                     break;
                 }
                 case "--check-data": o.checkData = true; break;
+                case "--export-audio":
+                    o.exportAudioDir = Next();
+                    if (string.IsNullOrEmpty(o.exportAudioDir)) { error = "--export-audio needs a folder"; return o; }
+                    break;
                 case "--content":
                     o.contentDir = Next();
                     if (string.IsNullOrEmpty(o.contentDir)) { error = "--content needs a folder"; return o; }
@@ -185,27 +209,15 @@ public sealed class HostOptions
                     break;
                 default:
                     error = $"unknown option {Shown(a)}";
+                    o.usageHelps = true;
                     return o;
             }
         }
         return o;
     }
 
-    /// <summary>A value as a message may repeat it: control characters shown as '?', cut to <see cref="ShownLength"/>.</summary>
-    public static string Shown(string value)
-    {
-        var sb = new StringBuilder(Math.Min(value.Length, ShownLength) + 3);
-        foreach (char c in value)
-        {
-            if (sb.Length >= ShownLength)
-            {
-                sb.Append("...");
-                break;
-            }
-            sb.Append(char.IsControl(c) || char.IsSurrogate(c) || c == '\u2028' || c == '\u2029' ? '?' : c);
-        }
-        return sb.ToString();
-    }
+    /// <summary>A value as a message may repeat it.</summary>
+    public static string Shown(string value) => Echo.Cut(value);
 
     private static string Given(string? value) => value == null ? " (no value given)" : $", not \"{Shown(value)}\"";
 

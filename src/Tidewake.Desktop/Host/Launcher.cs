@@ -9,6 +9,10 @@ public static class Launcher
 {
     /// <summary>Bad options, a bad script or bad data files.</summary>
     public const int ExitBadInput = 2;
+    /// <summary>The most problems of the data files printed one by one; the rest are counted in one line.</summary>
+    public const int MaxProblemLines = 10;
+    /// <summary>The longest problem line printed.</summary>
+    public const int MaxProblemLineLength = 400;
 
     /// <summary>
     /// Runs the program and gives its exit code. Usage, the data check and every start-up problem go
@@ -16,6 +20,8 @@ public static class Launcher
     /// </summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        // From the first moment of the run: a SIGTERM is heard, and held for the loop once a game is to be played.
+        using var signal = TerminationSignal.Listen();
         if (HostOptions.WantsHelp(args))
         {
             stdout.Write(HostOptions.Usage);
@@ -25,17 +31,18 @@ public static class Launcher
         if (error != null)
         {
             stderr.WriteLine($"error: {error}");
-            stderr.Write(HostOptions.Usage);
+            if (options.usageHelps) stderr.Write(HostOptions.Usage);
             return ExitBadInput;
         }
 
-        // From here on the run is starting: a SIGTERM now waits for the loop, which saves or says why not.
-        using var signal = TerminationSignal.Listen();
+        if (options.exportAudioDir != null) return AudioExport.Run(options.exportAudioDir, stdout, stderr);
+
+        if (!options.checkData && !options.bench) signal.Hold();
 
         // A mistyped folder would otherwise give the built-in game without a word.
         if (options.contentDir != null && !Directory.Exists(options.contentDir))
         {
-            stderr.WriteLine($"error: --content: the content folder {options.contentDir} does not exist");
+            stderr.WriteLine($"error: --content: the content folder {Echo.Cut(options.contentDir)} does not exist");
             return ExitBadInput;
         }
 
@@ -92,7 +99,10 @@ public static class Launcher
     {
         if (problems.Count > 0)
         {
-            foreach (var p in problems) stderr.WriteLine(p);
+            // A line repeats what the file says, which may be anything: each is cut to a readable length.
+            for (int i = 0; i < Math.Min(problems.Count, MaxProblemLines); i++) stderr.WriteLine(Echo.Cut(problems[i], MaxProblemLineLength));
+            int more = problems.Count - MaxProblemLines;
+            if (more > 0) stderr.WriteLine(more == 1 ? "and 1 more problem" : $"and {more} more problems");
             stderr.WriteLine(options.checkData
                 ? $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}"
                 : $"data: {DataCheck.FileCount} files checked, {Problems(problems.Count)}; the game does not start");

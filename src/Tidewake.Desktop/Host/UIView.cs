@@ -8,6 +8,9 @@ namespace Tidewake.Desktop.Host;
 public sealed class UIView : IDisposable
 {
     private readonly UIPainter painter;
+    /// <summary>The interface as last drawn, laid over each frame and drawn again only when it changes.</summary>
+    private readonly UIPicture picture = new();
+    public UIPicture Picture => picture;
     public readonly SpriteTable sprites = new();
 
     private readonly SceneRenderer renderer;
@@ -27,6 +30,7 @@ public sealed class UIView : IDisposable
         sprites.loader = key =>
         {
             if (world != null && key == Game.MapScreen.IslandSprite) return IslandPicture(world);
+            if (key.StartsWith(Game.Tracker.MarkerPrefix, StringComparison.Ordinal)) return MarkerPicture(key[Game.Tracker.MarkerPrefix.Length..]);
             if (world == null || !world.Render.iconModels.TryGetValue(key, out var model)) return null;
             if (!this.renderer.Icons.TryGetIcon(model, out var tex))
             {
@@ -70,16 +74,28 @@ public sealed class UIView : IDisposable
         return (tex, new Raylib_cs.Rectangle(0, 0, tex.Width, tex.Height));
     }
 
+    private (Raylib_cs.Texture2D, Raylib_cs.Rectangle)? MarkerPicture(string shape)
+    {
+        if (MapPicture.MarkerTexture(shape) is not { } tex) return null;
+        markerTextures.Add(tex);
+        return (tex, new Raylib_cs.Rectangle(0, 0, tex.Width, tex.Height));
+    }
+
+    private readonly List<Raylib_cs.Texture2D> markerTextures = new();
+
     public void Draw(World world)
     {
         if (!ReferenceEquals(this.world, world)) Prepare(world);
-        painter.Draw(world.UI);
+        picture.Draw(painter, world.UI);
     }
 
     public void Dispose()
     {
+        picture.Dispose();
         painter.Dispose();
         if (islandTexture is { } t) Raylib_cs.Raylib.UnloadTexture(t);
+        foreach (var m in markerTextures) Raylib_cs.Raylib.UnloadTexture(m);
+        markerTextures.Clear();
         islandTexture = null;
     }
 

@@ -77,34 +77,22 @@ public static class ScriptVerbs
                 return r.WaitFrames(1);
             };
         }),
-        new("click", 1, -1, "click NAME", (line, a) =>
-        {
-            string name = string.Join(' ', a);
-            return (r, w, dt) =>
-            {
-                if (!w.UI.Click(name))
-                {
-                    var names = new List<string>();
-                    w.UI.CollectClickable(names);
-                    throw new ScriptError(line, $"no visible, interactable element named \"{name}\" (on screen: {string.Join(", ", names)})");
-                }
-                return r.WaitFrames(1);
-            };
-        }),
+        new("click", 1, -1, "click NAME", (line, a) => Click(line, a, withShift: false)),
+        new("shift-click", 1, -1, "shift-click NAME", (line, a) => Click(line, a, withShift: true)),
         new("give", 2, 2, "give KIND COUNT", (line, a) =>
         {
             string kind = ItemKind(line, a[0]);
             if (!int.TryParse(a[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n <= 0)
-                throw new ScriptError(line, $"give needs a positive count, not \"{a[1]}\"");
+                throw new ScriptError(line, $"give needs a positive count, not \"{Echo.Cut(a[1])}\"");
             return (r, w, dt) => r.Aid(line, ScriptAids.Give(w, kind, n));
         }),
         new("approach", 1, 2, "approach KIND [DISTANCE]", (line, a) =>
         {
             string kind = a[0];
             if (!IsItemKind(kind) && Array.IndexOf(ScriptAids.CreatureKinds, kind) < 0 && kind != ScriptAids.SupplyCrateKind)
-                throw new ScriptError(line, $"unknown kind \"{kind}\" for approach (an item kind such as RES_WOOD, or one of: {string.Join(", ", ScriptAids.CreatureKinds)}, {ScriptAids.SupplyCrateKind})");
+                throw new ScriptError(line, $"unknown kind \"{Echo.Cut(kind)}\" for approach (an item kind such as RES_WOOD, or one of: {string.Join(", ", ScriptAids.CreatureKinds)}, {ScriptAids.SupplyCrateKind})");
             float distance = a.Length > 1 ? Number(line, a[1]) : ScriptAids.ApproachDistance;
-            if (distance <= 0f) throw new ScriptError(line, $"approach needs a positive distance, not \"{a[1]}\"");
+            if (distance <= 0f) throw new ScriptError(line, $"approach needs a positive distance, not \"{Echo.Cut(a[1])}\"");
             return (r, w, dt) => r.Aid(line, ScriptAids.Approach(w, kind, distance));
         }),
         new("time", 1, 1, "time HH:MM", (line, a) =>
@@ -130,12 +118,32 @@ public static class ScriptVerbs
         new("quit", 0, 0, "quit", (line, a) => (r, w, dt) => r.Quit()),
     };
 
+    /// <summary>Clicks an element on screen; with Shift held through the click when asked (a whole stack moves).</summary>
+    private static ScriptStep Click(int line, string[] a, bool withShift)
+    {
+        string name = string.Join(' ', a);
+        return (r, w, dt) =>
+        {
+            bool wasHeld = w.Input.IsHeld(PlayerAction.Sprint);
+            if (withShift) w.Input.SetHeld(PlayerAction.Sprint, true);
+            bool clicked = w.UI.Click(name);
+            if (withShift) w.Input.SetHeld(PlayerAction.Sprint, wasHeld);
+            if (!clicked)
+            {
+                var names = new List<string>();
+                w.UI.CollectClickable(names);
+                throw new ScriptError(line, $"no visible, interactable element named \"{Echo.Cut(name)}\" (on screen: {string.Join(", ", names)})");
+            }
+            return r.WaitFrames(1);
+        };
+    }
+
     private static readonly Dictionary<string, ScriptVerb> ByName = BuildIndex();
 
     /// <summary>The command of that name; an unknown one is an error naming the line.</summary>
     public static ScriptVerb Find(int line, string verb, string text) =>
         ByName.TryGetValue(verb, out var v) ? v
-            : throw new ScriptError(line, $"unknown command \"{verb}\" in \"{text}\" (one of: {string.Join(", ", ByName.Keys)})");
+            : throw new ScriptError(line, $"unknown command \"{Echo.Cut(verb)}\" in \"{Echo.Cut(text)}\" (one of: {string.Join(", ", ByName.Keys)})");
 
     private static Dictionary<string, ScriptVerb> BuildIndex()
     {
@@ -146,13 +154,13 @@ public static class ScriptVerbs
 
     private static PlayerAction Action(int line, string verb, string name, IReadOnlyDictionary<string, PlayerAction> actions) =>
         actions.TryGetValue(name, out var a) ? a
-            : throw new ScriptError(line, $"unknown action \"{name}\" for {verb} (one of: {string.Join(", ", actions.Keys)})");
+            : throw new ScriptError(line, $"unknown action \"{Echo.Cut(name)}\" for {verb} (one of: {string.Join(", ", actions.Keys)})");
 
     private static bool IsItemKind(string kind) =>
         ItemDataFile.TryName<ItemType>(kind, out _);
 
     private static string ItemKind(int line, string kind) =>
-        IsItemKind(kind) ? kind : throw new ScriptError(line, $"unknown item kind \"{kind}\" (the names of the catalogue, such as RES_WOOD)");
+        IsItemKind(kind) ? kind : throw new ScriptError(line, $"unknown item kind \"{Echo.Cut(kind)}\" (the names of the catalogue, such as RES_WOOD)");
 
     public static (int hour, int minute) ParseTime(int line, string text)
     {
@@ -160,19 +168,19 @@ public static class ScriptVerbs
         if (p.Length == 2 && int.TryParse(p[0], NumberStyles.None, CultureInfo.InvariantCulture, out int h) &&
             int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out int m) && h is >= 0 and < 24 && m is >= 0 and < 60)
             return (h, m);
-        throw new ScriptError(line, $"time must be HH:MM, not \"{text}\"");
+        throw new ScriptError(line, $"time must be HH:MM, not \"{Echo.Cut(text)}\"");
     }
 
     public static float Number(int line, string text)
     {
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)) return v;
-        throw new ScriptError(line, $"\"{text}\" is not a number");
+        throw new ScriptError(line, $"\"{Echo.Cut(text)}\" is not a number");
     }
 
     private static float Seconds(int line, string text)
     {
         float v = Number(line, text);
-        if (v < 0) throw new ScriptError(line, $"a time cannot be negative ({text})");
+        if (v < 0) throw new ScriptError(line, $"a time cannot be negative ({Echo.Cut(text)})");
         return v;
     }
 }

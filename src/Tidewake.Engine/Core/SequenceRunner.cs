@@ -77,13 +77,17 @@ public sealed class SequenceRunner
             return;
         }
         var w = s.routine.Current;
+        var previous = s.waitKind;
         s.waitKind = w.kind;
-        s.resumeAt = w.kind switch
+        if (w.kind is WaitKind.GameSeconds or WaitKind.RealSeconds)
         {
-            WaitKind.GameSeconds => world.Time.time + w.seconds,
-            WaitKind.RealSeconds => world.Time.realTime + w.seconds,
-            _ => 0,
-        };
+            // A wait that follows one of the same clock starts where that one was due, not in the frame that
+            // noticed it: the part of a frame it overshot is carried, so a chain of short waits takes its sum.
+            // (A sequence goes on from a seconds wait only once it came due.)
+            double now = w.kind == WaitKind.GameSeconds ? world.Time.time : world.Time.realTime;
+            s.resumeAt = (previous == w.kind ? s.resumeAt : now) + w.seconds;
+        }
+        else s.resumeAt = 0;
         joining.Add(s);
     }
 
@@ -114,8 +118,8 @@ public sealed class SequenceRunner
             if (s.finished) continue;
             bool due = s.waitKind switch
             {
-                WaitKind.GameSeconds => world.Time.time + 1e-9 >= s.resumeAt,
-                WaitKind.RealSeconds => world.Time.realTime + 1e-9 >= s.resumeAt,
+                WaitKind.GameSeconds => Reached(world.Time.time, s.resumeAt, world.Time.deltaTime),
+                WaitKind.RealSeconds => Reached(world.Time.realTime, s.resumeAt, world.Time.unscaledDeltaTime),
                 _ => true,
             };
             if (!due) continue;
@@ -124,6 +128,17 @@ public sealed class SequenceRunner
         }
         Compact(frameWaiters);
     }
+
+    /// <summary>
+    /// Whether a clock has reached a time. Both are sums of single-precision seconds (frame times, waits),
+    /// which differ in their last bits where the decimal numbers would be equal: five frames of 0.01 s
+    /// fall a little short of 0.05 s. Such a shortfall, a tiny part of the frame, counts as reached.
+    /// </summary>
+    private static bool Reached(double now, double dueAt, float frameSeconds) =>
+        now + 1e-9 + frameSeconds * FrameTolerance >= dueAt;
+
+    /// <summary>The part of a frame by which a clock may fall short of a time and still count as there.</summary>
+    private const double FrameTolerance = 1e-3;
 
     internal void RunPhysicsStep() => RunAll(physicsWaiters);
 

@@ -84,6 +84,7 @@ public sealed partial class CraftManager
         world.Instantiate(template, t.position, t.rotation);
         inventory.RemoveItem(current_build, 1);
         TaskManager.Instance?.SendTask(PlacementTask(current_trigger.buildType, current_trigger.taskType, current_build), 1f);
+        TaskManager.Instance?.SendFor(TaskTable.Placed, current_build.ToString(), 1f);
         var gui = GUIManager.Instance;
         int left = inventory.ItemCount(current_build);
         if (left <= 0) gui?.SetGameMode();
@@ -286,7 +287,7 @@ public sealed partial class CraftManager
         var end = origin + forward * reach;
         if (world.Physics.Raycast(origin, forward, reach, 1 << BuildLayers.Build)) return false;
         const int below = (1 << BuildLayers.Build) | (1 << BuildLayers.Water);
-        if (!world.Physics.Raycast(end, -Vector3.UnitY, out var hit, reach * 2f, below, hitTriggers: true)) return false;
+        if (!world.Physics.Raycast(end, -Vector3.UnitY, out var hit, reach, below, hitTriggers: true)) return false;
         if (hit.tag != GameLayers.WaterTag) return false;
         sea = hit.point;
         return true;

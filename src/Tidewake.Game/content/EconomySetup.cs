@@ -63,6 +63,6 @@ public static class EconomySetup
         go.AddComponent(new Load { sprite = UISprite.Named(CrateIcon), landing = GameAudio.Clip(world, GameAudio.CrateDrop, 0.7f) });
         go.AddComponent(new AudioSource { spatialBlend = 1f, minDistance = 4f, maxDistance = 80f });
         // The map shows where a crate came down, so a player who watched it fall can find it.
-        return Tracker.Mark(go, Tracker.CrateColor, UISprite.Named(CrateIcon));
+        return Tracker.Mark(go, Tracker.CrateColor, Tracker.CrateMarker);
     }
 }

@@ -202,7 +202,7 @@ public static class StructureTemplates
             {
                 var go = Furniture(type, Bed(), new Vector3(1.1f, 0.5f, 2.2f), FurnitureHp);
                 go.AddComponent(new Bed());
-                return Tracker.Mark(go, Tracker.BedColor);
+                return Tracker.Mark(go, Tracker.BedColor, Tracker.BedMarker);
             }
             case ItemType.BUILD_TABLE: return Furniture(type, Table(), new Vector3(1.6f, 0.84f, 1.0f), FurnitureHp);
             case ItemType.BUILD_CHAIR: return Furniture(type, Chair(), new Vector3(0.5f, 0.5f, 0.5f), FurnitureHp);
@@ -212,7 +212,7 @@ public static class StructureTemplates
                 var go = Root(type, GameLayers.BuildTag, BuildLayers.Furniture, Boat(), StationHp);
                 go.AddComponent(new BoxCollider(new Vector3(1.3f, 0.6f, 3.0f), new Vector3(0f, 0.05f, 0f)));
                 go.AddComponent(new Boat());
-                return Tracker.Mark(go, Tracker.BoatColor);
+                return Tracker.Mark(go, Tracker.BoatColor, Tracker.BoatMarker);
             }
             case ItemType.BUILD_CHEST:
             {
@@ -220,7 +220,7 @@ public static class StructureTemplates
                 go.AddComponent(new ModelRenderer(Chest()));
                 go.AddComponent(new BoxCollider(new Vector3(1.0f, 0.66f, 0.6f), new Vector3(0f, 0.33f, 0f)));
                 go.AddComponent(new Chest { maxHp = FurnitureHp, hp = FurnitureHp });
-                return Tracker.Mark(go, Tracker.ChestColor);
+                return Tracker.Mark(go, Tracker.ChestColor, Tracker.ChestMarker);
             }
             case ItemType.BUILD_GARDEN:
             {

@@ -17,6 +17,12 @@ public static partial class TextKeys
     public const string SaveFailedStay = "frontend.saving.stay";
     public const string DefeatTitle = "frontend.defeat.title";
     public const string DefeatDays = "frontend.defeat.days";
+    public const string DefeatByCrocodile = "frontend.defeat.cause_crocodile";
+    public const string DefeatByKangaroo = "frontend.defeat.cause_kangaroo";
+    public const string DefeatBySnake = "frontend.defeat.cause_snake";
+    public const string DefeatByWolf = "frontend.defeat.cause_wolf";
+    public const string DefeatDrowned = "frontend.defeat.drowned";
+    public const string DefeatStarved = "frontend.defeat.starved";
     public const string DefeatRestart = "frontend.defeat.restart";
     public const string DefeatContinue = "frontend.defeat.continue";
     public const string DefeatNoAd = "frontend.defeat.noad";

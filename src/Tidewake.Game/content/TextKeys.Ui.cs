@@ -46,6 +46,7 @@ public static partial class TextKeys
         public const string Title = "ui.inventory.title";
         public const string Close = "ui.inventory.close";
         public const string Discard = "ui.inventory.discard";
+        public const string Sort = "ui.inventory.sort";
         public const string BareHands = "ui.inventory.bare_hands";
         public const string NothingSelected = "ui.inventory.nothing_selected";
         public const string NothingSelectedHint = "ui.inventory.nothing_selected_hint";
@@ -54,6 +55,8 @@ public static partial class TextKeys
         public const string UseHp = "ui.inventory.use_hp";
         public const string UseBuild = "ui.inventory.use_build";
         public const string Use = "ui.inventory.use";
+        /// <summary>Gives the selected food to a pet standing near.</summary>
+        public const string FeedPet = "ui.inventory.feedpet";
         public const string UseSeeds = "ui.inventory.use_seeds";
         public const string KindTool = "ui.inventory.kind_tool";
         public const string KindFood = "ui.inventory.kind_food";

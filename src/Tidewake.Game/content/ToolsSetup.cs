@@ -82,6 +82,7 @@ public static class ToolsSetup
             tool.cd_time = stats.cooldown;
             tool.s_anim_equip = stats.anim;
             tool.destructible = stats.wears;
+            tool.oreHint = stats.oreHint;
             toolObject.AddComponent(tool);
             manager.go_weap.Add(toolObject);
         }

@@ -23,6 +23,7 @@ public sealed partial class CraftManager : WorldSingleton<CraftManager>
         if (inventory == null || !HasIngredients(inventory, recipe)) return false;
         if (!inventory.AddItem(recipe.itemType, count)) return false;
         TaskManager.Instance?.SendTask(recipe.taskType, 1f);
+        TaskManager.Instance?.SendFor(TaskTable.Crafted, recipe.itemType.ToString(), 1f);
         for (int i = 0; i < recipe.resources.Count && i < recipe.count.Count; i++)
             inventory.RemoveItem(recipe.resources[i], recipe.count[i]);
         return true;

@@ -198,7 +198,23 @@ public class AgrMob : Mobs
         var p = player;
         if (p == null || !GameObject.Alive(p)) yield break;
         float before = p.hp;
+        if (p.damageCD <= 0f && p.safeTime <= 0f)
+        {
+            p.lastAttacker = mobType;
+            p.lastBiteFrom = transform.position;
+            p.lastBiteTime = world.Time.time;
+        }
         p.ReceiveDamage(damage * GameDifficulty.Of(world).creatureDamageScale, DmgType.Mobs);
-        if (p.hp < before) ViewShake.Kick(p);
+        if (p.hp < before)
+        {
+            ViewShake.Kick(p);
+            // The target panel names the biter, even one out of sight (a snake in the grass below the crosshair).
+            var panel = NotificationManager.Instance;
+            if (panel != null && IsAlive())
+            {
+                panel.ShowDescription(this);
+                panel.ChangeHpValue(GetHp());
+            }
+        }
     }
 }

@@ -89,13 +89,16 @@ public sealed class MobManager : WorldSingleton<MobManager>
     /// <summary>A creature of this kind died: a replacement is sought at once, then once a second until one stands.</summary>
     public void MobDie(MobType mobType) => StartSequence(ISpawnCaster(mobType));
 
-    public IEnumerator<Wait> ISpawnCaster(MobType mobType)
+    public IEnumerator<Wait> ISpawnCaster(MobType mobType) => ISpawnCaster(mobType, 0f);
+
+    /// <summary>The respawn, kept at least <paramref name="clearance"/> from the player on the ground's plane.</summary>
+    public IEnumerator<Wait> ISpawnCaster(MobType mobType, float clearance)
     {
         bool spawn = false;
         while (!spawn)
         {
             var p = SpawnInSquadPosition();
-            if (world.Physics.Raycast(p, -Vector3.UnitY, out var hit, respawnProbeLength, RespawnProbeMask) && hit.tag == GameLayers.GroundTag
+            if (!TooNearThePlayer(p, clearance) && world.Physics.Raycast(p, -Vector3.UnitY, out var hit, respawnProbeLength, RespawnProbeMask) && hit.tag == GameLayers.GroundTag
                 && !UnderWater(p, hit.distance))
             {
                 spawn = true;
@@ -103,6 +106,38 @@ public sealed class MobManager : WorldSingleton<MobManager>
             }
             yield return Wait.Seconds(1f);
         }
+    }
+
+    private bool TooNearThePlayer(Vector3 p, float clearance)
+    {
+        if (!(clearance > 0f) || player == null) return false;
+        var d = p - player.transform.position;
+        return d.X * d.X + d.Z * d.Z < clearance * clearance;
+    }
+
+    private readonly List<Mobs> chasers = new();
+
+    /// <summary>
+    /// Every creature chasing the player gives up: it leaves, and one of its kind comes back at least
+    /// <paramref name="clearance"/> away (a crocodile called up by the swim timer just goes, as it is
+    /// never replaced). Answers how many went.
+    /// </summary>
+    public int SendAwayChasers(float clearance)
+    {
+        chasers.Clear();
+        world.Registry.FindAll(chasers);
+        int gone = 0;
+        foreach (var m in chasers)
+        {
+            if (!m.IsAlive() || m.gameObject.isBeingRemoved || !m.IsChase()) continue;
+            m.gameObject.Remove();
+            gone++;
+            if (!m.spawned) StartSequence(ISpawnCaster(m.mobType, clearance));
+        }
+        chasers.Clear();
+        // The water the swimmer was taken in stays quiet for a full round of the crocodile timer.
+        croc_timer = CrocInterval;
+        return gone;
     }
 
     /// <summary>

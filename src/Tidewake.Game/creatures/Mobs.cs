@@ -168,6 +168,7 @@ public abstract class Mobs : Component, DescriptionObject, DamagableObject, IMob
         // Meat the bag cannot take falls at the player's feet, as a fish does.
         RewardPayout.Give(ItemType.FOOD_MEAT, 1);
         TaskManager.Instance?.SendTask(TaskType.Get_meat, 1);
+        TaskManager.Instance?.SendFor(TaskTable.Killed, mobType.ToString(), 1f);
         if (!spawned) MobManager.Instance?.MobDie(mobType);
         anim?.SetTrigger(CreatureAnimationNames.Die);
         if (coll != null) coll.gameObject.SetActive(false);

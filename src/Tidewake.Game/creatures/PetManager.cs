@@ -57,6 +57,7 @@ public sealed class PetManager : WorldSingleton<PetManager>
         }
         pet.navAgent?.Warp(at);
         if (!player.pets.Contains(pet)) player.pets.Add(pet);
+        TaskManager.Instance?.SendTask(TaskType.Adopt_pet, 1f);
         return pet;
     }
 

@@ -210,6 +210,16 @@ public sealed class WeaponManager : WorldSingleton<WeaponManager>
     private static bool CanCycleTo(ItemType kind) => Owns(kind);
 
     /// <summary>Remembers what the last blow struck, for the target panel.</summary>
+    private readonly HashSet<string> hintsGiven = new(StringComparer.Ordinal);
+
+    /// <summary>Tells the player a hint of the texts file the first time it is asked for in this game; answers whether it was shown.</summary>
+    public bool HintOnce(string key)
+    {
+        if (!hintsGiven.Add(key)) return false;
+        NotificationManager.Instance?.TextNotification(Texts.Get(key));
+        return true;
+    }
+
     public void ShowTarget(DescriptionObject target)
     {
         lastTarget = target;

@@ -23,6 +23,11 @@ public abstract class Weapons : Component, Iweapon
     public float damage_to_mobs;
     public float damage_to_wood;
     public float damage_to_ore;
+    /// <summary>Text key of the hint this tool gives once after a few blows on rock (the bare hand's: a pickaxe is faster).</summary>
+    public string oreHint = "";
+    private int oreBlows;
+    /// <summary>Blows on rock before the hint is given: enough to see that nothing comes of them.</summary>
+    public const int OreBlowsBeforeHint = 4;
     /// <summary>Damage to anything tagged "Build", "Wall" or "Platform".</summary>
     public float damage_to_builds;
     /// <summary>Seconds between two swings.</summary>
@@ -81,6 +86,7 @@ public abstract class Weapons : Component, Iweapon
         string targetTag = hit.tag;
         target.GetComponentInParent<DamagableObject>()?.ReceiveDamage(DamageFor(targetTag));
         if (targetTag == GameLayers.WoodTag) ImpactEffects.Instance?.Chips(hit.point, view.position - hit.point);
+        if (targetTag == GameLayers.OreTag && oreHint.Length > 0 && ++oreBlows == OreBlowsBeforeHint) manager?.HintOnce(oreHint);
         var description = target.GetComponentInParent<DescriptionObject>();
         if (description != null)
         {

@@ -36,8 +36,16 @@ public sealed partial class Player : Component
     public bool CalculateTravelDist = true;
     public bool canMove;
     public PlayerState playerState = PlayerState.Walking;
+    /// <summary>What hurt the player last, and which kind of creature when one bit: the defeat screen tells it.</summary>
+    public DmgType lastHarm = DmgType.Hunger;
+    public MobType? lastAttacker;
+    /// <summary>Where the last bite came from, in the world, and when (game seconds), for the marker at the edge of the view.</summary>
+    public Vector3 lastBiteFrom;
+    public double lastBiteTime = double.NegativeInfinity;
     public float waterCheckTimer;
     public float damageCD;
+    /// <summary>Game seconds left in which nothing hurts the player: the breathing space after a continue.</summary>
+    public float safeTime;
     public FirstPersonController? first_person;
     public CharacterController? characterController;
     public PlayerData playerData = new();
@@ -107,6 +115,7 @@ public sealed partial class Player : Component
         }
 
         if (damageCD > 0f) damageCD -= dt;
+        if (safeTime > 0f) safeTime -= dt;
     }
 
     /// <summary>Full health and satiety, movement on; done for every game before a load.</summary>
@@ -120,6 +129,7 @@ public sealed partial class Player : Component
         if (first_person != null) first_person.runSpeed = speed;
         canMove = true;
         damageCD = 0f;
+        safeTime = 0f;
         // A second Init (a restart in the same scene) must not run two trackers side by side.
         StopSequence(travel);
         travel = StartSequence(ITraveled());
@@ -146,7 +156,8 @@ public sealed partial class Player : Component
     /// <summary>Takes <paramref name="damage"/> hundredths of the health bar, unless a hit came less than 0.75 game seconds ago.</summary>
     public void ReceiveDamage(float damage, DmgType dmgType)
     {
-        if (damageCD > 0f) return;
+        if (damageCD > 0f || safeTime > 0f) return;
+        lastHarm = dmgType;
         // A last blow bigger than what was left takes health below 0; the bars show it as empty.
         hp -= damage * 0.01f;
         if (hp <= 0f) GameManager.Instance?.Lose();
@@ -340,6 +351,18 @@ public sealed partial class Player : Component
     private readonly List<GardenBed> bedScratch = new();
 
     /// <summary>The nearest garden bed without a plant closer than <see cref="GardenbedReach"/>, or null.</summary>
+    /// <summary>Whether any garden bed, planted or not, lies within reach.</summary>
+    public bool GardenbedInReach()
+    {
+        bedScratch.Clear();
+        world.Registry.FindAll(bedScratch);
+        var here = transform.position;
+        bool near = false;
+        for (int i = 0; i < bedScratch.Count && !near; i++) near = Vector3.Distance(here, bedScratch[i].transform.position) < GardenbedReach;
+        bedScratch.Clear();
+        return near;
+    }
+
     public GardenBed? FindNearestGardenbed()
     {
         bedScratch.Clear();
@@ -377,6 +400,7 @@ public sealed partial class Player : Component
             {
                 var kind = playerState == PlayerState.Swiming || current_mount != null ? TaskType.Move_swim : TaskType.Move_walk;
                 TaskManager.Instance?.SendTask(kind, d);
+                if (current_mount is Boat) TaskManager.Instance?.SendTask(TaskType.Sail_boat, d);
             }
             last = now;
             if (!CalculateTravelDist) yield break;

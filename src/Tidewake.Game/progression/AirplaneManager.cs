@@ -76,6 +76,7 @@ public sealed class AirplaneManager : WorldSingleton<AirplaneManager>
     {
         if (current_load == null || !GameObject.Alive(current_load) || !current_load.isActive) return;
         current_load.WasPicked();
+        TaskManager.Instance?.SendTask(TaskType.Open_crate, 1f);
         for (int k = 0; k < 3; k++)
         {
             var t = LootAt(k);

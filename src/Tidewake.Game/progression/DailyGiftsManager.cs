@@ -88,9 +88,9 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
         var cells = gifts[step].cells;
         for (int j = 0; j < cells.Length; j++)
         {
-            if (cells[j].numbers > 1) sb.Append('x').Append(cells[j].numbers.ToString(CultureInfo.InvariantCulture)).Append(' ');
             var info = ItemManager.Instance?.GetItemInfo(cells[j].itemType);
-            sb.Append(info != null ? info.DisplayName(language) : cells[j].itemType.ToString());
+            string name = info != null ? info.DisplayName(language) : cells[j].itemType.ToString();
+            sb.Append(cells[j].numbers > 1 ? KeyNames.Counted(cells[j].numbers, name, language, withX: true) : name);
             if (j < cells.Length - 1) sb.Append('\n');
         }
         return sb.ToString();

@@ -18,9 +18,9 @@ public sealed class Merchandise : Component
         for (int j = 0; j < itemType.Length; j++)
         {
             int n = j < count.Length ? count[j] : 1;
-            if (n > 1) sb.Append(n.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(' ');
             var info = ItemManager.Instance?.GetItemInfo(itemType[j]);
-            sb.Append(info != null ? info.DisplayName(language) : itemType[j].ToString());
+            string name = info != null ? info.DisplayName(language) : itemType[j].ToString();
+            sb.Append(n > 1 ? KeyNames.Counted(n, name, language) : name);
             if (j < itemType.Length - 1) sb.Append('\n');
         }
         return sb.ToString();

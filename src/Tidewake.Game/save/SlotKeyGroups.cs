@@ -22,5 +22,5 @@ public static class SlotKeyGroups
     }
 
     /// <summary>Opens the store of a data folder with the game's grouping of its keys.</summary>
-    public static PreferenceStore Open(string folder) => new(folder, GroupOf);
+    public static PreferenceStore Open(string folder) => new(folder, SaveSections.Rule, GroupOf);
 }

@@ -33,6 +33,15 @@ public sealed class TaskManager : WorldSingleton<TaskManager>
         for (int i = 0; i < taskList.Count; i++) taskList[i].SetTaskValue(taskType, value);
     }
 
+    /// <summary>
+    /// Reports what the task table says a happening to one kind is worth (a dish cooked, a piece placed,
+    /// seeds planted, a creature killed); kinds the table does not name report nothing.
+    /// </summary>
+    public void SendFor(string on, string kind, float value)
+    {
+        if (GameContent.Of(world).taskReports.TryGetValue(TaskTable.ReportKey(on, kind), out var type)) SendTask(type, value);
+    }
+
     public int GetCountDaily()
     {
         int n = 0;

@@ -172,9 +172,9 @@ public static class UiKit
     }
 
     /// <summary>A key cap with the key's name, sized to its text.</summary>
-    public static UIImage KeyCap(UIElement parent, string key, UIAlign at, Vector2 offset, float height = 30f)
+    public static UIImage KeyCap(UIElement parent, string key, UIAlign at, Vector2 offset, float height = 30f, GameObject? host = null)
     {
-        float width = MathF.Max(height, 14f + key.Length * height * 0.36f);
+        float width = KeyCapWidth(key, height);
         var cap = parent.Add(new UIImage("Key " + key, UISprite.Rounded(6f, 1f, new Color32(0, 0, 0, 60))) { color = new Color32(238, 234, 222), raycastTarget = false });
         cap.Place(at, offset, new Vector2(width, height));
         var shade = cap.Add(Panel("Key shade", new Color32(0, 0, 0, 45), UISprite.Rounded(6f)));
@@ -182,7 +182,9 @@ public static class UiKit
         shade.pivot = new Vector2(0.5f, 1f);
         shade.sizeDelta = new Vector2(0f, 4f);
         shade.anchoredPosition = Vector2.Zero;
-        var label = cap.Add(Label("Key label", key, height * 0.5f, UIAlign.MiddleCenter, new Color32(36, 40, 46)));
+        var label = cap.Add(Label("Key label", KeyNames.Caption(key, LocalizationManager.Language), height * 0.5f, UIAlign.MiddleCenter, new Color32(36, 40, 46)));
+        // A key named in words follows the language.
+        if (KeyNames.TextKey(key) is { } wordKey && (host ?? parent.canvas?.gameObject) is { } owner) Tr(owner, label, wordKey);
         label.bold = true;
         label.wrap = false;
         label.shadowOffset = Vector2.Zero;
@@ -191,5 +193,9 @@ public static class UiKit
     }
 
     /// <summary>The width a key cap of that text takes.</summary>
-    public static float KeyCapWidth(string key, float height = 30f) => MathF.Max(height, 14f + key.Length * height * 0.36f);
+    public static float KeyCapWidth(string key, float height = 30f)
+    {
+        int letters = Math.Max(KeyNames.Caption(key, 0).Length, KeyNames.Caption(key, 1).Length);
+        return MathF.Max(height, 14f + letters * height * 0.36f);
+    }
 }

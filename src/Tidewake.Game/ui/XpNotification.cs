@@ -12,7 +12,7 @@ public sealed class XpNotification
 
     public XpNotification(UIText label) => this.label = label;
 
-    public void SetValue(int value) => label.text = "+ " + value.ToString(CultureInfo.InvariantCulture) + " xp";
+    public void SetValue(int value) => label.text = "+ " + value.ToString(CultureInfo.InvariantCulture) + " " + Texts.Get(TextKeys.HudXp);
 
     /// <summary>Called once the label is in place: it pops in and starts its drift on the given component.</summary>
     public void Start(Component runner)

@@ -102,7 +102,15 @@ public sealed class Boat : Component, InteractingItem, IMount
         current_rotate = dx * r_speed * dt;
         // A positive turn about the vertical axis swings the bow from +z towards +x, the boat's right.
         if (current_rotate != 0f)
+        {
             transform.rotation = Quaternion.Normalize(transform.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, current_rotate * MathF.PI / 180f));
+            // The rider sits in the boat and turns with it.
+            if (player?.first_person is { } view)
+            {
+                view.yaw = MathUtil.Wrap360(view.yaw + current_rotate);
+                view.ApplyView();
+            }
+        }
         SeatPlayer();
     }
 

@@ -14,6 +14,13 @@ public sealed class Tracker : Component
     public static readonly Color32 BoatColor = new(250, 250, 250);
     public static readonly Color32 CrateColor = new(240, 96, 72);
 
+    /// <summary>The map's marker pictures: each kind of place has a shape of its own, so it reads without its colour.</summary>
+    public const string MarkerPrefix = "map:marker:";
+    public static readonly UISprite ChestMarker = UISprite.Named(MarkerPrefix + "square");
+    public static readonly UISprite BedMarker = UISprite.Named(MarkerPrefix + "bar");
+    public static readonly UISprite BoatMarker = UISprite.Named(MarkerPrefix + "triangle");
+    public static readonly UISprite CrateMarker = UISprite.Named(MarkerPrefix + "diamond");
+
     public Color32 color = Color32.White;
     public UISprite? sprite;
 

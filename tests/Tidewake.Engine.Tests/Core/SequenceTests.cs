@@ -46,6 +46,53 @@ public class SequenceTests
         Assert.Equal(resumed ? 2 : 1, marks.Count);
     }
 
+    /// <summary>Steps of a short wait each, the way a progress bar is paced; answers the clock when the last wait ended.</summary>
+    private static IEnumerator<Wait> Steps(int steps, Wait wait, World w, List<double> ends)
+    {
+        for (int i = 0; i < steps; i++) yield return wait;
+        ends.Add(wait.kind == WaitKind.GameSeconds ? w.Time.time : w.Time.realTime);
+    }
+
+    [Theory]
+    // frames a second, the clock; 48 waits of 0.05 s take 2.4 s at any rate, to within the frame that notices the last
+    [InlineData(20, "real")]
+    [InlineData(60, "real")]
+    [InlineData(100, "real")]
+    [InlineData(144, "real")]
+    [InlineData(240, "real")]
+    [InlineData(100, "game")]
+    [InlineData(144, "game")]
+    public void AChainOfShortWaitsTakesTheirSumAtAnyFrameRate(int fps, string clock)
+    {
+        var (world, host) = Make();
+        float dt = 1f / fps;
+        // The real clock runs on while the world is stopped; the game clock only while it runs.
+        world.Time.timeScale = clock == "real" ? 0f : 1f;
+        var ends = new List<double>();
+        var wait = clock == "real" ? Wait.RealSeconds(0.05f) : Wait.Seconds(0.05f);
+        double start = clock == "real" ? world.Time.realTime : world.Time.time;
+        host.StartSequence(Steps(48, wait, world, ends));
+        for (int i = 0; i < fps * 4 && ends.Count == 0; i++) world.Frame(dt);
+        Assert.Single(ends);
+        Assert.InRange(ends[0] - start, 2.4 - 1e-6, 2.4 + dt);
+    }
+
+    [Theory]
+    // frame time, frames a 0.05 s wait takes: five frames of 0.01 s fall a hair short of 0.05 s in single precision
+    [InlineData(0.01f, 5)]
+    [InlineData(0.05f, 1)]
+    [InlineData(0.0125f, 4)]
+    [InlineData(0.02f, 3)]
+    public void AWaitEndsInTheFrameItsTimeIsReached(float dt, int frames)
+    {
+        var (world, host) = Make();
+        var marks = new List<int>();
+        host.StartSequence(Routine(Wait.RealSeconds(0.05f), marks, world));
+        for (int i = 0; i < 10; i++) world.Frame(dt);
+        Assert.Equal(2, marks.Count);
+        Assert.Equal(frames, marks[1] - marks[0]);
+    }
+
     [Fact]
     public void FramePhysicsAndEndOfFrameWaitsResumeInTheirPhase()
     {

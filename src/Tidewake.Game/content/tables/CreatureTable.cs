@@ -18,6 +18,8 @@ public static class CreatureTable
     public static readonly MobType[] Hostile = { MobType.Wolf, MobType.Snake, MobType.Сrocodile };
     /// <summary>A kind noticing the player farther off than this would never lose them again: chasers give up past 20.</summary>
     public const float MaxNotice = AgrMob.GiveUpDistance;
+    /// <summary>The highest a respawn probe starts and the farthest it reaches, well above the island's top.</summary>
+    public const int MaxProbeHeight = 200;
 
     public sealed class File
     {
@@ -91,6 +93,8 @@ public static class CreatureTable
         problems = new List<string>();
         var table = new Table();
         var listed = new HashSet<MobType>();
+        // One entry a kind.
+        if (!Limits.Entries(problems, $"{FileName}: kinds", file.kinds.Length, Enum.GetValues<MobType>().Length)) return table;
         for (int i = 0; i < file.kinds.Length; i++)
         {
             var e = file.kinds[i];
@@ -100,12 +104,15 @@ public static class CreatureTable
             if (!listed.Add(type)) { problems.Add($"{at}.kind: listed twice"); continue; }
             int before = problems.Count;
             if (e.names.Length != 2 || Array.Exists(e.names, string.IsNullOrWhiteSpace)) problems.Add($"{at}.names: needs a name in English and one in Russian");
+            else for (int n = 0; n < e.names.Length; n++) Limits.Text(problems, $"{at}.names[{n}]", e.names[n]);
             if (!(e.hp > 0f) || !float.IsFinite(e.hp)) problems.Add($"{at}.hp: must be above 0");
+            else Limits.AtMost(problems, $"{at}.hp", e.hp, Limits.MaxHealth);
             bool hostile = Array.IndexOf(Hostile, type) >= 0;
             if (hostile && !(e.damage > 0f && e.damage <= 100f)) problems.Add($"{at}.damage: a biting kind needs damage above 0 and at most 100 (hundredths of the health bar)");
             if (!hostile && e.damage != 0f) problems.Add($"{at}.damage: {e.kind} never bites, its damage must be 0");
             if (!(e.walkSpeed > 0f) || !float.IsFinite(e.walkSpeed)) problems.Add($"{at}.walkSpeed: must be above 0");
             if (!(e.runSpeed >= e.walkSpeed) || !float.IsFinite(e.runSpeed)) problems.Add($"{at}.runSpeed: must be at least the walking speed");
+            else Limits.AtMost(problems, $"{at}.runSpeed", e.runSpeed, Limits.MaxSpeed);
             if (!(e.noticeDist > 0f && e.noticeDist <= MaxNotice)) problems.Add($"{at}.noticeDist: must lie above 0 and at most {MaxNotice}");
             if (!(e.attackDist > 0f && e.attackDist < e.noticeDist)) problems.Add($"{at}.attackDist: must lie above 0 and below noticeDist");
             if (!e.groundMob && !e.waterMob && !e.amphibian) problems.Add($"{at}: lives nowhere: set one of groundMob, waterMob, amphibian");
@@ -116,12 +123,15 @@ public static class CreatureTable
             if (!listed.Contains(type))
                 problems.Add($"{FileName}: kinds: {type} is missing (every kind can die and be replaced)");
 
+        // One row a kind.
+        if (!Limits.Entries(problems, $"{FileName}: start", file.start.Length, Enum.GetValues<MobType>().Length)) return table;
         for (int i = 0; i < file.start.Length; i++)
         {
             var s = file.start[i];
             string at = $"{FileName}: start[{i}]";
             if (!TryKind(s.kind, out var type) || table.Of(type) == null) { problems.Add($"{at}.kind: \"{s.kind}\" is not a kind of this file"); continue; }
             if (s.count < 0) { problems.Add($"{at}.count: cannot be negative"); continue; }
+            if (!Limits.AtMost(problems, $"{at}.count", s.count, Limits.MaxStartingCreatures)) continue;
             if (!(s.maxHeight > IslandContent.SeaLevel && s.maxHeight <= IslandContent.MaxHeight))
             {
                 problems.Add($"{at}.maxHeight: must lie above the sea ({IslandContent.SeaLevel}) and at most {IslandContent.MaxHeight}");
@@ -129,21 +139,29 @@ public static class CreatureTable
             }
             table.start.Add((type, s.count, s.maxHeight));
         }
+        long starting = 0;
+        foreach (var (_, count, _) in table.start) starting += count;
+        if (starting > Limits.MaxAllStartingCreatures)
+            problems.Add($"{FileName}: start: {starting} creatures in a new world, at most {Limits.MaxAllStartingCreatures}");
 
         var r = file.respawn;
         int half = (int)(IslandContent.Size * 0.5f);
         if (!(r.x0 < r.x1) || r.x0 < -half || r.x1 > half) problems.Add($"{FileName}: respawn.x0: x0 must lie below x1, both within ±{half}");
         if (!(r.z0 < r.z1) || r.z0 < -half || r.z1 > half) problems.Add($"{FileName}: respawn.z0: z0 must lie below z1, both within ±{half}");
         if (r.probeHeight <= IslandContent.MaxHeight) problems.Add($"{FileName}: respawn.probeHeight: must start above the island's highest ground ({IslandContent.MaxHeight})");
+        else Limits.AtMost(problems, $"{FileName}: respawn.probeHeight", r.probeHeight, MaxProbeHeight);
         if (!(r.probeLength >= r.probeHeight - IslandContent.SeaLevel)) problems.Add($"{FileName}: respawn.probeLength: must reach down to the sea ({r.probeHeight - IslandContent.SeaLevel} or more)");
+        else Limits.AtMost(problems, $"{FileName}: respawn.probeLength", r.probeLength, MaxProbeHeight);
         table.respawn = r;
 
         if (file.birdAltitude <= IslandContent.SeaLevel || file.birdAltitude > 120) problems.Add($"{FileName}: birdAltitude: must lie above the sea and at most 120");
         table.birdAltitude = file.birdAltitude;
         if (file.crocCD < 1) problems.Add($"{FileName}: crocCD: must be 1 second or more");
+        else Limits.AtMost(problems, $"{FileName}: crocCD", file.crocCD, (int)Limits.MaxSeconds);
         table.crocCD = file.crocCD;
 
         if (file.snakeSkins.Length == 0) problems.Add($"{FileName}: snakeSkins: needs at least one skin");
+        if (!Limits.Entries(problems, $"{FileName}: snakeSkins", file.snakeSkins.Length, Limits.MaxEntries)) return table;
         for (int i = 0; i < file.snakeSkins.Length; i++)
         {
             var s = file.snakeSkins[i];

@@ -13,10 +13,14 @@ public static class DataCheck
         public readonly GameContent content;
         public readonly List<string> problems;
 
+        /// <summary>The data files of the content folder, by name; the rest are built in.</summary>
+        private readonly Dictionary<string, string> files;
+
         public Context(GameContent content, List<string> problems)
         {
             this.content = content;
             this.problems = problems;
+            files = content.folder != null ? GameContent.FilesOf(content.folder, problems) : new Dictionary<string, string>();
         }
 
         /// <summary>Item kinds the catalogue describes (empty when the catalogue could not be read).</summary>
@@ -26,7 +30,8 @@ public static class DataCheck
         /// A data file's record: from the content folder when it has the file, otherwise the copy built
         /// into the game. Throws <see cref="ItemDataException"/> naming the file when it cannot be read.
         /// </summary>
-        public T Read<T>(string fileName) => ItemDataFile.Read<T>(fileName, ItemDataFile.Text(content.folder, fileName));
+        public T Read<T>(string fileName) =>
+            ItemDataFile.Read<T>(fileName, files.TryGetValue(fileName, out var path) ? ItemDataFile.FileText(fileName, path) : ItemDataFile.BuiltInText(fileName));
     }
 
     /// <summary>The steps in the order they run; a table read early is there for the ones after it.</summary>
@@ -130,6 +135,9 @@ public static class DataCheck
         var tools = ToolStats.Parse(file, out var problems);
         ctx.problems.AddRange(problems);
         ctx.content.tools = tools.AsReadOnly();
+        foreach (var t in tools)
+            if (t.oreHint.Length > 0 && ctx.content.texts != null && !ctx.content.texts.Has(t.oreHint))
+                ctx.problems.Add($"{ToolStats.FileName}: {t.kind}.oreHint: \"{t.oreHint}\" is not in {TextTable.FileName}");
         if (ctx.items.Count == 0) return;
         foreach (var t in tools)
             if (Enum.IsDefined(t.kind) && !ctx.items.Contains(t.kind)) ctx.problems.Add($"{ToolStats.FileName}: {t.kind}.kind: {t.kind} has no entry in {ItemCatalogue.FileName}");
@@ -173,6 +181,7 @@ public static class DataCheck
         ctx.problems.AddRange(problems);
         ctx.content.tasksFile = file;
         ctx.content.tasks = tasks.AsReadOnly();
+        ctx.content.taskReports = TaskTable.ParseReports(file, ctx.problems);
         // Without a readable catalogue every reference would fail; its own problems say why.
         if (ctx.items.Count > 0) TaskTable.CheckAgainst(file, ctx.items, ctx.problems);
     }

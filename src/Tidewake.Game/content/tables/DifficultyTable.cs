@@ -48,7 +48,9 @@ public static class DifficultyTable
         problems = new List<string>();
         var names = Enum.GetValues<Difficulty>();
         var found = new Level?[names.Length];
-        for (int i = 0; i < file.levels.Length; i++)
+        // One entry a difficulty; the ones a longer list lacks stay the default.
+        int read = Limits.Entries(problems, $"{FileName}: levels", file.levels.Length, names.Length) ? file.levels.Length : 0;
+        for (int i = 0; i < read; i++)
         {
             var e = file.levels[i];
             if (e == null) { problems.Add($"{FileName}: levels[{i}]: the entry is empty"); continue; }

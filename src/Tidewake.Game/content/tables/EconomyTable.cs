@@ -11,6 +11,12 @@ public static class EconomyTable
     public const int ShopPacks = 4;
     public const int StarterPacks = 2;
     public const int GiftSteps = 7;
+    /// <summary>The most kinds one pack holds: its card shows them in a row.</summary>
+    public const int MaxPackItems = 8;
+    /// <summary>The airplane crosses the island in a few seconds at most this fast.</summary>
+    public const float MaxPlaneSpeed = 200f;
+    /// <summary>Above this the airplane is out of sight.</summary>
+    public const float MaxPlaneAltitude = 400f;
 
     public sealed class File
     {
@@ -70,15 +76,18 @@ public static class EconomyTable
         ReadPacks(file.starterPacks, "starterPacks", StarterPacks, table.starterPacks, problems);
         ReadPacks(file.gifts, "gifts", GiftSteps, table.gifts, problems);
         if (file.loot.Length == 0) problems.Add($"{FileName}: loot: a crate draws from the loot table, which cannot be empty");
-        for (int i = 0; i < file.loot.Length; i++)
+        for (int i = 0; i < file.loot.Length && Limits.Entries(problems, $"{FileName}: loot", file.loot.Length, Limits.MaxEntries); i++)
         {
             if (ReadEntry(file.loot[i], $"{FileName}: loot[{i}]", problems) is { } e)
                 table.loot.Add(new LoadType { itemType = e.kind, count = e.count });
         }
         var plane = file.airplane ?? new Plane();
         if (!(plane.cd > 0f) || float.IsInfinity(plane.cd)) problems.Add($"{FileName}: airplane.cd: must be a number of seconds above 0");
+        else Limits.AtMost(problems, $"{FileName}: airplane.cd", plane.cd, Limits.MaxSeconds);
         if (!(plane.speed > 0f) || float.IsInfinity(plane.speed)) problems.Add($"{FileName}: airplane.speed: must be above 0");
+        else Limits.AtMost(problems, $"{FileName}: airplane.speed", plane.speed, MaxPlaneSpeed);
         if (!(plane.altitude > IslandContent.SeaLevel) || float.IsInfinity(plane.altitude)) problems.Add($"{FileName}: airplane.altitude: must lie above the sea ({IslandContent.SeaLevel})");
+        else Limits.AtMost(problems, $"{FileName}: airplane.altitude", plane.altitude, MaxPlaneAltitude);
         var rests = file.rewards ?? new Rests();
         Rest(rests.refillCooldown, "refillCooldown", problems);
         Rest(rests.continueCooldown, "continueCooldown", problems);
@@ -99,11 +108,12 @@ public static class EconomyTable
     private static void ReadPacks(Pack[] packs, string field, int needed, List<(ItemType[], int[])> into, List<string> problems)
     {
         if (packs.Length != needed) problems.Add($"{FileName}: {field}: needs {needed} entries, has {packs.Length}");
-        for (int i = 0; i < packs.Length; i++)
+        for (int i = 0; i < Math.Min(packs.Length, needed); i++)
         {
             string at = $"{FileName}: {field}[{i}]";
             var pack = packs[i];
             if (pack == null || pack.items.Length == 0) { problems.Add($"{at}.items: a pack needs at least one item"); continue; }
+            if (!Limits.Entries(problems, $"{at}.items", pack.items.Length, MaxPackItems)) continue;
             var kinds = new List<ItemType>();
             var counts = new List<int>();
             for (int j = 0; j < pack.items.Length; j++)
@@ -126,6 +136,7 @@ public static class EconomyTable
             ok = false;
         }
         if (e.count < 1) { problems.Add($"{at}.count: must be 1 or more"); ok = false; }
+        else if (!Limits.AtMost(problems, $"{at}.count", e.count, Limits.MaxItems)) ok = false;
         return ok ? (kind, e.count) : null;
     }
 }

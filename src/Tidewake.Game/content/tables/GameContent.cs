@@ -39,6 +39,8 @@ public sealed class GameContent
     public PetTable.Table pets { get; internal set; } = new();
     /// <summary>The tasks as the file describes them, every goal open; a game takes <see cref="NewTasks"/>.</summary>
     public IReadOnlyList<Task> tasks { get; internal set; } = Array.Empty<Task>();
+    /// <summary>What a thing done to a kind reports to the tasks, by <see cref="TaskTable.ReportKey"/>.</summary>
+    public IReadOnlyDictionary<string, TaskType> taskReports { get; internal set; } = new Dictionary<string, TaskType>();
     public IReadOnlyList<PlantTable.Growth> plants { get; internal set; } = Array.Empty<PlantTable.Growth>();
     /// <summary>What each difficulty changes, one level for each in their order.</summary>
     public IReadOnlyList<DifficultyTable.Level> difficulty { get; internal set; } = Array.Empty<DifficultyTable.Level>();
@@ -76,6 +78,47 @@ public sealed class GameContent
         }
         DataCheck.Run(content, problems);
         return content;
+    }
+
+    /// <summary>The largest data file read: a hundred times the largest built-in one. A larger one is refused unread.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>The most entries of a content folder that are no data file named one by one.</summary>
+    public const int MaxStraysNamed = 20;
+
+    /// <summary>
+    /// The data files of <paramref name="folder"/> by name. Anything else in it (a misspelt name, a
+    /// folder named like a data file) is a problem: the game would otherwise play the built-in copy
+    /// without a word.
+    /// </summary>
+    internal static Dictionary<string, string> FilesOf(string folder, List<string> problems)
+    {
+        var files = new Dictionary<string, string>(StringComparer.Ordinal);
+        var known = new HashSet<string>(DataCheck.FileNames(), StringComparer.Ordinal);
+        int strays = 0;
+        try
+        {
+            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+            {
+                string name = Echo.Cut(entry.Name);
+                if (!known.Contains(entry.Name))
+                {
+                    // A folder of a million strays is counted, not listed.
+                    if (++strays <= MaxStraysNamed)
+                        problems.Add($"{name}: not a data file of the game; a content folder holds only {string.Join(", ", DataCheck.FileNames())}");
+                }
+                else if (entry is DirectoryInfo)
+                    problems.Add($"{name}: is a folder, not a data file");
+                else
+                    files[entry.Name] = entry.FullName;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            problems.Add($"{folder}: the content folder cannot be read: {e.Message}");
+        }
+        if (strays > MaxStraysNamed) problems.Add($"{folder}: {strays - MaxStraysNamed} more entries that are not data files of the game");
+        return files;
     }
 
     /// <summary>The built-in data, checked; throws <see cref="ItemDataException"/> listing every problem.</summary>

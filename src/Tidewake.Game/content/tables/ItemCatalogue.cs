@@ -34,6 +34,8 @@ public static class ItemCatalogue
         problems = new List<string>();
         var result = new List<ItemInfo>();
         var seen = new HashSet<ItemType>();
+        // One entry a kind: a longer list can only repeat them.
+        if (!Limits.Entries(problems, $"{FileName}: Items", file.Items.Length, Enum.GetValues<ItemType>().Length)) return result;
         for (int i = 0; i < file.Items.Length; i++)
         {
             var e = file.Items[i];
@@ -47,6 +49,7 @@ public static class ItemCatalogue
             if (!seen.Add(kind)) problems.Add($"{at}.kind: listed twice");
             if (e.number != (int)kind) problems.Add($"{at}.number: is {e.number}, but {e.kind} is number {(int)kind}");
             if (string.IsNullOrWhiteSpace(e.name)) problems.Add($"{at}.name: missing");
+            else Limits.Text(problems, $"{at}.name", e.name);
             CheckLanguages(problems, $"{at}.lname", e.lname, "name");
             CheckLanguages(problems, $"{at}.description", e.description, "text");
             if (!ItemDataFile.TryName<ItemCategory>(e.category, out var category))
@@ -92,6 +95,9 @@ public static class ItemCatalogue
         if (texts.Length < Languages) problems.Add($"{at}: needs a {what} in each of {Languages} languages, has {texts.Length}");
         else if (texts.Length > Languages) problems.Add($"{at}: has {texts.Length} {what}s, one for each of the {Languages} languages is wanted");
         for (int l = 0; l < texts.Length && l < Languages; l++)
+        {
             if (string.IsNullOrWhiteSpace(texts[l])) problems.Add($"{at}[{l}]: the {LanguageNames[l]} {what} is empty");
+            else Limits.Text(problems, $"{at}[{l}]", texts[l]);
+        }
     }
 }

@@ -10,24 +10,39 @@ namespace Tidewake.Game;
 public static class ItemDataFile
 {
     /// <summary>
-    /// The text of a data file by its file name: from <paramref name="folder"/> when it has the file,
-    /// otherwise the copy built into the game. A file of the folder that cannot be read is an
-    /// <see cref="ItemDataException"/> naming it.
+    /// The text of the data file <paramref name="fileName"/> at <paramref name="path"/>. A file larger
+    /// than <see cref="GameContent.MaxFileBytes"/> is refused before it is read, and one that cannot
+    /// be read is named; both are an <see cref="ItemDataException"/>.
     /// </summary>
-    public static string Text(string? folder, string fileName)
+    public static string FileText(string fileName, string path)
     {
-        if (folder == null) return BuiltInText(fileName);
-        var full = Path.Combine(folder, fileName);
-        if (!File.Exists(full)) return BuiltInText(fileName);
         try
         {
-            return File.ReadAllText(full);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long length = stream.Length;
+            if (length > GameContent.MaxFileBytes)
+                throw new ItemDataException($"{fileName}: holds {Megabytes(length)} MB, a data file may hold at most {Megabytes(GameContent.MaxFileBytes)} MB");
+            using var reader = new StreamReader(stream);
+            // Read no further than the bound either, whatever the file said its length was.
+            var text = new System.Text.StringBuilder((int)length);
+            var chunk = new char[16384];
+            int n;
+            while ((n = reader.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                text.Append(chunk, 0, n);
+                if (text.Length > GameContent.MaxFileBytes)
+                    throw new ItemDataException($"{fileName}: holds more than {Megabytes(GameContent.MaxFileBytes)} MB, a data file may hold at most {Megabytes(GameContent.MaxFileBytes)} MB");
+            }
+            return text.ToString();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ItemDataException($"{fileName}: cannot be read from {folder}: {e.Message}");
+            throw new ItemDataException($"{fileName}: cannot be read from {Path.GetDirectoryName(path)}: {e.Message}");
         }
     }
+
+    private static string Megabytes(long bytes) =>
+        (bytes / (1024.0 * 1024.0)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The copy of a data file built into the game.</summary>
     public static string BuiltInText(string fileName)

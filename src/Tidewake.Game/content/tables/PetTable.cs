@@ -72,8 +72,8 @@ public static class PetTable
 
         if (file.shop.Length != ShopPlaces) problems.Add($"{FileName}: shop: needs {ShopPlaces} places, has {file.shop.Length}");
         var offered = new HashSet<PetType>();
-        var placeTypes = new PetType?[file.shop.Length];
-        for (int i = 0; i < file.shop.Length; i++)
+        var placeTypes = new PetType?[Math.Min(file.shop.Length, ShopPlaces)];
+        for (int i = 0; i < placeTypes.Length; i++)
         {
             var e = file.shop[i];
             string at = $"{FileName}: shop[{i}]";
@@ -87,7 +87,7 @@ public static class PetTable
         }
 
         if (file.templates.Length > file.shop.Length) problems.Add($"{FileName}: templates: {file.templates.Length} templates for {file.shop.Length} shop places");
-        for (int i = 0; i < file.templates.Length; i++)
+        for (int i = 0; i < Math.Min(file.templates.Length, ShopPlaces); i++)
         {
             var e = file.templates[i];
             string at = $"{FileName}: templates[{i}]";

@@ -12,6 +12,10 @@ public static class PlantTable
     public const string FileName = "plants.json";
     /// <summary>Height of the soil in a garden bed above its foot: plants grow from there.</summary>
     public const float SoilHeight = 0.27f;
+    /// <summary>Fruit falls within a few steps of its bed.</summary>
+    public const float MaxFruitRadius = 10f;
+    /// <summary>The most fruit one ripening drops.</summary>
+    public const int MaxFruitCount = 20;
 
     public sealed class File
     {
@@ -66,6 +70,8 @@ public static class PlantTable
         problems = new List<string>();
         var result = new List<Growth>();
         var seen = new HashSet<ItemType>();
+        // One entry a seeds kind.
+        if (!Limits.Entries(problems, $"{FileName}: Plants", file.Plants.Length, Enum.GetValues<ItemType>().Length)) return result;
         for (int i = 0; i < file.Plants.Length; i++)
         {
             var e = file.Plants[i];
@@ -77,9 +83,13 @@ public static class PlantTable
             if (!ItemDataFile.TryName<ItemType>(e.plant, out var plant)) problems.Add($"{at}.plant: \"{e.plant}\" is not an item kind");
             if (!ItemDataFile.TryName<ItemType>(e.fruit, out var fruit)) problems.Add($"{at}.fruit: \"{e.fruit}\" is not an item kind");
             if (!float.IsFinite(e.growingTime) || e.growingTime <= 0f) problems.Add($"{at}.growingTime: must be above 0, is {ItemDataFile.Number(e.growingTime)}");
+            else Limits.AtMost(problems, $"{at}.growingTime", e.growingTime, Limits.MaxSeconds);
             if (!float.IsFinite(e.fruitCd) || e.fruitCd <= 0f) problems.Add($"{at}.fruitCd: must be above 0, is {ItemDataFile.Number(e.fruitCd)}");
+            else Limits.AtMost(problems, $"{at}.fruitCd", e.fruitCd, Limits.MaxSeconds);
             if (!float.IsFinite(e.fruitRadius) || e.fruitRadius < 0f) problems.Add($"{at}.fruitRadius: cannot be negative, is {ItemDataFile.Number(e.fruitRadius)}");
+            else Limits.AtMost(problems, $"{at}.fruitRadius", e.fruitRadius, MaxFruitRadius);
             if (e.fruitCount < 1) problems.Add($"{at}.fruitCount: must be 1 or more");
+            else Limits.AtMost(problems, $"{at}.fruitCount", e.fruitCount, MaxFruitCount);
             if (e.maxFruitLying < 1 || e.maxFruitLying > MaxFruitLyingLimit) problems.Add($"{at}.maxFruitLying: must lie between 1 and {MaxFruitLyingLimit}, is {e.maxFruitLying}");
             if (problems.Count == before) result.Add(new Growth(seeds, plant, e.growingTime, fruit, e.fruitCount, e.fruitCd, e.fruitRadius, e.onCircle, e.maxFruitLying));
         }

@@ -44,6 +44,8 @@ public static class RecipeTable
         var result = new List<Recipe>();
         var seen = new HashSet<ItemType>();
         var perTab = new Dictionary<RecipeType, int>();
+        // One recipe a product.
+        if (!Limits.Entries(problems, $"{FileName}: recipes", file.recipes.Length, Enum.GetValues<ItemType>().Length)) return result;
         for (int i = 0; i < file.recipes.Length; i++)
         {
             var e = file.recipes[i];
@@ -79,7 +81,7 @@ public static class RecipeTable
                 ok = false;
             }
             var recipe = new Recipe { itemType = product, recipeType = tab, recipeDemand = station, taskType = task };
-            for (int j = 0; j < e.ingredients.Length; j++)
+            for (int j = 0; j < Math.Min(e.ingredients.Length, Limits.MaxEntries); j++)
             {
                 var g = e.ingredients[j];
                 string gat = $"{at}.ingredients[{j}]";
@@ -110,13 +112,15 @@ public static class RecipeTable
     /// </summary>
     public static void CheckAgainst(File file, IReadOnlySet<ItemType> catalogue, List<string> problems)
     {
+        // A list too long to read was refused as a whole.
+        if (file.recipes.Length > Enum.GetValues<ItemType>().Length) return;
         for (int i = 0; i < file.recipes.Length; i++)
         {
             var e = file.recipes[i];
             if (e == null || !ItemDataFile.TryName<ItemType>(e.product, out var product)) continue;
             string at = $"{FileName}: {e.product}";
             if (!catalogue.Contains(product)) problems.Add($"{at}.product: {e.product} has no entry in {ItemCatalogue.FileName}");
-            for (int j = 0; j < e.ingredients.Length; j++)
+            for (int j = 0; j < Math.Min(e.ingredients.Length, Limits.MaxEntries); j++)
             {
                 var g = e.ingredients[j];
                 if (g == null || !ItemDataFile.TryName<ItemType>(g.kind, out var kind)) continue;

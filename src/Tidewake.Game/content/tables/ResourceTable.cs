@@ -97,13 +97,18 @@ public static class ResourceTable
         var table = new Table();
         if (!TryKind(file.tree.kind, out table.treeKind)) problems.Add($"{FileName}: tree.kind: \"{file.tree.kind}\" is not an item kind");
         if (!Positive(file.tree.hp)) problems.Add($"{FileName}: tree.hp: must be above 0, is {ItemDataFile.Number(file.tree.hp)}");
+        Limits.AtMost(problems, $"{FileName}: tree.hp", file.tree.hp, Limits.MaxHealth);
         if (file.tree.count < 1) problems.Add($"{FileName}: tree.count: must be 1 or more");
+        else Limits.AtMost(problems, $"{FileName}: tree.count", file.tree.count, Limits.MaxItems);
         if (!RegrowOk(file.tree.regrowDays)) problems.Add($"{FileName}: tree.regrowDays: {RegrowRule(file.tree.regrowDays)}");
         table.treeHp = file.tree.hp;
         table.treeCount = file.tree.count;
         table.treeRegrowDays = file.tree.regrowDays;
 
         var byName = new Dictionary<string, Resource>(StringComparer.Ordinal);
+        // One resource a kind.
+        int kinds = Enum.GetValues<ItemType>().Length;
+        if (!Limits.Entries(problems, $"{FileName}: resources", file.resources.Length, kinds)) return table;
         for (int i = 0; i < file.resources.Length; i++)
         {
             var e = file.resources[i];
@@ -122,6 +127,8 @@ public static class ResourceTable
             if (!ResourceModels.HasLook(e.look)) { problems.Add($"{at}.look: \"{e.look}\" is not a resource look"); ok = false; }
             if (Array.IndexOf(Tags, e.tag) < 0) { problems.Add($"{at}.tag: \"{e.tag}\" is none of {string.Join(", ", Tags)}"); ok = false; }
             if (e.count < 1) { problems.Add($"{at}.count: must be 1 or more"); ok = false; }
+            else if (!Limits.AtMost(problems, $"{at}.count", e.count, Limits.MaxItems)) ok = false;
+            if (!Limits.AtMost(problems, $"{at}.hp", e.hp, Limits.MaxHealth)) ok = false;
             if (e.pickup && e.hp != 0f) { problems.Add($"{at}.hp: a pick-up cannot be hit, its hp must be 0"); ok = false; }
             if (!e.pickup && !Positive(e.hp)) { problems.Add($"{at}.hp: must be above 0 for a resource that is hit, is {ItemDataFile.Number(e.hp)}"); ok = false; }
             if (!e.pickup && e.tag == GameLayers.UntaggedTag) { problems.Add($"{at}.tag: no tool damages an untagged resource"); ok = false; }
@@ -131,17 +138,24 @@ public static class ResourceTable
             table.resources.Add(r);
         }
 
+        if (!Limits.Entries(problems, $"{FileName}: spawn", file.spawn.Length, Limits.MaxEntries)) return table;
         for (int i = 0; i < file.spawn.Length; i++)
         {
             var s = file.spawn[i];
             string at = $"{FileName}: spawn[{i}]";
             if (!byName.TryGetValue(s.resource, out var r)) { problems.Add($"{at}.resource: \"{s.resource}\" is not a resource of this file"); continue; }
             if (s.count < 0) { problems.Add($"{at}.count: cannot be negative"); continue; }
+            if (!Limits.AtMost(problems, $"{at}.count", s.count, Limits.MaxSpawnedResources)) continue;
             if (s.minHeight < 0 || s.minHeight > IslandContent.MaxHeight) { problems.Add($"{at}.minHeight: must lie between 0 and {IslandContent.MaxHeight}"); continue; }
             if (!RegrowOk(s.regrowDays)) { problems.Add($"{at}.regrowDays: {RegrowRule(s.regrowDays)}"); continue; }
             table.spawn.Add(new Spawn(r, s.count, s.minHeight, s.regrowDays));
         }
+        long strewn = 0;
+        foreach (var s in table.spawn) strewn += s.count;
+        if (strewn > Limits.MaxStrewnResources)
+            problems.Add($"{FileName}: spawn: strews {strewn} resources over a new world, at most {Limits.MaxStrewnResources}");
 
+        if (!Limits.Entries(problems, $"{FileName}: nearSpawn", file.nearSpawn.Length, Limits.MaxEntries)) return table;
         for (int i = 0; i < file.nearSpawn.Length; i++)
         {
             var p = file.nearSpawn[i];

@@ -82,6 +82,9 @@ public sealed class StructureRules
     public float stationHp { get; private init; }
     public float spawnClearance { get; private init; }
 
+    /// <summary>The farthest the gaze reaches for a support: a few steps, well inside the view.</summary>
+    public const float MaxReach = 20f;
+
     /// <summary>Rules of nothing, held by a content whose file could not be read.</summary>
     internal static readonly StructureRules Empty = new();
 
@@ -89,9 +92,10 @@ public sealed class StructureRules
     {
         var found = new List<string>();
         problems = found;
-        float Positive(string at, float v)
+        float Positive(string at, float v, float most)
         {
             if (!(v > 0f) || float.IsInfinity(v)) found.Add($"{FileName}: {at}: must be above 0");
+            else Limits.AtMost(found, $"{FileName}: {at}", v, most);
             return v;
         }
         float Share(string at, float v)
@@ -107,19 +111,19 @@ public sealed class StructureRules
         var p = file.placement;
         var rules = new StructureRules
         {
-            reach = Positive("placement.reach", p.reach),
-            floatDistance = Positive("placement.floatDistance", p.floatDistance),
+            reach = Positive("placement.reach", p.reach, MaxReach),
+            floatDistance = Positive("placement.floatDistance", p.floatDistance, MaxReach),
             edgeSnap = Offset("placement.edgeSnap", p.edgeSnap, StructureModels.Cell),
             gazeMargin = Offset("placement.gazeMargin", p.gazeMargin, 1f),
-            bindDepth = Positive("bindZone.depth", file.bindZone.depth),
-            bindHeight = Positive("bindZone.height", file.bindZone.height),
+            bindDepth = Positive("bindZone.depth", file.bindZone.depth, StructureModels.Cell),
+            bindHeight = Positive("bindZone.height", file.bindZone.height, StructureModels.Cell),
             fenceOnGround = Offset("fence.onGround", file.fence.onGround, 1f),
             takeDownWearShare = Share("takeDown.wearShare", file.takeDown.wearShare),
-            woodHp = Positive("health.wood", file.health.wood),
-            stoneHp = Positive("health.stone", file.health.stone),
-            metalHp = Positive("health.metal", file.health.metal),
-            furnitureHp = Positive("health.furniture", file.health.furniture),
-            stationHp = Positive("health.station", file.health.station),
+            woodHp = Positive("health.wood", file.health.wood, Limits.MaxHealth),
+            stoneHp = Positive("health.stone", file.health.stone, Limits.MaxHealth),
+            metalHp = Positive("health.metal", file.health.metal, Limits.MaxHealth),
+            furnitureHp = Positive("health.furniture", file.health.furniture, Limits.MaxHealth),
+            stationHp = Positive("health.station", file.health.station, Limits.MaxHealth),
             spawnClearance = Offset("spawn.clearance", file.spawn.clearance, 10f),
         };
         if (rules.floatDistance > rules.reach && found.Count == 0)

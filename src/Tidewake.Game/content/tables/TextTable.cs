@@ -8,6 +8,8 @@ namespace Tidewake.Game;
 public sealed class TextTable
 {
     public const string FileName = "texts.json";
+    /// <summary>The most texts the file may hold: several times what the interface uses.</summary>
+    public const int MaxTexts = 10000;
 
     public sealed class File
     {
@@ -41,6 +43,7 @@ public sealed class TextTable
     public static TextTable Parse(File file, List<string> problems)
     {
         var table = new TextTable();
+        if (!Limits.Entries(problems, $"{FileName}: Texts", file.Texts.Length, MaxTexts)) return table;
         for (int i = 0; i < file.Texts.Length; i++)
         {
             var e = file.Texts[i];
@@ -48,8 +51,11 @@ public sealed class TextTable
             if (string.IsNullOrWhiteSpace(e.key)) { problems.Add($"{FileName}: Texts[{i}].key: missing"); continue; }
             string at = $"{FileName}: {e.key}";
             if (table.byKey.ContainsKey(e.key)) { problems.Add($"{at}.key: listed twice"); continue; }
+            if (!Limits.Text(problems, $"{FileName}: Texts[{i}].key", e.key)) continue;
             if (string.IsNullOrWhiteSpace(e.en)) problems.Add($"{at}.en: missing");
+            else Limits.Text(problems, $"{at}.en", e.en);
             if (string.IsNullOrWhiteSpace(e.ru)) problems.Add($"{at}.ru: missing");
+            else Limits.Text(problems, $"{at}.ru", e.ru);
             table.byKey[e.key] = new[] { e.en ?? "", e.ru ?? "" };
         }
         return table;

@@ -10,7 +10,8 @@ public sealed record ToolStats(
     float mobs,
     float builds,
     float cooldown,
-    bool wears)
+    bool wears,
+    string oreHint = "")
 {
     public const string FileName = "tools.json";
     /// <summary>The most damage one blow may deal: a fresh rock has a dozen or so units of health.</summary>
@@ -35,6 +36,8 @@ public sealed record ToolStats(
         public float builds;
         public float cooldown;
         public bool wears;
+        /// <summary>Text key of the hint given once when this tool keeps striking rock with little effect; empty for none.</summary>
+        public string oreHint = "";
     }
 
     /// <summary>Checks a tools file and turns it into the table; every problem found is listed.</summary>
@@ -42,6 +45,8 @@ public sealed record ToolStats(
     {
         problems = new List<string>();
         var result = new List<ToolStats>();
+        // One entry a kind.
+        if (!Limits.Entries(problems, $"{FileName}: tools", file.tools.Length, Enum.GetValues<ItemType>().Length)) return result;
         for (int i = 0; i < file.tools.Length; i++)
         {
             var e = file.tools[i];
@@ -55,7 +60,7 @@ public sealed record ToolStats(
             {
                 problems.Add($"{FileName}: {e.kind}.motion: \"{e.motion}\" is none of {string.Join(", ", Enum.GetNames<ToolMotion>())}");
             }
-            result.Add(new ToolStats(kind, e.anim, motion, e.wood, e.ore, e.mobs, e.builds, e.cooldown, e.wears));
+            result.Add(new ToolStats(kind, e.anim, motion, e.wood, e.ore, e.mobs, e.builds, e.cooldown, e.wears, e.oreHint ?? ""));
         }
         problems.AddRange(Validate(result));
         return result;

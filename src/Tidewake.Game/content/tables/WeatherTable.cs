@@ -43,6 +43,7 @@ public static class WeatherTable
         if (!(file.defaultHours > 0f && file.defaultHours <= 24f)) problems.Add($"{FileName}: defaultHours: must lie above 0 and at most 24");
         else s.defaultHours = file.defaultHours;
         var names = new HashSet<string>(StringComparer.Ordinal);
+        if (!Limits.Entries(problems, $"{FileName}: rules", file.rules.Length, Limits.MaxEntries)) return s;
         for (int i = 0; i < file.rules.Length; i++)
         {
             var e = file.rules[i];

@@ -65,6 +65,13 @@ public static class ChestScreenLayout
         Grid(content, "ChestGrid", new Vector2(chestLeft, 112), 3, ChestScreen.ChestCells, "ChestCell", screen.chest_icons, screen.chest_accent, screen.chest_count, gui.ChestCell);
         var label = content.Add(Label(root, "ChestGridLabel", TextKeys.ChestTitle, 18f, UIAlign.MiddleLeft, UiKit.MutedText));
         label.Place(UIAlign.UpperLeft, new Vector2(chestLeft + 4, 80), new Vector2(200, 26));
+
+        // Under the chest's cells: everything out, or the bag's share of what the chest already keeps in.
+        float below = 112 + chestWidth + 18;
+        var takeAll = content.Add(UiKit.Secondary(root, "ChestTakeAll", TextKeys.ChestTakeAll, gui.ChestTakeAll, chestWidth, 42f));
+        takeAll.Place(UIAlign.UpperLeft, new Vector2(chestLeft, below), new Vector2(chestWidth, 42));
+        var putKinds = content.Add(UiKit.Secondary(root, "ChestPutKinds", TextKeys.ChestPutKinds, gui.ChestPutKinds, chestWidth, 42f));
+        putKinds.Place(UIAlign.UpperLeft, new Vector2(chestLeft, below + 52), new Vector2(chestWidth, 42));
         return screen;
     }
 

@@ -18,6 +18,8 @@ public sealed class DefeatScreen : GameScreen
 
     public Canvas? lose_canvas { get => canvas; set => canvas = value; }
     public UIText? daysSurvive_text;
+    /// <summary>What ended the game, under the title.</summary>
+    public UIText? cause_text;
     public UIButton? continue_button;
     public TweenUI[] tweens_lose = Array.Empty<TweenUI>();
 
@@ -34,11 +36,40 @@ public sealed class DefeatScreen : GameScreen
         gui.GameCanvas(false);
         if (daysSurvive_text != null)
             daysSurvive_text.text = (WorldManager.Instance?.GetTime().day ?? 0).ToString(CultureInfo.InvariantCulture);
+        var player = gui.player ?? GameManager.Instance?.player;
+        if (cause_text != null) cause_text.text = player != null ? Texts.Get(CauseKey(player)) : "";
         RefreshContinue();
         for (int i = 0; i < tweens_lose.Length; i++) tweens_lose[i].Tween();
     }
 
-    /// <summary>Continues after a rewarded advertisement with full health and satiety; without one the screen stays.</summary>
+    /// <summary>
+    /// The text of what ended the game: the creature that bit last, the sea for a player who gave out
+    /// while swimming, hunger otherwise.
+    /// </summary>
+    public static string CauseKey(Player player)
+    {
+        if (player.lastHarm == DmgType.Mobs && player.lastAttacker is { } kind)
+        {
+            return kind switch
+            {
+                MobType.Snake => TextKeys.DefeatBySnake,
+                MobType.Сrocodile => TextKeys.DefeatByCrocodile,
+                MobType.Kangaroo => TextKeys.DefeatByKangaroo,
+                _ => TextKeys.DefeatByWolf,
+            };
+        }
+        return player.playerState == PlayerState.Swiming ? TextKeys.DefeatDrowned : TextKeys.DefeatStarved;
+    }
+
+    /// <summary>Game seconds after a continue in which nothing hurts the player.</summary>
+    public const float ContinueSafeTime = 5f;
+    /// <summary>How far from the player the creatures that were chasing them come back.</summary>
+    public const float ContinueClearance = 40f;
+
+    /// <summary>
+    /// Continues after a rewarded advertisement with full health and satiety, a few seconds in which
+    /// nothing hurts, and the chasers sent away; without an advertisement the screen stays.
+    /// </summary>
     public void RewardContinue()
     {
         if (!IsOpen) return;
@@ -51,9 +82,13 @@ public sealed class DefeatScreen : GameScreen
             return;
         }
         var p = gui.player ?? GameManager.Instance?.player;
-        p?.Heal(1f);
+        // A last blow may have taken health below zero: full is full all the same.
+        p?.Heal(p.hp < 0f ? 1f - p.hp : 1f);
         p?.Eat(1f);
         rest?.ContinuePaid();
+        if (p != null) p.safeTime = ContinueSafeTime;
+        // What had the player at bay gives up and goes elsewhere, so the continue is not a second defeat.
+        MobManager.Instance?.SendAwayChasers(ContinueClearance);
         Close();
         gui.BarsRefresh();
         gui.RefreshRewards();

@@ -19,12 +19,16 @@ public static class DefeatScreenLayout
         var card = FrameKit.Card(canvas, "LoseCard", new Vector2(560, 400));
         var title = card.Add(FrameKit.Label(go, "LoseTitle", TextKeys.DefeatTitle, 40f, UIAlign.MiddleCenter, new Color32(255, 120, 100)));
         title.bold = true;
-        title.Place(UIAlign.UpperCenter, new Vector2(0, 24), new Vector2(520, 50));
+        title.Place(UIAlign.UpperCenter, new Vector2(0, 20), new Vector2(520, 50));
+        var cause = card.Add(UiKit.Label("cause_text", "", 22f, UIAlign.MiddleCenter, new Color32(240, 220, 210)));
+        cause.wrap = false;
+        cause.Place(UIAlign.UpperCenter, new Vector2(0, 72), new Vector2(520, 30));
+        screen.cause_text = cause;
         var days = card.Add(FrameKit.Label(go, "DaysLabel", TextKeys.DefeatDays, 26f, UIAlign.MiddleRight));
-        days.Place(UIAlign.UpperCenter, new Vector2(-56, 96), new Vector2(320, 40));
+        days.Place(UIAlign.UpperCenter, new Vector2(-56, 110), new Vector2(320, 40));
         var count = card.Add(UiKit.Label("daysSurvive_text", "1", 34f, UIAlign.MiddleLeft, UiKit.Gold));
         count.bold = true;
-        count.Place(UIAlign.UpperCenter, new Vector2(164, 96), new Vector2(100, 40));
+        count.Place(UIAlign.UpperCenter, new Vector2(164, 110), new Vector2(100, 40));
         screen.daysSurvive_text = count;
 
         var cont = FrameKit.Button(go, "RewardContinue", TextKeys.DefeatContinue, gui.RewardContinue, 440f, 56f);

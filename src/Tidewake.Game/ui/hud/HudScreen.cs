@@ -134,7 +134,7 @@ public sealed class HudScreen : GameScreen
     {
         if (canvas == null) return;
         canvas.enabled = b;
-        if (b) map_button?.SetActive((Inventory.Instance?.ItemCount(ItemType.OTHER_MAP) ?? 0) > 0);
+        if (b) map_button?.SetActive(MapScreen.MapHeld());
     }
 
     public override void Frame()
@@ -147,6 +147,18 @@ public sealed class HudScreen : GameScreen
             if (attack_fallback != null && attack_fallback.activeSelf == icon) attack_fallback.SetActive(!icon);
         }
         FrameHunger(world.Time.deltaTime);
+        SyncMapButton();
+    }
+
+    /// <summary>
+    /// The map button stands while the bag holds a map, however it came there (a load, a crate, a task's
+    /// reward, a gift): looked at every frame, since not every way into the bag is announced.
+    /// </summary>
+    private void SyncMapButton()
+    {
+        if (map_button == null || canvas == null || !canvas.enabled) return;
+        bool held = MapScreen.MapHeld();
+        if (map_button.activeSelf != held) map_button.SetActive(held);
     }
 
     // ---------------------------------------------------------------- bars
@@ -170,7 +182,7 @@ public sealed class HudScreen : GameScreen
             game_exp_t_1.text = xp;
             if (p.Exp != prev_upd_xp) gui.StartSequence(IExpAccent(game_exp_t_1));
         }
-        if (game_exp_t_2 != null) game_exp_t_2.text = need != null ? "/" + need + " xp" : " " + Texts.Get(TextKeys.Hud.Max);
+        if (game_exp_t_2 != null) game_exp_t_2.text = need != null ? "/" + need + " " + Texts.Get(TextKeys.HudXp) : " " + Texts.Get(TextKeys.Hud.Max);
     }
 
     /// <summary>
@@ -369,6 +381,7 @@ public sealed class HudScreen : GameScreen
             hunger_notice.SetActive(true);
         }
         if (gui.auSource != null && auClip_hunger != null) gui.auSource.PlayOneShot(auClip_hunger);
+        MusicDuck.Instance?.Duck();
     }
 
     /// <summary>The notice's countdown and the pulse of the bar that is in danger: satiety while hungry, health while starving.</summary>

@@ -20,6 +20,10 @@ public sealed class InventoryScreen : GameScreen
     public UIImage[] inv_accent = new UIImage[24];
     public UIText[] inv_count = new UIText[24];
     public UIButton? use_button;
+    /// <summary>Shown while food is selected and a pet of the player's stands near: the food goes to the pet.</summary>
+    public UIButton? feed_button;
+    /// <summary>How near a pet must stand to be fed from the inventory.</summary>
+    public const float FeedReach = 8f;
     public UISprite? use_active;
     public UISprite? use_desactive;
     public UIElement? inv_scroll_content;
@@ -112,8 +116,10 @@ public sealed class InventoryScreen : GameScreen
         ShowDetails(selected);
         if (inv_index < 0 || inv == null || inv_index >= inv.maxSize) return;
         if (inv_index < inv_accent.Length) inv_accent[inv_index]?.SetActive(true);
+        feed_button?.SetActive(false);
         if (selected == null) return;
         var info = ItemManager.Instance?.GetItemInfo(selected.itemType);
+        feed_button?.SetActive(info != null && info.itemCategoty == ItemCategory.FOOD && PetToFeed() != null);
         if (use_button == null) return;
         bool usable = info == null || info.itemCategoty != ItemCategory.RESOURCE;
         use_button.sprite = usable ? use_active : use_desactive;
@@ -132,13 +138,25 @@ public sealed class InventoryScreen : GameScreen
         if (inv_exp_bar != null) inv_exp_bar.fillAmount = p.ExpPercent;
         if (inv_exp_t_0 != null) inv_exp_t_0.text = Texts.Get(TextKeys.Inventory.Level) + " " + level;
         if (inv_exp_t_1 != null) inv_exp_t_1.text = need != null ? xp + "/" : xp;
-        if (inv_exp_t_2 != null) inv_exp_t_2.text = need != null ? need + " xp" : " xp, " + Texts.Get(TextKeys.Hud.Max);
+        if (inv_exp_t_2 != null) inv_exp_t_2.text = need != null ? need + " " + Texts.Get(TextKeys.HudXp) : " " + Texts.Get(TextKeys.HudXp) + ", " + Texts.Get(TextKeys.Hud.Max);
     }
 
     public void B_cell(int i)
     {
         inv_index = i;
         Refresh_Accent();
+    }
+
+    /// <summary>Sorts the bag by category, then kind; the chosen item stays chosen where it now lies.</summary>
+    public void SortInventory()
+    {
+        var inv = Inventory.Instance;
+        if (inv == null) return;
+        var chosen = SelectedCell()?.itemType;
+        var catalogue = ItemManager.Instance;
+        inv.Sort(kind => catalogue?.GetItemInfo(kind)?.itemCategoty ?? ItemCategory.OTHER);
+        inv_index = chosen is { } kind ? inv.items.FindIndex(c => c.itemType == kind) : -1;
+        Refresh_Inventory();
     }
 
     public void B_delete()
@@ -189,13 +207,49 @@ public sealed class InventoryScreen : GameScreen
                 break;
             case ItemCategory.SEEDS:
                 var bed = p?.FindNearestGardenbed();
-                if (bed == null || bed.HavePlant) return;
+                // Where nothing can be planted the screen stays and its description says why.
+                if (bed == null || bed.HavePlant)
+                {
+                    bool busy = bed != null || (p?.GardenbedInReach() ?? false);
+                    if (inv_item_desc != null) inv_item_desc.text = Texts.Get(busy ? TextKeys.GardenBedBusy : TextKeys.GardenNoBed);
+                    return;
+                }
                 if (!bed.PlantSeeds(k)) return;
                 RemoveInIndex(1);
                 TaskManager.Instance?.SendTask(TaskType.Use_seeds, 1f);
+                TaskManager.Instance?.SendFor(TaskTable.Planted, k.ToString(), 1f);
                 Close();
+                NotificationManager.Instance?.TextNotification(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    Texts.Get(TextKeys.GardenPlanted), ItemManager.NameOf(k)));
                 break;
         }
+    }
+
+    /// <summary>The hungriest of the player's pets within reach, or null.</summary>
+    public Pet? PetToFeed()
+    {
+        var p = gui.player ?? GameManager.Instance?.player;
+        if (p == null) return null;
+        Pet? best = null;
+        foreach (var pet in p.pets)
+        {
+            if (!GameObject.Alive(pet)) continue;
+            if (Vector3.Distance(pet.transform.position, p.transform.position) > FeedReach) continue;
+            if (best == null || pet.food < best.food) best = pet;
+        }
+        return best;
+    }
+
+    /// <summary>Gives one of the selected food to the hungriest pet near: its food is full again.</summary>
+    public void B_feed()
+    {
+        var cell = SelectedCell();
+        var pet = PetToFeed();
+        if (cell == null || pet == null) return;
+        if (ItemManager.Instance?.GetItemInfo(cell.itemType)?.itemCategoty != ItemCategory.FOOD) return;
+        pet.food = 1f;
+        RemoveInIndex(1);
+        TaskManager.Instance?.SendTask(TaskType.Feed_pet, 1f);
     }
 
     /// <summary>Puts the bare hand in hand and closes the screen.</summary>

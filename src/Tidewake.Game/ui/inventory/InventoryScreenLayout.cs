@@ -37,6 +37,8 @@ public static class InventoryScreenLayout
         close.Place(UIAlign.UpperRight, new Vector2(-24, 22), new Vector2(150, 42));
         UiKit.KeyCap(close, "Tab", UIAlign.MiddleLeft, new Vector2(10, 0), 24f);
         UiKit.CaptionOf(close)!.Stretch(40, 0, 0, 0);
+        var sort = panel.Add(UiKit.Secondary(root, "SortInventory", TextKeys.Inventory.Sort, gui.SortInventory, 170f, 42f));
+        sort.Place(UIAlign.UpperRight, new Vector2(-190, 22), new Vector2(170, 42));
 
         BuildGrid(panel, gui);
         BuildInventoryBars(root, panel, gui);
@@ -154,6 +156,11 @@ public static class InventoryScreenLayout
         gui.inventoryScreen.use_button = use;
         gui.inventoryScreen.t_use_button = UiKit.CaptionOf(use);
         tweens.Add(root.AddComponent(new TweenUI(use, 0.16f)));
+
+        var feed = details.Add(UiKit.Secondary(root, "B_feed", TextKeys.Inventory.FeedPet, () => gui.inventoryScreen.B_feed(), 336f, 40f));
+        feed.Place(UIAlign.LowerCenter, new Vector2(0, -140), new Vector2(336, 40));
+        feed.SetActive(false);
+        gui.inventoryScreen.feed_button = feed;
 
         var delete = details.Add(UiKit.Secondary(root, "B_delete", TextKeys.Inventory.Discard, gui.B_delete, 164f, 46f));
         delete.Place(UIAlign.LowerLeft, new Vector2(18, -18), new Vector2(164, 46));

@@ -5,7 +5,8 @@ namespace Tidewake.Game;
 
 /// <summary>
 /// The map screen: the island seen from above with a marker for the player, turned the way they face,
-/// and one marker per <see cref="Tracker"/> in the scene, each in its tracker's colour and picture.
+/// and one marker per <see cref="Tracker"/> in the scene, each in its tracker's colour and shape, with a
+/// legend beside the picture saying what each stands for.
 /// The markers are a snapshot taken when the screen opens; the world is frozen while it is open, and
 /// closing it throws the copies away. The map key and the HUD's map button (shown only while the
 /// inventory holds a map) open it; the map key, Esc and the close button close it.
@@ -62,9 +63,11 @@ public sealed class MapScreen : GameScreen
             return;
         }
         // The map key opens the map from play, and only with a map in the bag, like the HUD's button.
-        bool offered = gui.hud.map_button != null && gui.hud.map_button.activeInHierarchy;
-        if (offered && gui.IsPlaying && keys.Take(PlayerAction.Map)) B_Map_Canv();
+        if (MapHeld() && gui.IsPlaying && keys.Take(PlayerAction.Map)) B_Map_Canv();
     }
+
+    /// <summary>Does the bag hold a map? The map key and the HUD's button answer only then.</summary>
+    public static bool MapHeld() => (Inventory.Instance?.ItemCount(ItemType.OTHER_MAP) ?? 0) > 0;
 
     /// <summary>Opens the screen if closed, closes it if open.</summary>
     public void B_Map_Canv()
@@ -112,11 +115,26 @@ public sealed class MapScreen : GameScreen
             copy.localScale = i_tracker?.localScale ?? Vector3.One;
             _trackers.Add(copy);
             var tp = t.transform.position;
-            PlaceAt(copy, new Vector2(tp.X, tp.Z));
+            PlaceAt(copy, ClearOfThePlayer(new Vector2(tp.X, tp.Z)));
             copy.color = t.color.WithAlpha(255);
             if (t.sprite != null) copy.sprite = t.sprite;
         }
         i_player?.SetAsLastSibling();
+    }
+
+    /// <summary>
+    /// A place beside the player's marker for a marker that would lie under it: a chest or a bed next to
+    /// the player stays in sight as its own marker, just off the player's, on the side where it lies.
+    /// </summary>
+    private Vector2 ClearOfThePlayer(Vector2 ground)
+    {
+        // The markers are squares on screen: apart means apart along x or along z.
+        float apart = (PlayerMarkerSize + MarkerSize) * 0.5f / mapScale;
+        var d = ground - playerMapPosition;
+        float along = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        if (along >= apart) return ground;
+        var away = along > 1e-4f ? d / along : Vector2.UnitY;
+        return playerMapPosition + away * apart;
     }
 
     /// <summary>Puts an element of the picture at a point (x, z) of the ground plane.</summary>
@@ -145,4 +163,19 @@ public sealed class MapScreen : GameScreen
         world.Tweens.Scale(e, 1f, 0.18f, Ease.OutBack, delay: order * 0.03f, ignoreTimeScale: true);
     }
 
+
+    /// <summary>Width of the legend's column beside the picture.</summary>
+    public const float LegendWidth = 170f;
+
+    /// <summary>The legend's rows, top to bottom: the marker's picture and what it stands for.</summary>
+    public readonly List<(UIImage mark, UIText label)> legend = new();
+
+    /// <summary>What each marker means, in the order the legend lists them; the player comes first.</summary>
+    public static readonly (string textKey, UISprite sprite, Color32 color)[] LegendEntries =
+    {
+        (TextKeys.MapChest, Tracker.ChestMarker, Tracker.ChestColor),
+        (TextKeys.MapBed, Tracker.BedMarker, Tracker.BedColor),
+        (TextKeys.MapBoat, Tracker.BoatMarker, Tracker.BoatColor),
+        (TextKeys.MapCrate, Tracker.CrateMarker, Tracker.CrateColor),
+    };
 }

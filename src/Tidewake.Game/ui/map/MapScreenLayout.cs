@@ -18,7 +18,7 @@ public static class MapScreenLayout
         canvas.Add(UiKit.Blocker("map_shade", new Color32(2, 10, 14, 160)));
 
         var panel = canvas.Add(new UIImage("map_panel", UISprite.Rounded(18, 1.5f, UiKit.PanelEdge)) { color = UiKit.PanelColor, raycastTarget = true });
-        panel.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(MapScreen.PictureSize + 48, MapScreen.PictureSize + 118));
+        panel.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(MapScreen.PictureSize + 48 + MapScreen.LegendWidth, MapScreen.PictureSize + 118));
         screen.tweens_map.Add(panel);
 
         var title = panel.Add(UiKit.Label("map_title", Texts.Get(TextKeys.MapTitle), 28, UIAlign.MiddleLeft, UiKit.TextColor));
@@ -31,7 +31,7 @@ public static class MapScreenLayout
 
         // The sea behind the picture, framed, so the island's shore reads against it.
         var frame = panel.Add(new UIImage("map_frame", UISprite.Rounded(10, 2f, new Color32(232, 214, 170))) { color = MapScreen.SeaColor, raycastTarget = false });
-        frame.Place(UIAlign.UpperCenter, new Vector2(0, 64), new Vector2(MapScreen.PictureSize + 8, MapScreen.PictureSize + 8));
+        frame.Place(UIAlign.UpperLeft, new Vector2(20, 64), new Vector2(MapScreen.PictureSize + 8, MapScreen.PictureSize + 8));
 
         screen.mapScale = MapScreen.PictureSize / terrainSize;
         screen.i_map = frame.Add(new UIImage("i_map", UISprite.Named(MapScreen.IslandSprite)) { raycastTarget = false });
@@ -46,21 +46,49 @@ public static class MapScreenLayout
         screen.i_tracker.localScale = new Vector3(unscale, unscale, 1f);
         screen.i_tracker.SetActive(false);
 
-        screen.i_player = screen.i_map.Add(new UIImage("i_player", UISprite.Rounded(float.MaxValue, 3f, Color32.White)) { color = MapScreen.PlayerColor, raycastTarget = false });
-        screen.i_player.sizeDelta = new Vector2(MapScreen.PlayerMarkerSize, MapScreen.PlayerMarkerSize);
+        screen.i_player = screen.i_map.Add(PlayerMarker("i_player", MapScreen.PlayerMarkerSize));
         screen.i_player.localScale = new Vector3(unscale, unscale, 1f);
         screen.PlaceAt(screen.i_player, Vector2.Zero);
-        // The nose points where the player faces: up the screen (north) before any turn.
-        var nose = screen.i_player.Add(UiKit.Panel("i_player_nose", Color32.White, UISprite.Rounded(3f)));
-        nose.Place(UIAlign.UpperCenter, new Vector2(0, -10), new Vector2(8, 16));
 
         var hint = panel.Add(UiKit.Label("map_hint", Texts.Get(TextKeys.MapClose), 18, UIAlign.MiddleCenter, UiKit.MutedText));
         UiKit.Tr(host, hint, TextKeys.MapClose);
-        hint.Place(UIAlign.LowerCenter, new Vector2(0, -10), new Vector2(MapScreen.PictureSize, 30));
-        var you = panel.Add(UiKit.Label("map_you", Texts.Get(TextKeys.MapYou), 18, UIAlign.MiddleRight, UiKit.TextColor));
-        UiKit.Tr(host, you, TextKeys.MapYou);
-        you.Place(UIAlign.UpperRight, new Vector2(-96, 20), new Vector2(100, 30));
-        var youDot = panel.Add(UiKit.Panel("map_you_dot", MapScreen.PlayerColor, UISprite.Rounded(float.MaxValue, 2f, Color32.White)));
-        youDot.Place(UIAlign.UpperRight, new Vector2(-68, 25), new Vector2(20, 20));
+        hint.Place(UIAlign.LowerLeft, new Vector2(24, -10), new Vector2(MapScreen.PictureSize, 30));
+        Legend(screen, host, panel);
+    }
+
+    private const float LegendRow = 42f;
+
+    private static void Legend(MapScreen screen, GameObject host, UIElement panel)
+    {
+        screen.legend.Clear();
+        var column = panel.Add(new UIElement("map_legend"));
+        column.Place(UIAlign.UpperRight, new Vector2(-14, 72), new Vector2(MapScreen.LegendWidth - 16, LegendRow * (MapScreen.LegendEntries.Length + 1)));
+        Row(screen, host, column, 0, PlayerMarker("map_legend_you", 26f), TextKeys.MapYou);
+        for (int i = 0; i < MapScreen.LegendEntries.Length; i++)
+        {
+            var (key, sprite, color) = MapScreen.LegendEntries[i];
+            var mark = new UIImage("map_legend_mark", sprite) { color = color.WithAlpha(255), raycastTarget = false };
+            Row(screen, host, column, i + 1, mark, key);
+        }
+    }
+
+    private static void Row(MapScreen screen, GameObject host, UIElement column, int row, UIImage mark, string textKey)
+    {
+        column.Add(mark);
+        mark.Place(UIAlign.UpperLeft, new Vector2(4, row * LegendRow + 4), new Vector2(MapScreen.MarkerSize, MapScreen.MarkerSize));
+        var label = column.Add(UiKit.Label("map_legend " + textKey, Texts.Get(textKey), 18, UIAlign.MiddleLeft, UiKit.TextColor));
+        UiKit.Tr(host, label, textKey);
+        label.Place(UIAlign.UpperLeft, new Vector2(40, row * LegendRow), new Vector2(MapScreen.LegendWidth - 56, 34));
+        screen.legend.Add((mark, label));
+    }
+
+    /// <summary>The player's marker: a red disc whose nose points where they face, up the screen (north) before any turn.</summary>
+    private static UIImage PlayerMarker(string name, float size)
+    {
+        var marker = new UIImage(name, UISprite.Rounded(float.MaxValue, 3f, Color32.White)) { color = MapScreen.PlayerColor, raycastTarget = false };
+        marker.sizeDelta = new Vector2(size, size);
+        var nose = marker.Add(UiKit.Panel(name + "_nose", Color32.White, UISprite.Rounded(3f)));
+        nose.Place(UIAlign.UpperCenter, new Vector2(0, -size / 3f), new Vector2(size * 0.27f, size * 0.53f));
+        return marker;
     }
 }

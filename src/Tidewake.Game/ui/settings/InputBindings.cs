@@ -124,22 +124,5 @@ public sealed class InputBindings
     }
 
     /// <summary>A key name as the player reads it: "LeftShift" becomes "Left Shift", "RightBracket" "]".</summary>
-    public static string Display(string key) => key switch
-    {
-        "LeftBracket" => "[",
-        "RightBracket" => "]",
-        "Escape" => "Esc",
-        _ => Spaced(key),
-    };
-
-    private static string Spaced(string key)
-    {
-        var sb = new System.Text.StringBuilder(key.Length + 4);
-        for (int i = 0; i < key.Length; i++)
-        {
-            if (i > 0 && char.IsUpper(key[i]) && !char.IsUpper(key[i - 1])) sb.Append(' ');
-            sb.Append(key[i]);
-        }
-        return sb.ToString();
-    }
+    public static string Display(string key) => KeyNames.Caption(key, LocalizationManager.Language);
 }

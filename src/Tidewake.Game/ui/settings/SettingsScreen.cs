@@ -357,7 +357,7 @@ public sealed partial class SettingsScreen : Component
     }
 
     public static string Decibels(float db) =>
-        db <= AudioMixer.MinDecibels + 0.01f ? "—" : ((int)MathF.Round(db)).ToString("+0;-0;0", CultureInfo.InvariantCulture) + " dB";
+        db <= AudioMixer.MinDecibels + 0.01f ? "—" : string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.SetDecibels), ((int)MathF.Round(db)).ToString("+0;-0;0", CultureInfo.InvariantCulture));
 
     private static int Nearest(float[] values, float v)
     {

@@ -107,7 +107,7 @@ public static class TaskScreenLayout
             well.Add(icon).Place(UIAlign.MiddleLeft, new Vector2(22, 0), new Vector2(side, side));
             if (i == 0)
             {
-                var xp = icon.Add(UiKit.Label("xp", "xp", 11f, UIAlign.MiddleCenter, Color32.White));
+                var xp = icon.Add(UiKit.Label(go, "xp", TextKeys.XpBadge, 11f, UIAlign.MiddleCenter, Color32.White));
                 xp.bold = true;
                 xp.wrap = false;
                 xp.shadowOffset = Vector2.Zero;

@@ -130,7 +130,7 @@ public static class TutorialScreenLayout
             float x = 0f;
             for (int k = 0; k < keys.Length; k++)
             {
-                UiKit.KeyCap(page, keys[k], UIAlign.UpperLeft, new Vector2(x, y), 30f);
+                UiKit.KeyCap(page, keys[k], UIAlign.UpperLeft, new Vector2(x, y), 30f, root);
                 x += UiKit.KeyCapWidth(keys[k], 30f) + 6f;
             }
             var text = page.Add(UiKit.Label(root, "KeyText " + r, key, 20f, UIAlign.MiddleLeft));
