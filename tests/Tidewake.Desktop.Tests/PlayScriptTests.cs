@@ -204,6 +204,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
         ["russian-screens"] = RussianScreensNameKeysAndCountsInRussian,
         ["feedback"] = FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat,
+        ["fog"] = FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
 
@@ -307,6 +308,15 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.Contains("Wolf", Strings(d["03-bite"], "texts"));
         Assert.Equal(new[] { "defeat" }, Strings(d["04-defeat"], "screens"));
         Assert.Contains("Killed by a wolf", Strings(d["04-defeat"], "texts"));
+    }
+
+    private static void FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk(Run d)
+    {
+        foreach (var dump in new[] { d["01-fog-noon"], d["02-fog-dusk"] })
+        {
+            Assert.Equal("Fog", dump.GetProperty("weather").GetString());
+            Assert.InRange(dump.GetProperty("weatherState").GetProperty("fogEnd").GetSingle(), 50f, 90f);
+        }
     }
 
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)
