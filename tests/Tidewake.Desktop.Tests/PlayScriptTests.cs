@@ -205,6 +205,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["russian-screens"] = RussianScreensNameKeysAndCountsInRussian,
         ["feedback"] = FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat,
         ["fog"] = FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk,
+        ["tree-fall"] = TreeFallFellsTheTreeBehindTheLogWithAnAxe,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
 
@@ -317,6 +318,14 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
             Assert.Equal("Fog", dump.GetProperty("weather").GetString());
             Assert.InRange(dump.GetProperty("weatherState").GetProperty("fogEnd").GetSingle(), 50f, 90f);
         }
+    }
+
+    private static void TreeFallFellsTheTreeBehindTheLogWithAnAxe(Run d)
+    {
+        var down = d["02-down"];
+        Assert.Equal("TOOL_AXE_STONE", Player(down, "tool"));
+        // Two from the log, four from the tree.
+        Assert.Equal(6, Held(down, "RES_WOOD"));
     }
 
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)
