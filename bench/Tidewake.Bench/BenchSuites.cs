@@ -12,5 +12,6 @@ public static class BenchSuites
         ("creatures", CreatureBench.Run),
         ("savefuzz", () => SaveFuzz.Run(BenchArgs.Current)),
         ("swims", SwimBench.Run),
+        ("island", IslandBench.Run),
     };
 }

@@ -134,10 +134,6 @@ public static class GameSnapshot
         world.UI.CollectClickable(clickable);
         w.Key("clickable").StrArray(clickable);
 
-        var texts = new List<string>();
-        world.UI.CollectVisibleTexts(texts);
-        w.Key("texts").StrArray(texts);
-
         // The icons on screen and where they are drawn, in window pixels, so a windowed run can look at them.
         var pictures = new List<(string sprite, UIRect seen, bool covered)>();
         world.UI.CollectPictures(pictures);
@@ -149,6 +145,10 @@ public static class GameSnapshot
             w.Key("covered").Bool(covered).End('}');
         }
         w.End(']');
+
+        var texts = new List<string>();
+        world.UI.CollectVisibleTexts(texts);
+        w.Key("texts").StrArray(texts);
 
         // Every task with its goals, and the cells of the chest on screen.
         var tasks = world.Singletons.Get<TaskManager>();

@@ -202,10 +202,11 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["boat-trip"] = BoatTripLaunchesFromTheBeachSailsTurnsBothWaysFishesAndComesAshore,
         ["difficulty-card"] = AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen,
         ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
-        ["russian-screens"] = RussianScreensNameKeysAndCountsInRussian,
+        ["russian-screens"] = d => { RussianScreensShowNoEnglishWords(d); RussianScreensNameKeysAndCountsInRussian(d); },
         ["feedback"] = FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat,
         ["fog"] = FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk,
         ["tree-fall"] = TreeFallFellsTheTreeBehindTheLogWithAnAxe,
+        ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
 
@@ -291,6 +292,22 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.True(end.GetProperty("player").GetProperty("hp").GetSingle() > 0f, "the player did not live through the tour");
     }
 
+    private static void RussianScreensShowNoEnglishWords(Run d)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal) { "Tidewake", "Tab", "Esc", "EN", "RU" };
+        var latin = new System.Text.RegularExpressions.Regex("[A-Za-z][A-Za-z']*");
+        var tag = new System.Text.RegularExpressions.Regex("<[^>]*>");
+        foreach (var dump in new[] { "02-controls", "02b-difficulty", "03-tutorial-keys", "05-shop" })
+        {
+            var texts = Strings(d[dump], "texts");
+            Assert.True(texts.Length > 3, $"{dump}: hardly any text is visible");
+            var foreign = texts.SelectMany(t => latin.Matches(tag.Replace(t, "")).Select(m => m.Value))
+                .Where(w => w.Length > 1 && !names.Contains(w) && !(w[0] == 'F' && w.Skip(1).All(char.IsDigit)))
+                .ToList();
+            Assert.True(foreign.Count == 0, $"{dump} shows Latin words: {string.Join(", ", foreign)}");
+        }
+    }
+
     private static void RussianScreensNameKeysAndCountsInRussian(Run d)
     {
         var controls = Strings(d["02-controls"], "texts");
@@ -326,6 +343,22 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.Equal("TOOL_AXE_STONE", Player(down, "tool"));
         // Two from the log, four from the tree.
         Assert.Equal(6, Held(down, "RES_WOOD"));
+    }
+
+    private static void TidyBagSortsTheBagAndMovesWholeStacksInAndOut(Run d)
+    {
+        static string[] Kinds(JsonElement dump, string key) =>
+            dump.GetProperty(key).EnumerateArray().Select(c => c.GetProperty("itemType").GetString()!).ToArray();
+        Assert.Equal(new[] { "TOOL_AXE_STONE", "FOOD_BANANA", "BUILD_CHEST", "RES_WOOD", "RES_ROCK", "RES_LEAF" }, Kinds(d["02-sorted"], "inventory"));
+        // One Shift-click took all twenty logs in; the arrow moved a single stone.
+        var stack = d["03-stack-in"];
+        Assert.Equal(0, Held(stack, "RES_WOOD"));
+        Assert.Equal(5, Held(stack, "RES_ROCK"));
+        Assert.Equal(0, Held(d["04-matching"], "RES_ROCK"));
+        Assert.Equal(8, Held(d["04-matching"], "RES_LEAF"));
+        var taken = d["05-taken"];
+        Assert.Equal(0, taken.GetProperty("chest").GetArrayLength());
+        Assert.Equal((20, 6), (Held(taken, "RES_WOOD"), Held(taken, "RES_ROCK")));
     }
 
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)

@@ -20,7 +20,9 @@ public class SignalDuringStartTests
             string game = Path.Combine(AppContext.BaseDirectory, "Tidewake.Desktop.dll");
             string script = Path.Combine(folder, "play.txt");
             File.WriteAllText(script, "wait 100000\n");
-            foreach (int delay in new[] { 150, 400, 700, 1000 })
+            // From 300 ms: before that the runtime may not yet have reached the game's first line, and a
+            // signal then ends the process the way it ends any other, before the game could hear it.
+            foreach (int delay in new[] { 300, 500, 700, 1000 })
             {
                 string data = Path.Combine(folder, "data" + delay);
                 var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -266,26 +266,29 @@ public class SaveSafetyTests
     // ---------------------------------------------------------------- the store's own backup
 
     [Fact]
-    public void AStoreFileSpoiledOnDiskGivesWayToItsBackupAndTheGameGoesOn()
+    public void ASlotFileSpoiledOnDiskIsKeptAsideAndItsOlderSaveOffered()
     {
         using var dir = new TempDir();
-        var store = new PreferenceStore(dir.path);
+        var store = new PreferenceStore(dir.path, SaveSections.Rule);
         MendedSaveTests.SoundSave(store);
         var world = SaveFixture.Boot(store);
         PlaySave(world, 9);
-        string file = Path.Combine(dir.path, PreferenceStore.FileName);
-        // One byte of slot 0's world record turned into a quote: the file is no longer JSON.
+        // One byte of slot 0's file changed: a length no longer matches its text.
+        string file = Path.Combine(dir.path, PreferenceStore.SectionFileName("0"));
         string text = File.ReadAllText(file);
-        int at = text.IndexOf("\"0world\": \"", StringComparison.Ordinal) + 14;
-        File.WriteAllText(file, text[..at] + "\"" + text[(at + 1)..]);
+        int at = text.IndexOf("s world ", StringComparison.Ordinal) + 8;
+        File.WriteAllText(file, text[..at] + "9" + text[at..]);
 
-        world = SaveFixture.Boot(new PreferenceStore(dir.path));
+        world = SaveFixture.Boot(new PreferenceStore(dir.path, SaveSections.Rule));
 
         var notices = SaveNotices.For(world)!;
         Assert.Equal("The saved games could not be read", notices.OpenMessageTitle);
-        Assert.Contains(PreferenceStore.BackupFileName, notices.message_body!.text);
-        Assert.True(File.Exists(Path.Combine(dir.path, "prefs.damaged-1.json")));
-        // Slot 0 was touched by the damage, so it comes whole from the backup: the save before the last.
+        Assert.Contains(PreferenceStore.SectionFileName("0"), notices.message_body!.text);
+        Assert.True(File.Exists(Path.Combine(dir.path, "slot.0.damaged-1.save")));
+        Assert.Equal("0" + MemoryManager.BackupMarker, notices.OfferedRestore);
+        // The older save, the one before the last, is played when the player takes it.
+        Assert.True(world.UI.Click("RestoreSave"));
+        TestGame.Run(world, 0.2f);
         Assert.True(GameManager.Instance!.loadedGame);
         Assert.Equal(4, TestGame.Player.level);
     }

@@ -330,12 +330,16 @@ public class SpecialToolTests
         var boat = Aboard(world, new Vector3(0f, IslandContent.SeaLevel, -220f), 180f);
         var forward = boat.transform.forward;
         var right = boat.transform.right;
+        var view = TestGame.Player.first_person!;
+        float yaw = view.yaw;
         world.Input.stick = new Vector2(dx, 0f);
         TestGame.Run(world, 0.5f);
         var now = boat.transform.forward;
         Assert.Equal(side, MathF.Sign(Vector3.Dot(now, right)));
         float turned = MathF.Acos(Math.Clamp(Vector3.Dot(now, forward), -1f, 1f)) * MathUtil.Rad2Deg;
         Assert.Equal(degrees, turned, 0);
+        // The rider's view turns with the boat.
+        Assert.Equal(MathUtil.Wrap360(yaw + side * degrees), view.yaw, 0);
     }
 
     [Fact]

@@ -20,6 +20,8 @@ public static class Launcher
     /// </summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        // From the first moment of the run: a SIGTERM is heard, and held for the loop once a game is to be played.
+        using var signal = TerminationSignal.Listen();
         if (HostOptions.WantsHelp(args))
         {
             stdout.Write(HostOptions.Usage);
@@ -35,8 +37,7 @@ public static class Launcher
 
         if (options.exportAudioDir != null) return AudioExport.Run(options.exportAudioDir, stdout, stderr);
 
-        // From here on the run is starting: a SIGTERM now waits for the loop, which saves or says why not.
-        using var signal = TerminationSignal.Listen();
+        if (!options.checkData && !options.bench) signal.Hold();
 
         // A mistyped folder would otherwise give the built-in game without a word.
         if (options.contentDir != null && !Directory.Exists(options.contentDir))

@@ -10,6 +10,7 @@ namespace Tidewake.Desktop.Host;
 public sealed class TerminationSignal : IDisposable
 {
     private static volatile bool requested;
+    private static volatile bool holding;
     private readonly PosixSignalRegistration? registration;
 
     /// <summary>True once SIGTERM came in this run.</summary>
@@ -21,7 +22,9 @@ public sealed class TerminationSignal : IDisposable
         {
             registration = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
             {
-                ctx.Cancel = true;
+                // Only a run that will play a game holds the signal, and only the first: a data check or a
+                // bench simply ends, and so does a start that a second signal finds still stuck.
+                if (holding && !requested) ctx.Cancel = true;
                 requested = true;
             });
         }
@@ -31,15 +34,23 @@ public sealed class TerminationSignal : IDisposable
         }
     }
 
-    /// <summary>Starts holding SIGTERM for the rest of the run (until disposed).</summary>
+    /// <summary>Starts listening for SIGTERM for the rest of the run (until disposed); see <see cref="Hold"/>.</summary>
     public static TerminationSignal Listen()
     {
         requested = false;
+        holding = false;
         return new TerminationSignal();
     }
+
+    /// <summary>From now on the run plays a game: a SIGTERM waits for its loop, which saves or says why not.</summary>
+    public void Hold() => holding = true;
 
     /// <summary>Counts a SIGTERM caught by a host's own handler as well.</summary>
     public static void Note() => requested = true;
 
-    public void Dispose() => registration?.Dispose();
+    public void Dispose()
+    {
+        holding = false;
+        registration?.Dispose();
+    }
 }

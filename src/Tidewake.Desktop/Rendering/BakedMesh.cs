@@ -88,7 +88,22 @@ public sealed class BakedMesh : IDisposable
         var src = b.Indices;
         for (int i = 0; i < src.Length; i++) idx[i] = (ushort)src[i];
         Raylib.UploadMesh(ref mesh, false);
+        DropCpuCopies(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Once on the GPU, the vertex arrays are never read again: they go, and only the indices stay
+    /// (raylib draws a mesh as indexed only while it holds them).
+    /// </summary>
+    private static unsafe void DropCpuCopies(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
     }
 
     public void Dispose()

@@ -14,6 +14,10 @@ public sealed class InstanceBatch
     public readonly Model model;
     public int layer;
     public bool castsShadows = true;
+    /// <summary>Stretches (above 1) or shrinks the distances at which copies change to a thinner mesh and then to a card.</summary>
+    public float detailScale = 1f;
+    /// <summary>Copies at a detail level below this receive shadows; further ones are lit without the shadow lookups.</summary>
+    public int shadowedLevels = ModelMeshCache.LevelCount - 1;
 
     private Matrix4x4[] gpuMatrices = new Matrix4x4[16];
     private Vector4[] spheres = new Vector4[16];

@@ -172,6 +172,19 @@ public sealed class SceneRenderer : IDisposable
         lastFrame.CopyFrom(gpu.stats);
     }
 
+    /// <summary>How far (as a share of the shadowed square's half side) the view may drift before the still shadows are drawn again.</summary>
+    private const float ShadowMargin = 0.14f;
+    /// <summary>How far the sun may turn, in degrees, before the still shadows are drawn again.</summary>
+    private const float ShadowTurnDegrees = 0.4f;
+    /// <summary>Casters smaller than this (bounding radius, world units) throw no shadow: pebbles, twigs, flowers.</summary>
+    public const float SmallestCaster = 0.22f;
+
+    private readonly StillCasters stillCasters = new();
+    private int shadowTreeBuild = -1;
+
+    /// <summary>Times the still shadows were drawn, for the benchmark.</summary>
+    public int ShadowRedraws { get; private set; }
+
     private void RenderShadows(in CameraView camera, in LightState light, RenderList? list, int q)
     {
         int size = ShadowMapSize(q);
@@ -180,16 +193,89 @@ public sealed class SceneRenderer : IDisposable
             shadowMap?.Dispose();
             shadowMap = new ShadowMap(size);
         }
-        shadowMap.Fit(camera.position, camera.Forward, light.lightDir, ShadowRadius(q));
-        var lightVp = shadowMap.ViewProjection;
+        float radius = ShadowRadius(q);
+        var wanted = ShadowMap.WantedCentre(camera.position, camera.Forward, radius);
+        bool stale = list != null && stillCasters.Update(list);
+        int treeBuild = trees?.BuildCount ?? -1;
+        if (stale || treeBuild != shadowTreeBuild ||
+            !shadowMap.Holds(wanted, light.lightDir, radius, radius * ShadowMargin, MathF.Cos(ShadowTurnDegrees * MathUtil.Deg2Rad)))
+        {
+            shadowMap.Fit(wanted, light.lightDir, radius);
+            shadowTreeBuild = treeBuild;
+            stillCasters.Redrawing();
+            DrawStillShadows(list, radius);
+            ShadowRedraws++;
+        }
+        DrawMovingShadows(list, radius);
+    }
+
+    private ViewCuller ShadowCuller(float radius) =>
         // With a low sun the light's box reaches far across the island; casters further than this from
         // the shadowed square could only throw shadows into it along very long, faint lines.
-        var culler = new ViewCuller(lightVp, shadowMap.Centre, ShadowRadius(q) * 2f);
+        new(shadowMap!.ViewProjection, shadowMap.Centre, radius * 2f);
 
-        var previous = shadowMap.Begin();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelview = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(lightVp));
+    /// <summary>Trees and the batches that stand still, into the still texture.</summary>
+    private void DrawStillShadows(RenderList? list, float radius)
+    {
+        var culler = ShadowCuller(radius);
+        var previous = shadowMap!.BeginStill();
+        BeginShadowPass(out var savedProjection, out var savedModelview);
+        if (list != null) DrawShadowBatches(list, culler, still: true);
+        trees?.DrawShadowCasters(gpu, meshes, shaders.depthInstanced, culler);
+        EndShadowPass(savedProjection, savedModelview);
+        ShadowMap.End(previous);
+    }
+
+    /// <summary>Everything else that casts, over a copy of the still shadows, into the texture the shaders read.</summary>
+    private void DrawMovingShadows(RenderList? list, float radius)
+    {
+        var culler = ShadowCuller(radius);
+        var map = shadowMap!;
+        if (list != null) NoteMovingCasters(list, culler, map);
+        var previous = map.BeginLive();
+        BeginShadowPass(out var savedProjection, out var savedModelview);
+        if (list != null)
+        {
+            DrawItems(list, default, culler, Pass.Shadow);
+            DrawShadowBatches(list, culler, still: false);
+        }
+        EndShadowPass(savedProjection, savedModelview);
+        ShadowMap.End(previous);
+    }
+
+    /// <summary>Tells the map where the moving casters will draw, so only that part is brought back each frame.</summary>
+    private void NoteMovingCasters(RenderList list, in ViewCuller culler, ShadowMap map)
+    {
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.model == null || !item.castsShadows || item.kind == MaterialKind.Ghost) continue;
+            var mesh = meshes.Get(item.model, 0);
+            var centre = Vector3.Transform(mesh.SphereCenter, item.world);
+            float r = mesh.SphereRadius * RenderMath.MaxScale(item.world);
+            if (r >= SmallestCaster && culler.IsVisible(centre, r)) map.AddMoving(centre, r);
+        }
+        var batches = list.Batches;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (batch.Count == 0 || !batch.castsShadows || stillCasters.IsStill(batch)) continue;
+            var spheres = batch.Spheres(meshes.Get(batch.model, 0));
+            for (int i = 0; i < spheres.Length; i++)
+            {
+                var s = spheres[i];
+                var c = new Vector3(s.X, s.Y, s.Z);
+                if (s.W >= SmallestCaster && culler.IsVisible(c, s.W)) map.AddMoving(c, s.W);
+            }
+        }
+    }
+
+    private void BeginShadowPass(out Matrix4x4 savedProjection, out Matrix4x4 savedModelview)
+    {
+        savedProjection = Rlgl.GetMatrixProjection();
+        savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(shadowMap!.ViewProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -199,17 +285,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.DisableColorBlend();
         gpu.shadowPass = true;
-        if (list != null)
-        {
-            DrawItems(list, default, culler, Pass.Shadow);
-            DrawShadowBatches(list, culler);
-        }
-        trees?.DrawShadowCasters(gpu, meshes, shaders.depthInstanced, culler);
+    }
+
+    private void EndShadowPass(Matrix4x4 savedProjection, Matrix4x4 savedModelview)
+    {
         gpu.shadowPass = false;
         Rlgl.EnableColorBlend();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
-        ShadowMap.End(previous);
     }
 
     private enum Pass { Opaque, Shadow, Ghost }
@@ -226,6 +309,7 @@ public sealed class SceneRenderer : IDisposable
             var mesh = meshes.Get(item.model, 0);
             var centre = Vector3.Transform(mesh.SphereCenter, item.world);
             float radius = mesh.SphereRadius * RenderMath.MaxScale(item.world);
+            if (pass == Pass.Shadow && radius < SmallestCaster) continue;
             if (!culler.IsVisible(centre, radius, pass == Pass.Shadow ? 0 : item.layer)) continue;
             if (pass == Pass.Shadow)
             {
@@ -262,8 +346,8 @@ public sealed class SceneRenderer : IDisposable
                 float centreDistance = Vector3.Distance(c, culler.viewPosition);
                 float d = centreDistance - s.W;
                 if (d > reach || culler.TooSmall(s.W, centreDistance) || !culler.frustum.IntersectsSphere(c, s.W)) continue;
-                int level = TreeRenderer.LevelFor(d, lodScale);
-                bool shadowed = level < ModelMeshCache.LevelCount - 1 && receivers.Receives(c, s.W);
+                int level = TreeRenderer.LevelFor(d, lodScale * batch.detailScale);
+                bool shadowed = level < batch.shadowedLevels && receivers.Receives(c, s.W);
                 batchScratch[level * 2 + (shadowed ? 1 : 0)].Add(packed[i]);
             }
             for (int k = 0; k < batchScratch.Length; k++)
@@ -314,21 +398,22 @@ public sealed class SceneRenderer : IDisposable
 
     private BakedMesh? cardMesh;
 
-    private void DrawShadowBatches(RenderList list, in ViewCuller lightCuller)
+    /// <summary>The shadow-casting batches that stand still (<paramref name="still"/>) or the others.</summary>
+    private void DrawShadowBatches(RenderList list, in ViewCuller lightCuller, bool still)
     {
         var batches = list.Batches;
         var bucket = batchScratch[0];
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            if (batch.Count == 0 || !batch.castsShadows) continue;
+            if (batch.Count == 0 || !batch.castsShadows || stillCasters.IsStill(batch) != still) continue;
             var spheres = batch.Spheres(meshes.Get(batch.model, 0));
             var packed = batch.GpuMatrices;
             bucket.Clear();
             for (int i = 0; i < spheres.Length; i++)
             {
                 var s = spheres[i];
-                if (lightCuller.IsVisible(new Vector3(s.X, s.Y, s.Z), s.W)) bucket.Add(packed[i]);
+                if (s.W >= SmallestCaster && lightCuller.IsVisible(new Vector3(s.X, s.Y, s.Z), s.W)) bucket.Add(packed[i]);
             }
             if (bucket.count > 0) gpu.Instanced(meshes.Get(batch.model, ModelMeshCache.LevelCount - 1), shaders.depthInstanced, bucket.items, bucket.count);
         }

@@ -22,6 +22,16 @@ public sealed class TerrainDetail
     /// <summary>Steepest ground for grass: the y of its unit normal.</summary>
     public const float MinUpness = 0.86f;
 
+    /// <summary>
+    /// Shrinks the renderer's detail distances for plants: past about 9 units a tuft takes its thinner
+    /// mesh, past about 22 it is a card bearing its picture, which costs two triangles and no shadow lookups.
+    /// </summary>
+    public const float DetailScale = 0.36f;
+    /// <summary>Up to this share of the reach every plant of a cell stands; beyond, fewer and wider ones.</summary>
+    public const float FullDensityShare = 0.3f;
+    /// <summary>The share of a cell's plants left at the edge of the reach.</summary>
+    public const float EdgeDensity = 0.4f;
+
     public enum Kind { Grass, TallGrass, YellowFlower, WhiteFlower, Fern }
 
     public readonly record struct Plant(Kind kind, Vector3 position, float yaw, float scale, Color32 tint);
@@ -38,7 +48,8 @@ public sealed class TerrainDetail
 
     public TerrainDetail()
     {
-        for (int i = 0; i < Models.Length; i++) batches[i] = new InstanceBatch(Models[i], 0, castsShadows: false);
+        for (int i = 0; i < Models.Length; i++)
+            batches[i] = new InstanceBatch(Models[i], 0, castsShadows: false) { detailScale = DetailScale };
     }
 
     /// <summary>Adds this frame's detail batches to the list; nothing when the terrain's detail is off.</summary>
@@ -89,14 +100,28 @@ public sealed class TerrainDetail
                 {
                     var p = plants[i];
                     float dx = p.position.X - camera.X, dz = p.position.Z - camera.Z;
-                    if (dx * dx + dz * dz > d2) continue;
-                    var m = Matrix4x4.CreateScale(p.scale) * Matrix4x4.CreateRotationY(p.yaw) * Matrix4x4.CreateTranslation(p.position);
+                    float pd2 = dx * dx + dz * dz;
+                    if (pd2 > d2) continue;
+                    // A cell's plants come in a fixed order: a shorter prefix thins it out without holes.
+                    float keep = DensityAt(MathF.Sqrt(pd2) / distance);
+                    if (i >= take * keep) continue;
+                    // The plants left stand wider, so the ground looks as covered from afar.
+                    float widen = 1f / MathF.Sqrt(keep);
+                    var m = Matrix4x4.CreateScale(p.scale * widen, p.scale, p.scale * widen) * Matrix4x4.CreateRotationY(p.yaw) * Matrix4x4.CreateTranslation(p.position);
                     batches[(int)p.kind].Add(m, p.tint);
                 }
             }
         }
         // Cells far behind are forgotten now and then; a return rebuilds them the same.
         if (cells.Count > 2000) cells.Clear();
+    }
+
+    /// <summary>The share of a cell's plants drawn at a share <paramref name="t"/> of the reach: all near, fewer out to the edge.</summary>
+    public static float DensityAt(float t)
+    {
+        if (t <= FullDensityShare) return 1f;
+        float k = Math.Clamp((t - FullDensityShare) / (1f - FullDensityShare), 0f, 1f);
+        return 1f + (EdgeDensity - 1f) * k;
     }
 
     private Plant[] CellPlants(Terrain terrain, float seaLevel, int cx, int cz)

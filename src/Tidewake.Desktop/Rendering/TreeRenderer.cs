@@ -32,6 +32,8 @@ public sealed class TreeRenderer : IDisposable
     private BakedMesh? card;
 
     public int TreeCount => packed.Length;
+    /// <summary>Counts the rebuilds, so a cached drawing of the trees (their shadows) knows it is out of date.</summary>
+    public int BuildCount { get; private set; }
 
     public TreeRenderer(TerrainData data, Vector3 position)
     {
@@ -53,6 +55,7 @@ public sealed class TreeRenderer : IDisposable
 
     private void Rebuild(ModelMeshCache meshes, RenderShaders shaders)
     {
+        BuildCount++;
         builtTreeVersion = data.treeVersion;
         builtHeightVersion = data.heightVersion;
         builtPosition = position;

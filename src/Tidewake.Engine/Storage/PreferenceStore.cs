@@ -30,7 +30,7 @@ namespace Tidewake.Engine;
 /// takes no locks; the one exception is <see cref="SaveInBackground"/>, whose worker builds and
 /// writes a copy of the key list and touches nothing else of the store until it is finished with.</para>
 /// </remarks>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
@@ -58,13 +58,25 @@ public sealed class PreferenceStore
     {
     }
 
-    internal PreferenceStore(string folder, IStoreFiles files)
+    /// <summary>
+    /// Opens the store in the given data folder, keeping the keys that <paramref name="sectionOf"/>
+    /// names a section for in a file of that section's own (see <see cref="SectionFileName"/>), so that
+    /// a save of one section writes only its own file.
+    /// </summary>
+    public PreferenceStore(string folder, Func<string, string?> sectionOf)
+        : this(folder, DiskStoreFiles.Instance, sectionOf)
+    {
+    }
+
+    internal PreferenceStore(string folder, IStoreFiles files, Func<string, string?>? sectionOf = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         this.files = files;
+        this.sectionOf = sectionOf;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         Load();
+        LoadSections();
     }
 
     private PreferenceStore()
@@ -112,8 +124,15 @@ public sealed class PreferenceStore
     public float GetFloat(string key, float defaultValue = 0f) =>
         Find(key, PreferenceKind.Float, out PreferenceValue v) ? v.Float : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") =>
-        Find(key, PreferenceKind.String, out PreferenceValue v) ? v.String! : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!Find(key, PreferenceKind.String, out PreferenceValue v)) return defaultValue;
+        if (v.String != null) return v.String;
+        // Held as bytes: decoded once, and kept beside its bytes.
+        string text = v.Text;
+        values[key] = PreferenceValue.OfUtf8(v.Utf8!, text);
+        return text;
+    }
 
     public void SetInt(string key, int value) => Put(key, PreferenceValue.Of(value));
 
@@ -121,6 +140,16 @@ public sealed class PreferenceStore
 
     /// <summary>Stores a string; null is stored as "".</summary>
     public void SetString(string key, string? value) => Put(key, PreferenceValue.Of(value ?? ""));
+
+    /// <summary>
+    /// Stores a string given as its UTF-8 bytes, which must be valid UTF-8; the store keeps the array
+    /// (the caller must not change it) and decodes it only when the string is read.
+    /// </summary>
+    public void SetUtf8(string key, byte[] utf8)
+    {
+        ArgumentNullException.ThrowIfNull(utf8);
+        Put(key, PreferenceValue.OfUtf8(utf8));
+    }
 
     public bool HasKey(string key)
     {
@@ -131,14 +160,14 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (values.Remove(key)) dirty = true;
+        if (values.Remove(key)) Changed(key);
     }
 
     public void DeleteAll()
     {
         if (values.Count == 0) return;
+        foreach (var key in values.Keys) Changed(key);
         values.Clear();
-        dirty = true;
     }
 
     /// <summary>
@@ -153,24 +182,26 @@ public sealed class PreferenceStore
         if (!dirty) return true;
         if (files == null)
         {
-            dirty = false;
+            ForgetChanges();
             return true;
         }
-        string? failure = WriteFile(ToFileBytes(Snapshot()), fileIsSound);
+        var plan = Plan();
+        ForgetChanges();
+        string? failure = Write(plan);
         if (failure != null)
         {
+            Unsaved(plan);
             SaveProblem = failure;
             return false;
         }
-        fileIsSound = true;
-        dirty = false;
+        if (plan.common != null) fileIsSound = true;
         SaveProblem = null;
         return true;
     }
 
     /// <summary>
-    /// Starts writing the store as it is now and returns at once: the file is built and forced to the
-    /// disk on a worker thread, so a big store costs the frame only the copy of its key list. The
+    /// Starts writing the store as it is now and returns at once: the files are built and forced to the
+    /// disk on a worker thread, so a big store costs the frame only the copy of its key lists. The
     /// outcome comes with <see cref="FinishBackgroundSave"/> (or any later save, which finishes this
     /// one first); until then the store counts as saved, and a failure makes it unsaved again.
     /// </summary>
@@ -180,22 +211,22 @@ public sealed class PreferenceStore
         if (!dirty) return;
         if (files == null)
         {
-            dirty = false;
+            ForgetChanges();
             return;
         }
-        var snapshot = Snapshot();
-        bool keepOld = fileIsSound;
-        dirty = false;
-        // The worker owns the file buffer and the quoting cache until it is finished with.
+        var plan = Plan();
+        ForgetChanges();
+        pendingPlan = plan;
+        // The worker owns the file buffers and the quoting cache until it is finished with.
         pendingWrite = Task.Run(() =>
         {
             try
             {
-                return WriteFile(ToFileBytes(snapshot), keepOld);
+                return Write(plan);
             }
             catch (Exception e)
             {
-                return $"The settings and saved games could not be written to {FilePath}: {e.GetType().Name}: {e.Message}";
+                return $"The settings and saved games could not be written to {Folder}: {e.GetType().Name}: {e.Message}";
             }
         });
     }
@@ -215,19 +246,22 @@ public sealed class PreferenceStore
         var write = pendingWrite;
         if (write == null) return true;
         pendingWrite = null;
+        var plan = pendingPlan!;
+        pendingPlan = null;
         string? failure = write.GetAwaiter().GetResult();
         if (failure != null)
         {
+            Unsaved(plan);
             SaveProblem = failure;
-            dirty = true;
             return false;
         }
-        fileIsSound = true;
+        if (plan.common != null) fileIsSound = true;
         SaveProblem = null;
         return true;
     }
 
     private Task<string?>? pendingWrite;
+    private WritePlan? pendingPlan;
     private string? untoldBackgroundFailure;
 
     /// <summary>A later save finished a failed background write before its owner asked: the failure is kept for it.</summary>
@@ -248,9 +282,12 @@ public sealed class PreferenceStore
         return f;
     }
 
+    /// <summary>The keys of the common file (every key no section takes), in ordinal order.</summary>
     private List<KeyValuePair<string, PreferenceValue>> Snapshot()
     {
-        var list = new List<KeyValuePair<string, PreferenceValue>>(values);
+        var list = new List<KeyValuePair<string, PreferenceValue>>(values.Count);
+        foreach (var kv in values)
+            if (SectionFor(kv.Key) == null) list.Add(kv);
         list.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
         return list;
     }
@@ -287,7 +324,7 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         values[key] = value;
-        dirty = true;
+        Changed(key);
     }
 
     private void Load()
@@ -308,7 +345,7 @@ public sealed class PreferenceStore
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // The values are in memory; the next save writes them under the right name.
-                dirty = true;
+                dirty = commonDirty = true;
             }
             return;
         }
@@ -318,7 +355,7 @@ public sealed class PreferenceStore
         if (!hasFile)
         {
             if (hasBackup && !TryRead(backup, values, out _)) values.Clear();
-            dirty = values.Count > 0;
+            dirty = commonDirty = values.Count > 0;
             return;
         }
 
@@ -356,7 +393,7 @@ public sealed class PreferenceStore
         LoadedBackup = hasBackup && TryRead(backup, fromBackup, out _);
         Merge(salvaged, damagedGroups, unknownDamage, LoadedBackup ? fromBackup : null, values);
         // The merged store exists only in memory until it is written.
-        dirty = values.Count > 0;
+        dirty = commonDirty = values.Count > 0;
 
         string reason = LoadFailure ?? "it could not be read";
         string kept = aside != null
@@ -615,7 +652,7 @@ public sealed class PreferenceStore
                         Ascii(w.ToString());
                         break;
                     default:
-                        string s = v.String!;
+                        string s = v.Text;
                         if (s.Length < CachedLength)
                         {
                             Append(QuoteUtf8(s));

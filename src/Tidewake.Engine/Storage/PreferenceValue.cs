@@ -1,14 +1,19 @@
 namespace Tidewake.Engine;
 
-/// <summary>One stored preference: an int, a float or a string, which keeps its kind.</summary>
+/// <summary>
+/// One stored preference: an int, a float or a string, which keeps its kind. A string may be held as
+/// its UTF-8 bytes (a save's record list, written straight into bytes), and is then decoded only when
+/// read; a string read from the store keeps its bytes, so writing it again costs no encoding.
+/// </summary>
 internal readonly struct PreferenceValue
 {
-    private PreferenceValue(PreferenceKind kind, int intValue, float floatValue, string? stringValue)
+    private PreferenceValue(PreferenceKind kind, int intValue, float floatValue, string? stringValue, byte[]? utf8)
     {
         Kind = kind;
         Int = intValue;
         Float = floatValue;
         String = stringValue;
+        Utf8 = utf8;
     }
 
     public PreferenceKind Kind { get; }
@@ -17,11 +22,20 @@ internal readonly struct PreferenceValue
 
     public float Float { get; }
 
+    /// <summary>The string; null for one held only as <see cref="Utf8"/> until it is first read.</summary>
     public string? String { get; }
 
-    public static PreferenceValue Of(int value) => new(PreferenceKind.Int, value, 0f, null);
+    /// <summary>The string's UTF-8 bytes, when known; never changed once stored.</summary>
+    public byte[]? Utf8 { get; }
 
-    public static PreferenceValue Of(float value) => new(PreferenceKind.Float, 0, value, null);
+    /// <summary>The string, decoded from its bytes when need be.</summary>
+    public string Text => String ?? System.Text.Encoding.UTF8.GetString(Utf8!);
 
-    public static PreferenceValue Of(string value) => new(PreferenceKind.String, 0, 0f, value);
+    public static PreferenceValue Of(int value) => new(PreferenceKind.Int, value, 0f, null, null);
+
+    public static PreferenceValue Of(float value) => new(PreferenceKind.Float, 0, value, null, null);
+
+    public static PreferenceValue Of(string value) => new(PreferenceKind.String, 0, 0f, value, null);
+
+    public static PreferenceValue OfUtf8(byte[] utf8, string? decoded = null) => new(PreferenceKind.String, 0, 0f, decoded, utf8);
 }

@@ -407,29 +407,6 @@ public sealed class UISystem
     }
 
     /// <summary>
-    /// Adds every text a player can see now, in drawing order (bottom canvas first, parents before their
-    /// children): shown, not faded out, not empty and at least partly on screen or inside its scroll view.
-    /// </summary>
-    public void CollectVisibleTexts(List<string> texts)
-    {
-        UpdateLayout();
-        var screen = new UIRect(0, 0, world.Input.screenWidth, world.Input.screenHeight);
-        var shown = Canvases;
-        for (int i = 0; i < shown.Count; i++) CollectTexts(shown[i].root, screen, 1f, texts);
-    }
-
-    private static void CollectTexts(UIElement e, UIRect clip, float alpha, List<string> texts)
-    {
-        if (!e.activeSelf || e.worldScale.X == 0f || e.worldScale.Y == 0f) return;
-        alpha *= e.alpha;
-        if (alpha <= 0.02f) return;
-        if (e is UIText t && !string.IsNullOrWhiteSpace(t.text) && t.color.a > 5 && !e.ScreenBounds().Intersect(clip).isEmpty)
-            texts.Add(t.text);
-        var inner = e is UIScrollView ? clip.Intersect(e.ScreenBounds()) : clip;
-        for (int i = 0; i < e.children.Count; i++) CollectTexts(e.children[i], inner, alpha, texts);
-    }
-
-    /// <summary>
     /// Adds every picture drawn now (an image or button showing a sprite key), bottom canvas first, with
     /// the part of it on screen: what is hidden by a scroll view, faded out or emptied is left out. A
     /// picture is <c>covered</c> when, at its middle, a canvas drawn later catches the pointer (a screen
@@ -471,6 +448,29 @@ public sealed class UISystem
         }
         var inner = e is UIScrollView ? clip.Intersect(e.ScreenBounds()) : clip;
         for (int i = 0; i < e.children.Count; i++) CollectPictures(e.children[i], inner, alpha, pictures);
+    }
+
+    /// <summary>
+    /// Adds every text a player can see now, in drawing order (bottom canvas first, parents before their
+    /// children): shown, not faded out, not empty and at least partly on screen or inside its scroll view.
+    /// </summary>
+    public void CollectVisibleTexts(List<string> texts)
+    {
+        UpdateLayout();
+        var screen = new UIRect(0, 0, world.Input.screenWidth, world.Input.screenHeight);
+        var shown = Canvases;
+        for (int i = 0; i < shown.Count; i++) CollectTexts(shown[i].root, screen, 1f, texts);
+    }
+
+    private static void CollectTexts(UIElement e, UIRect clip, float alpha, List<string> texts)
+    {
+        if (!e.activeSelf || e.worldScale.X == 0f || e.worldScale.Y == 0f) return;
+        alpha *= e.alpha;
+        if (alpha <= 0.02f) return;
+        if (e is UIText t && !string.IsNullOrWhiteSpace(t.text) && t.color.a > 5 && !e.ScreenBounds().Intersect(clip).isEmpty)
+            texts.Add(t.text);
+        var inner = e is UIScrollView ? clip.Intersect(e.ScreenBounds()) : clip;
+        for (int i = 0; i < e.children.Count; i++) CollectTexts(e.children[i], inner, alpha, texts);
     }
 
     private UIButton? FindClickable(UIElement e, string name, UIRect clip)

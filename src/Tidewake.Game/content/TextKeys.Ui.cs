@@ -46,6 +46,7 @@ public static partial class TextKeys
         public const string Title = "ui.inventory.title";
         public const string Close = "ui.inventory.close";
         public const string Discard = "ui.inventory.discard";
+        public const string Sort = "ui.inventory.sort";
         public const string BareHands = "ui.inventory.bare_hands";
         public const string NothingSelected = "ui.inventory.nothing_selected";
         public const string NothingSelectedHint = "ui.inventory.nothing_selected_hint";

@@ -11,7 +11,7 @@ namespace Tidewake.Game;
 public sealed class Fishing : Weapons
 {
     /// <summary>Layers 4 and 10: the water surface and the ground.</summary>
-    public const int WaterMask = (1 << 4) | (1 << 10);
+    public const int WaterMask = GameLayers.WaterOrGroundMask;
     public const float CastAhead = 5f;
     public const float CastWait = 2f;
 
@@ -37,7 +37,7 @@ public sealed class Fishing : Weapons
         ahead.Y = 0f;
         ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
         var from = p + ahead * CastAhead + Vector3.UnitY;
-        bool canFishing = world.Physics.Raycast(from, -Vector3.UnitY, out var hit, 6f, WaterMask, hitTriggers: true) && hit.tag == "water";
+        bool canFishing = world.Physics.Raycast(from, -Vector3.UnitY, out var hit, 6f, WaterMask, hitTriggers: true) && hit.tag == GameLayers.WaterTag;
         StartSequence(IFishing(canFishing));
     }
 

@@ -93,6 +93,20 @@ public sealed class Inventory : WorldSingleton<Inventory>
         return true;
     }
 
+    /// <summary>
+    /// Puts the cells in order: by category (tools, food, medicine, building, resources, other, seeds), then
+    /// by kind. Nothing is gained or lost; only the order changes, and the next save keeps it.
+    /// </summary>
+    public void Sort(Func<ItemType, ItemCategory> categoryOf)
+    {
+        items.Sort((a, b) =>
+        {
+            int byCategory = ((int)categoryOf(a.itemType)).CompareTo((int)categoryOf(b.itemType));
+            return byCategory != 0 ? byCategory : ((int)a.itemType).CompareTo((int)b.itemType);
+        });
+        Changed?.Invoke();
+    }
+
     public float GetItemHp(ItemType itemType) => Find(itemType)?.uses ?? 0f;
 
     public int GetFreeSpace() => maxSize - items.Count;

@@ -31,15 +31,25 @@ namespace Tidewake.Game;
 /// </remarks>
 public sealed class MemoryManager : WorldSingleton<MemoryManager>
 {
-    public string json_player = "";
-    public string json_items = "";
-    public string json_inventory = "";
-    public string json_mobs = "";
-    public string json_world = "";
-    public string json_gardens = "";
-    public string json_chests = "";
-    public string json_tasks = "";
-    public string json_pets = "";
+    // The nine texts last written or read. A save writes the record lists as bytes, so their texts
+    // are decoded only when asked for.
+    public string json_player => LastText(SlotTexts.Player);
+    public string json_items => LastText(SlotTexts.Items);
+    public string json_inventory => LastText(SlotTexts.Inventory);
+    public string json_mobs => LastText(SlotTexts.Mobs);
+    public string json_world => LastText(SlotTexts.World);
+    public string json_gardens => LastText(SlotTexts.Gardens);
+    public string json_chests => LastText(SlotTexts.Chests);
+    public string json_tasks => LastText(SlotTexts.Tasks);
+    public string json_pets => LastText(SlotTexts.Pets);
+
+    private readonly string?[] lastTexts = new string?[SlotTexts.Count];
+    private readonly byte[]?[] lastBytes = new byte[]?[SlotTexts.Count];
+    private readonly JsonBytesWriter recordWriter = new(1 << 16);
+    private readonly ItemBytesCache itemBytes = new();
+
+    private string LastText(int part) =>
+        lastTexts[part] ??= lastBytes[part] is { } b ? System.Text.Encoding.UTF8.GetString(b) : "";
 
     public string s_player = "player";
     public string s_items = "items";
@@ -74,6 +84,8 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
 
     /// <summary>The key suffix of when a save was made (local date and time of the device, "yyyy-MM-dd HH:mm").</summary>
     public const string SavedSuffix = "saved";
+
+    private const string SavedFormat = "yyyy-MM-dd HH:mm";
 
     /// <summary>Saves that reached the disk, and saves the player did not ask for that failed; the host reads these when closing.</summary>
     public int savesDone { get; private set; }
@@ -215,10 +227,9 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
 
         // Every text exists before the first key is written, so a fault while gathering leaves the slot
         // as it was: the last good save stays, and the player hears that this one failed.
-        SlotTexts texts;
         try
         {
-            texts = Gather(player, clock, inventory);
+            Gather(player, clock, inventory);
         }
         catch (Exception e)
         {
@@ -226,21 +237,17 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             lastSaveFailure = lastProblem;
             return false;
         }
-        CacheTexts(texts);
 
         var prefs = Prefs;
         string n = SlotPrefix;
         KeepBackup(prefs, n);
-        prefs.SetString(n + s_player, json_player);
-        prefs.SetString(n + s_items, json_items);
-        prefs.SetString(n + s_inv, json_inventory);
-        prefs.SetString(n + s_mobs, json_mobs);
-        prefs.SetString(n + s_world, json_world);
-        prefs.SetString(n + s_gardens, json_gardens);
-        prefs.SetString(n + s_chests, json_chests);
-        prefs.SetString(n + s_tasks, json_tasks);
-        prefs.SetString(n + s_pets, json_pets);
-        prefs.SetString(n + SavedSuffix, world.SystemInfo.Now.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
+        var suffixes = Suffixes;
+        for (int i = 0; i < SlotTexts.Count; i++)
+        {
+            if (lastBytes[i] is { } bytes) prefs.SetUtf8(n + suffixes[i], bytes);
+            else prefs.SetString(n + suffixes[i], lastTexts[i]);
+        }
+        prefs.SetString(n + SavedSuffix, world.SystemInfo.Now.ToString(SavedFormat, CultureInfo.InvariantCulture));
         // Last: a flagged slot always holds all nine texts.
         prefs.SetInt(n + "slot", 1);
 
@@ -272,19 +279,10 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     private void KeepBackup(PreferenceStore prefs, string n)
     {
         if (prefs.GetInt(n + "slot", 0) != 1) return;
-        // The backup there was moves one generation back first.
-        if (HasBackup(n)) CopySave(prefs, n + BackupMarker, n + OlderBackupMarker);
-        CopySave(prefs, n, n + BackupMarker);
-    }
-
-    /// <summary>Copies a whole save from one key prefix to another, the target's flag cleared first and set last.</summary>
-    private void CopySave(PreferenceStore prefs, string from, string to)
-    {
-        prefs.DeleteKey(to + "slot");
-        foreach (var suffix in Suffixes) prefs.SetString(to + suffix, prefs.GetString(from + suffix));
-        if (prefs.HasKey(from + SavedSuffix)) prefs.SetString(to + SavedSuffix, prefs.GetString(from + SavedSuffix));
-        else prefs.DeleteKey(to + SavedSuffix);
-        prefs.SetInt(to + "slot", 1);
+        // The backup there was moves one generation back first. Whole saves move, by their files' names
+        // where the store can: the save the slot holds costs no writing to become its backup.
+        if (HasBackup(n)) prefs.MoveSection(n + BackupMarker, n + OlderBackupMarker);
+        prefs.MoveSection(n, n + BackupMarker);
     }
 
     /// <summary>
@@ -344,8 +342,37 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     /// <summary>Set by a restore: the scene change it asks for must not save the stand-in game over the restored one.</summary>
     public bool skipSaveOnSceneChange;
 
-    /// <summary>The nine texts of the game in the scene, in storing order.</summary>
-    private SlotTexts Gather(Player player, WorldManager clock, Inventory inventory)
+    /// <summary>
+    /// Runs the save path once without saving: the game is gathered and written to bytes (which also
+    /// keeps the bytes of every world object's record for the first real save) and the store writes a
+    /// scratch file. Called once a game is up, so the first save of the run costs what any save costs.
+    /// </summary>
+    public void WarmSavePath()
+    {
+        if (duplicate) return;
+        var player = world.Singletons.Get<GameManager>()?.player;
+        var clock = world.Singletons.Get<WorldManager>();
+        var inventory = world.Singletons.Get<Inventory>();
+        if (player == null || !GameObject.Alive(player) || clock == null || inventory == null) return;
+        try
+        {
+            Gather(player, clock, inventory, keep: false);
+            // The device's clock and time zone, read at every save to say when it was made.
+            _ = world.SystemInfo.Now.ToString(SavedFormat, CultureInfo.InvariantCulture);
+        }
+        catch (Exception)
+        {
+            // A fault here is the save's to report, when there is one.
+        }
+        Prefs.WarmUp();
+    }
+
+    /// <summary>
+    /// The nine texts of the game in the scene, in storing order, into <see cref="lastTexts"/> (the two
+    /// single records) and <see cref="lastBytes"/> (the seven lists, written straight into bytes); with
+    /// <paramref name="keep"/> false they are only written, not kept.
+    /// </summary>
+    private void Gather(Player player, WorldManager clock, Inventory inventory, bool keep = true)
     {
         var registry = world.Registry;
         var items = new List<ItemData>();
@@ -380,17 +407,23 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             foreach (var task in taskManager.taskList) tasks.Add(task.GetData());
         foreach (var pet in registry.FindAll<Pet>()) pets.Add(pet.GetData());
 
-        var texts = new SlotTexts(SlotPrefix, Suffixes);
-        texts[SlotTexts.Player] = JsonRecords.ToJson(player.GetData());
-        texts[SlotTexts.Items] = JsonHelper.ToJson(items.ToArray(), true);
-        texts[SlotTexts.Inventory] = JsonHelper.ToJson(inventory.items.ToArray(), true);
-        texts[SlotTexts.Mobs] = JsonHelper.ToJson(mobs.ToArray(), true);
-        texts[SlotTexts.World] = JsonRecords.ToJson(IslandSave.Fill(world, clock.GetWorldData()));
-        texts[SlotTexts.Gardens] = JsonHelper.ToJson(gardens.ToArray(), true);
-        texts[SlotTexts.Chests] = JsonHelper.ToJson(chests.ToArray(), true);
-        texts[SlotTexts.Tasks] = JsonHelper.ToJson(tasks.ToArray(), true);
-        texts[SlotTexts.Pets] = JsonHelper.ToJson(pets.ToArray(), true);
-        return texts;
+        string playerText = JsonRecords.ToJson(player.GetData());
+        string worldText = JsonRecords.ToJson(IslandSave.Fill(world, clock.GetWorldData()));
+        var w = recordWriter;
+        var bytes = new byte[]?[SlotTexts.Count];
+        RecordBytes.Items(w, items, itemBytes); bytes[SlotTexts.Items] = w.ToArray();
+        RecordBytes.Cells(w, inventory.items); bytes[SlotTexts.Inventory] = w.ToArray();
+        RecordBytes.Mobs(w, mobs); bytes[SlotTexts.Mobs] = w.ToArray();
+        RecordBytes.Gardens(w, gardens); bytes[SlotTexts.Gardens] = w.ToArray();
+        RecordBytes.Chests(w, chests); bytes[SlotTexts.Chests] = w.ToArray();
+        RecordBytes.Tasks(w, tasks); bytes[SlotTexts.Tasks] = w.ToArray();
+        RecordBytes.Pets(w, pets); bytes[SlotTexts.Pets] = w.ToArray();
+        if (!keep) return;
+        // Only once every text exists does the cache change.
+        Array.Clear(lastTexts);
+        bytes.CopyTo(lastBytes, 0);
+        lastTexts[SlotTexts.Player] = playerText;
+        lastTexts[SlotTexts.World] = worldText;
     }
 
     // ---------------------------------------------------------------- loading
@@ -583,15 +616,8 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
 
     private void CacheTexts(SlotTexts t)
     {
-        json_player = t[SlotTexts.Player];
-        json_items = t[SlotTexts.Items];
-        json_inventory = t[SlotTexts.Inventory];
-        json_mobs = t[SlotTexts.Mobs];
-        json_world = t[SlotTexts.World];
-        json_gardens = t[SlotTexts.Gardens];
-        json_chests = t[SlotTexts.Chests];
-        json_tasks = t[SlotTexts.Tasks];
-        json_pets = t[SlotTexts.Pets];
+        Array.Clear(lastBytes);
+        for (int i = 0; i < SlotTexts.Count; i++) lastTexts[i] = t[i];
     }
 
     private void LoadItems(ItemData[] records, SaveMender mender, string key)

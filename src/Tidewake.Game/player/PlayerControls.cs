@@ -90,6 +90,12 @@ public sealed class PlayerControls : WorldSingleton<PlayerControls>
         return true;
     }
 
+    /// <summary>
+    /// Is the run key (Shift) down right now? A click with it held moves a whole stack. Read from the
+    /// input as it stands, so a click handled before this frame's read still sees the key.
+    /// </summary>
+    public bool StackHeld => world.Input.IsHeld(PlayerAction.Sprint) || Held(PlayerAction.Sprint);
+
     /// <summary>Lets go of everything for the rest of the frame, as the input itself is brought to rest (before an advertisement).</summary>
     public void Rest()
     {

@@ -9,19 +9,32 @@ namespace Tidewake.Game;
 /// </summary>
 public static class RecordBytes
 {
-    public static void Items(JsonBytesWriter w, List<ItemData> records)
+    /// <summary>
+    /// The world's objects. Most stand unchanged from one save to the next, and each keeps its record
+    /// object, so the bytes of a record are kept with its values and put again while they are the same:
+    /// formatting its eight floats is most of what writing it costs. Pass no cache to write every record anew.
+    /// </summary>
+    public static void Items(JsonBytesWriter w, List<ItemData> records, ItemBytesCache? cache = null)
     {
         Begin(w);
         foreach (var r in records)
         {
+            if (cache != null && cache.TryGet(r, out byte[]? kept))
+            {
+                w.Value(kept!);
+                continue;
+            }
+            int start = cache != null ? w.ValueStart() : 0;
             w.BeginObject();
             w.QuotedName("\"itemType\""u8); w.Integer((int)r.itemType);
             w.QuotedName("\"position\""u8); w.Vector3(r.position);
             w.QuotedName("\"rotation\""u8); w.Quaternion(r.rotation);
             w.QuotedName("\"hp\""u8); w.Float(r.hp);
             w.EndObject();
+            cache?.Keep(r, w.Since(start));
         }
         End(w);
+        cache?.EndOfSave();
     }
 
     public static void Mobs(JsonBytesWriter w, List<MobData> records)

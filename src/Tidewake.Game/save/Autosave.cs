@@ -57,6 +57,11 @@ public sealed class Autosave : Component
         memory?.PollBackgroundSave();
         var gm = GameManager.Instance;
         if (memory == null || gm == null || !GameObject.Alive(gm) || gm.gameObject.world != world || !gm.started) return;
+        if (sceneSeen != world.Scenes.loadCount)
+        {
+            // A game has just come up: its first save should cost what every save costs.
+            memory.WarmSavePath();
+        }
         if (sceneSeen != world.Scenes.loadCount || savesSeen != memory.savesDone)
         {
             // A new scene, or a save made meanwhile: the count starts again.

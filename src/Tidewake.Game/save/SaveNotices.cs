@@ -70,7 +70,18 @@ public sealed class SaveNotices : Component
         if (problem != null && prefs.LoadedBackup)
             problem = string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.Save.StoreBackupTaken), PreferenceStore.FileName,
                 prefs.LoadFailure, prefs.SetAsidePath != null ? Path.GetFileName(prefs.SetAsidePath) : "-", PreferenceStore.BackupFileName);
-        if (problem != null) Enqueue(Texts.Get(TextKeys.Save.StoreTitle), problem, freeze: false);
+        if (problem == null) return;
+        // The file of the slot about to be played is lost: its older save is offered in its place.
+        string slot = prefs.GetInt("slot", 0).ToString(CultureInfo.InvariantCulture);
+        bool slotLost = false;
+        foreach (var s in prefs.DamagedSections) slotLost |= s == slot;
+        var memory = MemoryManager.Instance;
+        if (slotLost && memory != null && memory.HasBackup(slot))
+        {
+            Enqueue(Texts.Get(TextKeys.Save.StoreTitle), problem + "\n" + Texts.Get(TextKeys.Save.BackupOffered), freeze: false, slot + MemoryManager.BackupMarker);
+            return;
+        }
+        Enqueue(Texts.Get(TextKeys.Save.StoreTitle), problem, freeze: false);
     }
 
     protected override void OnFrame()

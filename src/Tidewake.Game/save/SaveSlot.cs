@@ -37,9 +37,10 @@ public sealed class SaveSlot
         {
             player = r.Single<PlayerData>(SlotTexts.Player) ?? new PlayerData(),
             world = r.Single<WorldData>(SlotTexts.World) ?? new WorldData(),
-            items = r.Wrapped<ItemData>(SlotTexts.Items),
+            // The big lists in the game's own layout are scanned; any other text goes to the serializer.
+            items = RecordText.Items(texts[SlotTexts.Items]) ?? r.Wrapped<ItemData>(SlotTexts.Items),
             inventory = r.Wrapped<InventoryCell>(SlotTexts.Inventory),
-            mobs = r.Wrapped<MobData>(SlotTexts.Mobs),
+            mobs = RecordText.Mobs(texts[SlotTexts.Mobs]) ?? r.Wrapped<MobData>(SlotTexts.Mobs),
             gardens = r.Wrapped<GardenData>(SlotTexts.Gardens),
             chests = r.Wrapped<ChestData>(SlotTexts.Chests),
             tasks = r.Wrapped<TaskData>(SlotTexts.Tasks),

@@ -223,6 +223,9 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
 
     public void B_delete() => inventoryScreen.B_delete();
 
+    /// <summary>Sorts the bag by category, then kind.</summary>
+    public void SortInventory() => inventoryScreen.SortInventory();
+
     public void RemoveInIndex(int count) => inventoryScreen.RemoveInIndex(count);
 
     public void B_use() => inventoryScreen.B_use();

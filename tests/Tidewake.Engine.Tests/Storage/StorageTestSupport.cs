@@ -80,6 +80,14 @@ internal sealed class FaultyFiles : IStoreFiles
 
     public int Writes { get; private set; }
 
+    /// <summary>The names of the files written, in order.</summary>
+    public List<string> Written { get; } = new();
+
+    /// <summary>The rename (counted from 1) at which the process dies; 0 for none.</summary>
+    public int CrashAtRename { get; set; }
+
+    private int renames;
+
     public bool Exists(string path) => disk.Exists(path);
 
     public byte[] ReadAll(string path) => disk.ReadAll(path);
@@ -87,6 +95,7 @@ internal sealed class FaultyFiles : IStoreFiles
     public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
         Writes++;
+        Written.Add(System.IO.Path.GetFileName(path));
         switch (Fault)
         {
             case FileFault.CrashHalfWayThroughWrite:
@@ -111,6 +120,7 @@ internal sealed class FaultyFiles : IStoreFiles
     public void Replace(string source, string destination)
     {
         if (Fault == FileFault.CrashBeforeRename) throw new SimulatedCrashException("before renaming " + source);
+        if (++renames == CrashAtRename) throw new SimulatedCrashException($"before rename {renames}, of {source}");
         if (Fault == FileFault.RefuseRename) throw new UnauthorizedAccessException("Access to the path is denied");
         disk.Replace(source, destination);
     }

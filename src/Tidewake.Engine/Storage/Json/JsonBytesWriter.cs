@@ -46,6 +46,28 @@ public sealed class JsonBytesWriter
         afterName = false;
     }
 
+    /// <summary>
+    /// Where the next value will begin, its separator and line already written: the value written next
+    /// (one object, say) is the bytes from here, which <see cref="Value"/> can put again later at the
+    /// same depth instead of writing it anew.
+    /// </summary>
+    public int ValueStart()
+    {
+        BeforeValue();
+        afterName = true;
+        return length;
+    }
+
+    /// <summary>The bytes written since <paramref name="start"/>.</summary>
+    public byte[] Since(int start) => buffer.AsSpan(start, length - start).ToArray();
+
+    /// <summary>A value written before at this same depth (taken with <see cref="ValueStart"/> and <see cref="Since"/>), put again as it was.</summary>
+    public void Value(byte[] written)
+    {
+        BeforeValue();
+        Bytes(written);
+    }
+
     public void BeginObject()
     {
         BeforeValue();
