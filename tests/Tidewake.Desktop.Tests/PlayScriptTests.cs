@@ -206,6 +206,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["feedback"] = FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat,
         ["fog"] = FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk,
         ["tree-fall"] = TreeFallFellsTheTreeBehindTheLogWithAnAxe,
+        ["fishing"] = FishingWaitsForABiteAndTellsTheCatchOrTheMiss,
         ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
@@ -335,6 +336,13 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
             Assert.Equal("Fog", dump.GetProperty("weather").GetString());
             Assert.InRange(dump.GetProperty("weatherState").GetProperty("fogEnd").GetSingle(), 50f, 90f);
         }
+    }
+
+    private static void FishingWaitsForABiteAndTellsTheCatchOrTheMiss(Run d)
+    {
+        Assert.Contains("Waiting for a bite...", Strings(d["02-float"], "texts"));
+        var told = Strings(d["04-told"], "texts");
+        Assert.True(told.Contains("It got away") || told.Any(t => t.StartsWith("Fish", StringComparison.Ordinal)), "the end of the cast was not told: " + string.Join(" | ", told));
     }
 
     private static void TreeFallFellsTheTreeBehindTheLogWithAnAxe(Run d)
