@@ -204,6 +204,9 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
         ["russian-screens"] = d => { RussianScreensShowNoEnglishWords(d); RussianScreensNameKeysAndCountsInRussian(d); },
         ["feedback"] = FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat,
+        ["fog"] = FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk,
+        ["tree-fall"] = TreeFallFellsTheTreeBehindTheLogWithAnAxe,
+        ["fishing"] = FishingWaitsForABiteAndTellsTheCatchOrTheMiss,
         ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
         ["craft-search"] = CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst,
         ["slot-files"] = SlotFilesExportsAGameAndImportsItIntoAnEmptySlotThatPlaysIt,
@@ -326,6 +329,30 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.Contains("Wolf", Strings(d["03-bite"], "texts"));
         Assert.Equal(new[] { "defeat" }, Strings(d["04-defeat"], "screens"));
         Assert.Contains("Killed by a wolf", Strings(d["04-defeat"], "texts"));
+    }
+
+    private static void FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk(Run d)
+    {
+        foreach (var dump in new[] { d["01-fog-noon"], d["02-fog-dusk"] })
+        {
+            Assert.Equal("Fog", dump.GetProperty("weather").GetString());
+            Assert.InRange(dump.GetProperty("weatherState").GetProperty("fogEnd").GetSingle(), 50f, 90f);
+        }
+    }
+
+    private static void FishingWaitsForABiteAndTellsTheCatchOrTheMiss(Run d)
+    {
+        Assert.Contains("Waiting for a bite...", Strings(d["02-float"], "texts"));
+        var told = Strings(d["04-told"], "texts");
+        Assert.True(told.Contains("It got away") || told.Any(t => t.StartsWith("Fish", StringComparison.Ordinal)), "the end of the cast was not told: " + string.Join(" | ", told));
+    }
+
+    private static void TreeFallFellsTheTreeBehindTheLogWithAnAxe(Run d)
+    {
+        var down = d["02-down"];
+        Assert.Equal("TOOL_AXE_STONE", Player(down, "tool"));
+        // Two from the log, four from the tree.
+        Assert.Equal(6, Held(down, "RES_WOOD"));
     }
 
     private static void TidyBagSortsTheBagAndMovesWholeStacksInAndOut(Run d)
