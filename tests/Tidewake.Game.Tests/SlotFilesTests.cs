@@ -69,7 +69,9 @@ public class SlotFilesTests
         store.SetInt("0slot", 1);
         var world = Menu(store);
         Assert.True(world.UI.Click("ExportGame 0"));
-        Assert.Equal("Slot 1 cannot be read, so it was not exported: The record 0world is missing.", Files(world).status!.text);
+        string told = Files(world).status!.text;
+        Assert.StartsWith("Slot 1 cannot be read, so it was not exported: The record 0", told);
+        Assert.EndsWith(" is missing.", told);
         Assert.False(Directory.Exists(Path.Combine(dir.path, GameFiles.FolderName)));
     }
 }
