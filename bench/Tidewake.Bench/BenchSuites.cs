@@ -14,5 +14,6 @@ public static class BenchSuites
         // The saves bench runs this in a process of its own, on its store: one load and one save.
         ("saves-first", SaveBench.RunFirst),
         ("swims", SwimBench.Run),
+        ("island", IslandBench.Run),
     };
 }

@@ -6,7 +6,9 @@ namespace Tidewake.Bench;
 
 /// <summary>
 /// A frame of the real game, headless, with no creatures, with the island's starting creatures, and
-/// with a dozen wolves more hunting the player (who is kept on its feet so the hunt goes on).
+/// with a dozen wolves more hunting the player (who is kept on its feet so the hunt goes on). Each
+/// figure is checked to be one of a running world: time scale 1, no offer or screen open, the player
+/// alive; a check that fails is printed and makes the exit code 1.
 /// </summary>
 public static class CreatureBench
 {
@@ -19,10 +21,11 @@ public static class CreatureBench
         foreach (var m in none.Registry.FindAll<Mobs>()) m.gameObject.Remove();
         MobManager.Instance!.enabled = false;
         none.Frame(1f / 60f);
-        Measure.Report("game frame without creatures", Frames, () => Step(none));
+        Checked(none, "without creatures", () => Measure.Report("game frame without creatures", Frames, () => Step(none)));
 
         var start = Playing();
-        Measure.Report($"game frame with the {start.Registry.Count<Mobs>()} starting creatures", Frames, () => Step(start));
+        int starting = start.Registry.Count<Mobs>();
+        Checked(start, "starting creatures", () => Measure.Report($"game frame with the {starting} starting creatures", Frames, () => Step(start)));
 
         var hunt = Playing();
         var player = GameManager.Instance!.player!;
@@ -36,25 +39,31 @@ public static class CreatureBench
             go.GetComponent<Mobs>()!.mobBeh = Mobs.MobBeh.Move;
         }
         hunt.Frame(1f / 60f);
-        Measure.Report($"game frame with the starting creatures and {Chasers} chasing", Frames, () => Step(hunt));
-        int chasing = 0;
-        foreach (var m in hunt.Registry.FindAll<AgrMob>()) if (m.IsChase()) chasing++;
-        Console.WriteLine($"creatures: {chasing} chasing at the end");
+        Checked(hunt, $"{Chasers} chasing", () => Measure.Report($"game frame with the starting creatures and {Chasers} chasing", Frames, () => Step(hunt)));
     }
 
-    private static void Step(World world)
+    /// <summary>Runs a measurement and prints whether the world it timed ran with the player alive throughout.</summary>
+    private static void Checked(World world, string pass, Action measure)
     {
-        var player = GameManager.Instance?.player;
-        if (player != null) player.hp = player.maxHp;
-        world.Frame(1f / 60f);
+        world.MakeCurrent();
+        var watch = world.Registry.FindFirst<BenchWatch>()!;
+        watch.Begin();
+        measure();
+        Console.WriteLine("creatures " + watch.Verdict(pass, out bool ok));
+        if (!ok) Environment.ExitCode = 1;
     }
+
+    private static void Step(World world) => world.Frame(1f / 60f);
 
     private static World Playing()
     {
-        var world = GameBoot.CreateWorld(new GameBootOptions { store = PreferenceStore.InMemory(), seed = 7, startScene = "Game", slot = 0 });
+        // The starter pack and the daily gift would stop the world five seconds in.
+        var world = GameBoot.CreateWorld(new GameBootOptions { store = PreferenceStore.InMemory(), seed = 7, startScene = "Game", slot = 0, offersSeen = true });
         world.Frame(1f / 60f);
         world.UI.Click("SkipTutorial");
-        for (int i = 0; i < 3000 && world.Time.timeScale == 0f; i++) world.Frame(1f / 60f);
+        var watch = BenchWatch.Attach(world);
+        // The opening captions play on after the world starts again: measure from the first plain frame.
+        for (int i = 0; i < 3000 && !watch.IsClear; i++) world.Frame(1f / 60f);
         return world;
     }
 }

@@ -27,7 +27,7 @@ public static class SaveBench
         Directory.CreateDirectory(folder);
         try
         {
-            var world = Playing(new PreferenceStore(folder));
+            var world = Playing(SlotKeyGroups.Open(folder));
             int before = Saved(world);
             AddWorldItems(world, Math.Max(0, wanted - before));
             FillInventory();
@@ -87,7 +87,7 @@ public static class SaveBench
             var newMs = new List<double>();
             for (int i = 0; i < Loads; i++)
             {
-                loadMs.Add(FirstFrame(new PreferenceStore(folder), out int loaded));
+                loadMs.Add(FirstFrame(SlotKeyGroups.Open(folder), out int loaded));
                 if (loaded < standing) throw new InvalidOperationException($"the load brought back {loaded} of {standing} world items");
                 newMs.Add(FirstFrame(PreferenceStore.InMemory(), out _));
             }

@@ -40,7 +40,7 @@ public static class ScriptAids
     public static string? Give(World world, string kind, int n)
     {
         if (!ItemDataFile.TryName<ItemType>(kind, out var itemType))
-            return $"give {kind}: no item kind of that name";
+            return $"give {Echo.Cut(kind)}: no item kind of that name";
         if (n <= 0) return $"give {kind} {n}: the count must be 1 or more";
         var inventory = world.Singletons.Get<Inventory>();
         if (inventory == null) return $"give {kind} {n}: there is no inventory in this scene";
@@ -60,7 +60,7 @@ public static class ScriptAids
         bool isItem = ItemDataFile.TryName<ItemType>(kind, out var itemType);
         bool isCreature = Array.IndexOf(CreatureKinds, kind) >= 0;
         bool isCrate = kind == SupplyCrateKind;
-        if (!isItem && !isCreature && !isCrate) return $"approach {kind}: no item or creature kind of that name";
+        if (!isItem && !isCreature && !isCrate) return $"approach {Echo.Cut(kind)}: no item or creature kind of that name";
         var player = world.Singletons.Get<GameManager>()?.player;
         if (player == null || !GameObject.Alive(player)) return "approach: there is no player in this scene";
         var terrain = Terrain.Active(world);

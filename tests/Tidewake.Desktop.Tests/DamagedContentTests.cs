@@ -49,6 +49,8 @@ public sealed class DamagedContentTests : IDisposable
         // Counts that pass as numbers but no world can hold.
         ["two billion starting wolves"] = (File("creatures.json", Spoil("creatures.json", Wolf, "{\"kind\": \"Wolf\", \"count\": 2000000000, \"maxHeight\": 40}")), "creatures.json: start[0].count: must be at most 200, is 2000000000"),
         ["a million rocks strewn"] = (File("resources.json", Spoil("resources.json", "\"count\": 160", "\"count\": 1000000")), "resources.json: spawn[0].count: must be at most 2000"),
+        ["rows that strew too many resources together"] = (File("resources.json", Spoil("resources.json", "\"spawn\": [", "\"spawn\": [" + string.Concat(Enumerable.Repeat("{\"resource\": \"rock\", \"count\": 2000, \"minHeight\": 17, \"regrowDays\": 3},", 3)))), "resources.json: spawn: strews 6353 resources over a new world, at most 5000"),
+        ["rows that start too many creatures together"] = (File("creatures.json", BuiltIn("creatures.json").Replace("\"count\": 10,", "\"count\": 200,", StringComparison.Ordinal).Replace("\"count\": 8,", "\"count\": 200,", StringComparison.Ordinal)), "creatures.json: start: 604 creatures in a new world, at most 500"),
         ["a tree that yields two billion logs"] = (File("resources.json", Spoil("resources.json", "\"hp\": 15.0, \"count\": 4", "\"hp\": 15.0, \"count\": 2000000000")), "resources.json: tree.count: must be at most 999"),
         ["a rock of endless health"] = (File("resources.json", Spoil("resources.json", "\"hp\": 12.0", "\"hp\": 1e30")), "resources.json: rock.hp: must be at most 10000"),
         ["a creature of endless health"] = (File("creatures.json", Spoil("creatures.json", "\"hp\": 10.0", "\"hp\": 1e30")), "creatures.json: Wolf.hp: must be at most 10000"),
@@ -82,6 +84,7 @@ public sealed class DamagedContentTests : IDisposable
         ["a misspelt file name"] = (File("item.json", BuiltIn("items.json")), "item.json: not a data file of the game"),
         ["a file name in capitals"] = (File("Items.json", BuiltIn("items.json")), "Items.json: not a data file of the game"),
         ["a stray folder"] = (dir => Directory.CreateDirectory(Path.Combine(dir, "backup")), "backup: not a data file of the game"),
+        ["a thousand stray files"] = (dir => { for (int i = 0; i < 1000; i++) System.IO.File.WriteAllText(Path.Combine(dir, $"stray{i}.txt"), ""); }, "and 11 more problems"),
         ["a link to nowhere"] = (dir => System.IO.File.CreateSymbolicLink(Path.Combine(dir, "tools.json"), Path.Combine(dir, "gone", "tools.json")), "tools.json: cannot be read"),
         ["a file name with a line break"] = (File("items\n.json", "{}"), "items\\u000a.json: not a data file of the game"),
         // Files that are not the JSON of their table.

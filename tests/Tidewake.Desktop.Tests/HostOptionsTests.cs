@@ -42,6 +42,8 @@ public class HostOptionsTests : IDisposable
         { "difficulty without a value", new[] { "--difficulty" }, "--difficulty" },
         { "seed beyond 32 bits", new[] { "--seed", "99999999999" }, "--seed" },
         { "size negative", new[] { "--size", "-1280x720" }, "--size" },
+        { "bench-quality beyond the levels", new[] { "--bench-quality", "3" }, "--bench-quality" },
+        { "bench-quality without a value", new[] { "--bench-quality" }, "--bench-quality" },
         { "slot with control bytes", new[] { "--slot", "1\u001b[2J\r\n" }, "--slot" },
         { "unknown, huge and with control bytes", new[] { "--" + new string('x', 5000) + "\u0007\n" }, "unknown option" },
     };
@@ -115,7 +117,7 @@ public class HostOptionsTests : IDisposable
         if (writable)
         {
             Assert.Empty(lines);
-            Assert.Equal(1, new PreferenceStore(data).GetInt("0slot"));
+            Assert.Equal(1, SlotKeyGroups.Open(data).GetInt("0slot"));
         }
         else
         {

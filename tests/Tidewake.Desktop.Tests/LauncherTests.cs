@@ -38,7 +38,7 @@ public sealed class LauncherTests : IDisposable
     public static TheoryData<string> Options => new()
     {
         "--data-dir DIR", "--scene NAME", "--slot N", "--headless", "--fixed-dt S", "--check-data", "--content DIR",
-        "--ads local|instant|none", "--difficulty relaxed|survival|hard", "--offers seen", "--developer", "--help", "--seed N", "--size WxH", "--script FILE", "--bench",
+        "--ads local|instant|none", "--difficulty relaxed|survival|hard", "--offers seen", "--developer", "--help", "--seed N", "--size WxH", "--script FILE", "--bench", "--export-audio DIR",
     };
 
     [Theory]

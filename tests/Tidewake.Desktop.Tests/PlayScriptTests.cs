@@ -202,7 +202,13 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["boat-trip"] = BoatTripLaunchesFromTheBeachSailsTurnsBothWaysFishesAndComesAshore,
         ["difficulty-card"] = AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen,
         ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
-        ["russian-screens"] = RussianScreensShowNoEnglishWords,
+        ["russian-screens"] = d => { RussianScreensShowNoEnglishWords(d); RussianScreensNameKeysAndCountsInRussian(d); },
+        ["feedback"] = FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat,
+        ["fog"] = FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk,
+        ["tree-fall"] = TreeFallFellsTheTreeBehindTheLogWithAnAxe,
+        ["fishing"] = FishingWaitsForABiteAndTellsTheCatchOrTheMiss,
+        ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
+        ["craft-search"] = CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
 
@@ -302,6 +308,81 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
                 .ToList();
             Assert.True(foreign.Count == 0, $"{dump} shows Latin words: {string.Join(", ", foreign)}");
         }
+    }
+
+    private static void RussianScreensNameKeysAndCountsInRussian(Run d)
+    {
+        var controls = Strings(d["02-controls"], "texts");
+        Assert.Contains("Пробел", controls);
+        Assert.Contains("Левый Шифт, Правый Шифт", controls);
+        var keys = Strings(d["03-tutorial-keys"], "texts");
+        foreach (var cap in new[] { "Мышь", "ЛКМ", "Пробел", "Шифт", "Колесо" }) Assert.Contains(cap, keys);
+        Assert.DoesNotContain(keys, t => t.Contains(" xp", StringComparison.Ordinal));
+        Assert.Contains(Strings(d["05-shop"], "texts"), t => t.Contains("Древесина: 10", StringComparison.Ordinal));
+    }
+
+    private static void FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat(Run d)
+    {
+        Assert.Contains(Strings(d["01-rock-hint"], "texts"), t => t.StartsWith("A pickaxe breaks rocks", StringComparison.Ordinal));
+        Assert.Contains(Strings(d["02-no-bed"], "texts"), t => t.StartsWith("Stand by a garden bed", StringComparison.Ordinal));
+        Assert.Contains("Wolf", Strings(d["03-bite"], "texts"));
+        Assert.Equal(new[] { "defeat" }, Strings(d["04-defeat"], "screens"));
+        Assert.Contains("Killed by a wolf", Strings(d["04-defeat"], "texts"));
+    }
+
+    private static void FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk(Run d)
+    {
+        foreach (var dump in new[] { d["01-fog-noon"], d["02-fog-dusk"] })
+        {
+            Assert.Equal("Fog", dump.GetProperty("weather").GetString());
+            Assert.InRange(dump.GetProperty("weatherState").GetProperty("fogEnd").GetSingle(), 50f, 90f);
+        }
+    }
+
+    private static void FishingWaitsForABiteAndTellsTheCatchOrTheMiss(Run d)
+    {
+        Assert.Contains("Waiting for a bite...", Strings(d["02-float"], "texts"));
+        var told = Strings(d["04-told"], "texts");
+        Assert.True(told.Contains("It got away") || told.Any(t => t.StartsWith("Fish", StringComparison.Ordinal)), "the end of the cast was not told: " + string.Join(" | ", told));
+    }
+
+    private static void TreeFallFellsTheTreeBehindTheLogWithAnAxe(Run d)
+    {
+        var down = d["02-down"];
+        Assert.Equal("TOOL_AXE_STONE", Player(down, "tool"));
+        // Two from the log, four from the tree.
+        Assert.Equal(6, Held(down, "RES_WOOD"));
+    }
+
+    private static void TidyBagSortsTheBagAndMovesWholeStacksInAndOut(Run d)
+    {
+        static string[] Kinds(JsonElement dump, string key) =>
+            dump.GetProperty(key).EnumerateArray().Select(c => c.GetProperty("itemType").GetString()!).ToArray();
+        Assert.Equal(new[] { "TOOL_AXE_STONE", "FOOD_BANANA", "BUILD_CHEST", "RES_WOOD", "RES_ROCK", "RES_LEAF" }, Kinds(d["02-sorted"], "inventory"));
+        // One Shift-click took all twenty logs in; the arrow moved a single stone.
+        var stack = d["03-stack-in"];
+        Assert.Equal(0, Held(stack, "RES_WOOD"));
+        Assert.Equal(5, Held(stack, "RES_ROCK"));
+        Assert.Equal(0, Held(d["04-matching"], "RES_ROCK"));
+        Assert.Equal(8, Held(d["04-matching"], "RES_LEAF"));
+        var taken = d["05-taken"];
+        Assert.Equal(0, taken.GetProperty("chest").GetArrayLength());
+        Assert.Equal((20, 6), (Held(taken, "RES_WOOD"), Held(taken, "RES_ROCK")));
+    }
+
+    private static void CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst(Run d)
+    {
+        var axe = Strings(d["02-axe"], "texts");
+        Assert.Contains("axe", axe);
+        Assert.Contains("Tools · 4", axe);
+        Assert.Contains("Build · 0", axe);
+        var picked = Strings(d["03-picked"], "texts");
+        Assert.Contains("Wood: trees, fallen logs · Stone: rocks", picked);
+        // The first Esc only cleared the search; the ready toggle then lists what six logs and three stones make.
+        Assert.Equal(new[] { "crafting" }, Strings(d["04-cleared"], "screens"));
+        Assert.DoesNotContain("axe", Strings(d["04-cleared"], "texts"));
+        Assert.Contains("Tools · 3", Strings(d["05-ready"], "texts"));
+        Assert.Empty(Strings(d["06-closed"], "screens"));
     }
 
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)

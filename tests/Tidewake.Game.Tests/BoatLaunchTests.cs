@@ -77,6 +77,32 @@ public class BoatLaunchTests
         Assert.Null(TestGame.Player.current_mount);
     }
 
+    [Theory]
+    // what stands ahead, how far its middle is from the eye on the ground's plane, whether the take button answers
+    [InlineData(ItemType.BUILD_CHEST, 1.9f, true)]
+    [InlineData(ItemType.BUILD_CHEST, 2.6f, false)]
+    [InlineData(ItemType.OTHER_BOAT, 2.6f, true)]
+    [InlineData(ItemType.OTHER_BOAT, 4.2f, false)]
+    public void ABoatsLowHullAnswersFromFurtherThanAChest(ItemType kind, float distance, bool answers)
+    {
+        var world = BuildKit.Playing();
+        TestGame.Peaceful(world);
+        BuildKit.StandAt(world, CreatureFixture.Meadow.X, CreatureFixture.Meadow.Z);
+        TestGame.Player.first_person!.SetView(0f, 0f);
+        TestGame.Run(world, 0.25f);
+        var eye = world.MainCamera!.transform.position;
+        var at = BuildKit.Ground(world, eye.X, eye.Z + distance);
+        // Broadside on: the boat shows the player its side, as it lies along the shore.
+        var go = world.Instantiate(StructureTemplates.For(kind)!, at, MathUtil.FromEuler(0f, 90f, 0f));
+        world.Physics.SyncTransforms();
+        var middle = at + new Vector3(0f, 0.3f, 0f);
+        float down = MathF.Atan2(eye.Y - middle.Y, distance) * MathUtil.Rad2Deg;
+        TestGame.Player.first_person.SetView(0f, -down);
+        TestGame.Run(world, 0.5f);
+        var target = NotificationManager.Instance!.interactingItem;
+        Assert.Equal(answers, target != null && ((Component)target).gameObject == go);
+    }
+
     [Fact]
     public void ASwimmerWhoUsesABoatIsToldWhyNothingHappens()
     {

@@ -185,6 +185,6 @@ public class CatalogueTests
     {
         var e = Assert.Throws<ItemDataException>(() => ItemDataFile.Read<ItemCatalogue.File>(ItemCatalogue.FileName, "{\"Items\": [ {\"number\": }"));
         Assert.StartsWith("items.json: ", e.Message);
-        Assert.Throws<ItemDataException>(() => ItemDataFile.Text(null, "recipes-that-are-not-there.json"));
+        Assert.Throws<ItemDataException>(() => ItemDataFile.BuiltInText("recipes-that-are-not-there.json"));
     }
 }

@@ -85,6 +85,8 @@ public class ContinueTests
         chaser.mobBeh = Mobs.MobBeh.Attack;
         bystander.mobBeh = Mobs.MobBeh.Stay;
         Assert.True(chaser.IsChase());
+        // The next crocodile chance is only a moment off when the player falls.
+        manager.croc_timer = 0.5f;
         TestGame.Player.ChangeHp(0f);
 
         Continue(world);
@@ -96,6 +98,13 @@ public class ContinueTests
         Assert.Equal(swimTimer ? before - 1 : before, left.Count);
         foreach (var m in left)
             if (m != bystander) Assert.True(FlatDistanceToPlayer(m) >= DefeatScreen.ContinueClearance - 1f, $"a {kind} came back {FlatDistanceToPlayer(m)} from the player");
+        if (!inSea) return;
+        // The swimmer's stretch of water stays free of crocodiles for a while after the continue.
+        for (int i = 0; i < 10 * 16; i++)
+        {
+            world.Frame(TestGame.Dt);
+            Assert.DoesNotContain(Alive(world, MobType.Сrocodile), c => FlatDistanceToPlayer(c) < 20f);
+        }
     }
 
     [Theory]

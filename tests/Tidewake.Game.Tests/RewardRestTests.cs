@@ -109,4 +109,28 @@ public class RewardRestTests
         Assert.Contains("Restart", clickable);
         Assert.Contains("MainMenu", clickable);
     }
+
+    [Fact]
+    public void ARestartFromTheLastSaveDoesNotGiveBackAContinueAlreadyPaid()
+    {
+        var ads = new FakeAds { ready = true };
+        var world = Boot(ads);
+        var gui = GUIManager.Instance!;
+        Assert.True(GameManager.Instance!.Save());
+        GameManager.Instance.Lose();
+        world.Frame(TestGame.Dt);
+        Assert.True(world.UI.Click("RewardContinue"));
+        GameManager.Instance.Lose();
+        world.Frame(TestGame.Dt);
+        Assert.False(gui.defeatScreen.continue_button!.activeSelf);
+
+        // Back to the save, made before the continue was paid: the rest goes on all the same.
+        gui.Restart();
+        for (int i = 0; i < 5; i++) world.Frame(TestGame.Dt);
+        Assert.True(GameManager.Instance!.loadedGame);
+        Assert.InRange(RewardCooldowns.Instance!.continueWait, 290f, 300f);
+        GameManager.Instance.Lose();
+        world.Frame(TestGame.Dt);
+        Assert.False(GUIManager.Instance!.defeatScreen.continue_button!.activeSelf);
+    }
 }

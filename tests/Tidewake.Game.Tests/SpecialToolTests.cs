@@ -193,6 +193,31 @@ public class SpecialToolTests
     }
 
     [Fact]
+    public void ACastShowsAFloatThatLandsOnTheWaterDucksAtTheBiteAndIsReeledIn()
+    {
+        var world = Playing();
+        AtTheShore(world);
+        Hold(ItemType.TOOL_ROD);
+        var rod = (Fishing)Weapons.current_weapon!;
+        Weapons.Attack();
+        world.Frame(TestGame.Dt);
+        var line = rod.line;
+        Assert.NotNull(line);
+        // Out over the water, some way ahead of the player.
+        Assert.True(line!.landing.Y < IslandContent.SeaLevel + 0.3f, $"the float lands at {line.landing}");
+        Assert.True(Vector3.Distance(line.landing, TestGame.Player.transform.position) > 3f);
+        TestGame.Run(world, 2.5f);
+        Assert.True(Vector3.Distance(line.floatPosition, line.landing) < 0.1f, "after the cast the float rests on the water");
+        TestGame.Run(world, 2f);
+        Assert.True(line.biting);
+        Assert.True(line.floatPosition.Y < line.landing.Y - 0.05f, "at the bite the float ducks under");
+        TestGame.Run(world, 2.2f);
+        Assert.False(rod.IsCasting);
+        Assert.Null(rod.line);
+        Assert.Null(world.Registry.FindFirst<FishingLine>());
+    }
+
+    [Fact]
     public void PuttingTheRodAwayDuringTheCatchGivesNoFishAndNoWear()
     {
         var world = Playing();
@@ -330,12 +355,16 @@ public class SpecialToolTests
         var boat = Aboard(world, new Vector3(0f, IslandContent.SeaLevel, -220f), 180f);
         var forward = boat.transform.forward;
         var right = boat.transform.right;
+        var view = TestGame.Player.first_person!;
+        float yaw = view.yaw;
         world.Input.stick = new Vector2(dx, 0f);
         TestGame.Run(world, 0.5f);
         var now = boat.transform.forward;
         Assert.Equal(side, MathF.Sign(Vector3.Dot(now, right)));
         float turned = MathF.Acos(Math.Clamp(Vector3.Dot(now, forward), -1f, 1f)) * MathUtil.Rad2Deg;
         Assert.Equal(degrees, turned, 0);
+        // The rider's view turns with the boat.
+        Assert.Equal(MathUtil.Wrap360(yaw + side * degrees), view.yaw, 0);
     }
 
     [Fact]

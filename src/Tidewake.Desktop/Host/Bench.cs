@@ -1,15 +1,17 @@
-using Tidewake.Game;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Tidewake.Engine;
+using Tidewake.Game;
 
 namespace Tidewake.Desktop.Host;
 
 /// <summary>
 /// The benchmark scenario: a game on a fixed seed, the camera flown along a fixed loop over the
-/// island, and the frame-time figures printed at the end.
+/// island, and the frame-time figures printed at the end. Every pass is of a living game: the world
+/// runs at time scale 1 with no screen open while the creatures hunt a player who does not fall (see
+/// <see cref="BenchWatch"/>); each pass prints that check, and one that fails makes the exit code 4.
 /// </summary>
 public static class Bench
 {
@@ -42,8 +44,14 @@ public static class Bench
         // Let the start-up sequence run, then close the opening pages the way a player would.
         for (int i = 0; i < 5; i++) world.Frame(dt);
         world.UI.Click("SkipTutorial");
-        for (int i = 0; i < 3000 && world.Time.timeScale == 0f; i++) world.Frame(dt);
+        var watch = BenchWatch.Attach(world);
+        // The opening captions play on after the world starts again: measure from the first plain frame.
+        for (int i = 0; i < 3000 && !watch.IsClear; i++) world.Frame(dt);
         BenchCreatures.Prepare(world, options.benchCreatures == "chase");
+        if (options.benchQuality is { } chosen) BenchPasses.SetQuality(world, chosen);
+        int quality = world.Render.qualityLevel;
+        bool allLiving = true;
+        watch.Begin();
 
         var frameMs = new List<double>(MeasuredFrames);
         var gameMs = new List<double>(MeasuredFrames);
@@ -52,7 +60,6 @@ public static class Bench
         for (int f = 0; f < WarmupFrames + MeasuredFrames; f++)
         {
             sw.Restart();
-            BenchCreatures.KeepPlayerStanding(world);
             view.BeginFrameTiming();
             world.Frame(dt);
             view.EndGameTiming();
@@ -67,7 +74,10 @@ public static class Bench
             drawCalls += view.Renderer.Stats.drawCalls;
             triangles += view.Renderer.Stats.triangles;
         }
-        BenchPasses.Run(world, view);
+        allLiving &= Checked(watch, $"flight at quality {quality}");
+        string passes = BenchPassCosts.Measure(world, view, FlyCamera, WarmupFrames + MeasuredFrames);
+        allLiving &= Checked(watch, "passes");
+        allLiving &= BenchPasses.Run(world, view, watch);
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         view.Unload();
         Raylib.CloseWindow();
@@ -84,16 +94,27 @@ public static class Bench
         double total = 0;
         foreach (var v in frameMs) total += v;
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "bench: {0} frames at {1}x{2} on {3} cores", MeasuredFrames, options.width, options.height, Environment.ProcessorCount));
+        Console.WriteLine(string.Format(inv, "bench: {0} frames at {1}x{2} on {3} cores, quality {4}", MeasuredFrames, options.width, options.height, Environment.ProcessorCount, quality));
         Console.WriteLine(string.Format(inv, "bench: game frame and physics calls take {0:F1}% of the frame time", 100.0 * share / total));
+        Console.WriteLine(passes);
         Console.WriteLine(string.Format(inv,
             "bench: frame median {0:F2} ms, p99 {1:F2} ms, game {2:F2} ms, draw calls {3}, triangles {4}, peak memory {5} MB",
             median, p99, game, drawCalls / MeasuredFrames, triangles / MeasuredFrames, peak / (1024 * 1024)));
-        return 0;
+        if (allLiving) return 0;
+        Console.Error.WriteLine("error: a bench pass measured a stopped world or a fallen player (see its check line above)");
+        return 4;
+    }
+
+    /// <summary>Prints whether the frames since the watch began were of a running world with the player alive.</summary>
+    internal static bool Checked(BenchWatch watch, string pass)
+    {
+        Console.WriteLine("bench " + watch.Verdict(pass, out bool ok));
+        watch.Begin();
+        return ok;
     }
 
     /// <summary>A slow loop around the island at a little above the hills, looking ahead and down.</summary>
-    private static void FlyCamera(World world, int frame)
+    internal static void FlyCamera(World world, int frame)
     {
         var cam = world.MainCamera;
         if (cam == null) return;

@@ -6,7 +6,8 @@ namespace Tidewake.Desktop.Host;
 
 /// <summary>
 /// The creatures of the bench: the island's starting ones plus a dozen wolves set on the player, who
-/// is kept on its feet so the hunt goes on for the whole run; or, to compare, none at all.
+/// is kept on its feet by the bench's watch so the hunt goes on for the whole run; or, to compare,
+/// none at all.
 /// </summary>
 public static class BenchCreatures
 {
@@ -33,12 +34,5 @@ public static class BenchCreatures
             var go = manager.SpawnMob(MobType.Wolf, at);
             if (go?.GetComponent<Mobs>() is { } wolf) wolf.mobBeh = Mobs.MobBeh.Move;
         }
-    }
-
-    /// <summary>Bites land, but the player never falls: a lost game would freeze the world being measured.</summary>
-    public static void KeepPlayerStanding(World world)
-    {
-        var player = GameManager.Instance?.player;
-        if (player != null) player.hp = player.maxHp;
     }
 }

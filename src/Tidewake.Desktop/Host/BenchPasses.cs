@@ -10,19 +10,23 @@ namespace Tidewake.Desktop.Host;
 /// <summary>
 /// Short side-by-side measurements after the benchmark's flight, walking the camera over the grass at
 /// eye height: the frame with and without the terrain's detail at each quality level, and the frame in
-/// sunny weather against dusty weather with its dust in the air.
+/// sunny weather against dusty weather with its dust in the air, and the night without and with torches.
+/// Each pass ends with its check of the watch: the world ran and the player lived through it.
 /// </summary>
 public static class BenchPasses
 {
     private const int Frames = 240;
     private const float Dt = 1f / 60f;
 
-    public static void Run(World world, WorldView view)
+    /// <summary>Runs the passes; answers whether every one measured a running world with the player alive.</summary>
+    public static bool Run(World world, WorldView view, BenchWatch watch)
     {
         var inv = CultureInfo.InvariantCulture;
         int quality = world.Render.qualityLevel;
+        bool ok = true;
         for (int q = 0; q <= 2; q++)
         {
+            watch.Begin();
             SetQuality(world, q);
             view.showDetail = true;
             var on = Measure(world, view);
@@ -32,11 +36,17 @@ public static class BenchPasses
             Console.WriteLine(string.Format(inv,
                 "bench: quality {0} detail on: frame median {1:F2} ms, {2} plants, triangles {3}; off: frame median {4:F2} ms, triangles {5}",
                 q, on.median, on.plants, on.triangles, off.median, off.triangles));
+            ok &= Bench.Checked(watch, $"quality {q}");
         }
         SetQuality(world, quality);
 
         var weather = WorldManager.Instance?.weather;
-        if (weather == null) return;
+        if (weather == null)
+        {
+            Console.WriteLine("bench check weather: FAILED: the world has no weather");
+            return false;
+        }
+        watch.Begin();
         // A change the schedule started would refuse the request: let it end first.
         Settle(world, weather);
         var sunny = Measure(world, view);
@@ -51,16 +61,28 @@ public static class BenchPasses
         Console.WriteLine(string.Format(inv,
             "bench: weather sunny: frame median {0:F2} ms, triangles {1}; dust: frame median {2:F2} ms, triangles {3}, {4} dust particles; sunny again: {5:F2} ms",
             sunny.median, sunny.triangles, dust.median, dust.triangles, dust.particles, sunnyAgain.median));
+        ok &= Bench.Checked(watch, "weather");
+        if (dust.particles == 0)
+        {
+            Console.WriteLine("bench check dust: FAILED: the dust walk had no dust in the air");
+            ok = false;
+        }
 
-        Torches(world, view);
+        ok &= Torches(world, view, watch);
+        return ok;
     }
 
     /// <summary>The same walk at night, without and then with ten planted torches along it.</summary>
-    private static void Torches(World world, WorldView view)
+    private static bool Torches(World world, WorldView view, BenchWatch watch)
     {
         var template = ItemManager.Instance?.GetItemInfo(ItemType.TOOL_TORCH)?.worldTemplate;
         var terrain = Terrain.Active(world);
-        if (template == null || terrain == null || ScriptAids.SetTime(world, 23, 0) != null) return;
+        if (template == null || terrain == null || ScriptAids.SetTime(world, 23, 0) != null)
+        {
+            Console.WriteLine("bench check night: FAILED: no torch, no ground or no clock to walk at night with");
+            return false;
+        }
+        watch.Begin();
         world.Frame(Dt);
         var dark = Measure(world, view);
         var start = new Vector3(-40f, 0f, -105f);
@@ -80,9 +102,10 @@ public static class BenchPasses
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "bench: night without torches: frame median {0:F2} ms; with 10 planted torches in view: frame median {1:F2} ms",
             dark.median, lit.median));
+        return Bench.Checked(watch, "night");
     }
 
-    private static void SetQuality(World world, int q)
+    public static void SetQuality(World world, int q)
     {
         world.Render.qualityLevel = q;
         GameManager.Instance?.SetTerrainQuality();

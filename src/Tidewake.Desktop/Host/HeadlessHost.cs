@@ -38,7 +38,7 @@ public static class HeadlessHost
                 }
                 if (script.screenshotRequest != null)
                 {
-                    Console.WriteLine($"screenshot {script.screenshotRequest} skipped: no window in a headless run");
+                    Console.WriteLine($"screenshot {Echo.Cut(script.screenshotRequest)} skipped: no window in a headless run");
                     script.screenshotRequest = null;
                 }
                 if (script.quitRequested) break;

@@ -37,9 +37,13 @@ public sealed class HostOptions
     public const float MinFixedDt = 0.0001f, MaxFixedDt = 1f;
     /// <summary>Only check the data files, then exit.</summary>
     public bool checkData;
+    /// <summary>Write every sound as a WAV file into this folder, then exit (null: play).</summary>
+    public string? exportAudioDir;
 
     /// <summary>The bench's creatures: "chase" (the island's own and a dozen hunting the player, the default) or "none".</summary>
     public string benchCreatures = "chase";
+    /// <summary>The quality level (0, 1 or 2) the bench's flight is measured at; without one, the game's own.</summary>
+    public int? benchQuality;
 
     public const string Usage =
         "usage: Tidewake [options]\n" +
@@ -47,8 +51,9 @@ public sealed class HostOptions
         "  --scene NAME              start in scene \"Menu\" (default) or \"Game\"\n" +
         "  --slot N                  the save slot to use when starting in \"Game\" (0, 1 or 2)\n" +
         "  --headless                no window and no audio device; frames run back to back at the fixed frame time\n" +
-        "  --fixed-dt S              the frame time of headless and scripted runs (default 1/60)\n" +
+        "  --fixed-dt S              the frame time of headless and scripted runs, 0.0001 to 1 (default 1/60)\n" +
         "  --check-data              check every data file and their cross-references, print the problems, exit 0 or 2\n" +
+        "  --export-audio DIR        write every sound effect and music loop as a 16-bit WAV named after the sound, then exit 0\n" +
         "  --content DIR             read data files from DIR instead of the built-in copies (what DIR lacks stays built-in)\n" +
         "  --ads local|instant|none  the advertisement service: the local one (default), every rewarded request shown at once, never ready\n" +
         "  --difficulty relaxed|survival|hard  the difficulty of a new game started by --scene Game (default survival)\n" +
@@ -60,6 +65,7 @@ public sealed class HostOptions
         "  --script FILE             play the script in FILE, then quit\n" +
         "  --bench                   run the benchmark scenario and print frame and simulation times\n" +
         "  --bench-creatures MODE    the bench's creatures: chase (the default: the island's own and a dozen hunting) or none\n" +
+        "  --bench-quality N         the bench's flight at quality N (0, 1 or 2; default: the game's setting)\n" +
         "  --font FILE.ttf           draw the interface with this font\n" +
         "  --msaa                    smooth edges with multisampling (for a machine with a graphics card)\n";
 
@@ -117,6 +123,14 @@ public sealed class HostOptions
                     if (s != "Menu" && s != "Game") { error = $"--scene must be Menu or Game{Given(s)}"; return o; }
                     o.scene = s;
                     break;
+                case "--bench-quality":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var q) || q < 0 || q > 2)
+                    { error = $"--bench-quality must be 0, 1 or 2{Given(v)}"; return o; }
+                    o.benchQuality = q;
+                    break;
+                }
                 case "--slot":
                 {
                     var v = Next();
@@ -180,6 +194,10 @@ public sealed class HostOptions
                     break;
                 }
                 case "--check-data": o.checkData = true; break;
+                case "--export-audio":
+                    o.exportAudioDir = Next();
+                    if (string.IsNullOrEmpty(o.exportAudioDir)) { error = "--export-audio needs a folder"; return o; }
+                    break;
                 case "--content":
                     o.contentDir = Next();
                     if (string.IsNullOrEmpty(o.contentDir)) { error = "--content needs a folder"; return o; }

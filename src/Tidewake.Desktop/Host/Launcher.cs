@@ -35,6 +35,8 @@ public static class Launcher
             return ExitBadInput;
         }
 
+        if (options.exportAudioDir != null) return AudioExport.Run(options.exportAudioDir, stdout, stderr);
+
         if (!options.checkData && !options.bench) signal.Hold();
 
         // A mistyped folder would otherwise give the built-in game without a word.

@@ -8,6 +8,9 @@ namespace Tidewake.Desktop.Host;
 public sealed class UIView : IDisposable
 {
     private readonly UIPainter painter;
+    /// <summary>The interface as last drawn, laid over each frame and drawn again only when it changes.</summary>
+    private readonly UIPicture picture = new();
+    public UIPicture Picture => picture;
     public readonly SpriteTable sprites = new();
 
     private readonly SceneRenderer renderer;
@@ -83,11 +86,12 @@ public sealed class UIView : IDisposable
     public void Draw(World world)
     {
         if (!ReferenceEquals(this.world, world)) Prepare(world);
-        painter.Draw(world.UI);
+        picture.Draw(painter, world.UI);
     }
 
     public void Dispose()
     {
+        picture.Dispose();
         painter.Dispose();
         if (islandTexture is { } t) Raylib_cs.Raylib.UnloadTexture(t);
         foreach (var m in markerTextures) Raylib_cs.Raylib.UnloadTexture(m);

@@ -132,7 +132,7 @@ public sealed class WindowHost
                 Raylib.BeginDrawing();
                 view.Draw(world, shot);
                 Raylib.EndDrawing();
-                if (shot != null) Console.WriteLine($"screenshot {shot}");
+                if (shot != null) Console.WriteLine($"screenshot {Echo.Cut(shot)}");
             }
         }
         finally

@@ -25,6 +25,8 @@ public sealed class WorldView
     private readonly LensFlareRenderer flare = new();
     /// <summary>Draws the terrain's grass and small plants; the benchmark turns it off to measure their cost.</summary>
     public bool showDetail = true;
+    /// <summary>Parts of the picture the benchmark leaves out, one at a time, to tell what each costs the frame.</summary>
+    public bool showShadows = true, showTerrain = true, showTrees = true, showWater = true;
     public TerrainDetail Detail => detail;
     private readonly Stopwatch clock = new();
     private long frameStart;
@@ -72,8 +74,8 @@ public sealed class WorldView
         r.quality = Math.Clamp(render.qualityLevel, 0, 2);
 
         var terrain = Terrain.Active(world);
-        r.SetTerrain(terrain?.terrainData, terrain?.GetPosition() ?? Vector3.Zero);
-        if (terrain != null) r.treeDistance = terrain.treeDistance;
+        r.SetTerrain(showTerrain ? terrain?.terrainData : null, terrain?.GetPosition() ?? Vector3.Zero);
+        if (terrain != null) r.treeDistance = showTrees ? terrain.treeDistance : 0f;
 
         var cam = world.MainCamera;
         if (cam != null)
@@ -88,8 +90,9 @@ public sealed class WorldView
             var sea = Sea(world);
             if (showDetail) detail.Fill(list, terrain, sea.enabled ? sea.height : float.NegativeInfinity, cam.transform.position);
             r.Particles.Collect(world);
-            if (renderScale < 0.999f) RenderScaled(r, view, world);
-            else r.Render(view, lighting, sea, list, (float)world.Time.realTime);
+            var drawnSea = showWater ? sea : WaterSettings.None;
+            if (renderScale < 0.999f) RenderScaled(r, view, world, drawnSea);
+            else r.Render(view, lighting, drawnSea, list, (float)world.Time.realTime);
             flare.Draw(world, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
         else
@@ -100,7 +103,7 @@ public sealed class WorldView
         CheckWindowBound("at the end of");
         if (screenshotPath != null)
         {
-            if (!Screenshot.Save(screenshotPath)) Console.Error.WriteLine($"error: could not save the screenshot {screenshotPath}");
+            if (!Screenshot.Save(screenshotPath)) Console.Error.WriteLine($"error: could not save the screenshot {Echo.Cut(screenshotPath)}");
         }
         lastFrameMs = (clock.ElapsedTicks - frameStart) * 1000.0 / Stopwatch.Frequency;
     }
@@ -116,7 +119,7 @@ public sealed class WorldView
     }
 
     /// <summary>Draws the world into a smaller picture and stretches it over the window.</summary>
-    private void RenderScaled(SceneRenderer r, CameraView view, World world)
+    private void RenderScaled(SceneRenderer r, CameraView view, World world, in WaterSettings sea)
     {
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         int w = Math.Max(1, (int)(sw * renderScale)), h = Math.Max(1, (int)(sh * renderScale));
@@ -127,7 +130,7 @@ public sealed class WorldView
             Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(scaled);
-        r.Render(view, lighting, Sea(world), list, (float)world.Time.realTime);
+        r.Render(view, lighting, sea, list, (float)world.Time.realTime);
         Raylib.EndTextureMode();
         Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, Color.White);
     }
@@ -140,7 +143,7 @@ public sealed class WorldView
             lighting.sunDirection = Vector3.Normalize(sun.transform.forward);
             lighting.sunColor = sun.color;
             lighting.sunIntensity = sun.intensity;
-            lighting.shadowStrength = sun.shadowStrength;
+            lighting.shadowStrength = showShadows ? sun.shadowStrength : 0f;
         }
         else
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidewake.Engine;
 
 namespace Tidewake.Desktop.Rendering;
 
@@ -28,23 +29,7 @@ public struct CameraView
 
     /// <summary>A camera at <paramref name="position"/> looking towards <paramref name="target"/> with world y up.</summary>
     public static CameraView LookAt(Vector3 position, Vector3 target, float fieldOfView = 60f, float nearClip = 0.2f, float farClip = 1000f) =>
-        new(position, LookRotation(target - position, Vector3.UnitY), fieldOfView, nearClip, farClip);
-
-    /// <summary>The rotation whose +z points along <paramref name="forward"/> and whose +y leans to <paramref name="up"/>.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-10f) r = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
-        r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
-        var basis = new Matrix4x4(
-            r.X, r.Y, r.Z, 0f,
-            u.X, u.Y, u.Z, 0f,
-            f.X, f.Y, f.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
-    }
+        new(position, MathUtil.LookRotation(target - position, Vector3.UnitY), fieldOfView, nearClip, farClip);
 
     public readonly Vector3 Forward => Vector3.Transform(Vector3.UnitZ, rotation);
     public readonly Vector3 Up => Vector3.Transform(Vector3.UnitY, rotation);

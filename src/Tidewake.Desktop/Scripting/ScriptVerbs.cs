@@ -77,17 +77,16 @@ public static class ScriptVerbs
                 return r.WaitFrames(1);
             };
         }),
-        new("click", 1, -1, "click NAME", (line, a) =>
+        new("click", 1, -1, "click NAME", (line, a) => Click(line, a, withShift: false)),
+        new("shift-click", 1, -1, "shift-click NAME", (line, a) => Click(line, a, withShift: true)),
+        new("type", 1, -1, "type TEXT", (line, a) =>
         {
-            string name = string.Join(' ', a);
+            string text = string.Join(' ', a);
             return (r, w, dt) =>
             {
-                if (!w.UI.Click(name))
-                {
-                    var names = new List<string>();
-                    w.UI.CollectClickable(names);
-                    throw new ScriptError(line, $"no visible, interactable element named \"{Echo.Cut(name)}\" (on screen: {string.Join(", ", names)})");
-                }
+                if (w.UI.editing == null)
+                    throw new ScriptError(line, "type: no text field takes text now (click one first, such as CraftSearch)");
+                w.Input.Type(text);
                 return r.WaitFrames(1);
             };
         }),
@@ -125,10 +124,40 @@ public static class ScriptVerbs
         new("dump", 1, 1, "dump FILE", (line, a) =>
         {
             string file = a[0];
-            return (r, w, dt) => r.Dump(w, file);
+            return (r, w, dt) =>
+            {
+                try
+                {
+                    return r.Dump(w, file);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    throw new ScriptError(line, $"dump {Echo.Cut(file)}: the file cannot be written ({Echo.Cut(e.Message, 200)})");
+                }
+            };
         }),
         new("quit", 0, 0, "quit", (line, a) => (r, w, dt) => r.Quit()),
     };
+
+    /// <summary>Clicks an element on screen; with Shift held through the click when asked (a whole stack moves).</summary>
+    private static ScriptStep Click(int line, string[] a, bool withShift)
+    {
+        string name = string.Join(' ', a);
+        return (r, w, dt) =>
+        {
+            bool wasHeld = w.Input.IsHeld(PlayerAction.Sprint);
+            if (withShift) w.Input.SetHeld(PlayerAction.Sprint, true);
+            bool clicked = w.UI.Click(name);
+            if (withShift) w.Input.SetHeld(PlayerAction.Sprint, wasHeld);
+            if (!clicked)
+            {
+                var names = new List<string>();
+                w.UI.CollectClickable(names);
+                throw new ScriptError(line, $"no visible, interactable element named \"{Echo.Cut(name)}\" (on screen: {string.Join(", ", names)})");
+            }
+            return r.WaitFrames(1);
+        };
+    }
 
     private static readonly Dictionary<string, ScriptVerb> ByName = BuildIndex();
 

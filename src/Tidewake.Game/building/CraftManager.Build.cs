@@ -209,10 +209,10 @@ public sealed partial class CraftManager
     {
         var go = hit.gameObject!;
         var band = go.GetComponent<Binding>();
-        if (band == null) return NearestBinding(go, hit.point, forward, rules.edgeSnap, hit.tag == "Wall");
+        if (band == null) return NearestBinding(go, hit.point, forward, rules.edgeSnap, hit.tag == GameLayers.WallTag);
         var piece = go.transform.root;
         if (world.Physics.Raycast(origin, forward, out var solid, rules.reach, 1 << BuildLayers.Build) && solid.collider?.transform.root == piece)
-            return NearestBinding(piece.gameObject, solid.point, forward, rules.edgeSnap, hit.tag == "Wall") ?? band;
+            return NearestBinding(piece.gameObject, solid.point, forward, rules.edgeSnap, hit.tag == GameLayers.WallTag) ?? band;
         return band;
     }
 
@@ -287,7 +287,7 @@ public sealed partial class CraftManager
         var end = origin + forward * reach;
         if (world.Physics.Raycast(origin, forward, reach, 1 << BuildLayers.Build)) return false;
         const int below = (1 << BuildLayers.Build) | (1 << BuildLayers.Water);
-        if (!world.Physics.Raycast(end, -Vector3.UnitY, out var hit, reach * 2f, below, hitTriggers: true)) return false;
+        if (!world.Physics.Raycast(end, -Vector3.UnitY, out var hit, reach, below, hitTriggers: true)) return false;
         if (hit.tag != GameLayers.WaterTag) return false;
         sea = hit.point;
         return true;

@@ -12,9 +12,9 @@ namespace Tidewake.Game;
 public static class CreatureTemplates
 {
     /// <summary>The layer of the hit boxes: tools and arrows look for it, other creatures' bites pass it by.</summary>
-    public const int HitLayer = 13;
+    public const int HitLayer = GameLayers.Creatures;
     /// <summary>The player's body's layer: the only bodies the wake-up volumes report.</summary>
-    public const int PlayerLayer = 8;
+    public const int PlayerLayer = GameLayers.Player;
     /// <summary>Radius of the volume in which the player wakes a creature; beyond the 20 units a chase is given up at.</summary>
     public const float WakeRadius = 30f;
 
@@ -28,7 +28,7 @@ public static class CreatureTemplates
     private static GameObject BuildCreature(World world, CreatureTable.Kind kind)
     {
         var look = CreatureModels.For(kind.mobType);
-        var go = new GameObject(kind.mobType.ToString()) { tag = "Mob" };
+        var go = new GameObject(kind.mobType.ToString()) { tag = GameLayers.MobTag };
         var agent = go.AddComponent(new NavAgent { speed = kind.walkSpeed, angularSpeed = 300f, acceleration = 10f });
         var anim = go.AddComponent(new Animator());
         Mobs mob = kind.mobType switch
@@ -60,7 +60,7 @@ public static class CreatureTemplates
         go.AddComponent(mob);
         go.AddComponent(new SphereCollider(WakeRadius) { isTrigger = true, contactMask = 1 << PlayerLayer });
 
-        var hit = new GameObject("Hit") { tag = "Mob", layer = HitLayer };
+        var hit = new GameObject("Hit") { tag = GameLayers.MobTag, layer = HitLayer };
         hit.transform.SetParent(go.transform, false);
         hit.AddComponent(new BoxCollider(look.hitSize, look.hitCentre) { isKinematic = true });
         mob.coll = hit.GetComponent<BoxCollider>();

@@ -21,8 +21,12 @@ public static class GameLayers
     public const int Ground = 10;
     /// <summary>Binding points of platforms and walls.</summary>
     public const int Bind = 11;
+    /// <summary>What respawn probes pass through; the game puts nothing of its own there.</summary>
+    public const int RespawnIgnored = 12;
     /// <summary>Creatures.</summary>
     public const int Creatures = 13;
+    /// <summary>A layer the creature probes see besides the creatures'; the game puts nothing of its own there.</summary>
+    public const int CreatureExtra = 14;
 
     // ---------------------------------------------------------------- masks
 
@@ -34,6 +38,20 @@ public static class GameLayers
     public const int WaterMask = 1 << Water;
     /// <summary>What blocks a build preview: everything but sensors, water and binding points.</summary>
     public const int PreviewBlockingMask = ~((1 << Sensor) | (1 << Water) | (1 << Bind));
+    /// <summary>Every layer: probes that look at whatever lies below them, and arrows.</summary>
+    public const int AllMask = ~0;
+    /// <summary>What things stand on alone: the terrain and built pieces (a torch's foot, a boat's shore probe).</summary>
+    public const int GroundMask = 1 << Ground;
+    /// <summary>Water or the ground under it, whichever comes first: a crocodile's and a fishing line's probe.</summary>
+    public const int WaterOrGroundMask = (1 << Water) | (1 << Ground);
+    /// <summary>What a bite's ray meets: the player, objects in the way and the ground.</summary>
+    public const int BiteMask = (1 << Player) | (1 << Objects) | (1 << Ground);
+    /// <summary>Where a fleeing creature's probe stops: water, the player, objects, the ground and the creature layers.</summary>
+    public const int EvadeMask = (1 << Water) | (1 << Player) | (1 << Objects) | (1 << Ground) | (1 << Creatures) | (1 << CreatureExtra);
+    /// <summary>Any surface a bought pet can land on, water included (26384).</summary>
+    public const int PetDropMask = (1 << Water) | (1 << Player) | (1 << Objects) | (1 << Ground) | (1 << Creatures) | (1 << CreatureExtra);
+    /// <summary>Every layer but the one respawn probes pass through.</summary>
+    public const int RespawnProbeMask = ~(1 << RespawnIgnored);
 
     // ---------------------------------------------------------------- tags
 

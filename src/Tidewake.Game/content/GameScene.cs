@@ -94,6 +94,8 @@ public static class GameScene
         managers.AddComponent(new MobManager());
         managers.AddComponent(new PetManager());
         var music = managers.AddComponent(new AudioManager());
+        managers.AddComponent(new MusicDuck());
+        MusicDuck.AddGroup(world.Audio.mixer);
         music.dayLoop0 = managers.AddComponent(MusicLoop(world, GameAudio.MusicDay0, 96f));
         music.dayLoop1 = managers.AddComponent(MusicLoop(world, GameAudio.MusicDay1, 88f));
         music.nightLoop0 = managers.AddComponent(MusicLoop(world, GameAudio.MusicNight0, 104f));
@@ -113,7 +115,7 @@ public static class GameScene
 
     private static AudioSource MusicLoop(World world, string clip, float length)
     {
-        var source = GameAudio.Source(world, clip, length, 0f, loop: true, group: AudioMixer.MusicGroup);
+        var source = GameAudio.Source(world, clip, length, 0f, loop: true, group: MusicDuck.Group);
         source.enabled = false;
         return source;
     }

@@ -12,35 +12,48 @@ public static class GameSounds
     private const int Fx = SoundEffects.Rate;
     private const int Mu = MusicLoops.Rate;
 
+    /// <summary>Every effect is brought to this gated loudness (dBFS); a player hears them as equals.</summary>
+    public const float EffectLevelDb = -17f;
+    /// <summary>The music sits this far under the effects, heard but never in the way.</summary>
+    public const float MusicLevelDb = -22f;
+    /// <summary>No sample goes above this (dBFS), so nothing clips on the way to the speakers.</summary>
+    public const float CeilingDb = -1.5f;
+
+    private static SynthLibrary.Entry E(string name, float seconds, Func<float, float[]> recipe, bool loop = false) =>
+        SynthLibrary.Effect(name, Fx, seconds, s => Loudness.Level(recipe(s), 1, Fx, EffectLevelDb, CeilingDb), loop);
+
+    private static SynthLibrary.Entry M(string name, float bpm, int beats, Func<float[]> recipe) =>
+        SynthLibrary.Music(name, Mu, bpm, beats, () => Loudness.Level(recipe(), 2, Mu, MusicLevelDb, CeilingDb));
+
     public static readonly SynthLibrary Library = new(
-        SynthLibrary.Effect(SoundNames.FootstepGrass, Fx, 0.22f, SoundEffects.FootstepGrass),
-        SynthLibrary.Effect(SoundNames.FootstepSand, Fx, 0.26f, SoundEffects.FootstepSand),
-        SynthLibrary.Effect(SoundNames.FootstepWood, Fx, 0.2f, SoundEffects.FootstepWood),
-        SynthLibrary.Effect(SoundNames.Swim, Fx, 2.4f, SoundEffects.Swim, loop: true),
-        SynthLibrary.Effect(SoundNames.WaterSplash, Fx, 0.8f, SoundEffects.WaterSplash),
-        SynthLibrary.Effect(SoundNames.AxeHitWood, Fx, 0.42f, SoundEffects.AxeHitWood),
-        SynthLibrary.Effect(SoundNames.PickHitStone, Fx, 0.5f, SoundEffects.PickHitStone),
-        SynthLibrary.Effect(SoundNames.HitFlesh, Fx, 0.25f, SoundEffects.HitFlesh),
-        SynthLibrary.Effect(SoundNames.HitDull, Fx, 0.24f, SoundEffects.HitDull),
-        SynthLibrary.Effect(SoundNames.SwingMiss, Fx, 0.32f, SoundEffects.SwingMiss),
-        SynthLibrary.Effect(SoundNames.BowTwang, Fx, 0.6f, SoundEffects.BowTwang),
-        SynthLibrary.Effect(SoundNames.Hurt0, Fx, 0.38f, s => SoundEffects.Hurt(s, 190f, 125f, 640f, 1190f, 2390f, 1)),
-        SynthLibrary.Effect(SoundNames.Hurt1, Fx, 0.42f, s => SoundEffects.Hurt(s, 165f, 110f, 730f, 1090f, 2440f, 2)),
-        SynthLibrary.Effect(SoundNames.Eat, Fx, 0.62f, SoundEffects.Eat),
-        SynthLibrary.Effect(SoundNames.PickUp, Fx, 0.16f, SoundEffects.PickUp),
-        SynthLibrary.Effect(SoundNames.UiClick, Fx, 0.05f, SoundEffects.UiClick),
-        SynthLibrary.Effect(SoundNames.LevelUp, Fx, 1.4f, SoundEffects.LevelUp),
-        SynthLibrary.Effect(SoundNames.CraftComplete, Fx, 0.95f, SoundEffects.CraftComplete),
-        SynthLibrary.Effect(SoundNames.BuildPlace, Fx, 0.5f, SoundEffects.BuildPlace),
-        SynthLibrary.Effect(SoundNames.CreatureGrowl, Fx, 1.1f, SoundEffects.CreatureGrowl),
-        SynthLibrary.Effect(SoundNames.CreatureBark, Fx, 0.32f, SoundEffects.CreatureBark),
-        SynthLibrary.Effect(SoundNames.SnakeHiss, Fx, 1.0f, SoundEffects.SnakeHiss),
-        SynthLibrary.Effect(SoundNames.BirdChirp, Fx, 0.4f, SoundEffects.BirdChirp),
-        SynthLibrary.Effect(SoundNames.FireCrackle, Fx, 3.0f, SoundEffects.FireCrackle, loop: true),
-        SynthLibrary.Effect(SoundNames.PlaneEngine, Fx, 2.0f, SoundEffects.PlaneEngine, loop: true),
-        SynthLibrary.Effect(SoundNames.CrateDrop, Fx, 0.7f, SoundEffects.CrateDrop),
-        SynthLibrary.Music(SoundNames.MusicDay0, Mu, MusicLoops.Day0Bpm, MusicLoops.Day0Beats, MusicLoops.Day0),
-        SynthLibrary.Music(SoundNames.MusicDay1, Mu, MusicLoops.Day1Bpm, MusicLoops.Day1Beats, MusicLoops.Day1),
-        SynthLibrary.Music(SoundNames.MusicNight0, Mu, MusicLoops.Night0Bpm, MusicLoops.Night0Beats, MusicLoops.Night0),
-        SynthLibrary.Music(SoundNames.MusicNight1, Mu, MusicLoops.Night1Bpm, MusicLoops.Night1Beats, MusicLoops.Night1));
+        E(SoundNames.FootstepGrass, 0.22f, SoundEffects.FootstepGrass),
+        E(SoundNames.FootstepSand, 0.26f, SoundEffects.FootstepSand),
+        E(SoundNames.FootstepWood, 0.2f, SoundEffects.FootstepWood),
+        E(SoundNames.Swim, 2.4f, SoundEffects.Swim, loop: true),
+        E(SoundNames.WaterSplash, 0.8f, SoundEffects.WaterSplash),
+        E(SoundNames.AxeHitWood, 0.42f, SoundEffects.AxeHitWood),
+        E(SoundNames.PickHitStone, 0.5f, SoundEffects.PickHitStone),
+        E(SoundNames.HitFlesh, 0.25f, SoundEffects.HitFlesh),
+        E(SoundNames.HitDull, 0.24f, SoundEffects.HitDull),
+        E(SoundNames.SwingMiss, 0.32f, SoundEffects.SwingMiss),
+        E(SoundNames.BowTwang, 0.6f, SoundEffects.BowTwang),
+        E(SoundNames.Hurt0, 0.38f, s => SoundEffects.Hurt(s, 190f, 125f, 640f, 1190f, 2390f, 1)),
+        E(SoundNames.Hurt1, 0.42f, s => SoundEffects.Hurt(s, 165f, 110f, 730f, 1090f, 2440f, 2)),
+        E(SoundNames.Eat, 0.62f, SoundEffects.Eat),
+        E(SoundNames.PickUp, 0.16f, SoundEffects.PickUp),
+        E(SoundNames.UiClick, 0.05f, SoundEffects.UiClick),
+        E(SoundNames.LevelUp, 1.4f, SoundEffects.LevelUp),
+        E(SoundNames.CraftComplete, 0.95f, SoundEffects.CraftComplete),
+        E(SoundNames.BuildPlace, 0.5f, SoundEffects.BuildPlace),
+        E(SoundNames.CreatureGrowl, 1.1f, SoundEffects.CreatureGrowl),
+        E(SoundNames.CreatureBark, 0.32f, SoundEffects.CreatureBark),
+        E(SoundNames.SnakeHiss, 1.0f, SoundEffects.SnakeHiss),
+        E(SoundNames.BirdChirp, 0.4f, SoundEffects.BirdChirp),
+        E(SoundNames.FireCrackle, 3.0f, SoundEffects.FireCrackle, loop: true),
+        E(SoundNames.PlaneEngine, 2.0f, SoundEffects.PlaneEngine, loop: true),
+        E(SoundNames.CrateDrop, 0.7f, SoundEffects.CrateDrop),
+        M(SoundNames.MusicDay0, MusicLoops.Day0Bpm, MusicLoops.Day0Beats, MusicLoops.Day0),
+        M(SoundNames.MusicDay1, MusicLoops.Day1Bpm, MusicLoops.Day1Beats, MusicLoops.Day1),
+        M(SoundNames.MusicNight0, MusicLoops.Night0Bpm, MusicLoops.Night0Beats, MusicLoops.Night0),
+        M(SoundNames.MusicNight1, MusicLoops.Night1Bpm, MusicLoops.Night1Beats, MusicLoops.Night1));
 }

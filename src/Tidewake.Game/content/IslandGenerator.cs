@@ -96,7 +96,7 @@ public static class IslandGenerator
 
     private static TreeInstance[] PlantTrees(TerrainData data)
     {
-        var rng = new IslandRandom(IslandContent.IslandSeed ^ 0xA5A5F00Du);
+        var rng = new XorShift32(IslandContent.IslandSeed ^ 0xA5A5F00Du);
         var trees = new List<TreeInstance>(IslandContent.TreeCount);
         const float spacing = 5f;
         int cells = (int)(IslandContent.Size / spacing) + 1;

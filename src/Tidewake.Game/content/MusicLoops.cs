@@ -52,7 +52,7 @@ internal static class MusicLoops
     public static float[] Day0()
     {
         var s = new MusicScore(Rate, Day0Bpm, Day0Beats, 101);
-        var walk = new SynthNoise(102);
+        var walk = new XorShift32(102);
         int step = 2;
         int[] pattern = { 1, 2, 3, 2, 4, 3, 2, 3 };
         for (int bar = 0; bar < DayProgression0.Length; bar++)
@@ -84,7 +84,7 @@ internal static class MusicLoops
     public static float[] Day1()
     {
         var s = new MusicScore(Rate, Day1Bpm, Day1Beats, 201);
-        var walk = new SynthNoise(202);
+        var walk = new XorShift32(202);
         int step = 3;
         for (int bar = 0; bar < 16; bar++)
         {
@@ -117,7 +117,7 @@ internal static class MusicLoops
     public static float[] Night0()
     {
         var s = new MusicScore(Rate, Night0Bpm, Night0Beats, 301);
-        var walk = new SynthNoise(302);
+        var walk = new XorShift32(302);
         int step = 2;
         for (int bar = 0; bar < NightProgression0.Length; bar++)
         {
@@ -142,7 +142,7 @@ internal static class MusicLoops
     public static float[] Night1()
     {
         var s = new MusicScore(Rate, Night1Bpm, Night1Beats, 401);
-        var walk = new SynthNoise(402);
+        var walk = new XorShift32(402);
         int step = 2;
         for (int bar = 0; bar < NightProgression1.Length; bar++)
         {
@@ -181,7 +181,7 @@ internal static class MusicLoops
     }
 
     /// <summary>A melody's random walk: mostly steps of one, sometimes two, kept inside the scale.</summary>
-    private static int Walk(ref SynthNoise r, int step, int count)
+    private static int Walk(ref XorShift32 r, int step, int count)
     {
         int move = r.Below(5) - 2;
         if (move == 0) move = r.Unit() < 0.5f ? -1 : 1;

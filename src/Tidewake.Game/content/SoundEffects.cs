@@ -32,7 +32,7 @@ internal static class SoundEffects
     public static float[] FootstepGrass(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(11);
+        var n = new XorShift32(11);
         // Blades brushing the foot, a second smaller rustle as the weight rolls, and the heel's soft thump.
         Noise(b, Rate, 0, seconds, ref n, FilterMode.Band, 3400f, 1900f, 0.9f, 0.9f, 0.004f, 0.09f);
         Noise(b, Rate, At(0.035f), seconds - 0.035f, ref n, FilterMode.Band, 2600f, 1500f, 1.1f, 0.5f, 0.008f, 0.08f);
@@ -45,11 +45,11 @@ internal static class SoundEffects
     public static float[] FootstepSand(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(12);
+        var n = new XorShift32(12);
         // Sand is a soft, grainy shuffle: darker noise, slower swell, grains from a second rough layer.
         Noise(b, Rate, 0, seconds, ref n, FilterMode.Low, 1300f, 800f, 0.8f, 1f, 0.018f, 0.13f);
         Noise(b, Rate, At(0.01f), seconds - 0.01f, ref n, FilterMode.Band, 2200f, 1400f, 1.6f, 0.35f, 0.02f, 0.1f);
-        var grains = new SynthNoise(13);
+        var grains = new XorShift32(13);
         for (int i = 0; i < 14; i++)
         {
             int at = At(0.005f + grains.Unit() * 0.12f);
@@ -63,7 +63,7 @@ internal static class SoundEffects
     public static float[] FootstepWood(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(14);
+        var n = new XorShift32(14);
         // A board rings with a few low modes after a short click.
         Noise(b, Rate, 0, 0.01f, ref n, FilterMode.Band, 2500f, 2500f, 0.8f, 0.5f, 0.0005f, 0.006f);
         Partial(b, Rate, 0, 185f, 0.6f, 0.12f, 0.002f);
@@ -79,9 +79,9 @@ internal static class SoundEffects
     {
         const float cross = 0.3f;
         var b = Buffer(seconds + cross);
-        var n = new SynthNoise(21);
+        var n = new XorShift32(21);
         Noise(b, Rate, 0, seconds + cross, ref n, FilterMode.Low, 420f, 420f, 0.7f, 0.12f, 0.001f, 60f);
-        var r = new SynthNoise(22);
+        var r = new XorShift32(22);
         for (int s = 0; s < 2; s++)
         {
             float t0 = 0.15f + s * seconds * 0.5f;
@@ -97,7 +97,7 @@ internal static class SoundEffects
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Stroke(float[] b, int start, ref SynthNoise n)
+    private static void Stroke(float[] b, int start, ref XorShift32 n)
     {
         // A swell of band noise whose centre rises and falls: a hand pushing water.
         int len = At(0.75f);
@@ -115,11 +115,11 @@ internal static class SoundEffects
     public static float[] WaterSplash(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(31);
+        var n = new XorShift32(31);
         Noise(b, Rate, 0, 0.2f, ref n, FilterMode.High, 900f, 900f, 0.7f, 0.7f, 0.002f, 0.1f);
         Noise(b, Rate, 0, seconds, ref n, FilterMode.Band, 2800f, 500f, 0.9f, 0.8f, 0.01f, 0.38f);
         Sweep(b, Rate, 0, 0.15f, 160f, 85f, 0.06f, 0.45f, 0.002f, 0.09f);
-        var r = new SynthNoise(32);
+        var r = new XorShift32(32);
         for (int k = 0; k < 14; k++)
             Bubble(b, Rate, At(0.05f + r.Unit() * 0.55f), 450f + r.Unit() * 1300f, 0.08f + 0.1f * r.Unit());
         return Finish(b, 0.85f, 0.05f);
@@ -131,7 +131,7 @@ internal static class SoundEffects
     public static float[] AxeHitWood(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(41);
+        var n = new XorShift32(41);
         // The blade's bite (a crack), then the trunk's wooden modes and a dull thump.
         Noise(b, Rate, 0, 0.05f, ref n, FilterMode.Band, 2000f, 1200f, 1.1f, 0.9f, 0.0005f, 0.035f);
         Noise(b, Rate, 0, 0.006f, ref n, FilterMode.High, 4000f, 4000f, 0.7f, 0.5f, 0.0003f, 0.004f);
@@ -148,7 +148,7 @@ internal static class SoundEffects
     public static float[] PickHitStone(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(42);
+        var n = new XorShift32(42);
         // Metal on rock: bright inharmonic partials over a short gritty crack and a heavy thud.
         Noise(b, Rate, 0, 0.03f, ref n, FilterMode.High, 2200f, 2200f, 0.8f, 0.8f, 0.0003f, 0.018f);
         Partial(b, Rate, 0, 1318f, 0.45f, 0.38f, 0.0005f);
@@ -163,7 +163,7 @@ internal static class SoundEffects
     public static float[] HitDull(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(45);
+        var n = new XorShift32(45);
         // A blow into earth or a wall: a low, short thump with a puff of grit and no ring.
         Sweep(b, Rate, 0, 0.16f, 95f, 55f, 0.05f, 0.9f, 0.002f, 0.07f);
         Noise(b, Rate, 0, 0.1f, ref n, FilterMode.Low, 520f, 260f, 0.8f, 0.8f, 0.001f, 0.05f);
@@ -175,7 +175,7 @@ internal static class SoundEffects
     public static float[] HitFlesh(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(43);
+        var n = new XorShift32(43);
         Sweep(b, Rate, 0, seconds, 120f, 60f, 0.07f, 0.8f, 0.002f, 0.1f);
         Noise(b, Rate, 0, seconds, ref n, FilterMode.Low, 700f, 300f, 0.9f, 0.8f, 0.001f, 0.07f);
         Noise(b, Rate, 0, 0.02f, ref n, FilterMode.Band, 1500f, 1500f, 1f, 0.3f, 0.0005f, 0.015f);
@@ -186,7 +186,7 @@ internal static class SoundEffects
     public static float[] SwingMiss(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(44);
+        var n = new XorShift32(44);
         // Air past a blade: band noise swelling and falling with the swing's speed, its pitch with it.
         int len = b.Length;
         var hi = new SynthFilter(400f, 1.6f, Rate);
@@ -210,7 +210,7 @@ internal static class SoundEffects
     public static float[] BowTwang(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(45);
+        var n = new XorShift32(45);
         Pluck(b, Rate, 1, 0, 98f, 0.9f, 0.55f, 0.55f, ref n);
         Pluck(b, Rate, 1, 0, 196.5f, 0.3f, 0.3f, 0.4f, ref n);
         Noise(b, Rate, 0, 0.015f, ref n, FilterMode.Band, 1800f, 1800f, 1f, 0.5f, 0.0005f, 0.01f);
@@ -225,7 +225,7 @@ internal static class SoundEffects
     public static float[] Hurt(float seconds, float hzStart, float hzEnd, float f1, float f2, float f3, uint seed)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(seed);
+        var n = new XorShift32(seed);
         int len = b.Length;
         var fa = new SynthFilter(f1, f1 / 90f, Rate);
         var fb = new SynthFilter(f2, f2 / 110f, Rate);
@@ -253,17 +253,19 @@ internal static class SoundEffects
     public static float[] Eat(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(51);
-        var r = new SynthNoise(52);
+        var n = new XorShift32(51);
+        var r = new XorShift32(52);
         // Three bites, each a cluster of crisp cracks over a duller chew.
         for (int bite = 0; bite < 3; bite++)
         {
             float t0 = 0.02f + bite * 0.19f;
             float amp = 1f - bite * 0.2f;
             Noise(b, Rate, At(t0), 0.1f, ref n, FilterMode.Low, 500f, 350f, 0.9f, 0.5f * amp, 0.004f, 0.06f);
+            // The cracks rise over a millisecond and a half: sharper, they splash up to the top of the
+            // hearing range and the chewing turns into a hiss.
             for (int k = 0; k < 9; k++)
-                Noise(b, Rate, At(t0 + r.Unit() * 0.06f), 0.012f, ref n, FilterMode.Band, 2000f + 2500f * r.Unit(), 2000f, 1.2f,
-                    amp * (0.3f + 0.5f * r.Unit()), 0.0003f, 0.008f);
+                Noise(b, Rate, At(t0 + r.Unit() * 0.06f), 0.014f, ref n, FilterMode.Band, 1400f + 1800f * r.Unit(), 1400f, 1.6f,
+                    amp * (0.3f + 0.5f * r.Unit()), 0.0015f, 0.009f);
         }
         return Finish(b, 0.75f, 0.03f);
     }
@@ -284,7 +286,7 @@ internal static class SoundEffects
     public static float[] UiClick(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(61);
+        var n = new XorShift32(61);
         Partial(b, Rate, 0, 1750f, 0.7f, 0.03f, 0.0005f);
         Partial(b, Rate, 0, 3500f, 0.15f, 0.015f, 0.0005f);
         Noise(b, Rate, 0, 0.004f, ref n, FilterMode.High, 3000f, 3000f, 0.7f, 0.3f, 0.0002f, 0.003f);
@@ -308,7 +310,7 @@ internal static class SoundEffects
     public static float[] CraftComplete(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(62);
+        var n = new XorShift32(62);
         Noise(b, Rate, 0, 0.02f, ref n, FilterMode.Band, 1500f, 1500f, 1.2f, 0.4f, 0.0005f, 0.015f);
         Fm(b, Rate, 1, At(0.03f), Dsp.NoteHz(79f), 0.5f, 0.7f, 1f, 1.5f);
         Fm(b, Rate, 1, At(0.16f), Dsp.NoteHz(84f), 0.55f, 0.75f, 1f, 1.5f);
@@ -321,7 +323,7 @@ internal static class SoundEffects
     public static float[] BuildPlace(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(71);
+        var n = new XorShift32(71);
         Sweep(b, Rate, 0, seconds, 80f, 45f, 0.12f, 0.8f, 0.002f, 0.3f);
         Noise(b, Rate, 0, 0.2f, ref n, FilterMode.Low, 300f, 180f, 0.8f, 0.9f, 0.001f, 0.1f);
         Partial(b, Rate, 0, 221f, 0.3f, 0.12f, 0.002f);
@@ -336,7 +338,7 @@ internal static class SoundEffects
     public static float[] CreatureGrowl(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(81);
+        var n = new XorShift32(81);
         int len = b.Length;
         var rough = new SynthFilter(30f, 0.7f, Rate);
         var wobble = new SynthFilter(6f, 0.7f, Rate);
@@ -366,7 +368,7 @@ internal static class SoundEffects
     public static float[] CreatureBark(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(82);
+        var n = new XorShift32(82);
         int len = b.Length;
         var fa = new SynthFilter(760f, 5f, Rate);
         var fb = new SynthFilter(1250f, 7f, Rate);
@@ -393,7 +395,7 @@ internal static class SoundEffects
     public static float[] SnakeHiss(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(83);
+        var n = new XorShift32(83);
         int len = b.Length;
         var hp = new SynthFilter(2500f, 0.7f, Rate);
         var bp = new SynthFilter(5000f, 1.1f, Rate);
@@ -440,7 +442,7 @@ internal static class SoundEffects
     {
         const float cross = 0.25f;
         var b = Buffer(seconds + cross);
-        var n = new SynthNoise(91);
+        var n = new XorShift32(91);
         int len = b.Length;
         var roar = new SynthFilter(380f, 0.7f, Rate);
         var breathe = new SynthFilter(1.5f, 0.7f, Rate);
@@ -449,7 +451,7 @@ internal static class SoundEffects
             float level = 0.5f + 0.5f * Math.Clamp(breathe.Low(n.Next()) * 40f, -1f, 1f);
             b[i] = 0.6f * level * roar.Low(n.Next());
         }
-        var r = new SynthNoise(92);
+        var r = new XorShift32(92);
         int crackles = (int)((seconds + cross) * 14f);
         for (int k = 0; k < crackles; k++)
         {
@@ -477,7 +479,7 @@ internal static class SoundEffects
     {
         const float cross = 0.25f;
         var b = Buffer(seconds + cross);
-        var n = new SynthNoise(131);
+        var n = new XorShift32(131);
         var body = new SynthFilter(220f, 0.8f, Rate);
         int len = b.Length;
         for (int i = 0; i < len; i++)
@@ -499,7 +501,7 @@ internal static class SoundEffects
     public static float[] CrateDrop(float seconds)
     {
         var b = Buffer(seconds);
-        var n = new SynthNoise(137);
+        var n = new XorShift32(137);
         Sweep(b, Rate, 0, 0.25f, 95f, 55f, 0.05f, 0.9f, 0.002f, 0.2f);
         Partial(b, Rate, 0, 210f, 0.4f, 0.18f, 0.002f);
         Partial(b, Rate, 0, 470f, 0.25f, 0.1f, 0.001f);

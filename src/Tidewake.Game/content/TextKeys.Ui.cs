@@ -46,6 +46,7 @@ public static partial class TextKeys
         public const string Title = "ui.inventory.title";
         public const string Close = "ui.inventory.close";
         public const string Discard = "ui.inventory.discard";
+        public const string Sort = "ui.inventory.sort";
         public const string BareHands = "ui.inventory.bare_hands";
         public const string NothingSelected = "ui.inventory.nothing_selected";
         public const string NothingSelectedHint = "ui.inventory.nothing_selected_hint";
@@ -81,6 +82,11 @@ public static partial class TextKeys
         public const string Hint = "ui.craft.hint";
         public const string Button = "ui.craft.craft";
         public const string Seconds = "ui.craft.seconds";
+        public const string Search = "ui.craft.search";
+        public const string ReadyOnly = "ui.craft.ready_only";
+        public const string NoMatch = "ui.craft.no_match";
+        /// <summary>Where an ingredient comes from ("leaf piles"), one text per kind a recipe takes.</summary>
+        public static string SourceOf(ItemType kind) => "ui.craft.source." + kind.ToString().ToLowerInvariant();
     }
 
     /// <summary>The build-mode controls and hints.</summary>

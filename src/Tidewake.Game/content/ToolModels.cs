@@ -4,9 +4,9 @@ using Tidewake.Engine;
 namespace Tidewake.Game;
 
 /// <summary>
-/// The first-person look of the arms and of each tool as it sits in the fist. Tool models are built
-/// in the grip's space: the origin is the middle of the fist, the handle runs up the +y axis and a
-/// blade or head faces +z, away from the player.
+/// The first-person look of the arms, and the flame of the torch in the fist. The tools themselves are
+/// the item models (<see cref="ItemModels"/>), held in the grip's space: the origin is the middle of the
+/// fist, the handle runs up the +y axis and a blade or head faces +z, away from the player.
 /// </summary>
 public static class ToolModels
 {
@@ -16,29 +16,6 @@ public static class ToolModels
     private static readonly Color32 SleeveDark = new(74, 100, 124);
     private static readonly Color32 Haft = new(150, 108, 66);
     private static readonly Color32 HaftDark = new(118, 84, 52);
-    private static readonly Color32 Cord = new(186, 160, 108);
-    private static readonly Color32 Stone = new(132, 128, 122);
-    private static readonly Color32 StoneDark = new(104, 100, 96);
-    private static readonly Color32 Steel = new(168, 174, 182);
-    private static readonly Color32 SteelEdge = new(222, 228, 234);
-    private static readonly Color32 SteelDark = new(96, 100, 108);
-    private static readonly Color32 Charred = new(70, 52, 40);
-
-    /// <summary>The model of a tool in the fist, or null for the bare hand (the arm is all there is).</summary>
-    public static Model? For(ItemType kind) => kind switch
-    {
-        ItemType.TOOL_AXE_STONE => AxeStone(),
-        ItemType.TOOL_AXE_METAL => AxeMetal(),
-        ItemType.TOOL_PICK_WOOD => Pick("tool_pick_wood", Haft, HaftDark, StoneDark),
-        ItemType.TOOL_PICK_METAL => Pick("tool_pick_metal", Steel, SteelDark, SteelEdge),
-        ItemType.TOOL_SPEAR_WOOD => SpearWood(),
-        ItemType.TOOL_SPEAR_METAL => SpearMetal(),
-        ItemType.TOOL_HUMMER => Hammer(),
-        ItemType.TOOL_BOW => Bow(),
-        ItemType.TOOL_ROD => Rod(),
-        ItemType.TOOL_TORCH => Torch(),
-        _ => null,
-    };
 
     /// <summary>The glowing part of a tool, drawn unlit: the torch's flame. Null for the rest.</summary>
     public static Model? GlowFor(ItemType kind)
@@ -97,116 +74,8 @@ public static class ToolModels
         return m;
     }
 
-    private static Model AxeStone()
-    {
-        var m = new Model("tool_axe_stone");
-        Handle(m, -0.12f, 0.45f, 0.046f);
-        // A knapped stone head lashed through a split in the haft.
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.4f, 0.07f), new Vector3(0.036f, 0.1f, 0.12f), Stone);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.4f, 0.128f), new Vector3(0.022f, 0.12f, 0.03f), StoneDark);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.41f, -0.01f), new Vector3(0.06f, 0.07f, 0.06f), Cord);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.36f, -0.005f), new Vector3(0.056f, 0.018f, 0.056f), Cord, MathUtil.FromEuler(0f, 0f, 20f));
-        return m;
-    }
-
-    private static Model AxeMetal()
-    {
-        var m = new Model("tool_axe_metal");
-        Handle(m, -0.12f, 0.45f, 0.044f);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.41f, 0.072f), new Vector3(0.024f, 0.1f, 0.1f), Steel);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.41f, 0.128f), new Vector3(0.016f, 0.15f, 0.026f), SteelEdge);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.41f, 0f), new Vector3(0.054f, 0.06f, 0.056f), SteelDark);
-        return m;
-    }
-
-    private static Model Pick(string name, Color32 head, Color32 collar, Color32 tips)
-    {
-        var m = new Model(name);
-        Handle(m, -0.12f, 0.46f, 0.044f);
-        // Two arms curving down to points, fore and aft of the haft.
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var rot = MathUtil.FromEuler(-14f * side, 0f, 0f);
-            var dir = Vector3.Transform(Vector3.UnitZ * side, rot);
-            m.Add(PrimitiveShape.Box, new Vector3(0f, 0.43f, 0f) + dir * 0.1f, new Vector3(0.034f, 0.038f, 0.2f), head, rot);
-            var tipRot = Along(dir + new Vector3(0f, -0.25f, 0f));
-            m.Add(PrimitiveShape.Cone, new Vector3(0f, 0.43f, 0f) + dir * 0.225f + new Vector3(0f, -0.012f, 0f), new Vector3(0.032f, 0.07f, 0.032f), tips, tipRot);
-        }
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.43f, 0f), new Vector3(0.058f, 0.06f, 0.058f), collar);
-        return m;
-    }
-
-    private static Model SpearWood()
-    {
-        var m = new Model("tool_spear_wood");
-        Handle(m, -0.45f, 0.9f, 0.038f);
-        // A fire-hardened point.
-        m.Add(PrimitiveShape.Cone, new Vector3(0f, 0.97f, 0f), new Vector3(0.038f, 0.14f, 0.038f), Charred);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.06f, 0f), new Vector3(0.048f, 0.12f, 0.048f), Cord);
-        return m;
-    }
-
-    private static Model SpearMetal()
-    {
-        var m = new Model("tool_spear_metal");
-        Handle(m, -0.45f, 0.9f, 0.038f);
-        m.Add(PrimitiveShape.Cone, new Vector3(0f, 1f, 0f), new Vector3(0.06f, 0.2f, 0.022f), Steel);
-        m.Add(PrimitiveShape.Cone, new Vector3(0f, 1f, 0f), new Vector3(0.03f, 0.21f, 0.028f), SteelEdge);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.89f, 0f), new Vector3(0.048f, 0.05f, 0.048f), SteelDark);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.06f, 0f), new Vector3(0.048f, 0.12f, 0.048f), Cord);
-        return m;
-    }
-
-    private static Model Hammer()
-    {
-        var m = new Model("tool_hummer");
-        Handle(m, -0.1f, 0.36f, 0.042f);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.36f, 0.015f), new Vector3(0.06f, 0.065f, 0.17f), SteelDark);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.36f, 0.1f), new Vector3(0.068f, 0.072f, 0.02f), Steel);
-        return m;
-    }
-
-    private static Model Bow()
-    {
-        var m = new Model("tool_bow");
-        // A stave bent away from the player, strung on the near side.
-        const int pieces = 6;
-        const float half = 0.46f;
-        var prev = Stave(-1f, half);
-        for (int i = 1; i <= pieces; i++)
-        {
-            var next = Stave(-1f + 2f * i / pieces, half);
-            Limb(m, prev, next, i == pieces / 2 || i == pieces / 2 + 1 ? 0.036f : 0.026f, i % 2 == 0 ? Haft : HaftDark);
-            prev = next;
-        }
-        var top = Stave(1f, half);
-        var bottom = Stave(-1f, half);
-        Limb(m, top, bottom, 0.005f, new Color32(232, 228, 214));
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0f, Stave(0f, half).Z), new Vector3(0.042f, 0.1f, 0.042f), Cord);
-        return m;
-    }
-
     /// <summary>A point on the bow's stave at height fraction <paramref name="t"/> (-1 to 1).</summary>
     private static Vector3 Stave(float t, float half) => new(0f, t * half, 0.1f * (1f - t * t) - 0.06f);
-
-    private static Model Rod()
-    {
-        var m = new Model("tool_rod");
-        Handle(m, -0.16f, 0.1f, 0.04f);
-        Limb(m, new Vector3(0f, 0.1f, 0f), new Vector3(0f, 1.35f, 0f), 0.018f, Haft);
-        m.Add(PrimitiveShape.Cylinder, new Vector3(0f, 0.1f, 0.04f), new Vector3(0.06f, 0.03f, 0.06f), SteelDark, MathUtil.FromEuler(0f, 0f, 90f));
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 1.36f, 0f), new Vector3(0.012f, 0.02f, 0.012f), SteelEdge);
-        return m;
-    }
-
-    private static Model Torch()
-    {
-        var m = new Model("tool_torch");
-        Handle(m, -0.14f, 0.44f, 0.044f);
-        m.Add(PrimitiveShape.Cylinder, new Vector3(0f, 0.46f, 0f), new Vector3(0.07f, 0.09f, 0.07f), Charred);
-        m.Add(PrimitiveShape.Cylinder, new Vector3(0f, 0.41f, 0f), new Vector3(0.062f, 0.02f, 0.062f), Cord);
-        return m;
-    }
 
     private static void Handle(Model m, float bottom, float top, float thickness)
     {

@@ -48,7 +48,7 @@ public static class ToolsSetup
             else
             {
                 mesh = Child("Model " + stats.kind, grip.transform);
-                var model = ItemModels.For(stats.kind) ?? ToolModels.For(stats.kind);
+                var model = ItemModels.For(stats.kind);
                 if (model != null) mesh.AddComponent(ViewModel(model));
                 var glow = ToolModels.GlowFor(stats.kind);
                 if (glow != null)

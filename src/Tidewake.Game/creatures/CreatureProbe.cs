@@ -15,7 +15,7 @@ public static class CreatureProbe
         world.Physics.Raycast(from, -Vector3.UnitY, out hit, length, mask);
         int water = mask & (1 << GameLayers.Water);
         if (water != 0 && world.Physics.Raycast(from, -Vector3.UnitY, out var surface, length, water, hitTriggers: true)
-            && surface.tag == "water" && (hit.collider == null || surface.distance < hit.distance))
+            && surface.tag == GameLayers.WaterTag && (hit.collider == null || surface.distance < hit.distance))
             hit = surface;
         return hit.collider != null;
     }

@@ -7,7 +7,7 @@ namespace Tidewake.Game;
 public sealed class Crocodile : AgrMob
 {
     /// <summary>The water surface and the ground.</summary>
-    public const int WaterProbeMask = (1 << 4) | (1 << 10);
+    public const int WaterProbeMask = GameLayers.WaterOrGroundMask;
     public const float WaterProbeLength = 5f;
     /// <summary>
     /// Swimming, the crocodile's feet are on the water surface itself, where a ray starting on the
@@ -36,10 +36,11 @@ public sealed class Crocodile : AgrMob
     {
         var from = transform.position + new Vector3(0f, WaterProbeLift, 0f);
         if (!CreatureProbe.Down(world, from, WaterProbeLength, WaterProbeMask, out var hit)) return;
-        if (hit.tag == "water")
+        if (hit.tag == GameLayers.WaterTag)
         {
             if (inWater) return;
             inWater = true;
+            SoundCaptions.Heard(world, SoundCue.CrocodileInWater, transform.position, GetName());
             if (mesh != null) mesh.localPosition = new Vector3(0f, -SinkDepth, 0f);
             anim?.SetBool(CreatureAnimationNames.InWater, true);
         }

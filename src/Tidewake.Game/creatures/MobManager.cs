@@ -15,8 +15,8 @@ namespace Tidewake.Game;
 /// </remarks>
 public sealed class MobManager : WorldSingleton<MobManager>
 {
-    /// <summary>Every layer but 12, whose objects the respawn probes pass through.</summary>
-    public const int RespawnProbeMask = ~(1 << 12);
+    /// <summary>Every layer but <see cref="GameLayers.RespawnIgnored"/>, whose objects the respawn probes pass through.</summary>
+    public const int RespawnProbeMask = GameLayers.RespawnProbeMask;
     /// <summary>A new creature stands this far above the probed ground; its agent puts it down.</summary>
     public const float SpawnLift = 2f;
     public const float FirstBirdDelay = 20f;
@@ -98,7 +98,7 @@ public sealed class MobManager : WorldSingleton<MobManager>
         while (!spawn)
         {
             var p = SpawnInSquadPosition();
-            if (!TooNearThePlayer(p, clearance) && world.Physics.Raycast(p, -Vector3.UnitY, out var hit, respawnProbeLength, RespawnProbeMask) && hit.tag == "Ground"
+            if (!TooNearThePlayer(p, clearance) && world.Physics.Raycast(p, -Vector3.UnitY, out var hit, respawnProbeLength, RespawnProbeMask) && hit.tag == GameLayers.GroundTag
                 && !UnderWater(p, hit.distance))
             {
                 spawn = true;
@@ -136,7 +136,7 @@ public sealed class MobManager : WorldSingleton<MobManager>
         }
         chasers.Clear();
         // The water the swimmer was taken in stays quiet for a full round of the crocodile timer.
-        croc_timer = crocCD;
+        croc_timer = CrocInterval;
         return gone;
     }
 
@@ -185,7 +185,7 @@ public sealed class MobManager : WorldSingleton<MobManager>
     public GameObject? SpawnCroc()
     {
         var p = SpawnOnCirclePosition(CrocDistance, CrocProbeHeight);
-        if (!CreatureProbe.Down(world, p, CrocProbeLength, ~0, out var hit) || hit.tag != "water") return null;
+        if (!CreatureProbe.Down(world, p, CrocProbeLength, GameLayers.AllMask, out var hit) || hit.tag != GameLayers.WaterTag) return null;
         var template = GetMobInfo(MobType.Сrocodile)?.template;
         if (template == null) return null;
         var go = template.Build();

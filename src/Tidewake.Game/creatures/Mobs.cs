@@ -142,16 +142,16 @@ public abstract class Mobs : Component, DescriptionObject, DamagableObject, IMob
         if (world.Random.Range(0, 2) == 1) b = -b;
         var p = transform.position;
         var from = new Vector3(p.X + a, p.Y + WanderProbeLift, p.Z + b);
-        if (CreatureProbe.Down(world, from, WanderProbeLength, ~0, out var hit) && CheckPath(hit.tag)) return hit.point;
+        if (CreatureProbe.Down(world, from, WanderProbeLength, GameLayers.AllMask, out var hit) && CheckPath(hit.tag)) return hit.point;
         return Vector3.Zero;
     }
 
     /// <summary>May this creature walk on a surface with tag <paramref name="s"/>?</summary>
     public bool CheckPath(string s)
     {
-        if (amphibian) return s == "Ground" || s == "water";
-        if (groundMob) return s == "Ground";
-        if (waterMob) return s == "water";
+        if (amphibian) return s == GameLayers.GroundTag || s == GameLayers.WaterTag;
+        if (groundMob) return s == GameLayers.GroundTag;
+        if (waterMob) return s == GameLayers.WaterTag;
         return false;
     }
 

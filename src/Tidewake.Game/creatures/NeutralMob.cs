@@ -12,8 +12,8 @@ public class NeutralMob : Mobs
 {
     /// <summary>The flight ends this far from the player.</summary>
     public const float SafeDistance = 20f;
-    /// <summary>The water, the player, the resources, the ground, and layers 13 and 14: a flight probe stops at any of them.</summary>
-    public const int EvadeMask = (1 << 4) | (1 << 8) | (1 << 9) | (1 << 10) | (1 << 13) | (1 << 14);
+    /// <summary>The water, the player, the resources, the ground and the creature layers: a flight probe stops at any of them.</summary>
+    public const int EvadeMask = GameLayers.EvadeMask;
     public const float EvadeProbeLength = 100f;
 
     internal float move_timer;
@@ -34,12 +34,12 @@ public class NeutralMob : Mobs
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.tag == "Player" && mobBeh == MobBeh.Stay) mobBeh = MobBeh.Move;
+        if (other.tag == GameLayers.PlayerTag && mobBeh == MobBeh.Stay) mobBeh = MobBeh.Move;
     }
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (other.tag != "Player") return;
+        if (other.tag != GameLayers.PlayerTag) return;
         mobBeh = MobBeh.Stay;
         anim?.SetBool(CreatureAnimationNames.Chase, false);
         anim?.SetBool(CreatureAnimationNames.Move, false);
@@ -106,7 +106,7 @@ public class NeutralMob : Mobs
         float u = world.Random.Range(-10f, 10f);
         float w = world.Random.Range(-10f, 10f);
         var from = new Vector3(p.X + away.X + u, p.Y + 10f, p.Z + away.Z + w);
-        if (CreatureProbe.Down(world, from, EvadeProbeLength, EvadeMask, out var hit) && hit.tag == "Ground") return hit.point;
+        if (CreatureProbe.Down(world, from, EvadeProbeLength, EvadeMask, out var hit) && hit.tag == GameLayers.GroundTag) return hit.point;
         return Vector3.Zero;
     }
 }

@@ -29,8 +29,6 @@ public sealed class Pet : Component
     public const int BiteMask = (1 << GameLayers.Player) | (1 << GameLayers.Objects) | (1 << GameLayers.Ground) | (1 << GameLayers.Creatures);
     /// <summary>A pet catching up stops this far short of the player, not in the player's legs.</summary>
     public const float CatchUpStop = 2f;
-    /// <summary>A chase re-plans at least this often (in frames) while its target stays in one grid cell.</summary>
-    public const int ReplanFrames = 8;
 
 
     public PetType petType;
@@ -57,9 +55,7 @@ public sealed class Pet : Component
     internal bool canAttack;
     internal float distToEnemy;
 
-    private NavigationGrid? grid;
-    private int plannedCell = -1;
-    private int framesSincePlan;
+    private readonly ChaseSteering steering = new();
 
     /// <summary>The creature this pet fights, or null.</summary>
     public IMob? enemy => currentEnemy;
@@ -140,14 +136,14 @@ public sealed class Pet : Component
     {
         if (b)
         {
-            if (!isOverTaking) plannedCell = -1;
+            if (!isOverTaking) steering.Restart();
             isOverTaking = true;
             if (navAgent != null)
             {
                 navAgent.speed = runSpeed;
                 navAgent.stoppingDistance = CatchUpStop;
             }
-            if (player != null) Follow(player.transform.position);
+            if (player != null) steering.Follow(world, navAgent, player.transform.position);
             anim?.SetBool(CreatureAnimationNames.Chase, true);
             return;
         }
@@ -222,7 +218,7 @@ public sealed class Pet : Component
         currentEnemy = mob;
         state = PetState.Fight;
         isOverTaking = false;
-        plannedCell = -1;
+        steering.Restart();
         if (navAgent != null)
         {
             navAgent.speed = runSpeed;
@@ -243,9 +239,9 @@ public sealed class Pet : Component
         if (enemy == null) return;
         var target = enemy.GetPosition();
         distToEnemy = Vector3.Distance(target, transform.position);
-        Follow(target);
+        steering.Follow(world, navAgent, target);
         anim?.SetBool(CreatureAnimationNames.Move, distToEnemy >= attack_dist);
-        TurnTowards(target, dt);
+        ChaseSteering.TurnTowards(transform, target, dt);
         attackCD -= dt;
         canAttack = distToEnemy < attack_dist + 0.1f;
         if (attackCD < 0f)
@@ -287,28 +283,6 @@ public sealed class Pet : Component
             navAgent.stoppingDistance = 0f;
         }
         anim?.SetBool(CreatureAnimationNames.Chase, false);
-    }
-
-    /// <summary>Turns about the vertical only, toward the point; on the point itself the heading stays.</summary>
-    private void TurnTowards(Vector3 point, float dt)
-    {
-        var to = point - transform.position;
-        to.Y = 0f;
-        if (to.LengthSquared() < 1e-8f) return;
-        var look = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
-        transform.rotation = Quaternion.Normalize(Quaternion.Slerp(transform.rotation, look, MathF.Min(1f, 10f * dt)));
-    }
-
-    private void Follow(Vector3 target)
-    {
-        if (navAgent == null) return;
-        grid ??= NavigationGrid.For(world);
-        int cell = grid?.CellIndex(target) ?? -1;
-        framesSincePlan++;
-        if (cell == plannedCell && framesSincePlan < ReplanFrames) return;
-        plannedCell = cell;
-        framesSincePlan = 0;
-        navAgent.SetDestination(target);
     }
 
     // ------------------------------------------------------------------ saving

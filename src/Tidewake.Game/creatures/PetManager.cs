@@ -15,9 +15,8 @@ public sealed class PetManager : WorldSingleton<PetManager>
     public const float ProbeLift = 5f, ProbeLength = 100f;
     /// <summary>How far to each side of the player a probe may lie (integers from -10 to 9).</summary>
     public const int ProbeReach = 10;
-    /// <summary>Any surface a bought pet can land on, water included (26384).</summary>
-    public const int DropMask = (1 << GameLayers.Water) | (1 << GameLayers.Player) | (1 << GameLayers.Objects)
-        | (1 << GameLayers.Ground) | (1 << GameLayers.Creatures) | (1 << 14);
+    /// <summary>Any surface a bought pet can land on, water included.</summary>
+    public const int DropMask = GameLayers.PetDropMask;
     /// <summary>Where a pet no probe found room for is put: this far to the player's right and ahead.</summary>
     public static readonly Vector3 BesidePlayer = new(1.5f, 0f, 1f);
 

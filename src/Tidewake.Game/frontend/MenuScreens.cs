@@ -86,7 +86,7 @@ public static class MenuScreens
             var empty = b.Add(FrameKit.Label(root, "t_slot " + (2 * n + 1), TextKeys.SlotEmpty, 24f, UIAlign.MiddleCenter, UiKit.MutedText));
             empty.Place(UIAlign.LowerCenter, new Vector2(0, -16), new Vector2(280, 40));
             var kept = b.Add(UiKit.Label("t_difficulty " + n, "", 18f, UIAlign.MiddleCenter, UiKit.MutedText));
-            kept.Place(UIAlign.LowerCenter, new Vector2(0, -52), new Vector2(280, 26));
+            kept.Place(UIAlign.LowerCenter, new Vector2(0, -50), new Vector2(280, 22));
             kept.SetActive(false);
             menu.t_difficulty[n] = kept;
             menu.t_slot[2 * n] = saved;

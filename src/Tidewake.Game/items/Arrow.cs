@@ -39,10 +39,10 @@ public sealed class Arrow : Component
     {
         hits.Clear();
         // Every layer, nearest first: trees and walls along the way are passed through, the first creature stops it.
-        world.Physics.RaycastAll(from, dir, hits, length, ~0, hitTriggers: true);
+        world.Physics.RaycastAll(from, dir, hits, length, GameLayers.AllMask, hitTriggers: true);
         for (int i = 0; i < hits.Count; i++)
         {
-            if (hits[i].collider == null || hits[i].tag != "Mob") continue;
+            if (hits[i].collider == null || hits[i].tag != GameLayers.MobTag) continue;
             Strike(hits[i].gameObject!);
             return true;
         }

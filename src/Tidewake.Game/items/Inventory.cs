@@ -87,10 +87,25 @@ public sealed class Inventory : WorldSingleton<Inventory>
         UsesChanged?.Invoke(itemType, cell.uses);
         Changed?.Invoke();
         if (!(cell.uses < 0f)) return true;
+        if (world != null) SoundCaptions.Heard(world, itemType == ItemType.TOOL_TORCH ? SoundCue.TorchOut : SoundCue.ToolBreaks, null);
         if (cell.count > 1) cell.uses = 1f;
         else WeaponManager.Instance?.SelectWeapon(ItemType.TOOL_HAND);
         RemoveItem(itemType, 1);
         return true;
+    }
+
+    /// <summary>
+    /// Puts the cells in order: by category (tools, food, medicine, building, resources, other, seeds), then
+    /// by kind. Nothing is gained or lost; only the order changes, and the next save keeps it.
+    /// </summary>
+    public void Sort(Func<ItemType, ItemCategory> categoryOf)
+    {
+        items.Sort((a, b) =>
+        {
+            int byCategory = ((int)categoryOf(a.itemType)).CompareTo((int)categoryOf(b.itemType));
+            return byCategory != 0 ? byCategory : ((int)a.itemType).CompareTo((int)b.itemType);
+        });
+        Changed?.Invoke();
     }
 
     public float GetItemHp(ItemType itemType) => Find(itemType)?.uses ?? 0f;

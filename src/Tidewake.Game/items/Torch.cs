@@ -11,7 +11,7 @@ namespace Tidewake.Game;
 public sealed class Torch : Weapons, IPlaceable
 {
     /// <summary>Layer 10: the ground and built platforms, walls and cubes.</summary>
-    public const int PlaceMask = 1 << 10;
+    public const int PlaceMask = GameLayers.GroundMask;
     public const float PlaceReach = 3f;
 
     public float t;
@@ -57,13 +57,13 @@ public sealed class Torch : Weapons, IPlaceable
         var n = hit.normal;
         switch (hit.tag)
         {
-            case "Wall":
-            case "Cube":
+            case GameLayers.WallTag:
+            case GameLayers.CubeTag:
                 inst_rotation = new Vector3(30f * n.Z, 30f * n.Y, -30f * n.X);
                 inst_position = hit.point + 0.1f * n;
                 return true;
-            case "Platform":
-            case "Ground":
+            case GameLayers.PlatformTag:
+            case GameLayers.GroundTag:
                 inst_position = hit.point + new Vector3(0f, 0.1f, 0f);
                 inst_rotation = Vector3.Zero;
                 return n.Y > 0f;

@@ -85,7 +85,7 @@ public abstract class Weapons : Component, Iweapon
         var target = hit.gameObject!;
         string targetTag = hit.tag;
         target.GetComponentInParent<DamagableObject>()?.ReceiveDamage(DamageFor(targetTag));
-        if (targetTag == "Wood") ImpactEffects.Instance?.Chips(hit.point, view.position - hit.point);
+        if (targetTag == GameLayers.WoodTag) ImpactEffects.Instance?.Chips(hit.point, view.position - hit.point);
         if (targetTag == GameLayers.OreTag && oreHint.Length > 0 && ++oreBlows == OreBlowsBeforeHint) manager?.HintOnce(oreHint);
         var description = target.GetComponentInParent<DescriptionObject>();
         if (description != null)
@@ -107,7 +107,7 @@ public abstract class Weapons : Component, Iweapon
     /// What a blow on a target with that tag costs the tool: a placed piece takes many blows to come
     /// down, so each costs only a share of an ordinary use.
     /// </summary>
-    public static float WearOn(string targetTag) => targetTag is "Build" or "Wall" or "Platform"
+    public static float WearOn(string targetTag) => targetTag is GameLayers.BuildTag or GameLayers.WallTag or GameLayers.PlatformTag
         ? Inventory.WearPerUse * GameContent.Current.structures.takeDownWearShare
         : Inventory.WearPerUse;
 

@@ -15,6 +15,11 @@ public sealed class AppServices : Component
     public bool offersSeen;
     /// <summary>The difficulty of the next new game: chosen on the menu's card, or given on the command line.</summary>
     public Difficulty newGameDifficulty = Difficulty.Survival;
+    /// <summary>
+    /// The rests of the rewards as the last game scene left them, and its slot: a restart goes back to the
+    /// last save, but not to a time before a reward was paid.
+    /// </summary>
+    public (int slot, float refill, float cont)? carriedRests;
     /// <summary>The player asked to close the application; the host ends the run after this frame.</summary>
     public bool quitRequested;
     /// <summary>Who holds the world still; made on first use by <see cref="FrozenWorld.Of"/>.</summary>

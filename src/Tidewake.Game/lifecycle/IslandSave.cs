@@ -28,6 +28,7 @@ public static class IslandSave
         {
             rest.refillWait = wd.refillWait;
             rest.continueWait = wd.continueWait;
+            rest.TakeCarried();
         }
     }
 }

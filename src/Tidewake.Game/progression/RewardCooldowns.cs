@@ -23,6 +23,20 @@ public sealed class RewardCooldowns : WorldSingleton<RewardCooldowns>
 
     private int shownRefillSecond = -1;
 
+    /// <summary>The scene ends (a restart, the menu): what is still resting goes with the run.</summary>
+    protected override void OnRemoved()
+    {
+        AppServices.Of(world).carriedRests = (world.Prefs.GetInt("slot", 0), refillWait, continueWait);
+    }
+
+    /// <summary>After a load: a rest the run carried from the same slot's last scene outlasts the one of the save.</summary>
+    public void TakeCarried()
+    {
+        if (AppServices.Of(world).carriedRests is not { } c || c.slot != world.Prefs.GetInt("slot", 0)) return;
+        refillWait = MathF.Max(refillWait, c.refill);
+        continueWait = MathF.Max(continueWait, c.cont);
+    }
+
     protected override void OnFrame()
     {
         float dt = world.Time.deltaTime;

@@ -25,7 +25,7 @@ public static class SaveSections
     public static string? SectionOf(string key)
     {
         if (key.Length == 0 || !char.IsAsciiDigit(key[0])) return null;
-        string section = PreferenceStore.GroupOf(key);
+        string section = SlotKeyGroups.GroupOf(key);
         return section.Length < key.Length && Suffixes.Contains(key[section.Length..]) ? section : null;
     }
 

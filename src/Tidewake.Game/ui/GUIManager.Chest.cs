@@ -17,6 +17,15 @@ public sealed partial class GUIManager
     /// <summary>Moves one unit of the selected item to the other side.</summary>
     public void ChestMove() => chestScreen.ChestMove();
 
+    /// <summary>Moves the whole stack of the selected item to the other side (a Shift-click does the same).</summary>
+    public void ChestMoveStack() => chestScreen.ChestMoveStack();
+
+    /// <summary>Takes everything in the chest into the bag, as far as there is room.</summary>
+    public void ChestTakeAll() => chestScreen.ChestTakeAll();
+
+    /// <summary>Puts into the chest every item of a kind it already holds.</summary>
+    public void ChestPutKinds() => chestScreen.ChestPutKinds();
+
     public void ChestRefreshAccent(bool isChest) => chestScreen.ChestRefreshAccent(isChest);
 
     public void ChestRefresh() => chestScreen.ChestRefresh();

@@ -35,6 +35,8 @@ public static partial class GameHud
         SettingsScreen.Build(root, sortOrder: 40);
         MapScreenLayout.Build(root, gui, IslandContent.Origin, IslandContent.Size);
         ToolWidgets.Build(root, gui);
+        BiteMarker.Build(root);
+        SoundCaptions.Build(root);
         RegisterIcons(world);
         return root;
     }

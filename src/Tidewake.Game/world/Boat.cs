@@ -11,7 +11,7 @@ namespace Tidewake.Game;
 public sealed class Boat : Component, InteractingItem, IMount
 {
     /// <summary>Layer 10: the terrain and built structures.</summary>
-    public const int ShoreMask = 1 << 10;
+    public const int ShoreMask = GameLayers.GroundMask;
     public const float ShoreProbe = 3f;
     /// <summary>Where the rider sits, above the boat's origin.</summary>
     public static readonly Vector3 Seat = new(0f, 0.35f, -0.2f);
@@ -102,7 +102,15 @@ public sealed class Boat : Component, InteractingItem, IMount
         current_rotate = dx * r_speed * dt;
         // A positive turn about the vertical axis swings the bow from +z towards +x, the boat's right.
         if (current_rotate != 0f)
+        {
             transform.rotation = Quaternion.Normalize(transform.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, current_rotate * MathF.PI / 180f));
+            // The rider sits in the boat and turns with it.
+            if (player?.first_person is { } view)
+            {
+                view.yaw = MathUtil.Wrap360(view.yaw + current_rotate);
+                view.ApplyView();
+            }
+        }
         SeatPlayer();
     }
 

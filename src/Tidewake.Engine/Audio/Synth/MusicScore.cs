@@ -19,7 +19,7 @@ public sealed class MusicScore
     private readonly int lowFrames;
     private readonly float[] mix;
     private readonly float[] low;
-    public SynthNoise noise;
+    public XorShift32 noise;
 
     public MusicScore(int rate, float bpm, int beats, uint seed)
     {
@@ -32,7 +32,7 @@ public sealed class MusicScore
         lowFrames = frames / LowFactor;
         mix = new float[frames * 2];
         low = new float[lowFrames * 2];
-        noise = new SynthNoise(seed);
+        noise = new XorShift32(seed);
     }
 
     public int FrameAt(float beat) => Wrap((int)MathF.Round(beat * beatSeconds * rate), frames);

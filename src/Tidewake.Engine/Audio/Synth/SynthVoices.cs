@@ -57,7 +57,7 @@ public static class SynthVoices
 
     /// <summary>A burst of filtered noise with a linear attack and an exponential decay; the filter may sweep.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Noise(float[] buf, int rate, int start, float seconds, ref SynthNoise noise, FilterMode mode,
+    public static void Noise(float[] buf, int rate, int start, float seconds, ref XorShift32 noise, FilterMode mode,
         float hzFrom, float hzTo, float q, float amp, float attack, float t60)
     {
         int n = Math.Min(buf.Length - start, Dsp.Frames(seconds, rate));
@@ -148,7 +148,7 @@ public static class SynthVoices
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pluck(float[] buf, int rate, int channels, int startFrame, float hz, float amp, float t60,
-        float brightness, ref SynthNoise noise, float pan = 0f, bool wrap = false)
+        float brightness, ref XorShift32 noise, float pan = 0f, bool wrap = false)
     {
         int frames = buf.Length / channels;
         float period = rate / hz;

@@ -54,10 +54,10 @@ internal sealed class JsonParser
             case '{': return ParseObject(depth + 1);
             case '[': return ParseArray(depth + 1);
             case '"':
-                {
-                    int start = pos;
-                    return new JsonNode { Kind = JsonNodeKind.String, Text = ParseString(), Offset = start };
-                }
+            {
+                int start = pos;
+                return new JsonNode { Kind = JsonNodeKind.String, Text = ParseString(), Offset = start };
+            }
             case 't': return ParseLiteral("true", JsonNodeKind.Bool, true);
             case 'f': return ParseLiteral("false", JsonNodeKind.Bool, false);
             case 'n': return ParseLiteral("null", JsonNodeKind.Null, false);
@@ -168,19 +168,19 @@ internal sealed class JsonParser
                 case 'r': scratch.Append('\r'); break;
                 case 't': scratch.Append('\t'); break;
                 case 'u':
+                {
+                    if (pos + 6 > text.Length) throw Error("incomplete \\u escape", pos);
+                    int code = 0;
+                    for (int i = pos + 2; i < pos + 6; i++)
                     {
-                        if (pos + 6 > text.Length) throw Error("incomplete \\u escape", pos);
-                        int code = 0;
-                        for (int i = pos + 2; i < pos + 6; i++)
-                        {
-                            int digit = HexValue(text[i]);
-                            if (digit < 0) throw Error("a \\u escape needs four hexadecimal digits", pos);
-                            code = code * 16 + digit;
-                        }
-                        scratch.Append((char)code);
-                        pos += 6;
-                        continue;
+                        int digit = HexValue(text[i]);
+                        if (digit < 0) throw Error("a \\u escape needs four hexadecimal digits", pos);
+                        code = code * 16 + digit;
                     }
+                    scratch.Append((char)code);
+                    pos += 6;
+                    continue;
+                }
                 default:
                     throw Error($"unknown escape '\\{Printable(e)}' inside a string", pos);
             }

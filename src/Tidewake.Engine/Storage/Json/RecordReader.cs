@@ -41,93 +41,93 @@ internal sealed class RecordReader
                 if (n.Kind != JsonNodeKind.String) throw Mismatch(n, "a string");
                 return n.Text;
             case JsonValueKind.Array:
+            {
+                List<JsonNode> elements = ExpectArray(n);
+                Array array = Array.CreateInstance(c.Element!.Type, elements.Count);
+                for (int i = 0; i < elements.Count; i++)
                 {
-                    List<JsonNode> elements = ExpectArray(n);
-                    Array array = Array.CreateInstance(c.Element!.Type, elements.Count);
-                    for (int i = 0; i < elements.Count; i++)
-                    {
-                        path.Add($"[{i}]");
-                        array.SetValue(Read(c.Element, elements[i]), i);
-                        path.RemoveAt(path.Count - 1);
-                    }
-                    return array;
+                    path.Add($"[{i}]");
+                    array.SetValue(Read(c.Element, elements[i]), i);
+                    path.RemoveAt(path.Count - 1);
                 }
+                return array;
+            }
             case JsonValueKind.List:
+            {
+                List<JsonNode> elements = ExpectArray(n);
+                var list = (IList)Activator.CreateInstance(c.Type)!;
+                for (int i = 0; i < elements.Count; i++)
                 {
-                    List<JsonNode> elements = ExpectArray(n);
-                    var list = (IList)Activator.CreateInstance(c.Type)!;
-                    for (int i = 0; i < elements.Count; i++)
-                    {
-                        path.Add($"[{i}]");
-                        list.Add(Read(c.Element!, elements[i]));
-                        path.RemoveAt(path.Count - 1);
-                    }
-                    return list;
+                    path.Add($"[{i}]");
+                    list.Add(Read(c.Element!, elements[i]));
+                    path.RemoveAt(path.Count - 1);
                 }
+                return list;
+            }
             case JsonValueKind.Record:
-                {
-                    if (n.Kind != JsonNodeKind.Object) throw Mismatch(n, $"an object for a {c.Type.Name} record");
-                    object record = c.CreateRecord();
-                    Fill(c, n, record);
-                    return record;
-                }
+            {
+                if (n.Kind != JsonNodeKind.Object) throw Mismatch(n, $"an object for a {c.Type.Name} record");
+                object record = c.CreateRecord();
+                Fill(c, n, record);
+                return record;
+            }
             case JsonValueKind.Vector2:
+            {
+                Vector2 v = default;
+                foreach (var m in Members(n, "an object with members x and y"))
                 {
-                    Vector2 v = default;
-                    foreach (var m in Members(n, "an object with members x and y"))
-                    {
-                        if (m.Key == "x") v.X = Component(m);
-                        else if (m.Key == "y") v.Y = Component(m);
-                    }
-                    return v;
+                    if (m.Key == "x") v.X = Component(m);
+                    else if (m.Key == "y") v.Y = Component(m);
                 }
+                return v;
+            }
             case JsonValueKind.Vector3:
+            {
+                Vector3 v = default;
+                foreach (var m in Members(n, "an object with members x, y and z"))
                 {
-                    Vector3 v = default;
-                    foreach (var m in Members(n, "an object with members x, y and z"))
-                    {
-                        if (m.Key == "x") v.X = Component(m);
-                        else if (m.Key == "y") v.Y = Component(m);
-                        else if (m.Key == "z") v.Z = Component(m);
-                    }
-                    return v;
+                    if (m.Key == "x") v.X = Component(m);
+                    else if (m.Key == "y") v.Y = Component(m);
+                    else if (m.Key == "z") v.Z = Component(m);
                 }
+                return v;
+            }
             case JsonValueKind.Vector4:
+            {
+                Vector4 v = default;
+                foreach (var m in Members(n, "an object with members x, y, z and w"))
                 {
-                    Vector4 v = default;
-                    foreach (var m in Members(n, "an object with members x, y, z and w"))
-                    {
-                        if (m.Key == "x") v.X = Component(m);
-                        else if (m.Key == "y") v.Y = Component(m);
-                        else if (m.Key == "z") v.Z = Component(m);
-                        else if (m.Key == "w") v.W = Component(m);
-                    }
-                    return v;
+                    if (m.Key == "x") v.X = Component(m);
+                    else if (m.Key == "y") v.Y = Component(m);
+                    else if (m.Key == "z") v.Z = Component(m);
+                    else if (m.Key == "w") v.W = Component(m);
                 }
+                return v;
+            }
             case JsonValueKind.Quaternion:
+            {
+                Quaternion q = default;
+                foreach (var m in Members(n, "an object with members x, y, z and w"))
                 {
-                    Quaternion q = default;
-                    foreach (var m in Members(n, "an object with members x, y, z and w"))
-                    {
-                        if (m.Key == "x") q.X = Component(m);
-                        else if (m.Key == "y") q.Y = Component(m);
-                        else if (m.Key == "z") q.Z = Component(m);
-                        else if (m.Key == "w") q.W = Component(m);
-                    }
-                    return q;
+                    if (m.Key == "x") q.X = Component(m);
+                    else if (m.Key == "y") q.Y = Component(m);
+                    else if (m.Key == "z") q.Z = Component(m);
+                    else if (m.Key == "w") q.W = Component(m);
                 }
+                return q;
+            }
             case JsonValueKind.Color32:
+            {
+                Color32 col = default;
+                foreach (var m in Members(n, "an object with members r, g, b and a"))
                 {
-                    Color32 col = default;
-                    foreach (var m in Members(n, "an object with members r, g, b and a"))
-                    {
-                        if (m.Key == "r") col.r = ColorComponent(m);
-                        else if (m.Key == "g") col.g = ColorComponent(m);
-                        else if (m.Key == "b") col.b = ColorComponent(m);
-                        else if (m.Key == "a") col.a = ColorComponent(m);
-                    }
-                    return col;
+                    if (m.Key == "r") col.r = ColorComponent(m);
+                    else if (m.Key == "g") col.g = ColorComponent(m);
+                    else if (m.Key == "b") col.b = ColorComponent(m);
+                    else if (m.Key == "a") col.a = ColorComponent(m);
                 }
+                return col;
+            }
             default:
                 throw new JsonRecordException($"the type {c.Type.Name} cannot be read");
         }

@@ -44,42 +44,42 @@ internal static class RecordWriter
                 WriteRecord(w, c, value, depth);
                 break;
             case JsonValueKind.Vector2:
-                {
-                    var v = (Vector2)value!;
-                    w.BeginObject();
-                    w.Name("x"); w.Float(v.X);
-                    w.Name("y"); w.Float(v.Y);
-                    w.EndObject();
-                    break;
-                }
+            {
+                var v = (Vector2)value!;
+                w.BeginObject();
+                w.Name("x"); w.Float(v.X);
+                w.Name("y"); w.Float(v.Y);
+                w.EndObject();
+                break;
+            }
             case JsonValueKind.Vector3:
                 WriteVector3(w, (Vector3)value!);
                 break;
             case JsonValueKind.Vector4:
-                {
-                    var v = (Vector4)value!;
-                    w.BeginObject();
-                    w.Name("x"); w.Float(v.X);
-                    w.Name("y"); w.Float(v.Y);
-                    w.Name("z"); w.Float(v.Z);
-                    w.Name("w"); w.Float(v.W);
-                    w.EndObject();
-                    break;
-                }
+            {
+                var v = (Vector4)value!;
+                w.BeginObject();
+                w.Name("x"); w.Float(v.X);
+                w.Name("y"); w.Float(v.Y);
+                w.Name("z"); w.Float(v.Z);
+                w.Name("w"); w.Float(v.W);
+                w.EndObject();
+                break;
+            }
             case JsonValueKind.Quaternion:
                 WriteQuaternion(w, (Quaternion)value!);
                 break;
             case JsonValueKind.Color32:
-                {
-                    var col = (Color32)value!;
-                    w.BeginObject();
-                    w.Name("r"); w.Integer(col.r);
-                    w.Name("g"); w.Integer(col.g);
-                    w.Name("b"); w.Integer(col.b);
-                    w.Name("a"); w.Integer(col.a);
-                    w.EndObject();
-                    break;
-                }
+            {
+                var col = (Color32)value!;
+                w.BeginObject();
+                w.Name("r"); w.Integer(col.r);
+                w.Name("g"); w.Integer(col.g);
+                w.Name("b"); w.Integer(col.b);
+                w.Name("a"); w.Integer(col.a);
+                w.EndObject();
+                break;
+            }
         }
     }
 

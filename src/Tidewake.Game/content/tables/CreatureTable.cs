@@ -139,6 +139,10 @@ public static class CreatureTable
             }
             table.start.Add((type, s.count, s.maxHeight));
         }
+        long starting = 0;
+        foreach (var (_, count, _) in table.start) starting += count;
+        if (starting > Limits.MaxAllStartingCreatures)
+            problems.Add($"{FileName}: start: {starting} creatures in a new world, at most {Limits.MaxAllStartingCreatures}");
 
         var r = file.respawn;
         int half = (int)(IslandContent.Size * 0.5f);

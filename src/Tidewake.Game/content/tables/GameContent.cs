@@ -83,6 +83,9 @@ public sealed class GameContent
     /// <summary>The largest data file read: a hundred times the largest built-in one. A larger one is refused unread.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
+    /// <summary>The most entries of a content folder that are no data file named one by one.</summary>
+    public const int MaxStraysNamed = 20;
+
     /// <summary>
     /// The data files of <paramref name="folder"/> by name. Anything else in it (a misspelt name, a
     /// folder named like a data file) is a problem: the game would otherwise play the built-in copy
@@ -92,13 +95,18 @@ public sealed class GameContent
     {
         var files = new Dictionary<string, string>(StringComparer.Ordinal);
         var known = new HashSet<string>(DataCheck.FileNames(), StringComparer.Ordinal);
+        int strays = 0;
         try
         {
             foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
             {
                 string name = Echo.Cut(entry.Name);
                 if (!known.Contains(entry.Name))
-                    problems.Add($"{name}: not a data file of the game; a content folder holds only {string.Join(", ", DataCheck.FileNames())}");
+                {
+                    // A folder of a million strays is counted, not listed.
+                    if (++strays <= MaxStraysNamed)
+                        problems.Add($"{name}: not a data file of the game; a content folder holds only {string.Join(", ", DataCheck.FileNames())}");
+                }
                 else if (entry is DirectoryInfo)
                     problems.Add($"{name}: is a folder, not a data file");
                 else
@@ -109,6 +117,7 @@ public sealed class GameContent
         {
             problems.Add($"{folder}: the content folder cannot be read: {e.Message}");
         }
+        if (strays > MaxStraysNamed) problems.Add($"{folder}: {strays - MaxStraysNamed} more entries that are not data files of the game");
         return files;
     }
 

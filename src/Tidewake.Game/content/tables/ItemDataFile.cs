@@ -10,19 +10,6 @@ namespace Tidewake.Game;
 public static class ItemDataFile
 {
     /// <summary>
-    /// The text of a data file by its file name: from <paramref name="folder"/> when it has the file,
-    /// otherwise the copy built into the game. A file of the folder that cannot be read is an
-    /// <see cref="ItemDataException"/> naming it.
-    /// </summary>
-    public static string Text(string? folder, string fileName)
-    {
-        if (folder == null) return BuiltInText(fileName);
-        var full = Path.Combine(folder, fileName);
-        if (!File.Exists(full)) return BuiltInText(fileName);
-        return FileText(fileName, full);
-    }
-
-    /// <summary>
     /// The text of the data file <paramref name="fileName"/> at <paramref name="path"/>. A file larger
     /// than <see cref="GameContent.MaxFileBytes"/> is refused before it is read, and one that cannot
     /// be read is named; both are an <see cref="ItemDataException"/>.

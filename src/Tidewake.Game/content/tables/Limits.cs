@@ -20,8 +20,12 @@ public static class Limits
     public const int MaxTextLength = 1000;
     /// <summary>The most resources one row of the spawn table strews over a new world.</summary>
     public const int MaxSpawnedResources = 2000;
+    /// <summary>The most resources the whole spawn table strews: over ten times the island's own.</summary>
+    public const int MaxStrewnResources = 5000;
     /// <summary>The most creatures of one kind a new world starts with.</summary>
     public const int MaxStartingCreatures = 200;
+    /// <summary>The most creatures a new world starts with, all kinds together.</summary>
+    public const int MaxAllStartingCreatures = 500;
     /// <summary>The longest list of a file that is not bounded by something of its own.</summary>
     public const int MaxEntries = 256;
 

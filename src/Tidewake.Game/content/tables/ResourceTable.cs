@@ -150,6 +150,10 @@ public static class ResourceTable
             if (!RegrowOk(s.regrowDays)) { problems.Add($"{at}.regrowDays: {RegrowRule(s.regrowDays)}"); continue; }
             table.spawn.Add(new Spawn(r, s.count, s.minHeight, s.regrowDays));
         }
+        long strewn = 0;
+        foreach (var s in table.spawn) strewn += s.count;
+        if (strewn > Limits.MaxStrewnResources)
+            problems.Add($"{FileName}: spawn: strews {strewn} resources over a new world, at most {Limits.MaxStrewnResources}");
 
         if (!Limits.Entries(problems, $"{FileName}: nearSpawn", file.nearSpawn.Length, Limits.MaxEntries)) return table;
         for (int i = 0; i < file.nearSpawn.Length; i++)

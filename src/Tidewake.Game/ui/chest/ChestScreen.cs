@@ -92,6 +92,7 @@ public sealed class ChestScreen : GameScreen
 
     public void ChestCell(int inx)
     {
+        bool stack = PlayerControls.Instance?.StackHeld ?? false;
         chest_index = inx;
         chest_inv_index = -1;
         ChestRefreshAccent(true);
@@ -100,10 +101,12 @@ public sealed class ChestScreen : GameScreen
             chest_button.sprite = chest_b_left;
             chest_button.interactable = true;
         }
+        if (stack) ChestMoveStack();
     }
 
     public void ChestInvCell(int inx)
     {
+        bool stack = PlayerControls.Instance?.StackHeld ?? false;
         chest_inv_index = inx;
         chest_index = -1;
         ChestRefreshAccent(false);
@@ -112,6 +115,7 @@ public sealed class ChestScreen : GameScreen
             chest_button.sprite = chest_b_right;
             chest_button.interactable = true;
         }
+        if (stack) ChestMoveStack();
     }
 
     public void ChestRefreshAccent(bool isChest)
@@ -166,6 +170,81 @@ public sealed class ChestScreen : GameScreen
                 if (chest_button != null) chest_button.interactable = false;
             }
         }
+        ChestRefresh();
+    }
+
+    /// <summary>
+    /// Moves the whole stack of the selected cell to the other side, unit by unit as <see cref="ChestMove"/>
+    /// does, until the cell is empty or the other side has no room.
+    /// </summary>
+    public void ChestMoveStack()
+    {
+        var chest = current_chest;
+        var inventory = Inventory.Instance;
+        if (chest == null || inventory == null) return;
+        bool fromChest = chest_index >= 0 && chest_index < chest.items.Count;
+        bool fromBag = chest_inv_index >= 0 && chest_inv_index < inventory.items.Count;
+        if (!fromChest && !fromBag) return;
+        var kind = fromChest ? chest.items[chest_index].itemType : inventory.items[chest_inv_index].itemType;
+        while (true)
+        {
+            int left = fromChest ? chest.ItemCount(kind) : inventory.ItemCount(kind);
+            if (left == 0) break;
+            ChestMove();
+            int now = fromChest ? chest.ItemCount(kind) : inventory.ItemCount(kind);
+            if (now == left) break; // no room on the other side
+            // A cell that emptied leaves the list, so the next cell of that kind (if any) is selected again.
+            if (now > 0) SelectKind(fromChest, kind);
+        }
+    }
+
+    /// <summary>Takes everything the chest holds into the bag, kind by kind, as far as the bag has room.</summary>
+    public void ChestTakeAll()
+    {
+        var chest = current_chest;
+        if (chest == null) return;
+        for (int i = chest.items.Count - 1; i >= 0; i--)
+        {
+            if (i >= chest.items.Count) continue;
+            SelectKind(true, chest.items[i].itemType);
+            ChestMoveStack();
+        }
+        Deselect();
+    }
+
+    /// <summary>Puts into the chest every unit from the bag of a kind the chest already holds.</summary>
+    public void ChestPutKinds()
+    {
+        var chest = current_chest;
+        var inventory = Inventory.Instance;
+        if (chest == null || inventory == null) return;
+        var kinds = new List<ItemType>();
+        foreach (var cell in chest.items)
+            if (inventory.ItemCount(cell.itemType) > 0 && !kinds.Contains(cell.itemType)) kinds.Add(cell.itemType);
+        foreach (var kind in kinds)
+        {
+            SelectKind(false, kind);
+            ChestMoveStack();
+        }
+        Deselect();
+    }
+
+    private void SelectKind(bool inChest, ItemType kind)
+    {
+        var cells = inChest ? current_chest?.items : Inventory.Instance?.items;
+        if (cells == null) return;
+        int index = cells.FindIndex(c => c.itemType == kind);
+        if (index < 0) return;
+        if (inChest) { chest_index = index; chest_inv_index = -1; }
+        else { chest_inv_index = index; chest_index = -1; }
+    }
+
+    private void Deselect()
+    {
+        chest_index = -1;
+        chest_inv_index = -1;
+        ChestRefreshAccent(false);
+        if (chest_button != null) chest_button.interactable = false;
         ChestRefresh();
     }
 

@@ -65,6 +65,13 @@ public static class ChestScreenLayout
         Grid(content, "ChestGrid", new Vector2(chestLeft, 112), 3, ChestScreen.ChestCells, "ChestCell", screen.chest_icons, screen.chest_accent, screen.chest_count, gui.ChestCell);
         var label = content.Add(Label(root, "ChestGridLabel", TextKeys.ChestTitle, 18f, UIAlign.MiddleLeft, UiKit.MutedText));
         label.Place(UIAlign.UpperLeft, new Vector2(chestLeft + 4, 80), new Vector2(200, 26));
+
+        // Under the chest's cells: everything out, or the bag's share of what the chest already keeps in.
+        float below = 112 + chestWidth + 18;
+        var takeAll = content.Add(UiKit.Secondary(root, "ChestTakeAll", TextKeys.ChestTakeAll, gui.ChestTakeAll, chestWidth, 42f));
+        takeAll.Place(UIAlign.UpperLeft, new Vector2(chestLeft, below), new Vector2(chestWidth, 42));
+        var putKinds = content.Add(UiKit.Secondary(root, "ChestPutKinds", TextKeys.ChestPutKinds, gui.ChestPutKinds, chestWidth, 42f));
+        putKinds.Place(UIAlign.UpperLeft, new Vector2(chestLeft, below + 52), new Vector2(chestWidth, 42));
         return screen;
     }
 
@@ -128,14 +135,7 @@ public static class ChestScreenLayout
     /// The turn that takes the model's x to the icon's right and y to its up. The icon camera keeps x
     /// right, y up and z forward, so the model's z ends up pointing away from the camera.
     /// </summary>
-    private static Quaternion Facing(Vector3 towardsCamera)
-    {
-        var forward = -towardsCamera;
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
-        var m = new Matrix4x4(right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, 0f, 0f, 0f, 1f);
-        return Quaternion.CreateFromRotationMatrix(m);
-    }
+    private static Quaternion Facing(Vector3 towardsCamera) => MathUtil.LookRotation(-towardsCamera, Vector3.UnitY);
 
     private static UIText Label(GameObject root, string name, string key, float size, UIAlign align, Color32 color)
     {

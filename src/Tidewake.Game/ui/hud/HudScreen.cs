@@ -381,6 +381,8 @@ public sealed class HudScreen : GameScreen
             hunger_notice.SetActive(true);
         }
         if (gui.auSource != null && auClip_hunger != null) gui.auSource.PlayOneShot(auClip_hunger);
+        SoundCaptions.Instance?.Caption(SoundCue.HungerWarning, null);
+        MusicDuck.Instance?.Duck();
     }
 
     /// <summary>The notice's countdown and the pulse of the bar that is in danger: satiety while hungry, health while starving.</summary>

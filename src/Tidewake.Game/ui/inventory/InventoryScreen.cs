@@ -147,6 +147,18 @@ public sealed class InventoryScreen : GameScreen
         Refresh_Accent();
     }
 
+    /// <summary>Sorts the bag by category, then kind; the chosen item stays chosen where it now lies.</summary>
+    public void SortInventory()
+    {
+        var inv = Inventory.Instance;
+        if (inv == null) return;
+        var chosen = SelectedCell()?.itemType;
+        var catalogue = ItemManager.Instance;
+        inv.Sort(kind => catalogue?.GetItemInfo(kind)?.itemCategoty ?? ItemCategory.OTHER);
+        inv_index = chosen is { } kind ? inv.items.FindIndex(c => c.itemType == kind) : -1;
+        Refresh_Inventory();
+    }
+
     public void B_delete()
     {
         var cell = SelectedCell();

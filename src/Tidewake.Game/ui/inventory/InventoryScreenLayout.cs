@@ -37,6 +37,8 @@ public static class InventoryScreenLayout
         close.Place(UIAlign.UpperRight, new Vector2(-24, 22), new Vector2(150, 42));
         UiKit.KeyCap(close, "Tab", UIAlign.MiddleLeft, new Vector2(10, 0), 24f);
         UiKit.CaptionOf(close)!.Stretch(40, 0, 0, 0);
+        var sort = panel.Add(UiKit.Secondary(root, "SortInventory", TextKeys.Inventory.Sort, gui.SortInventory, 170f, 42f));
+        sort.Place(UIAlign.UpperRight, new Vector2(-190, 22), new Vector2(170, 42));
 
         BuildGrid(panel, gui);
         BuildInventoryBars(root, panel, gui);

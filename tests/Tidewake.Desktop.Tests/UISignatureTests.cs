@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tidewake.Desktop.UIDraw;
+using Tidewake.Engine;
+
+namespace Tidewake.Desktop.Tests;
+
+public class UISignatureTests
+{
+    private sealed class Screen
+    {
+        public readonly World world = new(1);
+        public readonly UIImage bar;
+        public readonly UIText label;
+        public readonly UIButton button;
+
+        public Screen()
+        {
+            world.Input.screenWidth = 1280;
+            world.Input.screenHeight = 720;
+            var canvas = new Canvas();
+            world.Create("hud", Vector3.Zero, canvas);
+            bar = canvas.root.Add(new UIImage("bar"));
+            bar.Place(UIAlign.UpperLeft, new Vector2(20, 20), new Vector2(200, 16));
+            bar.fillMethod = FillMethod.Horizontal;
+            bar.fillAmount = 0.5f;
+            label = canvas.root.Add(new UIText("clock", "10:02"));
+            label.Place(UIAlign.UpperRight, new Vector2(-20, 20), new Vector2(120, 40));
+            button = canvas.root.Add(new UIButton("B_Inventory"));
+            button.Place(UIAlign.LowerRight, new Vector2(-20, -20), new Vector2(64, 64));
+        }
+
+        public ulong Signature()
+        {
+            world.UI.UpdateLayout();
+            return new UISignature().Of(world.UI, null, 1280, 720);
+        }
+    }
+
+    /// <summary>What the painter would draw differently changes the signature; what it would draw alike leaves it.</summary>
+    [Theory]
+    [InlineData("nothing", false)]
+    [InlineData("the same text made anew", false)]
+    [InlineData("a bar drained by a tenth of a pixel", false)]
+    [InlineData("a bar drained by a pixel", true)]
+    [InlineData("another text", true)]
+    [InlineData("a text colour", true)]
+    [InlineData("an element hidden", true)]
+    [InlineData("an element faded", true)]
+    [InlineData("an element moved", true)]
+    [InlineData("a button disabled", true)]
+    [InlineData("a new element", true)]
+    public void ChangesThatShowChangeTheSignature(string change, bool changes)
+    {
+        var s = new Screen();
+        ulong before = s.Signature();
+        switch (change)
+        {
+            case "the same text made anew": s.label.text = string.Concat("10:", "02"); break;
+            case "a bar drained by a tenth of a pixel": s.bar.fillAmount -= 0.1f / 200f; break;
+            case "a bar drained by a pixel": s.bar.fillAmount -= 1f / 200f; break;
+            case "another text": s.label.text = "10:03"; break;
+            case "a text colour": s.label.color = new Color32(255, 0, 0); break;
+            case "an element hidden": s.button.SetActive(false); break;
+            case "an element faded": s.button.alpha = 0.5f; break;
+            case "an element moved": s.bar.Place(UIAlign.UpperLeft, new Vector2(24, 20), new Vector2(200, 16)); break;
+            case "a button disabled": s.button.interactable = false; break;
+            case "a new element": s.bar.Add(new UIImage("mark")).Place(UIAlign.UpperLeft, Vector2.Zero, new Vector2(4, 4)); break;
+        }
+        Assert.Equal(changes, s.Signature() != before);
+    }
+}
