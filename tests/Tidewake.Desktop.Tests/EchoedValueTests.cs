@@ -57,6 +57,31 @@ public sealed class EchoedValueTests
     }
 
     [Fact]
+    public void A_dump_that_cannot_be_written_stops_the_script_with_one_line()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tidewake-scripts", "dump-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        // A file stands where the dump's folder would be.
+        File.WriteAllText(Path.Combine(dir, "taken"), "");
+        var runner = new ScriptRunner(ScriptParser.Parse("wait 0.1\ndump taken/state.json\n"), dir);
+        var options = HostOptions.Parse(new[] { "--headless", "--scene", "Game", "--slot", "0", "--data-dir", Path.Combine(dir, "data") }, out _);
+        var stderr = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Assert.Equal(2, HeadlessHost.Run(Launcher.CreateWorld(options, headless: true), runner, options.fixedDt, CancellationToken.None));
+        }
+        finally
+        {
+            Console.SetError(before);
+            Directory.Delete(dir, recursive: true);
+        }
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("script line 2: dump taken/state.json: the file cannot be written (", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void More_than_ten_problems_print_ten_and_count_the_rest()
     {
         var content = Directory.CreateTempSubdirectory("tidewake-problems-");

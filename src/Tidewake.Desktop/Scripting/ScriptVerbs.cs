@@ -79,6 +79,17 @@ public static class ScriptVerbs
         }),
         new("click", 1, -1, "click NAME", (line, a) => Click(line, a, withShift: false)),
         new("shift-click", 1, -1, "shift-click NAME", (line, a) => Click(line, a, withShift: true)),
+        new("type", 1, -1, "type TEXT", (line, a) =>
+        {
+            string text = string.Join(' ', a);
+            return (r, w, dt) =>
+            {
+                if (w.UI.editing == null)
+                    throw new ScriptError(line, "type: no text field takes text now (click one first, such as CraftSearch)");
+                w.Input.Type(text);
+                return r.WaitFrames(1);
+            };
+        }),
         new("give", 2, 2, "give KIND COUNT", (line, a) =>
         {
             string kind = ItemKind(line, a[0]);
@@ -113,7 +124,17 @@ public static class ScriptVerbs
         new("dump", 1, 1, "dump FILE", (line, a) =>
         {
             string file = a[0];
-            return (r, w, dt) => r.Dump(w, file);
+            return (r, w, dt) =>
+            {
+                try
+                {
+                    return r.Dump(w, file);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    throw new ScriptError(line, $"dump {Echo.Cut(file)}: the file cannot be written ({Echo.Cut(e.Message, 200)})");
+                }
+            };
         }),
         new("quit", 0, 0, "quit", (line, a) => (r, w, dt) => r.Quit()),
     };

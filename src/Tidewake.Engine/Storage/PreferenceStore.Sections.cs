@@ -162,6 +162,7 @@ public sealed partial class PreferenceStore
     {
         // The moves and plans of a save, on sections that hold nothing.
         MoveSection("warmup_a", "warmup_b");
+        if (!dirty) Plan();
         if (files == null) return;
         // The common file's bytes are built and dropped; only the section below reaches the disk.
         ToFileBytes(Snapshot());

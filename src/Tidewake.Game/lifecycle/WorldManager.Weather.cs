@@ -28,6 +28,7 @@ public sealed partial class WorldManager
         float l = w.lightingScale - wc.lightingScale;
         float s = w.shadowScale - wc.shadowScale;
         float d = render.fogEndDistance - wc.fogDistance;
+        float fs = render.fogStartDistance - wc.fogStart;
         double due = world.Time.time;
         bool toSunny = wc == w.sunnySpec;
 
@@ -47,6 +48,7 @@ public sealed partial class WorldManager
             w.lightingScale -= l / TransitionSteps;
             w.shadowScale -= s / TransitionSteps;
             render.fogEndDistance -= d / TransitionSteps;
+            render.fogStartDistance -= fs / TransitionSteps;
             due += ScaleStepSeconds;
             yield return Wait.Seconds((float)(due - world.Time.time));
         }
@@ -65,6 +67,7 @@ public sealed partial class WorldManager
         w.lightingScale = wc.lightingScale;
         w.shadowScale = wc.shadowScale;
         render.fogEndDistance = wc.fogDistance;
+        render.fogStartDistance = wc.fogStart;
         w.is_cor = false;
         w.dustSpec.particle?.SetActive(wc == w.dustSpec);
         if (next_wc != null) StartSmoothW(next_wc, null);

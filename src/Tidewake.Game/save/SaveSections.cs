@@ -16,10 +16,9 @@ namespace Tidewake.Game;
 /// </remarks>
 public static class SaveSections
 {
-    private static readonly HashSet<string> Suffixes = new(StringComparer.Ordinal)
+    private static readonly HashSet<string> Suffixes = new(SavedParts.Suffixes, StringComparer.Ordinal)
     {
-        "player", "items", "inventory", "mobs", "world", "gardens", "chests", "tasks", "pets", "slot",
-        MemoryManager.SavedSuffix, SlotRescue.ReasonSuffix,
+        "slot", MemoryManager.SavedSuffix, SlotRescue.ReasonSuffix,
     };
 
     /// <summary>The section of a key, or null for a key of the common file.</summary>
