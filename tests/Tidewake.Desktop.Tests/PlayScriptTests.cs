@@ -199,6 +199,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["tasks-chest-garden"] = TasksChestGardenCompletesATaskFillsAChestAndEatsTheHarvest,
         ["torches-at-night"] = TorchesAtNightPlantsThreeAndHoldsTheRest,
         ["weather-and-map"] = WeatherAndMapTurnsToDustThenShowsTheMap,
+        ["defeat"] = DefeatStopsTheWorldAndAnAdvertisementBringsThePlayerBack,
         ["boat-trip"] = BoatTripLaunchesFromTheBeachSailsTurnsBothWaysFishesAndComesAshore,
         ["difficulty-card"] = AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen,
         ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
@@ -591,6 +592,18 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.Equal(3, InWorld(night, "TOOL_TORCH"));
         Assert.Equal(3, Held(night, "TOOL_TORCH"));
         Assert.Equal("TOOL_TORCH", Player(night, "tool"));
+    }
+
+    private static void DefeatStopsTheWorldAndAnAdvertisementBringsThePlayerBack(Run d)
+    {
+        var lost = d["01"];
+        Assert.Equal(new[] { "defeat" }, Strings(lost, "screens"));
+        Assert.Equal(0f, lost.GetProperty("timeScale").GetSingle());
+        Assert.True(lost.GetProperty("player").GetProperty("hp").GetSingle() <= 0f, "the wolf never wore the player down");
+        var back = d["02"];
+        Assert.Empty(Strings(back, "screens"));
+        Assert.Equal(1f, back.GetProperty("timeScale").GetSingle());
+        Assert.Equal(1f, back.GetProperty("player").GetProperty("hp").GetSingle());
     }
 
     private static void WeatherAndMapTurnsToDustThenShowsTheMap(Run d)
