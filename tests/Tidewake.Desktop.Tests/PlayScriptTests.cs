@@ -207,6 +207,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["fog"] = FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk,
         ["tree-fall"] = TreeFallFellsTheTreeBehindTheLogWithAnAxe,
         ["fishing"] = FishingWaitsForABiteAndTellsTheCatchOrTheMiss,
+        ["torch-flame"] = TorchFlamePlantsOneTorchAndHoldsTheOther,
         ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
@@ -336,6 +337,13 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
             Assert.Equal("Fog", dump.GetProperty("weather").GetString());
             Assert.InRange(dump.GetProperty("weatherState").GetProperty("fogEnd").GetSingle(), 50f, 90f);
         }
+    }
+
+    private static void TorchFlamePlantsOneTorchAndHoldsTheOther(Run d)
+    {
+        var planted = d["02-planted"];
+        Assert.Equal(1, InWorld(planted, "TOOL_TORCH"));
+        Assert.Equal("TOOL_TORCH", Player(planted, "tool"));
     }
 
     private static void FishingWaitsForABiteAndTellsTheCatchOrTheMiss(Run d)
