@@ -209,6 +209,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["fishing"] = FishingWaitsForABiteAndTellsTheCatchOrTheMiss,
         ["torch-flame"] = TorchFlamePlantsOneTorchAndHoldsTheOther,
         ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
+        ["craft-search"] = CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
     };
 
@@ -375,6 +376,21 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         var taken = d["05-taken"];
         Assert.Equal(0, taken.GetProperty("chest").GetArrayLength());
         Assert.Equal((20, 6), (Held(taken, "RES_WOOD"), Held(taken, "RES_ROCK")));
+    }
+
+    private static void CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst(Run d)
+    {
+        var axe = Strings(d["02-axe"], "texts");
+        Assert.Contains("axe", axe);
+        Assert.Contains("Tools · 4", axe);
+        Assert.Contains("Build · 0", axe);
+        var picked = Strings(d["03-picked"], "texts");
+        Assert.Contains("Wood: trees, fallen logs · Stone: rocks", picked);
+        // The first Esc only cleared the search; the ready toggle then lists what six logs and three stones make.
+        Assert.Equal(new[] { "crafting" }, Strings(d["04-cleared"], "screens"));
+        Assert.DoesNotContain("axe", Strings(d["04-cleared"], "texts"));
+        Assert.Contains("Tools · 3", Strings(d["05-ready"], "texts"));
+        Assert.Empty(Strings(d["06-closed"], "screens"));
     }
 
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)

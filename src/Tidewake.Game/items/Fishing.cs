@@ -56,6 +56,7 @@ public sealed class Fishing : Weapons
         if (canFishing)
         {
             casts++;
+            SoundCaptions.Heard(world, SoundCue.FishOnLine, null);
             GUIManager.Instance?.startFishing(this);
             yield break;
         }

@@ -25,7 +25,7 @@ public sealed partial class SettingsScreen : Component
     private UIElement? gamePage, controlsPage;
     private UIButton? tabGame, tabControls;
     private UIText? langName;
-    private UIButton? fullScreenToggle, invertToggle, flashToggle, interstitialToggle;
+    private UIButton? fullScreenToggle, invertToggle, flashToggle, interstitialToggle, subtitlesToggle, sprintToggle;
     private UISlider? viewSlider, fovSlider, sensSlider;
     private UIText? musicValue, soundValue, viewValue, fovValue, sensValue, uiScaleValue, autosaveValue;
     private readonly List<UIButton> keyButtons = new();
@@ -221,6 +221,20 @@ public sealed partial class SettingsScreen : Component
         Changed();
     }
 
+    /// <summary>Turns the captions of the sounds that matter on or off.</summary>
+    public void Subtitles()
+    {
+        Settings.subtitles = !Settings.subtitles;
+        Changed();
+    }
+
+    /// <summary>Switches the run key between held and toggled.</summary>
+    public void SprintToggle()
+    {
+        Settings.sprintToggle = !Settings.sprintToggle;
+        Changed();
+    }
+
     public void UiScale(int dir)
     {
         int at = Nearest(UiScales, Settings.uiScale);
@@ -302,6 +316,8 @@ public sealed partial class SettingsScreen : Component
         Toggle(invertToggle, s.invertLook);
         Toggle(flashToggle, s.damageFlash);
         Toggle(interstitialToggle, s.interstitials);
+        Toggle(subtitlesToggle, s.subtitles);
+        Toggle(sprintToggle, s.sprintToggle);
         viewSlider?.SetValueWithoutNotify(s.viewDistance);
         fovSlider?.SetValueWithoutNotify(s.fieldOfView);
         sensSlider?.SetValueWithoutNotify(s.mouseSensitivity);
