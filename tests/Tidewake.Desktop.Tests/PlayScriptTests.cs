@@ -208,6 +208,8 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["fog"] = FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk,
         ["tree-fall"] = TreeFallFellsTheTreeBehindTheLogWithAnAxe,
         ["fishing"] = FishingWaitsForABiteAndTellsTheCatchOrTheMiss,
+        ["torch-flame"] = TorchFlamePlantsOneTorchAndHoldsTheOther,
+        ["crumble"] = CrumbleBreaksTheLogByHandAndARockWithAPick,
         ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
         ["craft-search"] = CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
@@ -338,6 +340,20 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
             Assert.Equal("Fog", dump.GetProperty("weather").GetString());
             Assert.InRange(dump.GetProperty("weatherState").GetProperty("fogEnd").GetSingle(), 50f, 90f);
         }
+    }
+
+    private static void CrumbleBreaksTheLogByHandAndARockWithAPick(Run d)
+    {
+        Assert.Equal(2, Held(d["01-log"], "RES_WOOD"));
+        Assert.Equal(3, Held(d["02-rock"], "RES_ROCK"));
+        Assert.Equal(InWorld(d["01-log"], "RES_ROCK") - 1, InWorld(d["02-rock"], "RES_ROCK"));
+    }
+
+    private static void TorchFlamePlantsOneTorchAndHoldsTheOther(Run d)
+    {
+        var planted = d["02-planted"];
+        Assert.Equal(1, InWorld(planted, "TOOL_TORCH"));
+        Assert.Equal("TOOL_TORCH", Player(planted, "tool"));
     }
 
     private static void FishingWaitsForABiteAndTellsTheCatchOrTheMiss(Run d)

@@ -15,17 +15,6 @@ public static class ToolModels
     private static readonly Color32 Sleeve = new(92, 122, 148);
     private static readonly Color32 SleeveDark = new(74, 100, 124);
 
-    /// <summary>The glowing part of a tool, drawn unlit: the torch's flame. Null for the rest.</summary>
-    public static Model? GlowFor(ItemType kind)
-    {
-        if (kind != ItemType.TOOL_TORCH) return null;
-        var m = new Model("tool_torch_flame");
-        m.Add(PrimitiveShape.Sphere, new Vector3(0f, 0.53f, 0f), new Vector3(0.095f, 0.09f, 0.095f), new Color32(240, 120, 40));
-        m.Add(PrimitiveShape.Cone, new Vector3(0f, 0.6f, 0f), new Vector3(0.085f, 0.2f, 0.085f), new Color32(255, 170, 60));
-        m.Add(PrimitiveShape.Cone, new Vector3(0.01f, 0.58f, 0.005f), new Vector3(0.05f, 0.13f, 0.05f), new Color32(255, 236, 150));
-        return m;
-    }
-
     /// <summary>
     /// A forearm ending in a closed fist at the origin. The arm runs back from the fist towards the
     /// lower corner of the view on the arm's own side (<paramref name="side"/> 1 for the right arm, -1 for the left).
