@@ -27,6 +27,8 @@ public sealed class InputState
     public float wheel;
     /// <summary>Set by the game: true while play wants the mouse captured for looking around.</summary>
     public bool wantsPointerCaptured;
+    /// <summary>Set by the host: true when the last input came from a gamepad, false once a key or the mouse is used.</summary>
+    public bool usingPad;
     public int screenWidth = 1280;
     public int screenHeight = 720;
 

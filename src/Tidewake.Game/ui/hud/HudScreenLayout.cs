@@ -242,7 +242,7 @@ public static class HudScreenLayout
         foreach (var (key, text) in hints)
         {
             UiKit.KeyCap(strip, key, UIAlign.MiddleLeft, new Vector2(x, 0), 24f);
-            x += UiKit.KeyCapWidth(key, 24f) + 6f;
+            x += UiKit.KeyCapRoom(key, 24f) + 6f;
             var label = strip.Add(UiKit.Label(root, "Hint " + key, text, 15f, UIAlign.MiddleLeft, new Color32(236, 240, 236, 230)));
             label.wrap = false;
             // Room for the longer word of the two languages at roughly half an em a letter.
