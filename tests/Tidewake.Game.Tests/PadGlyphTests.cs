@@ -27,9 +27,9 @@ public class PadGlyphTests
     public static TheoryData<string, string[], string[]> Screens => new()
     {
         // screen, what the keyboard shows, what the pad shows instead
-        { "hud", new[] { "Tab", "C", "M", "Esc", "T" }, new[] { "Y", "LT", "Back", "Start", "R3" } },
+        { "hud", new[] { "Tab", "C", "M", "Esc", "T" }, new[] { "Y", "LT", "Select", "Start", "R3" } },
         { "tutorial keys", new[] { "W", "A", "S", "D", "Mouse", "Space", "Shift" }, new[] { "Left stick", "Right stick", "A", "L3", "X" } },
-        { "map", new[] { "M or Esc to close" }, new[] { "Back or Start to close" } },
+        { "map", new[] { "M or Esc to close" }, new[] { "Select or Start to close" } },
         { "build", new[] { "Q" }, new[] { "LB" } },
     };
 

@@ -203,15 +203,6 @@ public static class UiKit
         return MathF.Max(height, 14f + letters * height * 0.36f);
     }
 
-    /// <summary>The room a key cap needs in a row: for its key in either language, or for the pad's button.</summary>
-    public static float KeyCapRoom(string key, float height = 30f)
-    {
-        float room = KeyCapWidth(key, height);
-        if (PadGlyphs.ForKey(key) is { } b)
-            room = MathF.Max(room, MathF.Max(CapWidth(PadGlyphs.Caption(b, 0), height), CapWidth(PadGlyphs.Caption(b, 1), height)));
-        return room;
-    }
-
     /// <summary>The width a key cap takes for a text as it stands.</summary>
     public static float CapWidth(string text, float height = 30f) => MathF.Max(height, 14f + text.Length * height * 0.36f);
 }
