@@ -213,6 +213,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
         ["craft-search"] = CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
+        ["captions-and-pad"] = CaptionsAndPadCaptionTheWolfAndNameThePadsButtonsUntilAKeyIsPressed,
     };
 
     private static int Held(JsonElement dump, string kind)
@@ -244,6 +245,28 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
 
     private static bool TaskDone(JsonElement dump, string name) =>
         dump.GetProperty("tasks").EnumerateArray().First(t => t.GetProperty("name").GetString() == name).GetProperty("completed").GetBoolean();
+
+    private static void CaptionsAndPadCaptionTheWolfAndNameThePadsButtonsUntilAKeyIsPressed(Run d)
+    {
+        Assert.Contains("Subtitles", Strings(d["01-settings"], "clickable"));
+        // The wolf was met face to face: its growl is captioned with the arrow straight ahead.
+        var wolf = Strings(d["02-wolf"], "texts");
+        Assert.Contains(wolf, t => t.StartsWith("Wolf growls", StringComparison.Ordinal));
+        Assert.Contains("Wolf growls ▲", wolf);
+        // A pad's Y opened the bag: its close button names Y, until the keyboard's key closed it again.
+        Assert.Equal(new[] { "inventory" }, Strings(d["03-pad-inventory"], "screens"));
+        Assert.Contains("Y", Strings(d["03-pad-inventory"], "texts"));
+        Assert.DoesNotContain("Tab", Strings(d["03-pad-inventory"], "texts"));
+        Assert.Empty(Strings(d["04-keys-back"], "screens"));
+        Assert.Contains("Tab", Strings(d["04-keys-back"], "texts"));
+        Assert.DoesNotContain("Select", Strings(d["04-keys-back"], "texts"));
+        // The pad's Start paused the game; the controls list names the pad's buttons, then in Russian.
+        Assert.Contains("pause", Strings(d["05-pad-controls"], "screens"));
+        Assert.Contains("RT", Strings(d["05-pad-controls"], "texts"));
+        Assert.Contains("Left stick", Strings(d["05-pad-controls"], "texts"));
+        Assert.Contains("ПТ", Strings(d["06-pad-controls-ru"], "texts"));
+        Assert.Contains("Левый стик", Strings(d["06-pad-controls-ru"], "texts"));
+    }
 
     private static void HarvestAndSwimGathersWithHandAxeAndPickThenSwimsOutAndBack(Run d)
     {

@@ -177,7 +177,8 @@ public sealed class SoundCaptions : WorldSingleton<SoundCaptions>
         go.transform.SetParent(root.transform, false);
         var captions = go.AddComponent(new SoundCaptions());
         captions.cueSource = go.AddComponent(new AudioSource { outputGroup = AudioMixer.SoundsGroup });
-        var canvas = UiKit.Canvas(go, "CaptionCanvas", 30);
+        // Over the display, under every screen: a screen that opens freezes the world and covers its captions.
+        var canvas = UiKit.Canvas(go, "CaptionCanvas", 3);
         var panel = canvas.Add(new UIElement("Captions"));
         panel.Place(UIAlign.LowerRight, new Vector2(-16, -140), new Vector2(380, MaxRows * 34f));
         captions.panel = panel;
