@@ -212,6 +212,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["crumble"] = CrumbleBreaksTheLogByHandAndARockWithAPick,
         ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
         ["craft-search"] = CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst,
+        ["slot-files"] = SlotFilesExportsAGameAndImportsItIntoAnEmptySlotThatPlaysIt,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
         ["captions-and-pad"] = CaptionsAndPadCaptionTheWolfAndNameThePadsButtonsUntilAKeyIsPressed,
     };
@@ -423,6 +424,19 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.DoesNotContain("axe", Strings(d["04-cleared"], "texts"));
         Assert.Contains("Tools · 3", Strings(d["05-ready"], "texts"));
         Assert.Empty(Strings(d["06-closed"], "screens"));
+    }
+
+    private static void SlotFilesExportsAGameAndImportsItIntoAnEmptySlotThatPlaysIt(Run d)
+    {
+        Assert.Contains(Strings(d["02-exported"], "texts"), t => t.StartsWith("Slot 1 was exported to exports/tidewake-day1-", StringComparison.Ordinal) && t.EndsWith(".json", StringComparison.Ordinal));
+        var picker = Strings(d["03-picker"], "clickable");
+        Assert.Contains("ImportFile 0", picker);
+        Assert.DoesNotContain("ImportFile 1", picker);
+        Assert.Contains(Strings(d["04-imported"], "texts"), t => t.EndsWith("is now in slot 2", StringComparison.Ordinal));
+        Assert.Contains("ExportGame 1", Strings(d["04-imported"], "clickable"));
+        var playing = d["05-playing"];
+        Assert.Equal(1, playing.GetProperty("slot").GetInt32());
+        Assert.Equal((7, 2), (Held(playing, "RES_WOOD"), Held(playing, "FOOD_BANANA")));
     }
 
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)

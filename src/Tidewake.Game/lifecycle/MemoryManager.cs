@@ -201,6 +201,9 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
 
     private string[] Suffixes => SavedParts.Suffixes;
 
+    /// <summary>The key suffixes of a slot's nine records, in <see cref="SlotTexts"/> order.</summary>
+    public string[] SlotSuffixes => Suffixes;
+
     // ---------------------------------------------------------------- saving
 
     /// <summary>Saves the game into the current slot. Answers whether a complete game was stored.</summary>
