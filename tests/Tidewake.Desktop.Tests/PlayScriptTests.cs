@@ -204,7 +204,11 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
         ["russian-screens"] = d => { RussianScreensShowNoEnglishWords(d); RussianScreensNameKeysAndCountsInRussian(d); },
         ["feedback"] = FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat,
+        ["fog"] = FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk,
+        ["tree-fall"] = TreeFallFellsTheTreeBehindTheLogWithAnAxe,
+        ["fishing"] = FishingWaitsForABiteAndTellsTheCatchOrTheMiss,
         ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
+        ["craft-search"] = CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
         ["captions-and-pad"] = CaptionsAndPadCaptionTheWolfAndNameThePadsButtonsUntilAKeyIsPressed,
     };
@@ -349,6 +353,30 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.Contains("Killed by a wolf", Strings(d["04-defeat"], "texts"));
     }
 
+    private static void FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk(Run d)
+    {
+        foreach (var dump in new[] { d["01-fog-noon"], d["02-fog-dusk"] })
+        {
+            Assert.Equal("Fog", dump.GetProperty("weather").GetString());
+            Assert.InRange(dump.GetProperty("weatherState").GetProperty("fogEnd").GetSingle(), 50f, 90f);
+        }
+    }
+
+    private static void FishingWaitsForABiteAndTellsTheCatchOrTheMiss(Run d)
+    {
+        Assert.Contains("Waiting for a bite...", Strings(d["02-float"], "texts"));
+        var told = Strings(d["04-told"], "texts");
+        Assert.True(told.Contains("It got away") || told.Any(t => t.StartsWith("Fish", StringComparison.Ordinal)), "the end of the cast was not told: " + string.Join(" | ", told));
+    }
+
+    private static void TreeFallFellsTheTreeBehindTheLogWithAnAxe(Run d)
+    {
+        var down = d["02-down"];
+        Assert.Equal("TOOL_AXE_STONE", Player(down, "tool"));
+        // Two from the log, four from the tree.
+        Assert.Equal(6, Held(down, "RES_WOOD"));
+    }
+
     private static void TidyBagSortsTheBagAndMovesWholeStacksInAndOut(Run d)
     {
         static string[] Kinds(JsonElement dump, string key) =>
@@ -363,6 +391,21 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         var taken = d["05-taken"];
         Assert.Equal(0, taken.GetProperty("chest").GetArrayLength());
         Assert.Equal((20, 6), (Held(taken, "RES_WOOD"), Held(taken, "RES_ROCK")));
+    }
+
+    private static void CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst(Run d)
+    {
+        var axe = Strings(d["02-axe"], "texts");
+        Assert.Contains("axe", axe);
+        Assert.Contains("Tools · 4", axe);
+        Assert.Contains("Build · 0", axe);
+        var picked = Strings(d["03-picked"], "texts");
+        Assert.Contains("Wood: trees, fallen logs · Stone: rocks", picked);
+        // The first Esc only cleared the search; the ready toggle then lists what six logs and three stones make.
+        Assert.Equal(new[] { "crafting" }, Strings(d["04-cleared"], "screens"));
+        Assert.DoesNotContain("axe", Strings(d["04-cleared"], "texts"));
+        Assert.Contains("Tools · 3", Strings(d["05-ready"], "texts"));
+        Assert.Empty(Strings(d["06-closed"], "screens"));
     }
 
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)

@@ -101,6 +101,17 @@ public static class ScriptVerbs
         }),
         new("click", 1, -1, "click NAME", (line, a) => Click(line, a, withShift: false)),
         new("shift-click", 1, -1, "shift-click NAME", (line, a) => Click(line, a, withShift: true)),
+        new("type", 1, -1, "type TEXT", (line, a) =>
+        {
+            string text = string.Join(' ', a);
+            return (r, w, dt) =>
+            {
+                if (w.UI.editing == null)
+                    throw new ScriptError(line, "type: no text field takes text now (click one first, such as CraftSearch)");
+                w.Input.Type(text);
+                return r.WaitFrames(1);
+            };
+        }),
         new("give", 2, 2, "give KIND COUNT", (line, a) =>
         {
             string kind = ItemKind(line, a[0]);

@@ -30,6 +30,7 @@ public sealed partial class WorldManager
         float l = w.lightingScale - wc.lightingScale;
         float s = w.shadowScale - wc.shadowScale;
         float d = render.fogEndDistance - wc.fogDistance;
+        float fs = render.fogStartDistance - wc.fogStart;
         double due = world.Time.time;
         bool toSunny = wc == w.sunnySpec;
 
@@ -49,6 +50,7 @@ public sealed partial class WorldManager
             w.lightingScale -= l / TransitionSteps;
             w.shadowScale -= s / TransitionSteps;
             render.fogEndDistance -= d / TransitionSteps;
+            render.fogStartDistance -= fs / TransitionSteps;
             due += ScaleStepSeconds;
             yield return Wait.Seconds((float)(due - world.Time.time));
         }
@@ -67,6 +69,7 @@ public sealed partial class WorldManager
         w.lightingScale = wc.lightingScale;
         w.shadowScale = wc.shadowScale;
         render.fogEndDistance = wc.fogDistance;
+        render.fogStartDistance = wc.fogStart;
         w.is_cor = false;
         transition = null;
         w.dustSpec.particle?.SetActive(wc == w.dustSpec);

@@ -3,11 +3,12 @@ using Tidewake.Engine;
 namespace Tidewake.Game;
 
 /// <summary>
-/// The in-game interface. It fronts one class per screen (the heads-up display, the inventory, the
-/// crafting screen, the build-mode controls, the tutorial, the defeat screen) and keeps the operations
-/// the rest of the game calls, each handed to its screen; the small handlers bound to controls live here.
-/// Opening a full screen freezes the world and hides the display; closing it restores both. The mouse is
-/// captured for looking around only during play.
+/// The in-game interface. It fronts one class per screen, all on <see cref="GameScreen"/> and all in
+/// <see cref="screens"/> (the display, the tutorial, the inventory, crafting, the build-mode controls,
+/// defeat, the shop and its offers, the map, the tasks, a chest, the pet shop, the daily gift, sleep and
+/// pause), and keeps the operations the rest of the game calls, each handed to its screen; the small
+/// handlers bound to controls live here. A screen that stops the world holds it through
+/// <see cref="FrozenWorld"/> while it is open. The mouse is captured for looking around only during play.
 /// </summary>
 public sealed partial class GUIManager : WorldSingleton<GUIManager>
 {
