@@ -209,6 +209,26 @@ public class HarvestTests
         if (task != TaskType.Null) Assert.True(Reported(task) > 0f);
     }
 
+    [Theory]
+    [InlineData("RES_ROCK")]
+    [InlineData("RES_ORE_COAL")]
+    public void ABrokenRockFallsIntoPiecesThatSinkAway(string kind)
+    {
+        var world = TestGame.BootPlaying();
+        TestGame.Peaceful(world);
+        Assert.Null(ScriptAids.Approach(world, kind));
+        world.Frame(TestGame.Dt);
+        var rock = (Item)Aim(world, out _)!;
+        int hits = 0;
+        while (!rock.Harvested && hits++ < 100) rock.ReceiveDamage(15f);
+        var crumble = world.Registry.FindFirst<Crumble>();
+        Assert.NotNull(crumble);
+        var colour = rock.gameObject.GetComponentInChildren<ModelRenderer>()!.model!.parts[0].color;
+        Assert.Equal(colour, crumble!.gameObject.GetComponentInChildren<ModelRenderer>()!.model!.parts[0].color);
+        TestGame.Run(world, Crumble.Seconds + 0.2f);
+        Assert.Null(world.Registry.FindFirst<Crumble>());
+    }
+
     [Fact]
     public void AFelledTreeTipsOverAwayFromThePlayerAndLeavesAStumpThatGoesLater()
     {
