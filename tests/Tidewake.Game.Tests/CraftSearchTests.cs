@@ -137,17 +137,14 @@ public class CraftSearchTests
     }
 
     [Fact]
-    public void EveryIngredientOfTheRealRecipesSaysWhereItComesFromInBothLanguages()
+    public void TheDataCheckWantsASourceTextForEveryIngredient()
     {
-        var content = GameContent.Current;
-        var missing = new List<string>();
-        foreach (var r in content.recipes)
-            foreach (var kind in r.resources)
-            {
-                string key = TextKeys.Craft.SourceOf(kind);
-                for (int lang = 0; lang < 2; lang++)
-                    if (!content.texts.Has(key) || string.IsNullOrWhiteSpace(content.texts.Get(key, lang))) missing.Add($"{kind} ({lang})");
-            }
-        Assert.Empty(missing);
+        using var folder = new TempContent();
+        folder.Write("recipes.json", "{\"recipes\": [{\"product\": \"TOOL_AXE_STONE\", \"tab\": \"Tool\", \"station\": \"None\", \"task\": \"Null\", \"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 3}, {\"kind\": \"RES_SEEDS_MELON\", \"count\": 1}]}]}");
+        var problems = folder.Check();
+        // The one-recipe file leaves three tabs empty, which the check says too.
+        Assert.Single(problems, p => p.Contains("ingredients", StringComparison.Ordinal));
+        Assert.Contains("recipes.json: TOOL_AXE_STONE.ingredients: RES_SEEDS_MELON has no text \"ui.craft.source.res_seeds_melon\" in texts.json saying where it comes from", problems);
     }
+
 }
