@@ -11,6 +11,8 @@ public static class BenchSuites
         ("saves", SaveBench.Run),
         ("creatures", CreatureBench.Run),
         ("savefuzz", () => SaveFuzz.Run(BenchArgs.Current)),
+        // The saves bench runs this in a process of its own, on its store: one load and one save.
+        ("saves-first", SaveBench.RunFirst),
         ("swims", SwimBench.Run),
         ("island", IslandBench.Run),
     };

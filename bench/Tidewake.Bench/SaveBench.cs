@@ -27,7 +27,7 @@ public static class SaveBench
         Directory.CreateDirectory(folder);
         try
         {
-            var world = Playing(new PreferenceStore(folder));
+            var world = Playing(SlotKeyGroups.Open(folder));
             int before = Saved(world);
             AddWorldItems(world, Math.Max(0, wanted - before));
             FillInventory();
@@ -87,7 +87,7 @@ public static class SaveBench
             var newMs = new List<double>();
             for (int i = 0; i < Loads; i++)
             {
-                loadMs.Add(FirstFrame(new PreferenceStore(folder), out int loaded));
+                loadMs.Add(FirstFrame(SlotKeyGroups.Open(folder), out int loaded));
                 if (loaded < standing) throw new InvalidOperationException($"the load brought back {loaded} of {standing} world items");
                 newMs.Add(FirstFrame(PreferenceStore.InMemory(), out _));
             }
@@ -95,12 +95,52 @@ public static class SaveBench
             newMs.Sort();
             double load = loadMs[Loads / 2], fresh = newMs[Loads / 2];
             Console.WriteLine($"load: scene start with the saved world {load:F1} ms, with a new game {fresh:F1} ms: the load itself about {load - fresh:F1} ms (median of {Loads})");
-            Console.WriteLine($"saves: items {standing}, save median {times[times.Count / 2]:F1} ms, first {first:F1} ms, worst {times[^1]:F1} ms, load median {load - fresh:F1} ms");
+            // The first save of a process that has just loaded the game, as a player who comes back and saves.
+            double firstAfterLoad = FirstSaveInNewProcess(folder);
+            Console.WriteLine($"first save of the process: {first:F1} ms in this one (its world objects added after the game came up), {firstAfterLoad:F1} ms in a new process that loaded the game");
+            Console.WriteLine($"saves: items {standing}, save median {times[times.Count / 2]:F1} ms, first {firstAfterLoad:F1} ms, worst {times[^1]:F1} ms, load median {load - fresh:F1} ms");
         }
         finally
         {
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>
+    /// In a process of its own: loads the game saved in <paramref name="folder"/>, plays half a second,
+    /// and times its first save; answers the milliseconds.
+    /// </summary>
+    private static double FirstSaveInNewProcess(string folder)
+    {
+        string self = typeof(SaveBench).Assembly.Location;
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(self);
+        start.ArgumentList.Add("saves-first");
+        start.ArgumentList.Add(folder);
+        using var child = Process.Start(start)!;
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        foreach (var line in output.Split('\n'))
+            if (line.StartsWith("first save: ", StringComparison.Ordinal))
+                return double.Parse(line["first save: ".Length..].Replace(" ms", "").Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        throw new InvalidOperationException("the process that loads and saves once gave no figure: " + output);
+    }
+
+    /// <summary>The child's part: load the saved game, let it come up, time one save.</summary>
+    public static void RunFirst()
+    {
+        if (BenchArgs.Current.Length < 2) return;
+        var world = Boot(new PreferenceStore(BenchArgs.Current[1], SaveSections.Rule));
+        // Half a second of play after the load, as the soonest a player could reach the save.
+        var played = Stopwatch.StartNew();
+        while (played.Elapsed.TotalSeconds < 0.5) world.Frame(1f / 60f);
+        if (!GameManager.Instance!.loadedGame) throw new InvalidOperationException("the saved game did not load");
+        var sw = Stopwatch.StartNew();
+        bool ok = GameManager.Instance.Save();
+        sw.Stop();
+        if (!ok) throw new InvalidOperationException("the save failed: " + MemoryManager.Instance?.lastProblem);
+        Console.WriteLine($"first save: {sw.Elapsed.TotalMilliseconds.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)} ms");
+
     }
 
     /// <summary>The world items a save writes: every object with a record (painted trees have none).</summary>

@@ -20,9 +20,10 @@ public static class GameBoot
         }
         var world = new World(options.seed);
         content.AttachTo(world);
-        world.Prefs = options.store ?? (options.dataDir != null ? new PreferenceStore(options.dataDir, SaveSections.Rule) : PreferenceStore.InMemory());
-        // Each saved game in a file of its own: a save writes only its slot's.
+        world.Prefs = options.store ?? (options.dataDir != null ? SlotKeyGroups.Open(options.dataDir) : PreferenceStore.InMemory());
+        // Each saved game in a file of its own: a save writes only its slot's; a slot's keys go together.
         world.Prefs.UseSections(SaveSections.Rule);
+        world.Prefs.UseGroups(SlotKeyGroups.GroupOf);
         if (options.systemInfo != null) world.SystemInfo = options.systemInfo;
         if (options.ads != null) world.Ads = options.ads;
         AppServices.Of(world).developer = options.developer;

@@ -117,7 +117,7 @@ public class HostOptionsTests : IDisposable
         if (writable)
         {
             Assert.Empty(lines);
-            Assert.Equal(1, new PreferenceStore(data).GetInt("0slot"));
+            Assert.Equal(1, SlotKeyGroups.Open(data).GetInt("0slot"));
         }
         else
         {

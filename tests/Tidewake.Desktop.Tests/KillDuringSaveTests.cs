@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tidewake.Engine;
+using Tidewake.Game;
 
 namespace Tidewake.Desktop.Tests;
 
@@ -37,7 +38,7 @@ public class KillDuringSaveTests
                 process.Kill(entireProcessTree: true);
                 process.WaitForExit();
 
-                var store = new PreferenceStore(data);
+                var store = SlotKeyGroups.Open(data);
                 Assert.Null(store.LoadProblem);
                 Assert.Equal(0.005f, store.GetFloat("autosaveMinutes"));
                 if (store.GetInt("0slot") != 1) continue;

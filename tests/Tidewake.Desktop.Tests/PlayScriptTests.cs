@@ -199,14 +199,23 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["tasks-chest-garden"] = TasksChestGardenCompletesATaskFillsAChestAndEatsTheHarvest,
         ["torches-at-night"] = TorchesAtNightPlantsThreeAndHoldsTheRest,
         ["weather-and-map"] = WeatherAndMapTurnsToDustThenShowsTheMap,
+        ["defeat"] = DefeatStopsTheWorldAndAnAdvertisementBringsThePlayerBack,
         ["boat-trip"] = BoatTripLaunchesFromTheBeachSailsTurnsBothWaysFishesAndComesAshore,
         ["difficulty-card"] = AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen,
         ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
         ["russian-screens"] = d => { RussianScreensShowNoEnglishWords(d); RussianScreensNameKeysAndCountsInRussian(d); },
         ["feedback"] = FeedbackTellsTheHintThePlantingTheBiterAndTheCauseOfDefeat,
+        ["fog"] = FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk,
+        ["tree-fall"] = TreeFallFellsTheTreeBehindTheLogWithAnAxe,
+        ["fishing"] = FishingWaitsForABiteAndTellsTheCatchOrTheMiss,
+        ["torch-flame"] = TorchFlamePlantsOneTorchAndHoldsTheOther,
+        ["crumble"] = CrumbleBreaksTheLogByHandAndARockWithAPick,
         ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
+        ["craft-search"] = CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst,
+        ["slot-files"] = SlotFilesExportsAGameAndImportsItIntoAnEmptySlotThatPlaysIt,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
         ["menu-continue"] = MenuContinueOffersTheSlotPlayedLastAndItsCardTellsTheGame,
+        ["captions-and-pad"] = CaptionsAndPadCaptionTheWolfAndNameThePadsButtonsUntilAKeyIsPressed,
     };
 
     private static int Held(JsonElement dump, string kind)
@@ -238,6 +247,28 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
 
     private static bool TaskDone(JsonElement dump, string name) =>
         dump.GetProperty("tasks").EnumerateArray().First(t => t.GetProperty("name").GetString() == name).GetProperty("completed").GetBoolean();
+
+    private static void CaptionsAndPadCaptionTheWolfAndNameThePadsButtonsUntilAKeyIsPressed(Run d)
+    {
+        Assert.Contains("Subtitles", Strings(d["01-settings"], "clickable"));
+        // The wolf was met face to face: its growl is captioned with the arrow straight ahead.
+        var wolf = Strings(d["02-wolf"], "texts");
+        Assert.Contains(wolf, t => t.StartsWith("Wolf growls", StringComparison.Ordinal));
+        Assert.Contains("Wolf growls ▲", wolf);
+        // A pad's Y opened the bag: its close button names Y, until the keyboard's key closed it again.
+        Assert.Equal(new[] { "inventory" }, Strings(d["03-pad-inventory"], "screens"));
+        Assert.Contains("Y", Strings(d["03-pad-inventory"], "texts"));
+        Assert.DoesNotContain("Tab", Strings(d["03-pad-inventory"], "texts"));
+        Assert.Empty(Strings(d["04-keys-back"], "screens"));
+        Assert.Contains("Tab", Strings(d["04-keys-back"], "texts"));
+        Assert.DoesNotContain("Select", Strings(d["04-keys-back"], "texts"));
+        // The pad's Start paused the game; the controls list names the pad's buttons, then in Russian.
+        Assert.Contains("pause", Strings(d["05-pad-controls"], "screens"));
+        Assert.Contains("RT", Strings(d["05-pad-controls"], "texts"));
+        Assert.Contains("Left stick", Strings(d["05-pad-controls"], "texts"));
+        Assert.Contains("ПТ", Strings(d["06-pad-controls-ru"], "texts"));
+        Assert.Contains("Левый стик", Strings(d["06-pad-controls-ru"], "texts"));
+    }
 
     private static void HarvestAndSwimGathersWithHandAxeAndPickThenSwimsOutAndBack(Run d)
     {
@@ -327,6 +358,44 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.Contains("Killed by a wolf", Strings(d["04-defeat"], "texts"));
     }
 
+    private static void FogClosesInToAFewDozenUnitsAtNoonAndStaysAtDusk(Run d)
+    {
+        foreach (var dump in new[] { d["01-fog-noon"], d["02-fog-dusk"] })
+        {
+            Assert.Equal("Fog", dump.GetProperty("weather").GetString());
+            Assert.InRange(dump.GetProperty("weatherState").GetProperty("fogEnd").GetSingle(), 50f, 90f);
+        }
+    }
+
+    private static void CrumbleBreaksTheLogByHandAndARockWithAPick(Run d)
+    {
+        Assert.Equal(2, Held(d["01-log"], "RES_WOOD"));
+        Assert.Equal(3, Held(d["02-rock"], "RES_ROCK"));
+        Assert.Equal(InWorld(d["01-log"], "RES_ROCK") - 1, InWorld(d["02-rock"], "RES_ROCK"));
+    }
+
+    private static void TorchFlamePlantsOneTorchAndHoldsTheOther(Run d)
+    {
+        var planted = d["02-planted"];
+        Assert.Equal(1, InWorld(planted, "TOOL_TORCH"));
+        Assert.Equal("TOOL_TORCH", Player(planted, "tool"));
+    }
+
+    private static void FishingWaitsForABiteAndTellsTheCatchOrTheMiss(Run d)
+    {
+        Assert.Contains("Waiting for a bite...", Strings(d["02-float"], "texts"));
+        var told = Strings(d["04-told"], "texts");
+        Assert.True(told.Contains("It got away") || told.Any(t => t.StartsWith("Fish", StringComparison.Ordinal)), "the end of the cast was not told: " + string.Join(" | ", told));
+    }
+
+    private static void TreeFallFellsTheTreeBehindTheLogWithAnAxe(Run d)
+    {
+        var down = d["02-down"];
+        Assert.Equal("TOOL_AXE_STONE", Player(down, "tool"));
+        // Two from the log, four from the tree.
+        Assert.Equal(6, Held(down, "RES_WOOD"));
+    }
+
     private static void TidyBagSortsTheBagAndMovesWholeStacksInAndOut(Run d)
     {
         static string[] Kinds(JsonElement dump, string key) =>
@@ -341,6 +410,34 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         var taken = d["05-taken"];
         Assert.Equal(0, taken.GetProperty("chest").GetArrayLength());
         Assert.Equal((20, 6), (Held(taken, "RES_WOOD"), Held(taken, "RES_ROCK")));
+    }
+
+    private static void CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst(Run d)
+    {
+        var axe = Strings(d["02-axe"], "texts");
+        Assert.Contains("axe", axe);
+        Assert.Contains("Tools · 4", axe);
+        Assert.Contains("Build · 0", axe);
+        var picked = Strings(d["03-picked"], "texts");
+        Assert.Contains("Wood: trees, fallen logs · Stone: rocks", picked);
+        // The first Esc only cleared the search; the ready toggle then lists what six logs and three stones make.
+        Assert.Equal(new[] { "crafting" }, Strings(d["04-cleared"], "screens"));
+        Assert.DoesNotContain("axe", Strings(d["04-cleared"], "texts"));
+        Assert.Contains("Tools · 3", Strings(d["05-ready"], "texts"));
+        Assert.Empty(Strings(d["06-closed"], "screens"));
+    }
+
+    private static void SlotFilesExportsAGameAndImportsItIntoAnEmptySlotThatPlaysIt(Run d)
+    {
+        Assert.Contains(Strings(d["02-exported"], "texts"), t => t.StartsWith("Slot 1 was exported to exports/tidewake-day1-", StringComparison.Ordinal) && t.EndsWith(".json", StringComparison.Ordinal));
+        var picker = Strings(d["03-picker"], "clickable");
+        Assert.Contains("ImportFile 0", picker);
+        Assert.DoesNotContain("ImportFile 1", picker);
+        Assert.Contains(Strings(d["04-imported"], "texts"), t => t.EndsWith("is now in slot 2", StringComparison.Ordinal));
+        Assert.Contains("ExportGame 1", Strings(d["04-imported"], "clickable"));
+        var playing = d["05-playing"];
+        Assert.Equal(1, playing.GetProperty("slot").GetInt32());
+        Assert.Equal((7, 2), (Held(playing, "RES_WOOD"), Held(playing, "FOOD_BANANA")));
     }
 
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)
@@ -571,6 +668,18 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.Equal(3, InWorld(night, "TOOL_TORCH"));
         Assert.Equal(3, Held(night, "TOOL_TORCH"));
         Assert.Equal("TOOL_TORCH", Player(night, "tool"));
+    }
+
+    private static void DefeatStopsTheWorldAndAnAdvertisementBringsThePlayerBack(Run d)
+    {
+        var lost = d["01"];
+        Assert.Equal(new[] { "defeat" }, Strings(lost, "screens"));
+        Assert.Equal(0f, lost.GetProperty("timeScale").GetSingle());
+        Assert.True(lost.GetProperty("player").GetProperty("hp").GetSingle() <= 0f, "the wolf never wore the player down");
+        var back = d["02"];
+        Assert.Empty(Strings(back, "screens"));
+        Assert.Equal(1f, back.GetProperty("timeScale").GetSingle());
+        Assert.Equal(1f, back.GetProperty("player").GetProperty("hp").GetSingle());
     }
 
     private static void WeatherAndMapTurnsToDustThenShowsTheMap(Run d)

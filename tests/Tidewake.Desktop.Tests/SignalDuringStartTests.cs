@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tidewake.Engine;
+using Tidewake.Game;
 
 namespace Tidewake.Desktop.Tests;
 
@@ -38,7 +39,7 @@ public class SignalDuringStartTests
                 Assert.Contains("stopped by SIGTERM", said);
                 if (said.Contains("was saved", StringComparison.Ordinal))
                 {
-                    var store = new PreferenceStore(data);
+                    var store = SlotKeyGroups.Open(data);
                     Assert.Null(store.LoadProblem);
                     Assert.Equal(1, store.GetInt("0slot"));
                     Assert.StartsWith("{", store.GetString("0world"));

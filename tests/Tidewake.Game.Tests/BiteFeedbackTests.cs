@@ -79,3 +79,27 @@ public class MusicDuckTests
             Assert.Equal(MusicDuck.Group, loop!.outputGroup);
     }
 }
+
+public class FlameTests
+{
+    [Fact]
+    public void APlantedTorchsFlameLeapsFromFrameToFrameAndTorchesBurnOutOfStep()
+    {
+        var world = TestGame.BootPlaying();
+        var template = ItemManager.Instance!.GetItemInfo(ItemType.TOOL_TORCH)!.worldTemplate!;
+        var a = world.Instantiate(template, TestGame.Player.transform.position + new Vector3(2f, 0f, 0f), Quaternion.Identity);
+        var b = world.Instantiate(template, TestGame.Player.transform.position + new Vector3(-2f, 0f, 1f), Quaternion.Identity);
+        var fa = a.GetComponentInChildren<Flicker>()!;
+        var fb = b.GetComponentInChildren<Flicker>()!;
+        var heights = new List<float>();
+        bool apart = false;
+        for (int i = 0; i < 16; i++)
+        {
+            world.Frame(TestGame.Dt);
+            heights.Add(fa.tongues!.localScale.Y);
+            apart |= MathF.Abs(fa.leap - fb.leap) > 0.05f;
+        }
+        Assert.True(heights.Max() - heights.Min() > 0.05f * fa.size.Y, "the flame should leap");
+        Assert.True(apart, "two torches should not flicker in step");
+    }
+}

@@ -243,7 +243,7 @@ public class DamagedSaveTests
         using var dir = new TempDir();
         File.WriteAllText(Path.Combine(dir.path, PreferenceStore.FileName), "{ \"version\": 1, \"ints\": ");
 
-        var world = SaveFixture.Boot(new PreferenceStore(dir.path));
+        var world = SaveFixture.Boot(SlotKeyGroups.Open(dir.path));
 
         var notices = SaveNotices.For(world)!;
         Assert.Equal("The saved games could not be read", notices.OpenMessageTitle);
@@ -256,14 +256,14 @@ public class DamagedSaveTests
     public void ASaveCutShortByACrashLeavesTheEarlierSaveToLoad()
     {
         using var dir = new TempDir();
-        var world = SaveFixture.Boot(new PreferenceStore(dir.path));
+        var world = SaveFixture.Boot(SlotKeyGroups.Open(dir.path));
         world.UI.Click("SkipTutorial");
         TestGame.Player.exp = 33;
         world.SendToBackground();
         // The next write of the store died half way: only part of its temporary file reached the disk.
         File.WriteAllText(Path.Combine(dir.path, PreferenceStore.TempFileName), "{\"version\":1,\"ints\":{\"0slot\":1},\"strings\":{\"0player\":\"{\\\"hp\\\":");
 
-        var reopened = new PreferenceStore(dir.path);
+        var reopened = SlotKeyGroups.Open(dir.path);
         Assert.Null(reopened.LoadProblem);
         SaveFixture.Boot(reopened);
         Assert.True(GameManager.Instance!.loadedGame);

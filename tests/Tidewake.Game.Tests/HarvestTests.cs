@@ -209,6 +209,52 @@ public class HarvestTests
         if (task != TaskType.Null) Assert.True(Reported(task) > 0f);
     }
 
+    [Theory]
+    [InlineData("RES_ROCK")]
+    [InlineData("RES_ORE_COAL")]
+    public void ABrokenRockFallsIntoPiecesThatSinkAway(string kind)
+    {
+        var world = TestGame.BootPlaying();
+        TestGame.Peaceful(world);
+        Assert.Null(ScriptAids.Approach(world, kind));
+        world.Frame(TestGame.Dt);
+        var rock = (Item)Aim(world, out _)!;
+        int hits = 0;
+        while (!rock.Harvested && hits++ < 100) rock.ReceiveDamage(15f);
+        var crumble = world.Registry.FindFirst<Crumble>();
+        Assert.NotNull(crumble);
+        var colour = rock.gameObject.GetComponentInChildren<ModelRenderer>()!.model!.parts[0].color;
+        Assert.Equal(colour, crumble!.gameObject.GetComponentInChildren<ModelRenderer>()!.model!.parts[0].color);
+        TestGame.Run(world, Crumble.Seconds + 0.2f);
+        Assert.Null(world.Registry.FindFirst<Crumble>());
+    }
+
+    [Fact]
+    public void AFelledTreeTipsOverAwayFromThePlayerAndLeavesAStumpThatGoesLater()
+    {
+        var world = TestGame.BootPlaying();
+        TestGame.Peaceful(world);
+        var tree = ResourceManager.Instance!.trees_coll[0];
+        var foot = tree.transform.position;
+        int hits = 0;
+        while (!tree.Harvested && hits++ < 100) tree.ReceiveDamage(15f);
+        world.Frame(TestGame.Dt);
+        var falling = world.Registry.FindFirst<FallingTree>();
+        Assert.NotNull(falling);
+        Assert.NotNull(world.Registry.FindFirst<Stump>());
+        Assert.True(falling!.tilt < 20f, "it starts upright");
+        TestGame.Run(world, FallingTree.FallSeconds + 0.4f);
+        Assert.InRange(falling.tilt, 70f, 90f);
+        // Its top went away from the player.
+        var top = Vector3.Transform(Vector3.UnitY, falling.transform.rotation);
+        var away = foot - TestGame.Player.transform.position;
+        Assert.True(top.X * away.X + top.Z * away.Z > 0f, "the tree should fall away from the player");
+        TestGame.Run(world, FallingTree.LieSeconds + FallingTree.SinkSeconds + 0.2f);
+        Assert.Null(world.Registry.FindFirst<FallingTree>());
+        TestGame.Run(world, Stump.LifeSeconds);
+        Assert.Null(world.Registry.FindFirst<Stump>());
+    }
+
     [Fact]
     public void PunchingARockSaysOnceThatAPickaxeIsFaster()
     {

@@ -134,7 +134,7 @@ public class PauseTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "tidewake-pause-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var store = new PreferenceStore(dir);
+        var store = SlotKeyGroups.Open(dir);
         Directory.Delete(dir, recursive: true);
         File.WriteAllText(dir, "in the way");
         return (store, dir);

@@ -282,7 +282,7 @@ public class SaveLoadTests
     public void TheQuickSaveKeySavesToDiskAndSaysSo()
     {
         using var dir = new TempDir();
-        var world = SaveFixture.Boot(new PreferenceStore(dir.path));
+        var world = SaveFixture.Boot(SlotKeyGroups.Open(dir.path));
         world.UI.Click("SkipTutorial");
         Inventory.Instance!.AddItem(ItemType.RES_WOOD, 4);
 
@@ -293,7 +293,7 @@ public class SaveLoadTests
         Assert.True(notices.toast_canvas!.isShown);
         Assert.Equal("Game saved", notices.toast_text!.text);
         // On the disk already, without waiting for the window to close.
-        var reopened = new PreferenceStore(dir.path);
+        var reopened = SlotKeyGroups.Open(dir.path);
         Assert.Equal(1, reopened.GetInt("0slot"));
         Assert.Contains("\"count\": 4", reopened.GetString("0inventory"));
 
@@ -308,7 +308,7 @@ public class SaveLoadTests
         // The data folder lies under a file, so it can never be created.
         string blocker = Path.Combine(dir.path, "not-a-folder");
         File.WriteAllText(blocker, "");
-        var world = SaveFixture.Boot(new PreferenceStore(Path.Combine(blocker, "data")));
+        var world = SaveFixture.Boot(SlotKeyGroups.Open(Path.Combine(blocker, "data")));
 
         Assert.False(SaveNotices.For(world)!.QuickSave());
         // The host writes the failure to standard error, as every other failed save.
@@ -328,13 +328,13 @@ public class SaveLoadTests
     public void LeavingTheForegroundSavesTheGameToDisk()
     {
         using var dir = new TempDir();
-        var world = SaveFixture.Boot(new PreferenceStore(dir.path));
+        var world = SaveFixture.Boot(SlotKeyGroups.Open(dir.path));
         world.UI.Click("SkipTutorial");
         TestGame.Player.exp = 77;
 
         world.SendToBackground();
 
-        var reopened = new PreferenceStore(dir.path);
+        var reopened = SlotKeyGroups.Open(dir.path);
         Assert.Equal(1, reopened.GetInt("0slot"));
         SaveFixture.Boot(reopened);
         Assert.True(GameManager.Instance!.loadedGame);

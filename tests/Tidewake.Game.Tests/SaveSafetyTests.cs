@@ -219,7 +219,7 @@ public class SaveSafetyTests
     private static PreferenceStore Unwritable(TempDir dir)
     {
         Directory.CreateDirectory(Path.Combine(dir.path, PreferenceStore.TempFileName));
-        return new PreferenceStore(dir.path);
+        return SlotKeyGroups.Open(dir.path);
     }
 
     [Theory]
@@ -269,7 +269,7 @@ public class SaveSafetyTests
     public void ASlotFileSpoiledOnDiskIsKeptAsideAndItsOlderSaveOffered()
     {
         using var dir = new TempDir();
-        var store = new PreferenceStore(dir.path, SaveSections.Rule);
+        var store = SlotKeyGroups.Open(dir.path);
         MendedSaveTests.SoundSave(store);
         var world = SaveFixture.Boot(store);
         PlaySave(world, 9);
@@ -279,7 +279,7 @@ public class SaveSafetyTests
         int at = text.IndexOf("s world ", StringComparison.Ordinal) + 8;
         File.WriteAllText(file, text[..at] + "9" + text[at..]);
 
-        world = SaveFixture.Boot(new PreferenceStore(dir.path, SaveSections.Rule));
+        world = SaveFixture.Boot(SlotKeyGroups.Open(dir.path));
 
         var notices = SaveNotices.For(world)!;
         Assert.Equal("The saved games could not be read", notices.OpenMessageTitle);

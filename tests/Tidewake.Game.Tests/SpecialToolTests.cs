@@ -193,6 +193,31 @@ public class SpecialToolTests
     }
 
     [Fact]
+    public void ACastShowsAFloatThatLandsOnTheWaterDucksAtTheBiteAndIsReeledIn()
+    {
+        var world = Playing();
+        AtTheShore(world);
+        Hold(ItemType.TOOL_ROD);
+        var rod = (Fishing)Weapons.current_weapon!;
+        Weapons.Attack();
+        world.Frame(TestGame.Dt);
+        var line = rod.line;
+        Assert.NotNull(line);
+        // Out over the water, some way ahead of the player.
+        Assert.True(line!.landing.Y < IslandContent.SeaLevel + 0.3f, $"the float lands at {line.landing}");
+        Assert.True(Vector3.Distance(line.landing, TestGame.Player.transform.position) > 3f);
+        TestGame.Run(world, 2.5f);
+        Assert.True(Vector3.Distance(line.floatPosition, line.landing) < 0.1f, "after the cast the float rests on the water");
+        TestGame.Run(world, 2f);
+        Assert.True(line.biting);
+        Assert.True(line.floatPosition.Y < line.landing.Y - 0.05f, "at the bite the float ducks under");
+        TestGame.Run(world, 2.2f);
+        Assert.False(rod.IsCasting);
+        Assert.Null(rod.line);
+        Assert.Null(world.Registry.FindFirst<FishingLine>());
+    }
+
+    [Fact]
     public void PuttingTheRodAwayDuringTheCatchGivesNoFishAndNoWear()
     {
         var world = Playing();

@@ -85,8 +85,10 @@ public class WeatherTests
         Assert.Equal(1f, W.lightingScale, 4);
         TestGame.Run(world, 3.25f);
         // Half-way through the scale phase: 11 of 20 steps taken (one at its start).
-        Assert.Equal(1f - 0.2f * 11 / 20, W.lightingScale, 4);
-        Assert.Equal(250f - 100f * 11 / 20, world.Render.fogEndDistance, 2);
+        var fog = W.fogSpec;
+        Assert.Equal(1f - (1f - fog.lightingScale) * 11 / 20, W.lightingScale, 4);
+        Assert.Equal(250f - (250f - fog.fogDistance) * 11 / 20, world.Render.fogEndDistance, 2);
+        Assert.Equal(40f - (40f - fog.fogStart) * 11 / 20, world.Render.fogStartDistance, 2);
     }
 
     [Theory]
@@ -129,10 +131,10 @@ public class WeatherTests
         W.SetFog();
         float k = WorldManager.DaylightFactor(TestGame.Clock.time.hour);
         TestGame.Run(world, 10.5f);
-        Assert.Equal(0.8f, W.lightingScale, 4);
+        Assert.Equal(W.fogSpec.lightingScale, W.lightingScale, 4);
         TestGame.Run(world, 0.5f);
-        Assert.Equal(k * 0.8f, sun.intensity, 3);
-        Assert.Equal(k * 0.7f, sun.shadowStrength, 3);
+        Assert.Equal(k * W.fogSpec.lightingScale, sun.intensity, 3);
+        Assert.Equal(k * W.fogSpec.shadowScale, sun.shadowStrength, 3);
     }
 
     [Fact]

@@ -35,16 +35,23 @@ public sealed class DesktopInput
             ReadPointer(input);
             return;
         }
+        bool typing = input.textEntry;
+        if (typing) ReadTyping(input);
+        else while (Raylib.GetCharPressed() != 0) { }
         float sensitivity = settings?.mouseSensitivity ?? 1f;
         float vertical = settings != null && settings.invertLook ? -1f : 1f;
         bool pad = Raylib.IsGamepadAvailable(0);
         var table = KeyBindings.Table;
+        // Which device the player last touched: the key caps show its buttons.
+        bool keyboardUsed = false, padUsed = false;
         for (int row = 0; row < table.Length; row++)
         {
             var b = table[row];
             bool down = false, pressed = false;
             foreach (var k in keys[row])
             {
+                // While a field takes text, a letter typed is a letter, not the action bound to it.
+                if (typing && TypesText(k)) continue;
                 down |= Raylib.IsKeyDown(k);
                 pressed |= Raylib.IsKeyPressed(k);
             }
@@ -54,12 +61,15 @@ public sealed class DesktopInput
                 down |= Raylib.IsMouseButtonDown(mb);
                 pressed |= Raylib.IsMouseButtonPressed(mb);
             }
+            keyboardUsed |= pressed;
             if (pad)
             {
                 foreach (var g in b.pad)
                 {
                     down |= Raylib.IsGamepadButtonDown(0, g);
-                    pressed |= Raylib.IsGamepadButtonPressed(0, g);
+                    bool p = Raylib.IsGamepadButtonPressed(0, g);
+                    pressed |= p;
+                    padUsed |= p;
                 }
             }
             if (b.held) input.SetHeld(b.action, down);
@@ -75,7 +85,12 @@ public sealed class DesktopInput
             float rx = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
             float ry = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
             input.lookDelta += new Vector2(rx, -ry * vertical) * KeyBindings.PadDegreesPerSecond * sensitivity * realDt;
+            padUsed |= lx != 0f || ly != 0f || rx != 0f || ry != 0f;
         }
+        var mouseMoved = Raylib.GetMouseDelta();
+        keyboardUsed |= mouseMoved.X != 0f || mouseMoved.Y != 0f || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (padUsed) input.usingPad = true;
+        else if (keyboardUsed) input.usingPad = false;
 
         if (ReadPointer(input))
         {
@@ -116,6 +131,20 @@ public sealed class DesktopInput
         captured = false;
         Raylib.EnableCursor();
     }
+
+    /// <summary>The characters typed this frame and the Backspace presses, held keys repeating.</summary>
+    private static void ReadTyping(InputState input)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0xFFFF) input.typed.Append((char)c);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.erased++;
+    }
+
+    /// <summary>Keys that type a character (or take one away) rather than steer.</summary>
+    public static bool TypesText(KeyboardKey k) =>
+        k is >= KeyboardKey.Apostrophe and <= KeyboardKey.Grave
+        or KeyboardKey.Space or KeyboardKey.Backspace
+        or >= KeyboardKey.Kp0 and <= KeyboardKey.KpEqual and not KeyboardKey.KpEnter;
 
     private static float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
 }

@@ -57,8 +57,10 @@ public sealed class UIFont : IDisposable
         // The whole Cyrillic block, less four signs taller than any line (they only make the loader complain).
         for (int c = 0x400; c <= 0x4FF; c++)
             if (c != 0x46E && c != 0x488 && c != 0x489 && c != 0x48A) list.Add(c);
-        // Dashes, quotes, ellipsis, bullet, numero, arrows and the multiplication and minus signs translators reach for.
-        int[] extra = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x00D7 };
+        // Dashes, quotes, ellipsis, bullet, numero, arrows and the multiplication and minus signs translators reach for;
+        // the pointers of the sound captions, the check mark, the dot and the square that mark states beside their colours.
+        int[] extra = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x00D7,
+            0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x2713, 0x25CF, 0x25A0 };
         foreach (int c in extra)
             if (!list.Contains(c)) list.Add(c);
         codepoints = list.ToArray();

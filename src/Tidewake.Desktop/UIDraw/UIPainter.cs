@@ -105,8 +105,21 @@ public sealed class UIPainter : IDisposable
                 break;
             case UIText label:
                 text.Draw(label, ToRect(label.layoutRect), label.fontSize * label.layoutScale.Y, alpha);
+                if (label.parent is UITextField { isEditing: true } field && field.label == label) DrawCaret(label, alpha);
                 break;
         }
+    }
+
+    /// <summary>A blinking bar after the typed text of a field being typed into (its label is left-aligned on one line).</summary>
+    private void DrawCaret(UIText label, float alpha)
+    {
+        if ((Raylib.GetTime() % 1.0) >= 0.6) return;
+        var r = ToRect(label.layoutRect);
+        float px = label.fontSize * label.layoutScale.Y;
+        float w = label.text.Length == 0 ? 0f : text.Measure(label.text, px, label.bold, float.PositiveInfinity, 1f).X;
+        float x = MathF.Min(r.X + w + px * 0.08f, r.X + r.Width);
+        float h = px * 1.05f;
+        Raylib.DrawRectangleRec(new Rectangle(x, r.Y + (r.Height - h) * 0.5f, MathF.Max(2f, px * 0.08f), h), ToColor(label.color, alpha));
     }
 
     /// <summary>A gold ring just outside the button the keyboard or gamepad focus is on.</summary>

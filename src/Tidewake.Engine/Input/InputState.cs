@@ -27,6 +27,14 @@ public sealed class InputState
     public float wheel;
     /// <summary>Set by the game: true while play wants the mouse captured for looking around.</summary>
     public bool wantsPointerCaptured;
+    /// <summary>Set by the interface: a text field takes what is typed, so letter keys are not actions meanwhile.</summary>
+    public bool textEntry;
+    /// <summary>Characters typed this frame, for the text field that takes them.</summary>
+    public readonly System.Text.StringBuilder typed = new();
+    /// <summary>Characters erased (Backspace) this frame.</summary>
+    public int erased;
+    /// <summary>Set by the host: true when the last input came from a gamepad, false once a key or the mouse is used.</summary>
+    public bool usingPad;
     public int screenWidth = 1280;
     public int screenHeight = 720;
 
@@ -56,6 +64,9 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Text typed on the keyboard this frame.</summary>
+    public void Type(string text) => typed.Append(text);
+
     public void SetAxis(string name, float value) => axes[name] = value;
 
     /// <summary>Brings the look pad and every action back to rest (before an advertisement or when the window goes away).</summary>
@@ -66,6 +77,8 @@ public sealed class InputState
         stick = Vector2.Zero;
         lookDelta = Vector2.Zero;
         pointerDown = false;
+        typed.Clear();
+        erased = 0;
         axes.Clear();
     }
 
@@ -77,5 +90,7 @@ public sealed class InputState
         pointerPressed = false;
         pointerReleased = false;
         wheel = 0;
+        typed.Clear();
+        erased = 0;
     }
 }

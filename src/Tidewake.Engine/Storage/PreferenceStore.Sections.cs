@@ -89,7 +89,7 @@ public sealed partial class PreferenceStore
         var dropping = new List<string>();
         foreach (var kv in values)
         {
-            string? s = SectionFor(kv.Key) ?? (sectionOf == null ? GroupOf(kv.Key) : null);
+            string? s = SectionFor(kv.Key) ?? (sectionOf == null ? groupOf(kv.Key) : null);
             if (s == from && kv.Key.StartsWith(from, StringComparison.Ordinal)) moving.Add(kv);
             else if (s == to) dropping.Add(kv.Key);
         }
@@ -119,6 +119,13 @@ public sealed partial class PreferenceStore
             dirtySections.Add(to);
             if (moving.Count > 0) dirtySections.Add(from);
         }
+    }
+
+    /// <summary>Tells the store which keys belong together, for a store opened without being told (one in memory).</summary>
+    public void UseGroups(Func<string, string> rule)
+    {
+        ArgumentNullException.ThrowIfNull(rule);
+        groupOf = rule;
     }
 
     /// <summary>
@@ -155,6 +162,7 @@ public sealed partial class PreferenceStore
     {
         // The moves and plans of a save, on sections that hold nothing.
         MoveSection("warmup_a", "warmup_b");
+        if (!dirty) Plan();
         if (files == null) return;
         // The common file's bytes are built and dropped; only the section below reaches the disk.
         ToFileBytes(Snapshot());
@@ -396,7 +404,7 @@ public sealed partial class PreferenceStore
     }
 
     private bool InSection(string key, string section) =>
-        sectionOf != null ? SectionFor(key) == section : GroupOf(key) == section;
+        sectionOf != null ? SectionFor(key) == section : groupOf(key) == section;
 
     private string SetSectionAside(string path, string section)
     {

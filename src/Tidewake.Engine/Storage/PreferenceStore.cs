@@ -22,9 +22,8 @@ namespace Tidewake.Engine;
 /// prefs.damaged-N.json (never over an earlier one) and the problem is given in
 /// <see cref="LoadProblem"/> for the game to show. What can be saved of it is saved: every member
 /// line of the damaged file that still reads is kept, and the backup fills in the rest. Keys that
-/// belong together (the keys of one save slot: the same leading number and middle, see
-/// <see cref="GroupOf"/>) are taken whole from one file, never half from each, so a slot is never
-/// a mix of two saves. Without a backup, what could be read of the damaged file is all there is.</para>
+/// belong together (the game says which: for it, the keys of one save slot) are taken whole from one
+/// file, never half from each, so a slot is never a mix of two saves. Without a backup, what could be read of the damaged file is all there is.</para>
 /// <para>Values keep their kind: an int read as a float gives the default. Numbers are stored with
 /// the invariant culture. Like the rest of the game the store is used from the main thread only and
 /// takes no locks; the one exception is <see cref="SaveInBackground"/>, whose worker builds and
@@ -51,28 +50,28 @@ public sealed partial class PreferenceStore
     private bool dirty;
     // The file on disk is one this store read whole or wrote: only such a file may become the backup.
     private bool fileIsSound;
+    private Func<string, string> groupOf = OwnGroup;
 
-    /// <summary>Opens the store in the given data folder (created at the first save if missing).</summary>
-    public PreferenceStore(string folder)
-        : this(folder, DiskStoreFiles.Instance)
-    {
-    }
+    private static string OwnGroup(string key) => key;
 
     /// <summary>
-    /// Opens the store in the given data folder, keeping the keys that <paramref name="sectionOf"/>
-    /// names a section for in a file of that section's own (see <see cref="SectionFileName"/>), so that
-    /// a save of one section writes only its own file.
+    /// Opens the store in the given data folder (created at the first save if missing). The keys that
+    /// <paramref name="sectionOf"/> names a section for are kept in a file of that section's own (see
+    /// <see cref="SectionFileName"/>), so that a save of one section writes only its own file.
+    /// <paramref name="groupOf"/> names the group of keys a key belongs to, which mending a damaged file
+    /// takes whole from one file; without it every key is a group of its own.
     /// </summary>
-    public PreferenceStore(string folder, Func<string, string?> sectionOf)
-        : this(folder, DiskStoreFiles.Instance, sectionOf)
+    public PreferenceStore(string folder, Func<string, string?>? sectionOf = null, Func<string, string>? groupOf = null)
+        : this(folder, DiskStoreFiles.Instance, sectionOf, groupOf)
     {
     }
 
-    internal PreferenceStore(string folder, IStoreFiles files, Func<string, string?>? sectionOf = null)
+    internal PreferenceStore(string folder, IStoreFiles files, Func<string, string?>? sectionOf = null, Func<string, string>? groupOf = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         this.files = files;
         this.sectionOf = sectionOf;
+        this.groupOf = groupOf ?? OwnGroup;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         Load();
@@ -441,24 +440,11 @@ public sealed partial class PreferenceStore
     }
 
     /// <summary>
-    /// The group a key belongs to: for a key that starts with a digit, the key without its last run of
-    /// lower-case letters (0player and 0slot are slot 0's, 0backup_items is its backup's); any other key
-    /// is a group of its own.
-    /// </summary>
-    public static string GroupOf(string key)
-    {
-        if (key.Length == 0 || !char.IsAsciiDigit(key[0])) return key;
-        int end = key.Length;
-        while (end > 0 && char.IsAsciiLetterLower(key[end - 1])) end--;
-        return key[..end];
-    }
-
-    /// <summary>
     /// Every member line of a store file that still reads on its own. The file writes each member of a
     /// section on one line of its own, so a damaged byte costs the line it is on; a line whose key can
     /// be made out marks that key's group as damaged, one whose key cannot marks damage of unknown place.
     /// </summary>
-    private static void Salvage(string text, Dictionary<string, PreferenceValue> into, HashSet<string> damagedGroups, out bool unknownDamage)
+    private void Salvage(string text, Dictionary<string, PreferenceValue> into, HashSet<string> damagedGroups, out bool unknownDamage)
     {
         unknownDamage = false;
         PreferenceKind? section = null;
@@ -492,7 +478,7 @@ public sealed partial class PreferenceStore
                 continue;
             }
             string? named = KeyOfLine(member);
-            if (named != null) damagedGroups.Add(GroupOf(named));
+            if (named != null) damagedGroups.Add(groupOf(named));
             else unknownDamage = true;
         }
     }
@@ -545,7 +531,7 @@ public sealed partial class PreferenceStore
     /// damage comes from the damaged (newer) file, a damaged one whole from the backup. When the damage
     /// cannot be placed, a group the backup has more keys of than the damaged file is taken as damaged.
     /// </summary>
-    private static void Merge(Dictionary<string, PreferenceValue> salvaged, HashSet<string> damagedGroups, bool unknownDamage,
+    private void Merge(Dictionary<string, PreferenceValue> salvaged, HashSet<string> damagedGroups, bool unknownDamage,
         Dictionary<string, PreferenceValue>? backup, Dictionary<string, PreferenceValue> into)
     {
         if (backup == null)
@@ -556,7 +542,7 @@ public sealed partial class PreferenceStore
         var fromBackup = new HashSet<string>(damagedGroups, StringComparer.Ordinal);
         if (unknownDamage)
             foreach (var key in backup.Keys)
-                if (!salvaged.ContainsKey(key)) fromBackup.Add(GroupOf(key));
+                if (!salvaged.ContainsKey(key)) fromBackup.Add(groupOf(key));
         // Nothing read from the damaged file at all: the backup is the whole store.
         if (salvaged.Count == 0)
         {
@@ -564,9 +550,9 @@ public sealed partial class PreferenceStore
             return;
         }
         foreach (var kv in salvaged)
-            if (!fromBackup.Contains(GroupOf(kv.Key))) into[kv.Key] = kv.Value;
+            if (!fromBackup.Contains(groupOf(kv.Key))) into[kv.Key] = kv.Value;
         foreach (var kv in backup)
-            if (fromBackup.Contains(GroupOf(kv.Key))) into[kv.Key] = kv.Value;
+            if (fromBackup.Contains(groupOf(kv.Key))) into[kv.Key] = kv.Value;
     }
 
     private string? SetAside(out string? failure)

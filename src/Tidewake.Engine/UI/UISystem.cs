@@ -152,6 +152,41 @@ public sealed class UISystem
 
         if (clicked != null) Fire(clicked);
         ProcessFocus();
+        ProcessText();
+    }
+
+    // ---------------------------------------------------------------- typing
+
+    private UITextField? editingField;
+
+    /// <summary>The text field that takes what is typed, if any.</summary>
+    public UITextField? editing => editingField;
+
+    /// <summary>Typed text goes into <paramref name="field"/> from now on.</summary>
+    public void StartEditing(UITextField field)
+    {
+        if (editingField == field) return;
+        StopEditing();
+        editingField = field;
+        field.editing = true;
+        world.Input.textEntry = true;
+    }
+
+    /// <summary>Typing ends; the field keeps its text.</summary>
+    public void StopEditing()
+    {
+        if (editingField != null) editingField.editing = false;
+        editingField = null;
+        world.Input.textEntry = false;
+    }
+
+    private void ProcessText()
+    {
+        var input = world.Input;
+        if (editingField != null && (!editingField.isVisible || !editingField.interactable)) StopEditing();
+        input.textEntry = editingField != null;
+        if (editingField == null || (input.typed.Length == 0 && input.erased == 0)) return;
+        editingField.Edit(input.typed.ToString(), input.erased);
     }
 
     // ---------------------------------------------------------------- keyboard and gamepad focus
@@ -175,6 +210,7 @@ public sealed class UISystem
         if (input.wantsPointerCaptured)
         {
             SetFocus(null);
+            StopEditing();
             return;
         }
         Vector2 dir = input.WasPressed(PlayerAction.UiUp) ? new Vector2(0, -1)
@@ -189,6 +225,12 @@ public sealed class UISystem
             else SetFocus(Nearest(focusedButton, dir) ?? focusedButton);
         }
         if (!input.WasPressed(PlayerAction.UiSubmit) || dir != Vector2.Zero) return;
+        // Submit while typing ends the typing, and presses nothing.
+        if (editingField != null)
+        {
+            StopEditing();
+            return;
+        }
         // Pressed with nothing focused, submit first shows where the focus is, as a navigation press does.
         if (focusedButton == null)
         {
@@ -201,6 +243,7 @@ public sealed class UISystem
     private void SetFocus(UIButton? b)
     {
         if (focusedButton == b) return;
+        if (editingField != null && b != null && b != editingField) StopEditing();
         if (focusedButton != null) focusedButton.focused = false;
         focusedButton = b;
         if (b == null) return;
@@ -324,6 +367,8 @@ public sealed class UISystem
 
     private void Fire(UIButton b)
     {
+        if (b is UITextField field) StartEditing(field);
+        else StopEditing();
         b.Fire(world);
         Clicked?.Invoke(b);
     }

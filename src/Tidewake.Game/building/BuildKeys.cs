@@ -26,7 +26,8 @@ public sealed class BuildKeys : Component
         if (keys == null) return;
         if (gui.IsCraftOpen)
         {
-            if (keys.Take(PlayerAction.Craft) || keys.Take(PlayerAction.Pause)) gui.B_Craft_Canv();
+            if (keys.Take(PlayerAction.Pause)) gui.craftScreen.EscapeKey();
+            else if (keys.Take(PlayerAction.Craft)) gui.B_Craft_Canv();
             return;
         }
         // Crafting opens from play only, not over another screen.

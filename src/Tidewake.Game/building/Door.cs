@@ -20,6 +20,7 @@ public sealed class Door : Component
         if (isOpen || other.gameObject.tag != GameLayers.PlayerTag) return;
         StartSequence(IRotate(StepDegrees));
         isOpen = true;
+        SoundCaptions.Heard(world, SoundCue.DoorOpens, transform.position);
     }
 
     protected override void OnTriggerLeave(Collider other)
@@ -27,6 +28,7 @@ public sealed class Door : Component
         if (!isOpen || other.gameObject.tag != GameLayers.PlayerTag) return;
         StartSequence(IRotate(-StepDegrees));
         isOpen = false;
+        SoundCaptions.Heard(world, SoundCue.DoorCloses, transform.position);
     }
 
     public IEnumerator<Wait> IRotate(float dir)

@@ -149,14 +149,9 @@ public sealed class ItemTemplates
             if (p.shape == PrimitiveShape.Cylinder) stick.parts.Add(p);
         go.AddComponent(new ModelRenderer(stick) { scale = new Vector3(1.6f), offset = new Vector3(0f, -0.12f, 0f) });
         go.AddComponent(new CapsuleCollider(0.12f, 1.1f, new Vector3(0f, 0.45f, 0f)));
-        var flame = new GameObject("Flame");
-        flame.transform.SetParent(go.transform, false);
-        flame.transform.localPosition = new Vector3(0f, 0.78f, 0f);
-        var fire = new Model("planted_torch_flame")
-            .Add(PrimitiveShape.Cone, new Vector3(0f, 0.12f, 0f), new Vector3(0.2f, 0.34f, 0.2f), new Color32(255, 132, 30))
-            .Add(PrimitiveShape.Cone, new Vector3(0f, 0.1f, 0f), new Vector3(0.12f, 0.22f, 0.12f), new Color32(255, 228, 120));
-        flame.AddComponent(new ModelRenderer(fire) { castShadows = false, material = new Material("torch_flame", MaterialKind.Emissive) });
-        flame.AddComponent(new PointLight { color = TorchLight, intensity = 1.6f, range = 10f, flicker = 0.12f });
+        var flame = FlameLook.Attach(go.transform, new Vector3(0f, 0.74f, 0f), 0.15f, 0.4f);
+        // A planted torch lights a clear pool round it.
+        flame.AddComponent(new PointLight { color = TorchLight, intensity = 2.2f, range = 12f, flicker = 0.12f });
         return go;
     }
 }

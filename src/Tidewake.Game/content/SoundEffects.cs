@@ -261,9 +261,11 @@ internal static class SoundEffects
             float t0 = 0.02f + bite * 0.19f;
             float amp = 1f - bite * 0.2f;
             Noise(b, Rate, At(t0), 0.1f, ref n, FilterMode.Low, 500f, 350f, 0.9f, 0.5f * amp, 0.004f, 0.06f);
+            // The cracks rise over a millisecond and a half: sharper, they splash up to the top of the
+            // hearing range and the chewing turns into a hiss.
             for (int k = 0; k < 9; k++)
-                Noise(b, Rate, At(t0 + r.Unit() * 0.06f), 0.012f, ref n, FilterMode.Band, 2000f + 2500f * r.Unit(), 2000f, 1.2f,
-                    amp * (0.3f + 0.5f * r.Unit()), 0.0003f, 0.008f);
+                Noise(b, Rate, At(t0 + r.Unit() * 0.06f), 0.014f, ref n, FilterMode.Band, 1400f + 1800f * r.Unit(), 1400f, 1.6f,
+                    amp * (0.3f + 0.5f * r.Unit()), 0.0015f, 0.009f);
         }
         return Finish(b, 0.75f, 0.03f);
     }

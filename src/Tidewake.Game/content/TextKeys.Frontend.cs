@@ -75,6 +75,8 @@ public static partial class TextKeys
     public const string SetSensitivity = "frontend.settings.sensitivity";
     public const string SetInvert = "frontend.settings.invert";
     public const string SetDamageFlash = "frontend.settings.damageflash";
+    public const string SetSubtitles = "frontend.settings.subtitles";
+    public const string SetSprintToggle = "frontend.settings.sprinttoggle";
     public const string SetAutosave = "frontend.settings.autosave";
     public const string SetAutosaveOff = "frontend.settings.autosave.off";
     public const string SetAutosaveMinutes = "frontend.settings.autosave.minutes";

@@ -82,6 +82,11 @@ public static partial class TextKeys
         public const string Hint = "ui.craft.hint";
         public const string Button = "ui.craft.craft";
         public const string Seconds = "ui.craft.seconds";
+        public const string Search = "ui.craft.search";
+        public const string ReadyOnly = "ui.craft.ready_only";
+        public const string NoMatch = "ui.craft.no_match";
+        /// <summary>Where an ingredient comes from ("leaf piles"), one text per kind a recipe takes.</summary>
+        public static string SourceOf(ItemType kind) => "ui.craft.source." + kind.ToString().ToLowerInvariant();
     }
 
     /// <summary>The build-mode controls and hints.</summary>

@@ -50,15 +50,8 @@ public static class ToolsSetup
                 mesh = Child("Model " + stats.kind, grip.transform);
                 var model = ItemModels.For(stats.kind);
                 if (model != null) mesh.AddComponent(ViewModel(model));
-                var glow = ToolModels.GlowFor(stats.kind);
-                if (glow != null)
-                {
-                    Child("Glow", mesh.transform).AddComponent(new ModelRenderer(glow)
-                    {
-                        castShadows = false,
-                        material = new Material("tool_glow", Color32.White, MaterialKind.Emissive),
-                    });
-                }
+                // The torch's flame leaps and glows at the head of the stick.
+                if (stats.kind == ItemType.TOOL_TORCH) FlameLook.Attach(mesh.transform, new Vector3(0f, 0.5f, 0f), 0.085f, 0.2f);
                 // The torch in hand lights the way; its light goes with the model when the torch is put away.
                 if (stats.kind == ItemType.TOOL_TORCH)
                     Child("Torch light", mesh.transform).AddComponent(new PointLight { color = ItemTemplates.TorchLight, intensity = 1.2f, range = 8f, flicker = 0.12f });

@@ -188,7 +188,7 @@ public class AgrMob : Mobs
             }
         }
         anim?.SetTrigger(CreatureAnimationNames.Attack);
-        GameAudio.PlayOver(aud_attack);
+        SoundCaptions.Heard(world, mobType == MobType.Snake ? SoundCue.SnakeHiss : SoundCue.CreatureGrowl, transform.position, GetName(), aud_attack);
     }
 
     /// <summary>The bite lands a moment after the snap, even if the player has stepped away or the creature has died.</summary>
@@ -208,6 +208,8 @@ public class AgrMob : Mobs
         if (p.hp < before)
         {
             ViewShake.Kick(p);
+            // The bite sounds in the player's own cry of pain; its caption says who bit and from where.
+            SoundCaptions.Instance?.Caption(SoundCue.CreatureBite, transform.position, GetName());
             // The target panel names the biter, even one out of sight (a snake in the grass below the crosshair).
             var panel = NotificationManager.Instance;
             if (panel != null && IsAlive())

@@ -40,6 +40,7 @@ public sealed class Crocodile : AgrMob
         {
             if (inWater) return;
             inWater = true;
+            SoundCaptions.Heard(world, SoundCue.CrocodileInWater, transform.position, GetName());
             if (mesh != null) mesh.localPosition = new Vector3(0f, -SinkDepth, 0f);
             anim?.SetBool(CreatureAnimationNames.InWater, true);
         }

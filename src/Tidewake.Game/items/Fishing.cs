@@ -20,6 +20,9 @@ public sealed class Fishing : Weapons
     /// <summary>True from the cast until the catch is settled or the rod is put away.</summary>
     public bool IsCasting => casting;
 
+    /// <summary>The line and float out on the water, while a cast lasts.</summary>
+    public FishingLine? line;
+
     /// <summary>Casts that reached water, and fish brought in, in this scene.</summary>
     public int casts { get; private set; }
     public int catches { get; private set; }
@@ -38,6 +41,7 @@ public sealed class Fishing : Weapons
         ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
         var from = p + ahead * CastAhead + Vector3.UnitY;
         bool canFishing = world.Physics.Raycast(from, -Vector3.UnitY, out var hit, 6f, WaterMask, hitTriggers: true) && hit.tag == GameLayers.WaterTag;
+        if (canFishing) line = FishingLine.Cast(world, hit.point);
         StartSequence(IFishing(canFishing));
     }
 
@@ -52,6 +56,7 @@ public sealed class Fishing : Weapons
         if (canFishing)
         {
             casts++;
+            SoundCaptions.Heard(world, SoundCue.FishOnLine, null);
             GUIManager.Instance?.startFishing(this);
             yield break;
         }
@@ -66,6 +71,7 @@ public sealed class Fishing : Weapons
         if (!gameObject.activeInHierarchy || !casting) return;
         WeaponManager.Instance?.anim?.SetBool(WeaponManager.CatchRodParam, true);
         GameManager.Instance?.player?.Fishing(true);
+        if (line != null) line.biting = true;
         StartSequence(ICatch());
     }
 
@@ -79,6 +85,7 @@ public sealed class Fishing : Weapons
         }
         WeaponManager.Instance?.anim?.SetBool(WeaponManager.CatchRodParam, false);
         casting = false;
+        ReelIn();
         if (world.Random.Range(0, 2) == 1)
         {
             catches++;
@@ -93,8 +100,15 @@ public sealed class Fishing : Weapons
         Inventory.Instance?.DamageToItem(ItemType.TOOL_ROD);
     }
 
+    private void ReelIn()
+    {
+        if (line != null && GameObject.Alive(line.gameObject)) line.gameObject.Remove();
+        line = null;
+    }
+
     public override void Disable()
     {
+        ReelIn();
         if (casting) GameManager.Instance?.player?.Fishing(true);
         casting = false;
         WeaponManager.Instance?.anim?.SetBool(WeaponManager.CatchRodParam, false);

@@ -87,6 +87,7 @@ public sealed class Inventory : WorldSingleton<Inventory>
         UsesChanged?.Invoke(itemType, cell.uses);
         Changed?.Invoke();
         if (!(cell.uses < 0f)) return true;
+        if (world != null) SoundCaptions.Heard(world, itemType == ItemType.TOOL_TORCH ? SoundCue.TorchOut : SoundCue.ToolBreaks, null);
         if (cell.count > 1) cell.uses = 1f;
         else WeaponManager.Instance?.SelectWeapon(ItemType.TOOL_HAND);
         RemoveItem(itemType, 1);

@@ -51,15 +51,15 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     private string LastText(int part) =>
         lastTexts[part] ??= lastBytes[part] is { } b ? System.Text.Encoding.UTF8.GetString(b) : "";
 
-    public string s_player = "player";
-    public string s_items = "items";
-    public string s_inv = "inventory";
-    public string s_mobs = "mobs";
-    public string s_world = "world";
-    public string s_gardens = "gardens";
-    public string s_chests = "chests";
-    public string s_tasks = "tasks";
-    public string s_pets = "pets";
+    public string s_player = SavedParts.All[SlotTexts.Player].suffix;
+    public string s_items = SavedParts.All[SlotTexts.Items].suffix;
+    public string s_inv = SavedParts.All[SlotTexts.Inventory].suffix;
+    public string s_mobs = SavedParts.All[SlotTexts.Mobs].suffix;
+    public string s_world = SavedParts.All[SlotTexts.World].suffix;
+    public string s_gardens = SavedParts.All[SlotTexts.Gardens].suffix;
+    public string s_chests = SavedParts.All[SlotTexts.Chests].suffix;
+    public string s_tasks = SavedParts.All[SlotTexts.Tasks].suffix;
+    public string s_pets = SavedParts.All[SlotTexts.Pets].suffix;
 
     /// <summary>Why the last save or load did not do all it should, for the interface to show; null when it did.</summary>
     public string? lastProblem;
@@ -199,7 +199,10 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
 
     private string SlotPrefix => Prefs.GetInt("slot", 0).ToString(CultureInfo.InvariantCulture);
 
-    private string[] Suffixes => new[] { s_player, s_items, s_inv, s_mobs, s_world, s_gardens, s_chests, s_tasks, s_pets };
+    private string[] Suffixes => SavedParts.Suffixes;
+
+    /// <summary>The key suffixes of a slot's nine records, in <see cref="SlotTexts"/> order.</summary>
+    public string[] SlotSuffixes => Suffixes;
 
     // ---------------------------------------------------------------- saving
 
@@ -215,6 +218,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     public bool Save(bool background)
     {
         if (duplicate) return false;
+        FinishWarming();
         var player = world.Singletons.Get<GameManager>()?.player;
         var clock = world.Singletons.Get<WorldManager>();
         var inventory = world.Singletons.Get<Inventory>();
@@ -343,9 +347,10 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     public bool skipSaveOnSceneChange;
 
     /// <summary>
-    /// Runs the save path once without saving: the game is gathered and written to bytes (which also
-    /// keeps the bytes of every world object's record for the first real save) and the store writes a
-    /// scratch file. Called once a game is up, so the first save of the run costs what any save costs.
+    /// Runs the save path once without saving, so the first save of the run costs what any save costs:
+    /// the game is gathered in the frame, its lists are written to bytes on a worker (which also keeps
+    /// the bytes of every world object's record for the first real save), and the store writes a scratch
+    /// file. Called once a game is up.
     /// </summary>
     public void WarmSavePath()
     {
@@ -354,43 +359,101 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         var clock = world.Singletons.Get<WorldManager>();
         var inventory = world.Singletons.Get<Inventory>();
         if (player == null || !GameObject.Alive(player) || clock == null || inventory == null) return;
+        FinishWarming();
+        List<(int part, Action<JsonBytesWriter> write)> writes;
         try
         {
-            Gather(player, clock, inventory, keep: false);
+            // The records are gathered here, in the frame; writing them to bytes is left to a worker.
+            gathering = new Gathering(player, clock, inventory) { deferred = new() };
+            foreach (var part in SavedParts.All) part.gather(this);
+            writes = gathering.deferred!;
             // The device's clock and time zone, read at every save to say when it was made.
             _ = world.SystemInfo.Now.ToString(SavedFormat, CultureInfo.InvariantCulture);
         }
         catch (Exception)
         {
             // A fault here is the save's to report, when there is one.
+            return;
         }
         Prefs.WarmUp();
+        // The worker has the world objects' kept bytes to itself until the next save waits for it.
+        warming = System.Threading.Tasks.Task.Run(() =>
+        {
+            var w = new JsonBytesWriter(1 << 16);
+            foreach (var (_, write) in writes) write(w);
+        });
+    }
+
+    private System.Threading.Tasks.Task? warming;
+
+    /// <summary>A save waits for the warm-up's worker, which may still be writing the kept bytes.</summary>
+    private void FinishWarming()
+    {
+        var task = warming;
+        if (task == null) return;
+        warming = null;
+        try
+        {
+            task.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            // Only a warm-up: the save writes everything itself.
+        }
     }
 
     /// <summary>
     /// The nine texts of the game in the scene, in storing order, into <see cref="lastTexts"/> (the two
-    /// single records) and <see cref="lastBytes"/> (the seven lists, written straight into bytes); with
-    /// <paramref name="keep"/> false they are only written, not kept.
+    /// single records) and <see cref="lastBytes"/> (the seven lists, written straight into bytes).
     /// </summary>
-    private void Gather(Player player, WorldManager clock, Inventory inventory, bool keep = true)
+    private void Gather(Player player, WorldManager clock, Inventory inventory)
     {
-        var registry = world.Registry;
-        var items = new List<ItemData>();
-        var mobs = new List<MobData>();
-        var gardens = new List<GardenData>();
-        var chests = new List<ChestData>();
-        var tasks = new List<TaskData>();
-        var pets = new List<PetData>();
-
-        var tagged = new List<GameObject>();
-        registry.FindAllWithTag(GameLayers.MobTag, tagged);
-        foreach (var go in tagged)
+        gathering = new Gathering(player, clock, inventory);
+        try
         {
-            var mob = go.GetComponent<IMob>();
-            // A crocodile the swim timer brought is a passing ambush: saved, every load would add another.
-            if (mob != null && mob.IsAlive() && !(mob is Mobs { spawned: true })) mobs.Add(mob.GetData());
+            foreach (var part in SavedParts.All) part.gather(this);
         }
-        foreach (var item in registry.FindAll<Item>())
+        finally
+        {
+            gathering.lists = null;
+        }
+        // Only once every text exists does the cache change.
+        Array.Copy(gathering.texts, lastTexts, SlotTexts.Count);
+        Array.Copy(gathering.bytes, lastBytes, SlotTexts.Count);
+    }
+
+    /// <summary>What a save is gathering: the game's owners, and each part's text or bytes as it is written.</summary>
+    private sealed class Gathering
+    {
+        public readonly Player player;
+        public readonly WorldManager clock;
+        public readonly Inventory inventory;
+        public readonly string?[] texts = new string?[SlotTexts.Count];
+        public readonly byte[]?[] bytes = new byte[]?[SlotTexts.Count];
+        public object? lists;
+        /// <summary>When set, the lists are not written but their writes kept here (the warm-up's worker does them).</summary>
+        public List<(int part, Action<JsonBytesWriter> write)>? deferred;
+
+        public Gathering(Player player, WorldManager clock, Inventory inventory)
+        {
+            this.player = player;
+            this.clock = clock;
+            this.inventory = inventory;
+        }
+    }
+
+    private Gathering gathering = null!;
+
+    internal void GatherPlayer() => gathering.texts[SlotTexts.Player] = JsonRecords.ToJson(gathering.player.GetData());
+
+    internal void GatherWorld() => gathering.texts[SlotTexts.World] = JsonRecords.ToJson(IslandSave.Fill(world, gathering.clock.GetWorldData()));
+
+    internal void GatherInventory() => Written(SlotTexts.Inventory, w => RecordBytes.Cells(w, gathering.inventory.items));
+
+    internal void GatherItems()
+    {
+        var items = new List<ItemData>();
+        foreach (var item in world.Registry.FindAll<Item>())
         {
             // Harvested this frame: its items are in the inventory already, and the object goes at the frame's end.
             if (item.Harvested) continue;
@@ -400,30 +463,61 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             var data = item.GetData();
             if (data != null) items.Add(data);
         }
-        foreach (var bed in registry.FindAll<GardenBed>()) gardens.Add(bed.GetData());
-        foreach (var chest in registry.FindAll<Chest>()) chests.Add(chest.GetData());
-        var taskManager = world.Singletons.Get<TaskManager>();
-        if (taskManager != null)
-            foreach (var task in taskManager.taskList) tasks.Add(task.GetData());
-        foreach (var pet in registry.FindAll<Pet>()) pets.Add(pet.GetData());
+        Written(SlotTexts.Items, w => RecordBytes.Items(w, items, itemBytes));
+    }
 
-        string playerText = JsonRecords.ToJson(player.GetData());
-        string worldText = JsonRecords.ToJson(IslandSave.Fill(world, clock.GetWorldData()));
-        var w = recordWriter;
-        var bytes = new byte[]?[SlotTexts.Count];
-        RecordBytes.Items(w, items, itemBytes); bytes[SlotTexts.Items] = w.ToArray();
-        RecordBytes.Cells(w, inventory.items); bytes[SlotTexts.Inventory] = w.ToArray();
-        RecordBytes.Mobs(w, mobs); bytes[SlotTexts.Mobs] = w.ToArray();
-        RecordBytes.Gardens(w, gardens); bytes[SlotTexts.Gardens] = w.ToArray();
-        RecordBytes.Chests(w, chests); bytes[SlotTexts.Chests] = w.ToArray();
-        RecordBytes.Tasks(w, tasks); bytes[SlotTexts.Tasks] = w.ToArray();
-        RecordBytes.Pets(w, pets); bytes[SlotTexts.Pets] = w.ToArray();
-        if (!keep) return;
-        // Only once every text exists does the cache change.
-        Array.Clear(lastTexts);
-        bytes.CopyTo(lastBytes, 0);
-        lastTexts[SlotTexts.Player] = playerText;
-        lastTexts[SlotTexts.World] = worldText;
+    internal void GatherMobs()
+    {
+        var mobs = new List<MobData>();
+        var tagged = new List<GameObject>();
+        world.Registry.FindAllWithTag(GameLayers.MobTag, tagged);
+        foreach (var go in tagged)
+        {
+            var mob = go.GetComponent<IMob>();
+            // A crocodile the swim timer brought is a passing ambush: saved, every load would add another.
+            if (mob != null && mob.IsAlive() && !(mob is Mobs { spawned: true })) mobs.Add(mob.GetData());
+        }
+        Written(SlotTexts.Mobs, w => RecordBytes.Mobs(w, mobs));
+    }
+
+    internal void GatherGardens()
+    {
+        var gardens = new List<GardenData>();
+        foreach (var bed in world.Registry.FindAll<GardenBed>()) gardens.Add(bed.GetData());
+        Written(SlotTexts.Gardens, w => RecordBytes.Gardens(w, gardens));
+    }
+
+    internal void GatherChests()
+    {
+        var chests = new List<ChestData>();
+        foreach (var chest in world.Registry.FindAll<Chest>()) chests.Add(chest.GetData());
+        Written(SlotTexts.Chests, w => RecordBytes.Chests(w, chests));
+    }
+
+    internal void GatherTasks()
+    {
+        var tasks = new List<TaskData>();
+        if (world.Singletons.Get<TaskManager>() is { } taskManager)
+            foreach (var task in taskManager.taskList) tasks.Add(task.GetData());
+        Written(SlotTexts.Tasks, w => RecordBytes.Tasks(w, tasks));
+    }
+
+    internal void GatherPets()
+    {
+        var pets = new List<PetData>();
+        foreach (var pet in world.Registry.FindAll<Pet>()) pets.Add(pet.GetData());
+        Written(SlotTexts.Pets, w => RecordBytes.Pets(w, pets));
+    }
+
+    private void Written(int part, Action<JsonBytesWriter> write)
+    {
+        if (gathering.deferred != null)
+        {
+            gathering.deferred.Add((part, write));
+            return;
+        }
+        write(recordWriter);
+        gathering.bytes[part] = recordWriter.ToArray();
     }
 
     // ---------------------------------------------------------------- loading
@@ -530,17 +624,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         }
         mender.Mend(slot, texts);
 
-        world.Singletons.Get<WorldManager>()?.SetWorldData(slot.world);
-        IslandSave.Apply(world, slot.world);
-        LoadItems(slot.items, mender, texts.Key(SlotTexts.Items));
-        LoadGardens(slot.gardens, mender, texts.Key(SlotTexts.Gardens));
-        LoadInventory(slot.inventory);
-        var player = world.Singletons.Get<GameManager>()?.player;
-        if (player != null && GameObject.Alive(player)) player.SetData(slot.player);
-        LoadMobs(slot.mobs, mender, texts.Key(SlotTexts.Mobs));
-        LoadChests(slot.chests, slot.chestCells, mender, texts.Key(SlotTexts.Chests));
-        LoadTasks(slot.tasks);
-        LoadPets(slot.pets);
+        foreach (var part in SavedParts.LoadOrder) part.load(this, slot, mender, texts.Key(part.index));
         lastMended.AddRange(mender.Lines());
 
         if (lastSkippedCount == 0 && lastMended.Count == 0)
@@ -620,7 +704,19 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         for (int i = 0; i < SlotTexts.Count; i++) lastTexts[i] = t[i];
     }
 
-    private void LoadItems(ItemData[] records, SaveMender mender, string key)
+    internal void LoadWorld(WorldData record)
+    {
+        world.Singletons.Get<WorldManager>()?.SetWorldData(record);
+        IslandSave.Apply(world, record);
+    }
+
+    internal void LoadPlayer(PlayerData record)
+    {
+        var player = world.Singletons.Get<GameManager>()?.player;
+        if (player != null && GameObject.Alive(player)) player.SetData(record);
+    }
+
+    internal void LoadItems(ItemData[] records, SaveMender mender, string key)
     {
         var catalogue = world.Singletons.Get<ItemManager>();
         int skipped = 0;
@@ -642,7 +738,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         Skipped(skipped, "World objects", kinds);
     }
 
-    private void LoadGardens(GardenData[] records, SaveMender mender, string key)
+    internal void LoadGardens(GardenData[] records, SaveMender mender, string key)
     {
         var catalogue = world.Singletons.Get<ItemManager>();
         var template = catalogue?.GetItemInfo(ItemType.BUILD_GARDEN)?.worldTemplate;
@@ -670,7 +766,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         Skipped(skippedPlants, "Plants", plantKinds);
     }
 
-    private void LoadInventory(InventoryCell[] cells)
+    internal void LoadInventory(InventoryCell[] cells)
     {
         var inventory = world.Singletons.Get<Inventory>();
         if (cells.Length == 0) return;
@@ -684,7 +780,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         Skipped(skipped, "Inventory cells", kinds);
     }
 
-    private void LoadMobs(MobData[] records, SaveMender mender, string key)
+    internal void LoadMobs(MobData[] records, SaveMender mender, string key)
     {
         var table = world.Singletons.Get<MobManager>();
         int skipped = 0;
@@ -704,7 +800,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         Skipped(skipped, "Creatures", kinds);
     }
 
-    private void LoadChests(ChestData[] records, InventoryCell[][] cells, SaveMender mender, string key)
+    internal void LoadChests(ChestData[] records, InventoryCell[][] cells, SaveMender mender, string key)
     {
         var template = world.Singletons.Get<ItemManager>()?.GetItemInfo(ItemType.BUILD_CHEST)?.worldTemplate;
         int skippedChests = 0, skippedCells = 0;
@@ -734,7 +830,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         Skipped(skippedCells, "Chest cells", kinds);
     }
 
-    private void LoadTasks(TaskData[] records)
+    internal void LoadTasks(TaskData[] records)
     {
         var list = world.Singletons.Get<TaskManager>()?.taskList;
         int count = list?.Count ?? 0;
@@ -743,7 +839,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         Skipped(records.Length - Math.Min(records.Length, count), "Task records", null);
     }
 
-    private void LoadPets(PetData[] records)
+    internal void LoadPets(PetData[] records)
     {
         var pets = world.Singletons.Get<PetManager>();
         int skipped = 0;

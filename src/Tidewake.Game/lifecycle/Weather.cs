@@ -18,7 +18,8 @@ public sealed class Weather
     /// <summary>A change of weather is under way.</summary>
     public bool is_cor;
     public WeatherSpec sunnySpec = new(1f, 1f, 250f, new Color32(200, 235, 240, 255));
-    public WeatherSpec fogSpec = new(0.8f, 0.7f, 150f, new Color32(200, 235, 240, 255));
+    /// <summary>Fog closes in from a few steps away: trees 40 units off are half gone, the far shore is not there.</summary>
+    public WeatherSpec fogSpec = new(0.75f, 0.45f, 75f, new Color32(200, 208, 212, 255), fogStartAt: 4f);
     public WeatherSpec dustSpec = new(0.9f, 0.7f, 100f, new Color32(240, 235, 200, 255));
 
     /// <summary>The world manager whose timed sequences run the transitions; set when it is created.</summary>

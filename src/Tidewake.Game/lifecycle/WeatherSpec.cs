@@ -8,6 +8,8 @@ public sealed class WeatherSpec
     public float lightingScale;
     public float shadowScale;
     public float fogDistance;
+    /// <summary>Where the fog begins to thicken, in units from the eye.</summary>
+    public float fogStart = 40f;
     public Color32 fogColor;
     /// <summary>The blowing-dust effect object; only the dust weather has one, set by the scene.</summary>
     public GameObject? particle;
@@ -16,11 +18,12 @@ public sealed class WeatherSpec
     {
     }
 
-    public WeatherSpec(float ls, float ss, float fd, Color32 fc)
+    public WeatherSpec(float ls, float ss, float fd, Color32 fc, float fogStartAt = 40f)
     {
         lightingScale = ls;
         shadowScale = ss;
         fogDistance = fd;
         fogColor = fc;
+        fogStart = fogStartAt;
     }
 }

@@ -11,9 +11,7 @@ public sealed partial class WorldManager
     /// <summary>The designer's schedule that changes the weather in play; null leaves the weather to the buttons.</summary>
     public WeatherSchedule? schedule;
 
-    private Sequence? transition;
-
-    internal void StartSmoothW(WeatherSpec wc, WeatherSpec? next_wc) => transition = StartSequence(SmoothW(wc, next_wc));
+    internal void StartSmoothW(WeatherSpec wc, WeatherSpec? next_wc) => StartSequence(SmoothW(wc, next_wc));
 
     /// <summary>
     /// One weather transition. Towards fog or dust the fog is tinted first (4 s), then the light dims and
@@ -30,6 +28,7 @@ public sealed partial class WorldManager
         float l = w.lightingScale - wc.lightingScale;
         float s = w.shadowScale - wc.shadowScale;
         float d = render.fogEndDistance - wc.fogDistance;
+        float fs = render.fogStartDistance - wc.fogStart;
         double due = world.Time.time;
         bool toSunny = wc == w.sunnySpec;
 
@@ -49,6 +48,7 @@ public sealed partial class WorldManager
             w.lightingScale -= l / TransitionSteps;
             w.shadowScale -= s / TransitionSteps;
             render.fogEndDistance -= d / TransitionSteps;
+            render.fogStartDistance -= fs / TransitionSteps;
             due += ScaleStepSeconds;
             yield return Wait.Seconds((float)(due - world.Time.time));
         }
@@ -67,8 +67,8 @@ public sealed partial class WorldManager
         w.lightingScale = wc.lightingScale;
         w.shadowScale = wc.shadowScale;
         render.fogEndDistance = wc.fogDistance;
+        render.fogStartDistance = wc.fogStart;
         w.is_cor = false;
-        transition = null;
         w.dustSpec.particle?.SetActive(wc == w.dustSpec);
         if (next_wc != null) StartSmoothW(next_wc, null);
     }

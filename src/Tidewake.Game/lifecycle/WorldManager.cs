@@ -185,6 +185,13 @@ public sealed partial class WorldManager : WorldSingleton<WorldManager>
         weather.shadowScale = wd.shadowScale;
         weather.weatherType = wd.weatherType;
         world.Render.fogEndDistance = wd.fogDistance;
+        // Where the fog starts is not saved: it is the one of the weather in force.
+        world.Render.fogStartDistance = wd.weatherType switch
+        {
+            EWeather.Fog => weather.fogSpec.fogStart,
+            EWeather.Dust => weather.dustSpec.fogStart,
+            _ => weather.sunnySpec.fogStart,
+        };
         weatherFogColor = wd.fogColor;
         world.Render.fogColor = wd.fogColor;
         ApplyLoadedParticles();

@@ -52,7 +52,8 @@ public sealed class PlayerControls : WorldSingleton<PlayerControls>
             controller.moveInput = move;
             controller.lookInput = look;
             controller.jumpInput = pressed[(int)PlayerAction.Jump] || held[(int)PlayerAction.Jump];
-            controller.sprintInput = held[(int)PlayerAction.Sprint];
+            running = Sprinting();
+            controller.sprintInput = running;
         }
 
         // A frozen world (a screen is open) lets go of the button, so that no swing waits behind it.
@@ -64,6 +65,27 @@ public sealed class PlayerControls : WorldSingleton<PlayerControls>
         if (!playing || !CanChangeTool()) return;
         if (Take(PlayerAction.NextTool)) WeaponManager.Instance?.CycleTool(1);
         else if (Take(PlayerAction.PreviousTool)) WeaponManager.Instance?.CycleTool(-1);
+    }
+
+    private bool sprintOn;
+
+    /// <summary>Whether this frame asked the controller to run.</summary>
+    public bool running { get; private set; }
+
+    /// <summary>
+    /// Running: while the run key is held, or, with the toggle setting, from one press of it to the next;
+    /// a toggled run ends when the player stops moving.
+    /// </summary>
+    private bool Sprinting()
+    {
+        if (!GameSettings.Of(world).sprintToggle)
+        {
+            sprintOn = false;
+            return held[(int)PlayerAction.Sprint];
+        }
+        if (pressed[(int)PlayerAction.Sprint]) sprintOn = !sprintOn;
+        if (move.LengthSquared() < 1e-4f) sprintOn = false;
+        return sprintOn;
     }
 
     // ---------------------------------------------------------------- the frame's keys

@@ -13,9 +13,20 @@ public sealed class Airplane : Component
     public float speed = 20f;
     public float way;
     internal bool loadIsDropped;
+    private float heardTimer;
+
+    /// <summary>Game seconds between refreshes of the engine's caption, so its arrow follows the plane.</summary>
+    public const float CaptionEvery = 2f;
 
     protected override void OnFrame()
     {
+        heardTimer -= world.Time.deltaTime;
+        if (heardTimer <= 0f)
+        {
+            // The engine drones all along (its source loops); the caption is refreshed as it goes.
+            heardTimer = CaptionEvery;
+            SoundCaptions.Instance?.Caption(SoundCue.Aeroplane, transform.position);
+        }
         float step = speed * world.Time.deltaTime;
         transform.position += transform.forward * step;
         way += step;

@@ -19,7 +19,8 @@ public sealed class Load : Component, DescriptionObject, InteractingItem
     /// <summary>Played once when the crate first comes to rest on the ground or the sea.</summary>
     public AudioClip? landing;
     private float destroyLeft = -1f;
-    private bool landed;
+    /// <summary>Whether the crate has come down (its landing sounded).</summary>
+    public bool landed { get; private set; }
     private bool floating;
 
     protected override void OnStart()
@@ -74,6 +75,7 @@ public sealed class Load : Component, DescriptionObject, InteractingItem
         {
             landed = true;
             if (landing != null) GetComponent<AudioSource>()?.PlayOneShot(landing);
+            SoundCaptions.Instance?.Caption(SoundCue.CrateLanding, transform.position);
         }
         if (floating) return;
         // The crate's base below the surface: hold it there, bobbing with the sea, instead of sinking to the floor.

@@ -99,25 +99,51 @@ public sealed class SaveMender
     /// <summary>Mends the slot in place; the chests' cell texts are rewritten when their cells change.</summary>
     public void Mend(SaveSlot slot, SlotTexts keys)
     {
-        MendPlayer(slot.player, keys.Key(SlotTexts.Player));
-        MendWorld(slot.world, keys.Key(SlotTexts.World));
-        slot.items = MendPlaced(slot.items, keys.Key(SlotTexts.Items), r => r.position, (r, p) => r.position = p, r => r.hp, (r, h) => r.hp = h, aliveOnly: false);
-        slot.mobs = MendPlaced(slot.mobs, keys.Key(SlotTexts.Mobs), r => r.position, (r, p) => r.position = p, r => r.hp, (r, h) => r.hp = h, aliveOnly: true);
-        foreach (var r in slot.items) r.rotation = Rotation(r.rotation, keys.Key(SlotTexts.Items));
-        foreach (var r in slot.mobs) r.rotation = Rotation(r.rotation, keys.Key(SlotTexts.Mobs));
-        slot.gardens = MendPlaced(slot.gardens, keys.Key(SlotTexts.Gardens), r => r.position, (r, p) => r.position = p, null, null, false);
-        slot.pets = MendPlaced(slot.pets, keys.Key(SlotTexts.Pets), r => r.position, (r, p) => r.position = p, null, null, false);
+        foreach (var part in SavedParts.All) part.mend?.Invoke(this, slot, keys.Key(part.index));
+    }
+
+    internal void MendPlayerPart(SaveSlot slot, string key) => MendPlayer(slot.player, key);
+
+    internal void MendWorldPart(SaveSlot slot, string key) => MendWorld(slot.world, key);
+
+    internal void MendItems(SaveSlot slot, string key)
+    {
+        slot.items = MendPlaced(slot.items, key, r => r.position, (r, p) => r.position = p, r => r.hp, (r, h) => r.hp = h, aliveOnly: false);
+        foreach (var r in slot.items) r.rotation = Rotation(r.rotation, key);
+    }
+
+    internal void MendMobs(SaveSlot slot, string key)
+    {
+        slot.mobs = MendPlaced(slot.mobs, key, r => r.position, (r, p) => r.position = p, r => r.hp, (r, h) => r.hp = h, aliveOnly: true);
+        foreach (var r in slot.mobs) r.rotation = Rotation(r.rotation, key);
+    }
+
+    internal void MendGardens(SaveSlot slot, string key)
+    {
+        slot.gardens = MendPlaced(slot.gardens, key, r => r.position, (r, p) => r.position = p, null, null, false);
+        foreach (var g in slot.gardens) g.rotation = Rotation(g.rotation, key);
+    }
+
+    internal void MendPets(SaveSlot slot, string key)
+    {
+        slot.pets = MendPlaced(slot.pets, key, r => r.position, (r, p) => r.position = p, null, null, false);
         foreach (var p in slot.pets)
         {
-            p.food = Fraction(p.food, 1f, keys.Key(SlotTexts.Pets), "food");
-            p.energy = Fraction(p.energy, 1f, keys.Key(SlotTexts.Pets), "energy");
-            p.rotation = Rotation(p.rotation, keys.Key(SlotTexts.Pets));
+            p.food = Fraction(p.food, 1f, key, "food");
+            p.energy = Fraction(p.energy, 1f, key, "energy");
+            p.rotation = Rotation(p.rotation, key);
         }
-        foreach (var g in slot.gardens) g.rotation = Rotation(g.rotation, keys.Key(SlotTexts.Gardens));
-        foreach (var t in slot.tasks) MendTask(t, keys.Key(SlotTexts.Tasks));
-        slot.inventory = MendCells(slot.inventory, inventoryCells, keys.Key(SlotTexts.Inventory));
+    }
 
-        string chestKey = keys.Key(SlotTexts.Chests);
+    internal void MendTasks(SaveSlot slot, string key)
+    {
+        foreach (var t in slot.tasks) MendTask(t, key);
+    }
+
+    internal void MendInventory(SaveSlot slot, string key) => slot.inventory = MendCells(slot.inventory, inventoryCells, key);
+
+    internal void MendChests(SaveSlot slot, string chestKey)
+    {
         var keptChests = new List<ChestData>(slot.chests.Length);
         var keptCells = new List<InventoryCell[]>(slot.chests.Length);
         var chests = slot.chests;

@@ -155,7 +155,7 @@ public sealed class SaveNotices : Component
     }
 
     private static readonly System.Text.RegularExpressions.Regex RecordKey =
-        new(@"\b[0-9]+(player|items|inventory|mobs|world|gardens|chests|tasks|pets|slot)\b", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+        new(@"\b[0-9]+(" + string.Join("|", SavedParts.Suffixes) + @"|slot)\b", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>A problem told in the player's words: a record is named by what it holds, not by its key in the store.</summary>
     public static string PlayerWords(string problem) => RecordKey.Replace(problem, m => "of " + m.Groups[1].Value switch

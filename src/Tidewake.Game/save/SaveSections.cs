@@ -16,17 +16,16 @@ namespace Tidewake.Game;
 /// </remarks>
 public static class SaveSections
 {
-    private static readonly HashSet<string> Suffixes = new(StringComparer.Ordinal)
+    private static readonly HashSet<string> Suffixes = new(SavedParts.Suffixes, StringComparer.Ordinal)
     {
-        "player", "items", "inventory", "mobs", "world", "gardens", "chests", "tasks", "pets", "slot",
-        MemoryManager.SavedSuffix, SlotRescue.ReasonSuffix,
+        "slot", MemoryManager.SavedSuffix, SlotRescue.ReasonSuffix,
     };
 
     /// <summary>The section of a key, or null for a key of the common file.</summary>
     public static string? SectionOf(string key)
     {
         if (key.Length == 0 || !char.IsAsciiDigit(key[0])) return null;
-        string section = PreferenceStore.GroupOf(key);
+        string section = SlotKeyGroups.GroupOf(key);
         return section.Length < key.Length && Suffixes.Contains(key[section.Length..]) ? section : null;
     }
 

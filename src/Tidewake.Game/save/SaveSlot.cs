@@ -33,28 +33,8 @@ public sealed class SaveSlot
     public static SaveSlot? Read(SlotTexts texts, out string? problem)
     {
         var r = new Reader(texts);
-        var slot = new SaveSlot
-        {
-            player = r.Single<PlayerData>(SlotTexts.Player) ?? new PlayerData(),
-            world = r.Single<WorldData>(SlotTexts.World) ?? new WorldData(),
-            // The big lists in the game's own layout are scanned; any other text goes to the serializer.
-            items = RecordText.Items(texts[SlotTexts.Items]) ?? r.Wrapped<ItemData>(SlotTexts.Items),
-            inventory = r.Wrapped<InventoryCell>(SlotTexts.Inventory),
-            mobs = RecordText.Mobs(texts[SlotTexts.Mobs]) ?? r.Wrapped<MobData>(SlotTexts.Mobs),
-            gardens = r.Wrapped<GardenData>(SlotTexts.Gardens),
-            chests = r.Wrapped<ChestData>(SlotTexts.Chests),
-            tasks = r.Wrapped<TaskData>(SlotTexts.Tasks),
-            pets = r.Wrapped<PetData>(SlotTexts.Pets),
-        };
-        slot.chestCells = new InventoryCell[slot.chests.Length][];
-        for (int i = 0; i < slot.chests.Length; i++)
-        {
-            string cells = slot.chests[i].items;
-            // A chest record written by hand may carry no cell text at all; that is an empty chest.
-            slot.chestCells[i] = string.IsNullOrWhiteSpace(cells)
-                ? Array.Empty<InventoryCell>()
-                : r.WrappedText<InventoryCell>(cells, $"{texts.Key(SlotTexts.Chests)} (the cells of chest {i + 1})");
-        }
+        var slot = new SaveSlot();
+        foreach (var part in SavedParts.All) part.read(slot, r);
 
         if (r.problem == null && !Enum.IsDefined(slot.player.current_weapon))
             r.problem = $"The record {texts.Key(SlotTexts.Player)} names a tool in hand, number {(int)slot.player.current_weapon}, that the game does not know.";
@@ -65,13 +45,31 @@ public sealed class SaveSlot
         return problem == null ? slot : null;
     }
 
+    /// <summary>The cells of each chest, read from their own texts once the chests are read.</summary>
+    internal void ReadChestCells(Reader r)
+    {
+        chestCells = new InventoryCell[chests.Length][];
+        for (int i = 0; i < chests.Length; i++)
+        {
+            string cells = chests[i].items;
+            // A chest record written by hand may carry no cell text at all; that is an empty chest.
+            chestCells[i] = string.IsNullOrWhiteSpace(cells)
+                ? Array.Empty<InventoryCell>()
+                : r.WrappedText<InventoryCell>(cells, $"{r.Key(SlotTexts.Chests)} (the cells of chest {i + 1})");
+        }
+    }
+
     /// <summary>Reads the texts one by one and keeps the first problem; after one, it reads nothing more.</summary>
-    private sealed class Reader
+    internal sealed class Reader
     {
         private readonly SlotTexts texts;
         public string? problem;
 
         public Reader(SlotTexts texts) => this.texts = texts;
+
+        public string Text(int part) => texts[part];
+
+        public string Key(int part) => texts.Key(part);
 
         public T? Single<T>(int part) where T : class
         {

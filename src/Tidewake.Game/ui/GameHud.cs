@@ -36,6 +36,7 @@ public static partial class GameHud
         MapScreenLayout.Build(root, gui, IslandContent.Origin, IslandContent.Size);
         ToolWidgets.Build(root, gui);
         BiteMarker.Build(root);
+        SoundCaptions.Build(root);
         RegisterIcons(world);
         return root;
     }

@@ -44,8 +44,19 @@ public class Item : Component, DescriptionObject, DamagableObject
             NotificationManager.Instance?.NoRoomNotification(itemType);
             return;
         }
+        Crumbles();
         AddToInventory();
         GameManager.Instance?.player?.GainExp(1);
+    }
+
+    /// <summary>A rock or a log broken up falls into a few pieces of its own colour (a tree falls whole instead).</summary>
+    private void Crumbles()
+    {
+        bool wood = gameObject.tag == GameLayers.WoodTag;
+        if (this is Tree || (!wood && gameObject.tag != GameLayers.OreTag)) return;
+        var look = gameObject.GetComponentInChildren<ModelRenderer>();
+        var colour = look?.model is { parts.Count: > 0 } m ? m.parts[0].color : new Color32(128, 128, 124);
+        Crumble.Spawn(world, transform.position + System.Numerics.Vector3.UnitY * 0.3f, wood ? 0.9f : 1f, colour, wood);
     }
 
     /// <summary>

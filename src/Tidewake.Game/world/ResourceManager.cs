@@ -159,6 +159,24 @@ public sealed class ResourceManager : WorldSingleton<ResourceManager>
         return null;
     }
 
+    /// <summary>Empties one painted tree and lets a copy of it fall away from <paramref name="from"/>, leaving a stump.</summary>
+    public void FellTree(int id, Vector3 from)
+    {
+        if (terrain != null && id >= 0 && id < tmp_treeInst.Count)
+        {
+            var t = tmp_treeInst[id];
+            var data = terrain.terrainData;
+            if (t.prototypeIndex >= 0 && t.prototypeIndex < data.treePrototypes.Count)
+            {
+                var foot = t.position * data.size + terrain.GetPosition();
+                foot.Y = terrain.SampleHeight(foot);
+                float w = t.widthScale > 0f ? t.widthScale : 1f, h = t.heightScale > 0f ? t.heightScale : 1f;
+                FallingTree.Spawn(world, data.treePrototypes[t.prototypeIndex], foot, t.rotation, w, h, from);
+            }
+        }
+        RemoveTreeInIndex(id);
+    }
+
     /// <summary>Empties one painted tree. The list keeps its length, so every other tree keeps its index.</summary>
     public void RemoveTreeInIndex(int id)
     {

@@ -17,7 +17,9 @@ public class Tree : Item
     {
         if (Harvested) return;
         base.AddToInventory();
-        Remove();
+        var player = GameManager.Instance?.player;
+        var manager = ResourceManager.Instance;
+        if (manager != null) manager.FellTree(id, player != null ? player.transform.position : transform.position);
     }
 
     /// <summary>Empties the painted tree, so it vanishes from the terrain.</summary>

@@ -9,7 +9,7 @@ public class PreferenceStoreBackupTests
     private static FaultyFiles TwoSaves(TempFolder folder)
     {
         var files = new FaultyFiles();
-        var store = new PreferenceStore(folder.Path, files);
+        var store = new PreferenceStore(folder.Path, files, groupOf: SlotLikeGroups.Of);
         store.SetInt("slot", 1);
         store.SetFloat("musicVol", 0.5f);
         foreach (var n in new[] { "0", "1" })
@@ -31,7 +31,7 @@ public class PreferenceStoreBackupTests
     {
         using var folder = new TempFolder();
         var files = new FaultyFiles();
-        var store = new PreferenceStore(folder.Path, files);
+        var store = new PreferenceStore(folder.Path, files, groupOf: SlotLikeGroups.Of);
         store.SetInt("slot", 1);
         Assert.True(store.Save());
         Assert.False(File.Exists(folder.File(PreferenceStore.BackupFileName)));
@@ -41,7 +41,7 @@ public class PreferenceStoreBackupTests
         Assert.True(store.Save());
 
         Assert.Equal(first, File.ReadAllBytes(folder.File(PreferenceStore.BackupFileName)));
-        Assert.Equal(2, new PreferenceStore(folder.Path).GetInt("slot"));
+        Assert.Equal(2, new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of).GetInt("slot"));
         Assert.Equal(2, files.FolderSyncs);
     }
 
@@ -76,7 +76,7 @@ public class PreferenceStoreBackupTests
         string damaged = Damage(File.ReadAllText(folder.StoreFile), how);
         File.WriteAllText(folder.StoreFile, damaged);
 
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.NotNull(store.LoadProblem);
         Assert.True(store.LoadedBackup);
@@ -93,7 +93,7 @@ public class PreferenceStoreBackupTests
         byte[] backup = File.ReadAllBytes(folder.File(PreferenceStore.BackupFileName));
         Assert.True(store.Save());
         Assert.Equal(backup, File.ReadAllBytes(folder.File(PreferenceStore.BackupFileName)));
-        var next = new PreferenceStore(folder.Path);
+        var next = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         Assert.Null(next.LoadProblem);
         Assert.Equal(player1, next.GetString("1player"));
     }
@@ -102,14 +102,14 @@ public class PreferenceStoreBackupTests
     public void WithoutABackup_EveryLineThatStillReadsIsKept()
     {
         using var folder = new TempFolder();
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         store.SetFloat("musicVol", 0.75f);
         store.SetString("0player", "p0");
         store.SetString("1player", "p1");
         Assert.True(store.Save());
         File.WriteAllText(folder.StoreFile, File.ReadAllText(folder.StoreFile).Replace("\"p1\"", "\"p1"));
 
-        var next = new PreferenceStore(folder.Path);
+        var next = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.False(next.LoadedBackup);
         Assert.Contains("2 values", next.LoadProblem);
@@ -125,7 +125,7 @@ public class PreferenceStoreBackupTests
         File.Move(folder.StoreFile, folder.File(PreferenceStore.BackupFileName), overwrite: true);
         File.WriteAllText(folder.TempFile, "{\"version\": 1, \"strings\": {\"0player\": \"newest\"}}");
 
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.Null(store.LoadProblem);
         Assert.Equal("newest", store.GetString("0player"));
@@ -139,7 +139,7 @@ public class PreferenceStoreBackupTests
         TwoSaves(folder);
         File.Move(folder.StoreFile, folder.File(PreferenceStore.BackupFileName), overwrite: true);
 
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.Equal((0.75f, "new1"), (store.GetFloat("musicVol"), store.GetString("1player")));
     }
@@ -148,7 +148,7 @@ public class PreferenceStoreBackupTests
     public void ABackgroundSaveWritesTheStoreAsItWasWhenStarted_AndALaterSaveWaitsForIt()
     {
         using var folder = new TempFolder();
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         store.SetString("0player", new string('p', 100_000));
         store.SetInt("slot", 1);
 
@@ -158,12 +158,12 @@ public class PreferenceStoreBackupTests
         Assert.True(store.HasUnsavedChanges);
         Assert.True(store.FinishBackgroundSave());
         Assert.False(store.IsSavingInBackground);
-        Assert.Equal(1, new PreferenceStore(folder.Path).GetInt("slot"));
+        Assert.Equal(1, new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of).GetInt("slot"));
 
         store.SaveInBackground();
         store.SetInt("slot", 3);
         Assert.True(store.Save());
-        var next = new PreferenceStore(folder.Path);
+        var next = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         Assert.Equal((3, 100_000), (next.GetInt("slot"), next.GetString("0player").Length));
     }
 
@@ -175,7 +175,7 @@ public class PreferenceStoreBackupTests
         using var folder = new TempFolder();
         var files = TwoSaves(folder);
         byte[] old = File.ReadAllBytes(folder.StoreFile);
-        var store = new PreferenceStore(folder.Path, files);
+        var store = new PreferenceStore(folder.Path, files, groupOf: SlotLikeGroups.Of);
         store.SetInt("slot", 9);
         files.Fault = fault;
 
@@ -187,17 +187,8 @@ public class PreferenceStoreBackupTests
         Assert.Equal(old, File.ReadAllBytes(folder.StoreFile));
         files.Fault = FileFault.None;
         Assert.True(store.Save());
-        Assert.Equal(9, new PreferenceStore(folder.Path).GetInt("slot"));
+        Assert.Equal(9, new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of).GetInt("slot"));
     }
-
-    [Theory]
-    [InlineData("0player", "0")]
-    [InlineData("0slot", "0")]
-    [InlineData("2unread1items", "2unread1")]
-    [InlineData("1backup_player", "1backup_")]
-    [InlineData("musicVol", "musicVol")]
-    [InlineData("slot", "slot")]
-    public void KeysOfOneSlotShareAGroup(string key, string group) => Assert.Equal(group, PreferenceStore.GroupOf(key));
 }
 
 /// <summary>The store writes its strings through its own quoting; it must be the JSON writer's, byte for byte, and read back.</summary>
@@ -224,14 +215,26 @@ public class PreferenceStoreQuotingTests
         Assert.Equal(Encoding.UTF8.GetBytes(sb.ToString()), PreferenceStore.QuoteUtf8(value));
 
         using var folder = new TempFolder();
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         store.SetString("value", value);
         store.SetString("again", value);
         Assert.True(store.Save());
-        var next = new PreferenceStore(folder.Path);
+        var next = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         Assert.Null(next.LoadProblem);
         // A lone surrogate half cannot be stored as UTF-8; the escape keeps it all the same.
         Assert.Equal(value, next.GetString("value"));
         Assert.Equal(value, next.GetString("again"));
+    }
+}
+
+/// <summary>A grouping like a game's save slots: keys that start with a digit go with the others of their number and middle.</summary>
+internal static class SlotLikeGroups
+{
+    public static string Of(string key)
+    {
+        if (key.Length == 0 || !char.IsAsciiDigit(key[0])) return key;
+        int end = key.Length;
+        while (end > 0 && char.IsAsciiLetterLower(key[end - 1])) end--;
+        return key[..end];
     }
 }

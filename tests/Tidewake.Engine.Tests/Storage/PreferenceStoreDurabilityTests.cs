@@ -7,7 +7,7 @@ public class PreferenceStoreDurabilityTests
 {
     private static byte[] SaveOldStore(TempFolder folder)
     {
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         store.SetInt("slot", 1);
         store.SetFloat("musicVol", 0.25f);
         store.SetString("1player", "{\"hp\":1.0}");
@@ -17,7 +17,7 @@ public class PreferenceStoreDurabilityTests
 
     private static PreferenceStore ChangeEverything(TempFolder folder, FaultyFiles files)
     {
-        var store = new PreferenceStore(folder.Path, files);
+        var store = new PreferenceStore(folder.Path, files, groupOf: SlotLikeGroups.Of);
         store.SetInt("slot", 2);
         store.SetFloat("musicVol", 0.75f);
         store.SetString("1player", new string('x', 10_000));
@@ -40,7 +40,7 @@ public class PreferenceStoreDurabilityTests
         Assert.True(File.Exists(folder.TempFile));
         Assert.InRange(new FileInfo(folder.TempFile).Length, 1, 10_000);
 
-        var next = new PreferenceStore(folder.Path);
+        var next = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.Null(next.LoadProblem);
         Assert.Equal(1, next.GetInt("slot"));
@@ -63,7 +63,7 @@ public class PreferenceStoreDurabilityTests
         Assert.Equal(old, File.ReadAllBytes(folder.StoreFile));
         Assert.True(File.Exists(folder.TempFile));
 
-        var next = new PreferenceStore(folder.Path);
+        var next = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.Null(next.LoadProblem);
         Assert.Equal(1, next.GetInt("slot"));
@@ -92,7 +92,7 @@ public class PreferenceStoreDurabilityTests
         files.Fault = FileFault.None;
         Assert.True(store.Save());
         Assert.Null(store.SaveProblem);
-        Assert.Equal(2, new PreferenceStore(folder.Path).GetInt("slot"));
+        Assert.Equal(2, new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of).GetInt("slot"));
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class PreferenceStoreDurabilityTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.TempFile, "{\"version\":1,\"ints\":{\"slot\":");
 
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.Null(store.LoadProblem);
         Assert.Equal(0, store.Count);
@@ -133,7 +133,7 @@ public class PreferenceStoreDurabilityTests
         using var folder = new TempFolder();
         File.WriteAllBytes(folder.StoreFile, content);
 
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.True(store.LoadProblem != null, what);
         Assert.Contains("prefs.damaged-1.json", store.LoadProblem);
@@ -146,7 +146,7 @@ public class PreferenceStoreDurabilityTests
 
         store.SetInt("slot", 1);
         Assert.True(store.Save());
-        var next = new PreferenceStore(folder.Path);
+        var next = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         Assert.Null(next.LoadProblem);
         Assert.Equal(1, next.GetInt("slot"));
         Assert.Equal(content, File.ReadAllBytes(folder.File("prefs.damaged-1.json")));
@@ -158,7 +158,7 @@ public class PreferenceStoreDurabilityTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.StoreFile, "{\n    \"ints\": {\n        \"slot\": 1.5\n    }\n}\n");
 
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.Contains("line 3", store.LoadProblem);
         Assert.Contains("$.ints.slot", store.LoadProblem);
@@ -169,11 +169,11 @@ public class PreferenceStoreDurabilityTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.StoreFile, "first damage");
-        _ = new PreferenceStore(folder.Path);
+        _ = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         File.WriteAllText(folder.File("prefs.damaged-2.json"), "someone else's file");
         File.WriteAllText(folder.StoreFile, "second damage");
 
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.Equal(folder.File("prefs.damaged-3.json"), store.SetAsidePath);
         Assert.Equal("first damage", File.ReadAllText(folder.File("prefs.damaged-1.json")));
@@ -188,7 +188,7 @@ public class PreferenceStoreDurabilityTests
         File.WriteAllText(folder.TempFile, "half");
         File.WriteAllText(folder.StoreFile, "{\"ints\":");
 
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.NotNull(store.LoadProblem);
         Assert.Equal(new[] { "prefs.damaged-1.json" }, folder.FileNames());
@@ -200,7 +200,7 @@ public class PreferenceStoreDurabilityTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.StoreFile, "\uFEFF{\"comment\": [\"kept for later formats\"], \"ints\": {\"slot\": 2}}");
 
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.Null(store.LoadProblem);
         Assert.Equal(2, store.GetInt("slot"));

@@ -10,7 +10,7 @@ namespace Tidewake.Engine.Tests.Storage;
 public class PreferenceStoreSectionTests
 {
     // Keys that start with a digit go to the section of their group (0player and 0slot to 0, 0backup_items to 0backup_).
-    private static readonly Func<string, string?> Rule = key => key.Length > 0 && char.IsAsciiDigit(key[0]) ? PreferenceStore.GroupOf(key) : null;
+    private static readonly Func<string, string?> Rule = key => key.Length > 0 && char.IsAsciiDigit(key[0]) ? SlotLikeGroups.Of(key) : null;
 
     private static void Slot(PreferenceStore store, string prefix, string text)
     {

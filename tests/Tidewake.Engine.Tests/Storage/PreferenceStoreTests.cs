@@ -10,7 +10,7 @@ public class PreferenceStoreTests
     {
         using var folder = new TempFolder();
         string record = JsonRecords.ToJson(new SampleWrapper<SampleInventoryCell> { Items = new[] { new SampleInventoryCell(SampleItemType.RES_WOOD, 5, 1f) } }, true);
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         store.SetInt("slot", 2);
         store.SetInt("min", int.MinValue);
         store.SetFloat("musicVol", 0.1f);
@@ -23,7 +23,7 @@ public class PreferenceStoreTests
         store.SetString("empty", "");
 
         Assert.True(store.Save());
-        var reopened = new PreferenceStore(folder.Path);
+        var reopened = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.Null(reopened.LoadProblem);
         Assert.Equal(10, reopened.Count);
@@ -48,7 +48,7 @@ public class PreferenceStoreTests
     public void TheFile_HoldsEachKindInItsOwnSection_InKeyOrder()
     {
         using var folder = new TempFolder();
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         store.SetString("giftDate_note", "a\"b");
         store.SetInt("slot", 1);
         store.SetFloat("musicVol", 0.5f);
@@ -81,13 +81,13 @@ public class PreferenceStoreTests
     {
         using var russian = new CultureScope("ru-RU");
         using var folder = new TempFolder();
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         store.SetFloat("musicVol", 0.75f);
         store.SetFloat("soundVol", -1234.5f);
         store.Save();
 
         string text = File.ReadAllText(folder.StoreFile);
-        var reopened = new PreferenceStore(folder.Path);
+        var reopened = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.Contains("\"musicVol\": 0.75", text);
         Assert.Contains("\"soundVol\": -1234.5", text);
@@ -100,12 +100,12 @@ public class PreferenceStoreTests
     public void NaNAndInfinity_SurviveAReopen()
     {
         using var folder = new TempFolder();
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         store.SetFloat("nan", float.NaN);
         store.SetFloat("inf", float.NegativeInfinity);
         store.Save();
 
-        var reopened = new PreferenceStore(folder.Path);
+        var reopened = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.Null(reopened.LoadProblem);
         Assert.True(float.IsNaN(reopened.GetFloat("nan")));
@@ -145,17 +145,17 @@ public class PreferenceStoreTests
     public void DeleteKeyAndDeleteAll_AreSavedToo()
     {
         using var folder = new TempFolder();
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         foreach (string suffix in new[] { "player", "items", "slot", "sp" }) store.SetString("1" + suffix, suffix);
         store.SetInt("slot", 1);
         store.Save();
 
-        var second = new PreferenceStore(folder.Path);
+        var second = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
         second.DeleteKey("1player");
         second.DeleteKey("1slot");
         second.DeleteKey("never there");
         second.Save();
-        var third = new PreferenceStore(folder.Path);
+        var third = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.False(third.HasKey("1player"));
         Assert.False(third.HasKey("1slot"));
@@ -165,7 +165,7 @@ public class PreferenceStoreTests
         third.DeleteAll();
         Assert.Equal(0, third.Count);
         third.Save();
-        Assert.Equal(0, new PreferenceStore(folder.Path).Count);
+        Assert.Equal(0, new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of).Count);
     }
 
     [Fact]
@@ -187,7 +187,7 @@ public class PreferenceStoreTests
     public void Save_WritesOnlyWhenSomethingChanged()
     {
         using var folder = new TempFolder();
-        var store = new PreferenceStore(folder.Path);
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
 
         Assert.True(store.Save());
         Assert.Empty(folder.FileNames());
@@ -204,12 +204,12 @@ public class PreferenceStoreTests
     {
         using var folder = new TempFolder();
         string nested = Path.Combine(folder.Path, "a", "b");
-        var store = new PreferenceStore(nested);
+        var store = new PreferenceStore(nested, groupOf: SlotLikeGroups.Of);
         store.SetInt("qual", 2);
 
         Assert.True(store.Save());
 
-        Assert.Equal(2, new PreferenceStore(nested).GetInt("qual"));
+        Assert.Equal(2, new PreferenceStore(nested, groupOf: SlotLikeGroups.Of).GetInt("qual"));
         Assert.Equal(Path.Combine(nested, PreferenceStore.FileName), store.FilePath);
     }
 

@@ -11,7 +11,7 @@ namespace Tidewake.Game;
 /// recipe cannot be crafted the same button offers a craft paid by a rewarded advertisement; two such
 /// charges come back one after the other, 60 seconds after the last one was spent.
 /// </summary>
-public sealed class CraftScreen : GameScreen
+public sealed partial class CraftScreen : GameScreen
 {
     public CraftScreen(GUIManager gui) : base(gui) { }
 
@@ -86,6 +86,7 @@ public sealed class CraftScreen : GameScreen
     protected override void OnOpened()
     {
         CraftScreenTexts.Apply(this, LocalizationManager.Language);
+        OpenSearch();
         Refresh_Craft(RecipeType.Tool);
         crf_index = -1;
         Craft_Refresh_Accent();
@@ -113,6 +114,7 @@ public sealed class CraftScreen : GameScreen
 
     public void Refresh_Craft(RecipeType recipeType)
     {
+        crf_tab = recipeType;
         rec_count = 0;
         scroll_view?.ScrollToTop();
         var recipes = CraftManager.Instance?.recipes;
@@ -122,7 +124,7 @@ public sealed class CraftScreen : GameScreen
             for (int j = 0; j < recipes.Count; j++)
             {
                 var r = recipes[j];
-                if (r.recipeType != recipeType) continue;
+                if (r.recipeType != recipeType || !Listed(r)) continue;
                 int c = rec_count;
                 // A tab longer than the grid cannot be shown past its last cell.
                 if (c >= crf_cells.Length || c >= recipe_id.Length) break;
@@ -134,6 +136,7 @@ public sealed class CraftScreen : GameScreen
                 }
                 int n = inventory?.ItemCount(r.itemType) ?? 0;
                 ShowCellCount(c, n);
+                ShowReadyMark(c, CanMakeNow(r));
                 crf_cells[c].interactable = true;
                 recipe_id[c] = j;
                 rec_count++;
@@ -149,6 +152,7 @@ public sealed class CraftScreen : GameScreen
         if (scroll_view != null) scroll_view.vertical = rec_count > VisibleCraftCells;
         for (int k = 0; k < crf_categories.Length; k++)
             if (crf_cat_sprite.Length >= 2) crf_categories[k].sprite = crf_cat_sprite[k == (int)recipeType ? 1 : 0];
+        AfterListing();
     }
 
     private void ShowCellCount(int c, int n)
@@ -394,6 +398,9 @@ public sealed class CraftScreen : GameScreen
         if (gui.auSource != null && auClip_craft != null) gui.auSource.PlayOneShot(auClip_craft);
         DisplayCraftInformation();
         if (r != null) ShowCellCount(crf_index, Inventory.Instance?.ItemCount(r.itemType) ?? 0);
+        // A craft spends ingredients: other cells may no longer be makeable.
+        for (int c = 0; c < rec_count; c++)
+            if (RecipeAt(c) is { } other) ShowReadyMark(c, CanMakeNow(other));
     }
 
     /// <summary>Brings spent ad-paid charges back, one a minute after the last spend and the next a second later.</summary>

@@ -22,6 +22,10 @@ public static class CraftScreenLayout
     public const int CellCount = 32;
     private const float CellSize = 84f;
     private const float Spacing = 10f;
+    /// <summary>The top of the recipe grid, under the tabs and the search row.</summary>
+    public const float GridTop = 178f;
+    /// <summary>How far the details sit below where they stood before the search row and the focus line came.</summary>
+    private const float DetailsDown = 80f;
 
     public static void Build(GameObject parent, GUIManager gui)
     {
@@ -35,9 +39,9 @@ public static class CraftScreenLayout
 
         canvas.Add(UiKit.Blocker("crf_shade", new Color32(2, 10, 14, 150)));
         var shadow = canvas.Add(UiKit.Panel("crf_panel_shadow", new Color32(0, 0, 0, 80), UISprite.Rounded(22)));
-        shadow.Place(UIAlign.MiddleCenter, new Vector2(0, 6), new Vector2(836, 596));
+        shadow.Place(UIAlign.MiddleCenter, new Vector2(0, 6), new Vector2(836, 676));
         var panel = canvas.Add(new UIImage("crf_panel", UISprite.Rounded(18, 1.5f, PanelEdge)) { color = Panel, raycastTarget = true });
-        panel.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(820, 580));
+        panel.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(820, 660));
         c.tweens_craft.Add(panel);
 
         var title = panel.Add(Label("crf_title", "Crafting", 30, Text, UIAlign.MiddleLeft, bold: true));
@@ -48,7 +52,9 @@ public static class CraftScreenLayout
         close.Add(Label("x", "×", 30, Text, UIAlign.MiddleCenter, bold: true)).Stretch(0, -3, 0, 0);
 
         BuildTabs(panel, c);
+        CraftSearchLayout.Build(panel, c);
         BuildGrid(panel, c);
+        CraftSearchLayout.BuildMarks(c);
         BuildDetails(panel, c);
 
         // Over everything while a craft runs, so nothing else can be pressed.
@@ -77,7 +83,7 @@ public static class CraftScreenLayout
         var well = panel.Add(new UIImage("crf_well", UISprite.Rounded(14)) { color = Well, raycastTarget = false });
         float width = Columns * CellSize + (Columns - 1) * Spacing + 20f;
         float height = 2 * CellSize + Spacing + 20f;
-        well.Place(UIAlign.UpperLeft, new Vector2(28, 128), new Vector2(width + 12, height));
+        well.Place(UIAlign.UpperLeft, new Vector2(28, GridTop), new Vector2(width + 12, height));
         var view = well.Add(new UIScrollView("scroll_view") { scrollSensitivity = 60, vertical = false, focusMargin = Spacing });
         view.Stretch(0, 0, 0, 0);
         c.scroll_view = view;
@@ -128,17 +134,17 @@ public static class CraftScreenLayout
     private static void BuildDetails(UIElement panel, CraftScreen c)
     {
         var product = panel.Add(new UIImage("craft_bg", UISprite.Rounded(16, 1.5f, CellEdge)) { color = Cell, raycastTarget = false });
-        product.Place(UIAlign.UpperLeft, new Vector2(28, 348), new Vector2(112, 112));
+        product.Place(UIAlign.UpperLeft, new Vector2(28, 348 + DetailsDown), new Vector2(112, 112));
         c.craftItemImage = product.Add(new UIImage("craftItemImage") { preserveAspect = true, raycastTarget = false });
         c.craftItemImage.Stretch(10, 10, 10, 10);
         c.craftItemText = panel.Add(Label("craftItemText", "", 16, Muted, UIAlign.MiddleLeft));
-        c.craftItemText.Place(UIAlign.UpperLeft, new Vector2(160, 330), new Vector2(10, 10));
+        c.craftItemText.Place(UIAlign.UpperLeft, new Vector2(160, 330 + DetailsDown), new Vector2(10, 10));
 
         c.craftItemName = panel.Add(Label("craftItemName", "", 26, Text, UIAlign.MiddleLeft, bold: true));
-        c.craftItemName.Place(UIAlign.UpperLeft, new Vector2(160, 344), new Vector2(620, 34));
+        c.craftItemName.Place(UIAlign.UpperLeft, new Vector2(160, 344 + DetailsDown), new Vector2(620, 34));
         c.craftItemDescription = panel.Add(Label("craftItemDescription", "", 16, Muted, UIAlign.UpperLeft));
         c.craftItemDescription.wrap = true;
-        c.craftItemDescription.Place(UIAlign.UpperLeft, new Vector2(160, 378), new Vector2(620, 24));
+        c.craftItemDescription.Place(UIAlign.UpperLeft, new Vector2(160, 378 + DetailsDown), new Vector2(620, 24));
 
         c.resourceCell = new UIElement[3];
         c.resourceImage = new UIImage[3];
@@ -146,7 +152,7 @@ public static class CraftScreenLayout
         for (int k = 0; k < 3; k++)
         {
             var cell = panel.Add(new UIImage("resourceCell " + k, UISprite.Rounded(10)) { color = new Color32(255, 255, 255, 16), raycastTarget = false });
-            cell.Place(UIAlign.UpperLeft, new Vector2(160 + k * 150, 410), new Vector2(140, 50));
+            cell.Place(UIAlign.UpperLeft, new Vector2(160 + k * 150, 410 + DetailsDown), new Vector2(140, 50));
             var icon = cell.Add(new UIImage("resourceImage") { preserveAspect = true, raycastTarget = false });
             icon.Place(UIAlign.MiddleLeft, new Vector2(6, 0), new Vector2(40, 40));
             var text = cell.Add(Label("resourceText", "", 21, Text, UIAlign.MiddleLeft, bold: true));
@@ -156,9 +162,10 @@ public static class CraftScreenLayout
             c.resourceImage[k] = icon;
             c.resourceText[k] = text;
         }
-        c.respos1 = new Vector3(160, 410, 0);
-        c.respos2 = new[] { new Vector3(160, 410, 0), new Vector3(310, 410, 0) };
-        c.respos3 = new[] { new Vector3(160, 410, 0), new Vector3(310, 410, 0), new Vector3(460, 410, 0) };
+        const float row = 410 + DetailsDown;
+        c.respos1 = new Vector3(160, row, 0);
+        c.respos2 = new[] { new Vector3(160, row, 0), new Vector3(310, row, 0) };
+        c.respos3 = new[] { new Vector3(160, row, 0), new Vector3(310, row, 0), new Vector3(460, row, 0) };
 
         c.t_crf_bench = Message(panel, "t_crf_bench");
         c.t_crf_fire = Message(panel, "t_crf_fire");
@@ -197,11 +204,11 @@ public static class CraftScreenLayout
     private static UIText Message(UIElement panel, string name)
     {
         var text = panel.Add(Label(name, "", 18, Warning, UIAlign.MiddleLeft, bold: true));
-        text.Place(UIAlign.UpperLeft, new Vector2(160, 470), new Vector2(400, 28));
+        text.Place(UIAlign.UpperLeft, new Vector2(160, 470 + DetailsDown), new Vector2(400, 28));
         text.SetActive(false);
         return text;
     }
 
-    private static UIText Label(string name, string text, float size, Color32 color, UIAlign align, bool bold = false) =>
+    internal static UIText Label(string name, string text, float size, Color32 color, UIAlign align, bool bold = false) =>
         new(name, text) { fontSize = size, color = color, alignment = align, bold = bold, wrap = false };
 }

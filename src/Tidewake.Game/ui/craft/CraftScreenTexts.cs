@@ -29,5 +29,9 @@ public static class CraftScreenTexts
         if (gui.t_crf_fire != null) gui.t_crf_fire.text = Texts.Get(NeedFire, language);
         if (gui.t_crf_stove != null) gui.t_crf_stove.text = Texts.Get(NeedStove, language);
         if (gui.t_crf_space_inv != null) gui.t_crf_space_inv.text = Texts.Get(InventoryFull, language);
+        if (gui.crf_search?.placeholder != null) gui.crf_search.placeholder.text = Texts.Get(TextKeys.Craft.Search, language);
+        var ready = gui.crf_ready_toggle?.Find<Engine.UIText>("crf_ready_label");
+        if (ready != null) ready.text = Texts.Get(TextKeys.Craft.ReadyOnly, language);
+        if (gui.crf_no_match != null) gui.crf_no_match.text = Texts.Get(TextKeys.Craft.NoMatch, language);
     }
 }

@@ -381,6 +381,7 @@ public sealed class HudScreen : GameScreen
             hunger_notice.SetActive(true);
         }
         if (gui.auSource != null && auClip_hunger != null) gui.auSource.PlayOneShot(auClip_hunger);
+        SoundCaptions.Instance?.Caption(SoundCue.HungerWarning, null);
         MusicDuck.Instance?.Duck();
     }
 

@@ -22,6 +22,8 @@ public sealed class GameSettings : Component
     public const string ViewDistanceKey = "viewDistance";
     public const string DamageFlashKey = "damageFlash";
     public const string AutosaveKey = "autosaveMinutes";
+    public const string SubtitlesKey = "subtitles";
+    public const string SprintToggleKey = "sprintToggle";
     public const string BindingPrefix = "bind.";
 
     /// <summary>The share of the window the world is drawn at when the reduced resolution is on.</summary>
@@ -31,8 +33,8 @@ public sealed class GameSettings : Component
     public const float MinUiScale = 0.75f, MaxUiScale = 1.5f;
     public const float MinViewDistance = 150f, MaxViewDistance = 900f, DefaultViewDistance = 700f;
     public static readonly int[] AutosaveChoices = { 0, 1, 2, 5, 10, 15, 30 };
-    /// <summary>The canvases of play that follow the interface scale: the display, the build controls, the save notice.</summary>
-    public static readonly string[] PlayCanvases = { "GameCanvas", "BuildCanvas", "SaveToastCanvas" };
+    /// <summary>The canvases of play that follow the interface scale: the display, the build controls, the save notice, the sound captions.</summary>
+    public static readonly string[] PlayCanvases = { "GameCanvas", "BuildCanvas", "SaveToastCanvas", "CaptionCanvas" };
 
     public float musicVolume;
     public float soundVolume;
@@ -45,6 +47,10 @@ public sealed class GameSettings : Component
     public bool fullScreen;
     public float viewDistance = DefaultViewDistance;
     public bool damageFlash = true;
+    /// <summary>Whether the sounds a player must notice are captioned on screen.</summary>
+    public bool subtitles;
+    /// <summary>Whether a press of the run key starts running until the next press (or a stop) instead of running while it is held.</summary>
+    public bool sprintToggle;
     /// <summary>Whether the island's message cards may also come between stretches of play, not only for rewards.</summary>
     public bool interstitials;
     public int autosaveMinutes = 5;
@@ -99,6 +105,8 @@ public sealed class GameSettings : Component
         fullScreen = prefs.GetInt(FullScreenKey, 0) == 1;
         viewDistance = Math.Clamp(prefs.GetFloat(ViewDistanceKey, DefaultViewDistance), MinViewDistance, MaxViewDistance);
         damageFlash = prefs.GetInt(DamageFlashKey, 1) == 1;
+        subtitles = prefs.GetInt(SubtitlesKey, 0) == 1;
+        sprintToggle = prefs.GetInt(SprintToggleKey, 0) == 1;
         interstitials = prefs.GetInt(AdCard.InterstitialsKey, 0) == 1;
         int auto = prefs.GetInt(AutosaveKey, 5);
         autosaveMinutes = Array.IndexOf(AutosaveChoices, auto) >= 0 ? auto : 5;
@@ -119,6 +127,8 @@ public sealed class GameSettings : Component
         prefs.SetInt(FullScreenKey, fullScreen ? 1 : 0);
         prefs.SetFloat(ViewDistanceKey, viewDistance);
         prefs.SetInt(DamageFlashKey, damageFlash ? 1 : 0);
+        prefs.SetInt(SubtitlesKey, subtitles ? 1 : 0);
+        prefs.SetInt(SprintToggleKey, sprintToggle ? 1 : 0);
         prefs.SetInt(AdCard.InterstitialsKey, interstitials ? 1 : 0);
         // A stored interval the panel's choices do not hold (a fraction of a minute, set by hand or by a
         // test) stays as it is unless the player picks another one.

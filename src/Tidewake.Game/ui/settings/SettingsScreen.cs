@@ -25,13 +25,14 @@ public sealed partial class SettingsScreen : Component
     private UIElement? gamePage, controlsPage;
     private UIButton? tabGame, tabControls;
     private UIText? langName;
-    private UIButton? fullScreenToggle, invertToggle, flashToggle, interstitialToggle;
+    private UIButton? fullScreenToggle, invertToggle, flashToggle, interstitialToggle, subtitlesToggle, sprintToggle;
     private UISlider? viewSlider, fovSlider, sensSlider;
     private UIText? musicValue, soundValue, viewValue, fovValue, sensValue, uiScaleValue, autosaveValue;
     private readonly List<UIButton> keyButtons = new();
     private readonly List<UIText> keyCaptions = new();
     private UIText? conflictNote;
     private int shownBindings = -1;
+    private bool shownPad;
     private bool wasListening;
     private Action? onBackground;
     private Action? onLanguage;
@@ -81,7 +82,7 @@ public sealed partial class SettingsScreen : Component
         if (!IsOpen) return;
         var s = Settings;
         bool now = s.listening != null;
-        if (s.bindings.version != shownBindings || now != wasListening) RefreshKeys();
+        if (s.bindings.version != shownBindings || now != wasListening || world.Input.usingPad != shownPad) RefreshKeys();
         wasListening = now;
     }
 
@@ -221,6 +222,20 @@ public sealed partial class SettingsScreen : Component
         Changed();
     }
 
+    /// <summary>Turns the captions of the sounds that matter on or off.</summary>
+    public void Subtitles()
+    {
+        Settings.subtitles = !Settings.subtitles;
+        Changed();
+    }
+
+    /// <summary>Switches the run key between held and toggled.</summary>
+    public void SprintToggle()
+    {
+        Settings.sprintToggle = !Settings.sprintToggle;
+        Changed();
+    }
+
     public void UiScale(int dir)
     {
         int at = Nearest(UiScales, Settings.uiScale);
@@ -302,6 +317,8 @@ public sealed partial class SettingsScreen : Component
         Toggle(invertToggle, s.invertLook);
         Toggle(flashToggle, s.damageFlash);
         Toggle(interstitialToggle, s.interstitials);
+        Toggle(subtitlesToggle, s.subtitles);
+        Toggle(sprintToggle, s.sprintToggle);
         viewSlider?.SetValueWithoutNotify(s.viewDistance);
         fovSlider?.SetValueWithoutNotify(s.fieldOfView);
         sensSlider?.SetValueWithoutNotify(s.mouseSensitivity);
@@ -320,14 +337,17 @@ public sealed partial class SettingsScreen : Component
         if (gameObject.world == null) return;
         var s = Settings;
         shownBindings = s.bindings.version;
+        // With the pad in use the list names the pad's buttons; the keys come back with the next key pressed.
+        shownPad = world.Input.usingPad;
         bool anyConflict = false;
         for (int i = 0; i < keyButtons.Count; i++)
         {
             var action = s.bindings.ActionAt(i);
-            bool conflict = s.bindings.HasConflict(action);
+            bool conflict = !shownPad && s.bindings.HasConflict(action);
             anyConflict |= conflict;
             string text;
             if (s.listening == action) text = Texts.Get(TextKeys.SetPressKey);
+            else if (shownPad) text = PadGlyphs.Of(action) is { } button ? PadGlyphs.Caption(button, LocalizationManager.Language) : Texts.Get(TextKeys.SetUnbound);
             else
             {
                 var keys = s.bindings.KeysOf(action);

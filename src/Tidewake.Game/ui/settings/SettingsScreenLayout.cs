@@ -119,6 +119,7 @@ public sealed partial class SettingsScreen
         s.autosaveValue.wrap = false;
         s.autosaveValue.Place(UIAlign.MiddleLeft, new Vector2(268, 0), new Vector2(140, 40));
         Small(auto, "Autosave 1", ">", () => s.Autosave(1), 408f);
+        s.subtitlesToggle = Toggle(Row(go, page, "SubtitlesRow", TextKeys.SetSubtitles, LeftX, 7), "Subtitles", s.Subtitles);
 
         var view = Row(go, page, "ViewDistanceRow", TextKeys.SetViewDistance, RightX, 0);
         s.viewSlider = Slider(view, "ViewDistance", GameSettings.MinViewDistance, GameSettings.MaxViewDistance, s.Slid);
@@ -139,6 +140,7 @@ public sealed partial class SettingsScreen
         s.invertToggle = Toggle(Row(go, page, "InvertRow", TextKeys.SetInvert, RightX, 4), "InvertLook", s.InvertLook);
         s.flashToggle = Toggle(Row(go, page, "FlashRow", TextKeys.SetDamageFlash, RightX, 5), "DamageFlash", s.DamageFlash);
         s.interstitialToggle = Toggle(Row(go, page, "InterstitialsRow", TextKeys.Economy.SetInterstitials, RightX, 6), "Interstitials", s.Interstitials);
+        s.sprintToggle = Toggle(Row(go, page, "SprintToggleRow", TextKeys.SetSprintToggle, RightX, 7), "SprintToggle", s.SprintToggle);
     }
 
     private static void BuildControlsPage(GameObject go, UIElement page, SettingsScreen s)
