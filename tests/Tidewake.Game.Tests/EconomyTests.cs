@@ -171,6 +171,16 @@ public class ShopTests
         Assert.True(gui.IsShopOpen);
         Assert.Equal(0f, world.Time.timeScale);
         Assert.Equal("10 Wood\n10 Stone\n6 Leaves", gui.shop_count[0]!.text);
+        // Each item is its picture beside its line; the rows left over stay hidden.
+        var rows = gui.shopScreen.shop_rows[0]!;
+        var kinds = new[] { ItemType.RES_WOOD, ItemType.RES_ROCK, ItemType.RES_LEAF };
+        for (int i = 0; i < rows.Capacity; i++)
+        {
+            Assert.Equal(i < 3, rows.TextAt(i).activeInHierarchy);
+            if (i >= 3) continue;
+            Assert.Equal(gui.shop_count[0]!.text.Split('\n')[i], rows.TextAt(i).text);
+            Assert.Same(ItemManager.Instance!.GetItemInfo(kinds[i])!.sprite, rows.IconAt(i).sprite);
+        }
 
         gui.BuyInShop(2);
         Assert.False(gui.IsShopOpen);
@@ -284,6 +294,9 @@ public class DailyGiftTests
         {
             Assert.Equal(i == expected, gifts.takeButtons[i]!.interactable);
             Assert.Equal(i < expected, gifts.usedTexts[i]!.activeSelf);
+            // The taken steps carry a tick; only the step of today has the gold frame.
+            Assert.Equal(i < expected, gifts.giftColumns[i]!.Find("gift taken " + i)!.activeSelf);
+            Assert.Equal(i == expected, gifts.giftColumns[i]!.sprite == gifts.giftColumns[expected]!.sprite);
         }
         gifts.TakeButton(expected);
         Assert.False(gifts.IsOpen);
@@ -307,6 +320,11 @@ public class DailyGiftTests
             },
         };
         Assert.Equal("x3 Wood\nBananas", gifts.GiftText(0, (int)ELang.English));
+        gifts.GiftsTextInit();
+        var rows = gifts.giftRows[0]!;
+        Assert.Equal(new[] { "x3 Wood", "Bananas" }, new[] { rows.TextAt(0).text, rows.TextAt(1).text });
+        Assert.Same(ItemManager.Instance!.GetItemInfo(ItemType.FOOD_BANANA)!.sprite, rows.IconAt(1).sprite);
+        Assert.False(rows.TextAt(2).activeInHierarchy);
     }
 }
 

@@ -235,6 +235,12 @@ public sealed class SaveMender
         }
         w.refillWait = Wait(w.refillWait, key, "refillWait");
         w.continueWait = Wait(w.continueWait, key, "continueWait");
+        if (!(w.playedSeconds >= 0 && w.playedSeconds <= PlayTime.MaxSeconds))
+        {
+            double to = w.playedSeconds > PlayTime.MaxSeconds ? PlayTime.MaxSeconds : 0;
+            Report(key, "playedSeconds", w.playedSeconds.ToString("R", CultureInfo.InvariantCulture), to.ToString("R", CultureInfo.InvariantCulture));
+            w.playedSeconds = to;
+        }
     }
 
     /// <summary>A rest of a reward: a number of seconds not below 0 and not beyond an hour, which no table gives.</summary>
