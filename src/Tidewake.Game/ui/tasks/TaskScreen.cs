@@ -166,6 +166,22 @@ public sealed class TaskScreen : GameScreen
 
     // ---------------------------------------------------------------- the banner
 
+    /// <summary>The banner's line under its heading: the task and what it paid.</summary>
+    public UIText? bannerDetail;
+
+    /// <summary>Writes the task just completed, and its pay, under the banner's heading.</summary>
+    public void SetBannerTask(Task task)
+    {
+        // A banner on its way names the task it was raised for.
+        if (bannerDetail == null || IsBannerShown) return;
+        int lang = LocalizationManager.Language;
+        var sb = new System.Text.StringBuilder(task.Description(lang));
+        sb.Append(":  +").Append(task.rewardExp.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(' ').Append(Texts.Get(TextKeys.HudXp, lang));
+        foreach (var r in task.rewardItems)
+            sb.Append(",  ").Append(ItemManager.NameOf(r.itemType)).Append(" x").Append(r.count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        bannerDetail.text = sb.ToString();
+    }
+
     /// <summary>Plays the banner of a completed task, unless it is already on its way.</summary>
     public void TaskNotification()
     {

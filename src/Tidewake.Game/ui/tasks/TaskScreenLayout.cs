@@ -137,12 +137,17 @@ public static class TaskScreenLayout
 
         var banner = hud.Add(new UIImage("taskNotification", UiKit.Framed) { color = new Color32(20, 60, 40, 230), raycastTarget = false });
         // Off the left edge by exactly the distance it slides in.
-        banner.Place(UIAlign.UpperLeft, new Vector2(16f - TaskScreen.BannerFrames * TaskScreen.BannerStep, 138), new Vector2(264, 48));
+        banner.Place(UIAlign.UpperLeft, new Vector2(16f - TaskScreen.BannerFrames * TaskScreen.BannerStep, 138), new Vector2(264, 56));
         var tick = banner.Add(UiKit.Panel("banner mark", new Color32(110, 214, 120), UISprite.Circle));
-        tick.Place(UIAlign.MiddleLeft, new Vector2(12, 0), new Vector2(26, 26));
+        tick.Place(UIAlign.UpperLeft, new Vector2(12, 5), new Vector2(24, 24));
         var text = banner.Add(Label(root, "banner text", TextKeys.TasksBanner, 19f, UIAlign.MiddleLeft, Color32.White));
         text.bold = true;
-        text.Place(UIAlign.MiddleLeft, new Vector2(48, 0), new Vector2(210, 40));
+        text.Place(UIAlign.UpperLeft, new Vector2(44, 1), new Vector2(214, 30));
+        // Under the heading: which task it was and what it paid.
+        var detail = banner.Add(UiKit.Label("banner detail", "", 13f, UIAlign.MiddleLeft, new Color32(214, 236, 218)));
+        detail.wrap = false;
+        detail.Place(UIAlign.UpperLeft, new Vector2(14, 32), new Vector2(244, 20));
+        screen.bannerDetail = detail;
         banner.SetActive(false);
         screen.taskNotification = banner;
     }
