@@ -107,8 +107,8 @@ public static class SaveBench
     }
 
     /// <summary>
-    /// In a process of its own: loads the game saved in <paramref name="folder"/>, lets it come up, and
-    /// times its first save; answers the milliseconds.
+    /// In a process of its own: loads the game saved in <paramref name="folder"/>, plays half a second,
+    /// and times its first save; answers the milliseconds.
     /// </summary>
     private static double FirstSaveInNewProcess(string folder)
     {
@@ -131,7 +131,9 @@ public static class SaveBench
     {
         if (BenchArgs.Current.Length < 2) return;
         var world = Boot(new PreferenceStore(BenchArgs.Current[1], SaveSections.Rule));
-        for (int i = 0; i < 5; i++) world.Frame(1f / 60f);
+        // Half a second of play after the load, as the soonest a player could reach the save.
+        var played = Stopwatch.StartNew();
+        while (played.Elapsed.TotalSeconds < 0.5) world.Frame(1f / 60f);
         if (!GameManager.Instance!.loadedGame) throw new InvalidOperationException("the saved game did not load");
         var sw = Stopwatch.StartNew();
         bool ok = GameManager.Instance.Save();

@@ -199,6 +199,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["tasks-chest-garden"] = TasksChestGardenCompletesATaskFillsAChestAndEatsTheHarvest,
         ["torches-at-night"] = TorchesAtNightPlantsThreeAndHoldsTheRest,
         ["weather-and-map"] = WeatherAndMapTurnsToDustThenShowsTheMap,
+        ["defeat"] = DefeatStopsTheWorldAndAnAdvertisementBringsThePlayerBack,
         ["boat-trip"] = BoatTripLaunchesFromTheBeachSailsTurnsBothWaysFishesAndComesAshore,
         ["difficulty-card"] = AnEmptySlotAsksTheDifficultyInBothLanguagesAndTheGameKeepsTheOneChosen,
         ["creature-looks"] = CreatureLooksMeetsBothPetsAndEveryAnimal,
@@ -211,7 +212,9 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["crumble"] = CrumbleBreaksTheLogByHandAndARockWithAPick,
         ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
         ["craft-search"] = CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst,
+        ["slot-files"] = SlotFilesExportsAGameAndImportsItIntoAnEmptySlotThatPlaysIt,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
+        ["captions-and-pad"] = CaptionsAndPadCaptionTheWolfAndNameThePadsButtonsUntilAKeyIsPressed,
     };
 
     private static int Held(JsonElement dump, string kind)
@@ -243,6 +246,28 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
 
     private static bool TaskDone(JsonElement dump, string name) =>
         dump.GetProperty("tasks").EnumerateArray().First(t => t.GetProperty("name").GetString() == name).GetProperty("completed").GetBoolean();
+
+    private static void CaptionsAndPadCaptionTheWolfAndNameThePadsButtonsUntilAKeyIsPressed(Run d)
+    {
+        Assert.Contains("Subtitles", Strings(d["01-settings"], "clickable"));
+        // The wolf was met face to face: its growl is captioned with the arrow straight ahead.
+        var wolf = Strings(d["02-wolf"], "texts");
+        Assert.Contains(wolf, t => t.StartsWith("Wolf growls", StringComparison.Ordinal));
+        Assert.Contains("Wolf growls ▲", wolf);
+        // A pad's Y opened the bag: its close button names Y, until the keyboard's key closed it again.
+        Assert.Equal(new[] { "inventory" }, Strings(d["03-pad-inventory"], "screens"));
+        Assert.Contains("Y", Strings(d["03-pad-inventory"], "texts"));
+        Assert.DoesNotContain("Tab", Strings(d["03-pad-inventory"], "texts"));
+        Assert.Empty(Strings(d["04-keys-back"], "screens"));
+        Assert.Contains("Tab", Strings(d["04-keys-back"], "texts"));
+        Assert.DoesNotContain("Select", Strings(d["04-keys-back"], "texts"));
+        // The pad's Start paused the game; the controls list names the pad's buttons, then in Russian.
+        Assert.Contains("pause", Strings(d["05-pad-controls"], "screens"));
+        Assert.Contains("RT", Strings(d["05-pad-controls"], "texts"));
+        Assert.Contains("Left stick", Strings(d["05-pad-controls"], "texts"));
+        Assert.Contains("ПТ", Strings(d["06-pad-controls-ru"], "texts"));
+        Assert.Contains("Левый стик", Strings(d["06-pad-controls-ru"], "texts"));
+    }
 
     private static void HarvestAndSwimGathersWithHandAxeAndPickThenSwimsOutAndBack(Run d)
     {
@@ -399,6 +424,19 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.DoesNotContain("axe", Strings(d["04-cleared"], "texts"));
         Assert.Contains("Tools · 3", Strings(d["05-ready"], "texts"));
         Assert.Empty(Strings(d["06-closed"], "screens"));
+    }
+
+    private static void SlotFilesExportsAGameAndImportsItIntoAnEmptySlotThatPlaysIt(Run d)
+    {
+        Assert.Contains(Strings(d["02-exported"], "texts"), t => t.StartsWith("Slot 1 was exported to exports/tidewake-day1-", StringComparison.Ordinal) && t.EndsWith(".json", StringComparison.Ordinal));
+        var picker = Strings(d["03-picker"], "clickable");
+        Assert.Contains("ImportFile 0", picker);
+        Assert.DoesNotContain("ImportFile 1", picker);
+        Assert.Contains(Strings(d["04-imported"], "texts"), t => t.EndsWith("is now in slot 2", StringComparison.Ordinal));
+        Assert.Contains("ExportGame 1", Strings(d["04-imported"], "clickable"));
+        var playing = d["05-playing"];
+        Assert.Equal(1, playing.GetProperty("slot").GetInt32());
+        Assert.Equal((7, 2), (Held(playing, "RES_WOOD"), Held(playing, "FOOD_BANANA")));
     }
 
     private static void BuildAFloorPlacesOneOfTheThreeFloorsGiven(Run d)
@@ -607,6 +645,18 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.Equal(3, InWorld(night, "TOOL_TORCH"));
         Assert.Equal(3, Held(night, "TOOL_TORCH"));
         Assert.Equal("TOOL_TORCH", Player(night, "tool"));
+    }
+
+    private static void DefeatStopsTheWorldAndAnAdvertisementBringsThePlayerBack(Run d)
+    {
+        var lost = d["01"];
+        Assert.Equal(new[] { "defeat" }, Strings(lost, "screens"));
+        Assert.Equal(0f, lost.GetProperty("timeScale").GetSingle());
+        Assert.True(lost.GetProperty("player").GetProperty("hp").GetSingle() <= 0f, "the wolf never wore the player down");
+        var back = d["02"];
+        Assert.Empty(Strings(back, "screens"));
+        Assert.Equal(1f, back.GetProperty("timeScale").GetSingle());
+        Assert.Equal(1f, back.GetProperty("player").GetProperty("hp").GetSingle());
     }
 
     private static void WeatherAndMapTurnsToDustThenShowsTheMap(Run d)

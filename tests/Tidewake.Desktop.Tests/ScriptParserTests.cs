@@ -30,6 +30,8 @@ public class ScriptParserTests
     [InlineData("give 3 1", 1, "unknown item kind \"3\"")]
     [InlineData("approach Dragon", 1, "unknown kind \"Dragon\"")]
     [InlineData("press Inventory", 1, "unknown action \"Inventory\"")]
+    [InlineData("pad z", 1, "unknown pad button \"z\"")]
+    [InlineData("pad", 1, "takes 1 argument")]
     public void ABadLineIsReportedWithItsNumber(string script, int line, string message)
     {
         var e = Assert.Throws<ScriptError>(() => ScriptParser.Parse(script));

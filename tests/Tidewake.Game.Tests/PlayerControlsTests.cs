@@ -90,4 +90,39 @@ public class PlayerControlsTests
         Press(world, PlayerAction.Pause);
         Assert.True(GUIManager.Instance!.pause);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRunKeyRunsWhileHeldOrFromOnePressToTheNextWhenSetToToggle(bool toggle)
+    {
+        var world = TestGame.BootPlaying();
+        GameSettings.Of(world).sprintToggle = toggle;
+        var controls = PlayerControls.Instance!;
+        var input = world.Input;
+        input.SetHeld(PlayerAction.Forward, true);
+        input.SetHeld(PlayerAction.Sprint, true);
+        world.Frame(TestGame.Dt);
+        Assert.True(controls.running);
+        input.SetHeld(PlayerAction.Sprint, false);
+        TestGame.Run(world, 0.5f);
+        // Let go: a held run ends, a toggled one goes on until the next press.
+        Assert.Equal(toggle, controls.running);
+        input.SetHeld(PlayerAction.Sprint, true);
+        world.Frame(TestGame.Dt);
+        input.SetHeld(PlayerAction.Sprint, false);
+        world.Frame(TestGame.Dt);
+        Assert.False(controls.running);
+        if (!toggle) return;
+        // A toggled run also ends when the player stops.
+        input.Press(PlayerAction.Sprint);
+        world.Frame(TestGame.Dt);
+        Assert.True(controls.running);
+        input.SetHeld(PlayerAction.Forward, false);
+        world.Frame(TestGame.Dt);
+        Assert.False(controls.running);
+        input.SetHeld(PlayerAction.Forward, true);
+        world.Frame(TestGame.Dt);
+        Assert.False(controls.running);
+    }
 }

@@ -75,6 +75,7 @@ public class RussianTextTests
     {
         "tutorial", "tutorial keys", "hud", "inventory", "crafting", "map", "tasks", "pause", "pause settings",
         "shop", "starter packs", "daily gift", "pet shop", "defeat",
+        "tutorial keys on a pad", "hud on a pad", "map on a pad", "pause settings on a pad", "captions",
     };
 
     [Theory]
@@ -83,6 +84,13 @@ public class RussianTextTests
     {
         var world = TestGame.Boot(system: Russian);
         world.Frame(TestGame.Dt);
+        // The pad's buttons on the caps are named in Russian as well.
+        const string OnAPad = " on a pad";
+        if (screen.EndsWith(OnAPad, StringComparison.Ordinal))
+        {
+            world.Input.usingPad = true;
+            screen = screen[..^OnAPad.Length];
+        }
         if (screen.StartsWith("tutorial", StringComparison.Ordinal))
         {
             // The first page, then the page of the keys.
@@ -114,6 +122,10 @@ public class RussianTextTests
             case "daily gift": world.Singletons.Get<DailyGiftsManager>()!.OpenCanvas(); break;
             case "pet shop": gui.PetShopCanvas(); break;
             case "defeat": GameManager.Instance!.Lose(); break;
+            case "captions":
+                GameSettings.Of(world).subtitles = true;
+                foreach (var cue in Enum.GetValues<SoundCue>()) SoundCaptions.Instance!.Caption(cue, null, "Волк");
+                break;
         }
         AssertRussian(world, screen);
     }

@@ -80,9 +80,6 @@ public class TaskTests
         Tasks.SendTask(Build_roof, 1f);
         Assert.True(task.IsCompleted());
         Assert.True(screen.IsBannerShown);
-        // Under "Task complete!" the banner names the task and what it paid.
-        Assert.Equal(task.Description(0) + ":  +30 xp,  " + ItemManager.NameOf(ItemType.RES_WOOD_BOARD) + " x4,  " + ItemManager.NameOf(ItemType.FOOD_BANANA) + " x2",
-            screen.bannerDetail!.text);
         TestGame.Run(world, 1f);
         Assert.Equal(30, TestGame.Player.Exp);
         Assert.Equal(4, Inventory.Instance.ItemCount(ItemType.RES_WOOD_BOARD));

@@ -42,6 +42,8 @@ public sealed class DesktopInput
         float vertical = settings != null && settings.invertLook ? -1f : 1f;
         bool pad = Raylib.IsGamepadAvailable(0);
         var table = KeyBindings.Table;
+        // Which device the player last touched: the key caps show its buttons.
+        bool keyboardUsed = typing && (input.typed.Length > 0 || input.erased > 0), padUsed = false;
         for (int row = 0; row < table.Length; row++)
         {
             var b = table[row];
@@ -59,12 +61,15 @@ public sealed class DesktopInput
                 down |= Raylib.IsMouseButtonDown(mb);
                 pressed |= Raylib.IsMouseButtonPressed(mb);
             }
+            keyboardUsed |= pressed;
             if (pad)
             {
                 foreach (var g in b.pad)
                 {
                     down |= Raylib.IsGamepadButtonDown(0, g);
-                    pressed |= Raylib.IsGamepadButtonPressed(0, g);
+                    bool p = Raylib.IsGamepadButtonPressed(0, g);
+                    pressed |= p;
+                    padUsed |= p;
                 }
             }
             if (b.held) input.SetHeld(b.action, down);
@@ -80,7 +85,12 @@ public sealed class DesktopInput
             float rx = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
             float ry = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
             input.lookDelta += new Vector2(rx, -ry * vertical) * KeyBindings.PadDegreesPerSecond * sensitivity * realDt;
+            padUsed |= lx != 0f || ly != 0f || rx != 0f || ry != 0f;
         }
+        var mouseMoved = Raylib.GetMouseDelta();
+        keyboardUsed |= mouseMoved.X != 0f || mouseMoved.Y != 0f || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (padUsed) input.usingPad = true;
+        else if (keyboardUsed) input.usingPad = false;
 
         if (ReadPointer(input))
         {

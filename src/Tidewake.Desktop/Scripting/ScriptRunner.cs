@@ -80,6 +80,23 @@ public sealed class ScriptRunner
         return WaitFrames(frames);
     }
 
+    /// <summary>
+    /// A pad button pressed and let go, as the host reads the pad: every action on the button is pressed
+    /// (one held on it, such as jump, is held for the frame), and the key caps turn to the pad's.
+    /// </summary>
+    internal bool PadPress(World world, PadButton button)
+    {
+        world.Input.usingPad = true;
+        PlayerAction? held = null;
+        foreach (var row in Host.KeyBindings.Table)
+        {
+            if (Host.KeyBindings.Gamepad(button) is not { } g || Array.IndexOf(row.pad, g) < 0) continue;
+            if (row.held) held = row.action;
+            else world.Input.Press(row.action);
+        }
+        return held is { } h ? Hold(world, h, 1) : WaitFrames(1);
+    }
+
     /// <summary>A test aid's answer: null when done (the command then takes a frame), else the line's error.</summary>
     internal bool Aid(int line, string? error)
     {

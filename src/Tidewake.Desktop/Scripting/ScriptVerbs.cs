@@ -46,6 +46,17 @@ public static class ScriptVerbs
         ["shop"] = PlayerAction.Shop,
     };
 
+    /// <summary>The pad's buttons by their script names (the sticks pushed are not buttons).</summary>
+    public static readonly IReadOnlyDictionary<string, PadButton> PadButtons = BuildPadButtons();
+
+    private static Dictionary<string, PadButton> BuildPadButtons()
+    {
+        var d = new Dictionary<string, PadButton>(StringComparer.Ordinal);
+        foreach (var b in Enum.GetValues<PadButton>())
+            if (b is not (PadButton.LeftStick or PadButton.RightStick)) d.Add(b.ToString().ToLowerInvariant(), b);
+        return d;
+    }
+
     private static readonly ScriptVerb[] Table =
     {
         new("wait", 1, 1, "wait SECONDS", (line, a) =>
@@ -57,16 +68,27 @@ public static class ScriptVerbs
         {
             var action = Action(line, "hold", a[0], HoldActions);
             float s = Seconds(line, a[1]);
-            return (r, w, dt) => r.Hold(w, action, Math.Max(1, ScriptRunner.Frames(s, dt)));
+            return (r, w, dt) =>
+            {
+                w.Input.usingPad = false;
+                return r.Hold(w, action, Math.Max(1, ScriptRunner.Frames(s, dt)));
+            };
         }),
         new("press", 1, 1, "press ACTION", (line, a) =>
         {
             var action = Action(line, "press", a[0], PressActions);
             return (r, w, dt) =>
             {
+                w.Input.usingPad = false;
                 w.Input.Press(action);
                 return r.WaitFrames(1);
             };
+        }),
+        new("pad", 1, 1, "pad BUTTON", (line, a) =>
+        {
+            if (!PadButtons.TryGetValue(a[0], out var button))
+                throw new ScriptError(line, $"unknown pad button \"{Echo.Cut(a[0])}\" (one of: {string.Join(", ", PadButtons.Keys)})");
+            return (r, w, dt) => r.PadPress(w, button);
         }),
         new("look", 2, 2, "look DX DY", (line, a) =>
         {

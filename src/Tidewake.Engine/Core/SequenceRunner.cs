@@ -11,7 +11,6 @@ public sealed class SequenceRunner
     private readonly List<Sequence> physicsWaiters = new();
     private readonly List<Sequence> endOfFrameWaiters = new();
     private readonly List<Sequence> joining = new();
-    private int running;
 
     internal SequenceRunner(World world) => this.world = world;
 
@@ -56,19 +55,16 @@ public sealed class SequenceRunner
     private void Advance(Sequence s)
     {
         bool more;
-        running++;
         try
         {
             more = s.routine.MoveNext();
         }
         catch (Exception e)
         {
-            running--;
             Stop(s);
             world.ReportError(s.owner, e);
             return;
         }
-        running--;
         if (s.finished) return;
         if (!more)
         {

@@ -33,6 +33,8 @@ public sealed class InputState
     public readonly System.Text.StringBuilder typed = new();
     /// <summary>Characters erased (Backspace) this frame.</summary>
     public int erased;
+    /// <summary>Set by the host: true when the last input came from a gamepad, false once a key or the mouse is used.</summary>
+    public bool usingPad;
     public int screenWidth = 1280;
     public int screenHeight = 720;
 

@@ -26,6 +26,8 @@ public sealed class MainMenu : Component
     /// <summary>The difficulty each saved slot keeps, shown on its button.</summary>
     public readonly UIText?[] t_difficulty = new UIText?[3];
     public SettingsScreen? settings;
+    /// <summary>Export and import of games kept as files, on the slots screen.</summary>
+    public SlotFiles? files;
     public readonly UIButton[] b_slot = new UIButton[3];
     public readonly UIButton[] del_slot = new UIButton[3];
     /// <summary>The button that puts a slot's backup in play, shown while the slot keeps one.</summary>
@@ -114,6 +116,7 @@ public sealed class MainMenu : Component
         {
             if (!settings.listening) settings.Close();
         }
+        else if (files is { PickerOpen: true }) files.ClosePicker();
         else if (langCanvas != null && langCanvas.enabled) LanguagePanel();
         else if (clearCanvas != null && clearCanvas.enabled) CancelClear();
         else if (difficultyCanvas != null && difficultyCanvas.enabled) CancelDifficulty();
@@ -143,6 +146,7 @@ public sealed class MainMenu : Component
         t_delete_slot?.SetActive(false);
         t_chose_slot?.SetActive(true);
         Tween(1);
+        files?.Opened();
         SlotsRefresh();
         if (canvas0 != null) canvas0.enabled = false;
         if (canvas1 != null) canvas1.enabled = true;
@@ -184,6 +188,7 @@ public sealed class MainMenu : Component
                 if (saved) kept.text = Texts.Get(TextKeys.Difficulties.NameOf(SavedDifficulty(n)));
             }
         }
+        files?.Refresh();
     }
 
     /// <summary>The difficulty a saved slot's game was started with, from its world record; Survival when it cannot be read.</summary>
@@ -285,6 +290,7 @@ public sealed class MainMenu : Component
         del_slot[slot]?.SetActive(false);
         backup_slot[slot]?.SetActive(false);
         backup_info[slot]?.SetActive(false);
+        files?.exportButtons[slot]?.SetActive(false);
         t_chose_slot?.SetActive(false);
         t_delete_slot?.SetActive(true);
     }

@@ -37,6 +37,7 @@ public static class MenuScene
         menu.auClip_button = GameAudio.Clip(world, GameAudio.ButtonClick, 0.12f);
         MenuScreens.BuildTitle(root, menu);
         MenuScreens.BuildSlots(root, menu);
+        menu.files = SlotFiles.Build(root, menu);
         MenuScreens.BuildLanguage(root, menu);
         MenuScreens.BuildClear(root, menu);
         DifficultyCard.Build(root, menu);

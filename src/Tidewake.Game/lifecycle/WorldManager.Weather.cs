@@ -11,9 +11,7 @@ public sealed partial class WorldManager
     /// <summary>The designer's schedule that changes the weather in play; null leaves the weather to the buttons.</summary>
     public WeatherSchedule? schedule;
 
-    private Sequence? transition;
-
-    internal void StartSmoothW(WeatherSpec wc, WeatherSpec? next_wc) => transition = StartSequence(SmoothW(wc, next_wc));
+    internal void StartSmoothW(WeatherSpec wc, WeatherSpec? next_wc) => StartSequence(SmoothW(wc, next_wc));
 
     /// <summary>
     /// One weather transition. Towards fog or dust the fog is tinted first (4 s), then the light dims and
@@ -71,7 +69,6 @@ public sealed partial class WorldManager
         render.fogEndDistance = wc.fogDistance;
         render.fogStartDistance = wc.fogStart;
         w.is_cor = false;
-        transition = null;
         w.dustSpec.particle?.SetActive(wc == w.dustSpec);
         if (next_wc != null) StartSmoothW(next_wc, null);
     }

@@ -52,7 +52,8 @@ public sealed class PlayerControls : WorldSingleton<PlayerControls>
             controller.moveInput = move;
             controller.lookInput = look;
             controller.jumpInput = pressed[(int)PlayerAction.Jump] || held[(int)PlayerAction.Jump];
-            controller.sprintInput = Sprinting();
+            running = Sprinting();
+            controller.sprintInput = running;
         }
 
         // A frozen world (a screen is open) lets go of the button, so that no swing waits behind it.
@@ -67,6 +68,9 @@ public sealed class PlayerControls : WorldSingleton<PlayerControls>
     }
 
     private bool sprintOn;
+
+    /// <summary>Whether this frame asked the controller to run.</summary>
+    public bool running { get; private set; }
 
     /// <summary>
     /// Running: while the run key is held, or, with the toggle setting, from one press of it to the next;

@@ -15,4 +15,7 @@ public sealed partial class GUIManager
 
     /// <summary>Plays the banner of a task that paid its reward.</summary>
     public void TaskNotification() => taskScreen.TaskNotification();
+
+    /// <summary>The banner naming the task that paid and what it paid.</summary>
+    public void TaskNotification(Task task) => taskScreen.TaskNotification(task);
 }

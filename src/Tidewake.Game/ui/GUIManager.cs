@@ -77,10 +77,17 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
         giftScreen = new GiftScreen(this);
         sleepScreen = new SleepScreen(this);
         pauseScreen = new PauseScreen(this);
+        // In the order the state snapshot lists them when open.
         screens = new GameScreen[]
         {
             hud, tutorialScreen, inventoryScreen, craftScreen, buildControls, defeatScreen, shopScreen, starterPackScreen, crateScreen, adsPanel,
-            mapScreen, taskScreen, chestScreen, petShopScreen, giftScreen, sleepScreen, pauseScreen,
+            new ListedPanel(this, "captions", _ => cinemaBarTexts is { isPlaying: true }),
+            mapScreen, taskScreen, chestScreen,
+            new ListedPanel(this, "save-message", w => SaveNotices.For(w) is { IsMessageOpen: true }),
+            petShopScreen,
+            new ListedPanel(this, "advert", w => w.Registry.FindFirst<AdCard>(includeInactive: true) is { IsShowing: true }),
+            giftScreen, sleepScreen, pauseScreen,
+            new ListedPanel(this, "settings", w => SettingsScreen.For(w) is { IsOpen: true }),
         };
     }
 
@@ -335,18 +342,9 @@ public sealed partial class GUIManager : WorldSingleton<GUIManager>
         NotificationManager.Instance?.RefreshLanguage();
     }
 
-    /// <summary>
-    /// The names of the screens open now, for the state snapshot: the interface's own screens in their
-    /// order, then the settings panel, the captions and the cards that live across scenes.
-    /// </summary>
+    /// <summary>The names of the screens open now, for the state snapshot, in the order of <see cref="screens"/>.</summary>
     public void OpenScreens(List<string> names)
     {
         for (int i = 0; i < screens.Count; i++) screens[i].ListOpen(names);
-        var w = gameObject.world;
-        if (w == null) return;
-        if (SettingsScreen.For(w) is { IsOpen: true }) names.Add("settings");
-        if (cinemaBarTexts != null && cinemaBarTexts.isPlaying) names.Add("captions");
-        if (SaveNotices.For(w) is { IsMessageOpen: true }) names.Add("save-message");
-        if (w.Registry.FindFirst<AdCard>(includeInactive: true) is { IsShowing: true }) names.Add("advert");
     }
 }

@@ -313,6 +313,9 @@ public sealed class NotificationManager : WorldSingleton<NotificationManager>
     /// <summary>The banner of a task that paid its reward.</summary>
     public void ShowTaskNot() => GUIManager.Instance?.TaskNotification();
 
+    /// <summary>The banner of that task, naming it and what it paid.</summary>
+    public void ShowTaskNot(Task task) => GUIManager.Instance?.TaskNotification(task);
+
     /// <summary>Names the shown target again in the current language.</summary>
     public void RefreshLanguage()
     {

@@ -171,8 +171,11 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>A key cap with the key's name, sized to its text.</summary>
-    public static UIImage KeyCap(UIElement parent, string key, UIAlign at, Vector2 offset, float height = 30f, GameObject? host = null)
+    /// <summary>
+    /// A key cap with the key's name, sized to its text; while a pad is in use it shows the pad's button
+    /// instead (<see cref="KeyGlyph"/>). <paramref name="sameAsBefore"/>: a cap before it in its row shows the same button.
+    /// </summary>
+    public static UIImage KeyCap(UIElement parent, string key, UIAlign at, Vector2 offset, float height = 30f, GameObject? host = null, bool sameAsBefore = false)
     {
         float width = KeyCapWidth(key, height);
         var cap = parent.Add(new UIImage("Key " + key, UISprite.Rounded(6f, 1f, new Color32(0, 0, 0, 60))) { color = new Color32(238, 234, 222), raycastTarget = false });
@@ -183,8 +186,9 @@ public static class UiKit
         shade.sizeDelta = new Vector2(0f, 4f);
         shade.anchoredPosition = Vector2.Zero;
         var label = cap.Add(Label("Key label", KeyNames.Caption(key, LocalizationManager.Language), height * 0.5f, UIAlign.MiddleCenter, new Color32(36, 40, 46)));
-        // A key named in words follows the language.
-        if (KeyNames.TextKey(key) is { } wordKey && (host ?? parent.canvas?.gameObject) is { } owner) Tr(owner, label, wordKey);
+        // The cap follows the language and the device in use.
+        if ((host ?? parent.canvas?.gameObject) is { } owner)
+            owner.AddComponent(new KeyGlyph { key = key, cap = cap, label = label, height = height, sameAsBefore = sameAsBefore });
         label.bold = true;
         label.wrap = false;
         label.shadowOffset = Vector2.Zero;
@@ -198,4 +202,7 @@ public static class UiKit
         int letters = Math.Max(KeyNames.Caption(key, 0).Length, KeyNames.Caption(key, 1).Length);
         return MathF.Max(height, 14f + letters * height * 0.36f);
     }
+
+    /// <summary>The width a key cap takes for a text as it stands.</summary>
+    public static float CapWidth(string text, float height = 30f) => MathF.Max(height, 14f + text.Length * height * 0.36f);
 }

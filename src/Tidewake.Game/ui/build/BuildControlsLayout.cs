@@ -57,7 +57,7 @@ public static class BuildControlsLayout
     {
         var button = UiKit.Button(host, name, caption, onClick, ButtonWidth, 50f);
         UiKit.CaptionOf(button)?.Stretch(12, 0, 44, 0);
-        UiKit.KeyCap(button, key, UIAlign.MiddleRight, new Vector2(-12, 0), 26f);
+        UiKit.KeyCap(button, key, UIAlign.MiddleRight, new Vector2(-12, 0), 26f, host);
         return button;
     }
 

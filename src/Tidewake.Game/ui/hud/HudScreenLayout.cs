@@ -240,15 +240,18 @@ public static class HudScreenLayout
             ("Esc", TextKeys.Hud.HintPause),
         };
         float x = 0f;
+        // The row is laid out again whenever the caps change with the device in use.
+        var row = root.AddComponent(new KeyHintRow { height = 24f });
         foreach (var (key, text) in hints)
         {
-            UiKit.KeyCap(strip, key, UIAlign.MiddleLeft, new Vector2(x, 0), 24f);
+            var cap = UiKit.KeyCap(strip, key, UIAlign.MiddleLeft, new Vector2(x, 0), 24f);
             x += UiKit.KeyCapWidth(key, 24f) + 6f;
             var label = strip.Add(UiKit.Label(root, "Hint " + key, text, 15f, UIAlign.MiddleLeft, new Color32(236, 240, 236, 230)));
             label.wrap = false;
             // Room for the longer word of the two languages at roughly half an em a letter.
             float width = MathF.Max(Texts.Get(text, 0).Length, Texts.Get(text, 1).Length) * 15f * 0.56f;
             label.Place(UIAlign.MiddleLeft, new Vector2(x, 0), new Vector2(width, 24));
+            row.hints.Add((key, cap, label, width));
             x += width + 14f;
         }
     }

@@ -51,7 +51,7 @@ public static class MapScreenLayout
         screen.PlaceAt(screen.i_player, Vector2.Zero);
 
         var hint = panel.Add(UiKit.Label("map_hint", Texts.Get(TextKeys.MapClose), 18, UIAlign.MiddleCenter, UiKit.MutedText));
-        UiKit.Tr(host, hint, TextKeys.MapClose);
+        host.AddComponent(new PadHint { text = hint, keyText = TextKeys.MapClose, padText = TextKeys.MapClosePad, actions = new[] { PlayerAction.Map, PlayerAction.Pause } });
         hint.Place(UIAlign.LowerLeft, new Vector2(24, -10), new Vector2(MapScreen.PictureSize, 30));
         Legend(screen, host, panel);
     }

@@ -33,8 +33,8 @@ public sealed class GameSettings : Component
     public const float MinUiScale = 0.75f, MaxUiScale = 1.5f;
     public const float MinViewDistance = 150f, MaxViewDistance = 900f, DefaultViewDistance = 700f;
     public static readonly int[] AutosaveChoices = { 0, 1, 2, 5, 10, 15, 30 };
-    /// <summary>The canvases of play that follow the interface scale: the display, the build controls, the save notice.</summary>
-    public static readonly string[] PlayCanvases = { "GameCanvas", "BuildCanvas", "SaveToastCanvas" };
+    /// <summary>The canvases of play that follow the interface scale: the display, the build controls, the save notice, the sound captions.</summary>
+    public static readonly string[] PlayCanvases = { "GameCanvas", "BuildCanvas", "SaveToastCanvas", "CaptionCanvas" };
 
     public float musicVolume;
     public float soundVolume;

@@ -32,6 +32,7 @@ public sealed partial class SettingsScreen : Component
     private readonly List<UIText> keyCaptions = new();
     private UIText? conflictNote;
     private int shownBindings = -1;
+    private bool shownPad;
     private bool wasListening;
     private Action? onBackground;
     private Action? onLanguage;
@@ -81,7 +82,7 @@ public sealed partial class SettingsScreen : Component
         if (!IsOpen) return;
         var s = Settings;
         bool now = s.listening != null;
-        if (s.bindings.version != shownBindings || now != wasListening) RefreshKeys();
+        if (s.bindings.version != shownBindings || now != wasListening || world.Input.usingPad != shownPad) RefreshKeys();
         wasListening = now;
     }
 
@@ -180,12 +181,28 @@ public sealed partial class SettingsScreen : Component
     }
 
     /// <summary>A chosen button is filled, its caption dark on the fill; the others are outlined.</summary>
+    private const string ChosenMarkName = "Chosen mark";
+
+    /// <summary>
+    /// Marks the chosen one of a set (a tab, a quality, a toggle that is on): its colour, and a bar under
+    /// its caption, so the choice reads without the colour too.
+    /// </summary>
     private static void Chosen(UIButton? b, bool on)
     {
         if (b == null) return;
         b.color = on ? UiKit.ButtonColor : UiKit.SecondaryColor;
         var caption = UiKit.CaptionOf(b);
         if (caption != null) caption.color = on ? UiKit.ButtonTextColor : UiKit.TextColor;
+        var mark = b.Find(ChosenMarkName);
+        if (mark == null)
+        {
+            mark = b.Add(UiKit.Panel(ChosenMarkName, UiKit.ButtonTextColor, UiKit.Pill));
+            mark.SetAnchors(new Vector2(0.3f, 1f), new Vector2(0.7f, 1f));
+            mark.pivot = new Vector2(0.5f, 1f);
+            mark.sizeDelta = new Vector2(0f, 3f);
+            mark.anchoredPosition = new Vector2(0f, -5f);
+        }
+        mark.SetActive(on);
     }
 
     /// <summary>The reduced resolution: the world is drawn at three quarters of the window and scaled up.</summary>
@@ -336,20 +353,24 @@ public sealed partial class SettingsScreen : Component
         if (gameObject.world == null) return;
         var s = Settings;
         shownBindings = s.bindings.version;
+        // With the pad in use the list names the pad's buttons; the keys come back with the next key pressed.
+        shownPad = world.Input.usingPad;
         bool anyConflict = false;
         for (int i = 0; i < keyButtons.Count; i++)
         {
             var action = s.bindings.ActionAt(i);
-            bool conflict = s.bindings.HasConflict(action);
+            bool conflict = !shownPad && s.bindings.HasConflict(action);
             anyConflict |= conflict;
             string text;
             if (s.listening == action) text = Texts.Get(TextKeys.SetPressKey);
+            else if (shownPad) text = PadGlyphs.Of(action) is { } button ? PadGlyphs.Caption(button, LocalizationManager.Language) : Texts.Get(TextKeys.SetUnbound);
             else
             {
                 var keys = s.bindings.KeysOf(action);
                 text = keys.Count == 0 ? Texts.Get(TextKeys.SetUnbound) : KeyList(keys);
             }
-            keyCaptions[i].text = text;
+            // A key used twice is marked by a sign as well as by its colour.
+            keyCaptions[i].text = conflict ? "! " + text : text;
             keyCaptions[i].color = conflict ? new Color32(255, 110, 96) : UiKit.TextColor;
             keyButtons[i].color = s.listening == action ? UiKit.ButtonColor : UiKit.SecondaryColor;
             if (s.listening == action) keyCaptions[i].color = UiKit.ButtonTextColor;

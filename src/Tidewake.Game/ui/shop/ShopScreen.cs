@@ -16,6 +16,8 @@ public sealed class ShopScreen : GameScreen
     public override string? snapshotName => "shop";
 
     public readonly UIText?[] shop_count = new UIText?[EconomyTable.ShopPacks];
+    /// <summary>Each pack's items as pictures beside their lines of <see cref="shop_count"/>.</summary>
+    public readonly ItemRows?[] shop_rows = new ItemRows?[EconomyTable.ShopPacks];
     /// <summary>Real seconds left of the rest; offers can be taken only while it is exactly 0.</summary>
     public float shopFreeCD;
     public readonly UIButton?[] shop_buy = new UIButton?[EconomyTable.ShopPacks];
@@ -31,7 +33,11 @@ public sealed class ShopScreen : GameScreen
         var shop = ShopManager.Instance;
         int lang = LocalizationManager.Language;
         for (int i = 0; i < shop_count.Length; i++)
-            if (shop_count[i] != null) shop_count[i]!.text = shop != null && i < shop.merches.Count ? shop.merches[i].Listing(lang) : "";
+        {
+            var pack = shop != null && i < shop.merches.Count ? shop.merches[i] : null;
+            if (shop_count[i] != null) shop_count[i]!.text = pack != null ? pack.Listing(lang) : "";
+            if (pack != null) shop_rows[i]?.Show(pack.itemType.Length, j => pack.itemType[j], j => pack.Line(j, lang));
+        }
         for (int i = 0; i < tweens_shop.Count; i++) tweens_shop[i].Tween();
     }
 

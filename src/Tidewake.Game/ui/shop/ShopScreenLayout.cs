@@ -60,24 +60,30 @@ public static class ShopScreenLayout
         return canvas;
     }
 
-    /// <summary>One offer column: a tile with the pack's contents and a take button beneath.</summary>
-    private static (UIText contents, UIButton take, UIText caption) Offer(GameObject root, UIElement card, string buttonName, Action onClick, Vector2 at, Vector2 size, string takeKey)
+    /// <summary>Most items a pack's tile lists, one row each.</summary>
+    public const int PackRows = 5;
+
+    /// <summary>
+    /// One offer column: a tile with the pack's items, each a picture beside its line, and a take button
+    /// beneath. The whole listing stays on the tile as its one text, hidden behind the rows.
+    /// </summary>
+    private static (UIText contents, ItemRows rows, UIButton take, UIText caption) Offer(GameObject root, UIElement card, string buttonName, Action onClick, Vector2 at, Vector2 size, string takeKey)
     {
         var tile = card.Add(UiKit.Panel(buttonName + " tile", new Color32(255, 255, 255, 16), UISprite.Rounded(12f, 1f, new Color32(255, 255, 255, 40))));
         tile.Place(UIAlign.UpperLeft, at, size);
-        var crate = tile.Add(UiKit.Panel(buttonName + " crate", new Color32(176, 126, 74), UISprite.Rounded(6f)));
-        crate.Place(UIAlign.UpperCenter, new Vector2(0, 16), new Vector2(58, 44));
-        crate.Add(UiKit.Panel("band", new Color32(132, 90, 50), UISprite.Rounded(2f))).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(58, 8));
-        crate.Add(UiKit.Panel("clasp", UiKit.Gold, UISprite.Rounded(2f))).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(10, 12));
         var contents = tile.Add(UiKit.Label(buttonName + " contents", "", 18f, UIAlign.UpperCenter));
         contents.Place(UIAlign.UpperCenter, new Vector2(0, 72), new Vector2(size.X - 16, size.Y - 140));
+        contents.SetActive(false);
+        var well = tile.Add(UiKit.Panel(buttonName + " items", new Color32(0, 0, 0, 50), UISprite.Rounded(10f)));
+        well.Place(UIAlign.UpperCenter, new Vector2(0, 12), new Vector2(size.X - 20, size.Y - 86));
+        var rows = new ItemRows(well, buttonName + " item", PackRows, 48f, 17f);
         var take = tile.Add(UiKit.Button(root, buttonName, takeKey, onClick, size.X - 28, 46f));
         take.Place(UIAlign.LowerCenter, new Vector2(0, -14), new Vector2(size.X - 28, 46f));
         take.focusFirst = false;
         var mark = take.Add(UiKit.Panel(buttonName + " ad", new Color32(44, 30, 14, 200), UISprite.Rounded(4f)));
         mark.Place(UIAlign.MiddleLeft, new Vector2(10, 0), new Vector2(20, 14));
         mark.Add(UiKit.Panel("play", AdMark, UISprite.Circle)).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(6, 6));
-        return (contents, take, UiKit.CaptionOf(take)!);
+        return (contents, rows, take, UiKit.CaptionOf(take)!);
     }
 
     private static void BuildShop(GameObject root, GUIManager gui)
@@ -88,8 +94,9 @@ public static class ShopScreenLayout
         for (int i = 0; i < EconomyTable.ShopPacks; i++)
         {
             int index = i;
-            var (contents, take, caption) = Offer(root, card, "BuyInShop " + i, () => gui.BuyInShop(index), new Vector2(28 + i * 236, 100), new Vector2(220, 300), TextKeys.Economy.Take);
+            var (contents, rows, take, caption) = Offer(root, card, "BuyInShop " + i, () => gui.BuyInShop(index), new Vector2(28 + i * 236, 100), new Vector2(220, 300), TextKeys.Economy.Take);
             gui.shop_count[i] = contents;
+            gui.shopScreen.shop_rows[i] = rows;
             gui.shop_buy[i] = take;
             gui.shop_buy_text[i] = caption;
             if (i == 0) take.focusFirst = true;
@@ -107,8 +114,9 @@ public static class ShopScreenLayout
         for (int i = 0; i < EconomyTable.StarterPacks; i++)
         {
             int index = i;
-            var (contents, take, _) = Offer(root, card, "BuyStarterPack " + i, () => gui.BuyStarterPack(index), new Vector2(34 + i * 286, 100), new Vector2(266, 290), TextKeys.Economy.Take);
+            var (contents, rows, take, _) = Offer(root, card, "BuyStarterPack " + i, () => gui.BuyStarterPack(index), new Vector2(34 + i * 286, 100), new Vector2(266, 290), TextKeys.Economy.Take);
             gui.t_starter[i] = contents;
+            gui.starterPackScreen.starter_rows[i] = rows;
             if (i == 0) take.focusFirst = true;
             gui.tweens_starter.Add(root.AddComponent(new TweenUI(take.parent!, 0.05f + i * 0.08f)));
         }

@@ -10,6 +10,8 @@ public sealed class StarterPackScreen : GameScreen
     public override string? snapshotName => "starter-packs";
 
     public readonly UIText?[] t_starter = new UIText?[EconomyTable.StarterPacks];
+    /// <summary>Each pack's items as pictures beside their lines of <see cref="t_starter"/>.</summary>
+    public readonly ItemRows?[] starter_rows = new ItemRows?[EconomyTable.StarterPacks];
     public readonly List<TweenUI> tweens_starter = new();
 
     /// <summary>Offers made in this scene.</summary>
@@ -28,7 +30,11 @@ public sealed class StarterPackScreen : GameScreen
         var shop = ShopManager.Instance;
         int lang = LocalizationManager.Language;
         for (int i = 0; i < t_starter.Length; i++)
-            if (t_starter[i] != null) t_starter[i]!.text = shop != null && i < shop.starterPacks.Count ? shop.starterPacks[i].Listing(lang) : "";
+        {
+            var pack = shop != null && i < shop.starterPacks.Count ? shop.starterPacks[i] : null;
+            if (t_starter[i] != null) t_starter[i]!.text = pack != null ? pack.Listing(lang) : "";
+            if (pack != null) starter_rows[i]?.Show(pack.itemType.Length, j => pack.itemType[j], j => pack.Line(j, lang));
+        }
         for (int i = 0; i < tweens_starter.Count; i++) tweens_starter[i].Tween();
     }
 

@@ -24,8 +24,18 @@ public sealed class TaskScreen : GameScreen
     /// <summary>Frames of the banner's slide each way, and how far it moves in each.</summary>
     public const int BannerFrames = 70;
     public const float BannerStep = 4f;
+    public const float BannerWidth = 264f;
+    public const float BannerHeight = 112f;
+    /// <summary>The experience and the first reward items the banner shows.</summary>
+    public const int BannerRewards = 4;
 
     public UIImage? taskNotification;
+    /// <summary>Under the banner's heading: the task's name, then what it paid, the experience first.</summary>
+    public UIText? banner_task;
+    public readonly UIImage?[] banner_icons = new UIImage?[BannerRewards];
+    public readonly UIText?[] banner_counts = new UIText?[BannerRewards];
+    /// <summary>The task the banner tells of, or null for the bare heading.</summary>
+    public Task? bannerTask { get; private set; }
     public TweenUI[] tweens_tasks = Array.Empty<TweenUI>();
     public Canvas? task_canvas { get => canvas; set => canvas = value; }
     public UIElement? task_content;
@@ -166,27 +176,48 @@ public sealed class TaskScreen : GameScreen
 
     // ---------------------------------------------------------------- the banner
 
-    /// <summary>The banner's line under its heading: the task and what it paid.</summary>
-    public UIText? bannerDetail;
-
-    /// <summary>Writes the task just completed, and its pay, under the banner's heading.</summary>
-    public void SetBannerTask(Task task)
-    {
-        // A banner on its way names the task it was raised for.
-        if (bannerDetail == null || IsBannerShown) return;
-        int lang = LocalizationManager.Language;
-        var sb = new System.Text.StringBuilder(task.Description(lang));
-        sb.Append(":  +").Append(task.rewardExp.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(' ').Append(Texts.Get(TextKeys.HudXp, lang));
-        foreach (var r in task.rewardItems)
-            sb.Append(",  ").Append(ItemManager.NameOf(r.itemType)).Append(" x").Append(r.count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        bannerDetail.text = sb.ToString();
-    }
-
     /// <summary>Plays the banner of a completed task, unless it is already on its way.</summary>
-    public void TaskNotification()
+    public void TaskNotification() => TaskNotification(null);
+
+    /// <summary>The banner naming the task and what it paid.</summary>
+    public void TaskNotification(Task? task)
     {
         if (taskNotification == null || IsBannerShown) return;
+        bannerTask = task;
+        FillBanner(task, LocalizationManager.Language);
         gui.StartSequence(ITaskNot());
+    }
+
+    /// <summary>Writes the task's name and its rewards into the banner, each reward laid after the one before.</summary>
+    public void FillBanner(Task? task, int language)
+    {
+        if (banner_task != null) banner_task.text = task != null ? task.Description(language) : "";
+        int items = task != null ? Math.Min(task.rewardItems.Count, BannerRewards - 1) : 0;
+        float x = 0f;
+        for (int i = 0; i < BannerRewards; i++)
+        {
+            bool shown = task != null && i <= items;
+            banner_icons[i]?.SetActive(shown);
+            banner_counts[i]?.SetActive(shown);
+            if (!shown || task == null) continue;
+            int n = i == 0 ? task.rewardExp : task.rewardItems[i - 1].count;
+            string count = "x" + n.ToString(CultureInfo.InvariantCulture);
+            var icon = banner_icons[i];
+            if (icon != null)
+            {
+                if (i > 0) icon.sprite = ItemManager.Instance?.GetItemInfo(task.rewardItems[i - 1].itemType)?.sprite;
+                icon.anchoredPosition = new Vector2(x, 0f);
+                x += icon.sizeDelta.X + 4f;
+            }
+            var text = banner_counts[i];
+            if (text != null)
+            {
+                text.text = count;
+                text.anchoredPosition = new Vector2(x, 0f);
+            }
+            // Room for the digits and a gap before the next reward.
+            x += 12f + 9f * count.Length;
+        }
     }
 
     /// <summary>
@@ -197,6 +228,10 @@ public sealed class TaskScreen : GameScreen
     {
         var b = taskNotification!;
         b.SetActive(true);
+        // The item rows below make way for the banner while it is out.
+        var rows = NotificationManager.Instance?.rect_first_pos;
+        float makeWay = rows != null ? MathF.Max(0f, b.anchoredPosition.Y + BannerHeight + 8f - rows.anchoredPosition.Y) : 0f;
+        if (rows != null) rows.anchoredPosition += new Vector2(0f, makeWay);
         yield return Wait.Seconds(0.5f);
         for (int i = 0; i < BannerFrames; i++)
         {
@@ -210,5 +245,6 @@ public sealed class TaskScreen : GameScreen
             yield return Wait.NextFrame;
         }
         b.SetActive(false);
+        if (rows != null) rows.anchoredPosition -= new Vector2(0f, makeWay);
     }
 }

@@ -135,19 +135,43 @@ public static class TaskScreenLayout
         ScrollPicture(button);
         UiKit.KeyCap(button, "T", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
 
-        var banner = hud.Add(new UIImage("taskNotification", UiKit.Framed) { color = new Color32(20, 60, 40, 230), raycastTarget = false });
-        // Off the left edge by exactly the distance it slides in.
-        banner.Place(UIAlign.UpperLeft, new Vector2(16f - TaskScreen.BannerFrames * TaskScreen.BannerStep, 138), new Vector2(264, 56));
+        var banner = hud.Add(new UIImage("taskNotification", UiKit.Framed) { color = new Color32(20, 60, 40, 235), raycastTarget = false });
+        // Off the left edge by exactly the distance it slides in; as wide as that distance allows, so
+        // nothing of it shows before it moves.
+        banner.Place(UIAlign.UpperLeft, new Vector2(16f - TaskScreen.BannerFrames * TaskScreen.BannerStep, 138), new Vector2(TaskScreen.BannerWidth, TaskScreen.BannerHeight));
         var tick = banner.Add(UiKit.Panel("banner mark", new Color32(110, 214, 120), UISprite.Circle));
-        tick.Place(UIAlign.UpperLeft, new Vector2(12, 5), new Vector2(24, 24));
+        tick.Place(UIAlign.UpperLeft, new Vector2(12, 11), new Vector2(24, 24));
         var text = banner.Add(Label(root, "banner text", TextKeys.TasksBanner, 19f, UIAlign.MiddleLeft, Color32.White));
         text.bold = true;
-        text.Place(UIAlign.UpperLeft, new Vector2(44, 1), new Vector2(214, 30));
-        // Under the heading: which task it was and what it paid.
-        var detail = banner.Add(UiKit.Label("banner detail", "", 13f, UIAlign.MiddleLeft, new Color32(214, 236, 218)));
-        detail.wrap = false;
-        detail.Place(UIAlign.UpperLeft, new Vector2(14, 32), new Vector2(244, 20));
-        screen.bannerDetail = detail;
+        text.Place(UIAlign.UpperLeft, new Vector2(46, 6), new Vector2(210, 34));
+        var name = banner.Add(UiKit.Label("banner task", "", 15f, UIAlign.UpperLeft, new Color32(214, 236, 214)));
+        name.lineSpacing = 0.95f;
+        name.Place(UIAlign.UpperLeft, new Vector2(14, 42), new Vector2(TaskScreen.BannerWidth - 26, 38));
+        screen.banner_task = name;
+        var pay = banner.Add(new UIElement("banner rewards"));
+        pay.Place(UIAlign.LowerLeft, new Vector2(12, -8), new Vector2(TaskScreen.BannerWidth - 24, 26));
+        var xp = pay.Add(new UIImage("banner xp", UISprite.Circle) { color = UiKit.ExpColor, raycastTarget = false });
+        xp.Place(UIAlign.MiddleLeft, Vector2.Zero, new Vector2(22, 22));
+        var badge = xp.Add(UiKit.Label(root, "banner xp badge", TextKeys.XpBadge, 10f, UIAlign.MiddleCenter, Color32.White));
+        badge.bold = true;
+        badge.wrap = false;
+        badge.shadowOffset = Vector2.Zero;
+        badge.Stretch(0, 0, 0, 1);
+        screen.banner_icons[0] = xp;
+        for (int i = 0; i < TaskScreen.BannerRewards; i++)
+        {
+            if (i > 0)
+            {
+                var icon = pay.Add(new UIImage("banner icon " + i) { raycastTarget = false, preserveAspect = true });
+                icon.Place(UIAlign.MiddleLeft, Vector2.Zero, new Vector2(26, 26));
+                screen.banner_icons[i] = icon;
+            }
+            var count = pay.Add(UiKit.Label("banner count " + i, "", 16f, UIAlign.MiddleLeft, i == 0 ? UiKit.ExpColor : Color32.White));
+            count.bold = true;
+            count.wrap = false;
+            count.Place(UIAlign.MiddleLeft, Vector2.Zero, new Vector2(48, 26));
+            screen.banner_counts[i] = count;
+        }
         banner.SetActive(false);
         screen.taskNotification = banner;
     }

@@ -130,7 +130,8 @@ public static class TutorialScreenLayout
             float x = 0f;
             for (int k = 0; k < keys.Length; k++)
             {
-                UiKit.KeyCap(page, keys[k], UIAlign.UpperLeft, new Vector2(x, y), 30f, root);
+                bool same = k > 0 && PadGlyphs.ForKey(keys[k]) is { } b && PadGlyphs.ForKey(keys[k - 1]) == b;
+                UiKit.KeyCap(page, keys[k], UIAlign.UpperLeft, new Vector2(x, y), 30f, root, same);
                 x += UiKit.KeyCapWidth(keys[k], 30f) + 6f;
             }
             var text = page.Add(UiKit.Label(root, "KeyText " + r, key, 20f, UIAlign.MiddleLeft));

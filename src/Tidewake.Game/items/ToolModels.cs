@@ -14,8 +14,6 @@ public static class ToolModels
     private static readonly Color32 SkinShade = new(204, 152, 116);
     private static readonly Color32 Sleeve = new(92, 122, 148);
     private static readonly Color32 SleeveDark = new(74, 100, 124);
-    private static readonly Color32 Haft = new(150, 108, 66);
-    private static readonly Color32 HaftDark = new(118, 84, 52);
 
     /// <summary>
     /// A forearm ending in a closed fist at the origin. The arm runs back from the fist towards the
@@ -61,16 +59,6 @@ public static class ToolModels
         m.Add(PrimitiveShape.Cylinder, Vector3.Lerp(wrist, elbow, 0.14f), new Vector3(0.09f, 0.035f, 0.09f), SleeveDark, Along(elbow - wrist));
         Limb(m, elbow, shoulder, 0.09f, Sleeve);
         return m;
-    }
-
-    /// <summary>A point on the bow's stave at height fraction <paramref name="t"/> (-1 to 1).</summary>
-    private static Vector3 Stave(float t, float half) => new(0f, t * half, 0.1f * (1f - t * t) - 0.06f);
-
-    private static void Handle(Model m, float bottom, float top, float thickness)
-    {
-        m.Add(PrimitiveShape.Cylinder, new Vector3(0f, (bottom + top) * 0.5f, 0f), new Vector3(thickness, top - bottom, thickness), Haft);
-        // A darker wrap where the fist holds it.
-        m.Add(PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(thickness * 1.12f, 0.12f, thickness * 1.12f), HaftDark);
     }
 
     /// <summary>A cylinder from one point to another.</summary>

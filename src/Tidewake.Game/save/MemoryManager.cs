@@ -201,6 +201,9 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
 
     private string[] Suffixes => SavedParts.Suffixes;
 
+    /// <summary>The key suffixes of a slot's nine records, in <see cref="SlotTexts"/> order.</summary>
+    public string[] SlotSuffixes => Suffixes;
+
     // ---------------------------------------------------------------- saving
 
     /// <summary>Saves the game into the current slot. Answers whether a complete game was stored.</summary>
@@ -215,6 +218,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     public bool Save(bool background)
     {
         if (duplicate) return false;
+        FinishWarming();
         var player = world.Singletons.Get<GameManager>()?.player;
         var clock = world.Singletons.Get<WorldManager>();
         var inventory = world.Singletons.Get<Inventory>();
@@ -343,9 +347,10 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     public bool skipSaveOnSceneChange;
 
     /// <summary>
-    /// Runs the save path once without saving: the game is gathered and written to bytes (which also
-    /// keeps the bytes of every world object's record for the first real save) and the store writes a
-    /// scratch file. Called once a game is up, so the first save of the run costs what any save costs.
+    /// Runs the save path once without saving, so the first save of the run costs what any save costs:
+    /// the game is gathered in the frame, its lists are written to bytes on a worker (which also keeps
+    /// the bytes of every world object's record for the first real save), and the store writes a scratch
+    /// file. Called once a game is up.
     /// </summary>
     public void WarmSavePath()
     {
@@ -354,25 +359,54 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         var clock = world.Singletons.Get<WorldManager>();
         var inventory = world.Singletons.Get<Inventory>();
         if (player == null || !GameObject.Alive(player) || clock == null || inventory == null) return;
+        FinishWarming();
+        List<(int part, Action<JsonBytesWriter> write)> writes;
         try
         {
-            Gather(player, clock, inventory, keep: false);
+            // The records are gathered here, in the frame; writing them to bytes is left to a worker.
+            gathering = new Gathering(player, clock, inventory) { deferred = new() };
+            foreach (var part in SavedParts.All) part.gather(this);
+            writes = gathering.deferred!;
             // The device's clock and time zone, read at every save to say when it was made.
             _ = world.SystemInfo.Now.ToString(SavedFormat, CultureInfo.InvariantCulture);
         }
         catch (Exception)
         {
             // A fault here is the save's to report, when there is one.
+            return;
         }
         Prefs.WarmUp();
+        // The worker has the world objects' kept bytes to itself until the next save waits for it.
+        warming = System.Threading.Tasks.Task.Run(() =>
+        {
+            var w = new JsonBytesWriter(1 << 16);
+            foreach (var (_, write) in writes) write(w);
+        });
+    }
+
+    private System.Threading.Tasks.Task? warming;
+
+    /// <summary>A save waits for the warm-up's worker, which may still be writing the kept bytes.</summary>
+    private void FinishWarming()
+    {
+        var task = warming;
+        if (task == null) return;
+        warming = null;
+        try
+        {
+            task.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            // Only a warm-up: the save writes everything itself.
+        }
     }
 
     /// <summary>
     /// The nine texts of the game in the scene, in storing order, into <see cref="lastTexts"/> (the two
-    /// single records) and <see cref="lastBytes"/> (the seven lists, written straight into bytes); with
-    /// <paramref name="keep"/> false they are only written, not kept.
+    /// single records) and <see cref="lastBytes"/> (the seven lists, written straight into bytes).
     /// </summary>
-    private void Gather(Player player, WorldManager clock, Inventory inventory, bool keep = true)
+    private void Gather(Player player, WorldManager clock, Inventory inventory)
     {
         gathering = new Gathering(player, clock, inventory);
         try
@@ -383,7 +417,6 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         {
             gathering.lists = null;
         }
-        if (!keep) return;
         // Only once every text exists does the cache change.
         Array.Copy(gathering.texts, lastTexts, SlotTexts.Count);
         Array.Copy(gathering.bytes, lastBytes, SlotTexts.Count);
@@ -398,6 +431,8 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         public readonly string?[] texts = new string?[SlotTexts.Count];
         public readonly byte[]?[] bytes = new byte[]?[SlotTexts.Count];
         public object? lists;
+        /// <summary>When set, the lists are not written but their writes kept here (the warm-up's worker does them).</summary>
+        public List<(int part, Action<JsonBytesWriter> write)>? deferred;
 
         public Gathering(Player player, WorldManager clock, Inventory inventory)
         {
@@ -476,6 +511,11 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
 
     private void Written(int part, Action<JsonBytesWriter> write)
     {
+        if (gathering.deferred != null)
+        {
+            gathering.deferred.Add((part, write));
+            return;
+        }
         write(recordWriter);
         gathering.bytes[part] = recordWriter.ToArray();
     }

@@ -34,6 +34,9 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
     public readonly UIText?[] usedTexts = new UIText?[Steps];
     /// <summary>The "Day N" heading of each step.</summary>
     public readonly UIText?[] dayTexts = new UIText?[Steps];
+    /// <summary>Each step's items as pictures with their lines, and its column, which shows the step's state.</summary>
+    public readonly ItemRows?[] giftRows = new ItemRows?[Steps];
+    public readonly UIImage?[] giftColumns = new UIImage?[Steps];
     internal string saveNumber = "dailyGift";
     internal string saveDate = "giftDate";
     internal int currentGift;
@@ -88,12 +91,19 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
         var cells = gifts[step].cells;
         for (int j = 0; j < cells.Length; j++)
         {
-            var info = ItemManager.Instance?.GetItemInfo(cells[j].itemType);
-            string name = info != null ? info.DisplayName(language) : cells[j].itemType.ToString();
-            sb.Append(cells[j].numbers > 1 ? KeyNames.Counted(cells[j].numbers, name, language, withX: true) : name);
+            sb.Append(GiftLine(step, j, language));
             if (j < cells.Length - 1) sb.Append('\n');
         }
         return sb.ToString();
+    }
+
+    /// <summary>Item j of a step, as its line of <see cref="GiftText"/>.</summary>
+    public string GiftLine(int step, int j, int language)
+    {
+        var cell = gifts[step].cells[j];
+        var info = ItemManager.Instance?.GetItemInfo(cell.itemType);
+        string name = info != null ? info.DisplayName(language) : cell.itemType.ToString();
+        return cell.numbers > 1 ? KeyNames.Counted(cell.numbers, name, language, withX: true) : name;
     }
 
     public void GiftsTextInit()
@@ -103,6 +113,8 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
         for (int i = 0; i < Steps; i++)
         {
             if (giftTexts[i] != null) giftTexts[i]!.text = GiftText(i, lang);
+            int step = i;
+            if (i < gifts.Length) giftRows[i]?.Show(gifts[i].cells.Length, j => gifts[step].cells[j].itemType, j => GiftLine(step, j, lang));
             if (dayTexts[i] != null) dayTexts[i]!.text = string.Format(CultureInfo.InvariantCulture, day, i + 1);
         }
     }
@@ -119,6 +131,7 @@ public sealed class DailyGiftsManager : WorldSingleton<DailyGiftsManager>
             }
             takeTexts[i]?.SetActive(i >= currentGift);
             usedTexts[i]?.SetActive(i < currentGift);
+            GiftScreenLayout.MarkStep(giftColumns[i], i < currentGift ? GiftStepState.Taken : i == currentGift ? GiftStepState.Today : GiftStepState.Later);
         }
     }
 

@@ -56,8 +56,7 @@ public class Task
     {
         GameManager.Instance?.player?.GainExp(rewardExp);
         for (int i = 0; i < rewardItems.Count; i++) RewardPayout.Give(rewardItems[i].itemType, rewardItems[i].count, TextKeys.TasksRewardDropped);
-        GUIManager.Instance?.taskScreen.SetBannerTask(this);
-        NotificationManager.Instance?.ShowTaskNot();
+        NotificationManager.Instance?.ShowTaskNot(this);
     }
 
     public TaskData GetData()

@@ -17,12 +17,18 @@ public sealed class Merchandise : Component
         var sb = new System.Text.StringBuilder();
         for (int j = 0; j < itemType.Length; j++)
         {
-            int n = j < count.Length ? count[j] : 1;
-            var info = ItemManager.Instance?.GetItemInfo(itemType[j]);
-            string name = info != null ? info.DisplayName(language) : itemType[j].ToString();
-            sb.Append(n > 1 ? KeyNames.Counted(n, name, language) : name);
+            sb.Append(Line(j, language));
             if (j < itemType.Length - 1) sb.Append('\n');
         }
         return sb.ToString();
+    }
+
+    /// <summary>Item j's line of the listing.</summary>
+    public string Line(int j, int language)
+    {
+        int n = j < count.Length ? count[j] : 1;
+        var info = ItemManager.Instance?.GetItemInfo(itemType[j]);
+        string name = info != null ? info.DisplayName(language) : itemType[j].ToString();
+        return n > 1 ? KeyNames.Counted(n, name, language) : name;
     }
 }

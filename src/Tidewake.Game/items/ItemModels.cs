@@ -29,7 +29,6 @@ public static class ItemModels
     private static readonly Color32 Iron = new(172, 178, 186);
     private static readonly Color32 IronDark = new(116, 122, 132);
     private static readonly Color32 Gold = new(236, 190, 58);
-    private static readonly Color32 GoldLight = new(252, 220, 110);
     private static readonly Color32 Bark = new(112, 80, 52);
     private static readonly Color32 Sapwood = new(214, 180, 128);
     private static readonly Color32 Leaf = new(70, 150, 60);

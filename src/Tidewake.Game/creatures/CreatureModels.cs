@@ -47,8 +47,6 @@ public static class CreatureModels
         return m;
     }
 
-    private static Quaternion E(float x, float y, float z) => MathUtil.FromEuler(x, y, z);
-
     private static Dictionary<MobType, Look> Build() => new()
     {
         [MobType.Wolf] = Wolf(),
