@@ -216,6 +216,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
         ["menu-continue"] = MenuContinueOffersTheSlotPlayedLastAndItsCardTellsTheGame,
         ["captions-and-pad"] = CaptionsAndPadCaptionTheWolfAndNameThePadsButtonsUntilAKeyIsPressed,
+        ["new-player-path"] = NewPlayerPathKeepsEveryItemThroughADayASaveAndContinue,
     };
 
     private static int Held(JsonElement dump, string kind)
@@ -625,6 +626,54 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.Contains("Delete 1", Strings(d["13"], "clickable"));
         Assert.DoesNotContain("Delete 1", Strings(d["15"], "clickable"));
     }
+
+    private static void NewPlayerPathKeepsEveryItemThroughADayASaveAndContinue(Run d)
+    {
+        // Twelve wood and six stone in the bag: the axe takes three and two, the pickaxe four and one.
+        var crafted = d["crafted"];
+        Assert.Equal(1, Held(crafted, "TOOL_AXE_STONE"));
+        Assert.Equal(1, Held(crafted, "TOOL_PICK_WOOD"));
+        Assert.Equal(5, Held(crafted, "RES_WOOD"));
+        Assert.Equal(3, Held(crafted, "RES_ROCK"));
+        Assert.True(Held(d["trees"], "RES_WOOD") > 5, "the felled trees gave no wood");
+        Assert.True(Held(d["rock"], "RES_ROCK") > 3, "the broken rock gave no stone");
+        // One banana eaten fills the satiety the work used up.
+        Assert.Equal(Held(d["rock"], "FOOD_BANANA") - 1, Held(d["ate"], "FOOD_BANANA"));
+        Assert.True(d["ate"].GetProperty("player").GetProperty("satiety").GetSingle() > d["rock"].GetProperty("player").GetProperty("satiety").GetSingle());
+        var built = d["built"];
+        Assert.Equal(1, InWorld(built, "BUILD_PLATFORM_WOOD"));
+        Assert.Equal(1, InWorld(built, "BUILD_WALL_WOOD"));
+        Assert.Equal(0, Held(built, "BUILD_PLATFORM_WOOD"));
+        Assert.Equal(1, Held(built, "BUILD_WALL_WOOD"));
+        // The wood moved into the chest leaves the bag: none lost, none doubled.
+        var chest = d["chest"];
+        Assert.Equal(new[] { "chest" }, Strings(chest, "screens"));
+        var stored = chest.GetProperty("chest").EnumerateArray().Single();
+        Assert.Equal("RES_WOOD", stored.GetProperty("itemType").GetString());
+        Assert.Equal(Held(built, "RES_WOOD"), Held(chest, "RES_WOOD") + stored.GetProperty("count").GetInt32());
+        Assert.Equal(1, InWorld(d["planted"], "BUILD_GARDEN"));
+        Assert.Equal("Swiming", Text(d["swim"].GetProperty("player"), "state"));
+        Assert.Equal(new[] { "sleep" }, Strings(d["asleep"], "screens"));
+        var morning = d["morning"];
+        Assert.Equal(2, morning.GetProperty("clock").GetProperty("day").GetInt32());
+        Assert.InRange(morning.GetProperty("clock").GetProperty("hour").GetInt32(), 5, 9);
+        Assert.Contains("Continue", Strings(d["title"], "clickable"));
+        // Continue brings back the game as saved: the same bag and the same pieces in the world.
+        var saved = d["saved"];
+        var continued = d["continued"];
+        Assert.Equal("Game", Text(continued, "scene"));
+        Assert.Equal(Bag(saved), Bag(continued));
+        foreach (var kind in new[] { "BUILD_PLATFORM_WOOD", "BUILD_WALL_WOOD", "BUILD_CHEST", "BUILD_GARDEN", "BUILD_BED" })
+            Assert.Equal(InWorld(saved, kind), InWorld(continued, kind));
+        Assert.Equal(saved.GetProperty("clock").GetProperty("day").GetInt32(), continued.GetProperty("clock").GetProperty("day").GetInt32());
+    }
+
+    /// <summary>The bag's occupied cells as "kind count", in order.</summary>
+    private static string[] Bag(JsonElement dump) =>
+        dump.GetProperty("inventory").EnumerateArray()
+            .Where(c => c.GetProperty("itemType").GetString() != "NONE")
+            .Select(c => $"{c.GetProperty("itemType").GetString()} {c.GetProperty("count").GetInt32()}")
+            .ToArray();
 
     private static void FrameRestartKeepsTheSettingsAndTheDeletedSlot(Run d)
     {
