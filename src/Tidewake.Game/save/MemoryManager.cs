@@ -624,7 +624,10 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         }
         mender.Mend(slot, texts);
 
-        foreach (var part in SavedParts.LoadOrder) part.load(this, slot, mender, texts.Key(part.index));
+        using (CollectionHold.For(slot.items.Length + slot.mobs.Length + slot.gardens.Length + slot.chests.Length))
+        {
+            foreach (var part in SavedParts.LoadOrder) part.load(this, slot, mender, texts.Key(part.index));
+        }
         lastMended.AddRange(mender.Lines());
 
         if (lastSkippedCount == 0 && lastMended.Count == 0)
