@@ -91,5 +91,6 @@ public static class PetShopScreenLayout
             button.Add(UiKit.Panel("Paw toe " + i, paw, UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(toesX[i], toesY[i]), new Vector2(9, 11));
         var heart = button.Add(UiKit.Panel("Paw heart", UiKit.HealthColor, UISprite.Circle));
         heart.Place(UIAlign.UpperRight, new Vector2(-8, 8), new Vector2(10, 10));
+        gui.petShopScreen.newDot.dot = heart;
     }
 }
