@@ -34,6 +34,12 @@ public static class SaveFuzz
 
     public static void Run(string[] args)
     {
+        // Minutes of starts: only when asked for by name, not in a run of every suite.
+        if (args.Length == 0 || args[0] != "savefuzz")
+        {
+            Console.WriteLine("savefuzz: run it by name (savefuzz [--cases N] [--seed S])");
+            return;
+        }
         int cases = IntOption(args, "--cases", 2000);
         int seed = IntOption(args, "--seed", 1);
         var texts = PlayedIsland();

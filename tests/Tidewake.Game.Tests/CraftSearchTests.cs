@@ -115,6 +115,31 @@ public class CraftSearchTests
         Assert.Equal(1, world.Prefs.GetInt(CraftScreen.ReadyOnlyKey));
     }
 
+    [Fact]
+    public void TheKeysAndThePadReachTheSearchAndTheToggle()
+    {
+        var world = Open(Tools);
+        void Press(PlayerAction a)
+        {
+            world.Input.Press(a);
+            world.Frame(TestGame.Dt);
+        }
+        Press(PlayerAction.UiDown);
+        Assert.Equal("Craft_Cell 0", world.UI.focused!.name);
+        Press(PlayerAction.UiRight);
+        Press(PlayerAction.UiUp);
+        Assert.Equal("CraftSearch", world.UI.focused!.name);
+        Press(PlayerAction.UiSubmit);
+        Assert.Same(Craft.crf_search, world.UI.editing);
+        Assert.True(world.Input.textEntry);
+        Press(PlayerAction.UiSubmit);
+        Assert.Null(world.UI.editing);
+        Press(PlayerAction.UiRight);
+        Assert.Equal("CraftReadyOnly", world.UI.focused!.name);
+        Press(PlayerAction.UiSubmit);
+        Assert.True(Craft.crf_ready_only);
+    }
+
     private static bool[] Marks()
     {
         var marks = new bool[Craft.rec_count];
@@ -137,17 +162,14 @@ public class CraftSearchTests
     }
 
     [Fact]
-    public void EveryIngredientOfTheRealRecipesSaysWhereItComesFromInBothLanguages()
+    public void TheDataCheckWantsASourceTextForEveryIngredient()
     {
-        var content = GameContent.Current;
-        var missing = new List<string>();
-        foreach (var r in content.recipes)
-            foreach (var kind in r.resources)
-            {
-                string key = TextKeys.Craft.SourceOf(kind);
-                for (int lang = 0; lang < 2; lang++)
-                    if (!content.texts.Has(key) || string.IsNullOrWhiteSpace(content.texts.Get(key, lang))) missing.Add($"{kind} ({lang})");
-            }
-        Assert.Empty(missing);
+        using var folder = new TempContent();
+        folder.Write("recipes.json", "{\"recipes\": [{\"product\": \"TOOL_AXE_STONE\", \"tab\": \"Tool\", \"station\": \"None\", \"task\": \"Null\", \"ingredients\": [{\"kind\": \"RES_WOOD\", \"count\": 3}, {\"kind\": \"RES_SEEDS_MELON\", \"count\": 1}]}]}");
+        var problems = folder.Check();
+        // The one-recipe file leaves three tabs empty, which the check says too.
+        Assert.Single(problems, p => p.Contains("ingredients", StringComparison.Ordinal));
+        Assert.Contains("recipes.json: TOOL_AXE_STONE.ingredients: RES_SEEDS_MELON has no text \"ui.craft.source.res_seeds_melon\" in texts.json saying where it comes from", problems);
     }
+
 }

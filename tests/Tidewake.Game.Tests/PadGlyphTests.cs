@@ -108,4 +108,22 @@ public class PadGlyphTests
         Use(world, pad: false);
         Assert.Equal("Пробел", Caption(PlayerAction.Jump));
     }
+
+    private static void CollectCaps(UIElement e, List<UIImage> caps)
+    {
+        if (e is UIImage image && e.name.StartsWith("Key ", StringComparison.Ordinal) && e.Find("Key label") != null) caps.Add(image);
+        for (int i = 0; i < e.childCount; i++) CollectCaps(e.GetChild(i), caps);
+    }
+
+    [Fact]
+    public void EveryKeyCapOfTheGameFollowsThePad()
+    {
+        var world = TestGame.BootPlaying();
+        var caps = new List<UIImage>();
+        foreach (var c in world.Registry.FindAll<Canvas>(includeInactive: true)) CollectCaps(c.root, caps);
+        var followed = new HashSet<UIImage>();
+        foreach (var g in world.Registry.FindAll<KeyGlyph>(includeInactive: true)) followed.Add(g.cap!);
+        Assert.True(caps.Count > 10, "hardly any key caps were found: " + caps.Count);
+        Assert.All(caps, cap => Assert.True(followed.Contains(cap), cap.name + " under " + cap.parent?.name + " does not follow the pad"));
+    }
 }

@@ -161,6 +161,15 @@ public class SoundCaptionTests
         world.Frame(TestGame.Dt);
         Assert.Contains("Wolf growls " + expected, Visible(world));
 
+        // Turned to face the wolf, the caption's arrow points ahead.
+        var fp = TestGame.Player.first_person!;
+        fp.SetView(expected == "▶" ? 90f : -90f, 0f);
+        world.Frame(TestGame.Dt);
+        Assert.Equal("▲", SoundCaptions.Arrow(view.position, view.forward, wolf.transform.position));
+        Assert.Contains("Wolf growls ▲", Visible(world));
+        fp.SetView(0f, 0f);
+        world.Frame(TestGame.Dt);
+
         TestGame.Run(world, 2f);
         wolf.Attack();
         wolf.Attack();

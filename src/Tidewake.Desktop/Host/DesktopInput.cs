@@ -43,7 +43,7 @@ public sealed class DesktopInput
         bool pad = Raylib.IsGamepadAvailable(0);
         var table = KeyBindings.Table;
         // Which device the player last touched: the key caps show its buttons.
-        bool keyboardUsed = false, padUsed = false;
+        bool keyboardUsed = typing && (input.typed.Length > 0 || input.erased > 0), padUsed = false;
         for (int row = 0; row < table.Length; row++)
         {
             var b = table[row];

@@ -98,7 +98,7 @@ public sealed class UIPainter : IDisposable
                 break;
             case UIButton button:
                 DrawImage(button, Multiply(button.color, button.StateTint()), button.currentSprite, alpha, rotated);
-                if (button.isFocused) DrawFocusRing(button, alpha);
+                if (button.isFocused || button is UITextField { isEditing: true }) DrawFocusRing(button, alpha);
                 break;
             case UIImage image:
                 DrawImage(image, image.color, image.sprite, alpha, rotated);
@@ -110,10 +110,13 @@ public sealed class UIPainter : IDisposable
         }
     }
 
+    /// <summary>The caret's blink: on for 0.6 of every second.</summary>
+    internal static bool CaretOn => Raylib.GetTime() % 1.0 < 0.6;
+
     /// <summary>A blinking bar after the typed text of a field being typed into (its label is left-aligned on one line).</summary>
     private void DrawCaret(UIText label, float alpha)
     {
-        if ((Raylib.GetTime() % 1.0) >= 0.6) return;
+        if (!CaretOn) return;
         var r = ToRect(label.layoutRect);
         float px = label.fontSize * label.layoutScale.Y;
         float w = label.text.Length == 0 ? 0f : text.Measure(label.text, px, label.bold, float.PositiveInfinity, 1f).X;

@@ -63,6 +63,8 @@ public sealed class UISignature
                 Mix(b.StateTint());
                 Sprite(b.currentSprite);
                 Mix(b.isFocused ? 1 : 0);
+                // A field being typed into blinks its caret, so the picture changes with the blink.
+                if (b is UITextField { isEditing: true }) Mix(UIPainter.CaretOn ? 3 : 2);
                 break;
             case UIImage img:
                 Image(img);

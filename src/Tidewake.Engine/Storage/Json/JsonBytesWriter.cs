@@ -113,6 +113,18 @@ public sealed class JsonBytesWriter
     public void Float(float value)
     {
         BeforeValue();
+        // The commonest values of a save (untouched progress, upright turns, full health) need no formatting.
+        int bits = BitConverter.SingleToInt32Bits(value);
+        if (bits == 0)
+        {
+            Bytes("0.0"u8);
+            return;
+        }
+        if (bits == 0x3F800000)
+        {
+            Bytes("1.0"u8);
+            return;
+        }
         if (!float.IsFinite(value))
         {
             Bytes(float.IsNaN(value) ? "\"NaN\""u8 : value > 0 ? "\"Infinity\""u8 : "\"-Infinity\""u8);

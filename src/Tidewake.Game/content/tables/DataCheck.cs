@@ -127,6 +127,16 @@ public static class DataCheck
         ctx.content.recipes = recipes.AsReadOnly();
         // Without a readable catalogue every reference would fail; its own problems say why.
         if (ctx.items.Count > 0) RecipeTable.CheckAgainst(file, ctx.items, ctx.problems);
+        // The crafting screen says where each ingredient comes from.
+        if (ctx.content.texts == null) return;
+        var told = new HashSet<ItemType>();
+        foreach (var r in recipes)
+            foreach (var kind in r.resources)
+            {
+                string key = TextKeys.Craft.SourceOf(kind);
+                if (!ctx.content.texts.Has(key) && told.Add(kind))
+                    ctx.problems.Add($"{RecipeTable.FileName}: {r.itemType}.ingredients: {kind} has no text \"{key}\" in {TextTable.FileName} saying where it comes from");
+            }
     }
 
     private static void CheckTools(Context ctx)

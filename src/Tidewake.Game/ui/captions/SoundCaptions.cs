@@ -47,6 +47,8 @@ public sealed class SoundCaptions : WorldSingleton<SoundCaptions>
         public string who;
         public Vector3? at;
         public float left;
+        /// <summary>The arrow as last drawn; the caption is written again when the view turns past a quarter.</summary>
+        public string arrow;
     }
 
     /// <summary>The captions on screen now, newest last, as the player reads them.</summary>
@@ -92,7 +94,7 @@ public sealed class SoundCaptions : WorldSingleton<SoundCaptions>
             }
             i = count++;
         }
-        shown[i] = new Shown { cue = cue, who = who, at = at, left = ShowSeconds };
+        shown[i] = new Shown { cue = cue, who = who, at = at, left = ShowSeconds, arrow = "" };
         Redraw();
     }
 
@@ -106,20 +108,29 @@ public sealed class SoundCaptions : WorldSingleton<SoundCaptions>
             shown[i].left -= dt;
             if (shown[i].left > 0f) shown[kept++] = shown[i];
         }
-        bool gone = kept != count;
+        bool changed = kept != count;
         count = kept;
-        if (gone) Redraw();
+        var view = world.MainCamera?.transform;
+        if (view != null)
+            for (int i = 0; i < count; i++)
+                if (shown[i].at is { } p && Arrow(view.position, view.forward, p) != shown[i].arrow) changed = true;
+        if (changed) Redraw();
         else Fade();
     }
 
     /// <summary>The caption's text as shown: what, then the arrow toward it.</summary>
-    public string TextOf(SoundCue cue, string who, Vector3? at)
+    public string TextOf(SoundCue cue, string who, Vector3? at) => TextOf(cue, who, ArrowTo(at));
+
+    private string TextOf(SoundCue cue, string who, string arrow)
     {
         string text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts.Get(EntryOf(cue).textKey), who);
-        var view = world.MainCamera?.transform;
-        if (at is not { } p || view == null) return text;
-        string arrow = Arrow(view.position, view.forward, p);
         return arrow.Length == 0 ? text : text + " " + arrow;
+    }
+
+    private string ArrowTo(Vector3? at)
+    {
+        var view = world.MainCamera?.transform;
+        return at is { } p && view != null ? Arrow(view.position, view.forward, p) : "";
     }
 
     /// <summary>
@@ -148,7 +159,8 @@ public sealed class SoundCaptions : WorldSingleton<SoundCaptions>
             if (k < backs.Count) backs[k].SetActive(on);
             if (!on) continue;
             ref var c = ref shown[count - 1 - k];
-            rows[k].text = TextOf(c.cue, c.who, c.at);
+            c.arrow = ArrowTo(c.at);
+            rows[k].text = TextOf(c.cue, c.who, c.arrow);
         }
         Fade();
     }

@@ -46,12 +46,13 @@ public static class HudScreenLayout
         // The level and experience numbers rest in white, the colour their accent returns to.
         gui.hud.game_exp_t_0 = UiKit.CenteredText(badge, "game_exp_t_0", "1", 17f, UIAlign.MiddleCenter, Vector2.Zero, new Vector2(30, 30), UIAlign.MiddleCenter, Color32.White);
         gui.hud.game_exp_t_0.bold = true;
-        gui.hud.game_exp_bar = UiKit.Bar(vitals, "game_exp_bar", UiKit.ExpColor, new Vector2(46, 82), new Vector2(150, 14));
-        gui.hud.game_exp_t_1 = UiKit.CenteredText(vitals, "game_exp_t_1", "0", 17f, UIAlign.UpperLeft, new Vector2(200, 76), new Vector2(44, 26), UIAlign.MiddleRight, Color32.White);
+        gui.hud.game_exp_bar = UiKit.Bar(vitals, "game_exp_bar", UiKit.ExpColor, new Vector2(46, 82), new Vector2(132, 14));
+        gui.hud.game_exp_t_1 = UiKit.CenteredText(vitals, "game_exp_t_1", "0", 17f, UIAlign.UpperLeft, new Vector2(182, 76), new Vector2(44, 26), UIAlign.MiddleRight, Color32.White);
         gui.hud.game_exp_t_1.bold = true;
         gui.hud.game_exp_t_2 = vitals.Add(UiKit.Label("game_exp_t_2", "/100 xp", 15f, UIAlign.MiddleLeft, UiKit.MutedText));
         gui.hud.game_exp_t_2.wrap = false;
-        gui.hud.game_exp_t_2.Place(UIAlign.UpperLeft, new Vector2(246, 76), new Vector2(70, 26));
+        // Room for the longer unit of the two languages ("/100 опыта").
+        gui.hud.game_exp_t_2.Place(UIAlign.UpperLeft, new Vector2(228, 76), new Vector2(88, 26));
 
         var hunger = canvas.Add(UiKit.Panel("hunger_notice", new Color32(60, 18, 10, 200), UISprite.Rounded(12f, 1.5f, UiKit.SatietyColor)));
         hunger.Place(UIAlign.UpperLeft, new Vector2(16, 136), new Vector2(360, 44));

@@ -183,12 +183,28 @@ public sealed partial class SettingsScreen : Component
     }
 
     /// <summary>A chosen button is filled, its caption dark on the fill; the others are outlined.</summary>
+    private const string ChosenMarkName = "Chosen mark";
+
+    /// <summary>
+    /// Marks the chosen one of a set (a tab, a quality, a toggle that is on): its colour, and a bar under
+    /// its caption, so the choice reads without the colour too.
+    /// </summary>
     private static void Chosen(UIButton? b, bool on)
     {
         if (b == null) return;
         b.color = on ? UiKit.ButtonColor : UiKit.SecondaryColor;
         var caption = UiKit.CaptionOf(b);
         if (caption != null) caption.color = on ? UiKit.ButtonTextColor : UiKit.TextColor;
+        var mark = b.Find(ChosenMarkName);
+        if (mark == null)
+        {
+            mark = b.Add(UiKit.Panel(ChosenMarkName, UiKit.ButtonTextColor, UiKit.Pill));
+            mark.SetAnchors(new Vector2(0.3f, 1f), new Vector2(0.7f, 1f));
+            mark.pivot = new Vector2(0.5f, 1f);
+            mark.sizeDelta = new Vector2(0f, 3f);
+            mark.anchoredPosition = new Vector2(0f, -5f);
+        }
+        mark.SetActive(on);
     }
 
     /// <summary>The reduced resolution: the world is drawn at three quarters of the window and scaled up.</summary>
@@ -355,7 +371,8 @@ public sealed partial class SettingsScreen : Component
                 var keys = s.bindings.KeysOf(action);
                 text = keys.Count == 0 ? Texts.Get(TextKeys.SetUnbound) : KeyList(keys);
             }
-            keyCaptions[i].text = text;
+            // A key used twice is marked by a sign as well as by its colour.
+            keyCaptions[i].text = conflict ? "! " + text : text;
             keyCaptions[i].color = conflict ? new Color32(255, 110, 96) : UiKit.TextColor;
             keyButtons[i].color = s.listening == action ? UiKit.ButtonColor : UiKit.SecondaryColor;
             if (s.listening == action) keyCaptions[i].color = UiKit.ButtonTextColor;
