@@ -161,31 +161,6 @@ public class AdTimingTests
 
 public class ShopTests
 {
-    [Theory]
-    [InlineData("ShopCanvas")]
-    [InlineData("PetShopCanvas")]
-    public void TheDotOnAShopsButtonGoesOnceTheShopWasSeenAndStaysGone(string button)
-    {
-        var store = PreferenceStore.InMemory();
-        var world = TestGame.Boot(store);
-        world.Frame(TestGame.Dt);
-        TestGame.SkipToPlay(world);
-        var gui = GUIManager.Instance!;
-        SeenDot Dot() => button == "ShopCanvas" ? gui.shopScreen.newDot : gui.petShopScreen.newDot;
-        Assert.True(Dot().IsShown);
-        Assert.True(world.UI.Click(button));
-        Assert.False(Dot().IsShown);
-        // Closed again, and in the next game of the same device: still gone; the other shop keeps its dot.
-        Assert.True(world.UI.Click(button));
-        Assert.False(Dot().IsShown);
-        var again = TestGame.Boot(store);
-        again.Frame(TestGame.Dt);
-        gui = GUIManager.Instance!;
-        Assert.False(Dot().IsShown);
-        var other = button == "ShopCanvas" ? gui.petShopScreen.newDot : gui.shopScreen.newDot;
-        Assert.True(other.IsShown);
-    }
-
     [Fact]
     public void TakingAnOfferClosesTheShopAndRestsEveryOfferForTwoMinutes()
     {

@@ -32,10 +32,6 @@ public sealed class PetShopScreen : GameScreen
     public UIText? t_owned;
     public UIText? t_noAd;
     public readonly List<TweenUI> tweens_petShop = new();
-    /// <summary>The heart on the display's pet-shop button, until the pet shop was seen once.</summary>
-    public readonly SeenDot newDot = new("petShopSeen");
-
-    public override void Start() => newDot.Refresh(world);
 
     public override void Frame()
     {
@@ -54,7 +50,6 @@ public sealed class PetShopScreen : GameScreen
 
     protected override void OnOpened()
     {
-        newDot.Seen(world);
         if (t_noAd != null) t_noAd.text = "";
         PetShopRefresh();
         for (int i = 0; i < tweens_petShop.Count; i++) tweens_petShop[i].Tween();

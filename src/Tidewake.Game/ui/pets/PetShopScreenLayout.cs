@@ -76,6 +76,8 @@ public static class PetShopScreenLayout
     }
 
     /// <summary>The pet shop's button on the display, under the shop's: a paw print.</summary>
+    /// <summary>The preference that says the pet shop was opened once, so its button's dot is gone.</summary>
+    public const string SeenPetShopKey = "seen_pet_shop";
 
     private static void BuildHudButton(GameObject root, GUIManager gui)
     {
@@ -93,7 +95,7 @@ public static class PetShopScreenLayout
             button.Add(UiKit.Panel("Paw toe " + i, paw, UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(toesX[i], toesY[i]), new Vector2(9, 11));
         var heart = button.Add(UiKit.Panel("Paw heart", UiKit.HealthColor, UISprite.Circle));
         heart.Place(UIAlign.UpperRight, new Vector2(-8, 8), new Vector2(10, 10));
-        gui.petShopScreen.newDot.dot = heart;
+        root.AddComponent(new SeenMark { mark = heart, prefKey = SeenPetShopKey, isOpen = () => gui.petShopScreen.IsOpen });
         UiKit.KeyCap(button, "O", UIAlign.LowerCenter, new Vector2(0, -3), UiKit.HudCapHeight);
     }
 }
