@@ -214,6 +214,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["craft-search"] = CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst,
         ["slot-files"] = SlotFilesExportsAGameAndImportsItIntoAnEmptySlotThatPlaysIt,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
+        ["menu-continue"] = MenuContinueOffersTheSlotPlayedLastAndItsCardTellsTheGame,
         ["captions-and-pad"] = CaptionsAndPadCaptionTheWolfAndNameThePadsButtonsUntilAKeyIsPressed,
     };
 
@@ -583,6 +584,28 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.True(Kinds(end) > Kinds(pack), "neither the gift nor the shop gave anything");
         Assert.Empty(Strings(end, "screens"));
         Assert.Equal(1f, end.GetProperty("timeScale").GetSingle());
+    }
+
+    private static void MenuContinueOffersTheSlotPlayedLastAndItsCardTellsTheGame(Run d)
+    {
+        // A first start has nothing to go on with.
+        Assert.DoesNotContain("Continue", Strings(d["01-first-title"], "clickable"));
+        var title = d["02-title"];
+        Assert.Contains("Continue", Strings(title, "clickable"));
+        Assert.Contains(Strings(title, "texts"), t => t.StartsWith("Slot 3 · Day 1, ", StringComparison.Ordinal));
+        // The card: the island's day and time of day, then the minute played and when it was saved.
+        var card = Strings(d["03-slots"], "texts");
+        Assert.Contains(card, t => System.Text.RegularExpressions.Regex.IsMatch(t, @"^Day 1, (1[4-9]|2[0-3]):\d\d$"));
+        Assert.Contains(card, t => System.Text.RegularExpressions.Regex.IsMatch(t, @"^1 min played, saved \d{4}-\d\d-\d\d \d\d:\d\d$"));
+        var settings = Strings(d["04-settings"], "texts");
+        Assert.Equal(2, settings.Count(t => t == "80%"));
+        Assert.DoesNotContain(settings, t => t.Contains("dB", StringComparison.Ordinal));
+        Assert.Contains(Strings(d["05-title-ru"], "texts"), t => t.StartsWith("Слот 3 · День 1, ", StringComparison.Ordinal));
+        Assert.Contains(Strings(d["06-slots-ru"], "texts"), t => t.StartsWith("В игре 1 мин, сохранено ", StringComparison.Ordinal));
+        // Continue went straight back into the third slot's game.
+        var back = d["07-continued"];
+        Assert.Equal("Game", Text(back, "scene"));
+        Assert.Equal(2, back.GetProperty("slot").GetInt32());
     }
 
     private static void FrameAroundPlaySleepsSavesAndDeletesTheSlot(Run d)

@@ -235,7 +235,7 @@ public class ClockTests
         clock.SetTime(new WorldTime(21, 12, 5));
 
         var json = JsonRecords.ToJson(clock.GetWorldData());
-        Assert.Equal("{\"minute\":12,\"hour\":21,\"day\":5,\"lightScale\":0.85,\"shadowScale\":0.7,\"fogDistance\":150.0,\"fogColor\":{\"r\":200,\"g\":235,\"b\":240,\"a\":255},\"weatherType\":1,\"difficulty\":1,\"regrowth\":[],\"refillWait\":0.0,\"continueWait\":0.0}", json);
+        Assert.Equal("{\"minute\":12,\"hour\":21,\"day\":5,\"lightScale\":0.85,\"shadowScale\":0.7,\"fogDistance\":150.0,\"fogColor\":{\"r\":200,\"g\":235,\"b\":240,\"a\":255},\"weatherType\":1,\"difficulty\":1,\"regrowth\":[],\"refillWait\":0.0,\"continueWait\":0.0,\"playedSeconds\":0.0}", json);
 
         var back = JsonRecords.FromJson<WorldData>(json);
         var world2 = TestGame.BootPlaying();

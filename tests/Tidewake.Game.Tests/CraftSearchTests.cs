@@ -115,6 +115,31 @@ public class CraftSearchTests
         Assert.Equal(1, world.Prefs.GetInt(CraftScreen.ReadyOnlyKey));
     }
 
+    [Fact]
+    public void TheKeysAndThePadReachTheSearchAndTheToggle()
+    {
+        var world = Open(Tools);
+        void Press(PlayerAction a)
+        {
+            world.Input.Press(a);
+            world.Frame(TestGame.Dt);
+        }
+        Press(PlayerAction.UiDown);
+        Assert.Equal("Craft_Cell 0", world.UI.focused!.name);
+        Press(PlayerAction.UiRight);
+        Press(PlayerAction.UiUp);
+        Assert.Equal("CraftSearch", world.UI.focused!.name);
+        Press(PlayerAction.UiSubmit);
+        Assert.Same(Craft.crf_search, world.UI.editing);
+        Assert.True(world.Input.textEntry);
+        Press(PlayerAction.UiSubmit);
+        Assert.Null(world.UI.editing);
+        Press(PlayerAction.UiRight);
+        Assert.Equal("CraftReadyOnly", world.UI.focused!.name);
+        Press(PlayerAction.UiSubmit);
+        Assert.True(Craft.crf_ready_only);
+    }
+
     private static bool[] Marks()
     {
         var marks = new bool[Craft.rec_count];

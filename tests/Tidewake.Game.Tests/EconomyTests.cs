@@ -161,6 +161,31 @@ public class AdTimingTests
 
 public class ShopTests
 {
+    [Theory]
+    [InlineData("ShopCanvas")]
+    [InlineData("PetShopCanvas")]
+    public void TheDotOnAShopsButtonGoesOnceTheShopWasSeenAndStaysGone(string button)
+    {
+        var store = PreferenceStore.InMemory();
+        var world = TestGame.Boot(store);
+        world.Frame(TestGame.Dt);
+        TestGame.SkipToPlay(world);
+        var gui = GUIManager.Instance!;
+        SeenDot Dot() => button == "ShopCanvas" ? gui.shopScreen.newDot : gui.petShopScreen.newDot;
+        Assert.True(Dot().IsShown);
+        Assert.True(world.UI.Click(button));
+        Assert.False(Dot().IsShown);
+        // Closed again, and in the next game of the same device: still gone; the other shop keeps its dot.
+        Assert.True(world.UI.Click(button));
+        Assert.False(Dot().IsShown);
+        var again = TestGame.Boot(store);
+        again.Frame(TestGame.Dt);
+        gui = GUIManager.Instance!;
+        Assert.False(Dot().IsShown);
+        var other = button == "ShopCanvas" ? gui.petShopScreen.newDot : gui.shopScreen.newDot;
+        Assert.True(other.IsShown);
+    }
+
     [Fact]
     public void TakingAnOfferClosesTheShopAndRestsEveryOfferForTwoMinutes()
     {
@@ -171,6 +196,16 @@ public class ShopTests
         Assert.True(gui.IsShopOpen);
         Assert.Equal(0f, world.Time.timeScale);
         Assert.Equal("10 Wood\n10 Stone\n6 Leaves", gui.shop_count[0]!.text);
+        // Each item is its picture beside its line; the rows left over stay hidden.
+        var rows = gui.shopScreen.shop_rows[0]!;
+        var kinds = new[] { ItemType.RES_WOOD, ItemType.RES_ROCK, ItemType.RES_LEAF };
+        for (int i = 0; i < rows.Capacity; i++)
+        {
+            Assert.Equal(i < 3, rows.TextAt(i).activeInHierarchy);
+            if (i >= 3) continue;
+            Assert.Equal(gui.shop_count[0]!.text.Split('\n')[i], rows.TextAt(i).text);
+            Assert.Same(ItemManager.Instance!.GetItemInfo(kinds[i])!.sprite, rows.IconAt(i).sprite);
+        }
 
         gui.BuyInShop(2);
         Assert.False(gui.IsShopOpen);
@@ -284,6 +319,9 @@ public class DailyGiftTests
         {
             Assert.Equal(i == expected, gifts.takeButtons[i]!.interactable);
             Assert.Equal(i < expected, gifts.usedTexts[i]!.activeSelf);
+            // The taken steps carry a tick; only the step of today has the gold frame.
+            Assert.Equal(i < expected, gifts.giftColumns[i]!.Find("gift taken " + i)!.activeSelf);
+            Assert.Equal(i == expected, gifts.giftColumns[i]!.sprite == gifts.giftColumns[expected]!.sprite);
         }
         gifts.TakeButton(expected);
         Assert.False(gifts.IsOpen);
@@ -307,6 +345,11 @@ public class DailyGiftTests
             },
         };
         Assert.Equal("x3 Wood\nBananas", gifts.GiftText(0, (int)ELang.English));
+        gifts.GiftsTextInit();
+        var rows = gifts.giftRows[0]!;
+        Assert.Equal(new[] { "x3 Wood", "Bananas" }, new[] { rows.TextAt(0).text, rows.TextAt(1).text });
+        Assert.Same(ItemManager.Instance!.GetItemInfo(ItemType.FOOD_BANANA)!.sprite, rows.IconAt(1).sprite);
+        Assert.False(rows.TextAt(2).activeInHierarchy);
     }
 }
 
@@ -374,6 +417,37 @@ public class SupplyDropTests
         Assert.True(GameObject.Alive(crate));
         TestGame.Run(world, 1f);
         Assert.False(GameObject.Alive(crate));
+    }
+
+    [Theory]
+    // opened after this many seconds of smoke; null: left alone for the whole minute
+    [InlineData(null)]
+    [InlineData(10f)]
+    public void ALandedCrateSendsUpSmokeForAMinuteOrUntilItIsOpened(float? openedAt)
+    {
+        var world = AdTimingTests.Playing(new RecordingAds());
+        var go = world.Create("crate", TestGame.Player.transform.position + new Vector3(3f, 4f, 0f),
+            new BoxCollider(Vector3.One, new Vector3(0f, 0.5f, 0f)), new Rigidbody { mass = 20f }, new Load(), new CrateSmoke());
+        var crate = go.GetComponent<Load>()!;
+        var smoke = go.GetComponent<CrateSmoke>()!;
+        // Nothing while it falls.
+        world.Frame(TestGame.Dt);
+        Assert.Null(smoke.smoke);
+        for (int f = 0; f < 600 && !crate.landed; f++) world.Frame(TestGame.Dt);
+        Assert.True(crate.landed);
+        world.Frame(TestGame.Dt);
+        Assert.True(smoke.IsRising);
+        float until = openedAt ?? CrateSmoke.Seconds;
+        TestGame.Run(world, until - 1f);
+        Assert.True(smoke.IsRising);
+        if (openedAt != null) crate.WasPicked();
+        TestGame.Run(world, openedAt != null ? 0.1f : 2f);
+        Assert.False(smoke.IsRising);
+        // The column stands over the crate, and its last puffs drift away.
+        var emitter = smoke.smoke!;
+        Assert.True(emitter.transform.position.Y > go.transform.position.Y);
+        TestGame.Run(world, 5f);
+        Assert.Equal(0, emitter.Count);
     }
 
     [Fact]

@@ -90,6 +90,23 @@ public class GameFilesTests
     }
 
     [Fact]
+    public void AFileWithValuesTheGameNeverMakesIsTakenAndMendedWhenPlayedAsAnyLoadMendsThem()
+    {
+        var (_, file) = Game.Value;
+        string player = JsonRecords.FromJson<GameFileRecord>(file).player;
+        Assert.Contains("\"hp\":1.0", player);
+        var bytes = Encoding.UTF8.GetBytes(Field(file, "player", player.Replace("\"hp\":1.0", "\"hp\":7.5")));
+        var store = PreferenceStore.InMemory();
+        var texts = GameFiles.Check(bytes, 1, Suffixes, out var record, out var refusal);
+        Assert.Null(refusal);
+        Assert.Null(GameFiles.Store(store, texts!, record!));
+
+        SaveFixture.Boot(store, 1);
+        Assert.Equal(1f, TestGame.Player.hp);
+        Assert.NotEmpty(MemoryManager.Instance!.lastMended);
+    }
+
+    [Fact]
     public void AFileNeverReplacesAGameAndLeftoverRecordsAreKeptAside()
     {
         var (saved, file) = Game.Value;

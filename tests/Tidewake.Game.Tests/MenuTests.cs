@@ -322,6 +322,82 @@ public class MenuTests
         Assert.Equal(1, store.GetInt("qual"));
     }
 
+    [Theory]
+    // the slot played last, the slots holding a save; whether Continue is offered
+    [InlineData(null, new int[0], false)]
+    [InlineData(1, new[] { 1 }, true)]
+    [InlineData(2, new[] { 0, 1 }, false)]
+    [InlineData(0, new[] { 0, 2 }, true)]
+    [InlineData(5, new[] { 0, 1, 2 }, false)]
+    public void ContinueIsOfferedOnlyForASavedSlotPlayedLastAndPlaysIt(int? last, int[] saved, bool offered)
+    {
+        var store = PreferenceStore.InMemory();
+        foreach (int n in saved) store.SetInt(n + "slot", 1);
+        if (last is { } l) store.SetInt("slot", l);
+        var world = Menu(store);
+        Assert.Equal(offered, Clickable(world).Contains("Continue"));
+        // Play and the rest stay in their order below it.
+        Assert.Contains("ToSlots", Clickable(world));
+        if (!offered) return;
+        var menu = TheMenu(world);
+        Assert.True(menu.b_continue!.GetScreenRect().y < menu.canvas0!.Find("ToSlots")!.GetScreenRect().y);
+        Assert.True(world.UI.Click("Continue"));
+        for (int i = 0; i < 5 && world.Scenes.activeSceneName != "Game"; i++) world.Frame(TestGame.Dt);
+        Assert.Equal("Game", world.Scenes.activeSceneName);
+        Assert.Equal(last, store.GetInt("slot"));
+    }
+
+    [Theory]
+    // seconds played, whether the save was timed, the language; the card's two lines
+    [InlineData(59.9, true, 0, "Day 4, 07:05", "0 min played, saved 2026-05-30 18:42")]
+    [InlineData(4325.0, true, 0, "Day 4, 07:05", "1 h 12 min played, saved 2026-05-30 18:42")]
+    [InlineData(4325.0, false, 0, "Day 4, 07:05", "1 h 12 min played")]
+    [InlineData(600.0, true, 1, "День 4, 07:05", "В игре 10 мин, сохранено 2026-05-30 18:42")]
+    public void ASavedSlotsCardTellsItsDayTimeOfDayPlayTimeAndWhenItWasSaved(double played, bool timed, int language, string clock, string second)
+    {
+        var store = PreferenceStore.InMemory();
+        var wd = TestGame.WorldAt(7, 5, 4);
+        wd.playedSeconds = played;
+        store.SetString("1world", JsonRecords.ToJson(wd));
+        store.SetInt("1slot", 1);
+        if (timed) store.SetString("1" + MemoryManager.SavedSuffix, "2026-05-30 18:42");
+        var world = Menu(store, language == 1 ? "ru-RU" : "en-GB");
+        Assert.True(world.UI.Click("ToSlots"));
+        TestGame.Run(world, 1f);
+        var menu = TheMenu(world);
+        Assert.Equal(clock, menu.t_slot_clock[1]!.text);
+        Assert.Equal(second, menu.t_slot_played[1]!.text);
+        Assert.True(menu.t_slot_clock[1]!.activeInHierarchy);
+        // An empty slot's card has no such lines; a damaged record shows what it cannot read as "?".
+        Assert.False(menu.t_slot_clock[0]!.activeInHierarchy);
+        store.SetString("1world", "{not json");
+        menu.SlotsRefresh();
+        Assert.StartsWith(language == 0 ? "Day ?, ?" : "День ?, ?", menu.t_slot_clock[1]!.text);
+    }
+
+    [Fact]
+    public void PlayTimeCountsRealSecondsWhileTheWorldRunsAndTravelsWithTheSave()
+    {
+        var store = PreferenceStore.InMemory();
+        var world = TestGame.Boot(store, slot: 0);
+        world.Frame(TestGame.Dt);
+        TestGame.SkipToPlay(world);
+        TestGame.Run(world, 2f);
+        var played = world.Singletons.Get<PlayTime>()!;
+        double before = played.playedSeconds;
+        Assert.InRange(before, 1.5, 2.5);
+        // A screen that stops the world stops the count.
+        world.Time.timeScale = 0f;
+        TestGame.Run(world, 1f);
+        Assert.Equal(before, played.playedSeconds);
+        world.Time.timeScale = 1f;
+        Assert.True(GameManager.Instance!.Save());
+        var again = TestGame.Boot(store, slot: 0);
+        again.Frame(TestGame.Dt);
+        // Loaded, and counting on from there.
+        Assert.InRange(again.Singletons.Get<PlayTime>()!.playedSeconds, played.playedSeconds, played.playedSeconds + 0.1);
+    }
+
     [Fact]
     public void NoButtonLeadsNowhere()
     {

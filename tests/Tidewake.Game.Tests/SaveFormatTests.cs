@@ -10,7 +10,7 @@ public class SaveFormatTests
     private const string WorldSample =
         "{\"minute\":12,\"hour\":8,\"day\":1,\"lightScale\":1.0,\"shadowScale\":1.0,\"fogDistance\":250.0," +
         "\"fogColor\":{\"r\":200,\"g\":235,\"b\":240,\"a\":255},\"weatherType\":0," +
-        "\"difficulty\":1,\"regrowth\":[],\"refillWait\":0.0,\"continueWait\":0.0}";
+        "\"difficulty\":1,\"regrowth\":[],\"refillWait\":0.0,\"continueWait\":0.0,\"playedSeconds\":0.0}";
 
     private const string InventorySample =
         "{\n" +

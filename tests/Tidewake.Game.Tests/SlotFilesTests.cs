@@ -48,6 +48,36 @@ public class SlotFilesTests
     }
 
     [Fact]
+    public void ALongListScrollsToTheFocusedFileNewestFirst()
+    {
+        using var dir = new TempDir();
+        var store = new PreferenceStore(dir.path);
+        var exports = Directory.CreateDirectory(Path.Combine(dir.path, GameFiles.FolderName)).FullName;
+        for (int i = 0; i < 9; i++)
+        {
+            string path = Path.Combine(exports, $"game{i}.json");
+            File.WriteAllText(path, "{}");
+            File.SetLastWriteTimeUtc(path, new DateTime(2027, 1, 1 + i, 0, 0, 0, DateTimeKind.Utc));
+        }
+        var world = Menu(store);
+        Assert.True(world.UI.Click("ImportGame 2"));
+        world.Frame(TestGame.Dt);
+        Assert.Equal(Enumerable.Range(0, 9).Reverse().Select(i => $"game{i}.json"), Files(world).shownFiles);
+        var names = new List<string>();
+        world.UI.CollectClickable(names);
+        Assert.Contains("ImportFile 0", names);
+        Assert.DoesNotContain("ImportFile 8", names);
+        for (int i = 0; i < 9; i++)
+        {
+            world.Input.Press(PlayerAction.UiDown);
+            world.Frame(TestGame.Dt);
+        }
+        Assert.Equal("ImportFile 8", world.UI.focused?.name);
+        Assert.True(world.UI.Click("ImportFile 8"));
+        Assert.StartsWith("game0.json was not imported", Files(world).pickerMessage!.text);
+    }
+
+    [Fact]
     public void WithoutADataFolderExportAndImportSaySoAndWriteNothing()
     {
         var store = PreferenceStore.InMemory();

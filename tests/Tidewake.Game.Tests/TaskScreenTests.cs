@@ -169,4 +169,35 @@ public class TaskScreenTests
         // 0.5 s and 2 s of waits at 16 frames a second, and 70 frames each way.
         Assert.InRange(frames, 8 + 32 + 140, 8 + 32 + 140 + 3);
     }
+
+    [Theory]
+    // reward items of the task; the counts the banner shows after the experience's
+    [InlineData(0, new string[0])]
+    [InlineData(2, new[] { "x4", "x2" })]
+    [InlineData(5, new[] { "x4", "x2", "x1" })]
+    public void TheBannerNamesTheTaskAndWhatItPaidWhileTheItemRowsMakeWay(int items, string[] counts)
+    {
+        var kinds = new[] { (ItemType.RES_WOOD_BOARD, 4), (ItemType.FOOD_BANANA, 2), (ItemType.RES_WOOD, 1), (ItemType.RES_ROCK, 1), (ItemType.RES_LEAF, 1) };
+        var world = TaskKit.Playing(TaskKit.Make("shelter", 30, false, new[] { (Mine_wood, 1f) }, kinds.Take(items).ToArray()));
+        var rows = NotificationManager.Instance!.rect_first_pos!;
+        float rowsHome = rows.anchoredPosition.Y;
+        TaskManager.Instance!.SendTask(Mine_wood, 1f);
+        Assert.True(Screen.IsBannerShown);
+        Assert.Equal("shelter en", Screen.banner_task!.text);
+        Assert.Equal("x30", Screen.banner_counts[0]!.text);
+        var shown = Screen.banner_counts.Skip(1).Where(t => t!.activeSelf).Select(t => t!.text).ToArray();
+        Assert.Equal(counts, shown);
+        for (int i = 1; i <= counts.Length; i++)
+        {
+            Assert.Same(ItemManager.Instance!.GetItemInfo(kinds[i - 1].Item1)!.sprite, Screen.banner_icons[i]!.sprite);
+            // Each reward lies after the one before it.
+            Assert.True(Screen.banner_icons[i]!.anchoredPosition.X > Screen.banner_counts[i - 1]!.anchoredPosition.X);
+        }
+        // While it is out, the rows of picked-up items start below it; afterwards they are back.
+        var banner = Screen.taskNotification!;
+        Assert.True(rows.anchoredPosition.Y >= banner.anchoredPosition.Y + TaskScreen.BannerHeight);
+        for (int f = 0; f < 400 && Screen.IsBannerShown; f++) world.Frame(TestGame.Dt);
+        Assert.False(Screen.IsBannerShown);
+        Assert.Equal(rowsHome, rows.anchoredPosition.Y);
+    }
 }

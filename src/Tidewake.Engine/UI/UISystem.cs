@@ -329,17 +329,24 @@ public sealed class UISystem
     /// <summary>The button nearest in a direction: distance along it, with sideways distance counting double.</summary>
     private UIButton? Nearest(UIButton from, Vector2 dir)
     {
-        var origin = from.ScreenBounds().center;
+        var fromBounds = from.ScreenBounds();
+        var origin = fromBounds.center;
         UIButton? best = null;
         float bestScore = float.MaxValue;
         foreach (var b in focusCandidates)
         {
             if (b == from) continue;
-            var d = b.ScreenBounds().center - origin;
+            var bounds = b.ScreenBounds();
+            var d = bounds.center - origin;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             float side = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = along + 2f * side;
+            // A button in the same row (or column) as the one left, overlapping it across the move, comes
+            // before any outside it, nearest first; only without one does the move turn aside.
+            bool inLine = dir.X != 0f
+                ? bounds.y < fromBounds.y + fromBounds.height && fromBounds.y < bounds.y + bounds.height
+                : bounds.x < fromBounds.x + fromBounds.width && fromBounds.x < bounds.x + bounds.width;
+            float score = inLine ? along + 0.5f * side : 1e6f + along + 2f * side;
             if (score < bestScore)
             {
                 bestScore = score;

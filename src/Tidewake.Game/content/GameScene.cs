@@ -86,6 +86,7 @@ public static class GameScene
             skyBox = world.Render.skybox,
         });
         managers.AddComponent(new GameDifficulty());
+        managers.AddComponent(new PlayTime());
         managers.AddComponent(new NightWatch());
         managers.AddComponent(new NotificationManager());
         managers.AddComponent(new WeaponManager());

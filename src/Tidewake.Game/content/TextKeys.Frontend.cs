@@ -30,6 +30,7 @@ public static partial class TextKeys
     public const string SleepText = "frontend.sleep.text";
     public const string MenuSubtitle = "frontend.menu.subtitle";
     public const string MenuPlay = "frontend.menu.play";
+    public const string MenuContinue = "frontend.menu.continue";
     public const string MenuSettings = "frontend.menu.settings";
     public const string MenuLanguage = "frontend.menu.language";
     public const string MenuQuit = "frontend.menu.quit";
@@ -45,6 +46,11 @@ public static partial class TextKeys
     public const string SlotBackupButton = "frontend.slots.backupbutton";
     public const string SlotBackupInfo = "frontend.slots.backupinfo";
     public const string SlotBackupInfoUntimed = "frontend.slots.backupinfo_untimed";
+    public const string SlotCardClock = "frontend.slots.card_clock";
+    public const string SlotCardPlayed = "frontend.slots.card_played";
+    public const string SlotCardPlayedUntimed = "frontend.slots.card_played_untimed";
+    public const string SlotHours = "frontend.slots.hours";
+    public const string SlotMinutes = "frontend.slots.minutes";
     public const string SlotYes = "frontend.slots.yes";
     public const string SlotNo = "frontend.slots.no";
     public const string Loading = "frontend.loading";
@@ -56,6 +62,8 @@ public static partial class TextKeys
     public const string SetLanguageName = "frontend.settings.languagename";
     public const string SetMusic = "frontend.settings.music";
     public const string SetSound = "frontend.settings.sound";
+    public const string SetPercent = "frontend.settings.percent";
+    public const string SetFixedKeys = "frontend.settings.fixedkeys";
     public const string SetQuality = "frontend.settings.quality";
     public const string SetQualityLow = "frontend.settings.quality.low";
     public const string SetQualityMid = "frontend.settings.quality.mid";
@@ -93,6 +101,8 @@ public static partial class TextKeys
     public const string ActCraft = "frontend.action.Craft";
     public const string ActMap = "frontend.action.Map";
     public const string ActTasks = "frontend.action.Tasks";
+    public const string ActShop = "frontend.action.Shop";
+    public const string ActPetShop = "frontend.action.PetShop";
     public const string ActRotate = "frontend.action.Rotate";
     public const string ActPlace = "frontend.action.Place";
     public const string ActExitBuild = "frontend.action.ExitBuild";

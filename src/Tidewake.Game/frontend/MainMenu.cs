@@ -35,6 +35,14 @@ public sealed class MainMenu : Component
     /// <summary>Under each slot: which save "Older save" brings back (its day, time of day and when it was saved).</summary>
     public readonly UIText?[] backup_info = new UIText?[3];
     public readonly UIText[] t_slot = new UIText[6];
+    /// <summary>On a saved slot's card: its day and time of day, then its play time and when it was saved.</summary>
+    public readonly UIText?[] t_slot_clock = new UIText?[3];
+    public readonly UIText?[] t_slot_played = new UIText?[3];
+    /// <summary>The title's button that plays the slot played last, and the line naming that slot; hidden while it holds no save.</summary>
+    public UIButton? b_continue;
+    public UIText? t_continue;
+    /// <summary>The title's buttons from the top; the rest move up when Continue is hidden.</summary>
+    public readonly List<UIButton> titleButtons = new();
     public readonly UIButton[] b_yes = new UIButton[3];
     public readonly UIButton[] b_no = new UIButton[3];
     /// <summary>The picture inside each slot button: an island for a saved game, a plus for an empty slot.</summary>
@@ -83,6 +91,7 @@ public sealed class MainMenu : Component
         if (difficultyCanvas != null) difficultyCanvas.enabled = false;
         settings?.Close();
         if (canvas0 != null) canvas0.enabled = true;
+        ContinueRefresh();
         var gs = GameSettings.Of(world);
         gs.quality = Math.Clamp(prefs.GetInt(GameSettings.QualityKey, 1), 0, 2);
         world.Render.qualityLevel = gs.quality;
@@ -155,8 +164,52 @@ public sealed class MainMenu : Component
     public void ToPromo()
     {
         Tween(0);
+        ContinueRefresh();
         if (canvas0 != null) canvas0.enabled = true;
         if (canvas1 != null) canvas1.enabled = false;
+    }
+
+    /// <summary>The slot played last, when it holds a save to go on with; -1 otherwise.</summary>
+    public int ContinueSlot
+    {
+        get
+        {
+            if (!world.Prefs.HasKey("slot")) return -1;
+            int slot = world.Prefs.GetInt("slot", -1);
+            return slot is >= 0 and <= 2 && IsSaved(slot) ? slot : -1;
+        }
+    }
+
+    /// <summary>Plays the slot played last, straight from the title.</summary>
+    public void Continue()
+    {
+        int slot = ContinueSlot;
+        if (slot < 0 || loading != null) return;
+        StartLoading(slot);
+    }
+
+    /// <summary>Shows Continue only while the slot played last holds a save, naming the slot and its day.</summary>
+    public void ContinueRefresh()
+    {
+        int slot = ContinueSlot;
+        b_continue?.SetActive(slot >= 0);
+        if (t_continue != null && slot >= 0)
+            t_continue.text = MenuScreens.SlotTitle(slot, LocalizationManager.Language) + " · " + SlotSummary.Describe(world.Prefs, slot, LocalizationManager.Language).clock;
+        StackTitleButtons(titleButtons, slot >= 0);
+    }
+
+    /// <summary>Lays the title's buttons under the subtitle, the first (Continue) only when it is shown.</summary>
+    public static void StackTitleButtons(List<UIButton> buttons, bool withFirst)
+    {
+        float y = 300f;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (i == 0 && !withFirst) continue;
+            float h = i <= 1 ? 60f : 52f;
+            buttons[i].Place(UIAlign.UpperCenter, new Vector2(0, y), new Vector2(280, h));
+            buttons[i].focusFirst = i == (withFirst ? 0 : 1);
+            y += h + 14f;
+        }
     }
 
     /// <summary>Slot n is saved when its flag n + "slot" holds 1.</summary>
@@ -182,6 +235,17 @@ public sealed class MainMenu : Component
             if (del_slot[n] is { } del) del.anchoredPosition = new System.Numerics.Vector2(backup ? -76f : 0f, del.anchoredPosition.Y);
             t_slot[2 * n]?.SetActive(saved);
             t_slot[2 * n + 1]?.SetActive(!saved);
+            var (clock, played) = SlotSummary.Describe(world.Prefs, n, LocalizationManager.Language);
+            if (t_slot_clock[n] is { } c)
+            {
+                c.text = clock;
+                c.SetActive(saved);
+            }
+            if (t_slot_played[n] is { } p)
+            {
+                p.text = played;
+                p.SetActive(saved);
+            }
             if (t_difficulty[n] is { } kept)
             {
                 kept.SetActive(saved);
@@ -345,6 +409,7 @@ public sealed class MainMenu : Component
         gs.Apply();
         if (clearCanvas != null) clearCanvas.enabled = false;
         SlotsRefresh();
+        ContinueRefresh();
         settings?.Refresh();
     }
 
@@ -405,6 +470,7 @@ public sealed class MainMenu : Component
         int stored = world.Prefs.GetInt("Language", 0);
         LocalizationManager.Instance?.ChangeLanguage(stored == 0 ? 1 : 0);
         RefreshFlag();
+        ContinueRefresh();
         settings?.Refresh();
     }
 

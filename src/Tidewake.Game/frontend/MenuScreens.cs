@@ -25,18 +25,22 @@ public static class MenuScreens
         menu.tween_list0.Add(FrameKit.Pop(root, subtitle, 0.15f));
         var buttons = new[]
         {
+            FrameKit.Button(root, "Continue", TextKeys.MenuContinue, menu.Continue, 280f, 60f),
             FrameKit.Button(root, "ToSlots", TextKeys.MenuPlay, menu.ToSlots, 280f, 60f),
             FrameKit.Secondary(root, "SettingsPanel", TextKeys.MenuSettings, menu.SettingsPanel, 280f, 52f),
             FrameKit.Secondary(root, "LanguagePanel", TextKeys.MenuLanguage, menu.LanguagePanel, 280f, 52f),
             FrameKit.Secondary(root, "Quit", TextKeys.MenuQuit, menu.Quit, 280f, 52f),
         };
-        float y = 310f;
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            float h = i == 0 ? 60f : 52f;
-            canvas.Add(buttons[i]).Place(UIAlign.UpperCenter, new Vector2(0, y), new Vector2(280, h));
-            y += h + 14f;
-        }
+        menu.b_continue = buttons[0];
+        var which = buttons[0].Add(UiKit.Label("Continue slot", "", 14f, UIAlign.MiddleCenter, UiKit.ButtonTextColor));
+        which.shadowOffset = Vector2.Zero;
+        which.Place(UIAlign.LowerCenter, new Vector2(0, -3), new Vector2(270, 18));
+        menu.t_continue = which;
+        if (UiKit.CaptionOf(buttons[0]) is { } caption0) caption0.Stretch(0, 0, 0, 12);
+        menu.titleButtons.Clear();
+        menu.titleButtons.AddRange(buttons);
+        for (int i = 0; i < buttons.Length; i++) canvas.Add(buttons[i]);
+        MainMenu.StackTitleButtons(menu.titleButtons, true);
         var clear = canvas.Add(FrameKit.Secondary(root, "AskClear", TextKeys.MenuClear, menu.AskClear, 220f, 40f));
         clear.Place(UIAlign.LowerLeft, new Vector2(20, -20), new Vector2(220, 40));
         var caption = UiKit.CaptionOf(clear);
@@ -80,6 +84,15 @@ public static class MenuScreens
             UiKit.Tr(root, name, SlotTitle(n, 0), SlotTitle(n, 1));
             menu.slotSaved[n] = IslandPicture(b);
             menu.slotEmpty[n] = PlusPicture(b);
+            var clock = b.Add(UiKit.Label("Slot clock " + n, "", 18f, UIAlign.MiddleCenter, Color32.White));
+            clock.bold = true;
+            clock.wrap = false;
+            clock.Place(UIAlign.UpperCenter, new Vector2(0, 150), new Vector2(280, 24));
+            menu.t_slot_clock[n] = clock;
+            var played = b.Add(UiKit.Label("Slot played " + n, "", 14f, UIAlign.MiddleCenter, UiKit.MutedText));
+            played.wrap = false;
+            played.Place(UIAlign.UpperCenter, new Vector2(0, 175), new Vector2(290, 20));
+            menu.t_slot_played[n] = played;
             var saved = b.Add(FrameKit.Label(root, "t_slot " + (2 * n), TextKeys.SlotSaved, 24f, UIAlign.MiddleCenter, UiKit.Gold));
             saved.bold = true;
             saved.Place(UIAlign.LowerCenter, new Vector2(0, -16), new Vector2(280, 40));
@@ -125,12 +138,13 @@ public static class MenuScreens
     private static UIElement IslandPicture(UIElement parent)
     {
         var pic = parent.Add(UiKit.Panel("SavedPicture", new Color32(44, 118, 150), UISprite.Rounded(12f)));
-        pic.Place(UIAlign.UpperCenter, new Vector2(0, 66), new Vector2(220, 140));
-        pic.Add(UiKit.Panel("Sand", new Color32(232, 206, 150), UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(0, 26), new Vector2(150, 46));
-        pic.Add(UiKit.Panel("Hill", new Color32(82, 150, 76), UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(-6, 12), new Vector2(110, 56));
-        pic.Add(UiKit.Panel("Trunk", new Color32(120, 84, 52))).Place(UIAlign.MiddleCenter, new Vector2(24, -10), new Vector2(6, 40));
-        pic.Add(UiKit.Panel("Crown", new Color32(60, 128, 58), UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(24, -32), new Vector2(44, 22));
-        pic.Add(UiKit.Panel("Sun", new Color32(255, 220, 130), UISprite.Circle)).Place(UIAlign.UpperRight, new Vector2(-16, 12), new Vector2(26, 26));
+        // Shorter than the empty slot's plus: the lines of the game's day and play time go under it.
+        pic.Place(UIAlign.UpperCenter, new Vector2(0, 60), new Vector2(220, 86));
+        pic.Add(UiKit.Panel("Sand", new Color32(232, 206, 150), UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(0, 20), new Vector2(130, 34));
+        pic.Add(UiKit.Panel("Hill", new Color32(82, 150, 76), UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(-6, 10), new Vector2(96, 42));
+        pic.Add(UiKit.Panel("Trunk", new Color32(120, 84, 52))).Place(UIAlign.MiddleCenter, new Vector2(24, -6), new Vector2(5, 30));
+        pic.Add(UiKit.Panel("Crown", new Color32(60, 128, 58), UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(24, -22), new Vector2(38, 18));
+        pic.Add(UiKit.Panel("Sun", new Color32(255, 220, 130), UISprite.Circle)).Place(UIAlign.UpperRight, new Vector2(-16, 10), new Vector2(22, 22));
         return pic;
     }
 

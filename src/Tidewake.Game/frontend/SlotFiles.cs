@@ -12,8 +12,10 @@ namespace Tidewake.Game;
 /// </summary>
 public sealed class SlotFiles
 {
-    /// <summary>Files listed at once; older ones are counted under the list.</summary>
-    public const int Listed = 6;
+    /// <summary>Files the list holds; older ones are counted under it.</summary>
+    public const int Listed = 40;
+    /// <summary>Files in sight without scrolling the list.</summary>
+    private const int InSight = 6;
 
     private readonly MainMenu menu;
     public readonly UIButton?[] exportButtons = new UIButton?[3];
@@ -24,6 +26,7 @@ public sealed class SlotFiles
     public UIText? pickerHint;
     public UIText? pickerMessage;
     public UIText? pickerMore;
+    public UIScrollView? pickerList;
     public readonly UIButton[] fileButtons = new UIButton[Listed];
     /// <summary>The files behind <see cref="fileButtons"/>, in their order.</summary>
     public readonly List<string> shownFiles = new();
@@ -66,16 +69,32 @@ public sealed class SlotFiles
         files.pickerTitle.Place(UIAlign.UpperCenter, new Vector2(0, 18), new Vector2(620, 44));
         files.pickerHint = card.Add(UiKit.Label("ImportHint", "", 17f, UIAlign.MiddleCenter, UiKit.MutedText));
         files.pickerHint.Place(UIAlign.UpperCenter, new Vector2(0, 64), new Vector2(620, 26));
+        var view = card.Add(new UIScrollView("ImportList") { scrollSensitivity = 52, vertical = false, focusMargin = 8 });
+        view.Place(UIAlign.UpperCenter, new Vector2(0, 96), new Vector2(620, InSight * 52 + 4));
+        files.pickerList = view;
+        var content = view.SetContent(new UIGridLayout("ImportFiles")
+        {
+            cellSize = new Vector2(600, 44),
+            spacing = new Vector2(0, 8),
+            padding = new UIPadding(10, 10, 4, 4),
+            constraint = GridConstraint.FixedColumnCount,
+            constraintCount = 1,
+            childAlignment = UIAlign.UpperLeft,
+            resizeToContent = true,
+            anchorMin = Vector2.Zero,
+            anchorMax = new Vector2(1, 0),
+            pivot = Vector2.Zero,
+            sizeDelta = Vector2.Zero,
+        });
         for (int k = 0; k < Listed; k++)
         {
             int index = k;
             // A file's name is no text of the table: the caption is set as the list opens.
-            var b = card.Add(UiKit.Button("ImportFile " + k, "", () => files.ImportFile(index), 600f, 44f));
+            var b = content.Add(UiKit.Button("ImportFile " + k, "", () => files.ImportFile(index), 600f, 44f));
             b.sprite = UiKit.SecondarySprite;
             b.color = UiKit.SecondaryColor;
             b.highlightedColor = new Color32(255, 255, 255, 255);
             b.focusFirst = k == 0;
-            b.Place(UIAlign.UpperCenter, new Vector2(0, 100 + k * 52), new Vector2(600, 44));
             var caption = UiKit.CaptionOf(b);
             if (caption != null)
             {
@@ -88,7 +107,7 @@ public sealed class SlotFiles
             files.fileButtons[k] = b;
         }
         files.pickerMore = card.Add(UiKit.Label("ImportMore", "", 16f, UIAlign.MiddleCenter, UiKit.MutedText));
-        files.pickerMore.Place(UIAlign.UpperCenter, new Vector2(0, 100 + Listed * 52), new Vector2(600, 24));
+        files.pickerMore.Place(UIAlign.UpperCenter, new Vector2(0, 104 + InSight * 52), new Vector2(600, 24));
         files.pickerMessage = card.Add(UiKit.Label("ImportMessage", "", 17f, UIAlign.MiddleCenter, new Color32(255, 170, 140)));
         files.pickerMessage.wrap = true;
         files.pickerMessage.Place(UIAlign.LowerCenter, new Vector2(0, -78), new Vector2(620, 48));
@@ -174,6 +193,11 @@ public sealed class SlotFiles
             if (!shown) continue;
             shownFiles.Add(files[k].name);
             FrameKit.SetCaption(fileButtons[k], files[k].name);
+        }
+        if (pickerList != null)
+        {
+            pickerList.vertical = files.Count > InSight;
+            pickerList.ScrollToTop();
         }
         if (pickerMore != null)
             pickerMore.text = files.Count == 0 ? Texts.Get(TextKeys.Files.NoFiles)

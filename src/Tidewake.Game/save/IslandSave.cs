@@ -17,6 +17,7 @@ public static class IslandSave
             wd.refillWait = rest.refillWait;
             wd.continueWait = rest.continueWait;
         }
+        if (world.Singletons.Get<PlayTime>() is { } played) wd.playedSeconds = played.playedSeconds;
         return wd;
     }
 
@@ -30,5 +31,6 @@ public static class IslandSave
             rest.continueWait = wd.continueWait;
             rest.TakeCarried();
         }
+        if (world.Singletons.Get<PlayTime>() is { } played) played.playedSeconds = wd.playedSeconds;
     }
 }

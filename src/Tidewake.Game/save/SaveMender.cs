@@ -244,6 +244,12 @@ public sealed class SaveMender
         w.refillWait = Wait(w.refillWait, refillCooldown * level.rewardCooldownScale, rests, "refillWait");
         w.continueWait = Wait(w.continueWait, continueCooldown * level.rewardCooldownScale, rests, "continueWait");
         w.regrowth = MendRegrowth(w.regrowth ?? Array.Empty<RegrowthData>(), ((w.day - 1) * 24.0 + w.hour) * 60.0 + w.minute, level.regrowthSpeed, key + RegrowthMark);
+        if (!(w.playedSeconds >= 0 && w.playedSeconds <= PlayTime.MaxSeconds))
+        {
+            double to = w.playedSeconds > PlayTime.MaxSeconds ? PlayTime.MaxSeconds : 0;
+            Report(key, "playedSeconds", w.playedSeconds.ToString("R", CultureInfo.InvariantCulture), to.ToString("R", CultureInfo.InvariantCulture));
+            w.playedSeconds = to;
+        }
     }
 
     private DifficultyTable.Level LevelOf(Difficulty d) => content != null ? DifficultyTable.For(content, d) : DifficultyTable.Survival with { difficulty = d };

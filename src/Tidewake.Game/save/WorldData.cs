@@ -20,4 +20,6 @@ public sealed class WorldData
     /// <summary>Seconds of play until the refills and the continue may be asked for again.</summary>
     public float refillWait;
     public float continueWait;
+    /// <summary>Real seconds this game has been played.</summary>
+    public double playedSeconds;
 }

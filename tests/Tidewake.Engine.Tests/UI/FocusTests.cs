@@ -47,6 +47,33 @@ public class FocusTests
     }
 
     [Fact]
+    public void AMoveStaysInItsRowBeforeTurningToANearerButtonOutsideIt()
+    {
+        // A wide field with a toggle far along its row, and a tab above and just to the right of the field.
+        //        [tab]
+        //   [field.........]      [toggle]
+        var world = new UIFixture();
+        var canvas = world.AddCanvas();
+        UIFixture.Button(canvas.root, "tab", 420, 40, 180, 46, log);
+        UIFixture.Button(canvas.root, "field", 100, 100, 380, 42, log);
+        UIFixture.Button(canvas.root, "toggle", 900, 100, 300, 42, log);
+        void Press(PlayerAction a)
+        {
+            world.input.Press(a);
+            world.world.Frame(UIFixture.Dt);
+        }
+        Press(PlayerAction.UiDown);
+        Assert.Equal("tab", world.world.UI.focused?.name);
+        Press(PlayerAction.UiDown);
+        Assert.Equal("field", world.world.UI.focused?.name);
+        Press(PlayerAction.UiRight);
+        Assert.Equal("toggle", world.world.UI.focused?.name);
+        // Nothing else in the row: leaving it is the only way on.
+        Press(PlayerAction.UiUp);
+        Assert.Equal("tab", world.world.UI.focused?.name);
+    }
+
+    [Fact]
     public void TheFocusStartsOnTheScreensMainActionWhereItHasOne()
     {
         var ok = screen.root.Find<UIButton>("ok")!;

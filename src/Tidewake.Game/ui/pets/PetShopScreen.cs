@@ -32,11 +32,17 @@ public sealed class PetShopScreen : GameScreen
     public UIText? t_owned;
     public UIText? t_noAd;
     public readonly List<TweenUI> tweens_petShop = new();
+    /// <summary>The heart on the display's pet-shop button, until the pet shop was seen once.</summary>
+    public readonly SeenDot newDot = new("petShopSeen");
+
+    public override void Start() => newDot.Refresh(world);
 
     public override void Frame()
     {
         // Esc closes the shop and is spent on it, so the pause screen does not open on the same press.
-        if (IsOpen && PlayerControls.Instance is { } keys && keys.Take(PlayerAction.Pause)) PetShopCanvas();
+        if (PlayerControls.Instance is not { } keys) return;
+        if (IsOpen && keys.Take(PlayerAction.Pause)) PetShopCanvas();
+        else if ((IsOpen || gui.IsPlaying) && keys.Take(PlayerAction.PetShop)) PetShopCanvas();
     }
 
     /// <summary>Opens the shop, stopping the world, or closes it and lets the world run again.</summary>
@@ -48,6 +54,7 @@ public sealed class PetShopScreen : GameScreen
 
     protected override void OnOpened()
     {
+        newDot.Seen(world);
         if (t_noAd != null) t_noAd.text = "";
         PetShopRefresh();
         for (int i = 0; i < tweens_petShop.Count; i++) tweens_petShop[i].Tween();

@@ -31,6 +31,8 @@ public sealed partial class SettingsScreen : Component
     private readonly List<UIButton> keyButtons = new();
     private readonly List<UIText> keyCaptions = new();
     private UIText? conflictNote;
+    /// <summary>The mouse's buttons and the keys that cannot be changed, under the list.</summary>
+    public UIText? fixedKeysNote;
     private int shownBindings = -1;
     private bool shownPad;
     private bool wasListening;
@@ -156,7 +158,7 @@ public sealed partial class SettingsScreen : Component
         if (musicSlider == null) return;
         mscVol = musicSlider.value;
         world.Audio.mixer.SetFloat(AudioMixer.MusicVolume, mscVol);
-        if (musicValue != null) musicValue.text = Decibels(mscVol);
+        if (musicValue != null) musicValue.text = Percent(mscVol);
     }
 
     public void SoundVolume()
@@ -164,7 +166,7 @@ public sealed partial class SettingsScreen : Component
         if (soundSlider == null) return;
         sndVol = soundSlider.value;
         world.Audio.mixer.SetFloat(AudioMixer.SoundVolume, sndVol);
-        if (soundValue != null) soundValue.text = Decibels(sndVol);
+        if (soundValue != null) soundValue.text = Percent(sndVol);
     }
 
     public void SetQuality(int i)
@@ -325,8 +327,8 @@ public sealed partial class SettingsScreen : Component
         if (langName != null) langName.text = Texts.Get(TextKeys.SetLanguageName);
         musicSlider?.SetValueWithoutNotify(mscVol);
         soundSlider?.SetValueWithoutNotify(sndVol);
-        if (musicValue != null) musicValue.text = Decibels(mscVol);
-        if (soundValue != null) soundValue.text = Decibels(sndVol);
+        if (musicValue != null) musicValue.text = Percent(mscVol);
+        if (soundValue != null) soundValue.text = Percent(sndVol);
         QualButtonsRefresh();
         Toggle(i_res, s.lowRes);
         Toggle(fullScreenToggle, s.fullScreen);
@@ -376,6 +378,7 @@ public sealed partial class SettingsScreen : Component
             if (s.listening == action) keyCaptions[i].color = UiKit.ButtonTextColor;
         }
         conflictNote?.SetActive(anyConflict);
+        fixedKeysNote?.SetActive(!anyConflict);
     }
 
     private static string KeyList(IReadOnlyList<string> keys)
@@ -393,8 +396,13 @@ public sealed partial class SettingsScreen : Component
         FrameKit.SetCaption(b, Texts.Get(on ? TextKeys.SetOn : TextKeys.SetOff));
     }
 
-    public static string Decibels(float db) =>
-        db <= AudioMixer.MinDecibels + 0.01f ? "—" : string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.SetDecibels), ((int)MathF.Round(db)).ToString("+0;-0;0", CultureInfo.InvariantCulture));
+    /// <summary>A volume as the slider's place from its quiet end (0%) to its loud end (100%).</summary>
+    public static string Percent(float db)
+    {
+        float f = (db - AudioMixer.MinDecibels) / (AudioMixer.MaxDecibels - AudioMixer.MinDecibels);
+        int p = float.IsNaN(f) ? 0 : (int)MathF.Round(Math.Clamp(f, 0f, 1f) * 100f);
+        return string.Format(CultureInfo.InvariantCulture, Texts.Get(TextKeys.SetPercent), p.ToString(CultureInfo.InvariantCulture));
+    }
 
     private static int Nearest(float[] values, float v)
     {

@@ -28,8 +28,14 @@ public sealed class ShopScreen : GameScreen
 
     private readonly List<Translation> translationScratch = new();
 
+    /// <summary>The star on the display's shop button, until the shop was seen once.</summary>
+    public readonly SeenDot newDot = new("shopSeen");
+
+    public override void Start() => newDot.Refresh(world);
+
     protected override void OnOpened()
     {
+        newDot.Seen(world);
         var shop = ShopManager.Instance;
         int lang = LocalizationManager.Language;
         for (int i = 0; i < shop_count.Length; i++)

@@ -35,7 +35,8 @@ public static class ShopScreenLayout
         crate.Add(UiKit.Panel("Shop clasp", UiKit.Gold, UISprite.Rounded(2f))).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(8, 10));
         var star = button.Add(UiKit.Panel("Shop star", UiKit.Gold, UISprite.Circle));
         star.Place(UIAlign.UpperRight, new Vector2(-8, 8), new Vector2(12, 12));
-        UiKit.KeyCap(button, "B", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
+        gui.shopScreen.newDot.dot = star;
+        UiKit.KeyCap(button, "B", UIAlign.LowerCenter, new Vector2(0, -3), UiKit.HudCapHeight);
         if (!developer) return;
         var ads = hud.Add(UiKit.Secondary(root, "AdsCanvas", TextKeys.Economy.DevAds, () => gui.AdsCanvas("developer"), 120f, 34f));
         ads.Place(UIAlign.MiddleRight, new Vector2(-54, 136), new Vector2(120, 34));
