@@ -103,3 +103,32 @@ public class FlameTests
         Assert.True(apart, "two torches should not flicker in step");
     }
 }
+
+public class SeenMarkTests
+{
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("pets")]
+    public void AButtonsDotGoesOnceItsScreenWasOpenAndStaysGoneInTheNextGame(string screen)
+    {
+        var store = PreferenceStore.InMemory();
+        var world = TestGame.Boot(store);
+        world.Frame(TestGame.Dt);
+        TestGame.SkipToPlay(world);
+        var marks = world.Registry.FindAll<SeenMark>();
+        string key = screen == "shop" ? ShopScreenLayout.SeenShopKey : PetShopScreenLayout.SeenPetShopKey;
+        var mark = marks.First(m => m.prefKey == key).mark!;
+        var other = marks.First(m => m.prefKey != key).mark!;
+        Assert.True(mark.activeSelf);
+        var gui = GUIManager.Instance!;
+        if (screen == "shop") gui.ShopCanvas(); else gui.PetShopCanvas();
+        world.Frame(TestGame.Dt);
+        Assert.False(mark.activeSelf);
+        Assert.True(other.activeSelf, "the other button's dot stays until its own screen is seen");
+        world.Prefs.Save();
+
+        var next = TestGame.Boot(store);
+        next.Frame(TestGame.Dt);
+        Assert.False(next.Registry.FindAll<SeenMark>().First(m => m.prefKey == key).mark!.activeSelf);
+    }
+}

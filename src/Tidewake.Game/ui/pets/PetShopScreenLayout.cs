@@ -32,7 +32,7 @@ public static class PetShopScreenLayout
         screen.t_noAd.Place(UIAlign.LowerRight, new Vector2(-30, -24), new Vector2(300, 40));
         card.Add(UiKit.Secondary(go, "PetShopCanvas", TextKeys.Pets.Close, gui.PetShopCanvas, 180f, 44f))
             .Place(UIAlign.LowerCenter, new Vector2(0, -22), new Vector2(180, 44));
-        BuildHudButton(gui);
+        BuildHudButton(root, gui);
         return screen;
     }
 
@@ -76,7 +76,10 @@ public static class PetShopScreenLayout
     }
 
     /// <summary>The pet shop's button on the display, under the shop's: a paw print.</summary>
-    private static void BuildHudButton(GUIManager gui)
+    /// <summary>The preference that says the pet shop was opened once, so its button's dot is gone.</summary>
+    public const string SeenPetShopKey = "seen_pet_shop";
+
+    private static void BuildHudButton(GameObject root, GUIManager gui)
     {
         var hud = gui.game_canvas;
         if (hud == null) return;
@@ -84,12 +87,15 @@ public static class PetShopScreenLayout
         button.Place(UIAlign.UpperRight, new Vector2(-16, 178), new Vector2(64, 64));
         button.OnClick(gui.PetShopCanvas);
         var paw = new Color32(232, 196, 150);
-        button.Add(UiKit.Panel("Paw pad", paw, UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(0, 7), new Vector2(24, 20));
-        float[] toesX = { -14f, -5f, 5f, 14f };
-        float[] toesY = { -4f, -11f, -11f, -4f };
+        // Above the key cap at the button's foot.
+        button.Add(UiKit.Panel("Paw pad", paw, UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(0, 0), new Vector2(22, 18));
+        float[] toesX = { -13f, -5f, 5f, 13f };
+        float[] toesY = { -10f, -17f, -17f, -10f };
         for (int i = 0; i < toesX.Length; i++)
             button.Add(UiKit.Panel("Paw toe " + i, paw, UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(toesX[i], toesY[i]), new Vector2(9, 11));
         var heart = button.Add(UiKit.Panel("Paw heart", UiKit.HealthColor, UISprite.Circle));
         heart.Place(UIAlign.UpperRight, new Vector2(-8, 8), new Vector2(10, 10));
+        root.AddComponent(new SeenMark { mark = heart, prefKey = SeenPetShopKey, isOpen = () => gui.petShopScreen.IsOpen });
+        UiKit.KeyCap(button, "O", UIAlign.LowerCenter, new Vector2(0, -3), UiKit.HudCapHeight);
     }
 }

@@ -21,6 +21,9 @@ public static class ShopScreenLayout
         BuildHudButtons(root, gui, developer);
     }
 
+    /// <summary>The preference that says the shop was opened once, so its button's dot is gone.</summary>
+    public const string SeenShopKey = "seen_shop";
+
     /// <summary>The shop's button on the display, under the clock, and the developer's advertisement panel button.</summary>
     private static void BuildHudButtons(GameObject root, GUIManager gui, bool developer)
     {
@@ -35,7 +38,8 @@ public static class ShopScreenLayout
         crate.Add(UiKit.Panel("Shop clasp", UiKit.Gold, UISprite.Rounded(2f))).Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(8, 10));
         var star = button.Add(UiKit.Panel("Shop star", UiKit.Gold, UISprite.Circle));
         star.Place(UIAlign.UpperRight, new Vector2(-8, 8), new Vector2(12, 12));
-        UiKit.KeyCap(button, "B", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
+        root.AddComponent(new SeenMark { mark = star, prefKey = SeenShopKey, isOpen = () => gui.shopScreen.IsOpen });
+        UiKit.KeyCap(button, "B", UIAlign.LowerCenter, new Vector2(0, -3), UiKit.HudCapHeight);
         if (!developer) return;
         var ads = hud.Add(UiKit.Secondary(root, "AdsCanvas", TextKeys.Economy.DevAds, () => gui.AdsCanvas("developer"), 120f, 34f));
         ads.Place(UIAlign.MiddleRight, new Vector2(-54, 136), new Vector2(120, 34));
