@@ -350,11 +350,11 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     /// Runs the save path once without saving, so the first save of the run costs what any save costs:
     /// the game is gathered in the frame, its lists are written to bytes on a worker (which also keeps
     /// the bytes of every world object's record for the first real save), and the store writes a scratch
-    /// file. Called once a game is up.
+    /// file. Called once a game is up; again in the same scene it does nothing.
     /// </summary>
     public void WarmSavePath()
     {
-        if (duplicate) return;
+        if (duplicate || warmedLoad == world.Scenes.loadCount) return;
         var player = world.Singletons.Get<GameManager>()?.player;
         var clock = world.Singletons.Get<WorldManager>();
         var inventory = world.Singletons.Get<Inventory>();
@@ -375,6 +375,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             // A fault here is the save's to report, when there is one.
             return;
         }
+        warmedLoad = world.Scenes.loadCount;
         Prefs.WarmUp();
         // The worker has the world objects' kept bytes to itself until the next save waits for it.
         warming = System.Threading.Tasks.Task.Run(() =>
@@ -385,6 +386,8 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     }
 
     private System.Threading.Tasks.Task? warming;
+    // The scene load whose game was warmed: once for each game that comes up.
+    private int warmedLoad = -1;
 
     /// <summary>A save waits for the warm-up's worker, which may still be writing the kept bytes.</summary>
     private void FinishWarming()
