@@ -614,6 +614,17 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             terrain = Terrain.Active(world),
             inventoryCells = world.Singletons.Get<Inventory>()?.maxSize ?? 28,
         };
+        mender.content = GameContent.Of(world);
+        if (world.Singletons.Get<RewardCooldowns>() is { } rests)
+        {
+            mender.refillCooldown = rests.refillCooldown;
+            mender.continueCooldown = rests.continueCooldown;
+        }
+        if (world.Singletons.Get<Regrowth>() is { table: { } resourceTable })
+        {
+            mender.resourceTable = resourceTable;
+            mender.treeCount = world.Singletons.Get<ResourceManager>()?.tmp_treeInst.Count ?? 0;
+        }
         var clockBefore = world.Singletons.Get<WorldManager>();
         if (clockBefore != null) mender.weather = clockBefore.weather;
         var playerBefore = world.Singletons.Get<GameManager>()?.player;
