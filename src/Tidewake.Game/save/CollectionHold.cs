@@ -16,6 +16,8 @@ internal readonly struct CollectionHold : IDisposable
     internal const int FromRecords = 1000;
     private const long BytesPerRecord = 2048;
     private const long Slack = 16L << 20;
+    // Never more room than this: a bigger world outgrows it part way and is collected as usual from there.
+    private const long MostBytes = 128L << 20;
 
     private readonly bool held;
 
@@ -27,7 +29,7 @@ internal readonly struct CollectionHold : IDisposable
         if (records < FromRecords || GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) return default;
         try
         {
-            return new CollectionHold(GC.TryStartNoGCRegion(records * BytesPerRecord + Slack));
+            return new CollectionHold(GC.TryStartNoGCRegion(Math.Min(records * BytesPerRecord + Slack, MostBytes)));
         }
         catch (ArgumentOutOfRangeException)
         {
