@@ -12,10 +12,13 @@ namespace Tidewake.Bench;
 /// Damaged saves through the game's own start-up, counted: a real played island (creatures, a pet, a
 /// chest with cells, garden beds with plants, a boat, walls, task progress) is saved, then one field of
 /// one record at a time is changed (to huge, negative, NaN, zero, the integer limits, the wrong type),
-/// a text is cut short or has bytes changed, or a key is lost, and the store is started as the game
+/// a text is cut short or has bytes changed, or a key is lost; one start in six damages the world
+/// record's difficulty, reward rests or debts of regrowth (the island owes five: a strewn rock, a log,
+/// a leaf pile, a pile placed by the start and a tree), a number of them or the debts repeated. The store is started as the game
 /// starts it. Each start is counted as told (the player got a message; of these, mended when the load
 /// went on with values mended), sound (loaded without a word and every value in its range), silently
-/// wrong (loaded without a word with a value out of its range, or the next save of it is not clean),
+/// wrong (loaded without a word with a value out of its range, with the difficulty, rests or debts not
+/// as saved, or the next save of it is not clean),
 /// crashed (an exception) or hung (a start over five seconds).
 /// </summary>
 /// <remarks>
@@ -46,12 +49,14 @@ public static class SaveFuzz
         var random = new Random(seed);
         var counts = new Dictionary<string, int>();
         var examples = new Dictionary<string, List<string>>();
+        var island = new Dictionary<string, int>();
         var total = Stopwatch.StartNew();
         for (int i = 0; i < cases; i++)
         {
             var (store, change) = Damaged(texts, random);
             string outcome = Start(store, out string detail);
             counts[outcome] = counts.GetValueOrDefault(outcome) + 1;
+            if (change.StartsWith(IslandMark, StringComparison.Ordinal)) island[outcome] = island.GetValueOrDefault(outcome) + 1;
             if (outcome is "silent" or "crashed" or "hung")
             {
                 var list = examples.TryGetValue(outcome, out var l) ? l : examples[outcome] = new List<string>();
@@ -63,6 +68,8 @@ public static class SaveFuzz
             foreach (var e in list) Console.WriteLine($"{outcome}: {e}");
         int told = counts.GetValueOrDefault("mended") + counts.GetValueOrDefault("kept aside");
         Console.WriteLine($"{cases} starts in {total.Elapsed.TotalSeconds:F0} s");
+        Console.WriteLine($"of these, {island.Values.Sum()} damaged the difficulty, the reward rests or the debts of regrowth: " +
+                          string.Join(", ", island.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}")));
         Console.WriteLine($"save fuzz: {cases} damaged stores, told {told} (mended {counts.GetValueOrDefault("mended")}, kept aside {counts.GetValueOrDefault("kept aside")}), " +
                           $"sound {counts.GetValueOrDefault("sound")}, silently wrong {counts.GetValueOrDefault("silent")}, crashed {counts.GetValueOrDefault("crashed")}, hung {counts.GetValueOrDefault("hung")}");
     }
@@ -110,6 +117,26 @@ public static class SaveFuzz
         inventory.AddItem(ItemType.RES_WOOD, 12);
         inventory.AddItem(ItemType.TOOL_AXE_STONE, 1);
         inventory.AddItem(ItemType.FOOD_FISH, 3);
+        // What the island is owed back: a strewn rock and a placed pile taken, a tree felled; and both rewards resting.
+        var regrowth = Regrowth.Instance!;
+        var start = PlayerOf(world).transform.position;
+        foreach (var name in new[] { "rock", "leaf_pile", "fallen_log" })
+        {
+            var item = world.Registry.FindAll<Item>().Where(x => x.gameObject.name == name && !x.Harvested)
+                .OrderByDescending(x => Vector3.Distance(x.transform.position, start)).FirstOrDefault();
+            item?.AddToInventory();
+        }
+        var pile = world.Registry.FindAll<Item>().Where(x => !x.Harvested && regrowth.table!.nearSpawn.Exists(p => p.resource.name == x.gameObject.name
+            && MathUtil.Flat(x.transform.position - new Vector3(p.x, 0f, p.z)).LengthSquared() < Regrowth.SpotMatch * Regrowth.SpotMatch)).FirstOrDefault();
+        pile?.AddToInventory();
+        var tree = world.Registry.FindAll<Tree>().FirstOrDefault(t => !t.Harvested);
+        if (tree != null)
+        {
+            regrowth.Taken(tree);
+            ResourceManager.Instance!.FellWithoutHarvest(tree.id);
+        }
+        RewardCooldowns.Instance!.RefillPaid();
+        RewardCooldowns.Instance.ContinuePaid();
         var player = GameManager.Instance!.player!;
         player.SetExp(150);
         TaskManager.Instance!.taskList[0].taskList[0].current_value = 1f;
@@ -120,8 +147,11 @@ public static class SaveFuzz
         Console.WriteLine($"the island: {JsonHelper.FromJson<ItemData>(texts["0items"]).Length} world objects, {JsonHelper.FromJson<MobData>(texts["0mobs"]).Length} creatures, " +
                           $"{JsonHelper.FromJson<PetData>(texts["0pets"]).Length} pets, {JsonHelper.FromJson<ChestData>(texts["0chests"]).Length} chests, " +
                           $"{JsonHelper.FromJson<GardenData>(texts["0gardens"]).Length} garden beds, {JsonHelper.FromJson<TaskData>(texts["0tasks"]).Length} tasks");
+        Console.WriteLine($"owed back: {regrowth.pending.Count} debts; rests {RewardCooldowns.Instance.refillWait:F0} s and {RewardCooldowns.Instance.continueWait:F0} s");
         return texts;
     }
+
+    private static Player PlayerOf(World world) => world.Singletons.Get<GameManager>()!.player!;
 
     /// <summary>A store holding the island with one change; the change in words.</summary>
     private static (PreferenceStore, string) Damaged(Dictionary<string, string> texts, Random random)
@@ -129,7 +159,8 @@ public static class SaveFuzz
         string key = "0" + Suffixes[random.Next(Suffixes.Length)];
         string text = texts[key];
         string mutated, change;
-        int how = random.Next(20);
+        int how = random.Next(24);
+        if (how >= 20) return IslandField(texts, random);
         var numbers = Regex.Matches(text, @"(?<=: )-?\d+(\.\d+)?([eE][-+]?\d+)?|(?<=:)-?\d+(\.\d+)?([eE][-+]?\d+)?");
         if (numbers.Count == 0 && how > 2) how = 1;
         if (how == 0)
@@ -170,10 +201,59 @@ public static class SaveFuzz
         return (store, change);
     }
 
+    private const string IslandMark = "0world (island) ";
+
+    private static readonly string[] IslandFields = { "difficulty", "refillWait", "continueWait", "source", "spot", "due" };
+
+    private static readonly string[] IslandValues =
+    {
+        "3", "-1", "7", "2147483647", "\"NaN\"", "\"Infinity\"", "-1e39", "1e39", "-0.5", "-3", "1e12", "-100", "999999", "241", "301", "5", "0", "100000",
+    };
+
+    /// <summary>
+    /// The world record's difficulty, reward rests and debts of regrowth, damaged one at a time: one of
+    /// their numbers changed, or the debts repeated until no line of the island could owe so many.
+    /// </summary>
+    private static (PreferenceStore, string) IslandField(Dictionary<string, string> texts, Random random)
+    {
+        const string key = "0world";
+        string text = texts[key], mutated, change;
+        if (random.Next(5) == 0)
+        {
+            var w = JsonRecords.FromJson<WorldData>(text)!;
+            int times = random.Next(2, 250);
+            w.regrowth = Enumerable.Range(0, times).SelectMany(_ => w.regrowth.Select(d => new RegrowthData { source = d.source, spot = d.spot, due = d.due })).ToArray();
+            mutated = JsonRecords.ToJson(w);
+            change = $"{IslandMark}debts repeated {times} times";
+        }
+        else
+        {
+            string field = IslandFields[random.Next(IslandFields.Length)];
+            var numbers = Regex.Matches(text, "\"" + field + "\": ?(-?\\d+(\\.\\d+)?([eE][-+]?\\d+)?)");
+            if (numbers.Count == 0) numbers = Regex.Matches(text, "\"difficulty\": ?(-?\\d+)");
+            var m = numbers[random.Next(numbers.Count)].Groups[1];
+            string by = IslandValues[random.Next(IslandValues.Length)];
+            mutated = text[..m.Index] + by + text[(m.Index + m.Length)..];
+            change = $"{IslandMark}field {field} {m.Value} -> {by}";
+        }
+        var store = PreferenceStore.InMemory();
+        foreach (var (k, v) in texts) store.SetString(k, k == key ? mutated : v);
+        store.SetInt("0slot", 1);
+        return (store, change);
+    }
+
     /// <summary>Starts the store as the game does and says how it went: mended, kept aside, sound, silent, crashed or hung.</summary>
     private static string Start(PreferenceStore store, out string detail)
     {
         detail = "";
+        WorldData? stored = null;
+        try
+        {
+            stored = JsonRecords.FromJson<WorldData>(store.GetString("0world"));
+        }
+        catch (JsonRecordException)
+        {
+        }
         var clock = Stopwatch.StartNew();
         try
         {
@@ -184,7 +264,7 @@ public static class SaveFuzz
             var memory = MemoryManager.Instance!;
             bool told = notices.IsMessageOpen;
             bool mended = told && GameManager.Instance!.loadedGame;
-            string? wrong = OutOfRange(world);
+            string? wrong = OutOfRange(world) ?? (told ? null : Unlike(stored));
             while (notices.IsMessageOpen) world.UI.Click("CloseSaveNotice");
             for (int i = 0; i < 60; i++) world.Frame(1f / 60f);
             wrong ??= OutOfRange(world);
@@ -260,6 +340,46 @@ public static class SaveFuzz
         foreach (var task in TaskManager.Instance!.taskList)
             foreach (var goal in task.taskList)
                 if (!float.IsFinite(goal.current_value) || goal.current_value < 0f) return $"task progress {goal.current_value}";
+        return Island(world);
+    }
+
+    /// <summary>The difficulty, the reward rests and the debts of regrowth out of what play produces; null when sound.</summary>
+    private static string? Island(World world)
+    {
+        var difficulty = GameDifficulty.Instance!.difficulty;
+        if (!Enum.IsDefined(difficulty)) return $"difficulty {(int)difficulty}";
+        var level = GameDifficulty.Of(world);
+        var rests = RewardCooldowns.Instance!;
+        if (!(rests.refillWait >= 0f && rests.refillWait <= rests.refillCooldown * level.rewardCooldownScale)) return $"refill rest {rests.refillWait}";
+        if (!(rests.continueWait >= 0f && rests.continueWait <= rests.continueCooldown * level.rewardCooldownScale)) return $"continue rest {rests.continueWait}";
+        var regrowth = Regrowth.Instance!;
+        var table = regrowth.table!;
+        double latest = regrowth.Now() + Math.Max(table.treeRegrowDays, Math.Max(table.spawn.Max(l => l.regrowDays), table.nearSpawn.Count > 0 ? table.nearSpawn.Max(p => p.regrowDays) : 0f))
+            * Regrowth.MinutesPerDay / level.regrowthSpeed + Regrowth.RetryMinutes;
+        var owed = new HashSet<(int, int)>();
+        var perLine = new int[table.spawn.Count];
+        foreach (var d in regrowth.pending)
+        {
+            if (!regrowth.Valid(d)) return $"a debt of {d.source} at {d.spot}";
+            if (!(d.due >= 0 && d.due <= latest)) return $"a debt due at {d.due}, past {latest}";
+            if (d.source >= 0 ? ++perLine[d.source] > table.spawn[d.source].count : !owed.Add((d.source, d.spot))) return $"more debts of {d.source} at {d.spot} than the island holds";
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A load without a word must play the world record's difficulty, rests and debts as saved: one left
+    /// out or changed without the player told is silently wrong. Null when they agree.
+    /// </summary>
+    private static string? Unlike(WorldData? stored)
+    {
+        if (stored == null) return null;
+        if (GameDifficulty.Instance!.difficulty != stored.difficulty) return $"difficulty {(int)stored.difficulty} played as {GameDifficulty.Instance.difficulty} without a word";
+        var rests = RewardCooldowns.Instance!;
+        if (MathF.Abs(rests.refillWait - stored.refillWait) > 0.1f || MathF.Abs(rests.continueWait - stored.continueWait) > 0.1f)
+            return $"rests {stored.refillWait}/{stored.continueWait} played as {rests.refillWait}/{rests.continueWait} without a word";
+        int saved = stored.regrowth?.Length ?? 0;
+        if (Regrowth.Instance!.pending.Count != saved) return $"{saved} debts played as {Regrowth.Instance.pending.Count} without a word";
         return null;
     }
 

@@ -215,6 +215,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["slot-files"] = SlotFilesExportsAGameAndImportsItIntoAnEmptySlotThatPlaysIt,
         ["menu-icons"] = MenuIconsReachesEveryIconScreenFromTheTitleAndPlacesItsIconsInView,
         ["menu-continue"] = MenuContinueOffersTheSlotPlayedLastAndItsCardTellsTheGame,
+        ["rewards-as-things"] = RewardsAsThingsListEachItemOnItsOwnLineAndTheBannerNamesTheTask,
         ["captions-and-pad"] = CaptionsAndPadCaptionTheWolfAndNameThePadsButtonsUntilAKeyIsPressed,
         ["new-player-path"] = NewPlayerPathKeepsEveryItemThroughADayASaveAndContinue,
     };
@@ -585,6 +586,26 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.True(Kinds(end) > Kinds(pack), "neither the gift nor the shop gave anything");
         Assert.Empty(Strings(end, "screens"));
         Assert.Equal(1f, end.GetProperty("timeScale").GetSingle());
+    }
+
+    private static void RewardsAsThingsListEachItemOnItsOwnLineAndTheBannerNamesTheTask(Run d)
+    {
+        // Every item is a line of its own beside its picture, with the count text each screen writes.
+        var starter = Strings(d["01-starter"], "texts");
+        foreach (var line in new[] { "Stone axe", "Wooden pickaxe", "5 Bananas", "15 Wood", "8 Stone", "First-aid kit" }) Assert.Contains(line, starter);
+        var gift = Strings(d["02-gift"], "texts");
+        foreach (var line in new[] { "x3 Wood", "Bananas", "Taken" }) Assert.Contains(line, gift);
+        Assert.DoesNotContain(gift, t => t.Contains('\n'));
+        var shop = Strings(d["03-shop"], "texts");
+        foreach (var line in new[] { "10 Wood", "10 Stone", "6 Leaves", "Wooden spear", "3 Roast meat" }) Assert.Contains(line, shop);
+        var russian = Strings(d["04-shop-ru"], "texts");
+        foreach (var line in new[] { "Древесина: 10", "Жареное мясо: 3", "Деревянное копьё" }) Assert.Contains(line, russian);
+        // The banner: its heading, the task it tells of, and what the task paid.
+        var banner = Strings(d["05-banner-ru"], "texts");
+        int heading = Array.IndexOf(banner, "Задание выполнено!");
+        Assert.True(heading >= 0, "the task banner is not on screen");
+        Assert.Equal("Срубите 3 дерева", banner[heading + 1]);
+        Assert.Contains("x40", banner.Skip(heading));
     }
 
     private static void MenuContinueOffersTheSlotPlayedLastAndItsCardTellsTheGame(Run d)

@@ -394,6 +394,37 @@ public class SupplyDropTests
         Assert.False(GameObject.Alive(crate));
     }
 
+    [Theory]
+    // opened after this many seconds of smoke; null: left alone for the whole minute
+    [InlineData(null)]
+    [InlineData(10f)]
+    public void ALandedCrateSendsUpSmokeForAMinuteOrUntilItIsOpened(float? openedAt)
+    {
+        var world = AdTimingTests.Playing(new RecordingAds());
+        var go = world.Create("crate", TestGame.Player.transform.position + new Vector3(3f, 4f, 0f),
+            new BoxCollider(Vector3.One, new Vector3(0f, 0.5f, 0f)), new Rigidbody { mass = 20f }, new Load(), new CrateSmoke());
+        var crate = go.GetComponent<Load>()!;
+        var smoke = go.GetComponent<CrateSmoke>()!;
+        // Nothing while it falls.
+        world.Frame(TestGame.Dt);
+        Assert.Null(smoke.smoke);
+        for (int f = 0; f < 600 && !crate.landed; f++) world.Frame(TestGame.Dt);
+        Assert.True(crate.landed);
+        world.Frame(TestGame.Dt);
+        Assert.True(smoke.IsRising);
+        float until = openedAt ?? CrateSmoke.Seconds;
+        TestGame.Run(world, until - 1f);
+        Assert.True(smoke.IsRising);
+        if (openedAt != null) crate.WasPicked();
+        TestGame.Run(world, openedAt != null ? 0.1f : 2f);
+        Assert.False(smoke.IsRising);
+        // The column stands over the crate, and its last puffs drift away.
+        var emitter = smoke.smoke!;
+        Assert.True(emitter.transform.position.Y > go.transform.position.Y);
+        TestGame.Run(world, 5f);
+        Assert.Equal(0, emitter.Count);
+    }
+
     [Fact]
     public void TakingWithNoCrateOrAnEmptyTableDoesNothing()
     {

@@ -60,6 +60,8 @@ public class PlayerControlsTests
     [InlineData(PlayerAction.Map, "map", PlayerAction.Pause)]
     [InlineData(PlayerAction.Shop, "shop", PlayerAction.Shop)]
     [InlineData(PlayerAction.Shop, "shop", PlayerAction.Pause)]
+    [InlineData(PlayerAction.PetShop, "pet-shop", PlayerAction.PetShop)]
+    [InlineData(PlayerAction.PetShop, "pet-shop", PlayerAction.Pause)]
     [InlineData(PlayerAction.Pause, "pause", PlayerAction.Pause)]
     public void APressActsOnceAndTheNextFrameHearsTheNextPress(PlayerAction open, string screen, PlayerAction close)
     {

@@ -127,6 +127,39 @@ public class RecordBytesTests
 
     private static float Fin(float f) => float.IsFinite(f) ? f : 0.5f;
 
+    [Fact]
+    public void AListReadInPartsSideBySideReadsWhatOnePassReads()
+    {
+        var w = new JsonBytesWriter();
+        var items = Make(500, i => new ItemData
+        {
+            itemType = (ItemType)(i % 80),
+            position = new Vector3(Fin(F(i)), Fin(F(i + 1)), i * 0.37f),
+            rotation = new Quaternion(Fin(F(i + 3)), Fin(F(i + 4)), Fin(F(i + 5)), Fin(F(i + 6))),
+            hp = Fin(F(i + 7)),
+        });
+        RecordBytes.Items(w, items);
+        string text = Text(w);
+        string expected = JsonHelper.ToJson(JsonHelper.FromJson<ItemData>(text), true);
+        foreach (int parts in new[] { 1, 2, 3, 8, 499, 500, 2000 })
+        {
+            var read = RecordText.Items(text, parts);
+            Assert.NotNull(read);
+            Assert.Equal(expected, JsonHelper.ToJson(read!, true));
+        }
+
+        // A record out of the layout anywhere, in the first part, a middle one or the last, sends the whole text to the serializer.
+        int[] spoiled = { text.IndexOf("\"hp\"", StringComparison.Ordinal), text.Length / 2, text.LastIndexOf("\"rotation\"", StringComparison.Ordinal) };
+        foreach (int near in spoiled)
+        {
+            int at = text.IndexOf("\"x\": ", near, StringComparison.Ordinal) + 5;
+            string bad = text[..at] + "\"NaN\"" + text[text.IndexOfAny(new[] { ',', '\n' }, at)..];
+            foreach (int parts in new[] { 1, 3, 8 }) Assert.Null(RecordText.Items(bad, parts));
+        }
+        // So does anything after the list's end.
+        Assert.Null(RecordText.Items(text + "\n    ]\n}", 4));
+    }
+
     public static TheoryData<string> OtherLayouts => new()
     {
         "{\"Items\": [ {\"itemType\": 11, \"position\": {\"x\": 1.0, \"y\": 2.0, \"z\": 3.0}, \"rotation\": {\"x\": 0.0, \"y\": 0.0, \"z\": 0.0, \"w\": 1.0}, \"hp\": 2.0} ]}",

@@ -340,6 +340,36 @@ public class SaveLoadTests
         Assert.True(GameManager.Instance!.loadedGame);
         Assert.Equal(77, TestGame.Player.exp);
     }
+
+    [Fact]
+    public void ABigWorldComesBackRecordForRecordAndSavesTheSameText()
+    {
+        // Enough world objects for the load to read its list in parts and hold the collector off.
+        var store = PreferenceStore.InMemory();
+        var world = SaveFixture.Boot(store);
+        Assert.True(world.UI.Click("SkipTutorial"));
+        ItemType[] kinds = { ItemType.RES_ROCK, ItemType.RES_ORE_COAL, ItemType.RES_WOOD };
+        var terrain = Terrain.Active(world);
+        for (int i = 0; i < 1500; i++)
+        {
+            float x = -60f + 120f * (i % 40) / 40f, z = -60f + 120f * (i / 40) / 40f;
+            var at = new Vector3(x, terrain?.SampleHeight(new Vector3(x, 0f, z)) ?? 20f, z);
+            var template = ItemManager.Instance!.GetItemInfo(kinds[i % kinds.Length])!.worldTemplate!;
+            world.Instantiate(template, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.1f)).GetComponent<Item>()!.hp *= 0.5f + (i % 5) * 0.1f;
+        }
+        Assert.True(GameManager.Instance!.Save());
+        string items = store.GetString("0items");
+        var objects = SaveFixture.WorldObjects(world);
+        Assert.True(items.Length > 2 * 64 * 1024, "the list is long enough to be read in parts");
+
+        var again = SaveFixture.Boot(store);
+        Assert.True(GameManager.Instance!.loadedGame);
+        Assert.Null(MemoryManager.Instance!.lastProblem);
+        Assert.NotEqual(System.Runtime.GCLatencyMode.NoGCRegion, System.Runtime.GCSettings.LatencyMode);
+        Assert.Equal(objects, SaveFixture.WorldObjects(again));
+        Assert.True(GameManager.Instance.Save());
+        Assert.Equal(items, store.GetString("0items"));
+    }
 }
 
 /// <summary>A world object that, like a painted tree, is never saved.</summary>

@@ -37,6 +37,7 @@ public static class KeyBindings
         new(PlayerAction.PreviousTool, new[] { KeyboardKey.LeftBracket }, null, Pad(PlayerAction.PreviousTool), false),
         new(PlayerAction.QuickSave, new[] { KeyboardKey.F5 }, null, Pad(PlayerAction.QuickSave), false),
         new(PlayerAction.Shop, new[] { KeyboardKey.B }, null, Pad(PlayerAction.Shop), false),
+        new(PlayerAction.PetShop, new[] { KeyboardKey.O }, null, Pad(PlayerAction.PetShop), false),
         // On an open screen the arrows and the pad's cross move between buttons; Enter, Space or A press one.
         new(PlayerAction.UiUp, new[] { KeyboardKey.Up }, null, Pad(PlayerAction.UiUp), false),
         new(PlayerAction.UiDown, new[] { KeyboardKey.Down }, null, Pad(PlayerAction.UiDown), false),

@@ -12,6 +12,8 @@ public sealed class ObjectRegistry
     private readonly Dictionary<string, List<GameObject>> byTag = new();
     private readonly List<GameObject> objects = new();
     private static readonly Dictionary<Type, Type[]> kindsOf = new();
+    // The index lists a component class joins (one per class and interface it is), found once per class.
+    private readonly Dictionary<Type, List<Component>[]> listsOf = new();
     private static readonly List<Component> Empty = new();
 
     public int ObjectCount => objects.Count;
@@ -38,17 +40,28 @@ public sealed class ObjectRegistry
 
     internal void AddComponent(Component c)
     {
-        foreach (var k in KindsOf(c.GetType()))
-        {
-            if (!byKind.TryGetValue(k, out var list)) byKind[k] = list = new List<Component>();
-            list.Add(c);
-        }
+        var lists = ListsOf(c.GetType());
+        for (int i = 0; i < lists.Length; i++) lists[i].Add(c);
     }
 
     internal void RemoveComponent(Component c)
     {
-        foreach (var k in KindsOf(c.GetType()))
-            if (byKind.TryGetValue(k, out var list)) list.Remove(c);
+        var lists = ListsOf(c.GetType());
+        for (int i = 0; i < lists.Length; i++) lists[i].Remove(c);
+    }
+
+    private List<Component>[] ListsOf(Type t)
+    {
+        if (listsOf.TryGetValue(t, out var lists)) return lists;
+        var kinds = KindsOf(t);
+        lists = new List<Component>[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            if (!byKind.TryGetValue(kinds[i], out var list)) byKind[kinds[i]] = list = new List<Component>();
+            lists[i] = list;
+        }
+        listsOf[t] = lists;
+        return lists;
     }
 
     /// <summary>Every live component of the kind (a class or an interface). Active ones only unless asked.</summary>
@@ -140,6 +153,25 @@ public sealed class ObjectRegistry
     }
 
     private static readonly Dictionary<(Type, string), bool> overrides = new();
+    private static readonly Dictionary<Type, CallKinds> callKinds = new();
+
+    /// <summary>Which of the repeating calls a component class overrides, found once per class.</summary>
+    internal static CallKinds CallsOf(Type t)
+    {
+        lock (callKinds)
+        {
+            if (callKinds.TryGetValue(t, out var calls)) return calls;
+            calls = CallKinds.None;
+            if (Overrides(t, nameof(Component.OnFrame))) calls |= CallKinds.Frame;
+            if (Overrides(t, nameof(Component.OnLateFrame))) calls |= CallKinds.LateFrame;
+            if (Overrides(t, nameof(Component.OnPhysicsStep))) calls |= CallKinds.PhysicsStep;
+            callKinds[t] = calls;
+            return calls;
+        }
+    }
+
+    [Flags]
+    internal enum CallKinds { None = 0, Frame = 1, LateFrame = 2, PhysicsStep = 4 }
 
     /// <summary>Whether a component class overrides one of the base calls, so idle kinds stay off the call lists.</summary>
     internal static bool Overrides(Type t, string method)

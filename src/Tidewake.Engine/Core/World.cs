@@ -216,12 +216,12 @@ public sealed class World
         bool active = c.isActiveAndEnabled;
         if (active == c.activeCalled) return;
         c.activeCalled = active;
-        var t = c.GetType();
         if (active)
         {
-            if (ObjectRegistry.Overrides(t, nameof(Component.OnFrame))) frameCalls.Join(c);
-            if (ObjectRegistry.Overrides(t, nameof(Component.OnLateFrame))) lateCalls.Join(c);
-            if (ObjectRegistry.Overrides(t, nameof(Component.OnPhysicsStep))) physicsCalls.Join(c);
+            var calls = ObjectRegistry.CallsOf(c.GetType());
+            if ((calls & ObjectRegistry.CallKinds.Frame) != 0) frameCalls.Join(c);
+            if ((calls & ObjectRegistry.CallKinds.LateFrame) != 0) lateCalls.Join(c);
+            if ((calls & ObjectRegistry.CallKinds.PhysicsStep) != 0) physicsCalls.Join(c);
             if (!c.started) pendingStarts.Enqueue(c);
             Invoke(c, CallKind.Activated);
         }

@@ -31,4 +31,6 @@ public enum PlayerAction
     UiSubmit,
     /// <summary>Opens the shop of rewarded offers.</summary>
     Shop,
+    /// <summary>Opens the pet shop.</summary>
+    PetShop,
 }

@@ -63,6 +63,7 @@ public static partial class TextKeys
     public const string SetMusic = "frontend.settings.music";
     public const string SetSound = "frontend.settings.sound";
     public const string SetPercent = "frontend.settings.percent";
+    public const string SetFixedKeys = "frontend.settings.fixedkeys";
     public const string SetQuality = "frontend.settings.quality";
     public const string SetQualityLow = "frontend.settings.quality.low";
     public const string SetQualityMid = "frontend.settings.quality.mid";
@@ -100,6 +101,8 @@ public static partial class TextKeys
     public const string ActCraft = "frontend.action.Craft";
     public const string ActMap = "frontend.action.Map";
     public const string ActTasks = "frontend.action.Tasks";
+    public const string ActShop = "frontend.action.Shop";
+    public const string ActPetShop = "frontend.action.PetShop";
     public const string ActRotate = "frontend.action.Rotate";
     public const string ActPlace = "frontend.action.Place";
     public const string ActExitBuild = "frontend.action.ExitBuild";

@@ -36,5 +36,10 @@ public static partial class TextKeys
         public const string ValueBeyond = "save.value.beyond";
         public const string ValueSecond = "save.value.second";
         public const string ValueJoined = "save.value.joined";
+        public const string ValueKindUnknown = "save.value.kind_unknown";
+        public const string ValueOffIsland = "save.value.off_island";
+        public const string ValueMoreThanIsland = "save.value.more_than_island";
+        public const string ValueNewSpot = "save.value.new_spot";
+        public const string ValueDayTime = "save.value.day_time";
     }
 }

@@ -126,6 +126,9 @@ public static partial class TextKeys
         public const string KeyPause = "ui.tutorial.key_pause";
         public const string KeyRotate = "ui.tutorial.key_rotate";
         public const string KeyLeaveBuild = "ui.tutorial.key_leave_build";
+        public const string KeyTasks = "ui.tutorial.key_tasks";
+        public const string KeyShop = "ui.tutorial.key_shop";
+        public const string KeyPetShop = "ui.tutorial.key_pet_shop";
         public const string Title3 = "ui.tutorial.title_3";
         public const string Body3a = "ui.tutorial.body_3a";
         public const string Body3b = "ui.tutorial.body_3b";

@@ -62,6 +62,7 @@ public static class EconomySetup
         go.AddComponent(new Rigidbody { mass = 20f, drag = 0.4f, angularDrag = 0.5f });
         go.AddComponent(new Load { sprite = UISprite.Named(CrateIcon), landing = GameAudio.Clip(world, GameAudio.CrateDrop, 0.7f) });
         go.AddComponent(new AudioSource { spatialBlend = 1f, minDistance = 4f, maxDistance = 80f });
+        go.AddComponent(new CrateSmoke());
         // The map shows where a crate came down, so a player who watched it fall can find it.
         return Tracker.Mark(go, Tracker.CrateColor, Tracker.CrateMarker);
     }

@@ -94,15 +94,25 @@ public static class ItemModels
 
     // ------------------------------------------------------------------ tools
 
-    /// <summary>A loose fist, wrist at the origin.</summary>
+    /// <summary>An open hand held up, palm forward, wrist at the origin: the bare hand's icon.</summary>
     private static Model Hand()
     {
         var m = new Model("item_TOOL_HAND");
-        m.Add(PrimitiveShape.Cylinder, new Vector3(0, -0.02f, 0), new Vector3(0.085f, 0.12f, 0.085f), new Color32(70, 96, 140));
-        m.Add(PrimitiveShape.Box, new Vector3(0, 0.1f, 0), new Vector3(0.1f, 0.11f, 0.085f), Skin);
+        var crease = new Color32(204, 150, 114);
+        m.Add(PrimitiveShape.Cylinder, new Vector3(0, -0.07f, 0), new Vector3(0.115f, 0.1f, 0.1f), new Color32(70, 96, 140));
+        m.Add(PrimitiveShape.Cylinder, new Vector3(0, -0.015f, 0), new Vector3(0.09f, 0.05f, 0.065f), new Color32(58, 80, 120));
+        m.Add(PrimitiveShape.Box, new Vector3(0, 0.07f, 0), new Vector3(0.13f, 0.13f, 0.05f), Skin);
+        m.Add(PrimitiveShape.Box, new Vector3(0, 0.04f, 0.022f), new Vector3(0.08f, 0.05f, 0.012f), crease);
+        float[] x = { -0.047f, -0.016f, 0.016f, 0.047f };
+        float[] length = { 0.075f, 0.095f, 0.1f, 0.085f };
+        float[] lean = { 9f, 3f, -3f, -9f };
         for (int i = 0; i < 4; i++)
-            m.Add(PrimitiveShape.Cylinder, new Vector3(-0.036f + i * 0.024f, 0.16f, 0.03f), new Vector3(0.026f, 0.07f, 0.026f), Skin, E(90f, 0f, 0f));
-        m.Add(PrimitiveShape.Cylinder, new Vector3(0.06f, 0.12f, 0.03f), new Vector3(0.028f, 0.07f, 0.028f), Skin, E(40f, 0f, -30f));
+        {
+            float up = 0.135f + length[i] * 0.5f;
+            m.Add(PrimitiveShape.Cylinder, new Vector3(x[i] - lean[i] * 0.0009f, up, 0), new Vector3(0.027f, length[i], 0.03f), Skin, E(0f, 0f, lean[i]));
+            m.Add(PrimitiveShape.Sphere, new Vector3(x[i] - lean[i] * 0.0018f, up + length[i] * 0.5f, 0), new Vector3(0.027f, 0.022f, 0.03f), Skin);
+        }
+        m.Add(PrimitiveShape.Cylinder, new Vector3(-0.085f, 0.075f, 0.008f), new Vector3(0.03f, 0.075f, 0.032f), Skin, E(0f, 0f, 48f));
         return m;
     }
 

@@ -66,6 +66,9 @@ public sealed class GameManager : WorldSingleton<GameManager>
         AudioManager.Instance?.ChoiceOfMusic();
         SetTerrainQuality();
         started = true;
+        // The save path warms on a worker from here, while the rest of the first frame starts the
+        // world's objects: a big world's warm-up is then over before the player can first save.
+        MemoryManager.Instance?.WarmSavePath();
     }
 
     /// <summary>Rebuilds the current slot's saved game into the scene.</summary>

@@ -350,11 +350,11 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     /// Runs the save path once without saving, so the first save of the run costs what any save costs:
     /// the game is gathered in the frame, its lists are written to bytes on a worker (which also keeps
     /// the bytes of every world object's record for the first real save), and the store writes a scratch
-    /// file. Called once a game is up.
+    /// file. Called once a game is up; again in the same scene it does nothing.
     /// </summary>
     public void WarmSavePath()
     {
-        if (duplicate) return;
+        if (duplicate || warmedLoad == world.Scenes.loadCount) return;
         var player = world.Singletons.Get<GameManager>()?.player;
         var clock = world.Singletons.Get<WorldManager>();
         var inventory = world.Singletons.Get<Inventory>();
@@ -375,6 +375,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             // A fault here is the save's to report, when there is one.
             return;
         }
+        warmedLoad = world.Scenes.loadCount;
         Prefs.WarmUp();
         // The worker has the world objects' kept bytes to itself until the next save waits for it.
         warming = System.Threading.Tasks.Task.Run(() =>
@@ -385,6 +386,8 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     }
 
     private System.Threading.Tasks.Task? warming;
+    // The scene load whose game was warmed: once for each game that comes up.
+    private int warmedLoad = -1;
 
     /// <summary>A save waits for the warm-up's worker, which may still be writing the kept bytes.</summary>
     private void FinishWarming()
@@ -614,6 +617,17 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             terrain = Terrain.Active(world),
             inventoryCells = world.Singletons.Get<Inventory>()?.maxSize ?? 28,
         };
+        mender.content = GameContent.Of(world);
+        if (world.Singletons.Get<RewardCooldowns>() is { } rests)
+        {
+            mender.refillCooldown = rests.refillCooldown;
+            mender.continueCooldown = rests.continueCooldown;
+        }
+        if (world.Singletons.Get<Regrowth>() is { table: { } resourceTable })
+        {
+            mender.resourceTable = resourceTable;
+            mender.treeCount = world.Singletons.Get<ResourceManager>()?.tmp_treeInst.Count ?? 0;
+        }
         var clockBefore = world.Singletons.Get<WorldManager>();
         if (clockBefore != null) mender.weather = clockBefore.weather;
         var playerBefore = world.Singletons.Get<GameManager>()?.player;
@@ -624,7 +638,10 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         }
         mender.Mend(slot, texts);
 
-        foreach (var part in SavedParts.LoadOrder) part.load(this, slot, mender, texts.Key(part.index));
+        using (CollectionHold.For(slot.items.Length + slot.mobs.Length + slot.gardens.Length + slot.chests.Length))
+        {
+            foreach (var part in SavedParts.LoadOrder) part.load(this, slot, mender, texts.Key(part.index));
+        }
         lastMended.AddRange(mender.Lines());
 
         if (lastSkippedCount == 0 && lastMended.Count == 0)

@@ -12,13 +12,63 @@ namespace Tidewake.Game;
 /// </summary>
 public static class RecordText
 {
+    private const string Separator = ",\n        ";
+    private const string ListEnd = "\n    ]\n}";
+    // A long list is read in parts at once, each from one record's start to another's; a part below
+    // this many characters (some two hundred records) is not worth a thread.
+    private const int PartChars = 64 * 1024;
+    private const int MostParts = 8;
+
     /// <summary>The world objects of a wrapped pretty list in the game's layout; null for any other text.</summary>
-    public static ItemData[]? Items(string text)
+    public static ItemData[]? Items(string text) =>
+        Items(text, Math.Clamp(Math.Min(text.Length / PartChars, Environment.ProcessorCount), 1, MostParts));
+
+    /// <summary>
+    /// The same, read in up to <paramref name="parts"/> parts side by side. The records hold no text, so
+    /// a comma, a line break and eight spaces before a brace are found only between two records: each
+    /// part begins at a record and ends at one, and the parts read together read what one pass reads.
+    /// </summary>
+    internal static ItemData[]? Items(string text, int parts)
     {
         var c = new Cursor(text);
         if (!c.ListStart(out bool empty)) return null;
         if (empty) return c.End() ? Array.Empty<ItemData>() : null;
-        var list = new List<ItemData>(text.Length / 300 + 1);
+        if (!text.EndsWith(ListEnd, StringComparison.Ordinal)) return null;
+        int first = c.Position, last = text.Length - ListEnd.Length;
+        if (last < first) return null;
+        var starts = new List<int> { first };
+        for (int i = 1; i < parts; i++)
+        {
+            int from = Math.Max(first + (int)((long)(last - first) * i / parts), starts[^1]);
+            int at = text.IndexOf(Separator + "{", from, last - from, StringComparison.Ordinal);
+            if (at < 0) break;
+            if (at + Separator.Length > starts[^1]) starts.Add(at + Separator.Length);
+        }
+        var runs = new List<ItemData>?[starts.Count];
+        int End(int k) => k + 1 < starts.Count ? starts[k + 1] - Separator.Length : last;
+        if (runs.Length == 1) runs[0] = ItemRun(text.AsSpan(first, last - first));
+        else System.Threading.Tasks.Parallel.For(0, runs.Length, k => runs[k] = ItemRun(text.AsSpan(starts[k], End(k) - starts[k])));
+        int count = 0;
+        foreach (var run in runs)
+        {
+            if (run == null) return null;
+            count += run.Count;
+        }
+        var all = new ItemData[count];
+        int n = 0;
+        foreach (var run in runs)
+        {
+            run!.CopyTo(all, n);
+            n += run.Count;
+        }
+        return all;
+    }
+
+    /// <summary>Records one after another, each but the last followed by the separator, and nothing else.</summary>
+    private static List<ItemData>? ItemRun(ReadOnlySpan<char> run)
+    {
+        var c = new Cursor(run);
+        var list = new List<ItemData>(run.Length / 300 + 1);
         do
         {
             var r = new ItemData();
@@ -30,8 +80,8 @@ public static class RecordText
             if (!c.Literal("\n        }")) return null;
             list.Add(r);
         }
-        while (c.Literal(",\n        "));
-        return c.Literal("\n    ]\n}") && c.End() ? list.ToArray() : null;
+        while (c.Literal(Separator));
+        return c.End() ? list : null;
     }
 
     /// <summary>The creatures of a wrapped pretty list in the game's layout; null for any other text.</summary>
@@ -61,11 +111,13 @@ public static class RecordText
         private readonly ReadOnlySpan<char> text;
         private int at;
 
-        public Cursor(string text)
+        public Cursor(ReadOnlySpan<char> text)
         {
             this.text = text;
             at = 0;
         }
+
+        public readonly int Position => at;
 
         public bool End() => at == text.Length;
 

@@ -42,6 +42,15 @@ public sealed class SaveMender
     /// <summary>Where the player stands when the saved place is nowhere: the start of a new game.</summary>
     public Vector3 playerFallback;
 
+    /// <summary>The tables of the game being loaded, for what each difficulty changes; null is the design's own numbers.</summary>
+    public GameContent? content;
+    /// <summary>The whole rests of a refill and of a continue, before the difficulty's scale.</summary>
+    public float refillCooldown = 240f;
+    public float continueCooldown = 300f;
+    /// <summary>The island's resource table and how many trees it stands, which bound the debts of regrowth; null leaves them unchecked.</summary>
+    public ResourceTable.Table? resourceTable;
+    public int treeCount;
+
     private readonly List<Group> groups = new();
 
     /// <summary>The lines for the player, one per record and field that was mended.</summary>
@@ -64,7 +73,9 @@ public sealed class SaveMender
         int start = 0;
         while (start < record.Length && char.IsAsciiDigit(record[start])) start++;
         string part = record[start..];
-        if (part.EndsWith(CellsMark, StringComparison.Ordinal)) part = part[..^CellsMark.Length] + ".cells";
+        // A sub-record, "0chests (cells)", is under its part's key with a dot: "save.part.chests.cells".
+        int open = part.IndexOf(" (", StringComparison.Ordinal);
+        if (open > 0 && part.EndsWith(')')) part = part[..open] + "." + part[(open + 2)..^1];
         string key = PartPrefix + part;
         string text = Texts.Get(key);
         return text == key ? record : text;
@@ -79,6 +90,8 @@ public sealed class SaveMender
     }
 
     private const string CellsMark = " (cells)";
+    private const string RegrowthMark = " (regrowth)";
+    private const string RewardsMark = " (rewards)";
     // A saved part's name is under this followed by its key suffix ("save.part.mobs"), a field's under the other.
     private const string PartPrefix = "save.part.";
     private const string FieldPrefix = "save.field.";
@@ -221,20 +234,16 @@ public sealed class SaveMender
         w.shadowScale = InRange(w.shadowScale, Low(s => s.shadowScale), High(s => s.shadowScale), spec.shadowScale, key, "shadowScale");
         w.fogDistance = InRange(w.fogDistance, Low(s => s.fogDistance), High(s => s.fogDistance), spec.fogDistance, key, "fogDistance");
         // The fog's colour is four bytes and always sound; an unknown weather makes the slot unreadable.
+        string rests = key + RewardsMark;
         if (!Enum.IsDefined(w.difficulty))
         {
-            Report(key, "difficulty", ((int)w.difficulty).ToString(CultureInfo.InvariantCulture), nameof(Difficulty.Survival));
+            Report(rests, "difficulty", ((int)w.difficulty).ToString(CultureInfo.InvariantCulture), Words(TextKeys.Difficulties.NameOf(Difficulty.Survival)));
             w.difficulty = Difficulty.Survival;
         }
-        if (w.regrowth != null && Array.Exists(w.regrowth, d => d == null || !double.IsFinite(d.due)))
-        {
-            // A debt with no time cannot fall due; the island keeps the rest.
-            foreach (var d in w.regrowth)
-                if (d == null || !double.IsFinite(d.due)) Dropped(key, "regrowth: no time to grow back");
-            w.regrowth = Array.FindAll(w.regrowth, d => d != null && double.IsFinite(d.due));
-        }
-        w.refillWait = Wait(w.refillWait, key, "refillWait");
-        w.continueWait = Wait(w.continueWait, key, "continueWait");
+        var level = LevelOf(w.difficulty);
+        w.refillWait = Wait(w.refillWait, refillCooldown * level.rewardCooldownScale, rests, "refillWait");
+        w.continueWait = Wait(w.continueWait, continueCooldown * level.rewardCooldownScale, rests, "continueWait");
+        w.regrowth = MendRegrowth(w.regrowth ?? Array.Empty<RegrowthData>(), ((w.day - 1) * 24.0 + w.hour) * 60.0 + w.minute, level.regrowthSpeed, key + RegrowthMark);
         if (!(w.playedSeconds >= 0 && w.playedSeconds <= PlayTime.MaxSeconds))
         {
             double to = w.playedSeconds > PlayTime.MaxSeconds ? PlayTime.MaxSeconds : 0;
@@ -243,13 +252,88 @@ public sealed class SaveMender
         }
     }
 
-    /// <summary>A rest of a reward: a number of seconds not below 0 and not beyond an hour, which no table gives.</summary>
-    private float Wait(float v, string key, string field)
+    private DifficultyTable.Level LevelOf(Difficulty d) => content != null ? DifficultyTable.For(content, d) : DifficultyTable.Survival with { difficulty = d };
+
+    /// <summary>
+    /// A rest of a reward: seconds from 0 to the whole rest its reward takes at the game's difficulty
+    /// (and never beyond the hour no table may exceed); one that is not a number rests no more.
+    /// </summary>
+    private float Wait(float v, float rest, string key, string field)
     {
-        if (v >= 0f && v <= RewardCooldowns.MaxSeconds) return v;
-        float to = float.IsNaN(v) || v < 0f ? 0f : RewardCooldowns.MaxSeconds;
+        float top = float.IsFinite(rest) && rest >= 0f ? MathF.Min(rest, RewardCooldowns.MaxSeconds) : RewardCooldowns.MaxSeconds;
+        if (v >= 0f && v <= top) return v;
+        float to = float.IsNaN(v) || v < 0f ? 0f : top;
         Report(key, field, Show(v), Show(to));
         return to;
+    }
+
+    /// <summary>
+    /// The debts of the island as the game writes them: each names a spawn line, a tree or a placed pile
+    /// this island has (a spawn line with no spot of its own), no line is owed more than it strews and no
+    /// tree or pile twice, and each falls due from the first day's midnight to at most its whole regrowth
+    /// time after the saved clock. A debt of an unknown kind or place is left out; a time that is not a
+    /// number is the whole regrowth time from now, as if just taken, so the island still gets it back.
+    /// Unchecked without the island's resource table.
+    /// </summary>
+    private RegrowthData[] MendRegrowth(RegrowthData[] debts, double now, float speed, string key)
+    {
+        if (resourceTable == null) return debts;
+        var table = resourceTable;
+        if (!(speed > 0f) || !float.IsFinite(speed)) speed = 1f;
+        var kept = new List<RegrowthData>(debts.Length);
+        var perLine = new int[table.spawn.Count];
+        var spots = new HashSet<(int, int)>();
+        bool changed = false;
+        foreach (var d in debts)
+        {
+            string? drop = null;
+            if (d == null) drop = TextKeys.Save.ValueKindUnknown;
+            else if (d.source == Regrowth.TreeSource)
+            {
+                if (d.spot < 0 || d.spot >= treeCount) drop = TextKeys.Save.ValueOffIsland;
+                else if (!spots.Add((d.source, d.spot))) drop = TextKeys.Save.ValueMoreThanIsland;
+            }
+            else if (d.source == Regrowth.PlacedSource)
+            {
+                if (d.spot < 0 || d.spot >= table.nearSpawn.Count) drop = TextKeys.Save.ValueOffIsland;
+                else if (!spots.Add((d.source, d.spot))) drop = TextKeys.Save.ValueMoreThanIsland;
+            }
+            else if (d.source < 0 || d.source >= table.spawn.Count) drop = TextKeys.Save.ValueKindUnknown;
+            else if (++perLine[d.source] > table.spawn[d.source].count) drop = TextKeys.Save.ValueMoreThanIsland;
+            if (drop != null)
+            {
+                Dropped(key, Words(drop));
+                changed = true;
+                continue;
+            }
+            float days = d!.source == Regrowth.TreeSource ? table.treeRegrowDays
+                : d.source == Regrowth.PlacedSource ? table.nearSpawn[d.spot].regrowDays
+                : table.spawn[d.source].regrowDays;
+            if (d.source >= 0 && d.spot != -1)
+            {
+                // A spawn line's debt grows back at a new spot drawn then: it keeps none of its own.
+                Report(key, "position", d.spot.ToString(CultureInfo.InvariantCulture), Words(TextKeys.Save.ValueNewSpot));
+                d.spot = -1;
+                changed = true;
+            }
+            double latest = now + days * Regrowth.MinutesPerDay / speed;
+            if (d.due >= 0 && d.due <= latest + DueTolerance) { kept.Add(d); continue; }
+            double to = double.IsNaN(d.due) || double.IsPositiveInfinity(d.due) || d.due > latest ? latest : 0;
+            Report(key, "due", double.IsFinite(d.due) && d.due >= 0 ? DayTime(d.due) : Show((float)d.due), DayTime(to));
+            d.due = to;
+            kept.Add(d);
+        }
+        return changed ? kept.ToArray() : debts;
+    }
+
+    /// <summary>Minutes of rounding a debt's due time may lie past its latest.</summary>
+    private const double DueTolerance = 1e-3;
+
+    /// <summary>A time of the world clock, in minutes from the first day's midnight, as the player reads it.</summary>
+    private static string DayTime(double minutes)
+    {
+        long m = (long)Math.Floor(Math.Min(minutes, 1e15));
+        return string.Format(CultureInfo.InvariantCulture, Words(TextKeys.Save.ValueDayTime), m / 1440 + 1, m % 1440 / 60, m % 60);
     }
 
     private void MendTask(TaskData t, string key)

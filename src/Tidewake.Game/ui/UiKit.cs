@@ -21,6 +21,8 @@ public static class UiKit
     public static readonly UISprite Rounded = UISprite.Rounded(10f);
     public static readonly UISprite Framed = UISprite.Rounded(14f, 1.5f, PanelEdge);
     public static readonly UISprite Pill = UISprite.Rounded(float.MaxValue);
+    /// <summary>The key caps under the display's buttons: their letters 11 units tall, legible at 720 lines.</summary>
+    public const float HudCapHeight = 22f;
     public static readonly UISprite SecondarySprite = UISprite.Rounded(float.MaxValue, 1.5f, new Color32(255, 255, 255, 90));
 
     /// <summary>A canvas on its own object under a parent object.</summary>

@@ -163,19 +163,19 @@ public static class HudScreenLayout
         bag.Place(UIAlign.LowerRight, new Vector2(-120, -16), new Vector2(64, 64));
         bag.OnClick(gui.B_Inventory);
         BagPicture(bag);
-        UiKit.KeyCap(bag, "Tab", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
+        UiKit.KeyCap(bag, "Tab", UIAlign.LowerCenter, new Vector2(0, -3), UiKit.HudCapHeight);
 
         var craft = canvas.Add(new UIButton("B_Craft_Canv", UiKit.Framed) { color = UiKit.HudPanelColor });
         craft.Place(UIAlign.LowerRight, new Vector2(-192, -16), new Vector2(64, 64));
         craft.OnClick(gui.B_Craft_Canv);
         HammerPicture(craft);
-        UiKit.KeyCap(craft, "C", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
+        UiKit.KeyCap(craft, "C", UIAlign.LowerCenter, new Vector2(0, -3), UiKit.HudCapHeight);
 
         gui.hud.map_button = canvas.Add(new UIButton("B_Map_Canv", UiKit.Framed) { color = UiKit.HudPanelColor });
         gui.hud.map_button.Place(UIAlign.LowerRight, new Vector2(-264, -16), new Vector2(64, 64));
         gui.hud.map_button.OnClick(gui.B_Map_Canv);
         MapPicture(gui.hud.map_button);
-        UiKit.KeyCap(gui.hud.map_button, "M", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
+        UiKit.KeyCap(gui.hud.map_button, "M", UIAlign.LowerCenter, new Vector2(0, -3), UiKit.HudCapHeight);
         gui.hud.map_button.SetActive(false);
     }
 

@@ -36,7 +36,9 @@ public sealed class PetShopScreen : GameScreen
     public override void Frame()
     {
         // Esc closes the shop and is spent on it, so the pause screen does not open on the same press.
-        if (IsOpen && PlayerControls.Instance is { } keys && keys.Take(PlayerAction.Pause)) PetShopCanvas();
+        if (PlayerControls.Instance is not { } keys) return;
+        if (IsOpen && keys.Take(PlayerAction.Pause)) PetShopCanvas();
+        else if ((IsOpen || gui.IsPlaying) && keys.Take(PlayerAction.PetShop)) PetShopCanvas();
     }
 
     /// <summary>Opens the shop, stopping the world, or closes it and lets the world run again.</summary>

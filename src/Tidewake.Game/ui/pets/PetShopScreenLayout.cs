@@ -87,13 +87,15 @@ public static class PetShopScreenLayout
         button.Place(UIAlign.UpperRight, new Vector2(-16, 178), new Vector2(64, 64));
         button.OnClick(gui.PetShopCanvas);
         var paw = new Color32(232, 196, 150);
-        button.Add(UiKit.Panel("Paw pad", paw, UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(0, 7), new Vector2(24, 20));
-        float[] toesX = { -14f, -5f, 5f, 14f };
-        float[] toesY = { -4f, -11f, -11f, -4f };
+        // Above the key cap at the button's foot.
+        button.Add(UiKit.Panel("Paw pad", paw, UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(0, 0), new Vector2(22, 18));
+        float[] toesX = { -13f, -5f, 5f, 13f };
+        float[] toesY = { -10f, -17f, -17f, -10f };
         for (int i = 0; i < toesX.Length; i++)
             button.Add(UiKit.Panel("Paw toe " + i, paw, UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(toesX[i], toesY[i]), new Vector2(9, 11));
         var heart = button.Add(UiKit.Panel("Paw heart", UiKit.HealthColor, UISprite.Circle));
         heart.Place(UIAlign.UpperRight, new Vector2(-8, 8), new Vector2(10, 10));
         root.AddComponent(new SeenMark { mark = heart, prefKey = SeenPetShopKey, isOpen = () => gui.petShopScreen.IsOpen });
+        UiKit.KeyCap(button, "O", UIAlign.LowerCenter, new Vector2(0, -3), UiKit.HudCapHeight);
     }
 }

@@ -23,6 +23,8 @@ public sealed class InputBindings
         (PlayerAction.Craft, new[] { "C" }),
         (PlayerAction.Map, new[] { "M" }),
         (PlayerAction.Tasks, new[] { "T", "J" }),
+        (PlayerAction.Shop, new[] { "B" }),
+        (PlayerAction.PetShop, new[] { "O" }),
         (PlayerAction.Rotate, new[] { "R" }),
         (PlayerAction.Place, new[] { "F", "Enter" }),
         (PlayerAction.ExitBuild, new[] { "Q", "Backspace" }),

@@ -31,6 +31,8 @@ public sealed partial class SettingsScreen : Component
     private readonly List<UIButton> keyButtons = new();
     private readonly List<UIText> keyCaptions = new();
     private UIText? conflictNote;
+    /// <summary>The mouse's buttons and the keys that cannot be changed, under the list.</summary>
+    public UIText? fixedKeysNote;
     private int shownBindings = -1;
     private bool shownPad;
     private bool wasListening;
@@ -376,6 +378,7 @@ public sealed partial class SettingsScreen : Component
             if (s.listening == action) keyCaptions[i].color = UiKit.ButtonTextColor;
         }
         conflictNote?.SetActive(anyConflict);
+        fixedKeysNote?.SetActive(!anyConflict);
     }
 
     private static string KeyList(IReadOnlyList<string> keys)

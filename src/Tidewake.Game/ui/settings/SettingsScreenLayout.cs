@@ -169,5 +169,9 @@ public sealed partial class SettingsScreen
         reset.Place(UIAlign.LowerRight, new Vector2(-32, -18), new Vector2(240, 44));
         s.conflictNote = page.Add(FrameKit.Label(go, "ConflictNote", TextKeys.SetConflict, 17f, UIAlign.MiddleLeft, new Color32(255, 110, 96)));
         s.conflictNote.Place(UIAlign.LowerLeft, new Vector2(32, -18), new Vector2(600, 44));
+        // The keys that cannot be changed, so the page lists every key the game uses; a conflict's note takes their place.
+        var fixedKeys = page.Add(FrameKit.Label(go, "FixedKeys", TextKeys.SetFixedKeys, 14f, UIAlign.MiddleLeft, UiKit.MutedText));
+        fixedKeys.Place(UIAlign.LowerLeft, new Vector2(32, -16), new Vector2(620, 48));
+        s.fixedKeysNote = fixedKeys;
     }
 }

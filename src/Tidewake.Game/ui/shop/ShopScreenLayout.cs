@@ -39,7 +39,7 @@ public static class ShopScreenLayout
         var star = button.Add(UiKit.Panel("Shop star", UiKit.Gold, UISprite.Circle));
         star.Place(UIAlign.UpperRight, new Vector2(-8, 8), new Vector2(12, 12));
         root.AddComponent(new SeenMark { mark = star, prefKey = SeenShopKey, isOpen = () => gui.shopScreen.IsOpen });
-        UiKit.KeyCap(button, "B", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
+        UiKit.KeyCap(button, "B", UIAlign.LowerCenter, new Vector2(0, -3), UiKit.HudCapHeight);
         if (!developer) return;
         var ads = hud.Add(UiKit.Secondary(root, "AdsCanvas", TextKeys.Economy.DevAds, () => gui.AdsCanvas("developer"), 120f, 34f));
         ads.Place(UIAlign.MiddleRight, new Vector2(-54, 136), new Vector2(120, 34));

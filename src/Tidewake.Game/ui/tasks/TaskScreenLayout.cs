@@ -133,7 +133,7 @@ public static class TaskScreenLayout
         button.Place(UIAlign.UpperRight, new Vector2(-16, 104), new Vector2(64, 64));
         button.OnClick(gui.TaskCanvas);
         ScrollPicture(button);
-        UiKit.KeyCap(button, "T", UIAlign.LowerCenter, new Vector2(0, -5), 18f);
+        UiKit.KeyCap(button, "T", UIAlign.LowerCenter, new Vector2(0, -3), UiKit.HudCapHeight);
 
         var banner = hud.Add(new UIImage("taskNotification", UiKit.Framed) { color = new Color32(20, 60, 40, 235), raycastTarget = false });
         // Off the left edge by exactly the distance it slides in; as wide as that distance allows, so

@@ -7,7 +7,8 @@ namespace Tidewake.Game;
 public static class TutorialScreenLayout
 {
     private const float CardWidth = 800f;
-    private const float CardHeight = 440f;
+    // Tall enough that the longest table of keys ends well clear of the buttons.
+    private const float CardHeight = 520f;
 
     /// <summary>The five tutorial pages of a new game, with the next and skip buttons and the language choice.</summary>
     public static void Build(GameObject root, GUIManager gui)
@@ -47,6 +48,9 @@ public static class TutorialScreenLayout
                 (new[] { "C" }, TextKeys.Tutorial.KeyCrafting),
                 (new[] { "M" }, TextKeys.Tutorial.KeyMap),
                 (new[] { "Esc" }, TextKeys.Tutorial.KeyPause),
+                (new[] { "T" }, TextKeys.Tutorial.KeyTasks),
+                (new[] { "B" }, TextKeys.Tutorial.KeyShop),
+                (new[] { "O" }, TextKeys.Tutorial.KeyPetShop),
                 (new[] { "R" }, TextKeys.Tutorial.KeyRotate),
                 (new[] { "Q" }, TextKeys.Tutorial.KeyLeaveBuild),
             });
@@ -106,7 +110,7 @@ public static class TutorialScreenLayout
         heading.wrap = false;
         heading.Place(UIAlign.UpperLeft, new Vector2(54, 28), new Vector2(560, 44));
         var body = page.Add(new UIElement("TutorialBody " + index));
-        body.Place(UIAlign.UpperLeft, new Vector2(54, 96), new Vector2(CardWidth - 108f, 280f));
+        body.Place(UIAlign.UpperLeft, new Vector2(54, 96), new Vector2(CardWidth - 108f, 330f));
         content(body);
         page.SetActive(false);
         gui.tutorialScreen.tutorials.Add(page);
@@ -122,7 +126,7 @@ public static class TutorialScreenLayout
     /// <summary>A table of key caps and what they do.</summary>
     private static void KeyRows(GameObject root, UIElement page, (string[] keys, string text)[] rows)
     {
-        const float rowHeight = 40f;
+        const float rowHeight = 36f;
         for (int r = 0; r < rows.Length; r++)
         {
             var (keys, key) = rows[r];
