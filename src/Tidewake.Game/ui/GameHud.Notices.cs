@@ -74,6 +74,7 @@ public static partial class GameHud
         row.i_this.Stretch();
         var well = row.i_this.Add(UiKit.Panel("Notification well", new Color32(255, 255, 255, 16), UISprite.Rounded(9f)));
         well.Place(UIAlign.MiddleLeft, new Vector2(5, 0), new Vector2(42, 42));
+        row.well = well;
         row.image = root.Add(new UIImage("Notification icon") { raycastTarget = false, preserveAspect = true });
         row.image.Place(UIAlign.MiddleLeft, new Vector2(6, 0), new Vector2(40, 40));
         row.text = root.Add(UiKit.Label("Notification text", "", 18f, UIAlign.MiddleLeft));

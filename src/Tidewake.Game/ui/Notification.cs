@@ -12,6 +12,8 @@ public sealed class Notification
     /// <summary>The row itself: moved, scaled and removed as a whole.</summary>
     public readonly UIElement root;
     public UIImage? i_this;
+    /// <summary>The square behind the icon; a row that tells a message rather than an item has none.</summary>
+    public UIElement? well;
     public UIImage? image;
     public UIText? text;
     public bool isActive;

@@ -115,6 +115,9 @@ public sealed class NotificationManager : WorldSingleton<NotificationManager>
     }
 
     /// <summary>Adds a row with a message and no picture (a full bag, a reward laid at the player's feet).</summary>
+    /// <summary>Where a message row's text starts, with no icon before it.</summary>
+    private const float MessageInset = 16f;
+
     public void TextNotification(string message)
     {
         if (not_list.Count == 0) step_timer = 2f;
@@ -125,7 +128,16 @@ public sealed class NotificationManager : WorldSingleton<NotificationManager>
         row.root.anchoredPosition = new Vector2(p.X, p.Y + RowSpacing * not_list.Count);
         not_list.Add(row);
         if (row.image != null) row.image.color = new Color32(0, 0, 0, 0);
-        if (row.text != null) row.text.text = message;
+        // No item, so no icon square: the message takes the row's whole width.
+        row.well?.SetActive(false);
+        if (row.text != null)
+        {
+            row.text.text = message;
+            var at = row.text.anchoredPosition;
+            float shift = at.X - MessageInset;
+            row.text.anchoredPosition = new Vector2(MessageInset, at.Y);
+            row.text.sizeDelta = new Vector2(row.text.sizeDelta.X + shift, row.text.sizeDelta.Y);
+        }
         row.Start(world);
         if (not_list.Count > 3) row.SetActive(false);
     }
