@@ -145,6 +145,11 @@ public static class GameSnapshot
             w.Key("covered").Bool(covered).End('}');
         }
         w.End(']');
+        // The slots' own pictures on screen; a card without one shows the island drawing.
+        var slotPictures = new List<string>();
+        foreach (var (sprite, _, _) in pictures)
+            if (SlotPictures.SlotOfKey(sprite) >= 0) slotPictures.Add(sprite);
+        w.Key("slotPictures").StrArray(slotPictures);
 
         var texts = new List<string>();
         world.UI.CollectVisibleTexts(texts);

@@ -218,6 +218,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["rewards-as-things"] = RewardsAsThingsListEachItemOnItsOwnLineAndTheBannerNamesTheTask,
         ["captions-and-pad"] = CaptionsAndPadCaptionTheWolfAndNameThePadsButtonsUntilAKeyIsPressed,
         ["new-player-path"] = NewPlayerPathKeepsEveryItemThroughADayASaveAndContinue,
+        ["slot-picture"] = SlotPictureKeepsTheIslandWithoutAPictureAndTheDeleteEmptiesTheSlot,
     };
 
     private static int Held(JsonElement dump, string kind)
@@ -606,6 +607,17 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         Assert.True(heading >= 0, "the task banner is not on screen");
         Assert.Equal("Срубите 3 дерева", banner[heading + 1]);
         Assert.Contains("x40", banner.Skip(heading));
+    }
+
+    private static void SlotPictureKeepsTheIslandWithoutAPictureAndTheDeleteEmptiesTheSlot(Run d)
+    {
+        // Headless no picture is taken, so the saved card asks for none and keeps its drawing.
+        var slots = d["01-slots"];
+        Assert.Contains("Delete 0", Strings(slots, "clickable"));
+        Assert.Empty(Strings(slots, "slotPictures"));
+        var deleted = d["02-deleted"];
+        Assert.DoesNotContain("Delete 0", Strings(deleted, "clickable"));
+        Assert.Empty(Strings(deleted, "slotPictures"));
     }
 
     private static void MenuContinueOffersTheSlotPlayedLastAndItsCardTellsTheGame(Run d)

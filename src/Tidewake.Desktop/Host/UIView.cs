@@ -12,6 +12,7 @@ public sealed class UIView : IDisposable
     private readonly UIPicture picture = new();
     public UIPicture Picture => picture;
     public readonly SpriteTable sprites = new();
+    private readonly SlotPictureTextures slotPictures;
 
     private readonly SceneRenderer renderer;
     private World? world;
@@ -23,6 +24,8 @@ public sealed class UIView : IDisposable
     {
         this.renderer = renderer;
         painter = new UIPainter(sprites, options.fontFile);
+        slotPictures = new SlotPictureTextures(() => world?.Prefs);
+        sprites.live = slotPictures;
         if (painter.fontFile == null) Console.Error.WriteLine("warning: no TrueType font found; texts use the built-in font (use --font FILE.ttf)");
         // A sprite key that names an icon model shows the model's rendered icon (stored bottom-up). One not
         // rendered yet is asked for and shows from the next frame: it cannot be rendered in the middle of
@@ -93,6 +96,7 @@ public sealed class UIView : IDisposable
     {
         picture.Dispose();
         painter.Dispose();
+        slotPictures.Dispose();
         if (islandTexture is { } t) Raylib_cs.Raylib.UnloadTexture(t);
         foreach (var m in markerTextures) Raylib_cs.Raylib.UnloadTexture(m);
         markerTextures.Clear();

@@ -65,6 +65,7 @@ public sealed class WindowHost
         bool focused = true;
         int exit = 0;
         int shotCount = 0;
+        using var slotPicture = new SlotPictureGrab();
         try
         {
             while (true)
@@ -117,6 +118,7 @@ public sealed class WindowHost
                 world.Frame(dt);
                 view.EndGameTiming();
                 HostErrors.Drain(world);
+                slotPicture.AfterFrame(world);
 
                 string? shot = null;
                 if (script?.screenshotRequest != null)
@@ -131,6 +133,7 @@ public sealed class WindowHost
                 view.renderScale = settings.lowRes ? GameSettings.LowResScale : 1f;
                 Raylib.BeginDrawing();
                 view.Draw(world, shot);
+                slotPicture.AfterDraw(world, Raylib.GetTime());
                 Raylib.EndDrawing();
                 if (shot != null) Console.WriteLine($"screenshot {Echo.Cut(shot)}");
             }
@@ -140,6 +143,7 @@ public sealed class WindowHost
             // Closing the window, quitting or a script's end all count as going to the background: the game saves first.
             input.Release();
             int saved = Launcher.SaveOnExit(world);
+            slotPicture.AfterFrame(world);
             if (saved != 0)
             {
                 if (exit == 0) exit = saved;

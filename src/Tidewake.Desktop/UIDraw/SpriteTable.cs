@@ -15,6 +15,9 @@ public sealed class SpriteTable : ISpriteResolver
     /// <summary>Makes the texture of a key not yet in the table, or answers null.</summary>
     public Func<string, (Texture2D texture, Rectangle source)?>? loader;
 
+    /// <summary>Asked before the table, every time: pictures that may change while they are shown.</summary>
+    public ISpriteResolver? live;
+
     public int Count => entries.Count;
 
     public void Add(string key, Texture2D texture) =>
@@ -42,6 +45,7 @@ public sealed class SpriteTable : ISpriteResolver
 
     public bool TryResolve(string key, out Texture2D texture, out Rectangle source)
     {
+        if (live != null && live.TryResolve(key, out texture, out source)) return true;
         if (entries.TryGetValue(key, out var e))
         {
             texture = e.texture;

@@ -158,6 +158,8 @@ public sealed class UIPainter : IDisposable
                 if (color.A > 0) DrawTextureFilled(img, tex, src, r, fill, color);
                 return;
             }
+            // A slot's picture that cannot be loaded leaves the drawing under it in sight.
+            if (Game.SlotPictures.SlotOfKey(sprite.texture) >= 0) return;
             // An unknown picture shows as a faint tile rather than vanishing, so the gap is noticed.
             float rad = MathF.Min(r.Width, r.Height) * 0.18f;
             Shapes.Rounded(r, rad, new Color(color.R, color.G, color.B, (byte)(color.A * 0.3f)));

@@ -48,6 +48,8 @@ public sealed class MainMenu : Component
     /// <summary>The picture inside each slot button: an island for a saved game, a plus for an empty slot.</summary>
     public readonly UIElement[] slotSaved = new UIElement[3];
     public readonly UIElement[] slotEmpty = new UIElement[3];
+    /// <summary>Over the island: the saved game's own picture, while its file exists.</summary>
+    public readonly UIImage?[] slotPicture = new UIImage?[3];
     public UIText? t_chose_slot;
     public UIText? t_delete_slot;
     public UISprite? sprite0;
@@ -223,6 +225,7 @@ public sealed class MainMenu : Component
             if (b_slot[n] != null) b_slot[n].sprite = saved ? sprite0 : sprite1;
             slotSaved[n]?.SetActive(saved);
             slotEmpty[n]?.SetActive(!saved);
+            slotPicture[n]?.SetActive(saved && SlotPictures.Exists(world.Prefs, n));
             bool backup = MemoryManager.Instance?.HasBackup(n.ToString(CultureInfo.InvariantCulture)) ?? false;
             del_slot[n]?.SetActive(saved);
             backup_slot[n]?.SetActive(backup);

@@ -83,6 +83,7 @@ public static class MenuScreens
             name.Place(UIAlign.UpperCenter, new Vector2(0, 16), new Vector2(280, 40));
             UiKit.Tr(root, name, SlotTitle(n, 0), SlotTitle(n, 1));
             menu.slotSaved[n] = IslandPicture(b);
+            menu.slotPicture[n] = GamePicture(menu.slotSaved[n], n);
             menu.slotEmpty[n] = PlusPicture(b);
             var clock = b.Add(UiKit.Label("Slot clock " + n, "", 18f, UIAlign.MiddleCenter, Color32.White));
             clock.bold = true;
@@ -146,6 +147,18 @@ public static class MenuScreens
         pic.Add(UiKit.Panel("Crown", new Color32(60, 128, 58), UISprite.Circle)).Place(UIAlign.MiddleCenter, new Vector2(24, -22), new Vector2(38, 18));
         pic.Add(UiKit.Panel("Sun", new Color32(255, 220, 130), UISprite.Circle)).Place(UIAlign.UpperRight, new Vector2(-16, 10), new Vector2(22, 22));
         return pic;
+    }
+
+    /// <summary>
+    /// The slot's own picture of its game, laid over the island drawing; shown only while the slot is
+    /// saved and its picture file exists (the drawing shows when the host cannot load it).
+    /// </summary>
+    private static UIImage GamePicture(UIElement box, int slot)
+    {
+        var photo = box.Add(new UIImage("SlotPicture " + slot, UISprite.Named(SlotPictures.SpriteKey(slot))) { raycastTarget = false, preserveAspect = true });
+        photo.Place(UIAlign.MiddleCenter, Vector2.Zero, new Vector2(220, 86));
+        photo.SetActive(false);
+        return photo;
     }
 
     /// <summary>A plus in a dim frame: an empty slot.</summary>

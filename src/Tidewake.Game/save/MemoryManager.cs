@@ -91,6 +91,10 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     public int savesDone { get; private set; }
     public int failedAutomaticSaves { get; private set; }
 
+    /// <summary>The slot of the last save that reached the disk (-1 before any): with <see cref="savesDone"/>, how the host knows whose picture to keep.</summary>
+    public int lastSavedSlot { get; private set; } = -1;
+    private int backgroundSlot = -1;
+
     private bool duplicate;
     private bool savingInBackground;
     private Action<string>? onSceneChanging;
@@ -178,6 +182,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         if (prefs.FinishBackgroundSave())
         {
             lastSaveFailure = null;
+            lastSavedSlot = backgroundSlot;
             savesDone++;
             return;
         }
@@ -261,6 +266,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         {
             prefs.SaveInBackground();
             savingInBackground = true;
+            backgroundSlot = prefs.GetInt("slot", 0);
             lastProblem = null;
             return true;
         }
@@ -272,6 +278,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         }
         lastProblem = null;
         lastSaveFailure = null;
+        lastSavedSlot = prefs.GetInt("slot", 0);
         savesDone++;
         return true;
     }
@@ -705,6 +712,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         DeleteKeys(n);
         DeleteKeys(n + BackupMarker);
         DeleteKeys(n + OlderBackupMarker);
+        SlotPictures.Delete(Prefs, _slot);
     }
 
     private void DeleteKeys(string n)
