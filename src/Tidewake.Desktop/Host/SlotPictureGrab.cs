@@ -6,10 +6,10 @@ namespace Tidewake.Desktop.Host;
 
 /// <summary>
 /// Keeps a small picture of the game for the slots screen. While the game is played with no screen
-/// open, the finished frame is shrunk into memory a few seconds in and then at most once a minute of
-/// real time; after a save of a slot reaches the disk, the last picture of that slot's game is written
-/// next to the store as the slot's picture. The save itself never waits on it: the grab and the write
-/// happen between frames, and a save only marks that a write is due.
+/// open, the drawn scene (without the interface) is shrunk into memory a few seconds in, then at most
+/// once a minute of real time; after a save of a slot reaches the disk, the last picture of that
+/// slot's game is written next to the store as the slot's picture. The save itself never waits on it:
+/// the grab and the write happen between frames, and a save only marks that a write is due.
 /// </summary>
 public sealed class SlotPictureGrab : IDisposable
 {
@@ -34,8 +34,8 @@ public sealed class SlotPictureGrab : IDisposable
         if (last is { } image && memory.lastSavedSlot == lastSlot) Write(world.Prefs, lastSlot, image);
     }
 
-    /// <summary>After drawing and before the buffers swap: takes the picture when one is due.</summary>
-    public void AfterDraw(World world, double now)
+    /// <summary>Once the scene is drawn and before the interface goes over it: takes the picture when one is due.</summary>
+    public void AfterScene(World world, double now)
     {
         var gm = world.Singletons.Get<GameManager>();
         var gui = world.Singletons.Get<GUIManager>();

@@ -66,6 +66,7 @@ public sealed class WindowHost
         int exit = 0;
         int shotCount = 0;
         using var slotPicture = new SlotPictureGrab();
+        view.sceneDrawn = w => slotPicture.AfterScene(w, Raylib.GetTime());
         try
         {
             while (true)
@@ -133,7 +134,6 @@ public sealed class WindowHost
                 view.renderScale = settings.lowRes ? GameSettings.LowResScale : 1f;
                 Raylib.BeginDrawing();
                 view.Draw(world, shot);
-                slotPicture.AfterDraw(world, Raylib.GetTime());
                 Raylib.EndDrawing();
                 if (shot != null) Console.WriteLine($"screenshot {Echo.Cut(shot)}");
             }

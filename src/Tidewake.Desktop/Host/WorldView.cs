@@ -62,6 +62,9 @@ public sealed class WorldView
 
     public void EndGameTiming() => lastGameMs = (clock.ElapsedTicks - frameStart) * 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>Called once the scene is on screen and before the interface is drawn over it.</summary>
+    public Action<World>? sceneDrawn;
+
     /// <summary>Draws the frame; when a path is given, saves it before the buffers swap.</summary>
     public void Draw(World world, string? screenshotPath = null)
     {
@@ -94,6 +97,7 @@ public sealed class WorldView
             if (renderScale < 0.999f) RenderScaled(r, view, world, drawnSea);
             else r.Render(view, lighting, drawnSea, list, (float)world.Time.realTime);
             flare.Draw(world, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            sceneDrawn?.Invoke(world);
         }
         else
         {
