@@ -89,6 +89,52 @@ public class GameFilesTests
         Assert.Equal(6, Inventory.Instance!.ItemCount(ItemType.RES_WOOD));
     }
 
+    private static readonly byte[] TinyPng = { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' };
+
+    [Theory]
+    // what the file carries as the slot's picture, and whether the imported slot gets it
+    [InlineData("the saved slot's own", true)]
+    [InlineData("none", false)]
+    [InlineData("text that is not base64", false)]
+    [InlineData("base64 of something not a picture", false)]
+    public void AnExportCarriesTheSlotsPictureAndAnImportGivesItOnlyARealOne(string carried, bool shown)
+    {
+        string from = Path.Combine(Path.GetTempPath(), "tidewake-files-" + Guid.NewGuid().ToString("N"));
+        string to = from + "-to";
+        try
+        {
+            var saved = new PreferenceStore(from);
+            SaveFixture.Boot(saved, 0).UI.Click("SkipTutorial");
+            Assert.True(GameManager.Instance!.Save());
+            File.WriteAllBytes(SlotPictures.PathOf(saved, 0)!, TinyPng);
+            var file = Encoding.UTF8.GetString(GameFiles.Export(saved, 0, Suffixes, Now, out _, out _)!);
+            Assert.Equal(Convert.ToBase64String(TinyPng), JsonRecords.FromJson<GameFileRecord>(file).picture);
+            file = carried switch
+            {
+                "none" => Field(file, "picture", ""),
+                "text that is not base64" => Field(file, "picture", "not a picture at all!"),
+                "base64 of something not a picture" => Field(file, "picture", Convert.ToBase64String(Encoding.UTF8.GetBytes("<html>"))),
+                _ => file,
+            };
+
+            var store = new PreferenceStore(to);
+            Directory.CreateDirectory(to);
+            // A picture left from an earlier game of the slot never stands for the imported one.
+            File.WriteAllBytes(Path.Combine(to, SlotPictures.FileName(1)), new byte[] { 1, 2, 3 });
+            var texts = GameFiles.Check(Encoding.UTF8.GetBytes(file), 1, Suffixes, out var record, out var refusal);
+            Assert.Null(refusal);
+            Assert.Null(GameFiles.Store(store, texts!, record!));
+            Assert.Equal(1, store.GetInt("1slot"));
+            Assert.Equal(shown, SlotPictures.Exists(store, 1));
+            if (shown) Assert.Equal(TinyPng, File.ReadAllBytes(SlotPictures.PathOf(store, 1)!));
+        }
+        finally
+        {
+            foreach (var d in new[] { from, to })
+                if (Directory.Exists(d)) Directory.Delete(d, recursive: true);
+        }
+    }
+
     [Fact]
     public void AFileWithValuesTheGameNeverMakesIsTakenAndMendedWhenPlayedAsAnyLoadMendsThem()
     {

@@ -2,7 +2,7 @@ namespace Tidewake.Game;
 
 /// <summary>
 /// A game kept as one file: what it is, when it was written, the day it reached, and the slot's nine
-/// records as the store holds them, each a JSON text of its own.
+/// records as the store holds them, each a JSON text of its own, with the slot's picture when it has one.
 /// </summary>
 public sealed class GameFileRecord
 {
@@ -23,6 +23,8 @@ public sealed class GameFileRecord
     public string chests = "";
     public string tasks = "";
     public string pets = "";
+    /// <summary>The slot's small picture of its game, a PNG in base64; empty when the slot had none.</summary>
+    public string picture = "";
 
     /// <summary>The records in the order of <see cref="SlotTexts"/>.</summary>
     public string[] Records() => new[] { player, items, inventory, mobs, world, gardens, chests, tasks, pets };

@@ -53,6 +53,7 @@ public static class GameFiles
             saved = prefs.GetString(n + MemoryManager.SavedSuffix),
         };
         record.SetRecords(texts);
+        record.picture = PictureOf(prefs, slot);
         return Encoding.UTF8.GetBytes(JsonRecords.ToJson(record, prettyPrint: true));
     }
 
@@ -145,7 +146,11 @@ public static class GameFiles
         if (record.saved.Length > 0) prefs.SetString(n + MemoryManager.SavedSuffix, record.saved);
         else prefs.DeleteKey(n + MemoryManager.SavedSuffix);
         prefs.SetInt(n + "slot", 1);
-        if (prefs.Save()) return null;
+        if (prefs.Save())
+        {
+            PutPicture(prefs, int.Parse(n, CultureInfo.InvariantCulture), record.picture);
+            return null;
+        }
 
         string why = prefs.SaveProblem ?? "";
         foreach (var (key, had, value) in before)
@@ -162,6 +167,73 @@ public static class GameFiles
             prefs.DeleteKey(copy + SlotRescue.ReasonSuffix);
         }
         return new Refusal(TextKeys.Files.StoreFailed, why);
+    }
+
+    /// <summary>The largest slot picture carried in a file; a picture is a few tens of kilobytes.</summary>
+    public const int MaxPictureBytes = 1024 * 1024;
+
+    private static readonly byte[] PngSignature = { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
+
+    private static bool IsPng(ReadOnlySpan<byte> bytes) => bytes.Length > PngSignature.Length && bytes[..PngSignature.Length].SequenceEqual(PngSignature);
+
+    /// <summary>Slot n's picture as base64, or empty when it has none (or none that is a picture).</summary>
+    private static string PictureOf(PreferenceStore prefs, int slot)
+    {
+        if (SlotPictures.PathOf(prefs, slot) is not { } path) return "";
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length > MaxPictureBytes) return "";
+            var bytes = File.ReadAllBytes(path);
+            return IsPng(bytes) ? Convert.ToBase64String(bytes) : "";
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "";
+        }
+    }
+
+    /// <summary>
+    /// Gives an imported game its picture, or none: a picture that is not a PNG, or too big, is left out and
+    /// the card shows the island drawing. The game is in the slot already, so a picture that cannot be
+    /// written costs nothing else.
+    /// </summary>
+    private static void PutPicture(PreferenceStore prefs, int slot, string picture)
+    {
+        if (SlotPictures.PathOf(prefs, slot) is not { } path) return;
+        byte[]? bytes = null;
+        if (picture.Length > 0 && picture.Length <= (MaxPictureBytes / 3 + 1) * 4)
+        {
+            try
+            {
+                bytes = Convert.FromBase64String(picture);
+            }
+            catch (FormatException)
+            {
+                bytes = null;
+            }
+        }
+        try
+        {
+            if (bytes == null || !IsPng(bytes))
+            {
+                File.Delete(path);
+                return;
+            }
+            string temp = path + ".tmp";
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 
     private static (string, bool, string) Remember(PreferenceStore prefs, string key) => (key, prefs.HasKey(key), prefs.GetString(key));
