@@ -6,22 +6,6 @@ namespace Tidewake.Game.Tests;
 /// <summary>The slots screen's Export and Import, on a store in a real folder.</summary>
 public class SlotFilesTests
 {
-    private static World Menu(PreferenceStore store)
-    {
-        var world = GameBoot.CreateWorld(new GameBootOptions
-        {
-            store = store,
-            seed = 3,
-            startScene = "Menu",
-            systemInfo = new FixedSystemInfo("en-GB", new DateOnly(2027, 1, 3)),
-        });
-        world.Frame(TestGame.Dt);
-        Assert.True(world.UI.Click("ToSlots"));
-        // The slots pop in one after the other.
-        for (int i = 0; i < 60; i++) world.Frame(TestGame.Dt);
-        return world;
-    }
-
     private static SlotFiles Files(World world) => world.Registry.FindFirst<MainMenu>()!.files!;
 
     [Fact]
@@ -31,7 +15,7 @@ public class SlotFilesTests
         var store = new PreferenceStore(dir.path);
         var exports = Directory.CreateDirectory(Path.Combine(dir.path, GameFiles.FolderName)).FullName;
         File.WriteAllText(Path.Combine(exports, "holiday.json"), "{\"photos\": 12}");
-        var world = Menu(store);
+        var world = TestGame.SlotsScreen(store);
         Assert.False(world.UI.Click("ExportGame 0"));
         Assert.True(world.UI.Click("ImportGame 0"));
         world.Frame(TestGame.Dt);
@@ -59,7 +43,7 @@ public class SlotFilesTests
             File.WriteAllText(path, "{}");
             File.SetLastWriteTimeUtc(path, new DateTime(2027, 1, 1 + i, 0, 0, 0, DateTimeKind.Utc));
         }
-        var world = Menu(store);
+        var world = TestGame.SlotsScreen(store);
         Assert.True(world.UI.Click("ImportGame 2"));
         world.Frame(TestGame.Dt);
         Assert.Equal(Enumerable.Range(0, 9).Reverse().Select(i => $"game{i}.json"), Files(world).shownFiles);
@@ -83,7 +67,7 @@ public class SlotFilesTests
         var store = PreferenceStore.InMemory();
         store.SetString("0player", "{}");
         store.SetInt("0slot", 1);
-        var world = Menu(store);
+        var world = TestGame.SlotsScreen(store);
         Assert.True(world.UI.Click("ExportGame 0"));
         Assert.Equal(Texts.Get(TextKeys.Files.NoFolder), Files(world).status!.text);
         Assert.True(world.UI.Click("ImportGame 1"));
@@ -97,7 +81,7 @@ public class SlotFilesTests
         var store = new PreferenceStore(dir.path);
         store.SetString("0player", "{}");
         store.SetInt("0slot", 1);
-        var world = Menu(store);
+        var world = TestGame.SlotsScreen(store);
         Assert.True(world.UI.Click("ExportGame 0"));
         string told = Files(world).status!.text;
         Assert.StartsWith("Slot 1 cannot be read, so it was not exported: The record 0", told);

@@ -6,21 +6,6 @@ namespace Tidewake.Game.Tests;
 /// <summary>A saved slot's card shows the picture the host kept of its game, on a store in a real folder.</summary>
 public class SlotPictureTests
 {
-    private static World Slots(PreferenceStore store)
-    {
-        var world = GameBoot.CreateWorld(new GameBootOptions
-        {
-            store = store,
-            seed = 3,
-            startScene = "Menu",
-            systemInfo = new FixedSystemInfo("en-GB", new DateOnly(2027, 1, 3)),
-        });
-        world.Frame(TestGame.Dt);
-        Assert.True(world.UI.Click("ToSlots"));
-        TestGame.Run(world, 1f);
-        return world;
-    }
-
     /// <summary>Not a real picture: the game only looks for the file, the host reads it.</summary>
     private static void PutPicture(string folder, int slot) =>
         File.WriteAllBytes(Path.Combine(folder, SlotPictures.FileName(slot)), new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' });
@@ -41,7 +26,7 @@ public class SlotPictureTests
         store.SetInt("1slot", 1);
         PutPicture(dir.path, 0);
         PutPicture(dir.path, 2);
-        var world = Slots(store);
+        var world = TestGame.SlotsScreen(store);
         var menu = world.Registry.FindFirst<MainMenu>()!;
 
         Assert.Equal(new[] { "slotpic:0" }, ShownPictures(world));
@@ -71,7 +56,7 @@ public class SlotPictureTests
         store.SetInt("1slot", 1);
         PutPicture(dir.path, 0);
         PutPicture(dir.path, 1);
-        var world = Slots(store);
+        var world = TestGame.SlotsScreen(store);
 
         Assert.True(world.UI.Click("Delete 0"));
         TestGame.Run(world, 1.2f);

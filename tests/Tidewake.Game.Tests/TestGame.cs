@@ -67,6 +67,22 @@ internal static class TestGame
         for (int i = 0; i < frames; i++) world.Frame(Dt);
     }
 
+    /// <summary>The title of a fresh run on <paramref name="store"/>, moved on to the slots screen once its cards have popped in.</summary>
+    public static World SlotsScreen(PreferenceStore store)
+    {
+        var world = GameBoot.CreateWorld(new GameBootOptions
+        {
+            store = store,
+            seed = 3,
+            startScene = "Menu",
+            systemInfo = new FixedSystemInfo("en-GB", new DateOnly(2027, 1, 3)),
+        });
+        world.Frame(Dt);
+        Assert.True(world.UI.Click("ToSlots"));
+        Run(world, 1f);
+        return world;
+    }
+
     public static Player Player => GameManager.Instance!.player!;
     public static WorldManager Clock => WorldManager.Instance!;
 
