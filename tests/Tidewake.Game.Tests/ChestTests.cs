@@ -160,7 +160,7 @@ public class ChestTests
         Assert.Contains("\"chest\": null", GameSnapshot.ToJson(world));
         chest.DoAction();
         string dump = GameSnapshot.ToJson(world);
-        Assert.Contains("\"chest\": [{\"itemType\": \"RES_ROCK\", \"count\": 2, \"uses\": 1}]", dump);
+        Assert.Contains("\"chest\": [{\"itemType\": \"RES_ROCK\", \"count\": 2, \"uses\": 1.0}]", dump);
         Assert.Contains("\"screens\": [\"chest\"]", dump);
         Assert.Contains("ChestCell 3", dump);
         Assert.Contains("ChestInvCell 5", dump);

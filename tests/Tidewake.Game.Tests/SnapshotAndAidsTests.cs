@@ -53,6 +53,20 @@ public class SnapshotAndAidsTests
     }
 
     [Fact]
+    public void AValueThatIsNotANumberIsWrittenAsNullAndTheDumpStillReads()
+    {
+        var world = TestGame.Boot(slot: 2);
+        world.Frame(TestGame.Dt);
+        TestGame.Player.hp = float.NaN;
+        TestGame.Player.satiety = float.PositiveInfinity;
+        var json = GameSnapshot.ToJson(world);
+        using var doc = JsonDocument.Parse(json);
+        var player = doc.RootElement.GetProperty("player");
+        Assert.Equal(JsonValueKind.Null, player.GetProperty("hp").ValueKind);
+        Assert.Equal(JsonValueKind.Null, player.GetProperty("satiety").ValueKind);
+    }
+
+    [Fact]
     public void TheMenuSnapshotHasNoPlayerAndOffersTheWayToTheSlots()
     {
         var world = TestGame.Boot(scene: "Menu", slot: null);

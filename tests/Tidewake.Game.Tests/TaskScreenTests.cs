@@ -22,7 +22,7 @@ public class TaskScreenTests
         Assert.Same(Screen.b_active, Screen.b_ndaily_im!.sprite);
         string dump = GameSnapshot.ToJson(world);
         Assert.Contains("\"screens\": [\"tasks\"]", dump);
-        Assert.Contains("\"name\": \"first_trees\", \"daily\": false, \"completed\": false, \"goals\": [{\"type\": \"Mine_wood\", \"current\": 0, \"needed\": 3", dump);
+        Assert.Contains("\"name\": \"first_trees\", \"daily\": false, \"completed\": false, \"goals\": [{\"type\": \"Mine_wood\", \"current\": 0.0, \"needed\": 3.0", dump);
 
         TestGame.Run(world, 1.5f);
         Assert.True(world.UI.Click("TaskRefresh 1"));

@@ -273,6 +273,27 @@ public class JsonRecordsFormatTests
         Assert.Equal("[]", JsonRecords.ToJson(Array.Empty<int>(), true));
     }
 
+    [Theory]
+    [InlineData(JsonLayout.Compact, "{\"a\":[1,null,{}],\"b\":\"x\"}")]
+    [InlineData(JsonLayout.Line, "{\"a\": [1, null, {}], \"b\": \"x\"}")]
+    [InlineData(JsonLayout.Pretty, "{\n    \"a\": [\n        1,\n        null,\n        {}\n    ],\n    \"b\": \"x\"\n}")]
+    public void EachLayoutSeparatesItemsItsOwnWay(JsonLayout layout, string expected)
+    {
+        var w = new JsonTextWriter(layout);
+        w.BeginObject();
+        w.Name("a");
+        w.BeginArray();
+        w.Integer(1);
+        w.Null();
+        w.BeginObject();
+        w.EndObject();
+        w.EndArray();
+        w.Name("b");
+        w.String("x");
+        w.EndObject();
+        Assert.Equal(expected, w.ToString());
+    }
+
     [Fact]
     public void Output_IsTheSameBytesOnEveryRun()
     {

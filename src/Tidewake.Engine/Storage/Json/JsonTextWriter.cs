@@ -4,26 +4,46 @@ using System.Text;
 
 namespace Tidewake.Engine;
 
+/// <summary>How a <see cref="JsonTextWriter"/> lays its tokens out.</summary>
+public enum JsonLayout
+{
+    /// <summary>No whitespace at all.</summary>
+    Compact,
+    /// <summary>
+    /// Every object member and every array element on its own line, indented by four spaces per nesting
+    /// level, a member as "name": value, an empty object or array on one line ({} and []), lines ended
+    /// with "\n" on every OS, so the bytes never depend on the machine.
+    /// </summary>
+    Pretty,
+    /// <summary>One line that a person can still read: ", " between items and ": " after a name.</summary>
+    Line,
+}
+
 /// <summary>
-/// Writes JSON tokens in one of the two layouts of the save format. Compact has no whitespace at all.
-/// Pretty puts every object member and every array element on its own line, indented by four spaces
-/// per nesting level, writes a member as "name": value, keeps an empty object or array on one line
-/// ({} and []) and ends lines with "\n" on every OS, so the bytes never depend on the machine.
+/// Writes JSON tokens in one of the <see cref="JsonLayout"/> layouts: the save format's two (compact and
+/// pretty) and the one-line form of the state dumps.
 /// </summary>
-internal sealed class JsonTextWriter
+public sealed class JsonTextWriter
 {
     private const string Indent = "    ";
 
     private readonly StringBuilder sb;
     private readonly bool pretty;
+    private readonly bool spaced;
 
     // One entry per open object or array: whether it already holds an item.
     private readonly List<bool> open = new();
     private bool afterName;
 
     public JsonTextWriter(bool pretty, int capacity = 256)
+        : this(pretty ? JsonLayout.Pretty : JsonLayout.Compact, capacity)
     {
-        this.pretty = pretty;
+    }
+
+    public JsonTextWriter(JsonLayout layout, int capacity = 256)
+    {
+        pretty = layout == JsonLayout.Pretty;
+        spaced = layout != JsonLayout.Compact;
         sb = new StringBuilder(capacity);
     }
 
@@ -51,7 +71,7 @@ internal sealed class JsonTextWriter
     {
         BeforeItem();
         AppendQuoted(sb, name);
-        sb.Append(pretty ? ": " : ":");
+        sb.Append(spaced ? ": " : ":");
         afterName = true;
     }
 
@@ -59,6 +79,12 @@ internal sealed class JsonTextWriter
     {
         BeforeValue();
         AppendQuoted(sb, value ?? "");
+    }
+
+    public void Null()
+    {
+        BeforeValue();
+        sb.Append("null");
     }
 
     public void Bool(bool value)
@@ -141,7 +167,7 @@ internal sealed class JsonTextWriter
 
     private void BeforeItem()
     {
-        if (open[^1]) sb.Append(',');
+        if (open[^1]) sb.Append(spaced && !pretty ? ", " : ",");
         open[^1] = true;
         if (pretty) NewLine();
     }
