@@ -181,6 +181,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly StillCasters stillCasters = new();
     private int shadowTreeBuild = -1;
+    private Vector3 lastWanted, shadowDrift;
 
     /// <summary>Times the still shadows were drawn, for the benchmark.</summary>
     public int ShadowRedraws { get; private set; }
@@ -195,12 +196,22 @@ public sealed class SceneRenderer : IDisposable
         }
         float radius = ShadowRadius(q);
         var wanted = ShadowMap.WantedCentre(camera.position, camera.Forward, radius);
+        float margin = radius * ShadowMargin;
+        // How the wanted centre travels, smoothed over a few frames; a jump (a teleport, a new scene) starts afresh.
+        var step = wanted - lastWanted;
+        step.Y = 0f;
+        shadowDrift = step.LengthSquared() < margin * margin ? Vector3.Lerp(shadowDrift, step, 0.25f) : Vector3.Zero;
+        lastWanted = wanted;
         bool stale = list != null && stillCasters.Update(list);
         int treeBuild = trees?.BuildCount ?? -1;
         if (stale || treeBuild != shadowTreeBuild ||
-            !shadowMap.Holds(wanted, light.lightDir, radius, radius * ShadowMargin, MathF.Cos(ShadowTurnDegrees * MathUtil.Deg2Rad)))
+            !shadowMap.Holds(wanted, light.lightDir, radius, margin, MathF.Cos(ShadowTurnDegrees * MathUtil.Deg2Rad)))
         {
-            shadowMap.Fit(wanted, light.lightDir, radius);
+            // Fitted a little ahead of where the view is going, the drawing lasts for nearly twice the way.
+            var fitAt = wanted;
+            float speed = shadowDrift.Length();
+            if (speed > 0.002f * radius) fitAt += shadowDrift / speed * (margin * 0.8f);
+            shadowMap.Fit(fitAt, light.lightDir, radius);
             shadowTreeBuild = treeBuild;
             stillCasters.Redrawing();
             DrawStillShadows(list, radius);
