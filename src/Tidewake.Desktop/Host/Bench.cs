@@ -67,13 +67,22 @@ public static class Bench
         var frameMs = new List<double>(MeasuredFrames);
         var gameMs = new List<double>(MeasuredFrames);
         // Which frames drew the still shadows or the interface again: the dear frames of the flight.
+        int partsBefore = view.ui?.Picture.PartRedraws ?? 0;
         var shadowFrames = new List<double>();
         var uiFrames = new List<double>();
         var plainFrames = new List<double>();
         long drawCalls = 0, triangles = 0;
         var sw = new Stopwatch();
+        int collections = 0;
+        long allocated = 0;
         for (int f = 0; f < WarmupFrames + MeasuredFrames; f++)
         {
+            if (f == WarmupFrames)
+            {
+                collections = GC.CollectionCount(0);
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+                partsBefore = view.ui?.Picture.PartRedraws ?? 0;
+            }
             int shadowsBefore = view.Renderer.ShadowRedraws, uiBefore = view.ui?.Picture.Redraws ?? 0;
             sw.Restart();
             view.BeginFrameTiming();
@@ -94,6 +103,8 @@ public static class Bench
             drawCalls += view.Renderer.Stats.drawCalls;
             triangles += view.Renderer.Stats.triangles;
         }
+        collections = GC.CollectionCount(0) - collections;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         allLiving &= Checked(watch, $"flight at quality {quality}");
         string passes = "passes: not measured (--bench-flight)";
         if (!options.benchFlight)
@@ -122,8 +133,10 @@ public static class Bench
         Console.WriteLine(string.Format(inv, "bench: game frame and physics calls take {0:F1}% of the frame time", 100.0 * share / total));
         Console.WriteLine(passes);
         Console.WriteLine(string.Format(inv,
-            "bench: flight frames drawing the still shadows again: {0} (median {1:F2} ms), the interface again: {2} (median {3:F2} ms), neither: {4} (median {5:F2} ms)",
-            shadowFrames.Count, MedianOf(shadowFrames), uiFrames.Count, MedianOf(uiFrames), plainFrames.Count, MedianOf(plainFrames)));
+            "bench: flight frames drawing the still shadows again: {0} (median {1:F2} ms), the interface again: {2} ({6} of all redraws only in part; median {3:F2} ms), neither: {4} (median {5:F2} ms)",
+            shadowFrames.Count, MedianOf(shadowFrames), uiFrames.Count, MedianOf(uiFrames), plainFrames.Count, MedianOf(plainFrames),
+            (view.ui?.Picture.PartRedraws ?? 0) - partsBefore));
+        Console.WriteLine(string.Format(inv, "bench: flight garbage: {0} collections, {1:F1} KB allocated a frame", collections, allocated / 1024.0 / MeasuredFrames));
         Console.WriteLine(string.Format(inv,
             "bench: frame median {0:F2} ms, p99 {1:F2} ms, game {2:F2} ms, draw calls {3}, triangles {4}, peak memory {5} MB",
             median, p99, game, drawCalls / MeasuredFrames, triangles / MeasuredFrames, peak / (1024 * 1024)));
