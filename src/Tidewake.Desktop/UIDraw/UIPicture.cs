@@ -57,16 +57,20 @@ public sealed class UIPicture : IDisposable
         signature.Of(ui, painter.sprites, w, h);
         var parts = signature.Parts;
         FindWashes(parts, w, h);
-        if (!valid || !signature.SameElements || !SameWashes())
+        bool whole = !valid, changed = false;
+        if (!whole)
+        {
+            if (!signature.SameElements) whole = !FindDirtyAcross(painter, parts, w, h, out changed);
+            else if (!SameWashes()) whole = true;
+            else changed = FindDirty(painter, parts, w, h);
+        }
+        if (!whole && changed && Area(dirty) > MostOfTheWindow * w * h) whole = true;
+        if (whole)
         {
             Redraw(painter, ui, w, h, parts);
             valid = true;
         }
-        else if (FindDirty(painter, parts, w, h))
-        {
-            if (Area(dirty) > MostOfTheWindow * w * h) Redraw(painter, ui, w, h, parts);
-            else RedrawParts(painter, ui, w, h, parts);
-        }
+        else if (changed) RedrawParts(painter, ui, w, h, parts);
         DrawWashes(painter);
         Lay(h);
     }
@@ -138,6 +142,67 @@ public sealed class UIPicture : IDisposable
 
     private static bool Overlap(Rectangle a, Rectangle b) =>
         a.Width > 0f && a.Height > 0f && a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private readonly Dictionary<UIElement, int> lastIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly List<bool> seen = new();
+    private readonly List<Rectangle> nowExtents = new();
+
+    /// <summary>
+    /// Where the parts differ when elements came or went: a new element's place, a gone one's, and both
+    /// places of one that changed. False when the elements that stayed were reordered or turned into or
+    /// out of a wash: then only a whole redraw is sure to be right.
+    /// </summary>
+    private bool FindDirtyAcross(UIPainter painter, IReadOnlyList<UISignature.Part> parts, int w, int h, out bool changed)
+    {
+        changed = true;
+        var before = signature.PreviousParts;
+        if (before.Count != extents.Count) return false;
+        dirty.Clear();
+        lastIndex.Clear();
+        seen.Clear();
+        for (int i = 0; i < before.Count; i++)
+        {
+            lastIndex[before[i].element] = i;
+            seen.Add(false);
+        }
+        nowExtents.Clear();
+        int previousAt = -1;
+        for (int j = 0; j < parts.Count; j++)
+        {
+            if (!lastIndex.TryGetValue(parts[j].element, out int i))
+            {
+                var fresh = nowWashes[j] ? default : Extent(painter, parts[j].element, w, h);
+                if (nowWashes[j]) return false;
+                AddMerged(dirty, fresh, w, h, MaxDirty);
+                nowExtents.Add(fresh);
+                continue;
+            }
+            if (i < previousAt || washes[i] != nowWashes[j]) return false;
+            previousAt = i;
+            seen[i] = true;
+            if (parts[j].own == before[i].own || nowWashes[j])
+            {
+                nowExtents.Add(extents[i]);
+                continue;
+            }
+            var now = Extent(painter, parts[j].element, w, h);
+            AddMerged(dirty, extents[i], w, h, MaxDirty);
+            AddMerged(dirty, now, w, h, MaxDirty);
+            nowExtents.Add(now);
+        }
+        for (int i = 0; i < before.Count; i++)
+        {
+            if (seen[i]) continue;
+            if (washes[i]) return false;
+            AddMerged(dirty, extents[i], w, h, MaxDirty);
+        }
+        extents.Clear();
+        extents.AddRange(nowExtents);
+        washes.Clear();
+        washes.AddRange(nowWashes);
+        changed = dirty.Count > 0;
+        return true;
+    }
 
     private static float Area(List<Rectangle> rects)
     {

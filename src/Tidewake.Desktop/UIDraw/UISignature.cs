@@ -21,6 +21,8 @@ public sealed class UISignature
 
     /// <summary>The shown elements of the last walk, in drawing order.</summary>
     public IReadOnlyList<Part> Parts => parts;
+    /// <summary>The shown elements of the walk before it.</summary>
+    public IReadOnlyList<Part> PreviousParts => previous;
 
     /// <summary>
     /// Whether the last walk met the same elements in the same order as the one before: then only the
