@@ -33,6 +33,9 @@ public sealed class GlowRenderer : IDisposable
     /// <summary>How far a card is brought towards the eye, as a share of its glow's radius.</summary>
     private const float PullShare = 0.25f;
 
+    /// <summary>Draws the glows; the benchmark turns it off to measure what they cost.</summary>
+    public bool enabled = true;
+
     private readonly List<Glow> glows = new();
     private Card[] cards = new Card[16];
     private int count;
@@ -77,7 +80,7 @@ public sealed class GlowRenderer : IDisposable
     /// <returns>The triangles submitted.</returns>
     internal long Draw(in CameraView camera, SceneLighting lighting, float time)
     {
-        if (count == 0) return 0;
+        if (count == 0 || !enabled) return 0;
         float share = LightShare(lighting);
         var forward = camera.Forward;
         var right = camera.Right;
