@@ -116,26 +116,22 @@ public static class BenchPasses
         // The flames' glows against none, in turn, so the drift of a shared machine falls on both alike.
         var glowing = new List<double>();
         var unglowed = new List<double>();
-        long glowTriangles = 0, plainTriangles = 0;
         for (int pair = 0; pair < 2; pair++)
         {
-            var on = Measure(world, view);
+            glowing.Add(Measure(world, view).median);
             view.Renderer.Glows.enabled = false;
-            var off = Measure(world, view);
+            unglowed.Add(Measure(world, view).median);
             view.Renderer.Glows.enabled = true;
-            glowing.Add(on.median);
-            unglowed.Add(off.median);
-            glowTriangles = on.triangles;
-            plainTriangles = off.triangles;
         }
+        int glows = view.Renderer.Glows.Cards.Length;
         foreach (var go in planted) go.Remove();
         world.Frame(Dt);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "bench: night without torches: frame median {0:F2} ms; with 10 planted torches in view: frame median {1:F2} ms",
             dark.median, lit.median));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "bench: night torches with their glows: frame medians {0:F2}, {1:F2} ms, triangles {2}; without: {3:F2}, {4:F2} ms, triangles {5}",
-            glowing[0], glowing[1], glowTriangles, unglowed[0], unglowed[1], plainTriangles));
+            "bench: night torches with their {0} glows: frame medians {1:F2}, {2:F2} ms; without: {3:F2}, {4:F2} ms",
+            glows, glowing[0], glowing[1], unglowed[0], unglowed[1]));
         return Bench.Checked(watch, "night");
     }
 
