@@ -94,6 +94,8 @@ public class RecordBytesTests
         items.Reverse();
         RecordBytes.Items(w, items, cache);
         Assert.Equal(JsonHelper.ToJson(items.ToArray(), true), Text(w));
+        // The object gone from the list is let go; the moved and hurt ones are kept as they are now.
+        Assert.Equal(items.Count, cache.Count);
 
         // And with nothing changed, once more.
         RecordBytes.Items(w, items, cache);

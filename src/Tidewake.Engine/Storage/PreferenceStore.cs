@@ -322,6 +322,9 @@ public sealed partial class PreferenceStore
     private void Put(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // What the store holds already changes nothing on the disk: the settings and marks the game sets
+        // again at every start cost the next save no write of the common file.
+        if (values.TryGetValue(key, out PreferenceValue held) && held.SameAs(value)) return;
         values[key] = value;
         Changed(key);
     }

@@ -31,6 +31,23 @@ internal readonly struct PreferenceValue
     /// <summary>The string, decoded from its bytes when need be.</summary>
     public string Text => String ?? System.Text.Encoding.UTF8.GetString(Utf8!);
 
+    /// <summary>
+    /// True when the two are certainly the same value of the same kind: equal numbers (a float bit for
+    /// bit), equal strings, or the very same bytes. A string held only as bytes is not decoded to find out.
+    /// </summary>
+    public bool SameAs(in PreferenceValue other)
+    {
+        if (Kind != other.Kind) return false;
+        switch (Kind)
+        {
+            case PreferenceKind.Int: return Int == other.Int;
+            case PreferenceKind.Float: return BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float);
+            default:
+                if (Utf8 != null && ReferenceEquals(Utf8, other.Utf8)) return true;
+                return String != null && other.String != null && string.Equals(String, other.String, StringComparison.Ordinal);
+        }
+    }
+
     public static PreferenceValue Of(int value) => new(PreferenceKind.Int, value, 0f, null, null);
 
     public static PreferenceValue Of(float value) => new(PreferenceKind.Float, 0, value, null, null);

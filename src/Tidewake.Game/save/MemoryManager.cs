@@ -462,18 +462,31 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
 
     internal void GatherItems()
     {
-        var items = new List<ItemData>();
-        foreach (var item in world.Registry.FindAll<Item>())
+        var found = new List<Item>();
+        world.Registry.FindAll(found);
+        // A bed or a chest, and a plant in a bed, comes back through its own list; saved as a world
+        // item as well it would be built twice at every load. The objects that hold beds and chests
+        // are few, so each item looks itself and its parents up among them.
+        var holders = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        foreach (var bed in world.Registry.FindAll<GardenBed>(includeInactive: true)) holders.Add(bed.gameObject);
+        foreach (var chest in world.Registry.FindAll<Chest>(includeInactive: true)) holders.Add(chest.gameObject);
+        var items = new List<ItemData>(found.Count);
+        foreach (var item in found)
         {
             // Harvested this frame: its items are in the inventory already, and the object goes at the frame's end.
             if (item.Harvested) continue;
-            // A bed or a chest, and a plant in a bed, comes back through its own list; saved as a world
-            // item as well it would be built twice at every load.
-            if (item.gameObject.GetComponentInParent<GardenBed>() != null || item.gameObject.GetComponentInParent<Chest>() != null) continue;
+            if (holders.Count > 0 && HeldBy(item.transform, holders)) continue;
             var data = item.GetData();
             if (data != null) items.Add(data);
         }
         Written(SlotTexts.Items, w => RecordBytes.Items(w, items, itemBytes));
+    }
+
+    private static bool HeldBy(Transform t, HashSet<GameObject> holders)
+    {
+        for (Transform? at = t; at != null; at = at.parent)
+            if (holders.Contains(at.gameObject)) return true;
+        return false;
     }
 
     internal void GatherMobs()
