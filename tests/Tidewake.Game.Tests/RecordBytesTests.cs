@@ -100,6 +100,13 @@ public class RecordBytesTests
         // And with nothing changed, once more.
         RecordBytes.Items(w, items, cache);
         Assert.Equal(JsonHelper.ToJson(items.ToArray(), true), Text(w));
+
+        // A list cut off part way (a fault in the middle of a save) leaves nothing the next save could misread.
+        cache.BeginSave();
+        w.Reset(prettyPrint: true);
+        w.Integer(7);
+        cache.Keep(items[0], w, 0);
+        Assert.Equal(JsonHelper.ToJson(items.ToArray(), true), Encoding.UTF8.GetString(RecordBytes.Items(w, items, cache)!));
     }
 
     [Theory]

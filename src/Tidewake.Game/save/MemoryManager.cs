@@ -479,7 +479,9 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             var data = item.GetData();
             if (data != null) items.Add(data);
         }
-        Written(SlotTexts.Items, w => RecordBytes.Items(w, items, itemBytes));
+        // The kept bytes' own copy of the list is the save's text: written once, copied once.
+        if (gathering.deferred != null) gathering.deferred.Add((SlotTexts.Items, w => RecordBytes.Items(w, items, itemBytes)));
+        else gathering.bytes[SlotTexts.Items] = RecordBytes.Items(recordWriter, items, itemBytes)!;
     }
 
     private static bool HeldBy(Transform t, HashSet<GameObject> holders)
