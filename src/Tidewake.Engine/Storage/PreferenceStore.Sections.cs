@@ -235,11 +235,46 @@ public sealed partial class PreferenceStore
         pendingRenames.Clear();
     }
 
+    /// <summary>
+    /// A section file at least this long that a rename would replace is first renamed aside (to its name
+    /// + <see cref="DiscardedSuffix"/>) and deleted on a worker once the save is on the disk: freeing a
+    /// big file's blocks takes the file system milliseconds, which the save need not wait for.
+    /// </summary>
+    internal long DiscardAsideFrom { get; set; } = 1 << 20;
+
+    /// <summary>The ending of a replaced section file waiting to be deleted.</summary>
+    public const string DiscardedSuffix = ".old";
+
+    private Task? discarding;
+
+    /// <summary>Waits for the deletion of the files the last save replaced, so no two saves handle the same names at once.</summary>
+    private void FinishDiscarding()
+    {
+        var task = discarding;
+        if (task == null) return;
+        discarding = null;
+        task.Wait();
+    }
+
+    /// <summary>Renames source over destination; a big destination is renamed aside first and listed to be deleted.</summary>
+    private void ReplaceSection(string source, string destination, List<string> discard)
+    {
+        if (files!.Exists(destination) && files.SizeOf(destination) >= DiscardAsideFrom)
+        {
+            string aside = destination + DiscardedSuffix;
+            files.Replace(destination, aside);
+            discard.Add(aside);
+        }
+        files.Replace(source, destination);
+    }
+
     /// <summary>Puts the plan on disk in the order that leaves a whole store after a crash at any step; answers why not, or null.</summary>
     private string? Write(WritePlan plan)
     {
+        FinishDiscarding();
         string folder = Folder!;
         var temps = new List<(string temp, string path)>(plan.writes.Count);
+        var discard = new List<string>();
         try
         {
             files!.CreateFolder(folder);
@@ -253,9 +288,9 @@ public sealed partial class PreferenceStore
             foreach (var (from, to) in plan.renames)
             {
                 string source = Path.Combine(folder, SectionFileName(from));
-                if (files.Exists(source)) files.Replace(source, Path.Combine(folder, SectionFileName(to)));
+                if (files.Exists(source)) ReplaceSection(source, Path.Combine(folder, SectionFileName(to)), discard);
             }
-            foreach (var (temp, path) in temps) files.Replace(temp, path);
+            foreach (var (temp, path) in temps) ReplaceSection(temp, path, discard);
             temps.Clear();
             if (plan.common != null)
             {
@@ -269,13 +304,25 @@ public sealed partial class PreferenceStore
             }
             // The common file's write syncs the folder; renames and deletes after it need one more.
             if (plan.common == null || plan.deletes.Count > 0) files.SyncFolder(folder);
+            Discard(discard);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             foreach (var (temp, _) in temps) TryDelete(temp);
+            // What was renamed aside is older than what replaced it: it may go all the same.
+            Discard(discard);
             return $"The saved games could not be written to {folder}: {e.Message}";
         }
+    }
+
+    private void Discard(List<string> paths)
+    {
+        if (paths.Count == 0) return;
+        discarding = Task.Run(() =>
+        {
+            foreach (var path in paths) TryDelete(path);
+        });
     }
 
     /// <summary>The bytes of a section file, built in a buffer kept from save to save.</summary>
@@ -352,6 +399,28 @@ public sealed partial class PreferenceStore
                 continue;
             }
             if (name.EndsWith(".save", StringComparison.Ordinal)) found.Add(name[5..^5]);
+        }
+        // A replaced file renamed aside: garbage once its section has a file again. Without one, the save
+        // stopped between the two renames, and the file is put back as it was.
+        foreach (var path in files.FilesIn(folder, "slot.*.save" + DiscardedSuffix))
+        {
+            string finished = path[..^DiscardedSuffix.Length];
+            string name = Path.GetFileName(finished);
+            if (name.Contains(".damaged-", StringComparison.Ordinal)) continue;
+            if (files.Exists(finished))
+            {
+                TryDelete(path);
+                continue;
+            }
+            try
+            {
+                files.Replace(path, finished);
+                found.Add(name[5..^5]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left as it is: the next opening tries again.
+            }
         }
 
         var problems = new List<string>();
