@@ -40,6 +40,8 @@ public sealed partial class PreferenceStore
     private readonly HashSet<string> sectionsOnDisk = new(StringComparer.Ordinal);
     private readonly List<(string from, string to)> pendingRenames = new();
     private byte[] sectionBuffer = Array.Empty<byte>();
+    // The longest section file read or written so far.
+    private long largestSection;
     private readonly List<string> damagedSections = new();
 
     /// <summary>The sections whose files could not be read when the store was opened (they were kept aside and their keys are missing).</summary>
@@ -160,6 +162,12 @@ public sealed partial class PreferenceStore
     /// </summary>
     public void WarmUp()
     {
+        // A write still under way on a worker owns the buffers the warm-up would use.
+        FinishPendingWrite();
+        // The buffer of section files is made as big as the biggest file read or written yet, so the
+        // first save of a big game does not grow it step by step.
+        if (sectionBuffer.Length < largestSection)
+            sectionBuffer = GC.AllocateUninitializedArray<byte>((int)Math.Min(int.MaxValue, largestSection + largestSection / 8 + 4096));
         // The moves and plans of a save, on sections that hold nothing.
         MoveSection("warmup_a", "warmup_b");
         if (!dirty) Plan();
@@ -363,6 +371,7 @@ public sealed partial class PreferenceStore
             }
         }
         Ascii("end " + keys.Count.ToString(CultureInfo.InvariantCulture) + "\n");
+        largestSection = Math.Max(largestSection, at);
         return sectionBuffer.AsSpan(0, at);
     }
 
@@ -502,6 +511,7 @@ public sealed partial class PreferenceStore
         try
         {
             raw = files!.ReadAll(path);
+            largestSection = Math.Max(largestSection, raw.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

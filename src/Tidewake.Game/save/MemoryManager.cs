@@ -384,10 +384,11 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         }
         warmedLoad = world.Scenes.loadCount;
         Prefs.WarmUp();
-        // The worker has the world objects' kept bytes to itself until the next save waits for it.
+        // The worker has the world objects' kept bytes and the save's own writer to itself until the
+        // next save waits for it; so the writer has grown to the size of the game before the first save.
+        var w = recordWriter;
         warming = System.Threading.Tasks.Task.Run(() =>
         {
-            var w = new JsonBytesWriter(1 << 16);
             foreach (var (_, write) in writes) write(w);
         });
     }
