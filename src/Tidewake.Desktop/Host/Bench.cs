@@ -48,6 +48,17 @@ public static class Bench
         // The opening captions play on after the world starts again: measure from the first plain frame.
         for (int i = 0; i < 3000 && !watch.IsClear; i++) world.Frame(dt);
         BenchCreatures.Prepare(world, options.benchCreatures == "chase");
+        if (options.benchWalk)
+        {
+            watch.Begin();
+            bool walked = BenchPasses.Walks(world, view, watch, options.benchQuality);
+            view.Unload();
+            Raylib.CloseWindow();
+            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (walked) return 0;
+            Console.Error.WriteLine("error: a bench walk measured a stopped world or a fallen player (see its check line above)");
+            return 4;
+        }
         if (options.benchQuality is { } chosen) BenchPasses.SetQuality(world, chosen);
         int quality = world.Render.qualityLevel;
         bool allLiving = true;
