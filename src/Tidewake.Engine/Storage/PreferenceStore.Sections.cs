@@ -160,6 +160,10 @@ public sealed partial class PreferenceStore
     /// so the first real save of the run does not pay for code that has never run. Nothing of the store
     /// changes; a disk that refuses is left for the real save to report.
     /// </summary>
+    /// <remarks>
+    /// The writing is done on a worker, which owns the file buffers until the next write waits for it:
+    /// the scratch file is forced to the disk, and that wait is no part of the frame that asked.
+    /// </remarks>
     public void WarmUp()
     {
         // A write still under way on a worker owns the buffers the warm-up would use.
@@ -172,12 +176,36 @@ public sealed partial class PreferenceStore
         MoveSection("warmup_a", "warmup_b");
         if (!dirty) Plan();
         if (files == null) return;
-        // The common file's bytes are built and dropped; only the section below reaches the disk.
-        ToFileBytes(Snapshot());
+        var common = Snapshot();
         var plan = new WritePlan();
-        plan.writes.Add(("warmup", new List<KeyValuePair<string, PreferenceValue>>()));
-        plan.deletes.Add("warmup");
-        Write(plan);
+        plan.writes.Add((WarmUpSection, new List<KeyValuePair<string, PreferenceValue>>()));
+        plan.deletes.Add(WarmUpSection);
+        warmUpWrite = Task.Run(() =>
+        {
+            try
+            {
+                // The common file's bytes are built and dropped; only the scratch section reaches the disk.
+                ToFileBytes(common);
+                Write(plan);
+            }
+            catch (Exception)
+            {
+                // Only a warm-up: a disk that refuses is the real save's to report.
+            }
+        });
+    }
+
+    /// <summary>The section the warm-up writes and deletes; its files are never read as a save.</summary>
+    private const string WarmUpSection = "warmup";
+
+    private Task? warmUpWrite;
+
+    private void FinishWarmUp()
+    {
+        var task = warmUpWrite;
+        if (task == null) return;
+        warmUpWrite = null;
+        task.Wait();
     }
 
     /// <summary>What one save writes: taken on the main thread, written on any.</summary>
@@ -388,6 +416,12 @@ public sealed partial class PreferenceStore
         {
             string name = Path.GetFileName(path);
             if (name.Contains(".damaged-", StringComparison.Ordinal)) continue;
+            // A warm-up's scratch file, left by a crash or still being written by another store on this folder.
+            if (name.StartsWith("slot." + WarmUpSection + ".save", StringComparison.Ordinal))
+            {
+                TryDelete(path);
+                continue;
+            }
             if (name.EndsWith(".save.tmp", StringComparison.Ordinal))
             {
                 string finished = path[..^4];

@@ -266,6 +266,7 @@ public sealed partial class PreferenceStore
     /// <summary>A later save finished a failed background write before its owner asked: the failure is kept for it.</summary>
     private void FinishPendingWrite()
     {
+        FinishWarmUp();
         if (pendingWrite == null) return;
         if (!FinishBackgroundSave()) untoldBackgroundFailure = SaveProblem;
     }

@@ -148,6 +148,30 @@ public class PreferenceStoreSectionTests
     }
 
     [Fact]
+    public void AWarmUpLeavesTheFolderAsItWasAndItsLeftoversGoAtOpening()
+    {
+        using var folder = new TempFolder();
+        var store = new PreferenceStore(folder.Path, Rule);
+        Slot(store, "0", "first");
+        Assert.True(store.Save());
+        var before = folder.FileNames();
+
+        store.WarmUp();
+        // The next save waits for the warm-up's worker, whose scratch file is gone by then.
+        Slot(store, "1", "second");
+        Assert.True(store.Save());
+        Assert.Equal(before.Append("slot.1.save").OrderBy(n => n, StringComparer.Ordinal), folder.FileNames());
+
+        // What a crash in the middle of a warm-up leaves is no save and no damage.
+        File.WriteAllText(folder.File("slot.warmup.save"), "cut");
+        File.WriteAllText(folder.File("slot.warmup.save.tmp"), "cut");
+        var again = new PreferenceStore(folder.Path, Rule);
+        Assert.Null(again.LoadProblem);
+        Assert.Equal(("first", "second"), (again.GetString("0player"), again.GetString("1player")));
+        Assert.DoesNotContain(folder.FileNames(), n => n.StartsWith("slot.warmup", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ReplacedBigFilesGoOnceTheSaveIsDone()
     {
         using var folder = new TempFolder();
