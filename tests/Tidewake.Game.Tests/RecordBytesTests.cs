@@ -106,7 +106,21 @@ public class RecordBytesTests
         w.Reset(prettyPrint: true);
         w.Integer(7);
         cache.Keep(items[0], w, 0);
-        Assert.Equal(JsonHelper.ToJson(items.ToArray(), true), Encoding.UTF8.GetString(RecordBytes.Items(w, items, cache)!));
+        var (copied, copiedLength) = RecordBytes.Items(w, items, cache);
+        Assert.Equal(JsonHelper.ToJson(items.ToArray(), true), Encoding.UTF8.GetString(copied, 0, copiedLength));
+
+        // The writer's buffer handed over instead of copied, the writer going on in the one of the save
+        // before last (no longer read), or a small new one that has to grow: the kept bytes are read
+        // from the list they were handed over in.
+        byte[]? last = copied, beforeLast = null;
+        for (int round = 0; round < 4; round++)
+        {
+            items[round].hp += 1f;
+            if (round == 2) items.Add(new ItemData { itemType = ItemType.RES_ORE_COAL, position = V(90), rotation = Q(90), hp = 3f });
+            var (bytes, length) = RecordBytes.Items(w, items, cache, () => beforeLast ?? new byte[16]);
+            Assert.Equal(JsonHelper.ToJson(items.ToArray(), true), Encoding.UTF8.GetString(bytes, 0, length));
+            (beforeLast, last) = (last, bytes);
+        }
     }
 
     [Theory]

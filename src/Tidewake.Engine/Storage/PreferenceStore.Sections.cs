@@ -160,10 +160,6 @@ public sealed partial class PreferenceStore
     /// so the first real save of the run does not pay for code that has never run. Nothing of the store
     /// changes; a disk that refuses is left for the real save to report.
     /// </summary>
-    /// <remarks>
-    /// The writing is done on a worker, which owns the file buffers until the next write waits for it:
-    /// the scratch file is forced to the disk, and that wait is no part of the frame that asked.
-    /// </remarks>
     public void WarmUp()
     {
         // A write still under way on a worker owns the buffers the warm-up would use.
@@ -176,37 +172,16 @@ public sealed partial class PreferenceStore
         MoveSection("warmup_a", "warmup_b");
         if (!dirty) Plan();
         if (files == null) return;
-        var common = Snapshot();
+        // The common file's bytes are built and dropped; only the scratch section reaches the disk.
+        ToFileBytes(Snapshot());
         var plan = new WritePlan();
         plan.writes.Add((WarmUpSection, new List<KeyValuePair<string, PreferenceValue>>()));
         plan.deletes.Add(WarmUpSection);
-        warmUpWrite = Task.Run(() =>
-        {
-            try
-            {
-                // The common file's bytes are built and dropped; only the scratch section reaches the disk.
-                ToFileBytes(common);
-                Write(plan);
-            }
-            catch (Exception)
-            {
-                // Only a warm-up: a disk that refuses is the real save's to report.
-            }
-        });
+        Write(plan);
     }
 
     /// <summary>The section the warm-up writes and deletes; its files are never read as a save.</summary>
     private const string WarmUpSection = "warmup";
-
-    private Task? warmUpWrite;
-
-    private void FinishWarmUp()
-    {
-        var task = warmUpWrite;
-        if (task == null) return;
-        warmUpWrite = null;
-        task.Wait();
-    }
 
     /// <summary>What one save writes: taken on the main thread, written on any.</summary>
     private sealed class WritePlan
@@ -389,10 +364,10 @@ public sealed partial class PreferenceStore
                     Ascii("f " + key + " " + v.Float.ToString("R", CultureInfo.InvariantCulture) + "\n");
                     break;
                 default:
-                    byte[] bytes = v.Utf8 ?? Encoding.UTF8.GetBytes(v.String!);
+                    ReadOnlySpan<byte> bytes = v.Utf8 != null ? v.Utf8Bytes : Encoding.UTF8.GetBytes(v.String!);
                     Ascii("s " + key + " " + bytes.Length.ToString(CultureInfo.InvariantCulture) + "\n");
                     Ensure(bytes.Length + 1);
-                    Buffer.BlockCopy(bytes, 0, sectionBuffer, at, bytes.Length);
+                    bytes.CopyTo(sectionBuffer.AsSpan(at));
                     at += bytes.Length;
                     sectionBuffer[at++] = (byte)'\n';
                     break;

@@ -81,10 +81,11 @@ public sealed class ItemBytesCache
     }
 
     /// <summary>
-    /// The list is written whole: its bytes (the writer's, copied) are what the next save's records are
-    /// found in, and answered for the caller to keep as the save's text.
+    /// The list is written whole: its bytes are what the next save's records are found in. With
+    /// <paramref name="next"/> the writer's own buffer is taken over (and the writer goes on in the one
+    /// <paramref name="next"/> gives); without, the bytes are copied. Answers the array and how much of it is the list.
     /// </summary>
-    public byte[] EndSave(JsonBytesWriter w)
+    public (byte[] bytes, int length) EndSave(JsonBytesWriter w, Func<byte[]>? next = null)
     {
         if (touched < entries.Count)
         {
@@ -94,11 +95,12 @@ public sealed class ItemBytesCache
             foreach (var r in stale) entries.Remove(r);
             stale.Clear();
         }
-        source = w.ToArray();
+        int length = w.Length;
+        source = next != null ? w.Swap(next()) : w.ToArray();
         save++;
         touched = 0;
         writing = false;
-        return source;
+        return (source, length);
     }
 
     private static bool Same(Vector3 a, Vector3 b) =>

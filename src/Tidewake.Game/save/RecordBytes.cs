@@ -13,9 +13,10 @@ public static class RecordBytes
     /// The world's objects. Most stand unchanged from one save to the next, and each keeps its record
     /// object, so the bytes of a record are kept with its values and put again while they are the same:
     /// formatting its eight floats is most of what writing it costs. Pass no cache to write every record
-    /// anew. With a cache, answers the bytes as an array (which the cache keeps for the next save); null without.
+    /// anew. With a cache, answers the bytes (which the cache keeps for the next save): the writer's own
+    /// buffer when <paramref name="next"/> gives the writer another to go on in, a copy otherwise.
     /// </summary>
-    public static byte[]? Items(JsonBytesWriter w, List<ItemData> records, ItemBytesCache? cache = null)
+    public static (byte[] bytes, int length) Items(JsonBytesWriter w, List<ItemData> records, ItemBytesCache? cache = null, Func<byte[]>? next = null)
     {
         Begin(w);
         cache?.BeginSave();
@@ -32,7 +33,7 @@ public static class RecordBytes
             cache?.Keep(r, w, start);
         }
         End(w);
-        return cache?.EndSave(w);
+        return cache != null ? cache.EndSave(w, next) : default;
     }
 
     public static void Mobs(JsonBytesWriter w, List<MobData> records)

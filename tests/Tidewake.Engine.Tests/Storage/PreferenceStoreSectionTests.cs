@@ -157,7 +157,6 @@ public class PreferenceStoreSectionTests
         var before = folder.FileNames();
 
         store.WarmUp();
-        // The next save waits for the warm-up's worker, whose scratch file is gone by then.
         Slot(store, "1", "second");
         Assert.True(store.Save());
         Assert.Equal(before.Append("slot.1.save").OrderBy(n => n, StringComparer.Ordinal), folder.FileNames());

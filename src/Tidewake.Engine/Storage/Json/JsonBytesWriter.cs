@@ -43,6 +43,19 @@ public sealed class JsonBytesWriter
         return copy;
     }
 
+    /// <summary>
+    /// Hands over the buffer, whose first <see cref="Length"/> bytes are what was written, and goes on in
+    /// <paramref name="next"/> (written over from its start): a big text changes hands without a copy.
+    /// </summary>
+    public byte[] Swap(byte[] next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        var written = buffer;
+        buffer = next.Length >= 64 ? next : new byte[64];
+        Reset(pretty);
+        return written;
+    }
+
     /// <summary>Starts over with nothing written, in the given layout.</summary>
     public void Reset(bool prettyPrint)
     {
