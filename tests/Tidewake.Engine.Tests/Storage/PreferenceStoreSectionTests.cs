@@ -171,6 +171,30 @@ public class PreferenceStoreSectionTests
     }
 
     [Fact]
+    public void PartOfABufferIsStoredAndTheBufferIsHeldUntilNoValueUsesIt()
+    {
+        using var folder = new TempFolder();
+        var store = new PreferenceStore(folder.Path, Rule);
+        var buffer = Encoding.UTF8.GetBytes(Items("kept") + "and what a writer left after it");
+        Slot(store, "0", "first");
+        store.SetUtf8("0items", buffer, Encoding.UTF8.GetByteCount(Items("kept")));
+        Assert.Equal(Items("kept"), store.GetString("0items"));
+        Assert.True(store.Save());
+        Assert.Equal(Items("kept"), new PreferenceStore(folder.Path, Rule).GetString("0items"));
+
+        store.MoveSection("0", "0backup_");
+        store.SetString("0backup_player", "moved");
+        Assert.True(store.Holds(buffer));
+        store.SaveInBackground();
+        // Replaced while a worker still writes it: the write holds it until it is finished with.
+        store.SetString("0backup_items", Items("other"));
+        Assert.True(store.Holds(buffer));
+        Assert.True(store.FinishBackgroundSave());
+        Assert.False(store.Holds(buffer));
+        Assert.Equal(Items("kept"), new PreferenceStore(folder.Path, Rule).GetString("0backup_items"));
+    }
+
+    [Fact]
     public void ReplacedBigFilesGoOnceTheSaveIsDone()
     {
         using var folder = new TempFolder();
