@@ -321,10 +321,36 @@ public sealed partial class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             foreach (var (temp, _) in temps) TryDelete(temp);
-            // What was renamed aside is older than what replaced it: it may go all the same.
-            Discard(discard);
+            PutBack(discard);
             return $"The saved games could not be written to {folder}: {e.Message}";
         }
+    }
+
+    /// <summary>
+    /// After a failed write: a file renamed aside whose place stayed empty goes back there, so the disk
+    /// keeps every save it had; one that was replaced goes. One that cannot go back is left for the next opening.
+    /// </summary>
+    private void PutBack(List<string> aside)
+    {
+        var replaced = new List<string>(aside.Count);
+        foreach (var path in aside)
+        {
+            string place = path[..^DiscardedSuffix.Length];
+            try
+            {
+                if (!files!.Exists(place))
+                {
+                    files.Replace(path, place);
+                    continue;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            replaced.Add(path);
+        }
+        Discard(replaced);
     }
 
     private void Discard(List<string> paths)

@@ -194,6 +194,37 @@ public class PreferenceStoreSectionTests
         Assert.Equal(Items("kept"), new PreferenceStore(folder.Path, Rule).GetString("0backup_items"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void ARenameTheDiskRefusesLeavesEverySaveOnTheDisk(int refused)
+    {
+        using var folder = new TempFolder();
+        var setup = new PreferenceStore(folder.Path, Rule);
+        Slot(setup, "0", "first");
+        Slot(setup, "0backup_", "older");
+        Slot(setup, "0backup2_", "oldest");
+        Assert.True(setup.Save());
+
+        var files = new FaultyFiles { RefuseRenameAt = refused };
+        var store = new PreferenceStore(folder.Path, files, Rule) { DiscardAsideFrom = 0 };
+        store.MoveSection("0backup_", "0backup2_");
+        store.MoveSection("0", "0backup_");
+        Slot(store, "0", "second");
+        Assert.False(store.Save());
+        // Until its place is taken, the oldest save's file is where it was, not renamed aside.
+        if (refused <= 2) Assert.True(File.Exists(folder.File("slot.0backup2_.save")), $"rename {refused} refused");
+
+        var after = new PreferenceStore(folder.Path, Rule);
+        Assert.Null(after.LoadProblem);
+        var held = new[] { after.GetString("0player"), after.GetString("0backup_player"), after.GetString("0backup2_player") };
+        // A refused rename only ever costs the oldest save, and only once the one after it has taken its place.
+        foreach (var text in new[] { "first", "older" }) Assert.True(held.Contains(text), $"{text} lost when rename {refused} was refused");
+        Assert.Equal(refused <= 2 ? "oldest" : "older", after.GetString("0backup2_player"));
+    }
+
     [Fact]
     public void ReplacedBigFilesGoOnceTheSaveIsDone()
     {
