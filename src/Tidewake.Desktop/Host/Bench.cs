@@ -49,6 +49,7 @@ public static class Bench
         for (int i = 0; i < 3000 && !watch.IsClear; i++) world.Frame(dt);
         BenchCreatures.Prepare(world, options.benchCreatures == "chase");
         if (options.benchQuality is { } chosen) BenchPasses.SetQuality(world, chosen);
+        if (options.benchShots is { } shotsDir) return Shots(world, view, shotsDir);
         int quality = world.Render.qualityLevel;
         bool allLiving = true;
         watch.Begin();
@@ -103,6 +104,59 @@ public static class Bench
         if (allLiving) return 0;
         Console.Error.WriteLine("error: a bench pass measured a stopped world or a fallen player (see its check line above)");
         return 4;
+    }
+
+    /// <summary>
+    /// Pictures of fixed views at each quality, to set a build's look beside another's: four points of
+    /// the flight and two on the meadow at eye height, each after a few frames there so the shadows and
+    /// the grass have settled.
+    /// </summary>
+    private static int Shots(World world, WorldView view, string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var terrain = Terrain.Active(world);
+        var cam = world.MainCamera;
+        if (terrain == null || cam == null)
+        {
+            Console.Error.WriteLine("error: the bench's world has no ground or no camera to take pictures of");
+            return 4;
+        }
+        const float dt = 1f / 60f;
+        int written = 0;
+        for (int q = 0; q <= 2; q++)
+        {
+            BenchPasses.SetQuality(world, q);
+            for (int shot = 0; shot < 6; shot++)
+            {
+                for (int f = 0; f < 30; f++)
+                {
+                    world.Frame(dt);
+                    Place(world, terrain, shot);
+                    Raylib.BeginDrawing();
+                    view.Draw(world, f == 29 ? Path.Combine(dir, $"q{q}-view{shot}.png") : null);
+                    Raylib.EndDrawing();
+                }
+                written++;
+            }
+        }
+        Console.WriteLine($"bench: {written} pictures written to {dir}");
+        return 0;
+    }
+
+    /// <summary>The camera of one of the fixed views: 0-3 along the flight, 4-5 on the meadow at eye height.</summary>
+    private static void Place(World world, Terrain terrain, int shot)
+    {
+        if (shot < 4)
+        {
+            FlyCamera(world, shot * (WarmupFrames + MeasuredFrames) / 4);
+            return;
+        }
+        var cam = world.MainCamera!;
+        var at = shot == 4 ? new Vector3(-40f, 0f, -105f) : new Vector3(-20f, 0f, -95f);
+        at.Y = terrain.SampleHeight(at) + 1.7f;
+        var dir = shot == 4 ? new Vector3(1f, -0.12f, 0.35f) : new Vector3(-0.4f, -0.2f, 1f);
+        cam.transform.position = at;
+        cam.transform.rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
     }
 
     /// <summary>Prints whether the frames since the watch began were of a running world with the player alive.</summary>

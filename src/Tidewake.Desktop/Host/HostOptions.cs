@@ -44,6 +44,8 @@ public sealed class HostOptions
     public string benchCreatures = "chase";
     /// <summary>The quality level (0, 1 or 2) the bench's flight is measured at; without one, the game's own.</summary>
     public int? benchQuality;
+    /// <summary>A folder the bench writes pictures of its fixed views into, at each quality, in place of measuring.</summary>
+    public string? benchShots;
 
     public const string Usage =
         "usage: Tidewake [options]\n" +
@@ -66,6 +68,7 @@ public sealed class HostOptions
         "  --bench                   run the benchmark scenario and print frame and simulation times\n" +
         "  --bench-creatures MODE    the bench's creatures: chase (the default: the island's own and a dozen hunting) or none\n" +
         "  --bench-quality N         the bench's flight at quality N (0, 1 or 2; default: the game's setting)\n" +
+        "  --bench-shots DIR         with --bench: write pictures of the bench's views at each quality into DIR instead of measuring\n" +
         "  --font FILE.ttf           draw the interface with this font\n" +
         "  --msaa                    smooth edges with multisampling (for a machine with a graphics card)\n";
 
@@ -107,6 +110,11 @@ public sealed class HostOptions
                     var bc = Next();
                     if (bc != "chase" && bc != "none") { error = "--bench-creatures must be chase or none"; return o; }
                     o.benchCreatures = bc;
+                    break;
+                case "--bench-shots":
+                    o.benchShots = Next();
+                    error = CheckFolder("--bench-shots", o.benchShots);
+                    if (error != null) return o;
                     break;
                 case "--data-dir":
                     o.dataDir = Next();
