@@ -80,6 +80,10 @@ public static class Bench
         allLiving &= Checked(watch, "passes");
         allLiving &= BenchPasses.Run(world, view, watch);
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        var gcInfo = GC.GetGCMemoryInfo();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "bench: managed heap {0} MB in {1} MB committed, {2} MB allocated in all, collections: {3} young, {4} full",
+            gcInfo.HeapSizeBytes >> 20, gcInfo.TotalCommittedBytes >> 20, GC.GetTotalAllocatedBytes() >> 20, GC.CollectionCount(0), GC.CollectionCount(2)));
         view.Unload();
         Raylib.CloseWindow();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
