@@ -76,9 +76,18 @@ public static class Bench
             triangles += view.Renderer.Stats.triangles;
         }
         allLiving &= Checked(watch, $"flight at quality {quality}");
-        string passes = BenchPassCosts.Measure(world, view, FlyCamera, WarmupFrames + MeasuredFrames);
-        allLiving &= Checked(watch, "passes");
-        allLiving &= BenchPasses.Run(world, view, watch);
+        string passes;
+        if (options.benchShort)
+        {
+            passes = "passes: not measured (short bench)";
+            allLiving &= BenchPasses.RunHighest(world, view, watch);
+        }
+        else
+        {
+            passes = BenchPassCosts.Measure(world, view, FlyCamera, WarmupFrames + MeasuredFrames);
+            allLiving &= Checked(watch, "passes");
+            allLiving &= BenchPasses.Run(world, view, watch);
+        }
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         var gcInfo = GC.GetGCMemoryInfo();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,

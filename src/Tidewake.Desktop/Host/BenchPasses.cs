@@ -72,6 +72,20 @@ public static class BenchPasses
         return ok;
     }
 
+    /// <summary>The walk at the highest quality with the terrain's detail, where the most is drawn; answers whether the world ran and the player lived.</summary>
+    public static bool RunHighest(World world, WorldView view, BenchWatch watch)
+    {
+        int quality = world.Render.qualityLevel;
+        watch.Begin();
+        SetQuality(world, 2);
+        view.showDetail = true;
+        var on = Measure(world, view);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "bench: quality 2 detail on: frame median {0:F2} ms, {1} plants, triangles {2}", on.median, on.plants, on.triangles));
+        SetQuality(world, quality);
+        return Bench.Checked(watch, "quality 2");
+    }
+
     /// <summary>The same walk at night, without and then with ten planted torches along it.</summary>
     private static bool Torches(World world, WorldView view, BenchWatch watch)
     {

@@ -46,6 +46,8 @@ public sealed class HostOptions
     public int? benchQuality;
     /// <summary>A folder the bench writes pictures of its fixed views into, at each quality, in place of measuring.</summary>
     public string? benchShots;
+    /// <summary>The bench's flight and its walk at the highest quality only: the same peak memory in a third of the time.</summary>
+    public bool benchShort;
 
     public const string Usage =
         "usage: Tidewake [options]\n" +
@@ -68,6 +70,7 @@ public sealed class HostOptions
         "  --bench                   run the benchmark scenario and print frame and simulation times\n" +
         "  --bench-creatures MODE    the bench's creatures: chase (the default: the island's own and a dozen hunting) or none\n" +
         "  --bench-quality N         the bench's flight at quality N (0, 1 or 2; default: the game's setting)\n" +
+        "  --bench-short             with --bench: the flight and the walk at quality 2 only, for memory and frame time\n" +
         "  --bench-shots DIR         with --bench: write pictures of the bench's views at each quality into DIR instead of measuring\n" +
         "  --font FILE.ttf           draw the interface with this font\n" +
         "  --msaa                    smooth edges with multisampling (for a machine with a graphics card)\n";
@@ -104,6 +107,7 @@ public sealed class HostOptions
             {
                 case "--headless": o.headless = true; break;
                 case "--bench": o.bench = true; break;
+                case "--bench-short": o.benchShort = true; break;
                 case "--developer": o.developer = true; break;
                 case "--msaa": o.msaa = true; break;
                 case "--bench-creatures":

@@ -76,7 +76,7 @@ public sealed class BakedMesh : IDisposable
     private const int PositionSlot = 0, NormalSlot = 2, ColorSlot = 3, IndexBuffer = 6;
     /// <summary>Room for raylib's list of a mesh's buffers, which it frees when the mesh is unloaded.</summary>
     private const int BufferListLength = 16;
-    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    private const int GlFloat = 0x1406, GlByte = 0x1400, GlUnsignedByte = 0x1401;
 
     /// <summary>
     /// Stands in for the index array on every mesh. Raylib draws a mesh through its index buffer only while
@@ -101,9 +101,12 @@ public sealed class BakedMesh : IDisposable
             buffers[PositionSlot] = Rlgl.LoadVertexBuffer(positions, b.VertexCount * sizeof(Vector3), false);
         Rlgl.SetVertexAttribute(PositionSlot, 3, GlFloat, false, 0, 0);
         Rlgl.EnableVertexAttribute(PositionSlot);
-        fixed (Vector3* normals = b.Normals)
-            buffers[NormalSlot] = Rlgl.LoadVertexBuffer(normals, b.VertexCount * sizeof(Vector3), false);
-        Rlgl.SetVertexAttribute(NormalSlot, 3, GlFloat, false, 0, 0);
+        // Normals as signed bytes, read back as -1..1 by the GL: a third of the floats' memory, and the
+        // shaders normalise them anyway. A fourth byte keeps every normal on a 4-byte boundary.
+        var packed = PackNormals(b.Normals);
+        fixed (uint* normals = packed)
+            buffers[NormalSlot] = Rlgl.LoadVertexBuffer(normals, packed.Length * sizeof(uint), false);
+        Rlgl.SetVertexAttribute(NormalSlot, 3, GlByte, true, sizeof(uint), 0);
         Rlgl.EnableVertexAttribute(NormalSlot);
         fixed (Engine.Color32* colors = b.Colors)
             buffers[ColorSlot] = Rlgl.LoadVertexBuffer(colors, b.VertexCount * sizeof(Engine.Color32), false);
@@ -119,6 +122,20 @@ public sealed class BakedMesh : IDisposable
         mesh.Indices = IndexedMark;
         return mesh;
     }
+
+    /// <summary>Each normal as three signed bytes (x, y, z, each -127..127 for -1..1) and a zero byte, in one word.</summary>
+    public static uint[] PackNormals(ReadOnlySpan<Vector3> normals)
+    {
+        var packed = new uint[normals.Length];
+        for (int i = 0; i < normals.Length; i++)
+        {
+            var n = normals[i];
+            packed[i] = Snorm(n.X) | Snorm(n.Y) << 8 | Snorm(n.Z) << 16;
+        }
+        return packed;
+    }
+
+    private static uint Snorm(float v) => (uint)(byte)(sbyte)MathF.Round(Math.Clamp(v, -1f, 1f) * 127f);
 
     public unsafe void Dispose()
     {

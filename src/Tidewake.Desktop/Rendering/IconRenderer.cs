@@ -100,7 +100,22 @@ public sealed class IconRenderer : IDisposable
 
     private void RenderInto(RenderTexture2D target, Model model)
     {
-        var mesh = meshes.Get(model, 0);
+        // Most icons are of things never drawn in the world at full detail: their mesh is made for the
+        // picture alone and let go once it is drawn.
+        var kept = meshes.Baked(model, 0);
+        var mesh = kept ?? meshes.BakeUnkept(model);
+        try
+        {
+            RenderInto(target, mesh);
+        }
+        finally
+        {
+            if (kept == null) mesh.Dispose();
+        }
+    }
+
+    private void RenderInto(RenderTexture2D target, BakedMesh mesh)
+    {
         var centre = mesh.SphereCenter;
         var forward = -ViewFrom;
         var eye = centre + ViewFrom * (mesh.SphereRadius * 3f + 1f);
