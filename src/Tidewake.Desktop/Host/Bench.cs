@@ -48,6 +48,17 @@ public static class Bench
         // The opening captions play on after the world starts again: measure from the first plain frame.
         for (int i = 0; i < 3000 && !watch.IsClear; i++) world.Frame(dt);
         BenchCreatures.Prepare(world, options.benchCreatures == "chase");
+        if (options.benchWalk)
+        {
+            watch.Begin();
+            bool walked = BenchPasses.Walks(world, view, watch, options.benchQuality);
+            view.Unload();
+            Raylib.CloseWindow();
+            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (walked) return 0;
+            Console.Error.WriteLine("error: a bench walk measured a stopped world or a fallen player (see its check line above)");
+            return 4;
+        }
         if (options.benchQuality is { } chosen) BenchPasses.SetQuality(world, chosen);
         if (options.benchShots is { } shotsDir) return Shots(world, view, shotsDir);
         int quality = world.Render.qualityLevel;
@@ -56,10 +67,24 @@ public static class Bench
 
         var frameMs = new List<double>(MeasuredFrames);
         var gameMs = new List<double>(MeasuredFrames);
+        // Which frames drew the still shadows or the interface again: the dear frames of the flight.
+        int partsBefore = view.ui?.Picture.PartRedraws ?? 0;
+        var shadowFrames = new List<double>();
+        var uiFrames = new List<double>();
+        var plainFrames = new List<double>();
         long drawCalls = 0, triangles = 0;
         var sw = new Stopwatch();
+        int collections = 0;
+        long allocated = 0;
         for (int f = 0; f < WarmupFrames + MeasuredFrames; f++)
         {
+            if (f == WarmupFrames)
+            {
+                collections = GC.CollectionCount(0);
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+                partsBefore = view.ui?.Picture.PartRedraws ?? 0;
+            }
+            int shadowsBefore = view.Renderer.ShadowRedraws, uiBefore = view.ui?.Picture.Redraws ?? 0;
             sw.Restart();
             view.BeginFrameTiming();
             world.Frame(dt);
@@ -70,19 +95,24 @@ public static class Bench
             Raylib.EndDrawing();
             sw.Stop();
             if (f < WarmupFrames) continue;
-            frameMs.Add(sw.Elapsed.TotalMilliseconds);
+            double ms = sw.Elapsed.TotalMilliseconds;
+            frameMs.Add(ms);
+            if (view.Renderer.ShadowRedraws != shadowsBefore) shadowFrames.Add(ms);
+            else if ((view.ui?.Picture.Redraws ?? 0) != uiBefore) uiFrames.Add(ms);
+            else plainFrames.Add(ms);
             gameMs.Add(view.lastGameMs);
             drawCalls += view.Renderer.Stats.drawCalls;
             triangles += view.Renderer.Stats.triangles;
         }
+        collections = GC.CollectionCount(0) - collections;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         allLiving &= Checked(watch, $"flight at quality {quality}");
-        string passes;
-        if (options.benchShort)
+        string passes = options.benchFlight ? "passes: not measured (--bench-flight)" : "passes: not measured (--bench-short)";
+        if (options.benchShort && !options.benchFlight)
         {
-            passes = "passes: not measured (short bench)";
-            allLiving &= BenchPasses.RunHighest(world, view, watch);
+            allLiving &= BenchPasses.Walks(world, view, watch, 2);
         }
-        else
+        else if (!options.benchFlight)
         {
             passes = BenchPassCosts.Measure(world, view, FlyCamera, WarmupFrames + MeasuredFrames);
             allLiving &= Checked(watch, "passes");
@@ -111,6 +141,11 @@ public static class Bench
         Console.WriteLine(string.Format(inv, "bench: {0} frames at {1}x{2} on {3} cores, quality {4}", MeasuredFrames, options.width, options.height, Environment.ProcessorCount, quality));
         Console.WriteLine(string.Format(inv, "bench: game frame and physics calls take {0:F1}% of the frame time", 100.0 * share / total));
         Console.WriteLine(passes);
+        Console.WriteLine(string.Format(inv,
+            "bench: flight frames drawing the still shadows again: {0} (median {1:F2} ms), the interface again: {2} ({6} of all redraws only in part; median {3:F2} ms), neither: {4} (median {5:F2} ms)",
+            shadowFrames.Count, MedianOf(shadowFrames), uiFrames.Count, MedianOf(uiFrames), plainFrames.Count, MedianOf(plainFrames),
+            (view.ui?.Picture.PartRedraws ?? 0) - partsBefore));
+        Console.WriteLine(string.Format(inv, "bench: flight garbage: {0} collections, {1:F1} KB allocated a frame", collections, allocated / 1024.0 / MeasuredFrames));
         Console.WriteLine(string.Format(inv,
             "bench: frame median {0:F2} ms, p99 {1:F2} ms, game {2:F2} ms, draw calls {3}, triangles {4}, peak memory {5} MB",
             median, p99, game, drawCalls / MeasuredFrames, triangles / MeasuredFrames, peak / (1024 * 1024)));
@@ -170,6 +205,13 @@ public static class Bench
         var dir = shot == 4 ? new Vector3(1f, -0.12f, 0.35f) : new Vector3(-0.4f, -0.2f, 1f);
         cam.transform.position = at;
         cam.transform.rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+    }
+
+    private static double MedianOf(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     /// <summary>Prints whether the frames since the watch began were of a running world with the player alive.</summary>

@@ -21,25 +21,8 @@ public static class BenchPasses
     /// <summary>Runs the passes; answers whether every one measured a running world with the player alive.</summary>
     public static bool Run(World world, WorldView view, BenchWatch watch)
     {
+        bool ok = Walks(world, view, watch, null);
         var inv = CultureInfo.InvariantCulture;
-        int quality = world.Render.qualityLevel;
-        bool ok = true;
-        for (int q = 0; q <= 2; q++)
-        {
-            watch.Begin();
-            SetQuality(world, q);
-            view.showDetail = true;
-            var on = Measure(world, view);
-            view.showDetail = false;
-            var off = Measure(world, view);
-            view.showDetail = true;
-            Console.WriteLine(string.Format(inv,
-                "bench: quality {0} detail on: frame median {1:F2} ms, {2} plants, triangles {3}; off: frame median {4:F2} ms, triangles {5}",
-                q, on.median, on.plants, on.triangles, off.median, off.triangles));
-            ok &= Bench.Checked(watch, $"quality {q}");
-        }
-        SetQuality(world, quality);
-
         var weather = WorldManager.Instance?.weather;
         if (weather == null)
         {
@@ -72,18 +55,37 @@ public static class BenchPasses
         return ok;
     }
 
-    /// <summary>The walk at the highest quality with the terrain's detail, where the most is drawn; answers whether the world ran and the player lived.</summary>
-    public static bool RunHighest(World world, WorldView view, BenchWatch watch)
+    /// <summary>
+    /// The walk at one quality level (or at each, from 0 up, when none is given), with the terrain's detail
+    /// and without, its check after each level; the game's own level is set back at the end.
+    /// </summary>
+    public static bool Walks(World world, WorldView view, BenchWatch watch, int? only)
     {
+        var inv = CultureInfo.InvariantCulture;
         int quality = world.Render.qualityLevel;
-        watch.Begin();
-        SetQuality(world, 2);
-        view.showDetail = true;
-        var on = Measure(world, view);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "bench: quality 2 detail on: frame median {0:F2} ms, {1} plants, triangles {2}", on.median, on.plants, on.triangles));
+        bool ok = true;
+        for (int q = only ?? 0; q <= (only ?? 2); q++)
+        {
+            watch.Begin();
+            SetQuality(world, q);
+            view.showDetail = true;
+            var on = Measure(world, view);
+            view.showDetail = false;
+            var off = Measure(world, view);
+            view.showDetail = true;
+            Console.WriteLine(string.Format(inv,
+                "bench: quality {0} detail on: frame median {1:F2} ms, {2} plants, triangles {3}; off: frame median {4:F2} ms, triangles {5}",
+                q, on.median, on.plants, on.triangles, off.median, off.triangles));
+            ok &= Bench.Checked(watch, $"quality {q}");
+            if (only != null)
+            {
+                // The walk by part of the picture, as the flight's "passes:" line.
+                Console.WriteLine("walk " + BenchPassCosts.Measure(world, view, Walk, Frames));
+                ok &= Bench.Checked(watch, "walk passes");
+            }
+        }
         SetQuality(world, quality);
-        return Bench.Checked(watch, "quality 2");
+        return ok;
     }
 
     /// <summary>The same walk at night, without and then with ten planted torches along it.</summary>

@@ -48,6 +48,10 @@ public sealed class HostOptions
     public string? benchShots;
     /// <summary>The bench's flight and its walk at the highest quality only: the same peak memory in a third of the time.</summary>
     public bool benchShort;
+    /// <summary>The bench runs only its walks over the meadow (at the chosen quality, or at each), without the flight.</summary>
+    public bool benchWalk;
+    /// <summary>The bench flies and stops: no frame by pass, no walks (quick comparisons of the flight).</summary>
+    public bool benchFlight;
 
     public const string Usage =
         "usage: Tidewake [options]\n" +
@@ -72,6 +76,8 @@ public sealed class HostOptions
         "  --bench-quality N         the bench's flight at quality N (0, 1 or 2; default: the game's setting)\n" +
         "  --bench-short             with --bench: the flight and the walk at quality 2 only, for memory and frame time\n" +
         "  --bench-shots DIR         with --bench: write pictures of the bench's views at each quality into DIR instead of measuring\n" +
+        "  --bench-flight            the bench flies only: no frame by pass, no walks\n" +
+        "  --bench-walk              the bench walks over the meadow only (at --bench-quality N, or at each level), no flight\n" +
         "  --font FILE.ttf           draw the interface with this font\n" +
         "  --msaa                    smooth edges with multisampling (for a machine with a graphics card)\n";
 
@@ -108,6 +114,8 @@ public sealed class HostOptions
                 case "--headless": o.headless = true; break;
                 case "--bench": o.bench = true; break;
                 case "--bench-short": o.benchShort = true; break;
+                case "--bench-walk": o.bench = true; o.benchWalk = true; break;
+                case "--bench-flight": o.bench = true; o.benchFlight = true; break;
                 case "--developer": o.developer = true; break;
                 case "--msaa": o.msaa = true; break;
                 case "--bench-creatures":
