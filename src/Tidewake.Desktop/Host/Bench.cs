@@ -67,6 +67,8 @@ public static class Bench
 
         var frameMs = new List<double>(MeasuredFrames);
         var frameOrder = new List<double>(MeasuredFrames);
+        var frameKinds = new List<string>(MeasuredFrames);
+        int partsAtStart = 0;
         var gameMs = new List<double>(MeasuredFrames);
         // Which frames drew the still shadows or the interface again: the dear frames of the flight.
         int partsBefore = view.ui?.Picture.PartRedraws ?? 0;
@@ -86,6 +88,7 @@ public static class Bench
                 partsBefore = view.ui?.Picture.PartRedraws ?? 0;
             }
             int shadowsBefore = view.Renderer.ShadowRedraws, uiBefore = view.ui?.Picture.Redraws ?? 0;
+            partsAtStart = view.ui?.Picture.PartRedraws ?? 0;
             sw.Restart();
             view.BeginFrameTiming();
             world.Frame(dt);
@@ -99,6 +102,10 @@ public static class Bench
             double ms = sw.Elapsed.TotalMilliseconds;
             frameMs.Add(ms);
             frameOrder.Add(ms);
+            int partsNow = view.ui?.Picture.PartRedraws ?? 0, redrawsNow = view.ui?.Picture.Redraws ?? 0;
+            frameKinds.Add((view.Renderer.ShadowRedraws != shadowsBefore ? "shadows " : "") +
+                           (redrawsNow - uiBefore > partsNow - partsAtStart ? "interface " : partsNow != partsAtStart ? "part " : ""));
+            partsAtStart = partsNow;
             if (view.Renderer.ShadowRedraws != shadowsBefore) shadowFrames.Add(ms);
             else if ((view.ui?.Picture.Redraws ?? 0) != uiBefore) uiFrames.Add(ms);
             else plainFrames.Add(ms);
@@ -150,7 +157,7 @@ public static class Bench
         Console.WriteLine(string.Format(inv, "bench: flight garbage: {0} collections, {1:F1} KB allocated a frame", collections, allocated / 1024.0 / MeasuredFrames));
         // Where the slowest frames fall along the flight, and what the game's own work was in them.
         var order = Enumerable.Range(0, frameOrder.Count).OrderByDescending(i => frameOrder[i]).Take(MeasuredFrames / 100).ToList();
-        Console.WriteLine("bench: flight's slowest frames: " + string.Join(", ", order.Select(i => string.Format(inv, "#{0} {1:F1} ms (game {2:F2})", i, frameOrder[i], gameMs[i]))));
+        Console.WriteLine("bench: flight's slowest frames: " + string.Join(", ", order.Select(i => string.Format(inv, "#{0} {1:F1} ms ({3}game {2:F2})", i, frameOrder[i], gameMs[i], frameKinds[i]))));
         Console.WriteLine(string.Format(inv,
             "bench: frame median {0:F2} ms, p99 {1:F2} ms, game {2:F2} ms, draw calls {3}, triangles {4}, peak memory {5} MB",
             median, p99, game, drawCalls / MeasuredFrames, triangles / MeasuredFrames, peak / (1024 * 1024)));
