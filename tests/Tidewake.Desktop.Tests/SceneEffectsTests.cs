@@ -98,7 +98,7 @@ public class SceneEffectsTests
         var eye = new Vector3(12f, 11.7f, 32f);
         detail.Fill(list, terrain, 0f, eye);
         Assert.Equal(drawn, detail.Count > 0);
-        Assert.Equal(drawn, list.Batches.Count > 0);
+        Assert.Equal(drawn, list.Detail == detail);
     }
 
     [Fact]
