@@ -6,7 +6,7 @@ namespace Tidewake.Desktop.Rendering;
 /// <summary>
 /// The meshes of the ground's plants, three for each kind: near, a tuft of blades folded along their
 /// midrib, two triangles a blade, so each shows a lit and a shaded half from every side; in the middle
-/// distance fewer, flat blades; far, the three tallest blades, flat and wider, as a blade thinner than a
+/// distance fewer, flat blades; far, two crossing blades, flat and wider, as a blade thinner than a
 /// pixel would flicker. The blades are drawn from both sides, root dark and tip light.
 /// </summary>
 public static class GrassTufts
@@ -59,9 +59,18 @@ public static class GrassTufts
         // Further away the tallest blades stand for the tuft; the rest would be specks.
         var kept = (Blade[])blades.Clone();
         Array.Sort(kept, (x, y) => y.height.CompareTo(x.height));
-        int count = level == 1 ? Math.Max(3, (blades.Length * 2 + 2) / 3) : Math.Min(3, blades.Length);
-        float wide = level == 1 ? 1.25f : 2.2f;
-        for (int i = 0; i < count; i++) Flat(into, kept[i], width * wide);
+        if (level == 1)
+        {
+            int count = Math.Max(3, (blades.Length * 2 + 2) / 3);
+            for (int i = 0; i < count; i++) Flat(into, kept[i], width * 1.25f);
+            return;
+        }
+        // Far, the tallest blade and the one most across it, so the tuft shows from every side.
+        var across = kept[1];
+        for (int i = 2; i < kept.Length; i++)
+            if (MathF.Abs(Vector3.Dot(kept[i].side, kept[0].side)) < MathF.Abs(Vector3.Dot(across.side, kept[0].side))) across = kept[i];
+        Flat(into, kept[0], width * 2.6f);
+        Flat(into, across, width * 2.6f);
     }
 
     /// <summary>A blade as two triangles meeting along its midrib, which stands a little forward of its edges.</summary>

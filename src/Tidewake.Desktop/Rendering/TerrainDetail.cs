@@ -284,7 +284,8 @@ public sealed class TerrainDetail : IDisposable
         foreach (var p in inReach)
         {
             if (!culler.IsBoxVisible(p.min, p.max, reach)) continue;
-            var mesh = MeshFor(p, LevelOf(p, culler.viewPosition, lodScale, lastDistance));
+            int level = LevelOf(p, culler.viewPosition, lodScale, lastDistance);
+            var mesh = MeshFor(p, level);
             if (mesh == null || mesh.TriangleCount == 0) continue;
             var program = receivers.Receives(p.min, p.max) ? shaders.grassShadowed : shaders.grass;
             gpu.Mesh(mesh, program, Matrix4x4.Identity);
