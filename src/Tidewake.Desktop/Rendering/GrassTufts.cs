@@ -6,7 +6,7 @@ namespace Tidewake.Desktop.Rendering;
 /// <summary>
 /// The meshes of the ground's plants, three for each kind: near, a tuft of blades folded along their
 /// midrib, two triangles a blade, so each shows a lit and a shaded half from every side; in the middle
-/// distance fewer, flat blades; far, two crossing blades, flat and wider, as a blade thinner than a
+/// distance the taller half of the blades, flat; far, two crossing blades, flat and wider, as a blade thinner than a
 /// pixel would flicker. The blades are drawn from both sides, root dark and tip light.
 /// </summary>
 public static class GrassTufts
@@ -61,8 +61,8 @@ public static class GrassTufts
         Array.Sort(kept, (x, y) => y.height.CompareTo(x.height));
         if (level == 1)
         {
-            int count = Math.Max(3, (blades.Length * 2 + 2) / 3);
-            for (int i = 0; i < count; i++) Flat(into, kept[i], width * 1.25f);
+            int count = Math.Max(3, (blades.Length + 1) / 2);
+            for (int i = 0; i < count; i++) Flat(into, kept[i], width * 1.4f);
             return;
         }
         // Far, the tallest blade and the one most across it, so the tuft shows from every side.
@@ -97,7 +97,8 @@ public static class GrassTufts
         var tip = b.up * b.height;
         var left = -b.side * (width * 0.5f);
         var right = b.side * (width * 0.5f);
-        var (root, top) = Shades(b.colour);
+        // A flat blade shows one shade where a folded one shows a lit and a shaded half: it takes their mean.
+        var (root, top) = Shades(Scale(b.colour, 0.86f));
         var n = BladeNormal(Vector3.Cross(right - left, tip - left));
         into.AddTriangle(into.AddVertex(left, n, root), into.AddVertex(right, n, root), into.AddVertex(tip, n, top));
     }
@@ -111,7 +112,7 @@ public static class GrassTufts
     }
 
     /// <summary>The root in the shade of the tuft, the tip in the open.</summary>
-    private static (Color32 root, Color32 tip) Shades(Color32 c) => (Scale(c, 0.74f), Scale(c, 1.06f));
+    private static (Color32 root, Color32 tip) Shades(Color32 c) => (Scale(c, 0.72f), Scale(c, 1f));
 
     private static Color32 Scale(Color32 c, float f) =>
         new((byte)Math.Min(255f, c.r * f), (byte)Math.Min(255f, c.g * f), (byte)Math.Min(255f, c.b * f));

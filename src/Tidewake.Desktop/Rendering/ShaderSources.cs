@@ -292,7 +292,7 @@ internal static class ShaderSources
             vec3 albedo = vertexColor.rgb;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             float facing = dot(n, -sunDir);
-            vec3 sun = sunColor * (max(facing, 0.0) + max(-facing, 0.0) * 0.45);
+            vec3 sun = sunColor * (max(facing, 0.0) + max(-facing, 0.0) * 0.2);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPos[i].xyz - world.xyz;

@@ -27,13 +27,15 @@ public sealed class TerrainDetail : IDisposable
 
     /// <summary>
     /// Shrinks the renderer's detail distances for plants: a cell whose middle is nearer than about 9 units
-    /// takes the full tufts, up to about 22 the thinner ones, beyond that the three-blade ones.
+    /// takes the full tufts, up to about 22 the thinner ones, beyond that the far ones of two blades.
     /// </summary>
     public const float DetailScale = 0.36f;
     /// <summary>Up to this share of the reach every plant of a cell stands; beyond, fewer and wider ones.</summary>
     public const float FullDensityShare = 0.3f;
     /// <summary>The share of a cell's plants left at the edge of the reach.</summary>
     public const float EdgeDensity = 0.4f;
+    /// <summary>The share of the reach beyond which a cell's far tufts are thinned out.</summary>
+    public const float OuterRing = 0.55f;
     /// <summary>Levels of a cell: the three tuft meshes, the last also at a thinner density for the outer ring.</summary>
     public const int CellLevels = GrassTufts.Levels + 1;
     /// <summary>Cell meshes made in one frame at most; a cell still waiting is drawn at a level it has, or not yet.</summary>
@@ -166,18 +168,18 @@ public sealed class TerrainDetail : IDisposable
 
     /// <summary>
     /// The level a cell takes by the distance from the eye to its middle: 0 to 2 for the three tuft meshes
-    /// at full density, 3 for the three-blade tufts thinned out in the outer part of the reach.
+    /// at full density, 3 for the far tufts thinned out in the outer part of the reach.
     /// </summary>
     private static int LevelOf(Patch p, Vector3 eye, float lodScale, float reach)
     {
         float d = Vector3.Distance(p.Middle, eye);
         int level = TreeRenderer.LevelFor(d, lodScale * DetailScale);
-        if (level >= GrassTufts.Levels - 1) return d > reach * 0.65f ? CellLevels - 1 : GrassTufts.Levels - 1;
+        if (level >= GrassTufts.Levels - 1) return d > reach * OuterRing ? CellLevels - 1 : GrassTufts.Levels - 1;
         return level;
     }
 
     /// <summary>The share of a cell's plants its level keeps.</summary>
-    internal static float KeepAt(int level) => level < CellLevels - 1 ? 1f : DensityAt(0.85f);
+    internal static float KeepAt(int level) => level < CellLevels - 1 ? 1f : DensityAt(0.9f);
 
     private static int Kept(Patch p, int level) => (int)MathF.Ceiling(p.take * KeepAt(level));
 
@@ -281,14 +283,16 @@ public sealed class TerrainDetail : IDisposable
         float reach = MathF.Min(lastDistance, culler.LayerDistance(0));
         // Blades are open shapes seen from both sides.
         Rlgl.DisableBackfaceCulling();
-        foreach (var p in inReach)
+        // The shadowed cells first, then the others: one change of program a frame.
+        for (int pass = 0; pass < 2; pass++)
         {
-            if (!culler.IsBoxVisible(p.min, p.max, reach)) continue;
-            int level = LevelOf(p, culler.viewPosition, lodScale, lastDistance);
-            var mesh = MeshFor(p, level);
-            if (mesh == null || mesh.TriangleCount == 0) continue;
-            var program = receivers.Receives(p.min, p.max) ? shaders.grassShadowed : shaders.grass;
-            gpu.Mesh(mesh, program, Matrix4x4.Identity);
+            var program = pass == 0 ? shaders.grassShadowed : shaders.grass;
+            foreach (var p in inReach)
+            {
+                if ((pass == 0) != receivers.Receives(p.min, p.max) || !culler.IsBoxVisible(p.min, p.max, reach)) continue;
+                var mesh = MeshFor(p, LevelOf(p, culler.viewPosition, lodScale, lastDistance));
+                if (mesh != null && mesh.TriangleCount > 0) gpu.Mesh(mesh, program, Matrix4x4.Identity);
+            }
         }
         Rlgl.EnableBackfaceCulling();
     }
