@@ -179,7 +179,7 @@ public sealed class TerrainDetail : IDisposable
     }
 
     /// <summary>The share of a cell's plants its level keeps.</summary>
-    internal static float KeepAt(int level) => level < CellLevels - 1 ? 1f : DensityAt(0.9f);
+    public static float KeepAt(int level) => level < CellLevels - 1 ? 1f : DensityAt(0.9f);
 
     private static int Kept(Patch p, int level) => (int)MathF.Ceiling(p.take * KeepAt(level));
 
@@ -248,7 +248,7 @@ public sealed class TerrainDetail : IDisposable
     /// Merges a cell's plants at one level into one mesh in world space, each tuft turned, scaled, set on
     /// the ground and tinted. A cell's plants come in a fixed order, so a thinner level keeps a prefix.
     /// </summary>
-    internal static void BakeCell(ReadOnlySpan<Plant> plants, int take, int level, MeshBuilder into)
+    public static void BakeCell(ReadOnlySpan<Plant> plants, int take, int level, MeshBuilder into)
     {
         into.Clear();
         float keep = KeepAt(level);
