@@ -34,6 +34,47 @@ public class UISignatureTests
             world.UI.UpdateLayout();
             return new UISignature().Of(world.UI, null, 1280, 720);
         }
+
+        public readonly UISignature kept = new();
+
+        /// <summary>Walks with the kept signature; answers the names of the parts that draw differently from the last walk, or null when the elements differ.</summary>
+        public string[]? Changed()
+        {
+            world.UI.UpdateLayout();
+            kept.Of(world.UI, null, 1280, 720);
+            if (!kept.SameElements) return null;
+            var names = new List<string>();
+            for (int i = 0; i < kept.Parts.Count; i++) if (kept.Changed(i)) names.Add(kept.Parts[i].element.name);
+            return names.ToArray();
+        }
+    }
+
+    /// <summary>
+    /// The picture redraws only the parts that changed, where they were and are: a change must name its
+    /// own element and no other, and a shown or hidden element must ask for the whole to be redrawn.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", "")]
+    [InlineData("another text", "clock")]
+    [InlineData("an element moved", "bar")]
+    [InlineData("an element faded", "B_Inventory")]
+    [InlineData("an element hidden", null)]
+    [InlineData("a new element", null)]
+    public void AChangeNamesOnlyThePartThatDrawsDifferently(string change, string? changed)
+    {
+        var s = new Screen();
+        s.Changed();
+        switch (change)
+        {
+            case "another text": s.label.text = "10:03"; break;
+            case "an element moved": s.bar.Place(UIAlign.UpperLeft, new Vector2(24, 20), new Vector2(200, 16)); break;
+            case "an element faded": s.button.alpha = 0.5f; break;
+            case "an element hidden": s.button.SetActive(false); break;
+            case "a new element": s.bar.Add(new UIImage("mark")).Place(UIAlign.UpperLeft, Vector2.Zero, new Vector2(4, 4)); break;
+        }
+        var names = s.Changed();
+        if (changed == null) Assert.Null(names);
+        else Assert.Equal(changed, string.Join(",", names!));
     }
 
     /// <summary>What the painter would draw differently changes the signature; what it would draw alike leaves it.</summary>

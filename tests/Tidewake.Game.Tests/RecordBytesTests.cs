@@ -94,10 +94,33 @@ public class RecordBytesTests
         items.Reverse();
         RecordBytes.Items(w, items, cache);
         Assert.Equal(JsonHelper.ToJson(items.ToArray(), true), Text(w));
+        // The object gone from the list is let go; the moved and hurt ones are kept as they are now.
+        Assert.Equal(items.Count, cache.Count);
 
         // And with nothing changed, once more.
         RecordBytes.Items(w, items, cache);
         Assert.Equal(JsonHelper.ToJson(items.ToArray(), true), Text(w));
+
+        // A list cut off part way (a fault in the middle of a save) leaves nothing the next save could misread.
+        cache.BeginSave();
+        w.Reset(prettyPrint: true);
+        w.Integer(7);
+        cache.Keep(items[0], w, 0);
+        var (copied, copiedLength) = RecordBytes.Items(w, items, cache);
+        Assert.Equal(JsonHelper.ToJson(items.ToArray(), true), Encoding.UTF8.GetString(copied, 0, copiedLength));
+
+        // The writer's buffer handed over instead of copied, the writer going on in the one of the save
+        // before last (no longer read), or a small new one that has to grow: the kept bytes are read
+        // from the list they were handed over in.
+        byte[]? last = copied, beforeLast = null;
+        for (int round = 0; round < 4; round++)
+        {
+            items[round].hp += 1f;
+            if (round == 2) items.Add(new ItemData { itemType = ItemType.RES_ORE_COAL, position = V(90), rotation = Q(90), hp = 3f });
+            var (bytes, length) = RecordBytes.Items(w, items, cache, () => beforeLast ?? new byte[16]);
+            Assert.Equal(JsonHelper.ToJson(items.ToArray(), true), Encoding.UTF8.GetString(bytes, 0, length));
+            (beforeLast, last) = (last, bytes);
+        }
     }
 
     [Theory]

@@ -66,10 +66,24 @@ public static class Bench
 
         var frameMs = new List<double>(MeasuredFrames);
         var gameMs = new List<double>(MeasuredFrames);
+        // Which frames drew the still shadows or the interface again: the dear frames of the flight.
+        int partsBefore = view.ui?.Picture.PartRedraws ?? 0;
+        var shadowFrames = new List<double>();
+        var uiFrames = new List<double>();
+        var plainFrames = new List<double>();
         long drawCalls = 0, triangles = 0;
         var sw = new Stopwatch();
+        int collections = 0;
+        long allocated = 0;
         for (int f = 0; f < WarmupFrames + MeasuredFrames; f++)
         {
+            if (f == WarmupFrames)
+            {
+                collections = GC.CollectionCount(0);
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+                partsBefore = view.ui?.Picture.PartRedraws ?? 0;
+            }
+            int shadowsBefore = view.Renderer.ShadowRedraws, uiBefore = view.ui?.Picture.Redraws ?? 0;
             sw.Restart();
             view.BeginFrameTiming();
             world.Frame(dt);
@@ -80,15 +94,25 @@ public static class Bench
             Raylib.EndDrawing();
             sw.Stop();
             if (f < WarmupFrames) continue;
-            frameMs.Add(sw.Elapsed.TotalMilliseconds);
+            double ms = sw.Elapsed.TotalMilliseconds;
+            frameMs.Add(ms);
+            if (view.Renderer.ShadowRedraws != shadowsBefore) shadowFrames.Add(ms);
+            else if ((view.ui?.Picture.Redraws ?? 0) != uiBefore) uiFrames.Add(ms);
+            else plainFrames.Add(ms);
             gameMs.Add(view.lastGameMs);
             drawCalls += view.Renderer.Stats.drawCalls;
             triangles += view.Renderer.Stats.triangles;
         }
+        collections = GC.CollectionCount(0) - collections;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         allLiving &= Checked(watch, $"flight at quality {quality}");
-        string passes = BenchPassCosts.Measure(world, view, FlyCamera, WarmupFrames + MeasuredFrames);
-        allLiving &= Checked(watch, "passes");
-        allLiving &= BenchPasses.Run(world, view, watch);
+        string passes = "passes: not measured (--bench-flight)";
+        if (!options.benchFlight)
+        {
+            passes = BenchPassCosts.Measure(world, view, FlyCamera, WarmupFrames + MeasuredFrames);
+            allLiving &= Checked(watch, "passes");
+            allLiving &= BenchPasses.Run(world, view, watch);
+        }
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         view.Unload();
         Raylib.CloseWindow();
@@ -109,11 +133,23 @@ public static class Bench
         Console.WriteLine(string.Format(inv, "bench: game frame and physics calls take {0:F1}% of the frame time", 100.0 * share / total));
         Console.WriteLine(passes);
         Console.WriteLine(string.Format(inv,
+            "bench: flight frames drawing the still shadows again: {0} (median {1:F2} ms), the interface again: {2} ({6} of all redraws only in part; median {3:F2} ms), neither: {4} (median {5:F2} ms)",
+            shadowFrames.Count, MedianOf(shadowFrames), uiFrames.Count, MedianOf(uiFrames), plainFrames.Count, MedianOf(plainFrames),
+            (view.ui?.Picture.PartRedraws ?? 0) - partsBefore));
+        Console.WriteLine(string.Format(inv, "bench: flight garbage: {0} collections, {1:F1} KB allocated a frame", collections, allocated / 1024.0 / MeasuredFrames));
+        Console.WriteLine(string.Format(inv,
             "bench: frame median {0:F2} ms, p99 {1:F2} ms, game {2:F2} ms, draw calls {3}, triangles {4}, peak memory {5} MB",
             median, p99, game, drawCalls / MeasuredFrames, triangles / MeasuredFrames, peak / (1024 * 1024)));
         if (allLiving) return 0;
         Console.Error.WriteLine("error: a bench pass measured a stopped world or a fallen player (see its check line above)");
         return 4;
+    }
+
+    private static double MedianOf(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     /// <summary>Prints whether the frames since the watch began were of a running world with the player alive.</summary>

@@ -73,6 +73,12 @@ public static class BenchPasses
                 "bench: quality {0} detail on: frame median {1:F2} ms, {2} plants, triangles {3}; off: frame median {4:F2} ms, triangles {5}",
                 q, on.median, on.plants, on.triangles, off.median, off.triangles));
             ok &= Bench.Checked(watch, $"quality {q}");
+            if (only != null)
+            {
+                // The walk by part of the picture, as the flight's "passes:" line.
+                Console.WriteLine("walk " + BenchPassCosts.Measure(world, view, Walk, Frames));
+                ok &= Bench.Checked(watch, "walk passes");
+            }
         }
         SetQuality(world, quality);
         return ok;

@@ -46,6 +46,8 @@ public sealed class HostOptions
     public int? benchQuality;
     /// <summary>The bench runs only its walks over the meadow (at the chosen quality, or at each), without the flight.</summary>
     public bool benchWalk;
+    /// <summary>The bench flies and stops: no frame by pass, no walks (quick comparisons of the flight).</summary>
+    public bool benchFlight;
 
     public const string Usage =
         "usage: Tidewake [options]\n" +
@@ -68,6 +70,7 @@ public sealed class HostOptions
         "  --bench                   run the benchmark scenario and print frame and simulation times\n" +
         "  --bench-creatures MODE    the bench's creatures: chase (the default: the island's own and a dozen hunting) or none\n" +
         "  --bench-quality N         the bench's flight at quality N (0, 1 or 2; default: the game's setting)\n" +
+        "  --bench-flight            the bench flies only: no frame by pass, no walks\n" +
         "  --bench-walk              the bench walks over the meadow only (at --bench-quality N, or at each level), no flight\n" +
         "  --font FILE.ttf           draw the interface with this font\n" +
         "  --msaa                    smooth edges with multisampling (for a machine with a graphics card)\n";
@@ -105,6 +108,7 @@ public sealed class HostOptions
                 case "--headless": o.headless = true; break;
                 case "--bench": o.bench = true; break;
                 case "--bench-walk": o.bench = true; o.benchWalk = true; break;
+                case "--bench-flight": o.bench = true; o.benchFlight = true; break;
                 case "--developer": o.developer = true; break;
                 case "--msaa": o.msaa = true; break;
                 case "--bench-creatures":

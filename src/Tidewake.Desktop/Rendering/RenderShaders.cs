@@ -22,9 +22,9 @@ internal sealed class RenderShaders : IDisposable
     public RenderShaders()
     {
         lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
-        litShadowed = new ShaderProgram("lit+shadows", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define SHADOWS\n");
+        litShadowed = Shadowed("lit+shadows", "");
         litInstanced = new ShaderProgram("lit instanced", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define INSTANCED\n");
-        litInstancedShadowed = new ShaderProgram("lit instanced+shadows", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define INSTANCED\n#define SHADOWS\n");
+        litInstancedShadowed = Shadowed("lit instanced+shadows", "#define INSTANCED\n");
         emissive = new ShaderProgram("emissive", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define UNLIT\n");
         ghost = new ShaderProgram("ghost", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define UNLIT\n#define GHOST\n");
         impostor = new ShaderProgram("impostor", ShaderSources.ImpostorVertex, ShaderSources.ImpostorFragment);
@@ -38,6 +38,18 @@ internal sealed class RenderShaders : IDisposable
         litInstancedShadowed.UseInstanceAttribute();
         depthInstanced.UseInstanceAttribute();
         impostor.UseInstanceAttribute();
+    }
+
+    /// <summary>
+    /// A shadowed variant of the lit shader: with the four depths of a lookup fetched at once where the
+    /// driver can gather them, else with four fetches.
+    /// </summary>
+    private static ShaderProgram Shadowed(string name, string defines)
+    {
+        if (ShaderProgram.TryLoad(name, ShaderSources.LitVertex, ShaderSources.LitFragment,
+                "#extension GL_ARB_texture_gather : require\n#define GATHER\n" + defines + "#define SHADOWS\n") is { } gathered)
+            return gathered;
+        return new ShaderProgram(name, ShaderSources.LitVertex, ShaderSources.LitFragment, defines + "#define SHADOWS\n");
     }
 
     private readonly Vector4[] pointPos = new Vector4[RenderList.MaxPointLights];

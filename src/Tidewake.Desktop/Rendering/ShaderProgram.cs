@@ -15,13 +15,27 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
 
     public ShaderProgram(string name, string vertex, string fragment, string defines = "")
+        : this(name, Compile(vertex, fragment, defines) ??
+                     throw new InvalidOperationException($"The {name} shader did not compile; see the log above for the driver's message."))
+    {
+    }
+
+    private ShaderProgram(string name, Shader compiled)
     {
         this.name = name;
-        shader = Raylib.LoadShaderFromMemory(ShaderSources.Version + defines + vertex, ShaderSources.Version + defines + fragment);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The {name} shader did not compile; see the log above for the driver's message.");
+        shader = compiled;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+    }
+
+    /// <summary>A program the driver may refuse (one that needs an extension); null when it does.</summary>
+    public static ShaderProgram? TryLoad(string name, string vertex, string fragment, string defines) =>
+        Compile(vertex, fragment, defines) is { } compiled ? new ShaderProgram(name, compiled) : null;
+
+    private static Shader? Compile(string vertex, string fragment, string defines)
+    {
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.Version + defines + vertex, ShaderSources.Version + defines + fragment);
+        return Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault() ? shader : null;
     }
 
     public bool IsInstanced { get; private set; }

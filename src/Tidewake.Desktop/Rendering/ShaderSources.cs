@@ -147,11 +147,18 @@ internal static class ShaderSources
             vec2 f = uv - base;
             vec2 c = (base + 0.5) * texel;
             float z = sc.z - shadowParams.z;
+        #ifdef GATHER
+            // The four depths around the point in one fetch, taken at the corner they share:
+            // w is the lower left texel, z the lower right, x the upper left, y the upper right.
+            vec4 s = step(vec4(z), textureGather(texture1, c + 0.5 * texel));
+            float lit = mix(mix(s.w, s.z, f.x), mix(s.x, s.y, f.x), f.y);
+        #else
             float s00 = step(z, texture(texture1, c).r);
             float s10 = step(z, texture(texture1, c + vec2(texel, 0.0)).r);
             float s01 = step(z, texture(texture1, c + vec2(0.0, texel)).r);
             float s11 = step(z, texture(texture1, c + vec2(texel, texel)).r);
             float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+        #endif
             return mix(lit, 1.0, smoothstep(0.8, 1.0, edge));
         }
         #endif

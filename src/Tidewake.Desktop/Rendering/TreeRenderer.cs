@@ -25,6 +25,8 @@ public sealed class TreeRenderer : IDisposable
     private Vector3 builtPosition;
 
     private Matrix4x4[] packed = [];
+    // Each packed tree's bounding sphere (centre, radius), in the same order.
+    private Vector4[] spheres = [];
     private Cell[] cells = [];
     private Model[] prototypes = [];
     private InstanceScratch[] buckets = [];
@@ -97,6 +99,7 @@ public sealed class TreeRenderer : IDisposable
         var starts = new int[counts.Length + 1];
         for (int i = 0; i < counts.Length; i++) starts[i + 1] = starts[i] + counts[i];
         packed = new Matrix4x4[starts[^1]];
+        spheres = new Vector4[starts[^1]];
         var fill = (int[])starts.Clone();
         cells = new Cell[cellCount];
         for (int c = 0; c < cellCount; c++)
@@ -108,9 +111,11 @@ public sealed class TreeRenderer : IDisposable
             ref readonly var t = ref trees[i];
             var world = TreeMatrix(t);
             var mesh = meshes.Get(prototypes[t.prototypeIndex]);
-            packed[fill[cellOf[i] * kinds + t.prototypeIndex]++] = InstanceBatch.PackInstance(world, TreeTint(t.color));
+            int slot = fill[cellOf[i] * kinds + t.prototypeIndex]++;
+            packed[slot] = InstanceBatch.PackInstance(world, TreeTint(t.color));
             var centre = Vector3.Transform(mesh.SphereCenter, world);
             float r = mesh.SphereRadius * RenderMath.MaxScale(world);
+            spheres[slot] = new Vector4(centre, r);
             ref var cell = ref cells[cellOf[i]];
             cell.min = Vector3.Min(cell.min, centre - new Vector3(r));
             cell.max = Vector3.Max(cell.max, centre + new Vector3(r));
@@ -213,23 +218,49 @@ public sealed class TreeRenderer : IDisposable
         if (packed.Length == 0) return false;
         foreach (var b in buckets) b.Clear();
         int kinds = Math.Max(1, prototypes.Length);
+        int farLevel = ModelMeshCache.LevelCount - 1;
         for (int c = 0; c < cells.Length; c++)
         {
             ref readonly var cell = ref cells[c];
             if (cell.min.X > cell.max.X) continue;
             if (!culler.IsBoxVisible(cell.min, cell.max, culler.maxDistance)) continue;
             int level = fixedLevel >= 0 ? fixedLevel : LevelFor(ViewCuller.DistanceToBox(culler.viewPosition, cell.min, cell.max), lodScale);
-            bool shadowed = level < ModelMeshCache.LevelCount - 1 && receivers.Receives(cell.min, cell.max);
+            if (level < farLevel)
+            {
+                // A near cell reaches from the camera's feet to far behind it and beside it: its trees
+                // are culled one by one, and only those inside the shadowed square pay for shadows.
+                GatherTrees(cell, level, kinds, culler, receivers);
+                continue;
+            }
             int offset = cell.start;
             for (int k = 0; k < kinds && k < prototypes.Length; k++)
             {
                 int n = cell.kindCounts[k];
                 if (n == 0) continue;
-                buckets[Bucket(level, k, shadowed)].AddRange(packed.AsSpan(offset, n));
+                buckets[Bucket(level, k, false)].AddRange(packed.AsSpan(offset, n));
                 offset += n;
             }
         }
         return true;
+    }
+
+    private void GatherTrees(in Cell cell, int level, int kinds, in ViewCuller culler, in ShadowReceivers receivers)
+    {
+        int offset = cell.start;
+        for (int k = 0; k < kinds && k < prototypes.Length; k++)
+        {
+            int end = offset + cell.kindCounts[k];
+            for (int i = offset; i < end; i++)
+            {
+                var s = spheres[i];
+                var centre = new Vector3(s.X, s.Y, s.Z);
+                float d = Vector3.Distance(centre, culler.viewPosition) - s.W;
+                if (d > culler.maxDistance || !culler.frustum.IntersectsSphere(centre, s.W)) continue;
+                bool shadowed = receivers.Receives(centre, s.W);
+                buckets[Bucket(level, k, shadowed)].Add(packed[i]);
+            }
+            offset = end;
+        }
     }
 
     private void DisposeImpostors()

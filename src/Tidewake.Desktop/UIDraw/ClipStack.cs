@@ -10,17 +10,22 @@ internal sealed class ClipStack
     private int depth;
     private int overflow;
     private UIRect screen;
+    // Pixels outside this are never touched, whatever the nesting; the whole screen unless a part is redrawn.
+    private UIRect outer;
     private bool scissorOn;
 
+    /// <summary>What the elements are clipped to (the screen, cut by the scroll views around them); the outer region aside.</summary>
     public UIRect current { get; private set; }
 
-    public void Begin(int width, int height)
+    public void Begin(int width, int height, UIRect? region = null)
     {
         screen = new UIRect(0, 0, width, height);
+        outer = region is { } r ? screen.Intersect(r) : screen;
         current = screen;
         depth = 0;
         overflow = 0;
         scissorOn = false;
+        if (outer != screen) Apply(screen);
     }
 
     public void End()
@@ -51,9 +56,10 @@ internal sealed class ClipStack
         if (depth > 0) Apply(stack[--depth]);
     }
 
-    private void Apply(UIRect r)
+    private void Apply(UIRect clip)
     {
-        current = r;
+        current = clip;
+        var r = clip.Intersect(outer);
         if (r == screen)
         {
             if (scissorOn) Raylib.EndScissorMode();

@@ -41,16 +41,32 @@ public sealed class UIPainter : IDisposable
     public Vector2 MeasureText(string s, float pixelSize, bool isBold = false, float maxWidth = float.PositiveInfinity, float lineSpacing = 1f) =>
         text.Measure(s, pixelSize, isBold, maxWidth, lineSpacing);
 
-    public void Draw(UISystem ui)
+    /// <param name="region">Only these pixels are drawn (all of the window when null).</param>
+    /// <param name="include">When given, only the elements it accepts draw themselves (their children are asked in turn).</param>
+    public void Draw(UISystem ui, UIRect? region = null, Predicate<UIElement>? include = null)
     {
         ui.UpdateLayout();
         // Triangle fans of radial fills wind both ways; the batch drawn so far keeps the culling it was made with.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        clips.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        clips.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), region);
+        included = include;
         var canvases = ui.Canvases;
         for (int i = 0; i < canvases.Count; i++) DrawTree(canvases[i].root, 1f);
+        included = null;
         clips.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private Predicate<UIElement>? included;
+
+    /// <summary>Draws one element on its own, at the given opacity (its parents' included), without its children.</summary>
+    public void DrawAlone(UIElement e, float alpha)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawSelf(e, alpha, false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -64,7 +80,8 @@ public sealed class UIPainter : IDisposable
         if (alpha <= 0.002f) return;
 
         var bounds = e.layoutBounds;
-        if (bounds.Overlaps(clips.current))
+        bool draws = included == null || included(e);
+        if (draws && bounds.Overlaps(clips.current))
         {
             float rot = e.layoutRotation;
             if (rot != 0f)
@@ -85,7 +102,7 @@ public sealed class UIPainter : IDisposable
         if (view != null)
         {
             clips.Pop();
-            if (view.showScrollbar) DrawScrollbar(view, alpha);
+            if (view.showScrollbar && draws) DrawScrollbar(view, alpha);
         }
     }
 

@@ -14,19 +14,43 @@ public sealed class UISignature
 {
     private ulong h;
     private ISpriteResolver? sprites;
+    private List<Part> parts = new(), previous = new();
+
+    /// <summary>A shown element and the number of what it alone draws (its children aside).</summary>
+    public readonly record struct Part(UIElement element, ulong own);
+
+    /// <summary>The shown elements of the last walk, in drawing order.</summary>
+    public IReadOnlyList<Part> Parts => parts;
+    /// <summary>The shown elements of the walk before it.</summary>
+    public IReadOnlyList<Part> PreviousParts => previous;
+
+    /// <summary>
+    /// Whether the last walk met the same elements in the same order as the one before: then only the
+    /// parts whose own numbers differ (<see cref="Changed"/>) draw differently.
+    /// </summary>
+    public bool SameElements { get; private set; }
+
+    /// <summary>Whether a part of the last walk draws differently from the one before; only when <see cref="SameElements"/>.</summary>
+    public bool Changed(int index) => parts[index].own != previous[index].own;
 
     public ulong Of(UISystem ui, ISpriteResolver? resolver, int width, int height)
     {
         sprites = resolver;
-        h = 14695981039346656037UL;
+        (previous, parts) = (parts, previous);
+        parts.Clear();
+        h = Seed;
         Mix(width);
         Mix(height);
         var canvases = ui.Canvases;
         Mix(canvases.Count);
         for (int i = 0; i < canvases.Count; i++) Walk(canvases[i].root, 1f);
         sprites = null;
+        SameElements = parts.Count == previous.Count;
+        for (int i = 0; SameElements && i < parts.Count; i++) SameElements = ReferenceEquals(parts[i].element, previous[i].element);
         return h;
     }
+
+    private const ulong Seed = 14695981039346656037UL;
 
     private void Walk(UIElement e, float parentAlpha)
     {
@@ -35,6 +59,9 @@ public sealed class UISignature
         if (scale.X == 0f || scale.Y == 0f) return;
         float alpha = parentAlpha * Math.Clamp(e.alpha, 0f, 1f);
         if (alpha <= 0.002f) return;
+        // The element's own fields make its own number, which then goes into the whole.
+        ulong whole = h;
+        h = Seed;
         Mix(RuntimeHelpers.GetHashCode(e));
         Mix(e.layoutRect);
         Mix(e.layoutBounds);
@@ -91,6 +118,10 @@ public sealed class UISignature
             Mix(view.scrollbarColor);
         }
         Mix(e.childCount);
+        ulong own = h;
+        parts.Add(new Part(e, own));
+        h = whole;
+        Mix(own);
         for (int i = 0; i < e.childCount; i++) Walk(e.GetChild(i), alpha);
     }
 
@@ -139,6 +170,12 @@ public sealed class UISignature
     private void Mix(Color32 c) => Mix(c.r | c.g << 8 | c.b << 16 | c.a << 24);
 
     private void Mix(float f) => Mix(BitConverter.SingleToInt32Bits(f));
+
+    private void Mix(ulong v)
+    {
+        Mix((int)v);
+        Mix((int)(v >> 32));
+    }
 
     private void Mix(int v) => h = (h ^ (uint)v) * 1099511628211UL;
 }

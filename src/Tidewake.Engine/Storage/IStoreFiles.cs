@@ -26,6 +26,9 @@ internal interface IStoreFiles
     /// <summary>Forces the folder's entries (the renames just made) to the disk; a no-op where the OS does not need it.</summary>
     void SyncFolder(string path);
 
+    /// <summary>The length of a file in bytes.</summary>
+    long SizeOf(string path) => new FileInfo(path).Length;
+
     /// <summary>The files of a folder whose names match the pattern (* and ? as wildcards); none when the folder is missing.</summary>
     string[] FilesIn(string folder, string pattern) => Directory.Exists(folder) ? Directory.GetFiles(folder, pattern) : Array.Empty<string>();
 }

@@ -40,6 +40,8 @@ public sealed partial class PreferenceStore
     private readonly HashSet<string> sectionsOnDisk = new(StringComparer.Ordinal);
     private readonly List<(string from, string to)> pendingRenames = new();
     private byte[] sectionBuffer = Array.Empty<byte>();
+    // The longest section file read or written so far.
+    private long largestSection;
     private readonly List<string> damagedSections = new();
 
     /// <summary>The sections whose files could not be read when the store was opened (they were kept aside and their keys are missing).</summary>
@@ -160,17 +162,26 @@ public sealed partial class PreferenceStore
     /// </summary>
     public void WarmUp()
     {
+        // A write still under way on a worker owns the buffers the warm-up would use.
+        FinishPendingWrite();
+        // The buffer of section files is made as big as the biggest file read or written yet, so the
+        // first save of a big game does not grow it step by step.
+        if (sectionBuffer.Length < largestSection)
+            sectionBuffer = GC.AllocateUninitializedArray<byte>((int)Math.Min(int.MaxValue, largestSection + largestSection / 8 + 4096));
         // The moves and plans of a save, on sections that hold nothing.
         MoveSection("warmup_a", "warmup_b");
         if (!dirty) Plan();
         if (files == null) return;
-        // The common file's bytes are built and dropped; only the section below reaches the disk.
+        // The common file's bytes are built and dropped; only the scratch section reaches the disk.
         ToFileBytes(Snapshot());
         var plan = new WritePlan();
-        plan.writes.Add(("warmup", new List<KeyValuePair<string, PreferenceValue>>()));
-        plan.deletes.Add("warmup");
+        plan.writes.Add((WarmUpSection, new List<KeyValuePair<string, PreferenceValue>>()));
+        plan.deletes.Add(WarmUpSection);
         Write(plan);
     }
+
+    /// <summary>The section the warm-up writes and deletes; its files are never read as a save.</summary>
+    private const string WarmUpSection = "warmup";
 
     /// <summary>What one save writes: taken on the main thread, written on any.</summary>
     private sealed class WritePlan
@@ -235,11 +246,46 @@ public sealed partial class PreferenceStore
         pendingRenames.Clear();
     }
 
+    /// <summary>
+    /// A section file at least this long that a rename would replace is first renamed aside (to its name
+    /// + <see cref="DiscardedSuffix"/>) and deleted on a worker once the save is on the disk: freeing a
+    /// big file's blocks takes the file system milliseconds, which the save need not wait for.
+    /// </summary>
+    internal long DiscardAsideFrom { get; set; } = 1 << 20;
+
+    /// <summary>The ending of a replaced section file waiting to be deleted.</summary>
+    public const string DiscardedSuffix = ".old";
+
+    private Task? discarding;
+
+    /// <summary>Waits for the deletion of the files the last save replaced, so no two saves handle the same names at once.</summary>
+    private void FinishDiscarding()
+    {
+        var task = discarding;
+        if (task == null) return;
+        discarding = null;
+        task.Wait();
+    }
+
+    /// <summary>Renames source over destination; a big destination is renamed aside first and listed to be deleted.</summary>
+    private void ReplaceSection(string source, string destination, List<string> discard)
+    {
+        if (files!.Exists(destination) && files.SizeOf(destination) >= DiscardAsideFrom)
+        {
+            string aside = destination + DiscardedSuffix;
+            files.Replace(destination, aside);
+            discard.Add(aside);
+        }
+        files.Replace(source, destination);
+    }
+
     /// <summary>Puts the plan on disk in the order that leaves a whole store after a crash at any step; answers why not, or null.</summary>
     private string? Write(WritePlan plan)
     {
+        FinishDiscarding();
         string folder = Folder!;
         var temps = new List<(string temp, string path)>(plan.writes.Count);
+        var discard = new List<string>();
         try
         {
             files!.CreateFolder(folder);
@@ -253,9 +299,9 @@ public sealed partial class PreferenceStore
             foreach (var (from, to) in plan.renames)
             {
                 string source = Path.Combine(folder, SectionFileName(from));
-                if (files.Exists(source)) files.Replace(source, Path.Combine(folder, SectionFileName(to)));
+                if (files.Exists(source)) ReplaceSection(source, Path.Combine(folder, SectionFileName(to)), discard);
             }
-            foreach (var (temp, path) in temps) files.Replace(temp, path);
+            foreach (var (temp, path) in temps) ReplaceSection(temp, path, discard);
             temps.Clear();
             if (plan.common != null)
             {
@@ -269,13 +315,51 @@ public sealed partial class PreferenceStore
             }
             // The common file's write syncs the folder; renames and deletes after it need one more.
             if (plan.common == null || plan.deletes.Count > 0) files.SyncFolder(folder);
+            Discard(discard);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             foreach (var (temp, _) in temps) TryDelete(temp);
+            PutBack(discard);
             return $"The saved games could not be written to {folder}: {e.Message}";
         }
+    }
+
+    /// <summary>
+    /// After a failed write: a file renamed aside whose place stayed empty goes back there, so the disk
+    /// keeps every save it had; one that was replaced goes. One that cannot go back is left for the next opening.
+    /// </summary>
+    private void PutBack(List<string> aside)
+    {
+        var replaced = new List<string>(aside.Count);
+        foreach (var path in aside)
+        {
+            string place = path[..^DiscardedSuffix.Length];
+            try
+            {
+                if (!files!.Exists(place))
+                {
+                    files.Replace(path, place);
+                    continue;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            replaced.Add(path);
+        }
+        Discard(replaced);
+    }
+
+    private void Discard(List<string> paths)
+    {
+        if (paths.Count == 0) return;
+        discarding = Task.Run(() =>
+        {
+            foreach (var path in paths) TryDelete(path);
+        });
     }
 
     /// <summary>The bytes of a section file, built in a buffer kept from save to save.</summary>
@@ -306,16 +390,17 @@ public sealed partial class PreferenceStore
                     Ascii("f " + key + " " + v.Float.ToString("R", CultureInfo.InvariantCulture) + "\n");
                     break;
                 default:
-                    byte[] bytes = v.Utf8 ?? Encoding.UTF8.GetBytes(v.String!);
+                    ReadOnlySpan<byte> bytes = v.Utf8 != null ? v.Utf8Bytes : Encoding.UTF8.GetBytes(v.String!);
                     Ascii("s " + key + " " + bytes.Length.ToString(CultureInfo.InvariantCulture) + "\n");
                     Ensure(bytes.Length + 1);
-                    Buffer.BlockCopy(bytes, 0, sectionBuffer, at, bytes.Length);
+                    bytes.CopyTo(sectionBuffer.AsSpan(at));
                     at += bytes.Length;
                     sectionBuffer[at++] = (byte)'\n';
                     break;
             }
         }
         Ascii("end " + keys.Count.ToString(CultureInfo.InvariantCulture) + "\n");
+        largestSection = Math.Max(largestSection, at);
         return sectionBuffer.AsSpan(0, at);
     }
 
@@ -332,6 +417,12 @@ public sealed partial class PreferenceStore
         {
             string name = Path.GetFileName(path);
             if (name.Contains(".damaged-", StringComparison.Ordinal)) continue;
+            // A warm-up's scratch file, left by a crash or still being written by another store on this folder.
+            if (name.StartsWith("slot." + WarmUpSection + ".save", StringComparison.Ordinal))
+            {
+                TryDelete(path);
+                continue;
+            }
             if (name.EndsWith(".save.tmp", StringComparison.Ordinal))
             {
                 string finished = path[..^4];
@@ -352,6 +443,28 @@ public sealed partial class PreferenceStore
                 continue;
             }
             if (name.EndsWith(".save", StringComparison.Ordinal)) found.Add(name[5..^5]);
+        }
+        // A replaced file renamed aside: garbage once its section has a file again. Without one, the save
+        // stopped between the two renames, and the file is put back as it was.
+        foreach (var path in files.FilesIn(folder, "slot.*.save" + DiscardedSuffix))
+        {
+            string finished = path[..^DiscardedSuffix.Length];
+            string name = Path.GetFileName(finished);
+            if (name.Contains(".damaged-", StringComparison.Ordinal)) continue;
+            if (files.Exists(finished))
+            {
+                TryDelete(path);
+                continue;
+            }
+            try
+            {
+                files.Replace(path, finished);
+                found.Add(name[5..^5]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left as it is: the next opening tries again.
+            }
         }
 
         var problems = new List<string>();
@@ -433,6 +546,7 @@ public sealed partial class PreferenceStore
         try
         {
             raw = files!.ReadAll(path);
+            largestSection = Math.Max(largestSection, raw.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -129,7 +129,7 @@ public sealed partial class PreferenceStore
         if (v.String != null) return v.String;
         // Held as bytes: decoded once, and kept beside its bytes.
         string text = v.Text;
-        values[key] = PreferenceValue.OfUtf8(v.Utf8!, text);
+        values[key] = PreferenceValue.OfUtf8(v.Utf8!, v.Utf8Length, text);
         return text;
     }
 
@@ -148,6 +148,38 @@ public sealed partial class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(utf8);
         Put(key, PreferenceValue.OfUtf8(utf8));
+    }
+
+    /// <summary>
+    /// The same for the first <paramref name="length"/> bytes of the array: the store keeps the array, and
+    /// the caller may write over it again only once <see cref="Holds"/> says the store no longer does.
+    /// </summary>
+    public void SetUtf8(string key, byte[] utf8, int length)
+    {
+        ArgumentNullException.ThrowIfNull(utf8);
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, utf8.Length);
+        Put(key, PreferenceValue.OfUtf8(utf8, length));
+    }
+
+    /// <summary>
+    /// True while a value of the store, or a write of it still under way, is held in this array (given
+    /// to <see cref="SetUtf8(string, byte[], int)"/>); once false, the store never reads it again.
+    /// </summary>
+    public bool Holds(byte[] utf8)
+    {
+        foreach (var v in values.Values)
+            if (ReferenceEquals(v.Utf8, utf8)) return true;
+        if (pendingPlan is { } plan)
+        {
+            foreach (var (_, keys) in plan.writes)
+                foreach (var kv in keys)
+                    if (ReferenceEquals(kv.Value.Utf8, utf8)) return true;
+            if (plan.common != null)
+                foreach (var kv in plan.common)
+                    if (ReferenceEquals(kv.Value.Utf8, utf8)) return true;
+        }
+        return false;
     }
 
     public bool HasKey(string key)
@@ -322,6 +354,9 @@ public sealed partial class PreferenceStore
     private void Put(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // What the store holds already changes nothing on the disk: the settings and marks the game sets
+        // again at every start cost the next save no write of the common file.
+        if (values.TryGetValue(key, out PreferenceValue held) && held.SameAs(value)) return;
         values[key] = value;
         Changed(key);
     }

@@ -29,7 +29,10 @@ internal readonly struct CollectionHold : IDisposable
         if (records < FromRecords || GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) return default;
         try
         {
-            return new CollectionHold(GC.TryStartNoGCRegion(Math.Min(records * BytesPerRecord + Slack, MostBytes)));
+            // Without the full collection the runtime would make first to find the room: on the heap of a
+            // big island that alone costs more than the collections held off. The room a lesser
+            // collection finds is enough; when it is not, the load goes on with collections as usual.
+            return new CollectionHold(GC.TryStartNoGCRegion(Math.Min(records * BytesPerRecord + Slack, MostBytes), disallowFullBlockingGC: true));
         }
         catch (ArgumentOutOfRangeException)
         {

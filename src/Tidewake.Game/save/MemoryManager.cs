@@ -45,11 +45,12 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
 
     private readonly string?[] lastTexts = new string?[SlotTexts.Count];
     private readonly byte[]?[] lastBytes = new byte[]?[SlotTexts.Count];
+    private readonly int[] lastLengths = new int[SlotTexts.Count];
     private readonly JsonBytesWriter recordWriter = new(1 << 16);
     private readonly ItemBytesCache itemBytes = new();
 
     private string LastText(int part) =>
-        lastTexts[part] ??= lastBytes[part] is { } b ? System.Text.Encoding.UTF8.GetString(b) : "";
+        lastTexts[part] ??= lastBytes[part] is { } b ? System.Text.Encoding.UTF8.GetString(b, 0, lastLengths[part]) : "";
 
     public string s_player = SavedParts.All[SlotTexts.Player].suffix;
     public string s_items = SavedParts.All[SlotTexts.Items].suffix;
@@ -253,7 +254,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         var suffixes = Suffixes;
         for (int i = 0; i < SlotTexts.Count; i++)
         {
-            if (lastBytes[i] is { } bytes) prefs.SetUtf8(n + suffixes[i], bytes);
+            if (lastBytes[i] is { } bytes) prefs.SetUtf8(n + suffixes[i], bytes, lastLengths[i]);
             else prefs.SetString(n + suffixes[i], lastTexts[i]);
         }
         prefs.SetString(n + SavedSuffix, world.SystemInfo.Now.ToString(SavedFormat, CultureInfo.InvariantCulture));
@@ -384,10 +385,11 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         }
         warmedLoad = world.Scenes.loadCount;
         Prefs.WarmUp();
-        // The worker has the world objects' kept bytes to itself until the next save waits for it.
+        // The worker has the world objects' kept bytes and the save's own writer to itself until the
+        // next save waits for it; so the writer has grown to the size of the game before the first save.
+        var w = recordWriter;
         warming = System.Threading.Tasks.Task.Run(() =>
         {
-            var w = new JsonBytesWriter(1 << 16);
             foreach (var (_, write) in writes) write(w);
         });
     }
@@ -430,6 +432,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         // Only once every text exists does the cache change.
         Array.Copy(gathering.texts, lastTexts, SlotTexts.Count);
         Array.Copy(gathering.bytes, lastBytes, SlotTexts.Count);
+        Array.Copy(gathering.lengths, lastLengths, SlotTexts.Count);
     }
 
     /// <summary>What a save is gathering: the game's owners, and each part's text or bytes as it is written.</summary>
@@ -440,6 +443,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
         public readonly Inventory inventory;
         public readonly string?[] texts = new string?[SlotTexts.Count];
         public readonly byte[]?[] bytes = new byte[]?[SlotTexts.Count];
+        public readonly int[] lengths = new int[SlotTexts.Count];
         public object? lists;
         /// <summary>When set, the lists are not written but their writes kept here (the warm-up's worker does them).</summary>
         public List<(int part, Action<JsonBytesWriter> write)>? deferred;
@@ -462,18 +466,70 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
 
     internal void GatherItems()
     {
-        var items = new List<ItemData>();
-        foreach (var item in world.Registry.FindAll<Item>())
+        var found = new List<Item>();
+        world.Registry.FindAll(found);
+        // A bed or a chest, and a plant in a bed, comes back through its own list; saved as a world
+        // item as well it would be built twice at every load. The objects that hold beds and chests
+        // are few, so each item looks itself and its parents up among them.
+        var holders = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        foreach (var bed in world.Registry.FindAll<GardenBed>(includeInactive: true)) holders.Add(bed.gameObject);
+        foreach (var chest in world.Registry.FindAll<Chest>(includeInactive: true)) holders.Add(chest.gameObject);
+        var items = new List<ItemData>(found.Count);
+        foreach (var item in found)
         {
             // Harvested this frame: its items are in the inventory already, and the object goes at the frame's end.
             if (item.Harvested) continue;
-            // A bed or a chest, and a plant in a bed, comes back through its own list; saved as a world
-            // item as well it would be built twice at every load.
-            if (item.gameObject.GetComponentInParent<GardenBed>() != null || item.gameObject.GetComponentInParent<Chest>() != null) continue;
+            if (holders.Count > 0 && HeldBy(item.transform, holders)) continue;
             var data = item.GetData();
             if (data != null) items.Add(data);
         }
-        Written(SlotTexts.Items, w => RecordBytes.Items(w, items, itemBytes));
+        // The warm-up's worker keeps a copy; a save hands the store the writer's own buffer as the text,
+        // which is also where the next save finds the kept bytes.
+        if (gathering.deferred != null)
+        {
+            gathering.deferred.Add((SlotTexts.Items, w => RecordBytes.Items(w, items, itemBytes)));
+            return;
+        }
+        var (bytes, length) = RecordBytes.Items(recordWriter, items, itemBytes, nextItemsBuffer ??= NextItemsBuffer);
+        gathering.bytes[SlotTexts.Items] = bytes;
+        gathering.lengths[SlotTexts.Items] = length;
+        // The oldest, when the store keeps more than the list holds (other slots' saves), is left to the collector.
+        if (handedOut.Count >= MostHandedOut) handedOut.RemoveAt(0);
+        handedOut.Add(bytes);
+    }
+
+    // The buffers of world-object lists handed to the store by earlier saves. Each is megabytes in a big
+    // world, and a new one at every save costs the system a fresh page at every four kilobytes; so the
+    // writer goes on in one of these once nothing holds it any more.
+    private readonly List<byte[]> handedOut = new();
+    private Func<byte[]>? nextItemsBuffer;
+    private const int MostHandedOut = 8;
+
+    /// <summary>The buffer the save's writer goes on in once it has handed its own over.</summary>
+    private byte[] NextItemsBuffer()
+    {
+        var prefs = Prefs;
+        byte[]? free = null;
+        foreach (var b in handedOut)
+        {
+            // The store's values, a write still under way, and the texts this manager answers for.
+            if (prefs.Holds(b) || Array.IndexOf(lastBytes, b) >= 0) continue;
+            if (free == null || b.Length > free.Length) free = b;
+        }
+        if (free != null)
+        {
+            handedOut.Remove(free);
+            return free;
+        }
+        int wanted = recordWriter.Length;
+        return GC.AllocateUninitializedArray<byte>(Math.Max(wanted + wanted / 8, 1 << 16));
+    }
+
+    private static bool HeldBy(Transform t, HashSet<GameObject> holders)
+    {
+        for (Transform? at = t; at != null; at = at.parent)
+            if (holders.Contains(at.gameObject)) return true;
+        return false;
     }
 
     internal void GatherMobs()
@@ -527,7 +583,9 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
             return;
         }
         write(recordWriter);
-        gathering.bytes[part] = recordWriter.ToArray();
+        var bytes = recordWriter.ToArray();
+        gathering.bytes[part] = bytes;
+        gathering.lengths[part] = bytes.Length;
     }
 
     // ---------------------------------------------------------------- loading
@@ -726,6 +784,7 @@ public sealed class MemoryManager : WorldSingleton<MemoryManager>
     private void CacheTexts(SlotTexts t)
     {
         Array.Clear(lastBytes);
+        Array.Clear(lastLengths);
         for (int i = 0; i < SlotTexts.Count; i++) lastTexts[i] = t[i];
     }
 

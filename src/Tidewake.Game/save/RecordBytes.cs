@@ -12,18 +12,17 @@ public static class RecordBytes
     /// <summary>
     /// The world's objects. Most stand unchanged from one save to the next, and each keeps its record
     /// object, so the bytes of a record are kept with its values and put again while they are the same:
-    /// formatting its eight floats is most of what writing it costs. Pass no cache to write every record anew.
+    /// formatting its eight floats is most of what writing it costs. Pass no cache to write every record
+    /// anew. With a cache, answers the bytes (which the cache keeps for the next save): the writer's own
+    /// buffer when <paramref name="next"/> gives the writer another to go on in, a copy otherwise.
     /// </summary>
-    public static void Items(JsonBytesWriter w, List<ItemData> records, ItemBytesCache? cache = null)
+    public static (byte[] bytes, int length) Items(JsonBytesWriter w, List<ItemData> records, ItemBytesCache? cache = null, Func<byte[]>? next = null)
     {
         Begin(w);
+        cache?.BeginSave();
         foreach (var r in records)
         {
-            if (cache != null && cache.TryGet(r, out byte[]? kept))
-            {
-                w.Value(kept!);
-                continue;
-            }
+            if (cache != null && cache.TryPut(r, w)) continue;
             int start = cache != null ? w.ValueStart() : 0;
             w.BeginObject();
             w.QuotedName("\"itemType\""u8); w.Integer((int)r.itemType);
@@ -31,10 +30,10 @@ public static class RecordBytes
             w.QuotedName("\"rotation\""u8); w.Quaternion(r.rotation);
             w.QuotedName("\"hp\""u8); w.Float(r.hp);
             w.EndObject();
-            cache?.Keep(r, w.Since(start));
+            cache?.Keep(r, w, start);
         }
         End(w);
-        cache?.EndOfSave();
+        return cache != null ? cache.EndSave(w, next) : default;
     }
 
     public static void Mobs(JsonBytesWriter w, List<MobData> records)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tidewake.Engine;
 
 namespace Tidewake.Game;
@@ -34,12 +35,19 @@ public sealed class ResourceLook : Component
         var box = GetComponent<BoxCollider>();
         if (box != null)
         {
-            var (min, max) = model.Bounds();
+            var (min, max) = BoundsOf(variants)[variant];
             var size = (max - min) * colliderFit;
             box.size = Vector3.Max(size, new Vector3(minColliderSide / s));
             box.center = (min + max) * 0.5f;
         }
     }
+
+    // The looks are built once and never changed, and a big island has thousands of objects of each:
+    // their bounds are measured once per set of variants rather than once per object.
+    private static readonly ConditionalWeakTable<Model[], (Vector3 min, Vector3 max)[]> Measured = new();
+
+    private static (Vector3 min, Vector3 max)[] BoundsOf(Model[] looks) =>
+        Measured.GetValue(looks, static l => Array.ConvertAll(l, m => m.Bounds()));
 
     private static uint Mix(int x, int z)
     {

@@ -106,21 +106,27 @@ public class PreferenceStoreSectionTests
         Assert.Equal("kept", new PreferenceStore(folder.Path).GetString("1player"));
     }
 
+    // With the replaced files renamed aside first (every one, however small), the save makes one rename more.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void ACrashAtAnyRenameOfASaveLeavesEverySaveWhole(int crashAt)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    public void ACrashAtAnyRenameOfASaveLeavesEverySaveWhole(int crashAt, bool aside)
     {
         using var folder = new TempFolder();
         var setup = new PreferenceStore(folder.Path, Rule);
         Slot(setup, "0", "first");
         Assert.True(setup.Save());
         Slot(setup, "0backup_", "older");
+        if (aside) Slot(setup, "0backup2_", "oldest");
         Assert.True(setup.Save());
 
         var files = new FaultyFiles { CrashAtRename = crashAt };
-        var store = new PreferenceStore(folder.Path, files, Rule);
+        var store = new PreferenceStore(folder.Path, files, Rule) { DiscardAsideFrom = aside ? 0 : long.MaxValue };
         store.MoveSection("0backup_", "0backup2_");
         store.MoveSection("0", "0backup_");
         Slot(store, "0", "second");
@@ -136,7 +142,111 @@ public class PreferenceStoreSectionTests
         var held = new[] { current, after.GetString("0backup_player"), after.GetString("0backup2_player") };
         foreach (var text in new[] { "first", "older" }) Assert.True(held.Contains(text), $"{text} lost after a crash at rename {crashAt}");
         // Once the new save's file is complete, the crash cannot cost it either.
-        if (crashAt == 3) Assert.Equal("second", current);
+        if (crashAt == (aside ? 4 : 3)) Assert.Equal("second", current);
+        // Nothing renamed aside outlives the opening.
+        Assert.DoesNotContain(folder.FileNames(), n => n.EndsWith(PreferenceStore.DiscardedSuffix, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AWarmUpLeavesTheFolderAsItWasAndItsLeftoversGoAtOpening()
+    {
+        using var folder = new TempFolder();
+        var store = new PreferenceStore(folder.Path, Rule);
+        Slot(store, "0", "first");
+        Assert.True(store.Save());
+        var before = folder.FileNames();
+
+        store.WarmUp();
+        Slot(store, "1", "second");
+        Assert.True(store.Save());
+        Assert.Equal(before.Append("slot.1.save").OrderBy(n => n, StringComparer.Ordinal), folder.FileNames());
+
+        // What a crash in the middle of a warm-up leaves is no save and no damage.
+        File.WriteAllText(folder.File("slot.warmup.save"), "cut");
+        File.WriteAllText(folder.File("slot.warmup.save.tmp"), "cut");
+        var again = new PreferenceStore(folder.Path, Rule);
+        Assert.Null(again.LoadProblem);
+        Assert.Equal(("first", "second"), (again.GetString("0player"), again.GetString("1player")));
+        Assert.DoesNotContain(folder.FileNames(), n => n.StartsWith("slot.warmup", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void PartOfABufferIsStoredAndTheBufferIsHeldUntilNoValueUsesIt()
+    {
+        using var folder = new TempFolder();
+        var store = new PreferenceStore(folder.Path, Rule);
+        var buffer = Encoding.UTF8.GetBytes(Items("kept") + "and what a writer left after it");
+        Slot(store, "0", "first");
+        store.SetUtf8("0items", buffer, Encoding.UTF8.GetByteCount(Items("kept")));
+        Assert.Equal(Items("kept"), store.GetString("0items"));
+        Assert.True(store.Save());
+        Assert.Equal(Items("kept"), new PreferenceStore(folder.Path, Rule).GetString("0items"));
+
+        store.MoveSection("0", "0backup_");
+        store.SetString("0backup_player", "moved");
+        Assert.True(store.Holds(buffer));
+        store.SaveInBackground();
+        // Replaced while a worker still writes it: the write holds it until it is finished with.
+        store.SetString("0backup_items", Items("other"));
+        Assert.True(store.Holds(buffer));
+        Assert.True(store.FinishBackgroundSave());
+        Assert.False(store.Holds(buffer));
+        Assert.Equal(Items("kept"), new PreferenceStore(folder.Path, Rule).GetString("0backup_items"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void ARenameTheDiskRefusesLeavesEverySaveOnTheDisk(int refused)
+    {
+        using var folder = new TempFolder();
+        var setup = new PreferenceStore(folder.Path, Rule);
+        Slot(setup, "0", "first");
+        Slot(setup, "0backup_", "older");
+        Slot(setup, "0backup2_", "oldest");
+        Assert.True(setup.Save());
+
+        var files = new FaultyFiles { RefuseRenameAt = refused };
+        var store = new PreferenceStore(folder.Path, files, Rule) { DiscardAsideFrom = 0 };
+        store.MoveSection("0backup_", "0backup2_");
+        store.MoveSection("0", "0backup_");
+        Slot(store, "0", "second");
+        Assert.False(store.Save());
+        // Until its place is taken, the oldest save's file is where it was, not renamed aside.
+        if (refused <= 2) Assert.True(File.Exists(folder.File("slot.0backup2_.save")), $"rename {refused} refused");
+
+        var after = new PreferenceStore(folder.Path, Rule);
+        Assert.Null(after.LoadProblem);
+        var held = new[] { after.GetString("0player"), after.GetString("0backup_player"), after.GetString("0backup2_player") };
+        // A refused rename only ever costs the oldest save, and only once the one after it has taken its place.
+        foreach (var text in new[] { "first", "older" }) Assert.True(held.Contains(text), $"{text} lost when rename {refused} was refused");
+        Assert.Equal(refused <= 2 ? "oldest" : "older", after.GetString("0backup2_player"));
+    }
+
+    [Fact]
+    public void ReplacedBigFilesGoOnceTheSaveIsDone()
+    {
+        using var folder = new TempFolder();
+        var store = new PreferenceStore(folder.Path, Rule) { DiscardAsideFrom = 0 };
+        for (int i = 0; i < 4; i++)
+        {
+            if (store.GetInt("0slot") == 1)
+            {
+                if (store.HasKey("0backup_slot")) store.MoveSection("0backup_", "0backup2_");
+                store.MoveSection("0", "0backup_");
+            }
+            Slot(store, "0", "save " + i);
+            Assert.True(store.Save());
+        }
+        // The next write waits for the last one's deletions.
+        store.SetInt("slot", 1);
+        Assert.True(store.Save());
+
+        Assert.Equal(new[] { "prefs.json", "slot.0.save", "slot.0backup2_.save", "slot.0backup_.save" }, folder.FileNames().Where(n => n != "prefs.backup.json"));
+        var again = new PreferenceStore(folder.Path, Rule);
+        Assert.Equal(("save 3", "save 2", "save 1"), (again.GetString("0player"), again.GetString("0backup_player"), again.GetString("0backup2_player")));
     }
 
     public static TheoryData<string, Func<byte[], byte[]>> Damage => new()

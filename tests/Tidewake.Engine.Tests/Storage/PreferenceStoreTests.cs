@@ -183,6 +183,40 @@ public class PreferenceStoreTests
         Assert.Null(store.LoadProblem);
     }
 
+    public static TheoryData<string, Action<PreferenceStore>, bool> Resets => new()
+    {
+        { "the same int", s => s.SetInt("slot", 1), false },
+        { "another int", s => s.SetInt("slot", 2), true },
+        { "the same float", s => s.SetFloat("vol", 0.5f), false },
+        { "minus zero for zero", s => s.SetFloat("zero", -0f), true },
+        { "the same text", s => s.SetString("Language", "ru" + string.Empty), false },
+        { "another text", s => s.SetString("Language", "en"), true },
+        { "an int where a float was", s => s.SetInt("vol", 0), true },
+        { "a slot's text again", s => s.SetString("0player", "p"), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resets))]
+    public void SettingWhatTheStoreHoldsLeavesItSaved(string what, Action<PreferenceStore> set, bool changes)
+    {
+        using var folder = new TempFolder();
+        var store = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
+        store.SetInt("slot", 1);
+        store.SetFloat("vol", 0.5f);
+        store.SetFloat("zero", 0f);
+        store.SetString("Language", "ru");
+        store.SetString("0player", "p");
+        Assert.True(store.Save());
+
+        set(store);
+
+        Assert.True(changes == store.HasUnsavedChanges, what);
+        Assert.True(store.Save());
+        var reopened = new PreferenceStore(folder.Path, groupOf: SlotLikeGroups.Of);
+        Assert.Equal((store.GetInt("slot", -1), store.GetFloat("vol", -1f), store.GetString("Language")),
+            (reopened.GetInt("slot", -1), reopened.GetFloat("vol", -1f), reopened.GetString("Language")));
+    }
+
     [Fact]
     public void Save_WritesOnlyWhenSomethingChanged()
     {

@@ -86,6 +86,9 @@ internal sealed class FaultyFiles : IStoreFiles
     /// <summary>The rename (counted from 1) at which the process dies; 0 for none.</summary>
     public int CrashAtRename { get; set; }
 
+    /// <summary>The rename (counted from 1) the disk refuses, the process living on; 0 for none.</summary>
+    public int RefuseRenameAt { get; set; }
+
     private int renames;
 
     public bool Exists(string path) => disk.Exists(path);
@@ -121,7 +124,7 @@ internal sealed class FaultyFiles : IStoreFiles
     {
         if (Fault == FileFault.CrashBeforeRename) throw new SimulatedCrashException("before renaming " + source);
         if (++renames == CrashAtRename) throw new SimulatedCrashException($"before rename {renames}, of {source}");
-        if (Fault == FileFault.RefuseRename) throw new UnauthorizedAccessException("Access to the path is denied");
+        if (Fault == FileFault.RefuseRename || renames == RefuseRenameAt) throw new UnauthorizedAccessException("Access to the path is denied");
         disk.Replace(source, destination);
     }
 

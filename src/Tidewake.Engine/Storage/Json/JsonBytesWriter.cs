@@ -34,7 +34,27 @@ public sealed class JsonBytesWriter
     public int Length => length;
 
     /// <summary>A copy of what was written, sized to it.</summary>
-    public byte[] ToArray() => buffer.AsSpan(0, length).ToArray();
+    public byte[] ToArray()
+    {
+        // Every byte is copied over at once, so the array need not be cleared first: a big save's list
+        // is megabytes.
+        var copy = GC.AllocateUninitializedArray<byte>(length);
+        buffer.AsSpan(0, length).CopyTo(copy);
+        return copy;
+    }
+
+    /// <summary>
+    /// Hands over the buffer, whose first <see cref="Length"/> bytes are what was written, and goes on in
+    /// <paramref name="next"/> (written over from its start): a big text changes hands without a copy.
+    /// </summary>
+    public byte[] Swap(byte[] next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        var written = buffer;
+        buffer = next.Length >= 64 ? next : new byte[64];
+        Reset(pretty);
+        return written;
+    }
 
     /// <summary>Starts over with nothing written, in the given layout.</summary>
     public void Reset(bool prettyPrint)
@@ -61,11 +81,16 @@ public sealed class JsonBytesWriter
     /// <summary>The bytes written since <paramref name="start"/>.</summary>
     public byte[] Since(int start) => buffer.AsSpan(start, length - start).ToArray();
 
-    /// <summary>A value written before at this same depth (taken with <see cref="ValueStart"/> and <see cref="Since"/>), put again as it was.</summary>
-    public void Value(byte[] written)
+    /// <summary>
+    /// A value written before at this same depth (taken with <see cref="ValueStart"/> and <see cref="Since"/>),
+    /// put again as it was; answers where it begins now.
+    /// </summary>
+    public int Value(ReadOnlySpan<byte> written)
     {
         BeforeValue();
+        int start = length;
         Bytes(written);
+        return start;
     }
 
     public void BeginObject()
