@@ -136,9 +136,10 @@ public sealed class TerrainDetail : IDisposable
         {
             for (int cx = cx0 - reach; cx <= cx0 + reach; cx++)
             {
-                // The cell's nearest point to the camera decides whether any of it is in reach.
-                float nx = Math.Clamp(camera.X, cx * CellSize, (cx + 1) * CellSize) - camera.X;
-                float nz = Math.Clamp(camera.Z, cz * CellSize, (cz + 1) * CellSize) - camera.Z;
+                // A cell is drawn whole or not at all: its middle decides, so the plants cover the reach's
+                // circle about as far out as they overshoot it elsewhere.
+                float nx = (cx + 0.5f) * CellSize - camera.X;
+                float nz = (cz + 0.5f) * CellSize - camera.Z;
                 if (nx * nx + nz * nz > d2) continue;
                 long key = Key(cx, cz);
                 if (!patches.TryGetValue(key, out var patch))
