@@ -44,6 +44,8 @@ public class HostOptionsTests : IDisposable
         { "size negative", new[] { "--size", "-1280x720" }, "--size" },
         { "bench-quality beyond the levels", new[] { "--bench-quality", "3" }, "--bench-quality" },
         { "bench-quality without a value", new[] { "--bench-quality" }, "--bench-quality" },
+        { "bench-shots a file", new[] { "--bench", "--bench-shots", "{file}" }, "--bench-shots" },
+        { "bench-shots without a value", new[] { "--bench", "--bench-shots" }, "--bench-shots" },
         { "slot with control bytes", new[] { "--slot", "1\u001b[2J\r\n" }, "--slot" },
         { "unknown, huge and with control bytes", new[] { "--" + new string('x', 5000) + "\u0007\n" }, "unknown option" },
     };

@@ -209,6 +209,7 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         ["tree-fall"] = TreeFallFellsTheTreeBehindTheLogWithAnAxe,
         ["fishing"] = FishingWaitsForABiteAndTellsTheCatchOrTheMiss,
         ["torch-flame"] = TorchFlamePlantsOneTorchAndHoldsTheOther,
+        ["torch-glow"] = TorchGlowSeesAPlantedAndAHeldTorchAtNightAndInFog,
         ["crumble"] = CrumbleBreaksTheLogByHandAndARockWithAPick,
         ["tidy-bag"] = TidyBagSortsTheBagAndMovesWholeStacksInAndOut,
         ["craft-search"] = CraftSearchFiltersTheTabsMarksWhatCanBeMadeAndEscapeClearsFirst,
@@ -382,6 +383,19 @@ public class PlayScriptTests : IClassFixture<PlayScriptTests.Runs>
         var planted = d["02-planted"];
         Assert.Equal(1, InWorld(planted, "TOOL_TORCH"));
         Assert.Equal("TOOL_TORCH", Player(planted, "tool"));
+    }
+
+    private static void TorchGlowSeesAPlantedAndAHeldTorchAtNightAndInFog(Run d)
+    {
+        var night = d["02-night-near"];
+        Assert.Equal(23, night.GetProperty("clock").GetProperty("hour").GetInt32());
+        var fog = d["08-fog-night-far"];
+        Assert.Equal("Fog", fog.GetProperty("weather").GetString());
+        foreach (var dump in new[] { night, fog })
+        {
+            Assert.Equal(1, InWorld(dump, "TOOL_TORCH"));
+            Assert.Equal("TOOL_TORCH", Player(dump, "tool"));
+        }
     }
 
     private static void FishingWaitsForABiteAndTellsTheCatchOrTheMiss(Run d)

@@ -180,7 +180,7 @@ public class GameFilesTests
         Assert.Equal("tidewake-day12-2027-01-03-2110", stem);
         Assert.Equal(stem + ".json", shelf.Write(stem, new byte[] { 1 }, out _));
         Assert.Equal(stem + "-2.json", shelf.Write(stem, new byte[] { 2, 2 }, out _));
-        File.SetLastWriteTimeUtc(Path.Combine(shelf.folder, stem + ".json"), new DateTime(2027, 1, 4, 0, 0, 0, DateTimeKind.Utc));
+        File.SetLastWriteTimeUtc(Path.Combine(shelf.folder, stem + ".json"), DateTime.UtcNow.AddDays(1));
         File.WriteAllText(Path.Combine(shelf.folder, "notes.txt"), "not a game");
         Assert.Equal(new[] { stem + ".json", stem + "-2.json" }, shelf.List().Select(f => f.name));
 

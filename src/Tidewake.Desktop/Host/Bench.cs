@@ -60,6 +60,7 @@ public static class Bench
             return 4;
         }
         if (options.benchQuality is { } chosen) BenchPasses.SetQuality(world, chosen);
+        if (options.benchShots is { } shotsDir) return Shots(world, view, shotsDir);
         int quality = world.Render.qualityLevel;
         bool allLiving = true;
         watch.Begin();
@@ -106,14 +107,22 @@ public static class Bench
         collections = GC.CollectionCount(0) - collections;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         allLiving &= Checked(watch, $"flight at quality {quality}");
-        string passes = "passes: not measured (--bench-flight)";
-        if (!options.benchFlight)
+        string passes = options.benchFlight ? "passes: not measured (--bench-flight)" : "passes: not measured (--bench-short)";
+        if (options.benchShort && !options.benchFlight)
+        {
+            allLiving &= BenchPasses.Walks(world, view, watch, 2);
+        }
+        else if (!options.benchFlight)
         {
             passes = BenchPassCosts.Measure(world, view, FlyCamera, WarmupFrames + MeasuredFrames);
             allLiving &= Checked(watch, "passes");
             allLiving &= BenchPasses.Run(world, view, watch);
         }
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        var gcInfo = GC.GetGCMemoryInfo();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "bench: managed heap {0} MB in {1} MB committed, {2} MB allocated in all, collections: {3} young, {4} full",
+            gcInfo.HeapSizeBytes >> 20, gcInfo.TotalCommittedBytes >> 20, GC.GetTotalAllocatedBytes() >> 20, GC.CollectionCount(0), GC.CollectionCount(2)));
         view.Unload();
         Raylib.CloseWindow();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
@@ -143,6 +152,59 @@ public static class Bench
         if (allLiving) return 0;
         Console.Error.WriteLine("error: a bench pass measured a stopped world or a fallen player (see its check line above)");
         return 4;
+    }
+
+    /// <summary>
+    /// Pictures of fixed views at each quality, to set a build's look beside another's: four points of
+    /// the flight and two on the meadow at eye height, each after a few frames there so the shadows and
+    /// the grass have settled.
+    /// </summary>
+    private static int Shots(World world, WorldView view, string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var terrain = Terrain.Active(world);
+        var cam = world.MainCamera;
+        if (terrain == null || cam == null)
+        {
+            Console.Error.WriteLine("error: the bench's world has no ground or no camera to take pictures of");
+            return 4;
+        }
+        const float dt = 1f / 60f;
+        int written = 0;
+        for (int q = 0; q <= 2; q++)
+        {
+            BenchPasses.SetQuality(world, q);
+            for (int shot = 0; shot < 6; shot++)
+            {
+                for (int f = 0; f < 30; f++)
+                {
+                    world.Frame(dt);
+                    Place(world, terrain, shot);
+                    Raylib.BeginDrawing();
+                    view.Draw(world, f == 29 ? Path.Combine(dir, $"q{q}-view{shot}.png") : null);
+                    Raylib.EndDrawing();
+                }
+                written++;
+            }
+        }
+        Console.WriteLine($"bench: {written} pictures written to {dir}");
+        return 0;
+    }
+
+    /// <summary>The camera of one of the fixed views: 0-3 along the flight, 4-5 on the meadow at eye height.</summary>
+    private static void Place(World world, Terrain terrain, int shot)
+    {
+        if (shot < 4)
+        {
+            FlyCamera(world, shot * (WarmupFrames + MeasuredFrames) / 4);
+            return;
+        }
+        var cam = world.MainCamera!;
+        var at = shot == 4 ? new Vector3(-40f, 0f, -105f) : new Vector3(-20f, 0f, -95f);
+        at.Y = terrain.SampleHeight(at) + 1.7f;
+        var dir = shot == 4 ? new Vector3(1f, -0.12f, 0.35f) : new Vector3(-0.4f, -0.2f, 1f);
+        cam.transform.position = at;
+        cam.transform.rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
     }
 
     private static double MedianOf(List<double> values)

@@ -84,7 +84,7 @@ public static class BenchPasses
         return ok;
     }
 
-    /// <summary>The same walk at night, without and then with ten planted torches along it.</summary>
+    /// <summary>The same walk at night, without and then with ten planted torches along it, and then with their glows and without in turn.</summary>
     private static bool Torches(World world, WorldView view, BenchWatch watch)
     {
         var template = ItemManager.Instance?.GetItemInfo(ItemType.TOOL_TORCH)?.worldTemplate;
@@ -109,11 +109,25 @@ public static class BenchPasses
         }
         world.Frame(Dt);
         var lit = Measure(world, view);
+        // The flames' glows against none, in turn, so the drift of a shared machine falls on both alike.
+        var glowing = new List<double>();
+        var unglowed = new List<double>();
+        for (int pair = 0; pair < 2; pair++)
+        {
+            glowing.Add(Measure(world, view).median);
+            view.Renderer.Glows.enabled = false;
+            unglowed.Add(Measure(world, view).median);
+            view.Renderer.Glows.enabled = true;
+        }
+        int glows = view.Renderer.Glows.Cards.Length;
         foreach (var go in planted) go.Remove();
         world.Frame(Dt);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "bench: night without torches: frame median {0:F2} ms; with 10 planted torches in view: frame median {1:F2} ms",
             dark.median, lit.median));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "bench: night torches with their {0} glows: frame medians {1:F2}, {2:F2} ms; without: {3:F2}, {4:F2} ms",
+            glows, glowing[0], glowing[1], unglowed[0], unglowed[1]));
         return Bench.Checked(watch, "night");
     }
 

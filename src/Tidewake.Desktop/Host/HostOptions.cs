@@ -44,6 +44,10 @@ public sealed class HostOptions
     public string benchCreatures = "chase";
     /// <summary>The quality level (0, 1 or 2) the bench's flight is measured at; without one, the game's own.</summary>
     public int? benchQuality;
+    /// <summary>A folder the bench writes pictures of its fixed views into, at each quality, in place of measuring.</summary>
+    public string? benchShots;
+    /// <summary>The bench's flight and its walk at the highest quality only: the same peak memory in a third of the time.</summary>
+    public bool benchShort;
     /// <summary>The bench runs only its walks over the meadow (at the chosen quality, or at each), without the flight.</summary>
     public bool benchWalk;
     /// <summary>The bench flies and stops: no frame by pass, no walks (quick comparisons of the flight).</summary>
@@ -70,6 +74,8 @@ public sealed class HostOptions
         "  --bench                   run the benchmark scenario and print frame and simulation times\n" +
         "  --bench-creatures MODE    the bench's creatures: chase (the default: the island's own and a dozen hunting) or none\n" +
         "  --bench-quality N         the bench's flight at quality N (0, 1 or 2; default: the game's setting)\n" +
+        "  --bench-short             with --bench: the flight and the walk at quality 2 only, for memory and frame time\n" +
+        "  --bench-shots DIR         with --bench: write pictures of the bench's views at each quality into DIR instead of measuring\n" +
         "  --bench-flight            the bench flies only: no frame by pass, no walks\n" +
         "  --bench-walk              the bench walks over the meadow only (at --bench-quality N, or at each level), no flight\n" +
         "  --font FILE.ttf           draw the interface with this font\n" +
@@ -107,6 +113,7 @@ public sealed class HostOptions
             {
                 case "--headless": o.headless = true; break;
                 case "--bench": o.bench = true; break;
+                case "--bench-short": o.benchShort = true; break;
                 case "--bench-walk": o.bench = true; o.benchWalk = true; break;
                 case "--bench-flight": o.bench = true; o.benchFlight = true; break;
                 case "--developer": o.developer = true; break;
@@ -115,6 +122,11 @@ public sealed class HostOptions
                     var bc = Next();
                     if (bc != "chase" && bc != "none") { error = "--bench-creatures must be chase or none"; return o; }
                     o.benchCreatures = bc;
+                    break;
+                case "--bench-shots":
+                    o.benchShots = Next();
+                    error = CheckFolder("--bench-shots", o.benchShots);
+                    if (error != null) return o;
                     break;
                 case "--data-dir":
                     o.dataDir = Next();

@@ -93,6 +93,7 @@ public sealed class WorldView
             var sea = Sea(world);
             if (showDetail) detail.Fill(list, terrain, sea.enabled ? sea.height : float.NegativeInfinity, cam.transform.position);
             r.Particles.Collect(world);
+            r.Glows.Collect(world);
             var drawnSea = showWater ? sea : WaterSettings.None;
             if (renderScale < 0.999f) RenderScaled(r, view, world, drawnSea);
             else r.Render(view, lighting, drawnSea, list, (float)world.Time.realTime);

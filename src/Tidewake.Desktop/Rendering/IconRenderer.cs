@@ -24,8 +24,8 @@ public sealed class IconRenderer : IDisposable
     private readonly RenderShaders shaders;
     private readonly ModelMeshCache meshes;
     private readonly GpuDraw gpu = new();
-    private readonly Dictionary<string, RenderTexture2D> byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<Model, RenderTexture2D> unnamed = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Texture2D> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<Model, Texture2D> unnamed = new(ReferenceEqualityComparer.Instance);
     private readonly List<Model> requested = new();
 
     public int size = DefaultSize;
@@ -48,9 +48,9 @@ public sealed class IconRenderer : IDisposable
     public bool TryGetIcon(Model model, out Texture2D texture)
     {
         bool named = !string.IsNullOrEmpty(model.name);
-        if (named ? byName.TryGetValue(model.name, out var rt) : unnamed.TryGetValue(model, out rt))
+        if (named ? byName.TryGetValue(model.name, out var icon) : unnamed.TryGetValue(model, out icon))
         {
-            texture = rt.Texture;
+            texture = icon;
             return true;
         }
         texture = default;
@@ -84,21 +84,38 @@ public sealed class IconRenderer : IDisposable
         var rt = RenderTargets.Load(size, size);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         RenderInto(rt, model);
-        if (!string.IsNullOrEmpty(model.name)) byName[model.name] = rt;
-        else unnamed[model] = rt;
+        // Drawn once: only the picture is kept, not the target's depth buffer.
+        var icon = RenderTargets.KeepPicture(rt);
+        if (!string.IsNullOrEmpty(model.name)) byName[model.name] = icon;
+        else unnamed[model] = icon;
     }
 
     /// <summary>Forgets a model's icon, so it is rendered again (after its parts changed).</summary>
     public void Forget(Model model)
     {
-        if (!string.IsNullOrEmpty(model.name) && byName.Remove(model.name, out var rt)) Raylib.UnloadRenderTexture(rt);
-        if (unnamed.Remove(model, out rt)) Raylib.UnloadRenderTexture(rt);
+        if (!string.IsNullOrEmpty(model.name) && byName.Remove(model.name, out var icon)) Raylib.UnloadTexture(icon);
+        if (unnamed.Remove(model, out icon)) Raylib.UnloadTexture(icon);
         requested.Remove(model);
     }
 
     private void RenderInto(RenderTexture2D target, Model model)
     {
-        var mesh = meshes.Get(model, 0);
+        // Most icons are of things never drawn in the world at full detail: their mesh is made for the
+        // picture alone and let go once it is drawn.
+        var kept = meshes.Baked(model, 0);
+        var mesh = kept ?? meshes.BakeUnkept(model);
+        try
+        {
+            RenderInto(target, mesh);
+        }
+        finally
+        {
+            if (kept == null) mesh.Dispose();
+        }
+    }
+
+    private void RenderInto(RenderTexture2D target, BakedMesh mesh)
+    {
         var centre = mesh.SphereCenter;
         var forward = -ViewFrom;
         var eye = centre + ViewFrom * (mesh.SphereRadius * 3f + 1f);
@@ -152,8 +169,8 @@ public sealed class IconRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var rt in byName.Values) Raylib.UnloadRenderTexture(rt);
-        foreach (var rt in unnamed.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var icon in byName.Values) Raylib.UnloadTexture(icon);
+        foreach (var icon in unnamed.Values) Raylib.UnloadTexture(icon);
         byName.Clear();
         unnamed.Clear();
         requested.Clear();

@@ -42,6 +42,25 @@ public sealed class ModelMeshCache : IDisposable
         return levels[level] ??= Bake(model, level);
     }
 
+    /// <summary>The mesh of a model at a detail level if it has been baked already; null otherwise (nothing is baked).</summary>
+    public BakedMesh? Baked(Model model, int level = 0)
+    {
+        level = Math.Clamp(level, 0, LevelCount - 1);
+        if (byReference.TryGetValue(model, out var levels)) return levels[level];
+        if (!string.IsNullOrEmpty(model.name) && byName.TryGetValue(model.name, out levels)) return levels[level];
+        return null;
+    }
+
+    /// <summary>
+    /// A mesh of the model at full detail that is not kept: the caller disposes it. For a picture drawn
+    /// once (an icon), so a model seen only in the interface keeps no mesh on the GPU afterwards.
+    /// </summary>
+    public BakedMesh BakeUnkept(Model model)
+    {
+        Build(model, scratch, DetailScales[0], 0f);
+        return BakedMesh.Upload(scratch);
+    }
+
     /// <summary>Drops a model's meshes (for example after its parts were edited), so the next draw bakes it again.</summary>
     public void Forget(Model model)
     {

@@ -22,6 +22,46 @@ internal static class RenderTargets
     }
 
     /// <summary>
+    /// A render texture without a depth buffer, for pictures drawn flat in two dimensions (the interface):
+    /// half the memory of one with depth. The target bound before is bound again afterwards.
+    /// </summary>
+    public static unsafe RenderTexture2D LoadColorOnly(int width, int height)
+    {
+        var previous = Hold();
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        uint texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        previous.Restore();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            Rlgl.UnloadTexture(texture);
+            previous.Restore();
+            return Load(width, height);
+        }
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    /// <summary>
+    /// Keeps the picture of a target that is drawn once (an icon, a tree card) and lets go of its
+    /// framebuffer and depth buffer, which only the drawing needed. Unload the answer as a texture.
+    /// </summary>
+    public static Texture2D KeepPicture(RenderTexture2D target)
+    {
+        var previous = Hold();
+        // Unloading a framebuffer frees its depth buffer; the colour texture stays.
+        Rlgl.UnloadFramebuffer(target.Id);
+        previous.Restore();
+        return target.Texture;
+    }
+
+    /// <summary>
     /// Notes the target bound now (after drawing out what was batched for it), for making framebuffers
     /// by hand: <see cref="Bound.Restore"/> binds it again.
     /// </summary>

@@ -12,7 +12,8 @@ namespace Tidewake.Desktop.Rendering;
 /// </summary>
 /// <remarks>
 /// Order of work: shadow map (quality 1 and up); opaque terrain near to far, models, batches and trees
-/// with blending off; the sky into the pixels still empty; the translucent sea; see-through ghosts.
+/// with blending off; the sky into the pixels still empty; the translucent sea; particles and the
+/// flames' glows; see-through ghosts.
 /// </remarks>
 public sealed class SceneRenderer : IDisposable
 {
@@ -32,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly WaterRenderer water;
     private readonly IconRenderer icons;
     private readonly ParticleRenderer particles = new();
+    private readonly GlowRenderer glows = new();
     // One scratch list per detail level and shadowed-or-not, for the copies of a batch that survive culling.
     private readonly InstanceScratch[] batchScratch = new InstanceScratch[ModelMeshCache.LevelCount * 2];
     private readonly FrameStats lastFrame = new();
@@ -54,6 +56,7 @@ public sealed class SceneRenderer : IDisposable
     public ModelMeshCache Meshes => meshes;
     public IconRenderer Icons => icons;
     public ParticleRenderer Particles => particles;
+    public GlowRenderer Glows => glows;
     public TerrainRenderer? Terrain => terrain;
     public TreeRenderer? Trees => trees;
 
@@ -153,11 +156,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         if (sea.enabled) water.Draw(gpu, shaders.water, sea, light, camera.position, visible, time);
         long particleTriangles = particles.Draw(camera, lighting);
-        if (particleTriangles > 0)
-        {
-            gpu.stats.drawCalls++;
-            gpu.stats.triangles += particleTriangles;
-        }
+        long glowTriangles = glows.Draw(camera, lighting, time);
+        gpu.stats.drawCalls += (particleTriangles > 0 ? 1 : 0) + (glowTriangles > 0 ? 1 : 0);
+        gpu.stats.triangles += particleTriangles + glowTriangles;
         if (list != null && list.GhostCount > 0)
         {
             // Ghosts show through each other and through the water; they must not hide what lies behind them.
@@ -499,6 +500,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         shadowMap?.Dispose();
+        glows.Dispose();
         foreach (var c in cards.Values) c.Dispose();
         cards.Clear();
         cardMesh?.Dispose();

@@ -53,7 +53,7 @@ internal sealed class ShadowMap : IDisposable
     {
         var bound = RenderTargets.Hold();
         uint framebuffer = Rlgl.LoadFramebuffer();
-        tex = Rlgl.LoadTextureDepth(size, size, false);
+        tex = DepthTextures.Load16(size);
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.FramebufferAttach(framebuffer, tex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(framebuffer);

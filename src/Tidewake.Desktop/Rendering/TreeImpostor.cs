@@ -11,11 +11,11 @@ namespace Tidewake.Desktop.Rendering;
 internal sealed class TreeImpostor : IDisposable
 {
     private const int PixelsPerUnit = 12;
-    private RenderTexture2D target;
+    private Texture2D picture;
 
     /// <summary>x: card width, y: card height, z: height of its bottom edge, w: shift towards the viewer (model units).</summary>
     public Vector4 Box { get; }
-    public Texture2D Texture => target.Texture;
+    public Texture2D Texture => picture;
 
     public TreeImpostor(BakedMesh mesh, RenderShaders shaders)
     {
@@ -27,13 +27,14 @@ internal sealed class TreeImpostor : IDisposable
         Box = new Vector4(halfWidth * 2f, height, min.Y, halfWidth * 0.35f);
         int w = Math.Clamp(NextPow2((int)(halfWidth * 2f * PixelsPerUnit)), 16, 256);
         int h = Math.Clamp(NextPow2((int)(height * PixelsPerUnit)), 16, 256);
-        target = RenderTargets.Load(w, h);
-        Render(mesh, shaders, halfWidth, min.Y, min.Y + height);
-        var tex = target.Texture;
+        var target = RenderTargets.Load(w, h);
+        Render(target, mesh, shaders, halfWidth, min.Y, min.Y + height);
+        // Drawn once: the card keeps its picture and lets go of the target's depth buffer.
+        var tex = RenderTargets.KeepPicture(target);
         Raylib.GenTextureMipmaps(ref tex);
-        target.Texture = tex;
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        picture = tex;
+        Raylib.SetTextureFilter(picture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(picture, TextureWrap.Clamp);
     }
 
     private static int NextPow2(int v)
@@ -43,7 +44,7 @@ internal sealed class TreeImpostor : IDisposable
         return p;
     }
 
-    private void Render(BakedMesh mesh, RenderShaders shaders, float halfWidth, float bottom, float top)
+    private static void Render(RenderTexture2D target, BakedMesh mesh, RenderShaders shaders, float halfWidth, float bottom, float top)
     {
         float reach = mesh.SphereRadius * 2f + 2f;
         var eye = new Vector3(0f, (bottom + top) * 0.5f, -reach);
@@ -83,8 +84,8 @@ internal sealed class TreeImpostor : IDisposable
 
     public void Dispose()
     {
-        if (target.Id == 0) return;
-        Raylib.UnloadRenderTexture(target);
-        target = default;
+        if (picture.Id == 0) return;
+        Raylib.UnloadTexture(picture);
+        picture = default;
     }
 }

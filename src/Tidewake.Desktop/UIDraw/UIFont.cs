@@ -33,7 +33,7 @@ public sealed class UIFont : IDisposable
         while (i < Ladder.Length - 1 && Ladder[i] < pixelSize * 0.97f) i++;
         var atlas = atlases[i];
         if (atlas != null) return atlas;
-        var font = Raylib.LoadFontEx(path, Ladder[i], Codepoints(), Codepoints().Length);
+        var font = FontAtlas.LoadCoverage(path, Ladder[i], Codepoints());
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
             Console.Error.WriteLine($"warning: could not load the interface font {path}; using the built-in font");

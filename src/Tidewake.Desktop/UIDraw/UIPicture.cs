@@ -51,7 +51,7 @@ public sealed class UIPicture : IDisposable
         if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-            target = Rendering.RenderTargets.Load(w, h);
+            target = Rendering.RenderTargets.LoadColorOnly(w, h);
             valid = false;
         }
         signature.Of(ui, painter.sprites, w, h);

@@ -5,7 +5,8 @@ namespace Tidewake.Game;
 
 /// <summary>
 /// The flame of a torch: three tongues one inside another (deep orange, yellow, a pale core), flat-sided,
-/// pointed and full bright, that leap and sway. Drawn only; the light it gives is the torch's point light.
+/// pointed and full bright, that leap and sway, in a soft warm glow. Drawn only; the light it gives is the
+/// torch's point light.
 /// </summary>
 public static class FlameLook
 {
@@ -20,6 +21,9 @@ public static class FlameLook
 
     private static readonly Model Flame = Tongues("torch_flame_tongues");
 
+    /// <summary>The glow's warm orange, a little deeper than the flame's middle so the halo reads as firelight.</summary>
+    public static readonly Color32 GlowColor = new(255, 118, 34);
+
     /// <summary>Sets a flame <paramref name="width"/> wide at its foot and <paramref name="height"/> tall on <paramref name="parent"/>, its foot at <paramref name="at"/>.</summary>
     public static GameObject Attach(Transform parent, Vector3 at, float width, float height)
     {
@@ -33,6 +37,8 @@ public static class FlameLook
         tongues.transform.localScale = size;
         tongues.AddComponent(new ModelRenderer(Flame) { castShadows = false, material = new Material("torch_flame", MaterialKind.Emissive) });
         flame.AddComponent(new Flicker { tongues = tongues.transform, size = size });
+        // The halo is centred a little above the flame's foot, where the tongues are widest and brightest.
+        flame.AddComponent(new Glow { color = GlowColor, radius = height * 3f, offset = new Vector3(0f, height * 0.4f, 0f), flicker = 0.12f });
         return flame;
     }
 }
