@@ -295,7 +295,7 @@ internal static class ShaderSources
             // The blades are merged in world space: the model matrix is the identity.
             vec4 world = vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
-            vec3 n = vertexNormal;
+            vec3 n = normalize(vertexNormal);
             vec3 albedo = vertexColor.rgb;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             float facing = dot(n, -sunDir);
