@@ -98,7 +98,53 @@ public class SceneEffectsTests
         var eye = new Vector3(12f, 11.7f, 32f);
         detail.Fill(list, terrain, 0f, eye);
         Assert.Equal(drawn, detail.Count > 0);
-        Assert.Equal(drawn, list.Batches.Count > 0);
+        Assert.Equal(drawn, list.Detail == detail);
+    }
+
+    [Fact]
+    public void EveryKindsTuftIsLighterFurtherAwayAndStandsOnItsRoot()
+    {
+        var b = new MeshBuilder();
+        foreach (var kind in Enum.GetValues<TerrainDetail.Kind>())
+        {
+            int nearer = int.MaxValue;
+            for (int level = 0; level < GrassTufts.Levels; level++)
+            {
+                GrassTufts.Build(kind, level, b);
+                Assert.True(b.TriangleCount >= 2 && b.TriangleCount < nearer, $"{kind} at level {level}: {b.TriangleCount} triangles, {nearer} nearer");
+                nearer = b.TriangleCount;
+                var (min, max) = b.Bounds();
+                Assert.InRange(min.Y, -0.03f, 0.01f);
+                Assert.InRange(max.Y, 0.15f, 0.9f);
+                Assert.InRange(MathF.Max(MathF.Max(-min.X, max.X), MathF.Max(-min.Z, max.Z)), 0.02f, 0.5f);
+            }
+        }
+    }
+
+    [Fact]
+    public void ACellsMeshLiesWhereItsPlantsStandAndItsOuterRingHoldsFewer()
+    {
+        var terrain = Meadow();
+        var plants = new List<TerrainDetail.Plant>();
+        TerrainDetail.Scatter(terrain, 0f, 1, 1, plants);
+        var b = new MeshBuilder();
+        int nearer = int.MaxValue;
+        for (int level = 0; level < TerrainDetail.CellLevels; level++)
+        {
+            TerrainDetail.BakeCell(plants.ToArray(), plants.Count, level, b);
+            Assert.True(b.TriangleCount > 0 && b.TriangleCount < nearer, $"level {level}: {b.TriangleCount} triangles, {nearer} nearer");
+            nearer = b.TriangleCount;
+            // The cell spans 8 to 16 on both axes, on flat ground at 10; a tuft reaches half a unit about its root.
+            var (min, max) = b.Bounds();
+            Assert.True(min.X > 7.3f && min.Z > 7.3f && max.X < 16.7f && max.Z < 16.7f, $"level {level} spans {min} to {max}");
+            Assert.InRange(min.Y, 9.9f, 10f);
+            Assert.InRange(max.Y, 10.2f, 11f);
+        }
+        // Fewer plants than the cell holds, fewer tufts.
+        TerrainDetail.BakeCell(plants.ToArray(), plants.Count / 2, 0, b);
+        int half = b.TriangleCount;
+        TerrainDetail.BakeCell(plants.ToArray(), plants.Count, 0, b);
+        Assert.InRange(half, 1, b.TriangleCount * 3 / 4);
     }
 
     [Fact]

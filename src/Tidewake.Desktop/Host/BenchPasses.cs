@@ -9,7 +9,7 @@ namespace Tidewake.Desktop.Host;
 
 /// <summary>
 /// Short side-by-side measurements after the benchmark's flight, walking the camera over the grass at
-/// eye height: the frame with and without the terrain's detail at each quality level, and the frame in
+/// eye height: the frame with and without the terrain's detail at each quality level (in turn, frame by frame), and the frame in
 /// sunny weather against dusty weather with its dust in the air, and the night without and with torches.
 /// Each pass ends with its check of the watch: the world ran and the player lived through it.
 /// </summary>
@@ -68,11 +68,7 @@ public static class BenchPasses
         {
             watch.Begin();
             SetQuality(world, q);
-            view.showDetail = true;
-            var on = Measure(world, view);
-            view.showDetail = false;
-            var off = Measure(world, view);
-            view.showDetail = true;
+            var (on, off) = MeasureDetail(world, view);
             Console.WriteLine(string.Format(inv,
                 "bench: quality {0} detail on: frame median {1:F2} ms, {2} plants, triangles {3}; off: frame median {4:F2} ms, triangles {5}",
                 q, on.median, on.plants, on.triangles, off.median, off.triangles));
@@ -146,6 +142,48 @@ public static class BenchPasses
     {
         for (int i = 0; i < 3000 && weather.is_cor; i++) world.Frame(Dt);
         for (int i = 0; i < 120; i++) world.Frame(Dt);
+    }
+
+    /// <summary>
+    /// The walk with the terrain's detail and without, frame by frame in turn at the same spot, so both
+    /// figures are taken under the same load of a shared machine.
+    /// </summary>
+    private static ((double median, long triangles, int plants) on, (double median, long triangles) off) MeasureDetail(World world, WorldView view)
+    {
+        var onMs = new List<double>(Frames);
+        var offMs = new List<double>(Frames);
+        long onTriangles = 0, offTriangles = 0;
+        int plants = 0;
+        var sw = new Stopwatch();
+        for (int f = 0; f < Frames + 20; f++)
+        {
+            for (int pass = 0; pass < 2; pass++)
+            {
+                bool detail = pass == 0;
+                view.showDetail = detail;
+                sw.Restart();
+                view.BeginFrameTiming();
+                world.Frame(Dt);
+                view.EndGameTiming();
+                Walk(world, f);
+                Raylib.BeginDrawing();
+                view.Draw(world);
+                Raylib.EndDrawing();
+                sw.Stop();
+                if (f < 20) continue;
+                (detail ? onMs : offMs).Add(sw.Elapsed.TotalMilliseconds);
+                if (detail)
+                {
+                    onTriangles += view.Renderer.Stats.triangles;
+                    plants = Math.Max(plants, view.Detail.Count);
+                }
+                else offTriangles += view.Renderer.Stats.triangles;
+            }
+        }
+        view.showDetail = true;
+        onMs.Sort();
+        offMs.Sort();
+        return ((onMs[onMs.Count / 2], onTriangles / Frames, plants), (offMs[offMs.Count / 2], offTriangles / Frames));
     }
 
     private static (double median, long triangles, int plants, int particles) Measure(World world, WorldView view)

@@ -252,6 +252,7 @@ public sealed class WorldView
         if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
         scaled = default;
         ui?.Dispose();
+        detail.Dispose();
         renderer?.Dispose();
         renderer = null;
         (audio as IDisposable)?.Dispose();

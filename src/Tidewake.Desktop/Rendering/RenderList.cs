@@ -49,6 +49,7 @@ public sealed class RenderList
         GhostCount = 0;
         PointLightCount = 0;
         batches.Clear();
+        Detail = null;
     }
 
     public void Add(Model model, in Matrix4x4 world, int layer = 0, bool castsShadows = true) =>
@@ -69,4 +70,9 @@ public sealed class RenderList
     }
 
     public void AddBatch(InstanceBatch batch) => batches.Add(batch);
+
+    /// <summary>The grass and small plants about the camera, drawn after the batches; null when there are none.</summary>
+    public TerrainDetail? Detail { get; private set; }
+
+    public void SetDetail(TerrainDetail? detail) => Detail = detail;
 }

@@ -12,6 +12,8 @@ internal sealed class RenderShaders : IDisposable
     public readonly ShaderProgram emissive;
     public readonly ShaderProgram ghost;
     public readonly ShaderProgram impostor;
+    public readonly ShaderProgram grass;
+    public readonly ShaderProgram grassShadowed;
     public readonly ShaderProgram depth;
     public readonly ShaderProgram depthInstanced;
     public readonly ShaderProgram sky;
@@ -26,6 +28,8 @@ internal sealed class RenderShaders : IDisposable
         emissive = new ShaderProgram("emissive", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define UNLIT\n");
         ghost = new ShaderProgram("ghost", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define UNLIT\n#define GHOST\n");
         impostor = new ShaderProgram("impostor", ShaderSources.ImpostorVertex, ShaderSources.ImpostorFragment);
+        grass = new ShaderProgram("grass", ShaderSources.GrassVertex, ShaderSources.GrassFragment);
+        grassShadowed = new ShaderProgram("grass+shadows", ShaderSources.GrassVertex, ShaderSources.GrassFragment, "#define SHADOWS\n");
         depth = new ShaderProgram("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         depthInstanced = new ShaderProgram("shadow depth instanced", ShaderSources.DepthVertex, ShaderSources.DepthFragment, "#define INSTANCED\n");
         sky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -103,6 +107,8 @@ internal sealed class RenderShaders : IDisposable
         Apply(emissive, s, cameraPosition, false, lightViewProjection, shadowParams);
         Apply(ghost, s, cameraPosition, false, lightViewProjection, shadowParams);
         Apply(impostor, s, cameraPosition, false, lightViewProjection, shadowParams);
+        Apply(grass, s, cameraPosition, false, lightViewProjection, shadowParams);
+        Apply(grassShadowed, s, cameraPosition, shadows, lightViewProjection, shadowParams);
     }
 
     private void Apply(ShaderProgram p, in LightState s, Vector3 cameraPosition, bool shadows, in Matrix4x4 lightViewProjection, Vector4 shadowParams)
@@ -131,6 +137,8 @@ internal sealed class RenderShaders : IDisposable
         emissive.Dispose();
         ghost.Dispose();
         impostor.Dispose();
+        grass.Dispose();
+        grassShadowed.Dispose();
         depth.Dispose();
         depthInstanced.Dispose();
         sky.Dispose();

@@ -117,6 +117,7 @@ public sealed class SceneRenderer : IDisposable
             shadowParams = shadowMap.Params;
             shaders.litShadowed.SetMapTexture(1, shadowMap.DepthTexture);
             shaders.litInstancedShadowed.SetMapTexture(1, shadowMap.DepthTexture);
+            shaders.grassShadowed.SetMapTexture(1, shadowMap.DepthTexture);
         }
         shaders.GatherPointLights(list, camera.position);
         shaders.ApplyLighting(light, camera.position, shadows, lightVp, shadowParams);
@@ -141,6 +142,7 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawItems(list, receivers, culler, Pass.Opaque);
             DrawBatches(list, receivers, culler, lodScale);
+            list.Detail?.Draw(gpu, shaders, receivers, culler, lodScale);
         }
         if (trees != null)
         {

@@ -248,6 +248,90 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// Grass blades, merged in world space, with every part of their light worked out per vertex: sun, sky, torches,
+    /// fog and, with SHADOWS, the shadow lookup at the vertex, so the fragment stage only writes the
+    /// colour. A blade is lit from whichever side faces the sun, a little less through its back.
+    /// </summary>
+    public const string GrassVertex = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 cameraPos;
+        uniform vec2 fogRange;
+        uniform vec3 fogColor;
+        uniform vec3 fogGlow;
+        uniform int pointCount;
+        uniform vec4 pointPos[8];
+        uniform vec3 pointCol[8];
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams;
+        uniform float shadowStrength;
+        uniform sampler2D texture1;
+        #endif
+        out vec3 vColor;
+        """ + Shoulder + """
+
+        #ifdef SHADOWS
+        float SunVisibility(vec3 sc)
+        {
+            vec2 fromCentre = abs(sc.xy - 0.5) * 2.0;
+            float edge = max(fromCentre.x, fromCentre.y);
+            if (edge >= 1.0 || sc.z >= 1.0) return 1.0;
+            // One comparison a corner: the blend along the blade softens the edge of a shadow.
+            float lit = step(sc.z - shadowParams.z, textureLod(texture1, sc.xy, 0.0).r);
+            return mix(lit, 1.0, smoothstep(0.8, 1.0, edge));
+        }
+        #endif
+
+        void main()
+        {
+            // The blades are merged in world space: the model matrix is the identity.
+            vec4 world = vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+            vec3 n = normalize(vertexNormal);
+            vec3 albedo = vertexColor.rgb;
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            float facing = dot(n, -sunDir);
+            vec3 sun = sunColor * (max(facing, 0.0) + max(-facing, 0.0) * 0.2);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPos[i].xyz - world.xyz;
+                float dl = length(d);
+                float a = clamp(1.0 - dl / pointPos[i].w, 0.0, 1.0);
+                ambient += pointCol[i] * (a * a * 0.8);
+            }
+        #ifdef SHADOWS
+            vec4 sc = lightVP * vec4(world.xyz + vec3(0.0, shadowParams.w, 0.0), 1.0);
+            sun *= 1.0 - shadowStrength * (1.0 - SunVisibility(sc.xyz * 0.5 + 0.5));
+        #endif
+            vec3 toPoint = world.xyz - cameraPos;
+            float dist = length(toPoint);
+            float keep = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float glow = max(dot(toPoint / max(dist, 0.001), -sunDir), 0.0);
+            glow *= glow;
+            glow *= glow;
+            vec3 fog = fogColor + fogGlow * (glow * glow);
+            vColor = mix(fog, Shoulder(albedo * (ambient + sun)), keep);
+        }
+        """;
+
+    public const string GrassFragment = """
+        in vec3 vColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(vColor, 1.0);
+        }
+        """;
+
     public const string DepthVertex = """
         in vec3 vertexPosition;
         #ifdef INSTANCED

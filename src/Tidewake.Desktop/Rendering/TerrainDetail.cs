@@ -1,18 +1,21 @@
 using System.Numerics;
+using Raylib_cs;
 using Tidewake.Engine;
-using Model = Tidewake.Engine.Model;
 
 namespace Tidewake.Desktop.Rendering;
 
 /// <summary>
-/// Grass and small plants on the grassy ground about the player, drawn as instanced tufts of thin
-/// blades, a few triangles each. The ground is cut into square cells; a cell's plants come
-/// from a hash of its coordinates, so they stand in the same places every time the player comes back.
-/// The terrain's detail distance says how far they reach and its density how many of each cell's
-/// plants are drawn (0 switches them off). The batches are refilled only when the camera enters
-/// another cell or the settings change.
+/// Grass and small plants on the grassy ground about the player, tufts of thin blades (see
+/// <see cref="GrassTufts"/>) drawn with a shader of their own that does all its work per vertex, the
+/// shadow lookup included. The ground is cut into square cells; a cell's plants come from a hash of its
+/// coordinates, so they stand in the same places every time the player comes back. The terrain's detail
+/// distance says how far they reach and its density how many of each cell's plants are drawn (0 switches
+/// them off). Each cell's plants are merged into one mesh per level of detail, made when first needed:
+/// the software rasteriser pays for every separate copy it draws, so a few hundred small tufts cost far
+/// more as instances than as one mesh of the same triangles. Near cells take the full tufts; further
+/// ones thinner tufts, then fewer and wider ones, so the ground looks as covered from afar.
 /// </summary>
-public sealed class TerrainDetail
+public sealed class TerrainDetail : IDisposable
 {
     public const float CellSize = 8f;
     /// <summary>Plants a cell holds at full density.</summary>
@@ -23,36 +26,78 @@ public sealed class TerrainDetail
     public const float MinUpness = 0.86f;
 
     /// <summary>
-    /// Shrinks the renderer's detail distances for plants: past about 9 units a tuft takes its thinner
-    /// mesh, past about 22 it is a card bearing its picture, which costs two triangles and no shadow lookups.
+    /// Shrinks the renderer's detail distances for plants: a cell whose middle is nearer than about 9 units
+    /// takes the full tufts, up to about 22 the thinner ones, beyond that the far ones of two blades.
     /// </summary>
     public const float DetailScale = 0.36f;
     /// <summary>Up to this share of the reach every plant of a cell stands; beyond, fewer and wider ones.</summary>
     public const float FullDensityShare = 0.3f;
     /// <summary>The share of a cell's plants left at the edge of the reach.</summary>
     public const float EdgeDensity = 0.4f;
+    /// <summary>The share of the reach beyond which a cell's far tufts are thinned out.</summary>
+    public const float OuterRing = 0.55f;
+    /// <summary>Levels of a cell: the three tuft meshes, the last also at a thinner density for the outer ring.</summary>
+    public const int CellLevels = GrassTufts.Levels + 1;
+    /// <summary>Cell meshes made in one frame at most; a cell still waiting is drawn at a level it has, or not yet.</summary>
+    public const int BakesPerFrame = 8;
 
     public enum Kind { Grass, TallGrass, YellowFlower, WhiteFlower, Fern }
 
     public readonly record struct Plant(Kind kind, Vector3 position, float yaw, float scale, Color32 tint);
 
-    private static readonly Model[] Models = BuildModels();
-    private readonly InstanceBatch[] batches = new InstanceBatch[Models.Length];
+    private static readonly int KindCount = Enum.GetValues<Kind>().Length;
     private readonly Dictionary<long, Plant[]> cells = new();
+    private readonly Dictionary<long, Patch> patches = new();
+    /// <summary>The cells in reach, gathered at the last change of cell.</summary>
+    private readonly List<Patch> inReach = new();
     private readonly List<Plant> scratch = new();
+    private readonly MeshBuilder builder = new();
+    private static readonly MeshBuilder[] Tufts = BuildTufts();
     private (int x, int z) lastCell = (int.MinValue, int.MinValue);
     private float lastDistance = -1f, lastDensity = -1f;
     private TerrainData? lastData;
+    private int bakesLeft;
 
-    public int Count { get; private set; }
-
-    public TerrainDetail()
+    /// <summary>One cell's plants and the meshes made of them so far, one per level.</summary>
+    private sealed class Patch
     {
-        for (int i = 0; i < Models.Length; i++)
-            batches[i] = new InstanceBatch(Models[i], 0, castsShadows: false) { detailScale = DetailScale };
+        public readonly Plant[] plants;
+        public readonly int take;
+        public readonly Vector3 min, max;
+        public readonly BakedMesh?[] meshes = new BakedMesh?[CellLevels];
+        public bool inReach;
+
+        public Patch(int cx, int cz, Plant[] plants, int take)
+        {
+            this.plants = plants;
+            this.take = Math.Min(take, plants.Length);
+            float lo = float.MaxValue, hi = float.MinValue;
+            foreach (var p in plants)
+            {
+                lo = MathF.Min(lo, p.position.Y);
+                hi = MathF.Max(hi, p.position.Y);
+            }
+            // The tallest tuft stands about 0.8 units at its biggest.
+            min = new Vector3(cx * CellSize - 0.5f, lo, cz * CellSize - 0.5f);
+            max = new Vector3((cx + 1) * CellSize + 0.5f, hi + 0.9f, (cz + 1) * CellSize + 0.5f);
+        }
+
+        public Vector3 Middle => (min + max) * 0.5f;
+
+        public void Release()
+        {
+            for (int i = 0; i < meshes.Length; i++)
+            {
+                meshes[i]?.Dispose();
+                meshes[i] = null;
+            }
+        }
     }
 
-    /// <summary>Adds this frame's detail batches to the list; nothing when the terrain's detail is off.</summary>
+    /// <summary>Plants of the cells in reach, at the density of each cell's level as last seen.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Puts the plants in reach on this frame's list; nothing when the terrain's detail is off.</summary>
     public void Fill(RenderList list, Terrain? terrain, float seaLevel, Vector3 camera)
     {
         Count = 0;
@@ -60,29 +105,29 @@ public sealed class TerrainDetail
         float distance = terrain.detailObjectDistance, density = Math.Clamp(terrain.detailObjectDensity, 0f, 1f);
         if (!(distance > 0f) || !(density > 0f)) return;
         var cell = ((int)MathF.Floor(camera.X / CellSize), (int)MathF.Floor(camera.Z / CellSize));
-        if (!ReferenceEquals(lastData, terrain.terrainData))
+        if (!ReferenceEquals(lastData, terrain.terrainData) || density != lastDensity)
         {
             cells.Clear();
+            ReleasePatches();
             lastData = terrain.terrainData;
             lastCell = (int.MinValue, int.MinValue);
         }
         if (cell != lastCell || distance != lastDistance || density != lastDensity)
         {
-            Rebuild(terrain, seaLevel, camera, distance, density);
+            Gather(terrain, seaLevel, camera, distance, density);
             lastCell = cell;
             lastDistance = distance;
             lastDensity = density;
         }
-        for (int i = 0; i < batches.Length; i++)
-        {
-            Count += batches[i].Count;
-            if (batches[i].Count > 0) list.AddBatch(batches[i]);
-        }
+        foreach (var p in inReach) Count += Kept(p, LevelOf(p, camera, 1f, distance));
+        if (Count > 0) list.SetDetail(this);
     }
 
-    private void Rebuild(Terrain terrain, float seaLevel, Vector3 camera, float distance, float density)
+    /// <summary>Finds the cells in reach of the camera; those that left it give back their meshes.</summary>
+    private void Gather(Terrain terrain, float seaLevel, Vector3 camera, float distance, float density)
     {
-        foreach (var b in batches) b.Clear();
+        foreach (var p in inReach) p.inReach = false;
+        inReach.Clear();
         int reach = (int)MathF.Ceiling(distance / CellSize);
         int cx0 = (int)MathF.Floor(camera.X / CellSize), cz0 = (int)MathF.Floor(camera.Z / CellSize);
         int take = (int)MathF.Round(PlantsPerCell * density);
@@ -91,30 +136,53 @@ public sealed class TerrainDetail
         {
             for (int cx = cx0 - reach; cx <= cx0 + reach; cx++)
             {
-                // The cell's nearest point to the camera decides whether any of it is in reach.
-                float nx = Math.Clamp(camera.X, cx * CellSize, (cx + 1) * CellSize) - camera.X;
-                float nz = Math.Clamp(camera.Z, cz * CellSize, (cz + 1) * CellSize) - camera.Z;
+                // A cell is drawn whole or not at all: its middle decides, so the plants cover the reach's
+                // circle about as far out as they overshoot it elsewhere.
+                float nx = (cx + 0.5f) * CellSize - camera.X;
+                float nz = (cz + 0.5f) * CellSize - camera.Z;
                 if (nx * nx + nz * nz > d2) continue;
-                var plants = CellPlants(terrain, seaLevel, cx, cz);
-                for (int i = 0; i < plants.Length && i < take; i++)
+                long key = Key(cx, cz);
+                if (!patches.TryGetValue(key, out var patch))
                 {
-                    var p = plants[i];
-                    float dx = p.position.X - camera.X, dz = p.position.Z - camera.Z;
-                    float pd2 = dx * dx + dz * dz;
-                    if (pd2 > d2) continue;
-                    // A cell's plants come in a fixed order: a shorter prefix thins it out without holes.
-                    float keep = DensityAt(MathF.Sqrt(pd2) / distance);
-                    if (i >= take * keep) continue;
-                    // The plants left stand wider, so the ground looks as covered from afar.
-                    float widen = 1f / MathF.Sqrt(keep);
-                    var m = Matrix4x4.CreateScale(p.scale * widen, p.scale, p.scale * widen) * Matrix4x4.CreateRotationY(p.yaw) * Matrix4x4.CreateTranslation(p.position);
-                    batches[(int)p.kind].Add(m, p.tint);
+                    var plants = CellPlants(terrain, seaLevel, cx, cz);
+                    if (plants.Length == 0) continue;
+                    patch = new Patch(cx, cz, plants, take);
+                    patches[key] = patch;
                 }
+                patch.inReach = true;
+                inReach.Add(patch);
             }
         }
-        // Cells far behind are forgotten now and then; a return rebuilds them the same.
+        // Cells left behind let go of their meshes; a return makes them again, the same.
+        List<long>? gone = null;
+        foreach (var pair in patches)
+        {
+            if (pair.Value.inReach) continue;
+            pair.Value.Release();
+            (gone ??= new()).Add(pair.Key);
+        }
+        if (gone != null) foreach (var key in gone) patches.Remove(key);
         if (cells.Count > 2000) cells.Clear();
     }
+
+    private static long Key(int cx, int cz) => ((long)cx << 32) ^ (uint)cz;
+
+    /// <summary>
+    /// The level a cell takes by the distance from the eye to its middle: 0 to 2 for the three tuft meshes
+    /// at full density, 3 for the far tufts thinned out in the outer part of the reach.
+    /// </summary>
+    private static int LevelOf(Patch p, Vector3 eye, float lodScale, float reach)
+    {
+        float d = Vector3.Distance(p.Middle, eye);
+        int level = TreeRenderer.LevelFor(d, lodScale * DetailScale);
+        if (level >= GrassTufts.Levels - 1) return d > reach * OuterRing ? CellLevels - 1 : GrassTufts.Levels - 1;
+        return level;
+    }
+
+    /// <summary>The share of a cell's plants its level keeps.</summary>
+    public static float KeepAt(int level) => level < CellLevels - 1 ? 1f : DensityAt(0.9f);
+
+    private static int Kept(Patch p, int level) => (int)MathF.Ceiling(p.take * KeepAt(level));
 
     /// <summary>The share of a cell's plants drawn at a share <paramref name="t"/> of the reach: all near, fewer out to the edge.</summary>
     public static float DensityAt(float t)
@@ -162,49 +230,98 @@ public sealed class TerrainDetail
         }
     }
 
-    // ---------------------------------------------------------------- models
+    // ---------------------------------------------------------------- drawing
 
-    private static Model[] BuildModels()
+    private static MeshBuilder[] BuildTufts()
     {
-        var grass = new Color32(150, 196, 92);
-        var grassTip = new Color32(176, 208, 104);
-        var models = new Model[5];
-        models[(int)Kind.Grass] = Tuft(new Model("detail_grass"), 6, 0.3f, grass, 11);
-        models[(int)Kind.TallGrass] = Tuft(new Model("detail_tall_grass"), 5, 0.55f, grassTip, 23);
-        models[(int)Kind.Fern] = Tuft(new Model("detail_fern"), 7, 0.26f, new Color32(104, 160, 78), 37, spread: 1.8f);
-        models[(int)Kind.YellowFlower] = Flower(new Model("detail_flower_yellow"), new Color32(250, 210, 60), grass);
-        models[(int)Kind.WhiteFlower] = Flower(new Model("detail_flower_white"), new Color32(246, 244, 236), grass);
-        return models;
+        var tufts = new MeshBuilder[KindCount * GrassTufts.Levels];
+        for (int k = 0; k < KindCount; k++)
+            for (int l = 0; l < GrassTufts.Levels; l++)
+            {
+                var b = new MeshBuilder();
+                GrassTufts.Build((Kind)k, l, b);
+                tufts[k * GrassTufts.Levels + l] = b;
+            }
+        return tufts;
     }
 
     /// <summary>
-    /// A tuft of blades: thin three-sided spikes leaning out from one root, each its own height and
-    /// shade, so the tuft reads as grass from every side at a few triangles a blade.
+    /// Merges a cell's plants at one level into one mesh in world space, each tuft turned, scaled, set on
+    /// the ground and tinted. A cell's plants come in a fixed order, so a thinner level keeps a prefix.
     /// </summary>
-    private static Model Tuft(Model m, int blades, float height, Color32 colour, int seed, float spread = 1f)
+    public static void BakeCell(ReadOnlySpan<Plant> plants, int take, int level, MeshBuilder into)
     {
-        for (int i = 0; i < blades; i++)
+        into.Clear();
+        float keep = KeepAt(level);
+        int count = Math.Min(plants.Length, (int)MathF.Ceiling(take * keep));
+        // The plants left stand wider, so the ground looks as covered from afar.
+        float widen = 1f / MathF.Sqrt(keep);
+        int tuftLevel = Math.Min(level, GrassTufts.Levels - 1);
+        for (int i = 0; i < count; i++)
         {
-            float a = (i + PrimitiveMeshes.Hash01(seed, i) * 0.6f) / blades * MathF.Tau;
-            float lean = (12f + 22f * PrimitiveMeshes.Hash01(seed, i + 40)) * spread;
-            float h = height * (0.65f + 0.5f * PrimitiveMeshes.Hash01(seed, i + 80));
-            var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean * MathUtil.Deg2Rad);
-            var up = Vector3.Transform(Vector3.UnitY, tilt);
-            float shade = 0.82f + 0.3f * PrimitiveMeshes.Hash01(seed, i + 120);
-            var c = new Color32((byte)Math.Min(255, colour.r * shade), (byte)Math.Min(255, colour.g * shade), (byte)Math.Min(255, colour.b * shade));
-            m.Add(PrimitiveShape.Cone, up * (h * 0.5f), new Vector3(0.05f, h, 0.028f), c, tilt);
-            m.parts[^1].detail = 3;
+            var p = plants[i];
+            var tuft = Tufts[(int)p.kind * GrassTufts.Levels + tuftLevel];
+            var m = Matrix4x4.CreateScale(p.scale * widen, p.scale, p.scale * widen) * Matrix4x4.CreateRotationY(p.yaw) * Matrix4x4.CreateTranslation(p.position);
+            var positions = tuft.Positions;
+            var normals = tuft.Normals;
+            var colours = tuft.Colors;
+            int first = into.VertexCount;
+            for (int v = 0; v < positions.Length; v++)
+            {
+                var c = colours[v];
+                var tinted = new Color32((byte)(c.r * p.tint.r / 255), (byte)(c.g * p.tint.g / 255), (byte)(c.b * p.tint.b / 255));
+                into.AddVertex(Vector3.Transform(positions[v], m), Vector3.Normalize(Vector3.TransformNormal(normals[v], m)), tinted);
+            }
+            var indices = tuft.Indices;
+            for (int t = 0; t < indices.Length; t += 3) into.AddTriangle(first + indices[t], first + indices[t + 1], first + indices[t + 2]);
         }
-        return m;
     }
 
-    private static Model Flower(Model m, Color32 head, Color32 stem)
+    /// <summary>Draws the cells in view, one call each, shadowed where the shadow map reaches.</summary>
+    internal void Draw(GpuDraw gpu, RenderShaders shaders, in ShadowReceivers receivers, in ViewCuller culler, float lodScale)
     {
-        Tuft(m, 4, 0.26f, stem, 51);
-        m.Add(PrimitiveShape.Sphere, new Vector3(0f, 0.3f, 0f), new Vector3(0.09f, 0.05f, 0.09f), head);
-        m.Add(PrimitiveShape.Sphere, new Vector3(0.08f, 0.24f, 0.05f), new Vector3(0.07f, 0.04f, 0.07f), head);
-        m.parts[^1].detail = 4;
-        m.parts[^2].detail = 5;
-        return m;
+        bakesLeft = BakesPerFrame;
+        float reach = MathF.Min(lastDistance, culler.LayerDistance(0));
+        // Blades are open shapes seen from both sides.
+        Rlgl.DisableBackfaceCulling();
+        // The shadowed cells first, then the others: one change of program a frame.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var program = pass == 0 ? shaders.grassShadowed : shaders.grass;
+            foreach (var p in inReach)
+            {
+                if ((pass == 0) != receivers.Receives(p.min, p.max) || !culler.IsBoxVisible(p.min, p.max, reach)) continue;
+                var mesh = MeshFor(p, LevelOf(p, culler.viewPosition, lodScale, lastDistance));
+                if (mesh != null && mesh.TriangleCount > 0) gpu.Mesh(mesh, program, Matrix4x4.Identity);
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>The cell's mesh at a level, made now while this frame's allowance lasts, else the nearest level it has.</summary>
+    private BakedMesh? MeshFor(Patch p, int level)
+    {
+        if (p.meshes[level] is { } ready) return ready;
+        if (bakesLeft > 0)
+        {
+            bakesLeft--;
+            BakeCell(p.plants, p.take, level, builder);
+            return p.meshes[level] = BakedMesh.Upload(builder);
+        }
+        for (int step = 1; step < CellLevels; step++)
+        {
+            if (level + step < CellLevels && p.meshes[level + step] is { } coarser) return coarser;
+            if (level - step >= 0 && p.meshes[level - step] is { } finer) return finer;
+        }
+        return null;
+    }
+
+    private void ReleasePatches()
+    {
+        foreach (var p in patches.Values) p.Release();
+        patches.Clear();
+        inReach.Clear();
+    }
+
+    public void Dispose() => ReleasePatches();
 }
