@@ -62,18 +62,7 @@ public static class GameSnapshot
 
         w.Name("inventory"); w.BeginArray();
         var inventory = world.Singletons.Get<Inventory>();
-        if (inventory != null)
-            foreach (var cell in inventory.items)
-            {
-                w.BeginObject();
-                w.Name("itemType");
-                w.String(cell.itemType.ToString());
-                w.Name("count");
-                w.Integer(cell.count);
-                w.Name("uses");
-                Number(w, cell.uses);
-                w.EndObject();
-            }
+        if (inventory != null) Cells(w, inventory.items);
         w.EndArray();
 
         var wm = world.Singletons.Get<WorldManager>();
@@ -196,17 +185,7 @@ public static class GameSnapshot
         else
         {
             w.BeginArray();
-            foreach (var cell in chest.items)
-            {
-                w.BeginObject();
-                w.Name("itemType");
-                w.String(cell.itemType.ToString());
-                w.Name("count");
-                w.Integer(cell.count);
-                w.Name("uses");
-                Number(w, cell.uses);
-                w.EndObject();
-            }
+            Cells(w, chest.items);
             w.EndArray();
         }
 
@@ -246,6 +225,22 @@ public static class GameSnapshot
     {
         if (float.IsFinite(value)) w.Float(value);
         else w.Null();
+    }
+
+    /// <summary>Bag or chest cells: kind, count and wear of each.</summary>
+    private static void Cells(JsonTextWriter w, IEnumerable<InventoryCell> cells)
+    {
+        foreach (var cell in cells)
+        {
+            w.BeginObject();
+            w.Name("itemType");
+            w.String(cell.itemType.ToString());
+            w.Name("count");
+            w.Integer(cell.count);
+            w.Name("uses");
+            Number(w, cell.uses);
+            w.EndObject();
+        }
     }
 
     private static void Strings(JsonTextWriter w, List<string> values)
