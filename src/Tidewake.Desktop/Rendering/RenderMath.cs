@@ -7,7 +7,7 @@ namespace Tidewake.Desktop.Rendering;
 /// All matrices here are System.Numerics row-vector matrices; <see cref="ToRaylib"/> converts one
 /// into the form raylib and the shaders expect.
 /// </summary>
-public static class RenderMath
+internal static class RenderMath
 {
     /// <summary>
     /// The world keeps x to the right of z forward, which mirrors it against OpenGL's eye space. The
@@ -60,19 +60,6 @@ public static class RenderMath
         float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
         float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
         return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
-    }
-
-    /// <summary>Whether a matrix turns and scales alike along every axis (no stretch, no shear), within a percent.</summary>
-    public static bool IsEvenlyScaled(in Matrix4x4 m)
-    {
-        var x = new Vector3(m.M11, m.M12, m.M13);
-        var y = new Vector3(m.M21, m.M22, m.M23);
-        var z = new Vector3(m.M31, m.M32, m.M33);
-        float lx = x.LengthSquared(), ly = y.LengthSquared(), lz = z.LengthSquared();
-        float most = MathF.Max(lx, MathF.Max(ly, lz)), least = MathF.Min(lx, MathF.Min(ly, lz));
-        if (least <= 0f || most > least * 1.02f) return false;
-        float shear = MathF.Max(MathF.Abs(Vector3.Dot(x, y)), MathF.Max(MathF.Abs(Vector3.Dot(y, z)), MathF.Abs(Vector3.Dot(x, z))));
-        return shear <= 0.01f * most;
     }
 
     public static Vector3 ToVector3(Engine.Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f);

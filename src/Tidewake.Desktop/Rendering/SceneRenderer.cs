@@ -327,81 +327,19 @@ public sealed class SceneRenderer : IDisposable
             if (!culler.IsVisible(centre, radius, pass == Pass.Shadow ? 0 : item.layer)) continue;
             if (pass == Pass.Shadow)
             {
-                Group(meshes.Get(item.model, 1), false, item.world, item.tint);
+                gpu.Mesh(meshes.Get(item.model, 1), shaders.depth, item.world);
                 continue;
             }
             if (Vector3.Distance(centre, culler.viewPosition) - radius > modelLowDetailDistance) mesh = meshes.Get(item.model, 1);
-            if (pass == Pass.Opaque && item.kind != MaterialKind.Emissive)
-            {
-                Group(mesh, receivers.Receives(centre, radius), item.world, item.tint);
-                continue;
-            }
-            var p = pass == Pass.Ghost ? shaders.ghost : shaders.emissive;
+            var p = pass == Pass.Ghost ? shaders.ghost
+                : item.kind == MaterialKind.Emissive ? shaders.emissive
+                : receivers.Lit(receivers.Receives(centre, radius));
             p.SetTint(ToColor(item.tint));
             gpu.Mesh(mesh, p, item.world);
         }
-        DrawGroups(receivers, pass == Pass.Shadow);
         // The tint lives in the shared material: leave it white for the terrain and batches that follow.
         shaders.lit.SetTint(Color.White);
         shaders.litShadowed.SetTint(Color.White);
-    }
-
-    /// <summary>
-    /// The copies of one mesh in one pass (shadowed or not), drawn with one instanced call: a pack of
-    /// wolves is a dozen copies of each of its eleven parts. A lone copy, or one whose matrix stretches
-    /// it unevenly (the instanced shader turns normals by the matrix itself), is drawn on its own.
-    /// </summary>
-    private sealed class ItemGroup
-    {
-        public readonly InstanceScratch packed = new();
-        public Matrix4x4 firstWorld;
-        public Color32 firstTint;
-    }
-
-    private readonly Dictionary<(BakedMesh mesh, bool shadowed), ItemGroup> itemGroups = new();
-    private readonly List<(BakedMesh mesh, bool shadowed, ItemGroup group)> groupsInUse = new();
-    private readonly List<(BakedMesh mesh, bool shadowed, Matrix4x4 world, Color32 tint)> lone = new();
-
-    private void Group(BakedMesh mesh, bool shadowed, in Matrix4x4 world, Color32 tint)
-    {
-        if (!RenderMath.IsEvenlyScaled(world))
-        {
-            lone.Add((mesh, shadowed, world, tint));
-            return;
-        }
-        if (!itemGroups.TryGetValue((mesh, shadowed), out var group)) itemGroups[(mesh, shadowed)] = group = new ItemGroup();
-        if (group.packed.count == 0)
-        {
-            groupsInUse.Add((mesh, shadowed, group));
-            group.firstWorld = world;
-            group.firstTint = tint;
-        }
-        group.packed.Add(InstanceBatch.PackInstance(world, tint));
-    }
-
-    private void DrawGroups(in ShadowReceivers receivers, bool shadowPass)
-    {
-        foreach (var (mesh, shadowed, group) in groupsInUse)
-        {
-            if (group.packed.count == 1) lone.Add((mesh, shadowed, group.firstWorld, group.firstTint));
-            else gpu.Instanced(mesh, shadowPass ? shaders.depthInstanced : receivers.LitInstanced(shadowed), group.packed.items, group.packed.count);
-            group.packed.Clear();
-        }
-        groupsInUse.Clear();
-        foreach (var (mesh, shadowed, world, tint) in lone)
-        {
-            if (shadowPass)
-            {
-                gpu.Mesh(mesh, shaders.depth, world);
-                continue;
-            }
-            var p = receivers.Lit(shadowed);
-            p.SetTint(ToColor(tint));
-            gpu.Mesh(mesh, p, world);
-        }
-        lone.Clear();
-        // Meshes dropped from the cache must not be kept alive by an empty group.
-        if (itemGroups.Count > 512) itemGroups.Clear();
     }
 
     private void DrawBatches(RenderList list, in ShadowReceivers receivers, in ViewCuller culler, float lodScale)
