@@ -161,17 +161,9 @@ public static class BenchPasses
             {
                 bool detail = pass == 0;
                 view.showDetail = detail;
-                sw.Restart();
-                view.BeginFrameTiming();
-                world.Frame(Dt);
-                view.EndGameTiming();
-                Walk(world, f);
-                Raylib.BeginDrawing();
-                view.Draw(world);
-                Raylib.EndDrawing();
-                sw.Stop();
+                double ms = WalkFrame(world, view, f, sw);
                 if (f < 20) continue;
-                (detail ? onMs : offMs).Add(sw.Elapsed.TotalMilliseconds);
+                (detail ? onMs : offMs).Add(ms);
                 if (detail)
                 {
                     onTriangles += view.Renderer.Stats.triangles;
@@ -186,6 +178,21 @@ public static class BenchPasses
         return ((onMs[onMs.Count / 2], onTriangles / Frames, plants), (offMs[offMs.Count / 2], offTriangles / Frames));
     }
 
+    /// <summary>One frame of the walk, run and drawn; answers its time in milliseconds.</summary>
+    private static double WalkFrame(World world, WorldView view, int frame, Stopwatch sw)
+    {
+        sw.Restart();
+        view.BeginFrameTiming();
+        world.Frame(Dt);
+        view.EndGameTiming();
+        Walk(world, frame);
+        Raylib.BeginDrawing();
+        view.Draw(world);
+        Raylib.EndDrawing();
+        sw.Stop();
+        return sw.Elapsed.TotalMilliseconds;
+    }
+
     private static (double median, long triangles, int plants, int particles) Measure(World world, WorldView view)
     {
         var ms = new List<double>(Frames);
@@ -194,17 +201,9 @@ public static class BenchPasses
         var sw = new Stopwatch();
         for (int f = 0; f < Frames + 20; f++)
         {
-            sw.Restart();
-            view.BeginFrameTiming();
-            world.Frame(Dt);
-            view.EndGameTiming();
-            Walk(world, f);
-            Raylib.BeginDrawing();
-            view.Draw(world);
-            Raylib.EndDrawing();
-            sw.Stop();
+            double frame = WalkFrame(world, view, f, sw);
             if (f < 20) continue;
-            ms.Add(sw.Elapsed.TotalMilliseconds);
+            ms.Add(frame);
             triangles += view.Renderer.Stats.triangles;
             plants = Math.Max(plants, view.Detail.Count);
             particles = Math.Max(particles, view.Renderer.Particles.ParticleCount);

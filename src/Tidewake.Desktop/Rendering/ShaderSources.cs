@@ -24,6 +24,24 @@ internal static class ShaderSources
         """;
 
     /// <summary>
+    /// GLSL shared by the vertex stages that fog what they draw (needs the uniforms cameraPos, fogRange,
+    /// fogColor, fogGlow and sunDir): the fog's colour at a point and how much of the thing itself is kept.
+    /// </summary>
+    private const string Fog = """
+        vec4 FogAt(vec3 worldPos)
+        {
+            vec3 toPoint = worldPos - cameraPos;
+            float dist = length(toPoint);
+            float keep = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            // Fog towards the sun carries its glow, matching the sky at the horizon.
+            float glow = max(dot(toPoint / max(dist, 0.001), -sunDir), 0.0);
+            glow *= glow;
+            glow *= glow;
+            return vec4(fogColor + fogGlow * (glow * glow), keep);
+        }
+        """;
+
+    /// <summary>
     /// Without shadows the whole colour, fog included, is finished here and the fragment stage only
     /// writes it; with shadows the ambient and sun parts travel separately so the shadow can dim the sun.
     /// </summary>
@@ -60,7 +78,7 @@ internal static class ShaderSources
         out vec4 vFog;
         #endif
         out vec3 vBase;
-        """ + Shoulder + """
+        """ + Shoulder + Fog + """
 
         void main()
         {
@@ -98,14 +116,9 @@ internal static class ShaderSources
                 ambient += pointCol[i] * (a * facing);
             }
         #endif
-            vec3 toPoint = world.xyz - cameraPos;
-            float dist = length(toPoint);
-            float keep = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            // Fog towards the sun carries its glow, matching the sky at the horizon.
-            float glow = max(dot(toPoint / max(dist, 0.001), -sunDir), 0.0);
-            glow *= glow;
-            glow *= glow;
-            vec3 fog = fogColor + fogGlow * (glow * glow);
+            vec4 fogAndKeep = FogAt(world.xyz);
+            vec3 fog = fogAndKeep.rgb;
+            float keep = fogAndKeep.a;
         #ifdef SHADOWS
             vBase = albedo * ambient;
             vSunLit = albedo * sun;
@@ -201,6 +214,7 @@ internal static class ShaderSources
         out vec2 vUv;
         out vec3 vLight;
         out vec4 vFog;
+        """ + Fog + """
 
         void main()
         {
@@ -220,13 +234,7 @@ internal static class ShaderSources
             // A round crown seen from afar: about half its surface faces the sun.
             float sunShare = 0.45 + 0.3 * clamp(-sunDir.y, 0.0, 1.0);
             vLight = tint * (mix(ambientGround, ambientSky, 0.7) + sunColor * sunShare);
-            vec3 toPoint = world - cameraPos;
-            float dist = length(toPoint);
-            float keep = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            float glow = max(dot(toPoint / max(dist, 0.001), -sunDir), 0.0);
-            glow *= glow;
-            glow *= glow;
-            vFog = vec4(fogColor + fogGlow * (glow * glow), keep);
+            vFog = FogAt(world);
         }
         """;
 
@@ -276,7 +284,7 @@ internal static class ShaderSources
         uniform sampler2D texture1;
         #endif
         out vec3 vColor;
-        """ + Shoulder + """
+        """ + Shoulder + Fog + """
 
         #ifdef SHADOWS
         float SunVisibility(vec3 sc)
@@ -311,14 +319,8 @@ internal static class ShaderSources
             vec4 sc = lightVP * vec4(world.xyz + vec3(0.0, shadowParams.w, 0.0), 1.0);
             sun *= 1.0 - shadowStrength * (1.0 - SunVisibility(sc.xyz * 0.5 + 0.5));
         #endif
-            vec3 toPoint = world.xyz - cameraPos;
-            float dist = length(toPoint);
-            float keep = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            float glow = max(dot(toPoint / max(dist, 0.001), -sunDir), 0.0);
-            glow *= glow;
-            glow *= glow;
-            vec3 fog = fogColor + fogGlow * (glow * glow);
-            vColor = mix(fog, Shoulder(albedo * (ambient + sun)), keep);
+            vec4 fogAndKeep = FogAt(world.xyz);
+            vColor = mix(fogAndKeep.rgb, Shoulder(albedo * (ambient + sun)), fogAndKeep.a);
         }
         """;
 
